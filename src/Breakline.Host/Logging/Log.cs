@@ -1,0 +1,80 @@
+namespace Breakline.Host.Logging;
+
+/// <summary>
+/// The engine log: three levels, one global switch, sinks for the running game and
+/// flow-local captures for tests.
+/// </summary>
+public static class Log
+{
+    private static readonly object s_lock = new();
+    private static ILogSink[] s_sinks = [ConsoleLogSink.Instance];
+    private static readonly AsyncLocal<LogCapture?> s_capture = new();
+
+    /// <summary>When false nothing is written (captures still see every line, so tests can check texts).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>Raised for every line on the thread that logged it, with its kind name and stack trace.</summary>
+    public static event Action<string, string, string>? MessageLogged;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        s_capture.Value?.Add(level, message);
+        if (!Enabled)
+        {
+            return;
+        }
+        foreach (var sink in s_sinks)
+        {
+            sink.Write(level, message);
+        }
+        var handler = MessageLogged;
+        if (handler != null)
+        {
+            var kind = level switch
+            {
+                LogLevel.Warning => "Warning",
+                LogLevel.Error => "Error",
+                _ => "Log",
+            };
+            handler(kind, message, Environment.StackTrace);
+        }
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (s_lock)
+        {
+            s_sinks = [.. s_sinks, sink];
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (s_lock)
+        {
+            s_sinks = s_sinks.Where(s => s != sink).ToArray();
+        }
+    }
+
+    /// <summary>Starts capturing the lines logged by this flow of execution.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(s_capture.Value);
+        s_capture.Value = capture;
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture, LogCapture? previous)
+    {
+        if (s_capture.Value == capture)
+        {
+            s_capture.Value = previous;
+        }
+    }
+}
