@@ -38,6 +38,8 @@ public sealed class KXLocalization
         return 0;
     }
 
+    internal void ReplaceForTests(Dictionary<string, string> table) => __dictionary = table;
+
     /// <summary>Reads the key = value lines of a translation file.</summary>
     internal static Dictionary<string, string> Parse(ReadOnlySpan<byte> data)
     {
