@@ -314,5 +314,5 @@ public sealed class KXLocalization
     public static string FormatPercent(float fraction) =>
         ((int)MathF.Floor(fraction * 100f)).ToString(CultureInfo.CurrentCulture) + "%";
 
-    private static bool IsBlank(string? text) => string.IsNullOrWhiteSpace(text);
+    private static bool IsBlank(string? text) => KXString.IsEmpty(text);
 }
