@@ -1,11 +1,15 @@
-using System.Text;
+using Breakline.Host;
+using Breakline.Host.Resources;
 
 namespace Breakline.Framework.Core;
 
 // Packaged-resource and file readers shared by the translation, configuration and stylesheet loaders.
 public static partial class KXSceneUtils
 {
-    private static readonly string[] TEXT_EXTENSIONS = [".txt", ".json", ".xml", ".bytes"];
+    private static readonly Lazy<ResourceStore> s_defaultResources = new(() => new ResourceStore(ResourceStore.DefaultRoot));
+
+    /// <summary>The running host's packaged resources, or those next to the program when no host runs.</summary>
+    internal static ResourceStore Resources => GameHost.Current?.Resources ?? s_defaultResources.Value;
 
     /// <summary>The raw bytes of a packaged text resource (or of a file), or none.</summary>
     public static byte[]? ReadBytes(string path, bool fromResources = true)
@@ -14,11 +18,11 @@ public static partial class KXSceneUtils
         {
             if (fromResources)
             {
-                return LoadTextResourceBytes(path);
+                return Resources.LoadBytes(path);
             }
             return File.Exists(path) ? File.ReadAllBytes(path) : null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return null;
         }
@@ -27,47 +31,20 @@ public static partial class KXSceneUtils
     /// <summary>The text of a packaged text resource (or of a file): 0, or -1 with an empty <paramref name="text"/>.</summary>
     public static int ReadText(out string text, string path, bool fromResources = true)
     {
-        text = "";
         var bytes = ReadBytes(path, fromResources);
-        if (bytes == null)
-        {
-            return -1;
-        }
-        text = DecodeText(bytes);
-        return 0;
+        text = bytes == null ? "" : ResourceStore.DecodeText(bytes);
+        return bytes == null ? -1 : 0;
     }
 
-    private static string DecodeText(byte[] bytes)
+    /// <summary>A text resource or file parsed as JSON; none, with an error line, when it can't be read.</summary>
+    public static JSONObject? ReadJSON(string path, bool fromResources = true)
     {
-        var span = bytes.AsSpan();
-        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF)
+        var code = ReadText(out var text, path, fromResources);
+        if (code != 0)
         {
-            span = span[3..];
-        }
-        return Encoding.UTF8.GetString(span);
-    }
-
-    private static byte[]? LoadTextResourceBytes(string path)
-    {
-        var file = FindTextResource(path);
-        return file == null ? null : File.ReadAllBytes(file);
-    }
-
-    private static string? FindTextResource(string path)
-    {
-        if (string.IsNullOrWhiteSpace(path))
-        {
+            Breakline.Host.Logging.Log.Error("Error reading: " + path + ", error=" + code);
             return null;
         }
-        var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "resources")) + Path.DirectorySeparatorChar;
-        foreach (var extension in TEXT_EXTENSIONS)
-        {
-            var candidate = Path.GetFullPath(Path.Combine(root, path + extension));
-            if (candidate.StartsWith(root, StringComparison.Ordinal) && File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
+        return JSONObject.Parse(text);
     }
 }
