@@ -10,23 +10,5 @@ public abstract class KXPluginModelInterface
     public abstract void overrideData(string dataSet, Dictionary<string, string> attributes);
 
     public void overrideData(string dataSet, JSONObject json) =>
-        overrideData(dataSet, ToAttributes(json));
-
-    private static Dictionary<string, string> ToAttributes(JSONObject json)
-    {
-        var attributes = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (!json.IsObject)
-        {
-            return attributes;
-        }
-        for (var i = 0; i < json.Count; i++)
-        {
-            var value = json[i]!;
-            if (value.IsString || value.IsNumber)
-            {
-                attributes.TryAdd(json.Keys[i], value.IsString ? value.Text ?? "" : value.NumberToString());
-            }
-        }
-        return attributes;
-    }
+        overrideData(dataSet, new Dictionary<string, string>(KXUtils.GetValueFromJSONToStringDictionnary(json), StringComparer.Ordinal));
 }

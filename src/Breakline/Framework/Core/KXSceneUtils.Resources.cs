@@ -1,4 +1,3 @@
-using Breakline.Host;
 using Breakline.Host.Resources;
 
 namespace Breakline.Framework.Core;
@@ -6,10 +5,17 @@ namespace Breakline.Framework.Core;
 // Packaged-resource and file readers shared by the translation, configuration and stylesheet loaders.
 public static partial class KXSceneUtils
 {
-    private static readonly Lazy<ResourceStore> s_defaultResources = new(() => new ResourceStore(ResourceStore.DefaultRoot));
+    private static ResourceStore? s_resources;
 
-    /// <summary>The running host's packaged resources, or those next to the program when no host runs.</summary>
-    internal static ResourceStore Resources => GameHost.Current?.Resources ?? s_defaultResources.Value;
+    /// <summary>
+    /// The packaged resources the framework reads: those next to the program unless the program hands over its
+    /// host's store (it does so once at start, when the host runs from another resource root).
+    /// </summary>
+    public static ResourceStore Resources
+    {
+        get => s_resources ??= new ResourceStore(ResourceStore.DefaultRoot);
+        set => s_resources = value;
+    }
 
     /// <summary>The raw bytes of a packaged text resource (or of a file), or none.</summary>
     public static byte[]? ReadBytes(string path, bool fromResources = true)

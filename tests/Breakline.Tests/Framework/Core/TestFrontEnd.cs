@@ -16,7 +16,7 @@ internal sealed class TestFrontEnd : IDisposable
         Host = new GameHost(new HostOptions { DataDir = m_dataDir });
         Host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         Splash = Host.Scene.CreateNode("splash");
-        Ui = new TestUI(Steps, start, withAnalytics) { m_configDirectory = configDirectory, m_splashscreen = Splash };
+        Ui = new TestUI(Steps, Host.Store, start, withAnalytics) { m_configDirectory = configDirectory, m_splashscreen = Splash };
         Host.Scene.CreateNode("ui").AddComponent(Ui);
     }
 
@@ -46,12 +46,14 @@ internal sealed class TestFrontEnd : IDisposable
 internal sealed class TestUI : KXUIController
 {
     private readonly List<string> m_steps;
+    private readonly Breakline.Host.Storage.KeyValueStore m_store;
     private readonly Func<TestApp, Task>? m_start;
     private readonly bool m_withAnalytics;
 
-    public TestUI(List<string> steps, Func<TestApp, Task>? start, bool withAnalytics)
+    public TestUI(List<string> steps, Breakline.Host.Storage.KeyValueStore store, Func<TestApp, Task>? start, bool withAnalytics)
     {
         m_steps = steps;
+        m_store = store;
         m_start = start;
         m_withAnalytics = withAnalytics;
     }
@@ -64,7 +66,7 @@ internal sealed class TestUI : KXUIController
 
     protected override KXApplication createApplication()
     {
-        var app = new TestApp(m_steps, m_start, m_withAnalytics);
+        var app = new TestApp(m_steps, m_store, m_start, m_withAnalytics);
         app.setUIController(this);
         app.init();
         return app;
@@ -92,12 +94,14 @@ internal sealed class TestUI : KXUIController
 internal sealed class TestApp : KXApplication
 {
     private readonly List<string> m_steps;
+    private readonly Breakline.Host.Storage.KeyValueStore m_store;
     private readonly Func<TestApp, Task>? m_start;
     private readonly bool m_withAnalytics;
 
-    public TestApp(List<string> steps, Func<TestApp, Task>? start, bool withAnalytics)
+    public TestApp(List<string> steps, Breakline.Host.Storage.KeyValueStore store, Func<TestApp, Task>? start, bool withAnalytics)
     {
         m_steps = steps;
+        m_store = store;
         m_start = start;
         m_withAnalytics = withAnalytics;
     }
@@ -123,7 +127,7 @@ internal sealed class TestApp : KXApplication
     protected override KXAppCacheMgr createCacheMgr()
     {
         m_steps.Add(__config != null ? "createCacheMgr" : "createCacheMgr without config");
-        return new KXAppCacheMgr(Breakline.Host.GameHost.Current!.Store);
+        return new KXAppCacheMgr(m_store);
     }
 
     public override void initProgression() => m_steps.Add(__cacheMgr != null ? "initProgression" : "initProgression without cache");
