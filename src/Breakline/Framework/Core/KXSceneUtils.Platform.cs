@@ -140,14 +140,22 @@ public static partial class KXSceneUtils
         var area = GameHost.Current?.Display.SafeArea ?? new ScreenRect(0f, 0f, 0f, 0f);
         lock (s_safeAreaLock)
         {
-            if (s_lastSafeArea != area)
-            {
-                s_lastSafeArea = area;
-                Log.Info("SAFE AREA: height=" + area.Height.ToString(CultureInfo.CurrentCulture) + ", y=" + area.Y.ToString(CultureInfo.CurrentCulture)
-                    + " VS size.y=" + area.Height.ToString(CultureInfo.CurrentCulture) + ", position.y=" + area.Y.ToString(CultureInfo.CurrentCulture));
-            }
+            NoteSafeArea(area, ref s_lastSafeArea);
         }
         return area;
+    }
+
+    /// <summary>Layout polls the safe area every frame; only a change is worth a log line.</summary>
+    internal static void NoteSafeArea(ScreenRect area, ref ScreenRect? last)
+    {
+        if (last == area)
+        {
+            return;
+        }
+        last = area;
+        var c = CultureInfo.CurrentCulture;
+        Log.Info("SAFE AREA: height=" + area.Height.ToString(c) + ", y=" + area.Y.ToString(c)
+            + " VS size.y=" + area.Height.ToString(c) + ", position.y=" + area.Y.ToString(c));
     }
 
     public static DeviceOrientation GetOrientation()

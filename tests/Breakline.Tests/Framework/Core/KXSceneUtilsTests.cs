@@ -53,10 +53,14 @@ public class KXSceneUtilsTests
     public void SafeAreaIsLoggedOnlyWhenItChanges()
     {
         using var cap = Log.Capture();
+        ScreenRect? last = null;
+        var area = new ScreenRect(0f, 34f, 1080f, 1800f);
+        KXSceneUtils.NoteSafeArea(area, ref last);
+        KXSceneUtils.NoteSafeArea(area, ref last);
+        KXSceneUtils.NoteSafeArea(area with { Y = 0f }, ref last);
+        Assert.Equal(["SAFE AREA: height=1800, y=34 VS size.y=1800, position.y=34", "SAFE AREA: height=1800, y=0 VS size.y=1800, position.y=0"],
+            cap.Messages(LogLevel.Info).Where(m => m.StartsWith("SAFE AREA", StringComparison.Ordinal)));
         KXSceneUtils.GetDeviceSafeArea();
-        KXSceneUtils.GetDeviceSafeArea();
-        KXSceneUtils.GetDeviceSafeArea();
-        Assert.True(cap.Messages(LogLevel.Info).Count(m => m.StartsWith("SAFE AREA: height=", StringComparison.Ordinal)) <= 1);
     }
 
     private static (SceneGraph Scene, SceneNode Root) Tree()
