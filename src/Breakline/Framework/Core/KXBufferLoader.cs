@@ -58,14 +58,14 @@ public class KXBufferLoader
     /// </summary>
     public IEnumerator loadFileAsync(string _file, Action<byte[]>? _callback)
     {
-        Log.Info("file => " + WithoutQuery(_file));
+        Log.Info("file => " + KXUtils.StripQuery(_file));
         var download = Download(_file);
         yield return download;
         Log.Info("finish loading");
         var bytes = download.IsCompletedSuccessfully ? download.Result : null;
         if (bytes == null)
         {
-            Log.Warning("[KXBufferLoader] Download failed: " + WithoutQuery(_file));
+            Log.Warning("[KXBufferLoader] Download failed: " + KXUtils.StripQuery(_file));
             yield break;
         }
         saveObject(_file, bytes);
@@ -101,11 +101,5 @@ public class KXBufferLoader
         {
             return null;
         }
-    }
-
-    private static string WithoutQuery(string address)
-    {
-        var cut = address.IndexOfAny(['?', '#']);
-        return cut < 0 ? address : address[..cut];
     }
 }

@@ -182,7 +182,8 @@ public static partial class KXUtils
     private static bool IsStoreIdentifier(string? value) =>
         !string.IsNullOrEmpty(value) && value.All(c => char.IsAsciiLetterOrDigit(c) || c == '.' || c == '_');
 
-    private static string StripQuery(string? url)
+    /// <summary>An address without its query or fragment, for log lines: signed links carry their secrets there.</summary>
+    internal static string StripQuery(string? url)
     {
         if (url == null)
         {
