@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Breakline.Host.Logging;
+
+namespace Breakline.Framework.Core;
+
+/// <summary>
+/// Turns the application's analytics events (session start, page views, social links, custom events) into a log
+/// line and a custom event of the engine's analytics service.
+/// </summary>
+public partial class KXAnalyticsMgr
+{
+    /// <summary>The newest analytics manager.</summary>
+    public static KXAnalyticsMgr? Instance;
+
+    /// <summary>When false, events are only logged.</summary>
+    public static bool USE_ENGINE = true;
+
+    private const string REDACTED = "***";
+
+    public KXAnalyticsMgr()
+    {
+        Instance = this;
+    }
+
+    /// <summary>Where engine events go; the desktop has no analytics service, so nothing receives them by default.</summary>
+    public Action<string, IReadOnlyDictionary<string, object>>? EngineSink { get; set; }
+
+    public static KXAnalyticsMgr? GetInstance() => Instance;
+
+    public static void SendEvent(string eventName, Dictionary<string, string>? parameters, Dictionary<string, double>? metrics) =>
+        Instance?.sendCustomEvent(eventName, parameters, metrics);
+
+    public virtual void setUserId(string id)
+    {
+    }
+
+    public virtual void sessionStart(int version, string storeName)
+    {
+        var parameters = new Dictionary<string, string>
+        {
+            ["vers"] = "v" + version.ToString(CultureInfo.InvariantCulture),
+            ["store"] = storeName,
+        };
+        sendCustomEvent("session_start", parameters, null);
+    }
+
+    public virtual void trackPage(string page, string? itemId)
+    {
+        var parameters = new Dictionary<string, string>();
+        if (!string.IsNullOrEmpty(itemId))
+        {
+            parameters["item_id"] = itemId;
+        }
+        sendCustomEvent(page, parameters, null);
+    }
+
+    public virtual void entitySocialMediaClicked(string id, KXUtils.SocialMedia type)
+    {
+        var parameters = new Dictionary<string, string>
+        {
+            ["entity_id"] = id,
+            ["social_media_type"] = type.ToString(),
+        };
+        sendCustomEvent("entity_social_media_clicked", parameters, null);
+    }
+
+    public virtual void sendCustomEvent(string eventName, Dictionary<string, string>? parameters, Dictionary<string, double>? metrics)
+    {
+        var safe = Redact(parameters);
+        logEvent(eventName, safe);
+        sendEvent_Engine(eventName, safe, metrics);
+    }
+
+    protected virtual void sendEvent_Engine(string eventName, Dictionary<string, string>? parameters, Dictionary<string, double>? metrics)
+    {
+        if (!USE_ENGINE)
+        {
+            return;
+        }
+        var data = new Dictionary<string, object>();
+        if (metrics != null)
+        {
+            foreach (var (name, value) in metrics)
+            {
+                data[name] = value;
+            }
+        }
+        if (parameters != null)
+        {
+            foreach (var (name, value) in parameters)
+            {
+                data.TryAdd(name, value);
+            }
+        }
+        EngineSink?.Invoke(eventName, data);
+    }
+
+    protected virtual void logEvent(string eventName, Dictionary<string, string>? payload)
+    {
+        var line = new StringBuilder("---- ANALYTICS ---- SendEvent: ").Append(eventName);
+        if (payload != null)
+        {
+            line.Append(" (").AppendJoin(", ", payload.Select(p => p.Key + "=" + p.Value)).Append(')');
+        }
+        Log.Info(line.ToString());
+    }
+
+    /// <summary>
+    /// Analytics and the log must never carry secrets: a parameter named like a token or password, or holding an
+    /// e-mail address, is masked before it goes anywhere.
+    /// </summary>
+    internal static Dictionary<string, string>? Redact(Dictionary<string, string>? parameters)
+    {
+        if (parameters == null || !parameters.Any(p => IsSecret(p.Key, p.Value)))
+        {
+            return parameters;
+        }
+        var copy = new Dictionary<string, string>(parameters.Count);
+        foreach (var (key, value) in parameters)
+        {
+            copy[key] = IsSecret(key, value) ? REDACTED : value;
+        }
+        return copy;
+    }
+
+    private static bool IsSecret(string key, string? value) =>
+        SecretName().IsMatch(key) || (value != null && EmailLike().IsMatch(value));
+
+    [GeneratedRegex("token|password|passwd|secret|authorization|e_?mail", RegexOptions.IgnoreCase)]
+    private static partial Regex SecretName();
+
+    [GeneratedRegex(@"[^\s@]+@[^\s@]+\.[^\s@]+")]
+    private static partial Regex EmailLike();
+}

@@ -1,0 +1,6 @@
+namespace Breakline.Framework.Core;
+
+/// <summary>Base of a plug-in's own objects.</summary>
+public class KXPluginObject
+{
+}

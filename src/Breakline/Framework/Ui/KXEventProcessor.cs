@@ -1,0 +1,113 @@
+using Breakline.Host.Logging;
+using Breakline.Host.Scene;
+
+namespace Breakline.Framework.Ui;
+
+/// <summary>
+/// The main-thread queue: any thread hands a callback in, and it runs on the main thread in the next frame,
+/// in the order it was queued.
+/// </summary>
+public sealed class KXEventProcessor : Component
+{
+    /// <summary>The live processor; the last one created wins.</summary>
+    public static KXEventProcessor? Instance;
+
+    private readonly object __queueLock = new();
+    private readonly List<Action> __queuedEvents = new();
+    private readonly Queue<Action> __executingEvents = new();
+
+    public override void OnCreate()
+    {
+        Instance = this;
+    }
+
+    public override void Update(float deltaTime)
+    {
+        moveQueuedEventsToExecuting();
+        while (__executingEvents.Count > 0)
+        {
+            var callback = __executingEvents.Dequeue();
+            try
+            {
+                callback();
+            }
+            catch (Exception ex)
+            {
+                // The rest keeps its place and runs first next frame, ahead of anything queued since.
+                Log.Error("[KXEventProcessor] " + ex);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Appends a callback under the lock; callable from any thread.</summary>
+    internal void queueEvent(Action? action)
+    {
+        if (action == null)
+        {
+            return;
+        }
+        lock (__queueLock)
+        {
+            __queuedEvents.Add(action);
+        }
+    }
+
+    internal void moveQueuedEventsToExecuting()
+    {
+        lock (__queueLock)
+        {
+            foreach (var action in __queuedEvents)
+            {
+                __executingEvents.Enqueue(action);
+            }
+            __queuedEvents.Clear();
+        }
+    }
+
+    private static KXEventProcessor? Live()
+    {
+        var instance = Instance;
+        return IsAlive(instance) ? instance : null;
+    }
+
+    public static void QueueEvent(Action? action)
+    {
+        if (action != null)
+        {
+            Live()?.queueEvent(action);
+        }
+    }
+
+    public static void QueueEvent<T>(Action<T>? action, T arg)
+    {
+        if (action != null)
+        {
+            Live()?.queueEvent(() => action(arg));
+        }
+    }
+
+    public static void QueueEvent<T1, T2>(Action<T1, T2>? action, T1 arg1, T2 arg2)
+    {
+        if (action != null)
+        {
+            Live()?.queueEvent(() => action(arg1, arg2));
+        }
+    }
+
+    public static void QueueEvent<T1, T2, T3>(Action<T1, T2, T3>? action, T1 arg1, T2 arg2, T3 arg3)
+    {
+        if (action != null)
+        {
+            Live()?.queueEvent(() => action(arg1, arg2, arg3));
+        }
+    }
+
+    public static void QueueEvent<T1, T2, T3, T4>(Action<T1, T2, T3, T4>? action, T1 arg1, T2 arg2, T3 arg3, T4 arg4)
+    {
+        if (action != null)
+        {
+            Live()?.queueEvent(() => action(arg1, arg2, arg3, arg4));
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using Breakline.Framework.Core;
+using Breakline.Host.Logging;
+
+namespace Breakline.Tests.Framework.Core;
+
+[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+public class KXAnalyticsMgrTests
+{
+    private static (KXAnalyticsMgr Mgr, List<(string Name, IReadOnlyDictionary<string, object> Data)> Sent) Create()
+    {
+        var sent = new List<(string, IReadOnlyDictionary<string, object>)>();
+        var mgr = new KXAnalyticsMgr { EngineSink = (n, d) => sent.Add((n, d)) };
+        return (mgr, sent);
+    }
+
+    [Fact]
+    public void PageViewsWithAndWithoutItem()
+    {
+        using var cap = Log.Capture();
+        var (mgr, sent) = Create();
+        mgr.trackPage("page_play", "");
+        mgr.trackPage("page_play", "12");
+        Assert.True(cap.Contains(LogLevel.Info, "---- ANALYTICS ---- SendEvent: page_play ()"));
+        Assert.True(cap.Contains(LogLevel.Info, "---- ANALYTICS ---- SendEvent: page_play (item_id=12)"));
+        Assert.Empty(sent[0].Data);
+        Assert.Equal("12", sent[1].Data["item_id"]);
+    }
+
+    [Fact]
+    public void MetricWinsAndOnlyParametersAreLogged()
+    {
+        using var cap = Log.Capture();
+        var (mgr, sent) = Create();
+        mgr.sendCustomEvent("ride", new() { ["score"] = "x", ["mode"] = "y" }, new() { ["score"] = 12.5 });
+        Assert.Equal(12.5, sent[0].Data["score"]);
+        Assert.Equal("y", sent[0].Data["mode"]);
+        Assert.True(cap.Contains(LogLevel.Info, "SendEvent: ride (score=x, mode=y)"));
+    }
+
+    [Fact]
+    public void SessionAndSocialEvents()
+    {
+        var (mgr, sent) = Create();
+        mgr.sessionStart(12, "steam");
+        mgr.entitySocialMediaClicked("brand", KXUtils.SocialMedia.Discord);
+        mgr.entitySocialMediaClicked("brand", (KXUtils.SocialMedia)7);
+        Assert.Equal("v12", sent[0].Data["vers"]);
+        Assert.Equal("steam", sent[0].Data["store"]);
+        Assert.Equal("entity_social_media_clicked", sent[1].Name);
+        Assert.Equal("Discord", sent[1].Data["social_media_type"]);
+        Assert.Equal("7", sent[2].Data["social_media_type"]);
+    }
+
+    [Fact]
+    public void EngineSwitchAndStaticFrontDoor()
+    {
+        var (mgr, sent) = Create();
+        try
+        {
+            KXAnalyticsMgr.USE_ENGINE = false;
+            KXAnalyticsMgr.SendEvent("e", null, null);
+            Assert.Empty(sent);
+        }
+        finally
+        {
+            KXAnalyticsMgr.USE_ENGINE = true;
+        }
+        Assert.Same(mgr, KXAnalyticsMgr.GetInstance());
+        KXAnalyticsMgr.Instance = null;
+        using var cap = Log.Capture();
+        KXAnalyticsMgr.SendEvent("e", null, null);
+        Assert.Empty(cap.Lines);
+    }
+
+    [Fact]
+    public void SecretsNeverReachTheLogOrTheEngine()
+    {
+        using var cap = Log.Capture();
+        var (mgr, sent) = Create();
+        mgr.sendCustomEvent("signup", new() { ["user_token"] = "abc123", ["contact"] = "rider@example.com", ["spot"] = "north" }, null);
+        Assert.Equal("***", sent[0].Data["user_token"]);
+        Assert.Equal("***", sent[0].Data["contact"]);
+        Assert.Equal("north", sent[0].Data["spot"]);
+        Assert.DoesNotContain(cap.Lines, l => l.Message.Contains("abc123") || l.Message.Contains("rider@example.com"));
+    }
+
+    [Fact]
+    public void PlainLogFront()
+    {
+        using var cap = Log.Capture();
+        KXLog.Log("hello rider");
+        Assert.True(cap.Contains(LogLevel.Info, "hello rider"));
+    }
+}

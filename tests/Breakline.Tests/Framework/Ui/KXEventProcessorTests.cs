@@ -1,0 +1,144 @@
+using Breakline.Framework.Ui;
+using Breakline.Host.Logging;
+using Breakline.Host.Scene;
+
+namespace Breakline.Tests.Framework.Ui;
+
+[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+public class KXEventProcessorTests
+{
+    private static (SceneGraph Scene, KXEventProcessor Processor) CreateProcessor()
+    {
+        var scene = new SceneGraph();
+        var node = scene.CreateNode("events");
+        var processor = node.AddComponent<KXEventProcessor>();
+        return (scene, processor);
+    }
+
+    private static void Frame(SceneGraph scene)
+    {
+        scene.Update(0.02f);
+        scene.EndFrame();
+    }
+
+    [Fact]
+    public void CallbacksRunNextFrameInQueueOrder()
+    {
+        var (scene, _) = CreateProcessor();
+        var seen = new List<string>();
+        KXEventProcessor.QueueEvent(s => seen.Add(s), "a");
+        KXEventProcessor.QueueEvent((s, i) => seen.Add(s + i), "b", 2);
+        KXEventProcessor.QueueEvent(() => seen.Add("c"));
+        Assert.Empty(seen);
+        Frame(scene);
+        Assert.Equal(["a", "b2", "c"], seen);
+        Frame(scene);
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void CallbackQueuedDuringDrainWaitsOneFrame()
+    {
+        var (scene, _) = CreateProcessor();
+        var seen = new List<string>();
+        KXEventProcessor.QueueEvent(() =>
+        {
+            seen.Add("first");
+            KXEventProcessor.QueueEvent(() => seen.Add("second"));
+        });
+        Frame(scene);
+        Assert.Equal(["first"], seen);
+        Frame(scene);
+        Assert.Equal(["first", "second"], seen);
+    }
+
+    [Fact]
+    public void ThrowingCallbackLeavesTheRestForTheNextFrameAheadOfNewOnes()
+    {
+        var (scene, _) = CreateProcessor();
+        using var cap = Log.Capture();
+        var seen = new List<string>();
+        KXEventProcessor.QueueEvent(() => seen.Add("1"));
+        KXEventProcessor.QueueEvent(() => throw new InvalidOperationException("boom"));
+        KXEventProcessor.QueueEvent(() =>
+        {
+            seen.Add("3");
+        });
+        Frame(scene);
+        Assert.Equal(["1"], seen);
+        Assert.True(cap.Contains(LogLevel.Error, "boom"));
+        KXEventProcessor.QueueEvent(() => seen.Add("4"));
+        Frame(scene);
+        Assert.Equal(["1", "3", "4"], seen);
+    }
+
+    [Fact]
+    public void DroppedWithoutLiveInstanceOrCallback()
+    {
+        var (scene, processor) = CreateProcessor();
+        using var cap = Log.Capture();
+        KXEventProcessor.QueueEvent((Action?)null);
+        KXEventProcessor.QueueEvent<int>(null, 3);
+        scene.Destroy(processor.Node);
+        Frame(scene);
+        var ran = false;
+        KXEventProcessor.QueueEvent(() => ran = true);
+        Frame(scene);
+        Assert.False(ran);
+        Assert.Empty(cap.Lines);
+    }
+
+    [Fact]
+    public void SharedListIsSeenAsModifiedByTheCaller()
+    {
+        var (scene, _) = CreateProcessor();
+        var list = new List<int> { 1 };
+        var count = 0;
+        KXEventProcessor.QueueEvent(l => count = l.Count, list);
+        list.Add(2);
+        Frame(scene);
+        Assert.Equal(2, count);
+    }
+
+    [Fact]
+    public void CallsFromManyThreadsAllRunOnceAndKeepEachThreadsOrder()
+    {
+        var (scene, _) = CreateProcessor();
+        const int Threads = 8;
+        const int PerThread = 500;
+        var seen = new List<(int Thread, int Index)>();
+        var mainThread = Environment.CurrentManagedThreadId;
+        var wrongThread = 0;
+        using var start = new ManualResetEventSlim(false);
+        var workers = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+        {
+            start.Wait();
+            for (var i = 0; i < PerThread; i++)
+            {
+                KXEventProcessor.QueueEvent((a, b) =>
+                {
+                    if (Environment.CurrentManagedThreadId != mainThread)
+                    {
+                        wrongThread++;
+                    }
+                    seen.Add((a, b));
+                }, t, i);
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        start.Set();
+        // Drain while the workers are still queueing: nothing may be lost or run twice.
+        while (workers.Any(w => w.IsAlive))
+        {
+            Frame(scene);
+        }
+        Frame(scene);
+        Assert.Equal(Threads * PerThread, seen.Count);
+        Assert.Equal(0, wrongThread);
+        for (var t = 0; t < Threads; t++)
+        {
+            var order = seen.Where(s => s.Thread == t).Select(s => s.Index).ToList();
+            Assert.Equal(Enumerable.Range(0, PerThread), order);
+        }
+    }
+}
