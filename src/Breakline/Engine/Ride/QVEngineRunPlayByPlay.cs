@@ -1,3 +1,4 @@
+using Breakline.Framework.Core;
 using System.Globalization;
 
 namespace Breakline.Engine.Ride;
@@ -111,21 +112,21 @@ public sealed class QVEngineRunPlayByPlay
         {
             items.Add(action.export());
         }
-        return QVPlayByPlayText.Serialize(items, ITEM_SEPARATOR);
+        return KXString.Serialize(items, ITEM_SEPARATOR);
     }
 
     public bool import(string _str)
     {
         reset();
-        var items = QVPlayByPlayText.DeserializeList(_str, ITEM_SEPARATOR);
+        var items = KXString.DeserializeList(_str, ITEM_SEPARATOR.ToString());
         if (items.Count < 4)
         {
             return false;
         }
-        __spotId = QVPlayByPlayText.ParseInt(items[0], 0);
-        __waveId = QVPlayByPlayText.ParseInt(items[1], 0);
-        __score = QVPlayByPlayText.ParseInt(items[2], 0);
-        __length = QVPlayByPlayText.ParseFloat(items[3], 0f);
+        __spotId = KXString.ParseInt(items[0], 0);
+        __waveId = KXString.ParseInt(items[1], 0);
+        __score = KXString.ParseInt(items[2], 0);
+        __length = KXString.ParseFloat(items[3], 0f);
         for (var i = 4; i < items.Count; i++)
         {
             var action = new QVEngineRunPlayByPlayAction();
@@ -138,7 +139,7 @@ public sealed class QVEngineRunPlayByPlay
     }
 
     /// <summary>Spot and wave ids followed by the MD5 of the current text; computed from the text each time so it never goes stale.</summary>
-    public string getId() => Int(__spotId) + Int(__waveId) + QVPlayByPlayText.MD5(export());
+    public string getId() => Int(__spotId) + Int(__waveId) + KXString.MD5(export());
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using Breakline.Framework.Core;
 using System.Globalization;
 
 namespace Breakline.Engine.Ride;
@@ -58,27 +59,27 @@ public sealed class QVEngineRunPlayByPlayAction
         {
             fields.Add(__score.ToString(CultureInfo.InvariantCulture));
         }
-        return QVPlayByPlayText.Serialize(fields, FIELD_SEPARATOR);
+        return KXString.Serialize(fields, FIELD_SEPARATOR);
     }
 
     public bool import(string _str)
     {
-        var fields = QVPlayByPlayText.DeserializeList(_str, FIELD_SEPARATOR);
+        var fields = KXString.DeserializeList(_str, FIELD_SEPARATOR.ToString());
         if (fields.Count < 2 || fields.Count > 6)
         {
             return false;
         }
-        var type = QVPlayByPlayText.ParseInt(fields[1], 0);
+        var type = KXString.ParseInt(fields[1], 0);
         if (type < QVEngineRunPlayByPlay.TYPE_PADDLING || type > QVEngineRunPlayByPlay.TYPE_EXIT)
         {
             return false;
         }
-        __dt = QVPlayByPlayText.ParseFloat(fields[0], 0f);
+        __dt = KXString.ParseFloat(fields[0], 0f);
         __type = type;
         __p1 = fields.Count > 2 ? fields[2] : "";
         __p2 = fields.Count > 3 ? fields[3] : "";
         __p3 = fields.Count > 4 ? fields[4] : "";
-        __score = fields.Count > 5 ? QVPlayByPlayText.ParseInt(fields[5], 0) : 0;
+        __score = fields.Count > 5 ? KXString.ParseInt(fields[5], 0) : 0;
         return true;
     }
 
