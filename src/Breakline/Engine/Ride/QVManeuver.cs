@@ -98,33 +98,29 @@ public sealed class QVManeuver
 
     public void addAnimation(float duration, float playDuration, float exitDuration, float exitPlayDuration,
         int fallId = 0, bool fallAtExit = false, int waveSize = QVTimingCalculator.WAVE_SIZE_ALL,
-        int timing = QVTimingCalculator.TIMING_ALL, int version = 0)
-    {
-        var animation = new QVManeuverAnimation(fallId, fallAtExit, waveSize, timing, version);
-        animation.initNormal(duration, playDuration);
-        animation.initExit(exitDuration, exitPlayDuration);
-        __animations.Add(animation);
-        __isAnimation = true;
-    }
+        int timing = QVTimingCalculator.TIMING_ALL, int version = 0) =>
+        addVariant(exitDuration, exitPlayDuration, fallId, fallAtExit, waveSize, timing, version, true)
+            .initNormal(duration, playDuration);
 
     public void addAirAnimation(float airUpDuration, float airDownDuration, float exitDuration, float exitPlayDuration,
         int fallId = 0, bool fallAtExit = false, int waveSize = QVTimingCalculator.WAVE_SIZE_ALL,
-        int timing = QVTimingCalculator.TIMING_ALL, int version = 0)
-    {
-        var animation = new QVManeuverAnimation(fallId, fallAtExit, waveSize, timing, version);
-        animation.initAir(airUpDuration, airDownDuration);
-        animation.initExit(exitDuration, exitPlayDuration);
-        __animations.Add(animation);
-        __isAnimation = true;
-    }
+        int timing = QVTimingCalculator.TIMING_ALL, int version = 0) =>
+        addVariant(exitDuration, exitPlayDuration, fallId, fallAtExit, waveSize, timing, version, true)
+            .initAir(airUpDuration, airDownDuration);
 
     public void addExitAnimation(float exitDuration, float exitPlayDuration,
         int fallId = 0, bool fallAtExit = false, int waveSize = QVTimingCalculator.WAVE_SIZE_ALL,
-        int timing = QVTimingCalculator.TIMING_ALL, int version = 0)
+        int timing = QVTimingCalculator.TIMING_ALL, int version = 0) =>
+        addVariant(exitDuration, exitPlayDuration, fallId, fallAtExit, waveSize, timing, version, false);
+
+    private QVManeuverAnimation addVariant(float exitDuration, float exitPlayDuration, int fallId, bool fallAtExit,
+        int waveSize, int timing, int version, bool isAnimation)
     {
         var animation = new QVManeuverAnimation(fallId, fallAtExit, waveSize, timing, version);
         animation.initExit(exitDuration, exitPlayDuration);
         __animations.Add(animation);
+        __isAnimation |= isAnimation;
+        return animation;
     }
 
     public void setAnimationProgression(float duration)
