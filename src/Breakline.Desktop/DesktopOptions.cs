@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Breakline.Desktop;
+
+/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR]";
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Where player data goes instead of the per-user folder.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--frames":
+                    var text = Value();
+                    if (text == null || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Value();
+                    if (options.ScreenshotPath == null)
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (options.DataDir == null)
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+                    break;
+                default:
+                    error = "unknown option " + arg;
+                    return null;
+            }
+        }
+        return options;
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
+using Raylib_cs;
+using Material = Breakline.Host.Rendering.Material;
+using RL = Raylib_cs.Raylib;
+
+namespace Breakline.Host.Raylib.Rendering;
+
+/// <summary>
+/// Draws the render model into the current window: each camera in depth order, each renderer it sees, with the
+/// material's shader (the built-in lit shader for names it does not know) and 32-bit indexed meshes.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private readonly Dictionary<string, ShaderProgram> m_shaders = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_unknownShaders = new(StringComparer.Ordinal);
+    private readonly List<GpuMesh> m_meshes = new();
+    private readonly ShaderProgram m_lit;
+
+    public RaylibRenderer()
+    {
+        m_lit = new ShaderProgram(Material.DefaultShader, LitShaderSource.Vertex, LitShaderSource.Fragment);
+        if (!m_lit.IsValid)
+        {
+            throw new InvalidOperationException("The built-in lit shader did not compile.");
+        }
+        m_shaders.Add(m_lit.Name, m_lit);
+    }
+
+    /// <summary>Triangles drawn in the last frame (for checks and the debug overlay).</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    /// <summary>
+    /// Adds a GLSL 330 program under a shader name. Its vertex inputs use locations 0 position, 1 normal,
+    /// 2 colour, 3 uv; material properties reach uniforms of the same name.
+    /// </summary>
+    public bool RegisterShader(string name, string vertexSource, string fragmentSource)
+    {
+        var program = new ShaderProgram(name, vertexSource, fragmentSource);
+        if (!program.IsValid)
+        {
+            Log.Error("Shader \"" + name + "\" did not compile; its materials draw with the default shader");
+            return false;
+        }
+        if (m_shaders.Remove(name, out var old) && old != m_lit)
+        {
+            old.Dispose();
+        }
+        m_shaders[name] = program;
+        return true;
+    }
+
+    /// <summary>Draws every camera of <paramref name="world"/> (collected beforehand) into a target of the given pixel size.</summary>
+    public void Draw(RenderWorld world, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        TrianglesDrawn = 0;
+        var cameras = world.Cameras;
+        if (cameras.Count == 0)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            return;
+        }
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullBack);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            DrawCamera(world, cameras[i], width, height);
+        }
+        Gl.FrontFace(clockwise: false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.SolidColor:
+                var bg = camera.BackgroundColor.ToColor32();
+                Rlgl.ClearColor(bg.r, bg.g, bg.b, bg.a);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearMode.DepthOnly:
+                Gl.ClearDepth();
+                break;
+        }
+        var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f);
+        var cameraPosition = camera.Node.Position;
+        ShaderProgram? bound = null;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var node = renderer.Node;
+            var mesh = renderer.Mesh;
+            if (mesh == null || !camera.SeesLayer(node.Layer))
+            {
+                continue;
+            }
+            var gpu = GpuFor(mesh);
+            if (!gpu.Bind(mesh))
+            {
+                continue;
+            }
+            var material = renderer.DrawMaterial;
+            var program = ProgramFor(material);
+            if (program != bound)
+            {
+                Rlgl.EnableShader(program.Id);
+                SetFrameUniforms(program, world, viewProjection, cameraPosition);
+                bound = program;
+            }
+            var model = node.WorldMatrix;
+            ShaderProgram.SetMatrix(program.Model, model);
+            ShaderProgram.SetMatrix(program.NormalMatrix, NormalMatrix(model));
+            ShaderProgram.SetVector4(program.Location(Material.ColorId), material == null ? Vector4.One : material.Color.ToVector4());
+            if (material != null)
+            {
+                program.Apply(material);
+            }
+            // A mirrored node turns its triangles' winding around on screen.
+            Gl.FrontFace(clockwise: model.GetDeterminant() >= 0f);
+            gpu.SetMissingAttributeDefaults();
+            Gl.DrawTriangles(gpu.IndexCount);
+            TrianglesDrawn += gpu.IndexCount / 3;
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private GpuMesh GpuFor(DynamicMesh mesh)
+    {
+        if (mesh.BackendData is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh();
+            mesh.BackendData = gpu;
+            m_meshes.Add(gpu);
+        }
+        return gpu;
+    }
+
+    private static void SetFrameUniforms(ShaderProgram program, RenderWorld world, Matrix4x4 viewProjection, Vector3 cameraPosition)
+    {
+        ShaderProgram.SetMatrix(program.ViewProjection, viewProjection);
+        var light = world.Light;
+        var settings = world.Settings;
+        ShaderProgram.SetVector3(program.LightDirection, light.Direction);
+        var lightColor = light.Enabled ? light.Color * light.Intensity : Host.Rendering.Color.Black;
+        ShaderProgram.SetVector3(program.LightColor, new Vector3(lightColor.r, lightColor.g, lightColor.b));
+        var ambient = settings.AmbientColor * settings.AmbientIntensity;
+        ShaderProgram.SetVector3(program.Ambient, new Vector3(ambient.r, ambient.g, ambient.b));
+        ShaderProgram.SetVector3(program.CameraPosition, cameraPosition);
+        ShaderProgram.SetVector3(program.FogColor, new Vector3(settings.FogColor.r, settings.FogColor.g, settings.FogColor.b));
+        ShaderProgram.SetFloat(program.FogDensity, settings.Fog ? settings.FogDensity : 0f);
+        program.Apply(world.Globals);
+    }
+
+    private static Matrix4x4 NormalMatrix(Matrix4x4 model)
+    {
+        model.Translation = Vector3.Zero;
+        return Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+    }
+
+    private ShaderProgram ProgramFor(Material? material)
+    {
+        if (material == null)
+        {
+            return m_lit;
+        }
+        if (m_shaders.TryGetValue(material.ShaderName, out var program))
+        {
+            return program;
+        }
+        if (m_unknownShaders.Add(material.ShaderName))
+        {
+            Log.Info("Shader \"" + material.ShaderName + "\" is drawn with the default lit shader");
+        }
+        return m_lit;
+    }
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG file; call before the frame ends.</summary>
+    public static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            var saved = (bool)RL.ExportImage(image, full);
+            if (!saved)
+            {
+                Log.Error("Cannot save the screenshot to " + full);
+            }
+            return saved;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in m_meshes)
+        {
+            mesh.Dispose();
+        }
+        m_meshes.Clear();
+        foreach (var program in m_shaders.Values)
+        {
+            program.Dispose();
+        }
+        m_shaders.Clear();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Breakline.Host.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Breakline.Host.Raylib.Rendering;
+
+/// <summary>A compiled GLSL program with its uniform locations looked up once per property id.</summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private const int Unknown = -2;
+
+    private readonly Shader m_shader;
+    private int[] m_locations = [];
+
+    public ShaderProgram(string name, string vertexSource, string fragmentSource)
+    {
+        Name = name;
+        m_shader = RL.LoadShaderFromMemory(vertexSource, fragmentSource);
+        Model = Location("u_model");
+        ViewProjection = Location("u_viewProjection");
+        NormalMatrix = Location("u_normalMatrix");
+        LightDirection = Location("u_lightDirection");
+        LightColor = Location("u_lightColor");
+        Ambient = Location("u_ambient");
+        CameraPosition = Location("u_cameraPosition");
+        FogColor = Location("u_fogColor");
+        FogDensity = Location("u_fogDensity");
+    }
+
+    public string Name { get; }
+
+    /// <summary>False when the source did not compile (raylib then hands back its default shader).</summary>
+    public bool IsValid => m_shader.Id != 0 && m_shader.Id != Rlgl.GetShaderIdDefault();
+
+    public uint Id => m_shader.Id;
+
+    public int Model { get; }
+
+    public int ViewProjection { get; }
+
+    public int NormalMatrix { get; }
+
+    public int LightDirection { get; }
+
+    public int LightColor { get; }
+
+    public int Ambient { get; }
+
+    public int CameraPosition { get; }
+
+    public int FogColor { get; }
+
+    public int FogDensity { get; }
+
+    /// <summary>The uniform location of a property id, -1 when the program has no such uniform.</summary>
+    public int Location(int propertyId)
+    {
+        if (propertyId >= m_locations.Length)
+        {
+            var grown = new int[Math.Max(propertyId + 1, m_locations.Length * 2)];
+            Array.Fill(grown, Unknown);
+            m_locations.CopyTo(grown, 0);
+            m_locations = grown;
+        }
+        var location = m_locations[propertyId];
+        if (location == Unknown)
+        {
+            location = Location(ShaderProperty.Name(propertyId) ?? "");
+            m_locations[propertyId] = location;
+        }
+        return location;
+    }
+
+    public void Apply(ShaderPropertyBag bag)
+    {
+        foreach (var pair in bag.m_floats)
+        {
+            SetFloat(Location(pair.Key), pair.Value);
+        }
+        foreach (var pair in bag.m_ints)
+        {
+            var location = Location(pair.Key);
+            if (location >= 0)
+            {
+                var v = pair.Value;
+                Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Int, 1);
+            }
+        }
+        foreach (var pair in bag.m_colors)
+        {
+            SetVector4(Location(pair.Key), pair.Value.ToVector4());
+        }
+        foreach (var pair in bag.m_vectors)
+        {
+            SetVector4(Location(pair.Key), pair.Value);
+        }
+        foreach (var pair in bag.m_matrices)
+        {
+            SetMatrix(Location(pair.Key), pair.Value);
+        }
+    }
+
+    public static void SetFloat(int location, float value)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+        }
+    }
+
+    public static void SetVector3(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+        }
+    }
+
+    public static void SetVector4(int location, Vector4 value)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
+        }
+    }
+
+    /// <summary>Sets a matrix of our row-vector convention; GLSL then multiplies matrix × column vector as usual.</summary>
+    public static void SetMatrix(int location, Matrix4x4 value)
+    {
+        if (location >= 0)
+        {
+            // rlgl transposes what it is given; handing it the transpose puts our memory order on the GPU unchanged.
+            Rlgl.SetUniformMatrix(location, Matrix4x4.Transpose(value));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsValid)
+        {
+            RL.UnloadShader(m_shader);
+        }
+    }
+
+    private int Location(string name) => name.Length == 0 ? -1 : RL.GetShaderLocation(m_shader, name);
+}

@@ -1,0 +1,26 @@
+namespace Breakline.Host.Raylib;
+
+/// <summary>How the window opens and when the loop ends.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; set; } = "Breakline";
+
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    /// <summary>0 runs unthrottled.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>When set, the last frame drawn is saved there as PNG.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Escape closes the window (test scenes); the game keeps Escape for its own menus.</summary>
+    public bool QuitOnEscape { get; set; }
+
+    /// <summary>Longest frame time handed to the game, so a stall does not turn into a leap.</summary>
+    public float MaxDeltaTime { get; set; } = 0.1f;
+}

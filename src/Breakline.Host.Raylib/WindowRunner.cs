@@ -1,0 +1,101 @@
+using Breakline.Host.Audio;
+using Breakline.Host.Input;
+using Breakline.Host.Logging;
+using Breakline.Host.Raylib.Audio;
+using Breakline.Host.Raylib.Input;
+using Breakline.Host.Raylib.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Breakline.Host.Raylib;
+
+/// <summary>
+/// Opens the window and runs the frame loop: the host's frame (input → steps → updates → end of frame), then
+/// the scene drawn through the render model, then the swap (which also gathers the next frame's input).
+/// </summary>
+public sealed class WindowRunner
+{
+    private readonly IWindowedHost m_host;
+    private readonly WindowOptions m_options;
+    private bool m_quit;
+
+    public WindowRunner(IWindowedHost host, WindowOptions options)
+    {
+        m_host = host;
+        m_options = options;
+    }
+
+    /// <summary>Frames completed so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>The renderer, once the window is open (for registering shaders).</summary>
+    public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>Ends the loop after the frame in progress.</summary>
+    public void RequestQuit() => m_quit = true;
+
+    /// <summary>Runs until the window closes, quit is requested or the frame limit is reached; 0 on success, 1 without a window.</summary>
+    public int Run()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(m_options.Width, m_options.Height, m_options.Title);
+        if (!RL.IsWindowReady())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            Log.Error("Cannot open a window (DISPLAY=" + (string.IsNullOrEmpty(display) ? "unset" : display) + "); an X server or a virtual one such as Xvfb is needed");
+            return 1;
+        }
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
+
+        m_host.Input.SetBackend(new RaylibInputBackend());
+        var audio = RaylibAudioBackend.TryCreate();
+        m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
+        Renderer = new RaylibRenderer();
+        try
+        {
+            Loop(Renderer);
+        }
+        finally
+        {
+            Renderer.Dispose();
+            Renderer = null;
+            m_host.Audio.SetBackend(SilentAudioBackend.Instance);
+            audio?.Dispose();
+            m_host.Input.SetBackend(NullInputBackend.Instance);
+            RL.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop(RaylibRenderer renderer)
+    {
+        var first = true;
+        while (true)
+        {
+            var dt = first ? 0f : Math.Clamp(RL.GetFrameTime(), 0f, m_options.MaxDeltaTime);
+            first = false;
+            m_host.RunFrame(dt);
+            if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape))
+            {
+                m_quit = true;
+            }
+            var last = m_quit || RL.WindowShouldClose() || (m_options.MaxFrames > 0 && FrameCount + 1 >= m_options.MaxFrames);
+
+            m_host.Render.Collect(m_host.Scene);
+            RL.BeginDrawing();
+            renderer.Draw(m_host.Render, RL.GetRenderWidth(), RL.GetRenderHeight());
+            if (last && !string.IsNullOrEmpty(m_options.ScreenshotPath))
+            {
+                RaylibRenderer.SaveScreenshot(m_options.ScreenshotPath);
+            }
+            RL.EndDrawing();
+            FrameCount++;
+            if (last)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,326 @@
+using Breakline.Host;
+using Breakline.Host.Logging;
+
+namespace Breakline.Engine.Ride;
+
+/// <summary>
+/// All input sources answering as one, filtered by the active action set and the ride screen's allowed
+/// actions, and the maneuver key sequence that turns two presses within the tempo window into a maneuver.
+/// </summary>
+public sealed class QVGameInputSourceMgr : QVGameInputSource
+{
+    public const string ACTION_NULL = "no_action";
+    public const float MAX_TEMPO_KEY = 1.5f;
+
+    public static readonly IReadOnlyList<string> CutbackCodes = ["top_turn", "cutback", "cutback_speedcheck", "cutback_full"];
+    public static readonly IReadOnlyList<string> CutbackUpCodes = ["cutback_roundhouse"];
+
+    private readonly Dictionary<string, string[]> __keyCodeManeuvers = new();
+    private readonly List<string> __tricksKeyCodes = new();
+    private readonly string[] __currentSequence = [ACTION_NULL, ACTION_NULL];
+    private float __tempoKey;
+    private List<string> __availableActions = new();
+    private readonly List<string> __activeActions = new();
+    private readonly List<QVGameInputSource> __sources = new();
+
+    public QVGameInputSourceMgr(QVGameInputMgr _inputMgr)
+    {
+        __inputMgr = _inputMgr;
+    }
+
+    public void addSource(QVGameInputSource _source)
+    {
+        _source.setInputMgr(__inputMgr);
+        __sources.Add(_source);
+    }
+
+    public void setManeuvers(IReadOnlyList<QVManeuver> _maneuvers)
+    {
+        __keyCodeManeuvers.Clear();
+        foreach (var maneuver in _maneuvers)
+        {
+            setManeuverKeys(maneuver.getCode(), maneuver.getKeyConfig());
+        }
+    }
+
+    public void setManeuverKeys(string _maneuver, string? _keyConfig)
+    {
+        if (string.IsNullOrEmpty(_keyConfig))
+        {
+            Log.Info("No keys for: " + _maneuver);
+            return;
+        }
+        var parts = _keyConfig.Split(QVGameInputMgr.MANEUVER_ACTION_DELIMITER);
+        if (parts.Length == 1)
+        {
+            __keyCodeManeuvers[_maneuver] = [ACTION_NULL, parts[0]];
+        }
+        else if (parts.Length == 2)
+        {
+            __keyCodeManeuvers[_maneuver] = [parts[0], parts[1]];
+        }
+    }
+
+    public string[]? getManeuverKeys(string _maneuver) => __keyCodeManeuvers.GetValueOrDefault(_maneuver);
+
+    public List<string> getActiveActions() => new(__activeActions);
+
+    public override void setActiveActions(IReadOnlyList<string> _actions, IReadOnlyList<string>? _availableActions)
+    {
+        __activeActions.Clear();
+        foreach (var action in _actions)
+        {
+            if (__availableActions.Contains(action))
+            {
+                __activeActions.Add(action);
+            }
+        }
+        foreach (var source in __sources)
+        {
+            source.setActiveActions(__activeActions, __availableActions);
+        }
+    }
+
+    /// <summary>The ride screen's allowed actions; the list itself is kept, not a copy.</summary>
+    public void setAvailableActions(List<string>? _actions) => __availableActions = _actions ?? new List<string>();
+
+    public bool isActionAvailable(string _action) =>
+        __activeActions.Count > 0 && __activeActions.Contains(_action)
+        && (__availableActions.Count == 0 || __availableActions.Contains(_action));
+
+    public override bool isActionKeyDown(string _action)
+    {
+        if (!isActionAvailable(_action))
+        {
+            return false;
+        }
+        foreach (var source in __sources)
+        {
+            if (source.isActionKeyDown(_action))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public override bool isActionKeyPressed(string _action)
+    {
+        if (!isActionAvailable(_action))
+        {
+            return false;
+        }
+        foreach (var source in __sources)
+        {
+            if (source.isActionKeyPressed(_action))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Pressed in this frame by any source, whatever the active set.</summary>
+    public bool isActionKeyDownInAnySource(string _action)
+    {
+        foreach (var source in __sources)
+        {
+            if (source.isActionKeyDown(_action))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public override bool isCameraResetKeyPressed() =>
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_RESET) && __sources.Exists(s => s.isCameraResetKeyPressed());
+
+    public override bool isCameraPreviousKeyPressed() =>
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_PREVIOUS) && __sources.Exists(s => s.isCameraPreviousKeyPressed());
+
+    public override bool isCameraNextKeyPressed() =>
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_NEXT) && __sources.Exists(s => s.isCameraNextKeyPressed());
+
+    public override bool isCameraSwapKeyPressed() =>
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_SWAP) && __sources.Exists(s => s.isCameraSwapKeyPressed());
+
+    public override bool isUpKeyPressed()
+    {
+        foreach (var source in __sources)
+        {
+            if (source.isUpKeyPressed())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public override bool isDownKeyPressed()
+    {
+        foreach (var source in __sources)
+        {
+            if (source.isDownKeyPressed())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public override float getDirectionSliderValue()
+    {
+        foreach (var source in __sources)
+        {
+            var v = source.getDirectionSliderValue();
+            if (v != 0f)
+            {
+                return v;
+            }
+        }
+        return 0f;
+    }
+
+    public override float getSpeedCoefValue(bool _splitLeftRight, bool _goingLeft)
+    {
+        foreach (var source in __sources)
+        {
+            var v = source.getSpeedCoefValue(_splitLeftRight, _goingLeft);
+            if (v != 0f)
+            {
+                return HostMathf.Clamp(v, -1f, 1f);
+            }
+        }
+        return 0f;
+    }
+
+    public override void reset()
+    {
+        resetKeySequence();
+        foreach (var source in __sources)
+        {
+            source.reset();
+        }
+    }
+
+    public void resetKeySequence()
+    {
+        __currentSequence[0] = ACTION_NULL;
+        __currentSequence[1] = ACTION_NULL;
+        __tempoKey = 0f;
+    }
+
+    public IReadOnlyList<string> getCurrentSequence() => __currentSequence;
+
+    /// <summary>The maneuver to launch now, or "none".</summary>
+    public string isTrickPressed(float _dt, IReadOnlyList<string> _availableTricks, bool _cutbackSplitLeftRight, bool _goingLeft)
+    {
+        __tricksKeyCodes.Clear();
+        foreach (var code in _availableTricks)
+        {
+            if (__keyCodeManeuvers.TryGetValue(code, out var pair))
+            {
+                foreach (var action in pair)
+                {
+                    if (action != ACTION_NULL && !__tricksKeyCodes.Contains(action))
+                    {
+                        __tricksKeyCodes.Add(action);
+                    }
+                }
+            }
+        }
+
+        if (isCutbackKeyPressed(_cutbackSplitLeftRight, _goingLeft))
+        {
+            foreach (var code in CutbackCodes)
+            {
+                if (Contains(_availableTricks, code))
+                {
+                    return code;
+                }
+            }
+        }
+
+        updateKeySequence(_dt);
+        if (__currentSequence[1] == ACTION_NULL)
+        {
+            return QVGameInputMgr.TRICK_NONE;
+        }
+        foreach (var code in _availableTricks)
+        {
+            if (__keyCodeManeuvers.TryGetValue(code, out var pair)
+                && pair[0] == __currentSequence[0] && pair[1] == __currentSequence[1])
+            {
+                resetKeySequence();
+                return code;
+            }
+        }
+        return QVGameInputMgr.TRICK_NONE;
+    }
+
+    private void updateKeySequence(float dt)
+    {
+        var last = __currentSequence[1];
+        string? taken = null;
+        foreach (var action in __tricksKeyCodes)
+        {
+            if (isActionKeyDown(action) && (taken == null || taken == last))
+            {
+                taken = action;
+                __tempoKey = 0f;
+            }
+        }
+        string candidate;
+        if (taken == null)
+        {
+            __tempoKey += dt;
+            candidate = last;
+            if (__tempoKey >= MAX_TEMPO_KEY)
+            {
+                __tempoKey = 0f;
+                candidate = ACTION_NULL;
+            }
+        }
+        else
+        {
+            candidate = taken;
+        }
+        if (candidate != last || candidate == ACTION_NULL)
+        {
+            __currentSequence[0] = __currentSequence[1];
+            __currentSequence[1] = candidate;
+        }
+    }
+
+    public bool isTrickReleased(float _dt, string _code, bool _cutbackSplitLeftRight, bool _goingLeft)
+    {
+        if (IsManeuverCutback(_code))
+        {
+            return !isCutbackKeyPressed(_cutbackSplitLeftRight, _goingLeft);
+        }
+        if (IsManeuverCutbackUp(_code))
+        {
+            return !isCutbackUpKeyPressed();
+        }
+        return !(__keyCodeManeuvers.TryGetValue(_code, out var pair) && isActionKeyPressed(pair[1]));
+    }
+
+    public static bool IsManeuverCutback(string _code) => Contains(CutbackCodes, _code);
+
+    public static bool IsManeuverCutbackUp(string _code) => Contains(CutbackUpCodes, _code);
+
+    public static bool IsManeuverCutbackSpecial(string _code) => IsManeuverCutback(_code) || IsManeuverCutbackUp(_code);
+
+    private static bool Contains(IReadOnlyList<string> list, string code)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == code)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
