@@ -15,6 +15,8 @@ namespace Breakline.Host.Raylib;
 /// </summary>
 public sealed class WindowRunner
 {
+    private const string NoWindow = "Cannot open a window: an X server (or a virtual one such as Xvfb) is needed";
+
     private readonly IWindowedHost m_host;
     private readonly WindowOptions m_options;
     private bool m_quit;
@@ -37,13 +39,19 @@ public sealed class WindowRunner
     /// <summary>Runs until the window closes, quit is requested or the frame limit is reached; 0 on success, 1 without a window.</summary>
     public int Run()
     {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        // raylib crashes rather than failing when it finds no display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error(NoWindow + " (DISPLAY is not set)");
+            return 1;
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(m_options.Width, m_options.Height, m_options.Title);
         if (!RL.IsWindowReady())
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY");
-            Log.Error("Cannot open a window (DISPLAY=" + (string.IsNullOrEmpty(display) ? "unset" : display) + "); an X server or a virtual one such as Xvfb is needed");
+            Log.Error(NoWindow + " (DISPLAY=" + display + ")");
             return 1;
         }
         RL.SetExitKey(KeyboardKey.Null);

@@ -16,9 +16,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly GpuBuffer m_colors = new();
     private readonly GpuBuffer m_uvs = new();
     private readonly GpuBuffer m_packed = new();
+    private readonly GpuBuffer m_elements = new(elements: true);
     private uint m_vao;
-    private uint m_elements;
-    private int m_elementCapacity;
     private int m_vertexVersion = -1;
     private int m_indexVersion = -1;
 
@@ -92,23 +91,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private void UploadIndices(ReadOnlySpan<int> indices)
     {
-        var bytes = MemoryMarshal.AsBytes(indices);
-        fixed (byte* data = bytes)
-        {
-            if (m_elements == 0 || bytes.Length > m_elementCapacity)
-            {
-                if (m_elements != 0)
-                {
-                    Rlgl.UnloadVertexBuffer(m_elements);
-                }
-                m_elements = Rlgl.LoadVertexBufferElement(data, bytes.Length, true);
-                m_elementCapacity = bytes.Length;
-            }
-            else
-            {
-                Rlgl.UpdateVertexBufferElements(m_elements, data, bytes.Length, 0);
-            }
-        }
+        m_elements.Upload(MemoryMarshal.AsBytes(indices));
         IndexCount = indices.Length;
     }
 
@@ -139,11 +122,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         m_colors.Dispose();
         m_uvs.Dispose();
         m_packed.Dispose();
-        if (m_elements != 0)
-        {
-            Rlgl.UnloadVertexBuffer(m_elements);
-            m_elements = 0;
-        }
+        m_elements.Dispose();
         if (m_vao != 0)
         {
             Rlgl.UnloadVertexArray(m_vao);

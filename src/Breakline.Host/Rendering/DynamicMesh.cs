@@ -91,32 +91,11 @@ public sealed class DynamicMesh
         VertexVersion++;
     }
 
-    public void SetNormals(ReadOnlySpan<Vector3> normals)
-    {
-        CheckStream(normals.Length);
-        Ensure(ref m_normals, m_vertexCount);
-        normals.CopyTo(m_normals);
-        m_hasNormals = true;
-        VertexVersion++;
-    }
+    public void SetNormals(ReadOnlySpan<Vector3> normals) => SetStream(ref m_normals, normals, ref m_hasNormals);
 
-    public void SetColors(ReadOnlySpan<Color32> colors)
-    {
-        CheckStream(colors.Length);
-        Ensure(ref m_colors, m_vertexCount);
-        colors.CopyTo(m_colors);
-        m_hasColors = true;
-        VertexVersion++;
-    }
+    public void SetColors(ReadOnlySpan<Color32> colors) => SetStream(ref m_colors, colors, ref m_hasColors);
 
-    public void SetUvs(ReadOnlySpan<Vector2> uvs)
-    {
-        CheckStream(uvs.Length);
-        Ensure(ref m_uvs, m_vertexCount);
-        uvs.CopyTo(m_uvs);
-        m_hasUvs = true;
-        VertexVersion++;
-    }
+    public void SetUvs(ReadOnlySpan<Vector2> uvs) => SetStream(ref m_uvs, uvs, ref m_hasUvs);
 
     /// <summary>
     /// Takes a caller's packed vertices as they are (no validation per vertex, so a per-frame upload of a large
@@ -248,6 +227,15 @@ public sealed class DynamicMesh
 
     private Vector3 PositionAt(int i) =>
         IsPacked ? MemoryMarshal.Read<Vector3>(m_packed.AsSpan((i * PackedLayout.Stride) + PackedLayout.PositionOffset, 12)) : m_positions[i];
+
+    private void SetStream<T>(ref T[] buffer, ReadOnlySpan<T> values, ref bool present)
+    {
+        CheckStream(values.Length);
+        Ensure(ref buffer, m_vertexCount);
+        values.CopyTo(buffer);
+        present = true;
+        VertexVersion++;
+    }
 
     private void CheckStream(int length)
     {
