@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.Host;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
 
@@ -19,14 +20,11 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
-        if (options.DataDir != null)
+        using var host = new GameHost(new HostOptions
         {
-            var dataDir = Path.GetFullPath(options.DataDir);
-            Directory.CreateDirectory(dataDir);
-            Log.Info("Player data folder: " + dataDir);
-        }
-
-        var host = new TestSceneHost();
+            DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
+        });
+        Log.Info("Player data folder: " + host.DataFolder.Path);
         TestScene.Build(host.Scene, host.Render);
         var runner = new WindowRunner(host, new WindowOptions
         {

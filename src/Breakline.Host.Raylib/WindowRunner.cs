@@ -1,3 +1,4 @@
+using Breakline.Host;
 using Breakline.Host.Audio;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
@@ -17,11 +18,11 @@ public sealed class WindowRunner
 {
     private const string NoWindow = "Cannot open a window: an X server (or a virtual one such as Xvfb) is needed";
 
-    private readonly IWindowedHost m_host;
+    private readonly GameHost m_host;
     private readonly WindowOptions m_options;
     private bool m_quit;
 
-    public WindowRunner(IWindowedHost host, WindowOptions options)
+    public WindowRunner(GameHost host, WindowOptions options)
     {
         m_host = host;
         m_options = options;
