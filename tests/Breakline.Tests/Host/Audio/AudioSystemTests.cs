@@ -1,0 +1,166 @@
+using Breakline.Host.Audio;
+using Breakline.Host.Logging;
+
+namespace Breakline.Tests.Host.Audio;
+
+public class AudioSystemTests
+{
+    private readonly AudioSystem m_audio = new();
+    private readonly AudioClip m_clip = new("surf", 2f);
+
+    [Fact]
+    public void TimeAdvancesByFrameTimeTimesPitchAndStopsAtTheEnd()
+    {
+        var source = m_audio.CreateSource();
+        source.Clip = m_clip;
+        source.Pitch = 2f;
+        source.Play();
+        m_audio.Update(0.25f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Time, 5);
+
+        m_audio.Update(0.5f);
+        Assert.Equal(1.5f, source.Time, 5);
+        m_audio.Update(0.25f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
+    public void ALoopingSourceWrapsItsPosition()
+    {
+        var source = m_audio.CreateSource();
+        source.Clip = m_clip;
+        source.Loop = true;
+        source.Play();
+        m_audio.Update(1.5f);
+        m_audio.Update(1.0f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Time, 4);
+    }
+
+    [Fact]
+    public void MuteSilencesWithoutTouchingTheVolume()
+    {
+        var source = m_audio.CreateSource();
+        source.Clip = m_clip;
+        source.Volume = 0.6f;
+        source.Play();
+        source.Mute = true;
+        m_audio.Update(0.1f);
+        Assert.Equal(0.6f, source.Volume);
+        Assert.Equal(0f, source.EffectiveVolume);
+        source.Mute = false;
+        m_audio.Update(0.1f);
+        Assert.Equal(0.6f, source.EffectiveVolume, 5);
+    }
+
+    [Fact]
+    public void PauseKeepsThePositionAndStopRewinds()
+    {
+        var source = m_audio.CreateSource();
+        source.Clip = m_clip;
+        source.Time = 0.5f;
+        source.Play();
+        m_audio.Update(0.25f);
+        source.Pause();
+        m_audio.Update(1f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0.75f, source.Time, 5);
+        source.Play();
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.75f, source.Time, 5);
+        source.Stop();
+        Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
+    public void DisabledOrClipLessSourcesDoNotPlay()
+    {
+        var source = m_audio.CreateSource();
+        source.Play();
+        Assert.False(source.IsPlaying);
+        source.Clip = m_clip;
+        source.Enabled = false;
+        source.Play();
+        source.PlayOneShot(m_clip);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, source.ActiveOneShots);
+        source.Enabled = true;
+        source.Play();
+        Assert.True(source.IsPlaying);
+        source.Enabled = false;
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void OneShotsLastTheirClipLength()
+    {
+        var source = m_audio.CreateSource();
+        source.PlayOneShot(m_clip);
+        source.PlayOneShot(new AudioClip("short", 0.5f));
+        Assert.Equal(2, source.ActiveOneShots);
+        Assert.False(source.IsPlaying);
+        m_audio.Update(1f);
+        Assert.Equal(1, source.ActiveOneShots);
+        m_audio.Update(1.5f);
+        Assert.Equal(0, source.ActiveOneShots);
+    }
+
+    [Fact]
+    public void SpatialSourcesFadeWithDistanceBeyondMinDistance()
+    {
+        var near = m_audio.CreateSource();
+        var far = m_audio.CreateSource();
+        foreach (var s in new[] { near, far })
+        {
+            s.Clip = m_clip;
+            s.SpatialBlend = 1f;
+            s.MinDistance = 5f;
+            s.Play();
+        }
+        near.Position = new System.Numerics.Vector3(3f, 0f, 0f);
+        far.Position = new System.Numerics.Vector3(20f, 0f, 0f);
+        m_audio.Update(0f);
+        Assert.Equal(1f, near.EffectiveVolume, 5);
+        Assert.Equal(0.25f, far.EffectiveVolume, 5);
+        Assert.True(far.Pan > 0.99f);
+    }
+
+    [Fact]
+    public void WaveHeadersGiveTheClipLengthWithoutADevice()
+    {
+        var wav = Wave(channels: 2, rate: 8000, frames: 4000);
+        var clip = m_audio.LoadClip("beep", wav, "wav");
+        Assert.NotNull(clip);
+        Assert.Equal(0.5f, clip!.Length, 5);
+        Assert.Equal(2, clip.Channels);
+
+        using var capture = Log.Capture();
+        Assert.Null(m_audio.LoadClip("broken", wav.AsSpan(0, 20), "wav"));
+        Assert.True(capture.Contains(LogLevel.Error, "broken"));
+    }
+
+    private static byte[] Wave(int channels, int rate, int frames)
+    {
+        var blockAlign = channels * 2;
+        var dataBytes = frames * blockAlign;
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVE"u8);
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)channels);
+        w.Write(rate);
+        w.Write(rate * blockAlign);
+        w.Write((short)blockAlign);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        w.Write(new byte[dataBytes]);
+        return stream.ToArray();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Breakline.Host.Rendering;
+using Breakline.Host.Scene;
+
+namespace Breakline.Tests.Host.Rendering;
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void CollectTakesEnabledThingsOnActiveNodesAndSortsCamerasByDepth()
+    {
+        var scene = new SceneGraph();
+        var world = new RenderWorld();
+        var late = scene.CreateNode("late").AddComponent<Camera>();
+        late.Depth = 1f;
+        var early = scene.CreateNode("early").AddComponent<Camera>();
+        early.Depth = -99f;
+        var off = scene.CreateNode("off").AddComponent<Camera>();
+        off.Enabled = false;
+
+        var parent = scene.CreateNode("parent");
+        var hidden = scene.CreateNode("hidden", parent).AddComponent<MeshRenderer>();
+        hidden.Mesh = new DynamicMesh();
+        var shown = scene.CreateNode("shown").AddComponent<MeshRenderer>();
+        shown.Mesh = new DynamicMesh();
+        scene.CreateNode("no mesh").AddComponent<MeshRenderer>();
+        parent.SetActive(false);
+
+        world.Collect(scene);
+        Assert.Equal([early, late], world.Cameras);
+        Assert.Equal([shown], world.Renderers);
+    }
+
+    [Fact]
+    public void CameraProjectsWithYUpAndABottomLeftOrigin()
+    {
+        var scene = new SceneGraph();
+        var camera = scene.CreateNode("cam").AddComponent<Camera>();
+        camera.Node.Position = new Vector3(0f, 1f, -10f);
+        Assert.Equal(0.012f, camera.NearClipPlane);
+        Assert.Equal(100000f, camera.FarClipPlane);
+
+        var centre = camera.WorldToScreenPoint(new Vector3(0f, 1f, 0f), 800f, 600f);
+        Assert.Equal(400f, centre.X, 3);
+        Assert.Equal(300f, centre.Y, 3);
+        Assert.Equal(10f, centre.Z, 3);
+
+        var above = camera.WorldToScreenPoint(new Vector3(1f, 3f, 0f), 800f, 600f);
+        Assert.True(above.Y > 300f && above.X > 400f);
+
+        var back = camera.ScreenToWorldPoint(above, 800f, 600f);
+        Assert.Equal(1f, back.X, 3);
+        Assert.Equal(3f, back.Y, 3);
+        Assert.Equal(0f, back.Z, 3);
+
+        camera.CullingMask = ~(1 << 4);
+        Assert.False(camera.SeesLayer(4));
+        Assert.True(camera.SeesLayer(0));
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Breakline.Tests.TestSupport;
+
+/// <summary>Runs the built desktop program as its own process and collects what it printed.</summary>
+public static class DesktopProgram
+{
+    /// <summary>The program's dll, built alongside the tests in the same configuration.</summary>
+    public static string DllPath()
+    {
+        var baseDir = AppContext.BaseDirectory;
+        var root = new DirectoryInfo(baseDir);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Breakline.slnx")))
+        {
+            root = root.Parent;
+        }
+        if (root == null)
+        {
+            throw new InvalidOperationException("Cannot find the repository root above " + baseDir);
+        }
+        // bin/<configuration>/<framework>/ of the test project.
+        var framework = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Name;
+        var configuration = new DirectoryInfo(baseDir.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+        var dll = Path.Combine(root.FullName, "src", "Breakline.Desktop", "bin", configuration, framework, "Breakline.Desktop.dll");
+        if (!File.Exists(dll))
+        {
+            throw new FileNotFoundException("The desktop program is not built", dll);
+        }
+        return dll;
+    }
+
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(DllPath());
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop program");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The desktop program did not finish within " + timeout);
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
