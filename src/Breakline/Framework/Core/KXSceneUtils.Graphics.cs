@@ -1,6 +1,5 @@
 using System.Numerics;
 using Breakline.Framework.Ui;
-using Breakline.Host;
 using Breakline.Host.Device;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
@@ -30,7 +29,7 @@ public static partial class KXSceneUtils
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
-        var host = GameHost.Current;
+        var host = KXInputDevices.Host;
         float width = host?.Display.Width ?? 0;
         float height = host?.Display.Height ?? 0;
         if (camera != null && width > 0f && height > 0f)
@@ -137,5 +136,5 @@ public static partial class KXSceneUtils
         }
     }
 
-    private static float ScreenHeight => GameHost.Current?.Display.Height ?? 0;
+    private static float ScreenHeight => KXInputDevices.Host?.Display.Height ?? 0;
 }
