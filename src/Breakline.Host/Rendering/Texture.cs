@@ -51,25 +51,10 @@ public class Texture
     public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
     {
         var result = new Color[Math.Max(0, blockWidth) * Math.Max(0, blockHeight)];
-        if (Pixels == null)
+        if (Pixels != null)
         {
-            return result;
-        }
-        for (var row = 0; row < blockHeight; row++)
-        {
-            var sy = y + row;
-            if ((uint)sy >= (uint)Height)
-            {
-                continue;
-            }
-            for (var col = 0; col < blockWidth; col++)
-            {
-                var sx = x + col;
-                if ((uint)sx < (uint)Width)
-                {
-                    result[(row * blockWidth) + col] = Pixels[(sy * Width) + sx];
-                }
-            }
+            var pixels = Pixels;
+            ForEachInside(x, y, blockWidth, blockHeight, (block, texel) => result[block] = pixels[texel]);
         }
         return result;
     }
@@ -85,20 +70,22 @@ public class Texture
             throw new ArgumentException("Pixel count does not match the block.", nameof(colors));
         }
         var pixels = Pixels ??= new Color32[Width * Height];
-        for (var row = 0; row < blockHeight; row++)
+        var source = colors.ToArray();
+        ForEachInside(x, y, blockWidth, blockHeight, (block, texel) => pixels[texel] = source[block].ToColor32());
+    }
+
+    // Visits the block's pixels that fall inside the texture: (index in the block, index in the texture).
+    private void ForEachInside(int x, int y, int blockWidth, int blockHeight, Action<int, int> visit)
+    {
+        var x0 = Math.Max(0, -x);
+        var x1 = Math.Min(blockWidth, Width - x);
+        var y0 = Math.Max(0, -y);
+        var y1 = Math.Min(blockHeight, Height - y);
+        for (var row = y0; row < y1; row++)
         {
-            var ty = y + row;
-            if ((uint)ty >= (uint)Height)
+            for (var col = x0; col < x1; col++)
             {
-                continue;
-            }
-            for (var col = 0; col < blockWidth; col++)
-            {
-                var tx = x + col;
-                if ((uint)tx < (uint)Width)
-                {
-                    pixels[(ty * Width) + tx] = colors[(row * blockWidth) + col].ToColor32();
-                }
+                visit((row * blockWidth) + col, ((y + row) * Width) + x + col);
             }
         }
     }
