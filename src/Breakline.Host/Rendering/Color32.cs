@@ -11,7 +11,7 @@ public struct Color32 : IEquatable<Color32>
     public byte b;
     public byte a;
 
-    public Color32(byte r, byte g, byte b, byte a)
+    public Color32(byte r, byte g, byte b, byte a = 255)
     {
         this.r = r;
         this.g = g;
@@ -23,6 +23,8 @@ public struct Color32 : IEquatable<Color32>
     public static Color32 FromUnit(float r, float g, float b, float a) => new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
 
     public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+
+    public static implicit operator Color32(Color c) => c.ToColor32();
 
     private static byte ToByte(float v) => (byte)MathF.Round(HostMathf.Clamp01(v) * 255f, MidpointRounding.ToEven);
 

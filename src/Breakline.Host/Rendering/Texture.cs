@@ -44,5 +44,62 @@ public class Texture
         Version++;
     }
 
+    /// <summary>All pixels as float colours, rows bottom-up; a texture without CPU pixels reads as clear.</summary>
+    public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
+
+    /// <summary>The block at (x, y) (y from the bottom), rows bottom-up; pixels outside the texture read as clear.</summary>
+    public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
+    {
+        var result = new Color[Math.Max(0, blockWidth) * Math.Max(0, blockHeight)];
+        if (Pixels != null)
+        {
+            var pixels = Pixels;
+            ForEachInside(x, y, blockWidth, blockHeight, (block, texel) => result[block] = pixels[texel]);
+        }
+        return result;
+    }
+
+    /// <summary>Writes all pixels (rows bottom-up); seen by the backend after <see cref="Apply"/>.</summary>
+    public void SetPixels(ReadOnlySpan<Color> colors) => SetPixels(0, 0, Width, Height, colors);
+
+    /// <summary>Writes a block at (x, y) (y from the bottom); the part outside the texture is dropped.</summary>
+    public void SetPixels(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color> colors)
+    {
+        if (blockWidth < 0 || blockHeight < 0 || colors.Length < blockWidth * blockHeight)
+        {
+            throw new ArgumentException("Pixel count does not match the block.", nameof(colors));
+        }
+        var pixels = Pixels ??= new Color32[Width * Height];
+        var source = colors.ToArray();
+        ForEachInside(x, y, blockWidth, blockHeight, (block, texel) => pixels[texel] = source[block].ToColor32());
+    }
+
+    // Visits the block's pixels that fall inside the texture: (index in the block, index in the texture).
+    private void ForEachInside(int x, int y, int blockWidth, int blockHeight, Action<int, int> visit)
+    {
+        var x0 = Math.Max(0, -x);
+        var x1 = Math.Min(blockWidth, Width - x);
+        var y0 = Math.Max(0, -y);
+        var y1 = Math.Min(blockHeight, Height - y);
+        for (var row = y0; row < y1; row++)
+        {
+            for (var col = x0; col < x1; col++)
+            {
+                visit((row * blockWidth) + col, ((y + row) * Width) + x + col);
+            }
+        }
+    }
+
+    /// <summary>New size with cleared pixels, as a resize before new pixels are written.</summary>
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Pixels = new Color32[Width * Height];
+    }
+
+    /// <summary>Hands the pixels written since the last upload to the backend.</summary>
+    public void Apply() => Version++;
+
     public override string ToString() => Name;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Framework.Core;
 
@@ -12,17 +13,17 @@ public static partial class KXSceneUtils
     {
         if (KXString.IsEmpty(hex))
         {
-            return Color.white;
+            return Color.White;
         }
         var text = hex!.Replace("0x", "", StringComparison.Ordinal).Replace("#", "", StringComparison.Ordinal);
         if (text.Length < 6 || !ReadHexByte(text, 0, out var r) || !ReadHexByte(text, 2, out var g) || !ReadHexByte(text, 4, out var b))
         {
-            return Color.white;
+            return Color.White;
         }
         byte a = 255;
         if (text.Length == 8 && !ReadHexByte(text, 6, out a))
         {
-            return Color.white;
+            return Color.White;
         }
         return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
     }

@@ -1,4 +1,7 @@
+using Breakline.Host.Imaging;
+using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
+using Breakline.Host.Scene;
 
 namespace Breakline.Framework.Core;
 
@@ -6,6 +9,7 @@ namespace Breakline.Framework.Core;
 public static partial class KXSceneUtils
 {
     private static ResourceStore? s_resources;
+    private static TemplateStore? s_templates;
 
     /// <summary>
     /// The packaged resources the framework reads: those next to the program unless the program hands over its
@@ -16,6 +20,52 @@ public static partial class KXSceneUtils
         get => s_resources ??= new ResourceStore(ResourceStore.DefaultRoot);
         set => s_resources = value;
     }
+
+    /// <summary>The node templates <see cref="LoadSceneNode"/> finds by path; the program registers them at start.</summary>
+    public static TemplateStore Templates
+    {
+        get => s_templates ??= new TemplateStore();
+        set => s_templates = value;
+    }
+
+    /// <summary>The packaged resource at the path: a node template, else a decoded image, else a text; null when none.</summary>
+    public static object? LoadResource(string path)
+    {
+        return (object?)LoadSceneNode(path) ?? (object?)LoadTextureResource(path) ?? Resources.LoadText(path);
+    }
+
+    /// <summary>The node template at the path, or null (without a log line) when there is none.</summary>
+    public static SceneNode? LoadSceneNode(string path) => Templates.Get(path);
+
+    /// <summary>A copy of the template at the path under the parent; null, silently, when there is no such template.</summary>
+    public static SceneNode? CreateSceneNodeAndAdd(string path, SceneNode? parent, int layer = -1)
+    {
+        var template = LoadSceneNode(path);
+        return template == null ? null : CreateAndAddFromTemplate(template, parent, layer);
+    }
+
+    /// <summary>
+    /// An image resource or file decoded into a texture of its own size; null when there are no bytes or they
+    /// don't decode (the decoder logs why).
+    /// </summary>
+    public static Texture? ReadImage(string path, bool fromResources = true)
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = fromResources ? Resources.LoadTextureBytes(path, out _) ?? ReadBytes(path) : ReadBytes(path, false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            bytes = null;
+        }
+        return DecodeImage(bytes, path);
+    }
+
+    private static Texture? LoadTextureResource(string path) => DecodeImage(Resources.LoadTextureBytes(path, out _), path);
+
+    private static Texture? DecodeImage(byte[]? bytes, string path) =>
+        bytes == null ? null : ImageDecoder.Decode(bytes, Path.GetFileNameWithoutExtension(path));
 
     /// <summary>The raw bytes of a packaged text resource (or of a file), or none.</summary>
     public static byte[]? ReadBytes(string path, bool fromResources = true)

@@ -1,4 +1,5 @@
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Framework.Core;
 
@@ -47,7 +48,7 @@ public class KXStylesheet
         return 0;
     }
 
-    public Color getColor(string name) => __colors.TryGetValue(name, out var color) ? color : Color.white;
+    public Color getColor(string name) => __colors.TryGetValue(name, out var color) ? color : Color.White;
 
     public bool hasColor(string name) => __colors.ContainsKey(name);
 
@@ -66,7 +67,7 @@ public class KXStylesheet
         {
             return KXUtils.HexToColor(name);
         }
-        return Instance?.getColor(name) ?? Color.white;
+        return Instance?.getColor(name) ?? Color.White;
     }
 
     private static bool IsLiteralCode(string? name) => name != null && name.Length == 7 && name[0] == '#';

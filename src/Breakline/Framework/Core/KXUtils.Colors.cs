@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Framework.Core;
 
@@ -10,7 +11,7 @@ public static partial class KXUtils
     {
         if (hex == null)
         {
-            return Color.black;
+            return Color.Black;
         }
         var text = hex.Replace("#", "", StringComparison.Ordinal);
         if (text.Length < 6
@@ -18,7 +19,7 @@ public static partial class KXUtils
             || !byte.TryParse(text.AsSpan(2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var g)
             || !byte.TryParse(text.AsSpan(4, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var b))
         {
-            return Color.black;
+            return Color.Black;
         }
         return new Color(r / 255f, g / 255f, b / 255f, 1f);
     }

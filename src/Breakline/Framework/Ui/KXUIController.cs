@@ -146,6 +146,7 @@ public abstract class KXUIController : Component
     /// <summary>Translates every translated text under the UI root again, inactive ones included.</summary>
     public virtual void reloadUILocalization()
     {
+        // No translated text widget exists yet; the UI toolkit fills this in.
     }
 
     /// <summary>Waits one frame, then queues <paramref name="callback"/> on the main-thread queue.</summary>

@@ -1,5 +1,6 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Tests.Framework.Core;
 

@@ -1,5 +1,6 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Tests.Framework.Core;
 
@@ -12,10 +13,10 @@ public class KXStylesheetTests
         var sheet = new KXStylesheet();
         sheet.load("test_framework/cfg2/stylesheet");
         Assert.Equal(new Color(0f, 1f, 0f, 1f), KXStylesheet.GetColor("#00FF00"));
-        Assert.Equal(Color.white, KXStylesheet.GetColor("#00FF0080"));
+        Assert.Equal(Color.White, KXStylesheet.GetColor("#00FF0080"));
         Assert.True(KXStylesheet.HasColor("#GGGGGG"));
-        Assert.Equal(Color.black, KXStylesheet.GetColor("#GGGGGG"));
-        Assert.Equal(Color.white, sheet.getColor("absent"));
+        Assert.Equal(Color.Black, KXStylesheet.GetColor("#GGGGGG"));
+        Assert.Equal(Color.White, sheet.getColor("absent"));
         Assert.Equal(new Color32(0x12, 0x34, 0x56, 255), (Color32)KXStylesheet.GetColor("num"));
     }
 
@@ -24,7 +25,7 @@ public class KXStylesheetTests
     {
         KXStylesheet.Instance = null;
         Assert.False(KXStylesheet.HasColor("primary"));
-        Assert.Equal(Color.white, KXStylesheet.GetColor("primary"));
+        Assert.Equal(Color.White, KXStylesheet.GetColor("primary"));
         Assert.Equal(new Color(1f, 0f, 0f, 1f), KXStylesheet.GetColor("#FF0000"));
     }
 
@@ -70,7 +71,7 @@ public class KXStylesheetTests
         Assert.Equal("CF946340", KXUtils.ColorToHex(c));
         Assert.Equal(new Color32(255, 0, 128, 255), (Color32)new Color(1.2f, -0.5f, 0.5f, 1f));
         Assert.Equal(new Color(1f, 0.4f, 2f, 1f), KXSceneUtils.ColorFromRGB(255, 102, 510));
-        Assert.Equal(0.25f, KXSceneUtils.SetAlpha(Color.white, 0.25f).a);
+        Assert.Equal(0.25f, KXSceneUtils.SetAlpha(Color.White, 0.25f).a);
     }
 
     [Theory]
@@ -97,7 +98,7 @@ public class KXStylesheetTests
         Assert.Equal("", KXSceneUtils.SerializeColors([]));
         var two = KXSceneUtils.DeserializeColors("1:2:3:4,");
         Assert.Equal(2, two.Length);
-        Assert.Equal(Color.white, two[1]);
+        Assert.Equal(Color.White, two[1]);
         Assert.Single(cap.Messages(LogLevel.Warning));
         Assert.True(KXSceneUtils.ListContainsColor(colours, new Color(207 / 255f + 1e-6f, 148 / 255f, 99 / 255f, 1f)));
         Assert.False(KXSceneUtils.ListContainsColor(colours, new Color(207 / 255f + 1e-4f, 148 / 255f, 99 / 255f, 1f)));
