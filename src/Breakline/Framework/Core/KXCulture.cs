@@ -12,7 +12,8 @@ public static class KXCulture
     public static readonly CultureInfo EN_US = CultureInfo.GetCultureInfo("en-US");
 
     /// <summary>Single-precision text with at most 7 significant digits (12345678 gives 1.234568E+07).</summary>
-    public static string FloatToString(float value) => value.ToString("G7", EN_US);
+    /// <remarks>Negative zero is written "0": "-0" would read back as the integer 0 and print differently.</remarks>
+    public static string FloatToString(float value) => value == 0f ? "0" : value.ToString("G7", EN_US);
 
     public static string IntToString(long value) => value.ToString(EN_US);
 }

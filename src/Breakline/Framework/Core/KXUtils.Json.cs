@@ -270,7 +270,7 @@ public static partial class KXUtils
             case JSONObject.Type.STRING:
                 return json.Text;
             case JSONObject.Type.NUMBER:
-                return json.IsInteger ? json.Integer : json.Number;
+                return json.IsInteger ? (object)json.Integer : json.Number;
             default:
                 return null;
         }
