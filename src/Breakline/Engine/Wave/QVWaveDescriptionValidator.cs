@@ -35,7 +35,22 @@ public static partial class QVWaveDescriptionValidator
     public static bool IsValidAssetName(string? _name) => _name != null && AssetNamePattern().IsMatch(_name);
 
     /// <summary>Checks the description itself: finite numbers, caps on durations, margins and section count, ids and asset names.</summary>
-    public static bool Validate(JSONObject? _json, out string _error)
+    public static bool Validate(JSONObject? _json, out string _error) => Refused(CheckDescription(_json, out _error), ref _error);
+
+    /// <summary>Checks that the description's key points make a wave that can be ridden and fits the world.</summary>
+    public static bool ValidateKeyPoints(QVWaveSectionMgr _description, List<QVKeyPoint> _keyPoints, out string _error) =>
+        Refused(CheckKeyPoints(_description, _keyPoints, out _error), ref _error);
+
+    private static bool Refused(bool _ok, ref string _error)
+    {
+        if (!_ok)
+        {
+            _error = "[QVWaveModel] Wave refused: " + _error;
+        }
+        return _ok;
+    }
+
+    private static bool CheckDescription(JSONObject? _json, out string _error)
     {
         if (_json == null)
         {
@@ -89,8 +104,7 @@ public static partial class QVWaveDescriptionValidator
         return true;
     }
 
-    /// <summary>Checks that the description's key points make a wave that can be ridden and fits the world.</summary>
-    public static bool ValidateKeyPoints(QVWaveSectionMgr _description, List<QVKeyPoint> _keyPoints, out string _error)
+    private static bool CheckKeyPoints(QVWaveSectionMgr _description, List<QVKeyPoint> _keyPoints, out string _error)
     {
         if (_keyPoints.Count == 0)
         {
@@ -208,7 +222,7 @@ public static partial class QVWaveDescriptionValidator
 
     private static bool Fail(string _message, out string _error)
     {
-        _error = "[QVWaveModel] Wave refused: " + _message;
+        _error = _message;
         return false;
     }
 

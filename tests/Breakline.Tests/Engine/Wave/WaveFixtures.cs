@@ -26,4 +26,20 @@ internal static class WaveFixtures
         Assert.True(model.loadWaveFromJSON(_json, _bottomType, out var error), error);
         return model;
     }
+
+    public static QVWaveCtrl NewCtrl(int _seed = 7)
+    {
+        var ctrl = new QVWaveCtrl { m_random = new HostRandom(_seed) };
+        new SceneNode("wave").AddComponent(ctrl);
+        return ctrl;
+    }
+
+    /// <summary>A controller with the wave loaded and reset for a new spot, as the engine facade does it.</summary>
+    public static QVWaveCtrl LoadCtrl(JSONObject _json, int _bottomType = 0, float _countdown = 0f, float _windCoef = 0f, float _deltaHeight = 1f, int _seed = 7)
+    {
+        var ctrl = NewCtrl(_seed);
+        Assert.True(ctrl.loadWaveV2(_json, _countdown, _windCoef, _bottomType, _deltaHeight, out var error), error);
+        ctrl.reset(true);
+        return ctrl;
+    }
 }
