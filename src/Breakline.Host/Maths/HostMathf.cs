@@ -75,26 +75,51 @@ public static class HostMathf
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        var sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
+        // Matrix terms of R = Ry * Rx * Rz; pitch from atan2 keeps precision near the poles where asin loses it.
+        var r12 = 2f * ((q.Y * q.Z) - (q.W * q.X));
+        var r10 = 2f * ((q.X * q.Y) + (q.W * q.Z));
+        var r11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
+        var cosPitch = MathF.Sqrt((r10 * r10) + (r11 * r11));
         float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (cosPitch > 1e-5f)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = 2f * MathF.Atan2(q.Y, q.W);
-            roll = 0f;
+            pitch = MathF.Atan2(-r12, cosPitch);
+            yaw = MathF.Atan2(2f * ((q.X * q.Z) + (q.W * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+            roll = MathF.Atan2(r10, r11);
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * ((q.W * q.Y) + (q.X * q.Z)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
-            roll = MathF.Atan2(2f * ((q.W * q.Z) + (q.X * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Z * q.Z))));
+            // Looking straight up or down only yaw and roll together are defined: put it all in yaw.
+            var r00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+            var r01 = 2f * ((q.X * q.Y) - (q.W * q.Z));
+            pitch = r12 < 0f ? MathF.PI / 2f : -MathF.PI / 2f;
+            yaw = r12 < 0f ? MathF.Atan2(r01, r00) : MathF.Atan2(-r01, r00);
+            roll = 0f;
         }
-        return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
+        return new Vector3(Repeat(pitch * Rad2Deg, 360f), Repeat(yaw * Rad2Deg, 360f), Repeat(roll * Rad2Deg, 360f));
     }
 
-    private static float Wrap360(float degrees)
+    /// <summary>Wraps <paramref name="t"/> into [0, <paramref name="length"/>).</summary>
+    public static float Repeat(float t, float length)
     {
-        var d = degrees % 360f;
-        return d < 0f ? d + 360f : d;
+        var r = t - (MathF.Floor(t / length) * length);
+        return r >= length || r < 0f ? 0f : r;
     }
+
+    /// <summary>Goes 0 → length → 0 as <paramref name="t"/> grows.</summary>
+    public static float PingPong(float t, float length)
+    {
+        t = Repeat(t, length * 2f);
+        return length - MathF.Abs(t - length);
+    }
+
+    /// <summary>Shortest signed difference from <paramref name="current"/> to <paramref name="target"/>, in (-180, 180].</summary>
+    public static float DeltaAngle(float current, float target)
+    {
+        var delta = Repeat(target - current, 360f);
+        return delta > 180f ? delta - 360f : delta;
+    }
+
+    /// <summary>Lerps between angles in degrees along the shortest way round.</summary>
+    public static float LerpAngle(float a, float b, float t) => a + (DeltaAngle(a, b) * Clamp01(t));
 }

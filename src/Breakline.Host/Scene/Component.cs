@@ -1,14 +1,17 @@
+using Breakline.Host.Logging;
+
 namespace Breakline.Host.Scene;
 
 /// <summary>
 /// Behaviour attached to a scene node. The host calls the hooks: <see cref="OnCreate"/> once when the
-/// component is added, <see cref="OnEnable"/>/<see cref="OnDisable"/> as the node becomes active or not,
-/// <see cref="Update"/> every frame and <see cref="FixedUpdate"/> every fixed step while active,
-/// <see cref="OnDestroy"/> at the end of the frame in which it was destroyed.
+/// component is added, <see cref="OnEnable"/>/<see cref="OnDisable"/> as the component starts or stops being
+/// live (enabled, on a node active in a scene), <see cref="Update"/> every frame and <see cref="FixedUpdate"/>
+/// every fixed step while live, <see cref="OnDestroy"/> at the end of the frame in which it was destroyed.
 /// </summary>
 public abstract class Component
 {
     private SceneNode? m_node;
+    private bool m_enabled = true;
 
     /// <summary>The node this component is attached to.</summary>
     public SceneNode Node => m_node ?? throw new InvalidOperationException("Component is not attached to a node.");
@@ -17,9 +20,27 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>When false the component gets no frame or fixed-step calls even on an active node.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value)
+            {
+                return;
+            }
+            m_enabled = value;
+            if (m_node != null)
+            {
+                SceneGraph.RefreshComponent(this);
+            }
+        }
+    }
 
-    internal bool IsEnabledState { get; set; }
+    /// <summary>True between the OnEnable and OnDisable calls: the host sends frame calls only then.</summary>
+    public bool IsLive { get; internal set; }
+
+    internal bool IsFinished { get; set; }
 
     internal void Attach(SceneNode node) => m_node = node;
 
@@ -47,6 +68,49 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// The copy placed on a cloned node. The default copies every field, so references to other objects are
+    /// shared with the original; override where a component owns something that must not be shared.
+    /// </summary>
+    protected virtual Component CreateCopy() => (Component)MemberwiseClone();
+
     /// <summary>True when the component exists and has not been destroyed.</summary>
     public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;
+
+    internal Component CloneDetached()
+    {
+        var copy = CreateCopy();
+        copy.m_node = null;
+        copy.IsDestroyed = false;
+        copy.IsLive = false;
+        copy.IsFinished = false;
+        return copy;
+    }
+
+    internal void Invoke(ComponentHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case ComponentHook.Create:
+                    OnCreate();
+                    break;
+                case ComponentHook.Enable:
+                    OnEnable();
+                    break;
+                case ComponentHook.Disable:
+                    OnDisable();
+                    break;
+                case ComponentHook.Destroy:
+                    OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            // One faulty component must not stop the frame for everything else.
+            Log.Error($"Exception in {GetType().Name}.On{hook}: {ex}");
+        }
+    }
 }

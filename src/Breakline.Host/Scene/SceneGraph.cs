@@ -1,3 +1,6 @@
+using System.Numerics;
+using Breakline.Host.Logging;
+
 namespace Breakline.Host.Scene;
 
 /// <summary>
@@ -7,9 +10,12 @@ namespace Breakline.Host.Scene;
 public sealed class SceneGraph
 {
     private readonly List<SceneNode> m_roots = new();
-    private readonly List<SceneNode> m_pendingNodeDestroys = new();
-    private readonly List<Component> m_pendingComponentDestroys = new();
+    private List<SceneNode> m_pendingNodeDestroys = new();
+    private List<Component> m_pendingComponentDestroys = new();
+    private List<SceneNode> m_finishingNodes = new();
+    private List<Component> m_finishingComponents = new();
     private readonly List<Component> m_walk = new();
+    private bool m_walking;
 
     public IReadOnlyList<SceneNode> Roots => m_roots;
 
@@ -33,13 +39,36 @@ public sealed class SceneGraph
     {
         if (node.Parent != null)
         {
-            node.SetParent(null);
+            node.DetachFromParent();
         }
-        if (!m_roots.Contains(node))
+        else if (node.Scene != this)
         {
-            m_roots.Add(node);
+            node.Scene?.RemoveRoot(node);
         }
-        OnNodeAttached(node, false);
+        AddRootEntry(node);
+        AssignScene(node, this);
+        RefreshTree(node);
+    }
+
+    /// <summary>
+    /// Instantiates a copy of <paramref name="template"/> under <paramref name="parent"/> with a zero local
+    /// transform and the layer set through the copy (−1: the parent's layer). Without a parent the copy goes to
+    /// the root of the scene with the template's own transform and layer.
+    /// </summary>
+    public SceneNode Instantiate(SceneNode template, SceneNode? parent = null, int layer = -1)
+    {
+        var copy = template.CloneTree();
+        if (parent == null)
+        {
+            AddRoot(copy);
+            return copy;
+        }
+        copy.SetParent(parent);
+        copy.LocalPosition = Vector3.Zero;
+        copy.LocalRotation = Quaternion.Identity;
+        copy.LocalScale = Vector3.One;
+        copy.SetLayerRecursively(layer == -1 ? parent.Layer : layer);
+        return copy;
     }
 
     /// <summary>Finds a node by name anywhere in the scene (depth first, roots in order).</summary>
@@ -65,7 +94,11 @@ public sealed class SceneGraph
         {
             if (root.Name == first)
             {
-                return slash < 0 ? root : root.Find(path[(slash + 1)..]);
+                var hit = slash < 0 ? root : root.Find(path[(slash + 1)..]);
+                if (hit != null)
+                {
+                    return hit;
+                }
             }
         }
         return null;
@@ -82,6 +115,7 @@ public sealed class SceneGraph
         m_pendingNodeDestroys.Add(node);
     }
 
+    /// <summary>Marks a component for destruction at the end of the frame; from now on it counts as absent.</summary>
     public void Destroy(Component component)
     {
         if (component.IsDestroyed)
@@ -101,126 +135,155 @@ public sealed class SceneGraph
         }
     }
 
-    /// <summary>Calls <see cref="Component.Update"/> on every enabled component of active nodes.</summary>
+    /// <summary>Calls <see cref="Component.Update"/> on every live component, scene order (depth first).</summary>
     public void Update(float deltaTime)
     {
-        CollectLive();
-        foreach (var c in m_walk)
+        BeginWalk();
+        try
         {
-            if (!c.IsDestroyed && c.IsEnabledState)
+            foreach (var c in m_walk)
             {
-                c.Update(deltaTime);
+                if (c.IsDestroyed || !c.IsLive)
+                {
+                    continue;
+                }
+                try
+                {
+                    c.Update(deltaTime);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Exception in {c.GetType().Name}.Update: {ex}");
+                }
             }
+        }
+        finally
+        {
+            m_walking = false;
         }
     }
 
-    /// <summary>Calls <see cref="Component.FixedUpdate"/> on every enabled component of active nodes.</summary>
+    /// <summary>Calls <see cref="Component.FixedUpdate"/> on every live component, scene order (depth first).</summary>
     public void FixedUpdate()
     {
-        CollectLive();
-        foreach (var c in m_walk)
+        BeginWalk();
+        try
         {
-            if (!c.IsDestroyed && c.IsEnabledState)
+            foreach (var c in m_walk)
             {
-                c.FixedUpdate();
+                if (c.IsDestroyed || !c.IsLive)
+                {
+                    continue;
+                }
+                try
+                {
+                    c.FixedUpdate();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Exception in {c.GetType().Name}.FixedUpdate: {ex}");
+                }
             }
+        }
+        finally
+        {
+            m_walking = false;
         }
     }
 
-    /// <summary>Runs the destroys requested during the frame.</summary>
+    /// <summary>Runs the destroys requested during the frame, including those requested by OnDestroy itself.</summary>
     public void EndFrame()
     {
         while (m_pendingNodeDestroys.Count > 0 || m_pendingComponentDestroys.Count > 0)
         {
-            var components = m_pendingComponentDestroys.ToArray();
-            m_pendingComponentDestroys.Clear();
-            foreach (var c in components)
+            (m_finishingComponents, m_pendingComponentDestroys) = (m_pendingComponentDestroys, m_finishingComponents);
+            foreach (var c in m_finishingComponents)
             {
                 FinishComponent(c);
-                c.Node.RemoveComponent(c);
+                c.Node.ComponentList.Remove(c);
             }
-            var nodes = m_pendingNodeDestroys.ToArray();
-            m_pendingNodeDestroys.Clear();
-            foreach (var n in nodes)
+            m_finishingComponents.Clear();
+            (m_finishingNodes, m_pendingNodeDestroys) = (m_pendingNodeDestroys, m_finishingNodes);
+            foreach (var n in m_finishingNodes)
             {
                 FinishNode(n);
+                if (n.Parent == null)
+                {
+                    RemoveRoot(n);
+                }
                 n.DetachFromParent();
-                m_roots.Remove(n);
+                AssignScene(n, null);
             }
+            m_finishingNodes.Clear();
         }
     }
 
-    internal void OnNodeAttached(SceneNode node, bool wasActive)
+    internal void RemoveRoot(SceneNode node) => m_roots.Remove(node);
+
+    internal void AddRootEntry(SceneNode node)
     {
-        AssignScene(node);
-        if (node.ActiveInHierarchy != wasActive)
+        if (!m_roots.Contains(node))
         {
-            ApplyActive(node, node.ActiveInHierarchy);
+            m_roots.Add(node);
         }
     }
 
-    internal void OnActiveChanged(SceneNode node, bool wasActive)
+    internal static void AssignScene(SceneNode node, SceneGraph? scene)
     {
-        var now = node.ActiveInHierarchy;
-        if (now != wasActive)
+        node.Scene = scene;
+        foreach (var child in node.ChildList)
         {
-            ApplyActive(node, now);
+            AssignScene(child, scene);
         }
     }
 
-    internal void OnComponentAdded(Component component)
+    /// <summary>Brings the enable state of every component under <paramref name="node"/> in line with the tree.</summary>
+    internal static void RefreshTree(SceneNode node)
     {
-        if (component.Node.ActiveInHierarchy && component.Enabled && !component.IsEnabledState)
+        var parentLive = node.Scene != null && (node.Parent == null || node.Parent.ActiveInHierarchy);
+        Refresh(node, parentLive);
+    }
+
+    internal static void RefreshComponent(Component c)
+    {
+        var node = c.Node;
+        SetLive(c, node.Scene != null && node.ActiveInHierarchy && c.Enabled && !c.IsDestroyed);
+    }
+
+    private static void Refresh(SceneNode node, bool parentLive)
+    {
+        var live = parentLive && node.ActiveSelf;
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            component.IsEnabledState = true;
-            component.OnEnable();
+            var c = components[i];
+            SetLive(c, live && c.Enabled && !c.IsDestroyed);
         }
-    }
-
-    private void AssignScene(SceneNode node)
-    {
-        node.Scene = this;
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            AssignScene(child);
+            Refresh(children[i], live);
         }
     }
 
-    private static void ApplyActive(SceneNode node, bool active)
+    private static void SetLive(Component c, bool live)
     {
-        // Children whose own flag is off were inactive before and stay so.
-        if (active && !node.ActiveSelf)
+        if (c.IsLive == live || c.IsFinished)
         {
             return;
         }
-        foreach (var c in node.Components)
-        {
-            if (c.IsDestroyed)
-            {
-                continue;
-            }
-            if (active && c.Enabled && !c.IsEnabledState)
-            {
-                c.IsEnabledState = true;
-                c.OnEnable();
-            }
-            else if (!active && c.IsEnabledState)
-            {
-                c.IsEnabledState = false;
-                c.OnDisable();
-            }
-        }
-        foreach (var child in node.Children)
-        {
-            if (child.ActiveSelf)
-            {
-                ApplyActive(child, active);
-            }
-        }
+        c.IsLive = live;
+        c.Invoke(live ? ComponentHook.Enable : ComponentHook.Disable);
     }
 
-    private void CollectLive()
+    private void BeginWalk()
     {
+        // A walk started from inside a walk (a component running the scene itself) would clobber the list.
+        if (m_walking)
+        {
+            throw new InvalidOperationException("The scene is already being walked.");
+        }
+        m_walking = true;
         m_walk.Clear();
         foreach (var root in m_roots)
         {
@@ -234,14 +297,14 @@ public sealed class SceneGraph
         {
             return;
         }
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
-            if (c.Enabled)
+            if (c.IsLive)
             {
                 m_walk.Add(c);
             }
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             Collect(child);
         }
@@ -250,11 +313,11 @@ public sealed class SceneGraph
     private static void MarkDestroyed(SceneNode node)
     {
         node.IsDestroyed = true;
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             c.IsDestroyed = true;
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
         {
             MarkDestroyed(child);
         }
@@ -262,23 +325,30 @@ public sealed class SceneGraph
 
     private static void FinishNode(SceneNode node)
     {
-        foreach (var child in node.Children)
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            FinishNode(child);
+            FinishComponent(components[i]);
         }
-        foreach (var c in node.Components)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            FinishComponent(c);
+            FinishNode(children[i]);
         }
     }
 
     private static void FinishComponent(Component c)
     {
-        if (c.IsEnabledState)
+        if (c.IsFinished)
         {
-            c.IsEnabledState = false;
-            c.OnDisable();
+            return;
         }
-        c.OnDestroy();
+        if (c.IsLive)
+        {
+            c.IsLive = false;
+            c.Invoke(ComponentHook.Disable);
+        }
+        c.IsFinished = true;
+        c.Invoke(ComponentHook.Destroy);
     }
 }

@@ -118,7 +118,8 @@ public sealed class SceneNode
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     /// <summary>
-    /// Re-parents the node. With <paramref name="keepWorld"/> the world position and rotation stay as they were.
+    /// Re-parents the node; it joins the parent's scene. Without a parent it becomes a root of the scene it was in.
+    /// With <paramref name="keepWorld"/> the world position and rotation stay as they were.
     /// </summary>
     public void SetParent(SceneNode? parent, bool keepWorld = false)
     {
@@ -135,8 +136,15 @@ public sealed class SceneNode
         }
         var worldPosition = Position;
         var worldRotation = Rotation;
-        var wasActive = ActiveInHierarchy;
-        m_parent?.m_children.Remove(this);
+        var oldScene = Scene;
+        if (m_parent != null)
+        {
+            m_parent.m_children.Remove(this);
+        }
+        else
+        {
+            oldScene?.RemoveRoot(this);
+        }
         m_parent = parent;
         parent?.m_children.Add(this);
         if (keepWorld)
@@ -144,11 +152,13 @@ public sealed class SceneNode
             Position = worldPosition;
             Rotation = worldRotation;
         }
-        var scene = parent?.Scene ?? Scene;
-        if (scene != null)
+        var newScene = parent != null ? parent.Scene : oldScene;
+        if (parent == null)
         {
-            scene.OnNodeAttached(this, wasActive);
+            newScene?.AddRootEntry(this);
         }
+        SceneGraph.AssignScene(this, newScene);
+        SceneGraph.RefreshTree(this);
     }
 
     public void SetActive(bool active)
@@ -157,9 +167,18 @@ public sealed class SceneNode
         {
             return;
         }
-        var wasActive = ActiveInHierarchy;
         ActiveSelf = active;
-        Scene?.OnActiveChanged(this, wasActive);
+        SceneGraph.RefreshTree(this);
+    }
+
+    /// <summary>Sets the layer of this node and of every descendant.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (var child in m_children)
+        {
+            child.SetLayerRecursively(layer);
+        }
     }
 
     /// <summary>Adds a component; it gets <see cref="Component.OnCreate"/> at once (and OnEnable when the node is active in a scene).</summary>
@@ -168,8 +187,8 @@ public sealed class SceneNode
     {
         component.Attach(this);
         m_components.Add(component);
-        component.OnCreate();
-        Scene?.OnComponentAdded(component);
+        component.Invoke(ComponentHook.Create);
+        SceneGraph.RefreshComponent(component);
         return component;
     }
 
@@ -264,6 +283,68 @@ public sealed class SceneNode
         return null;
     }
 
+    /// <summary>Components of the direct children (not deeper), in child order.</summary>
+    public IEnumerable<T> GetComponentsInFirstChildren<T>()
+        where T : class
+    {
+        foreach (var child in m_children)
+        {
+            foreach (var c in child.GetComponents<T>())
+            {
+                yield return c;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A deep copy of this node outside any scene: names, active flags, layers, local transforms and cloned
+    /// components. Each cloned component gets OnCreate once the whole copy is built.
+    /// </summary>
+    public SceneNode CloneTree()
+    {
+        var created = new List<Component>();
+        var copy = CloneInto(created);
+        foreach (var c in created)
+        {
+            c.Invoke(ComponentHook.Create);
+        }
+        return copy;
+    }
+
+    private SceneNode CloneInto(List<Component> created)
+    {
+        var copy = new SceneNode(Name)
+        {
+            Layer = Layer,
+            ActiveSelf = ActiveSelf,
+            m_localPosition = m_localPosition,
+            m_localRotation = m_localRotation,
+            m_localScale = m_localScale,
+        };
+        foreach (var c in m_components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            var cc = c.CloneDetached();
+            cc.Attach(copy);
+            copy.m_components.Add(cc);
+            created.Add(cc);
+        }
+        foreach (var child in m_children)
+        {
+            if (child.IsDestroyed)
+            {
+                continue;
+            }
+            var childCopy = child.CloneInto(created);
+            childCopy.m_parent = copy;
+            copy.m_children.Add(childCopy);
+        }
+        return copy;
+    }
+
     internal void RemoveComponent(Component component) => m_components.Remove(component);
 
     internal void DetachFromParent()
@@ -271,6 +352,10 @@ public sealed class SceneNode
         m_parent?.m_children.Remove(this);
         m_parent = null;
     }
+
+    internal List<SceneNode> ChildList => m_children;
+
+    internal List<Component> ComponentList => m_components;
 
     public override string ToString() => Name;
 }
