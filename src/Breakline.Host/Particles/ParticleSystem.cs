@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Maths;
 using Breakline.Host.Scene;
 
 namespace Breakline.Host.Particles;
@@ -19,7 +20,7 @@ public sealed class ParticleSystem : Component
     private readonly int[] m_burstCycles = new int[MAX_BURSTS];
     private int m_burstCount;
     private float m_time;
-    private Random m_random;
+    private IRandom m_random;
     private bool m_attached;
 
     public ParticleSystem()
@@ -30,7 +31,7 @@ public sealed class ParticleSystem : Component
     public ParticleSystem(int maxParticles, int seed)
     {
         m_particles = new Particle[Math.Max(0, maxParticles)];
-        m_random = new Random(seed);
+        m_random = new HostRandom(seed);
     }
 
     /// <summary>Cap on live particles: emissions beyond it are dropped. Lowering it drops the newest particles.</summary>
@@ -83,7 +84,7 @@ public sealed class ParticleSystem : Component
     public int BurstCount => m_burstCount;
 
     /// <summary>Reseeds the draws of burst sizes, counts and positions (for repeatable runs).</summary>
-    public void SetSeed(int seed) => m_random = new Random(seed);
+    public void SetSeed(int seed) => m_random = new HostRandom(seed);
 
     /// <summary>Sets burst <paramref name="index"/>; its timing carries on when it was already set.</summary>
     public void SetBurst(int index, ParticleBurst burst)
@@ -202,7 +203,7 @@ public sealed class ParticleSystem : Component
     {
         var lo = Math.Max(0, Math.Min(burst.minCount, burst.maxCount));
         var hi = Math.Max(0, Math.Max(burst.minCount, burst.maxCount));
-        var count = lo + m_random.Next(hi - lo + 1);
+        var count = m_random.Range(lo, hi + 1);
         var world = SimulationSpace == SimulationSpace.World && m_attached;
         var matrix = world ? Node.WorldMatrix : Matrix4x4.Identity;
         var forward = world ? Node.Forward : Vector3.UnitZ;
@@ -214,12 +215,12 @@ public sealed class ParticleSystem : Component
         for (var i = 0; i < count; i++)
         {
             var local = new Vector3(
-                ((float)m_random.NextDouble() - 0.5f) * ShapeScale.X,
-                ((float)m_random.NextDouble() - 0.5f) * ShapeScale.Y,
-                ((float)m_random.NextDouble() - 0.5f) * ShapeScale.Z);
+                (m_random.Value - 0.5f) * ShapeScale.X,
+                (m_random.Value - 0.5f) * ShapeScale.Y,
+                (m_random.Value - 0.5f) * ShapeScale.Z);
             p.position = world ? Vector3.Transform(local, matrix) : local;
             p.velocity = forward * StartSpeed;
-            p.startSize = StartSizeMin + ((StartSizeMax - StartSizeMin) * (float)m_random.NextDouble());
+            p.startSize = StartSizeMin + ((StartSizeMax - StartSizeMin) * m_random.Value);
             Emit(p);
         }
     }
