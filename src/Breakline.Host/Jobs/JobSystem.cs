@@ -1,0 +1,62 @@
+using System.Runtime.ExceptionServices;
+
+namespace Breakline.Host.Jobs;
+
+/// <summary>
+/// Runs <see cref="IJobParallelFor"/> jobs in batches on the calling thread plus the shared worker pool, and
+/// returns once every index has run. Nothing is allocated per schedule: the batch runner of each job type is
+/// created once. A serial job system runs every index in order on the calling thread, for tests and
+/// single-core machines.
+/// </summary>
+public sealed class JobSystem
+{
+    public const int DefaultBatchSize = 16;
+
+    public JobSystem(bool parallel = true)
+    {
+        IsParallel = parallel;
+    }
+
+    public bool IsParallel { get; }
+
+    /// <summary>Runs <paramref name="job"/> for every index in [0, <paramref name="length"/>) and completes it before returning.</summary>
+    public JobHandle Schedule<T>(ref T job, int length, int batchSize = DefaultBatchSize)
+        where T : struct, IJobParallelFor
+    {
+        if (length <= 0)
+        {
+            return default;
+        }
+        batchSize = Math.Max(1, batchSize);
+        var batches = (length + batchSize - 1) / batchSize;
+        if (IsParallel && batches > 1)
+        {
+            var pool = JobWorkerPool.Shared;
+            if (pool.WorkerCount > 0 && pool.TryEnter())
+            {
+                var runner = JobBatchRunnerOf<T>.Shared;
+                try
+                {
+                    runner.Set(job, length, batchSize);
+                    pool.Run(runner, batches - 1);
+                    if (runner.Failure != null)
+                    {
+                        ExceptionDispatchInfo.Capture(runner.Failure).Throw();
+                    }
+                }
+                finally
+                {
+                    runner.Clear();
+                    pool.Exit();
+                }
+                return default;
+            }
+        }
+        var copy = job;
+        for (var i = 0; i < length; i++)
+        {
+            copy.Execute(i);
+        }
+        return default;
+    }
+}
