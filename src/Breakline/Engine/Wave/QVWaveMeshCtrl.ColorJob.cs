@@ -1,3 +1,4 @@
+using Breakline.Host.Jobs;
 using Breakline.Host;
 
 namespace Breakline.Engine.Wave;
@@ -8,7 +9,7 @@ public partial class QVWaveMeshCtrl
     /// Writes the four shader channels of one grid vertex: R where it lies on the profile, G the column's phase,
     /// B foam (breaking foam near the lip, fading behind), A the column's hollowness.
     /// </summary>
-    public struct ColorJob
+    public struct ColorJob : IJobParallelFor
     {
         public Vertex[] __colors;
         public QVWaveColumnStatus[] _columnStatus;

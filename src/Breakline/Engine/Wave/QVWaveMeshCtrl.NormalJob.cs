@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Jobs;
 
 namespace Breakline.Engine.Wave;
 
@@ -8,7 +9,7 @@ public partial class QVWaveMeshCtrl
     /// Raw normal of one grid vertex from its two row neighbours, turned toward the sun on the lip while the
     /// column pitches so the thin lip lights up.
     /// </summary>
-    public struct NormalJob
+    public struct NormalJob : IJobParallelFor
     {
         public Vector3[] __normalsOut;
         public Vertex[] _verticesInfo;

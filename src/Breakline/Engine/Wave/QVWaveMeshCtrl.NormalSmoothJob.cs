@@ -1,11 +1,12 @@
 using System.Numerics;
+using Breakline.Host.Jobs;
 
 namespace Breakline.Engine.Wave;
 
 public partial class QVWaveMeshCtrl
 {
     /// <summary>Writes one grid vertex's final normal: the five-point average of the raw normals around it on the profile.</summary>
-    public struct NormalSmoothJob
+    public struct NormalSmoothJob : IJobParallelFor
     {
         public Vertex[] __normals;
         public Vector3[] _normalsRaw;

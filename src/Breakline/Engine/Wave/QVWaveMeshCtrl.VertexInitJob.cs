@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Jobs;
 using Breakline.Host.Particles;
 
 namespace Breakline.Engine.Wave;
@@ -6,7 +7,7 @@ namespace Breakline.Engine.Wave;
 public partial class QVWaveMeshCtrl
 {
     /// <summary>Lays out the flat grid and the skirt ring at water level, one vertex per index.</summary>
-    public struct VertexInitJob
+    public struct VertexInitJob : IJobParallelFor
     {
         public Vertex[] __vertices;
         public int _nbRows;

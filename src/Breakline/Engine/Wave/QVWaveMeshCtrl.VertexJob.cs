@@ -1,9 +1,11 @@
+using Breakline.Host.Jobs;
+
 namespace Breakline.Engine.Wave;
 
 public partial class QVWaveMeshCtrl
 {
     /// <summary>Bends one column (one index) into the cross-section profile for its height, hollowness and phase.</summary>
-    public struct VertexJob
+    public struct VertexJob : IJobParallelFor
     {
         /// <summary>Step lengths from bone 41 on never go backward, so the back of the profile cannot fold over itself.</summary>
         public const int FIRST_FORWARD_ONLY_BONE = 41;

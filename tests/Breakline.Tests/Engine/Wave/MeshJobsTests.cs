@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Breakline.Engine.Wave;
+using Breakline.Host.Jobs;
 using Breakline.Host.Particles;
 using static Breakline.Tests.Engine.Wave.MeshJobFixture;
 using Vertex = Breakline.Engine.Wave.QVWaveMeshCtrl.Vertex;
@@ -238,43 +239,22 @@ public class MeshJobsTests
 
     private static byte[] RunAll(int rows, int cols, QVWaveColumnStatus[] columns, bool parallel)
     {
+        var jobs = new JobSystem(parallel);
         var v = new Vertex[(rows + 2) * (cols + 2)];
         var raw = new Vector3[rows * cols];
         var grid = rows * cols;
         var init = InitJob(v, rows, cols, 0.5f, 0.6f);
-        Run(v.Length, init.Execute, parallel);
+        jobs.Schedule(ref init, v.Length).Complete();
         var vertex = VertexJob(v, columns, rows, 30, 12f);
-        Run(cols, vertex.Execute, parallel);
+        jobs.Schedule(ref vertex, cols).Complete();
         var color = ColorJob(v, columns, rows, cols, 30, 81, 3);
-        Run(grid, color.Execute, parallel);
-        Run(grid, color.Execute, parallel);
+        jobs.Schedule(ref color, grid).Complete();
+        jobs.Schedule(ref color, grid).Complete();
         var normal = NormalJob(raw, v, columns, rows, 30, 81);
-        Run(grid, normal.Execute, parallel);
+        jobs.Schedule(ref normal, grid).Complete();
         var smooth = new QVWaveMeshCtrl.NormalSmoothJob { __normals = v, _normalsRaw = raw, _nbRows = rows, _nbCols = cols, _rowStart = 27, _rowEnd = 84, _smooth = true };
-        Run(grid, smooth.Execute, parallel);
+        jobs.Schedule(ref smooth, grid).Complete();
         return System.Runtime.InteropServices.MemoryMarshal.AsBytes(v.AsSpan()).ToArray();
-    }
-
-    private static void Run(int length, Action<int> execute, bool parallel)
-    {
-        if (parallel)
-        {
-            Parallel.For(0, (length + 15) / 16, batch =>
-            {
-                var end = Math.Min(length, (batch + 1) * 16);
-                for (var i = batch * 16; i < end; i++)
-                {
-                    execute(i);
-                }
-            });
-        }
-        else
-        {
-            for (var i = 0; i < length; i++)
-            {
-                execute(i);
-            }
-        }
     }
 
     private static void FillY(Vertex[] v, float y)
