@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Host.Particles;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Breakline.Host.Particles;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Engine.Wave;
 
@@ -16,4 +16,22 @@ public partial class QVWaveMeshCtrl
         public Vector3 normal;
         public Color32 color;
     }
+
+    /// <summary>What one attribute of the packed vertex stream is.</summary>
+    public enum VertexAttribute
+    {
+        Position,
+        Normal,
+        Color,
+    }
+
+    /// <summary>How one attribute of the packed vertex stream is stored.</summary>
+    public enum VertexAttributeFormat
+    {
+        Float32,
+        UNorm8,
+    }
+
+    /// <summary>One attribute of the packed vertex stream: kind, storage, component count and stream.</summary>
+    public readonly record struct VertexAttributeDescriptor(VertexAttribute attribute, VertexAttributeFormat format, int dimension, int stream);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Breakline.Host.Jobs;
-using Breakline.Host.Particles;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Engine.Wave;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Breakline.Engine.Wave;
 using Breakline.Host.Jobs;
-using Breakline.Host.Particles;
+using Breakline.Host.Rendering;
 using static Breakline.Tests.Engine.Wave.MeshJobFixture;
 using Vertex = Breakline.Engine.Wave.QVWaveMeshCtrl.Vertex;
 

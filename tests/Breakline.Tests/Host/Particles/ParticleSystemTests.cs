@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Host.Particles;
+using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
 namespace Breakline.Tests.Host.Particles;
