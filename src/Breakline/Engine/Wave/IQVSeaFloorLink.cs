@@ -2,7 +2,7 @@ using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Wave;
 
-/// <summary>The sea floor as the controller drives it (stands in until the floor is linked by type).</summary>
+/// <summary>What the wave controller needs of the sea floor when a wave is loaded.</summary>
 public interface IQVSeaFloorLink
 {
     SceneNode Node { get; }

@@ -1,6 +1,6 @@
 namespace Breakline.Engine.Wave;
 
-/// <summary>The wave surface mesh as the controller drives it (stands in until the mesh is linked by type).</summary>
+/// <summary>What the wave controller needs of the wave surface mesh each load and frame.</summary>
 public interface IQVWaveMeshLink
 {
     void init(bool _newSpot, float _xStart, QVWaveModel _model, QVWave _wave);

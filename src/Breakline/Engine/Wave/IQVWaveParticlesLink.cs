@@ -1,6 +1,6 @@
 namespace Breakline.Engine.Wave;
 
-/// <summary>The wave's particle effects as the controller drives them (stands in until they are linked by type).</summary>
+/// <summary>What the wave controller needs of the wave's particle effects.</summary>
 public interface IQVWaveParticlesLink
 {
     void setEffectsSettings(int _lipParticlesLevel, int _explosionsLevel, int _spitLevel);

@@ -12,7 +12,7 @@ public sealed partial class QVWaveCtrl
 
     public QVWave? getWave() => __wave;
 
-    public IQVWaveMeshLink? getWaveMesh() => m_waveMesh;
+    public QVWaveMeshCtrl? getWaveMesh() => m_waveMesh;
 
     public float getYDeferlement() => __yDeferlement;
 
@@ -104,6 +104,29 @@ public sealed partial class QVWaveCtrl
 
     /// <summary>No crash entering from either edge of the screen is detected.</summary>
     public int isFirstCrashIntoScreen() => 0;
+
+    /// <summary>The mesh vertex of a column at a profile bone; zero without a mesh.</summary>
+    public Vector3 getPositionBone(int _numColumn, int _numBone) => m_waveMesh?.getWaveVerticePosition(_numColumn, _numBone) ?? Vector3.Zero;
+
+    /// <summary>The mesh face under a position (for landings); none without a mesh.</summary>
+    public QVQuadFace3D? GetFace(Vector3 _worldPosition) => m_waveMesh?.worldToFace(_worldPosition);
+
+    /// <summary>The upright face under a position (keeps the rider on the face); none off the grid or without a mesh.</summary>
+    public QVQuadFace3D? getProjectedFace(Vector3 _worldPosition) => m_waveMesh?.worldToProjectedFace(_worldPosition);
+
+    public void worldPositionToVertexIndexReal(float _pointWorld, float _rowWorld, out float _pointIndexReal, out float _rowIndexReal)
+    {
+        if (m_waveMesh == null)
+        {
+            _pointIndexReal = 0f;
+            _rowIndexReal = 0f;
+            return;
+        }
+        m_waveMesh.worldPositionToVertexIndexReal(_pointWorld, _rowWorld, out _pointIndexReal, out _rowIndexReal);
+    }
+
+    /// <summary>Fills the two column records around x; false outside the wave or without a mesh.</summary>
+    public bool getColomnsData(float _x, QVColomnData[] _result) => m_waveMesh != null && m_waveMesh.getColomnsData(_x, _result);
 
     private static int ColumnAt(float _x) => (int)MathF.Round(_x / QVWaveData.COLUMN_WIDTH, MidpointRounding.ToEven);
 }

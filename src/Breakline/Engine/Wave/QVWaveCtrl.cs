@@ -18,9 +18,9 @@ public sealed partial class QVWaveCtrl : Component
     /// <summary>Profile bone, by whole hollowness 0 … 5, at which a spit leaves the lip.</summary>
     public static readonly float[] BONES_HOLLOW = [21f, 21f, 20f, 18.5f, 17.5f, 17f];
 
-    public IQVWaveMeshLink? m_waveMesh;
-    public IQVSeaFloorLink? m_oceanMesh;
-    public IQVWaveParticlesLink? m_waveParticleMgr;
+    public QVWaveMeshCtrl? m_waveMesh;
+    public QVOceanBottomMeshCtrl? m_oceanMesh;
+    public QVWaveParticleMgr? m_waveParticleMgr;
 
     /// <summary>Where the jitter of every generated wave and the random day time and weather come from.</summary>
     public IRandom m_random = new HostRandom();
@@ -47,11 +47,6 @@ public sealed partial class QVWaveCtrl : Component
 
     // The column status when no mesh is linked, so the breaking, spits and tubes run headless.
     private QVWaveColumnStatus[] __ownColumnStatus = [];
-
-    // The grid the mesh was last built for; a new column count or spacing needs a rebuild, not a re-init.
-    private int __meshColumns = -1;
-    private float __meshColumnWidth = -1f;
-    private float __meshRowSpacing = -1f;
 
     public QVWaveCtrl()
     {
@@ -123,16 +118,9 @@ public sealed partial class QVWaveCtrl : Component
         {
             return;
         }
-        // A re-init keeps the grid: when the resolution or the wave's column count changed since the
-        // build, the grid must be built again or the column status would not fit it.
-        var rebuild = _newSpot
-            || __meshColumns != _wave.getNbPoints()
-            || __meshColumnWidth != QVWaveData.COLUMN_WIDTH
-            || __meshRowSpacing != QVWaveData.DISTANCE_BETWEEN_ROWS;
-        mesh.init(rebuild, __yDeferlement, _model, _wave);
-        __meshColumns = _wave.getNbPoints();
-        __meshColumnWidth = QVWaveData.COLUMN_WIDTH;
-        __meshRowSpacing = QVWaveData.DISTANCE_BETWEEN_ROWS;
+        // Without a new spot the mesh keeps its grid, unless the wave's column count or the resolution
+        // changed since it was built: then it builds a new one, so the column status always fits.
+        mesh.init(_newSpot, __yDeferlement, _model, _wave);
     }
 
     private void initSeaFloor(bool _newSpot, QVWaveModel _model, QVWave _wave)
