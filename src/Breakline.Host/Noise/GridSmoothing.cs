@@ -35,24 +35,17 @@ public static class GridSmoothing
     /// <summary>A copy of <paramref name="_vertices"/> with the heights of the grid smoothed; x, z and vertices beyond the grid copied.</summary>
     public static Vector3[] SmoothVerticesAltitude(int _nbCols, int _nbRows, Vector3[] _vertices, int _kernelLength, float _kernelWeight)
     {
-        var result = (Vector3[])_vertices.Clone();
-        var half = (_kernelLength - 1) / 2;
-        var size = (2 * half) + 1;
-        var kernel = GaussianBlur(_kernelLength, _kernelWeight);
-        for (var c = half; c < _nbCols - half; c++)
+        var heights = new float[_vertices.Length];
+        for (var i = 0; i < heights.Length; i++)
         {
-            for (var r = half; r < _nbRows - half; r++)
-            {
-                var sum = 0f;
-                for (var k = 0; k < size; k++)
-                {
-                    for (var l = 0; l < size; l++)
-                    {
-                        sum += kernel[(k * size) + l] * _vertices[(r - half + k) + ((c - half + l) * _nbRows)].Y;
-                    }
-                }
-                result[r + (c * _nbRows)].Y = sum;
-            }
+            heights[i] = _vertices[i].Y;
+        }
+        var smoothed = SmoothValues(_nbCols, _nbRows, heights, _kernelLength, _kernelWeight);
+        var result = (Vector3[])_vertices.Clone();
+        var grid = Math.Min(_nbCols * _nbRows, result.Length);
+        for (var i = 0; i < grid; i++)
+        {
+            result[i].Y = smoothed[i];
         }
         return result;
     }
