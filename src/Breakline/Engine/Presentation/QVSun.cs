@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Breakline.Engine.Wave;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation;
@@ -15,13 +16,8 @@ public sealed class QVSun : Component
     /// <summary>The sun's forward direction in the environment's local space; zero until the sky is first set up.</summary>
     public static Vector3 Direction;
 
-    private Vector4 m_color = Vector4.One;
-    private float m_intensity = 1f;
-
-    /// <summary>The light colour (RGBA, 0 … 1).</summary>
-    public Vector4 LightColor => m_color;
-
-    public float Intensity => m_intensity;
+    /// <summary>The light this component turns (the scene's light; a light of its own when the scene gives none).</summary>
+    public DirectionalLight __light = new();
 
     public void initForDaytime(QVWeather.DayTime _daytime)
     {
@@ -36,8 +32,9 @@ public sealed class QVSun : Component
             _ => (0f, 0f),
         };
         Node.LocalEulerAngles = new Vector3(x, y, 0f);
-        m_color = Vector4.One;
-        m_intensity = _daytime == QVWeather.DayTime.night ? 0.2f : 1f;
+        __light.Rotation = Node.Rotation;
+        __light.Color = Color.White;
+        __light.Intensity = _daytime == QVWeather.DayTime.night ? 0.2f : 1f;
         Direction = Vector3.Transform(Vector3.UnitZ, Node.LocalRotation);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Settings SUN angles: x={x}, y={y}"));
     }
@@ -45,5 +42,5 @@ public sealed class QVSun : Component
     /// <summary>The sun's forward direction in world space.</summary>
     public Vector3 getDirection() => Node.Forward;
 
-    public Vector4 getColor() => m_color;
+    public Color getColor() => __light.Color;
 }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Breakline.Host.Rendering;
 using System.Text;
 using System.Globalization;
 using Breakline.Host.Logging;
@@ -22,36 +22,36 @@ public static class QVWaveColor
         ("halloween_red_dark", 3, 76, 27), ("halloween_black", 0, 0, 11), ("halloween_green", 90, 96, 76),
     ];
 
-    private static readonly Dictionary<string, Vector4> s_colors = BuildPalette();
+    private static readonly Dictionary<string, Color> s_colors = BuildPalette();
 
     private static readonly List<string> s_names = s_palette.Select(p => p.Name).ToList();
 
     /// <summary>The named colours, in palette order.</summary>
-    public static IReadOnlyDictionary<string, Vector4> COLORS => s_colors;
+    public static IReadOnlyDictionary<string, Color> COLORS => s_colors;
 
     /// <summary>The palette colour of a name; an unknown name gives a dark teal.</summary>
-    public static Vector4 Get(string? _id) =>
+    public static Color Get(string? _id) =>
         _id != null && s_colors.TryGetValue(_id, out var color) ? color : Build("0d1616ff", "415c5cff");
 
     /// <summary>Half the colour plus a tenth of its reflection, per channel, opaque.</summary>
-    public static Vector4 Build(string _color, string _reflect)
+    public static Color Build(string _color, string _reflect)
     {
         var c = HexToColor(_color);
         var r = HexToColor(_reflect);
-        return new Vector4(
-            Math.Clamp((0.5f * c.X) + (0.1f * r.X), 0f, 1f),
-            Math.Clamp((0.5f * c.Y) + (0.1f * r.Y), 0f, 1f),
-            Math.Clamp((0.5f * c.Z) + (0.1f * r.Z), 0f, 1f),
+        return new Color(
+            Math.Clamp((0.5f * c.r) + (0.1f * r.r), 0f, 1f),
+            Math.Clamp((0.5f * c.g) + (0.1f * r.g), 0f, 1f),
+            Math.Clamp((0.5f * c.b) + (0.1f * r.b), 0f, 1f),
             1f);
     }
 
-    public static Vector4 Build(string _color) => HexToColor(_color);
+    public static Color Build(string _color) => HexToColor(_color);
 
     /// <summary>Hue in degrees, saturation, value and alpha in percent.</summary>
-    public static Vector4 Build(float _h, float _s, float _v, float _alpha)
+    public static Color Build(float _h, float _s, float _v, float _alpha)
     {
         var rgb = HsvToRgb(_h / 360f, _s / 100f, _v / 100f);
-        return new Vector4(rgb, _alpha >= 100f ? 1f : _alpha / 100f);
+        return new Color(rgb.X, rgb.Y, rgb.Z, _alpha >= 100f ? 1f : _alpha / 100f);
     }
 
     public static List<string> GetList() => new(s_names);
@@ -73,26 +73,26 @@ public static class QVWaveColor
     }
 
     /// <summary>"#" removed, the first six hex digits are red, green and blue, opaque; unreadable text gives opaque black.</summary>
-    internal static Vector4 HexToColor(string? _hex)
+    internal static Color HexToColor(string? _hex)
     {
         var digits = (_hex ?? string.Empty).Replace("#", string.Empty, StringComparison.Ordinal);
         if (digits.Length < 6 || !uint.TryParse(digits.AsSpan(0, 6), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
         {
-            return new Vector4(0f, 0f, 0f, 1f);
+            return new Color(0f, 0f, 0f, 1f);
         }
-        return new Vector4(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, 1f);
+        return new Color(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, 1f);
     }
 
     /// <summary>Eight upper-case hex digits: red, green, blue, alpha.</summary>
-    internal static string ColorToHex(Vector4 _color)
+    internal static string ColorToHex(Color _color)
     {
         static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f, MidpointRounding.ToEven);
-        return string.Create(CultureInfo.InvariantCulture, $"{Byte(_color.X):X2}{Byte(_color.Y):X2}{Byte(_color.Z):X2}{Byte(_color.W):X2}");
+        return string.Create(CultureInfo.InvariantCulture, $"{Byte(_color.r):X2}{Byte(_color.g):X2}{Byte(_color.b):X2}{Byte(_color.a):X2}");
     }
 
-    private static Dictionary<string, Vector4> BuildPalette()
+    private static Dictionary<string, Color> BuildPalette()
     {
-        var colors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        var colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         foreach (var (name, h, s, v) in s_palette)
         {
             colors[name] = Build(h, s, v, 100f);
@@ -101,13 +101,13 @@ public static class QVWaveColor
     }
 
     /// <summary>The standard conversion; h, s and v in 0 … 1 (h wraps).</summary>
-    internal static Vector3 HsvToRgb(float _h, float _s, float _v)
+    internal static System.Numerics.Vector3 HsvToRgb(float _h, float _s, float _v)
     {
         _s = Math.Clamp(_s, 0f, 1f);
         _v = Math.Clamp(_v, 0f, 1f);
         if (_s == 0f)
         {
-            return new Vector3(_v, _v, _v);
+            return new System.Numerics.Vector3(_v, _v, _v);
         }
         var h = (_h - MathF.Floor(_h)) * 6f;
         var sector = (int)MathF.Floor(h);
@@ -117,12 +117,12 @@ public static class QVWaveColor
         var t = _v * (1f - (_s * (1f - f)));
         return sector switch
         {
-            0 => new Vector3(_v, t, p),
-            1 => new Vector3(q, _v, p),
-            2 => new Vector3(p, _v, t),
-            3 => new Vector3(p, q, _v),
-            4 => new Vector3(t, p, _v),
-            _ => new Vector3(_v, p, q),
+            0 => new System.Numerics.Vector3(_v, t, p),
+            1 => new System.Numerics.Vector3(q, _v, p),
+            2 => new System.Numerics.Vector3(p, _v, t),
+            3 => new System.Numerics.Vector3(p, q, _v),
+            4 => new System.Numerics.Vector3(t, p, _v),
+            _ => new System.Numerics.Vector3(_v, p, q),
         };
     }
 }

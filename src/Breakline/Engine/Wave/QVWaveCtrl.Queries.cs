@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.WaveTables;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Engine.Wave;
 
@@ -30,11 +31,11 @@ public sealed partial class QVWaveCtrl
 
     public int getWaterSurface() => __waveModel?.getWaterSurface() ?? 2;
 
-    public Vector4 getWaveColor() => __waveModel?.getColor() ?? new Vector4(0f, 1f, 1f, 1f);
+    public Color getWaveColor() => __waveModel?.getColor() ?? new Color(0f, 1f, 1f, 1f);
 
-    public Vector4 getWaveColorShallow() => __waveModel?.getColorShallow() ?? new Vector4(0f, 1f, 1f, 1f);
+    public Color getWaveColorShallow() => __waveModel?.getColorShallow() ?? new Color(0f, 1f, 1f, 1f);
 
-    public Vector4 getWaveColorHorizon() => __waveModel?.getColorHorizon() ?? new Vector4(0f, 1f, 1f, 1f);
+    public Color getWaveColorHorizon() => __waveModel?.getColorHorizon() ?? new Color(0f, 1f, 1f, 1f);
 
     public float getWaveColorTransparency() => __waveModel?.getTransparency() ?? 0.7f;
 

@@ -110,8 +110,8 @@ public static partial class QVWaveDescriptionValidator
         {
             return Fail("the sections give no key point", out _error);
         }
-        if (_description.getBreakingWay() == QVWaveSectionMgr.WAVE_DIRECTION_LEFTANDRIGHT
-            && _description.createKeyPointsFromSections(0f, QVWaveSectionMgr.WAVE_DIRECTION_RIGHT, null).Count == 0)
+        if (_description.getBreakingWay() == QVWaveModel.WAVE_DIRECTION_LEFTANDRIGHT
+            && _description.createKeyPointsFromSections(0f, QVWaveModel.WAVE_DIRECTION_RIGHT, null).Count == 0)
         {
             return Fail("a peak needs sections on its right side", out _error);
         }

@@ -1,10 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.WaveTables;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Wave;
@@ -62,9 +62,9 @@ public sealed class QVWaveModel
     internal int __timezoneDt;
     internal float __autoTakeoffDT;
     internal bool __paddlingForceTop;
-    internal Vector4 __color;
-    internal Vector4 __colorShallow;
-    internal Vector4 __colorHorizon;
+    internal Color __color;
+    internal Color __colorShallow;
+    internal Color __colorHorizon;
     internal float __transparency;
     internal float __fogDensity;
     internal int __waterSurface = WATER_SURFACE_RIPPLED;
@@ -82,6 +82,12 @@ public sealed class QVWaveModel
     internal int __bottomDeep = 2;
 
     private readonly IRandom m_random;
+
+    /// <summary>A model drawing from a generator seeded by the system.</summary>
+    public QVWaveModel()
+        : this(new HostRandom())
+    {
+    }
 
     /// <param name="_random">The generator every jitter and random draw of this wave comes from.</param>
     public QVWaveModel(IRandom _random)
@@ -360,11 +366,11 @@ public sealed class QVWaveModel
 
     public int getWaterSurface() => __waterSurface;
 
-    public Vector4 getColor() => __color;
+    public Color getColor() => __color;
 
-    public Vector4 getColorShallow() => __colorShallow;
+    public Color getColorShallow() => __colorShallow;
 
-    public Vector4 getColorHorizon() => __colorHorizon;
+    public Color getColorHorizon() => __colorHorizon;
 
     public float getTransparency() => __transparency;
 

@@ -2,10 +2,10 @@ namespace Breakline.Engine.Wave;
 
 public sealed partial class QVWaveSectionMgr
 {
-    public const int WAVE_DIRECTION_NONE = -1;
-    public const int WAVE_DIRECTION_LEFTANDRIGHT = 0;
-    public const int WAVE_DIRECTION_RIGHT = 1;
-    public const int WAVE_DIRECTION_LEFT = 2;
+    private const int WAVE_DIRECTION_NONE = QVWaveModel.WAVE_DIRECTION_NONE;
+    private const int WAVE_DIRECTION_LEFTANDRIGHT = QVWaveModel.WAVE_DIRECTION_LEFTANDRIGHT;
+    private const int WAVE_DIRECTION_RIGHT = QVWaveModel.WAVE_DIRECTION_RIGHT;
+    private const int WAVE_DIRECTION_LEFT = QVWaveModel.WAVE_DIRECTION_LEFT;
 
     /// <summary>The key points of the whole wave, y reversed so that what comes later in the ride breaks later.</summary>
     public List<QVKeyPoint> generateKeyPoints(float _random)

@@ -1,8 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Breakline.Engine.Presentation;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 
 namespace Breakline.Engine.Wave;
 
@@ -365,11 +365,11 @@ public sealed partial class QVWaveSectionMgr
         return total;
     }
 
-    public Vector4 getColor() => QVWaveColor.Get(__colorName);
+    public Color getColor() => QVWaveColor.Get(__colorName);
 
-    public Vector4 getColorShallow() => QVWaveColor.Get(__colorShallowName);
+    public Color getColorShallow() => QVWaveColor.Get(__colorShallowName);
 
-    public Vector4 getColorHorizon() => QVWaveColor.Get(__colorHorizonName);
+    public Color getColorHorizon() => QVWaveColor.Get(__colorHorizonName);
 
     public float getTransparency() => Math.Clamp(__transparency / 5f, 0f, 1f);
 

@@ -3,6 +3,7 @@ using System.Xml.Linq;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
+using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
 namespace Breakline.Tests.Engine.Presentation;
@@ -26,10 +27,10 @@ public class WaterColourAndSceneryTests
     public void PaletteColoursAreTheirHsv(string _name, float _r, float _g, float _b)
     {
         var c = QVWaveColor.Get(_name);
-        Assert.Equal(_r, c.X, 4);
-        Assert.Equal(_g, c.Y, 4);
-        Assert.Equal(_b, c.Z, 4);
-        Assert.Equal(1f, c.W);
+        Assert.Equal(_r, c.r, 4);
+        Assert.Equal(_g, c.g, 4);
+        Assert.Equal(_b, c.b, 4);
+        Assert.Equal(1f, c.a);
     }
 
     [Fact]
@@ -38,9 +39,9 @@ public class WaterColourAndSceneryTests
         var expected = QVWaveColor.Build("0d1616ff", "415c5cff");
         Assert.Equal(expected, QVWaveColor.Get("no_such_colour"));
         Assert.Equal(expected, QVWaveColor.Get(null));
-        Assert.Equal((0.5f * 0x0d / 255f) + (0.1f * 0x41 / 255f), expected.X, 5);
-        Assert.Equal(new Vector4(0f, 0f, 0f, 1f), QVWaveColor.Build("zz"));
-        Assert.Equal(new Vector4(1f, 0f, 0f, 0.5f), QVWaveColor.Build(0f, 100f, 100f, 50f));
+        Assert.Equal((0.5f * 0x0d / 255f) + (0.1f * 0x41 / 255f), expected.r, 5);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), QVWaveColor.Build("zz"));
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), QVWaveColor.Build(0f, 100f, 100f, 50f));
     }
 
     [Fact]
@@ -78,8 +79,8 @@ public class WaterColourAndSceneryTests
         var euler = sun.Node.LocalEulerAngles;
         Assert.Equal(_x, euler.X, 2);
         Assert.Equal(_y, euler.Y % 360f, 2);
-        Assert.Equal(_intensity, sun.Intensity);
-        Assert.Equal(Vector4.One, sun.getColor());
+        Assert.Equal(_intensity, sun.__light.Intensity);
+        Assert.Equal(Color.White, sun.getColor());
         Assert.Equal(1f, sun.getDirection().Length(), 4);
     }
 }
