@@ -136,60 +136,10 @@ public sealed class SceneGraph
     }
 
     /// <summary>Calls <see cref="Component.Update"/> on every live component, scene order (depth first).</summary>
-    public void Update(float deltaTime)
-    {
-        BeginWalk();
-        try
-        {
-            foreach (var c in m_walk)
-            {
-                if (c.IsDestroyed || !c.IsLive)
-                {
-                    continue;
-                }
-                try
-                {
-                    c.Update(deltaTime);
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"Exception in {c.GetType().Name}.Update: {ex}");
-                }
-            }
-        }
-        finally
-        {
-            m_walking = false;
-        }
-    }
+    public void Update(float deltaTime) => Walk(fixedStep: false, deltaTime);
 
     /// <summary>Calls <see cref="Component.FixedUpdate"/> on every live component, scene order (depth first).</summary>
-    public void FixedUpdate()
-    {
-        BeginWalk();
-        try
-        {
-            foreach (var c in m_walk)
-            {
-                if (c.IsDestroyed || !c.IsLive)
-                {
-                    continue;
-                }
-                try
-                {
-                    c.FixedUpdate();
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"Exception in {c.GetType().Name}.FixedUpdate: {ex}");
-                }
-            }
-        }
-        finally
-        {
-            m_walking = false;
-        }
-    }
+    public void FixedUpdate() => Walk(fixedStep: true, 0f);
 
     /// <summary>Runs the destroys requested during the frame, including those requested by OnDestroy itself.</summary>
     public void EndFrame()
@@ -274,6 +224,41 @@ public sealed class SceneGraph
         }
         c.IsLive = live;
         c.Invoke(live ? ComponentHook.Enable : ComponentHook.Disable);
+    }
+
+    private void Walk(bool fixedStep, float deltaTime)
+    {
+        BeginWalk();
+        try
+        {
+            foreach (var c in m_walk)
+            {
+                // Destroyed or switched off earlier in this same walk.
+                if (c.IsDestroyed || !c.IsLive)
+                {
+                    continue;
+                }
+                try
+                {
+                    if (fixedStep)
+                    {
+                        c.FixedUpdate();
+                    }
+                    else
+                    {
+                        c.Update(deltaTime);
+                    }
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Exception in {c.GetType().Name}.{(fixedStep ? "FixedUpdate" : "Update")}: {ex}");
+                }
+            }
+        }
+        finally
+        {
+            m_walking = false;
+        }
     }
 
     private void BeginWalk()

@@ -71,7 +71,8 @@ internal static class QVProfileFamily
     /// <summary>
     /// Where a drawn profile must pass: (bone, x) and (bone, y) of the accumulated line, the water-level start
     /// before bone 0 implied. Knots sit on the measured points (bones 9, 19, 29, 39, crest, where the face turns
-    /// back, lip tip, the end) plus a few that hold the lip and the crest where we want them.
+    /// back, lip tip, the end) plus a few that hold the lip and the crest where we want them. Levels 1, 3 and 5
+    /// sit a little off-centre within their rounding so the blended levels 2 and 4 land on their own points too.
     /// </summary>
     private readonly record struct Knots(int Pose, int Hollow, (int Bone, double Value)[] x, (int Bone, double Value)[] y);
 
@@ -128,7 +129,7 @@ internal static class QVProfileFamily
 
     /// <summary>
     /// How far the lip of a blended closing profile (bones 21 to 26) and then its end (bones 31 to 36) are pulled
-    /// away from the plain blend of its neighbours, so the lip drops lower than either average would draw it.
+    /// away from the plain blend of its neighbours, so the lip drops lower than the plain average would draw it.
     /// </summary>
     private readonly record struct LipPull(int Hollow, int Below, int Above, double LipX, double LipY, double EndX, double EndY);
 

@@ -40,18 +40,25 @@ public class QVWaveData
     public static float HEIGHT_RESOL = 0.1f;
     public static bool IsInit = false;
 
+    private static readonly object s_initLock = new();
+
     /// <summary>Builds the profile table once per process; later calls return at once.</summary>
     public static void InitTranslates()
     {
-        if (IsInit)
+        // Only the wave controller calls this, on the main thread; the lock just keeps headless tests that build
+        // waves side by side from seeing the guard set before the table is there.
+        lock (s_initLock)
         {
-            return;
+            if (IsInit)
+            {
+                return;
+            }
+            NB_BONES_TIMES_NB_HOLLOW = NB_HOLLOW * NB_BONES;
+            TRANSLATE_X_ECRASEMENT = new float[NB_BONES];
+            TRANSLATE_Y_ECRASEMENT = new float[NB_BONES];
+            initData();
+            IsInit = true;
         }
-        IsInit = true;
-        NB_BONES_TIMES_NB_HOLLOW = NB_HOLLOW * NB_BONES;
-        TRANSLATE_X_ECRASEMENT = new float[NB_BONES];
-        TRANSLATE_Y_ECRASEMENT = new float[NB_BONES];
-        initData();
     }
 
     /// <summary>Writes every entry of both profile arrays.</summary>

@@ -22,42 +22,42 @@ public static partial class KXString
 
     public static int ParseInt(string? _str, int _default = 0, bool _clean = false)
     {
-        if (string.IsNullOrEmpty(_str))
+        if (!TryPrepareNumber(_str, _clean, out var text))
         {
             return _default;
         }
-        var text = _clean ? CleanStringFromNonDigit(_str) : _str.Replace(",", "", StringComparison.Ordinal);
         if (!text.Contains('.'))
         {
             return int.TryParse(text, NumberStyles.Integer, Culture, out var value) ? value : _default;
         }
-        var f = ParseFloat(text, float.NaN);
-        if (float.IsNaN(f))
-        {
-            return _default;
-        }
-        var rounded = MathF.Round(f, MidpointRounding.ToEven);
+        // NaN (unreadable text) fails both range tests and gives the default.
+        var rounded = MathF.Round(ParseFloat(text, float.NaN), MidpointRounding.ToEven);
         return rounded >= int.MinValue && rounded < 2147483648f ? (int)rounded : _default;
     }
 
     public static long ParseLong(string? _str, long _default = 0, bool _clean = false)
     {
-        if (string.IsNullOrEmpty(_str))
+        if (!TryPrepareNumber(_str, _clean, out var text))
         {
             return _default;
         }
-        var text = _clean ? CleanStringFromNonDigit(_str) : _str.Replace(",", "", StringComparison.Ordinal);
         if (!text.Contains('.'))
         {
             return long.TryParse(text, NumberStyles.Integer, Culture, out var value) ? value : _default;
         }
-        var f = ParseFloat(text, float.NaN);
-        if (float.IsNaN(f))
-        {
-            return _default;
-        }
-        var truncated = MathF.Truncate(f);
+        var truncated = MathF.Truncate(ParseFloat(text, float.NaN));
         return truncated >= long.MinValue && truncated < 9.223372E+18f ? (long)truncated : _default;
+    }
+
+    private static bool TryPrepareNumber(string? _str, bool _clean, out string text)
+    {
+        if (string.IsNullOrEmpty(_str))
+        {
+            text = "";
+            return false;
+        }
+        text = _clean ? CleanStringFromNonDigit(_str) : _str.Replace(",", "", StringComparison.Ordinal);
+        return true;
     }
 
     public static float ParseFloat(string? _str, float _default = 0f, bool _manage0 = false)

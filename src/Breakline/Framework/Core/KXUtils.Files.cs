@@ -201,61 +201,35 @@ public static partial class KXUtils
         }
     }
 
-    public static List<string> FolderListFiles(string _path, string _filter, bool _sortNewest)
+    public static List<string> FolderListFiles(string _path, string _filter, bool _sortNewest) =>
+        ListFolder(_path, folder => folder.GetFiles(_filter), _sortNewest, "Can't list files in folder: ");
+
+    public static List<string> FolderListDirectories(string _path, bool _sortNewest) =>
+        ListFolder(_path, folder => folder.GetDirectories(), _sortNewest, "Can't list directories in folder: ");
+
+    public static List<string> FolderListSubfolders(string _path) =>
+        ListFolder(_path, folder => folder.GetDirectories(), false, "Can't list sub folders in folder: ");
+
+    private static List<string> ListFolder(string path, Func<DirectoryInfo, FileSystemInfo[]> list, bool sortNewest, string errorLine)
     {
-        if (!Directory.Exists(_path))
+        if (!Directory.Exists(path))
         {
             return new();
         }
         try
         {
-            return NamesOf(new DirectoryInfo(_path).GetFiles(_filter), _sortNewest);
+            IEnumerable<FileSystemInfo> entries = list(new DirectoryInfo(path));
+            if (sortNewest)
+            {
+                entries = entries.OrderByDescending(e => e.CreationTimeUtc);
+            }
+            return entries.Select(e => e.Name).ToList();
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Log.Error("Can't list files in folder: " + _path + " (error=" + e.Message + ")");
+            Log.Error(errorLine + path + " (error=" + e.Message + ")");
             return new();
         }
-    }
-
-    public static List<string> FolderListDirectories(string _path, bool _sortNewest)
-    {
-        if (!Directory.Exists(_path))
-        {
-            return new();
-        }
-        try
-        {
-            return NamesOf(new DirectoryInfo(_path).GetDirectories(), _sortNewest);
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            Log.Error("Can't list directories in folder: " + _path + " (error=" + e.Message + ")");
-            return new();
-        }
-    }
-
-    public static List<string> FolderListSubfolders(string _path)
-    {
-        if (!Directory.Exists(_path))
-        {
-            return new();
-        }
-        try
-        {
-            return NamesOf(new DirectoryInfo(_path).GetDirectories(), false);
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            Log.Error("Can't list sub folders in folder: " + _path + " (error=" + e.Message + ")");
-            return new();
-        }
-    }
-
-    private static List<string> NamesOf(IEnumerable<FileSystemInfo> entries, bool sortNewest)
-    {
-        var list = sortNewest ? entries.OrderByDescending(e => e.CreationTimeUtc) : entries;
-        return list.Select(e => e.Name).ToList();
     }
 
     public static bool MoveFile(string _src, string _dest)
