@@ -1,4 +1,5 @@
 using Breakline.Host.Logging;
+using Breakline.Host.Resources;
 
 namespace Breakline.Engine.Presentation;
 
@@ -44,17 +45,17 @@ public sealed class QVSceneryCatalog
 
     public int Count => m_names.Count;
 
-    private static QVSceneryCatalog LoadPackaged()
+    /// <summary>The list in a resource store; an absent list knows no scenery (and says so).</summary>
+    public static QVSceneryCatalog Load(ResourceStore _resources)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "resources", RESOURCE_PATH + ".txt");
-        try
+        var text = _resources.LoadText(RESOURCE_PATH);
+        if (text == null)
         {
-            return FromText(File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("[QVSceneryCatalog] Can't read the list of known scenery (" + e.Message + "): no scenery will be shown");
+            Log.Warning("[QVSceneryCatalog] No list of known scenery at " + RESOURCE_PATH + ": no scenery will be shown");
             return FromNames([]);
         }
+        return FromText(text);
     }
+
+    private static QVSceneryCatalog LoadPackaged() => Load(new ResourceStore(ResourceStore.DefaultRoot));
 }

@@ -68,6 +68,30 @@ public class WaterColourAndSceneryTests
         Assert.False(QVSceneryCatalog.Packaged.Contains(null));
     }
 
+    [Fact]
+    public void TheSceneryListIsReadFromTheResourcesAndAMissingOneKnowsNothing()
+    {
+        var root = Directory.CreateTempSubdirectory("scenery").FullName;
+        try
+        {
+            using (var cap = Breakline.Host.Logging.Log.Capture())
+            {
+                Assert.Equal(0, QVSceneryCatalog.Load(new Breakline.Host.Resources.ResourceStore(root)).Count);
+                Assert.True(cap.Contains(Breakline.Host.Logging.LogLevel.Warning, "No list of known scenery"));
+            }
+            Directory.CreateDirectory(Path.Combine(root, "Engine", "Env"));
+            File.WriteAllText(Path.Combine(root, "Engine", "Env", "known_assets.txt"), "# list\nrock_01\r\npalm_02\n");
+            var catalog = QVSceneryCatalog.Load(new Breakline.Host.Resources.ResourceStore(root));
+            Assert.True(catalog.Contains("rock_01"));
+            Assert.True(catalog.Contains("palm_02"));
+            Assert.False(catalog.Contains("# list"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Theory]
     [InlineData(QVWeather.DayTime.noon, 90f, 0f, 1f)]
     [InlineData(QVWeather.DayTime.night, 40f, 270f, 0.2f)]
