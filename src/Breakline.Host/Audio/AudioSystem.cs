@@ -1,10 +1,104 @@
+using System.Numerics;
+using Breakline.Host.Logging;
+
 namespace Breakline.Host.Audio;
 
-/// <summary>The audio layer of the host: clips, sources and the device (or silence) behind them.</summary>
+/// <summary>The audio layer of the host: clips, sources, the listener and the device (or silence) behind them.</summary>
 public sealed class AudioSystem
 {
-    /// <summary>Advances playback bookkeeping at the end of every frame.</summary>
+    private readonly List<AudioSource> m_sources = new();
+    private IAudioBackend m_backend = SilentAudioBackend.Instance;
+
+    public IAudioBackend Backend => m_backend;
+
+    public IReadOnlyList<AudioSource> Sources => m_sources;
+
+    /// <summary>0..1 over every source.</summary>
+    public float MasterVolume { get; set; } = 1f;
+
+    public Vector3 ListenerPosition { get; set; }
+
+    public Quaternion ListenerRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Replaces the device; call before any source plays (a source already playing keeps its bookkeeping, not its voice).</summary>
+    public void SetBackend(IAudioBackend backend) => m_backend = backend ?? throw new ArgumentNullException(nameof(backend));
+
+    public AudioSource CreateSource(string name = "Audio Source")
+    {
+        var source = new AudioSource(this, name);
+        m_sources.Add(source);
+        return source;
+    }
+
+    /// <summary>Stops the source and frees its voice.</summary>
+    public void DestroySource(AudioSource source)
+    {
+        if (source.IsReleased)
+        {
+            return;
+        }
+        source.Stop();
+        source.IsReleased = true;
+        m_backend.Release(source);
+        m_sources.Remove(source);
+    }
+
+    /// <summary>Reads a sound file; a file the device cannot read logs an error and gives null.</summary>
+    public AudioClip? LoadClip(string name, ReadOnlySpan<byte> data, string fileType)
+    {
+        var clip = m_backend.LoadClip(name, data, fileType);
+        if (clip == null)
+        {
+            Log.Error("Cannot read sound \"" + name + "\" (" + fileType + ")");
+        }
+        return clip;
+    }
+
+    public AudioClip CreateClip(string name, ReadOnlySpan<float> samples, int channels, int frequency) =>
+        m_backend.CreateClip(name, samples, channels, frequency);
+
+    public void UnloadClip(AudioClip clip) => m_backend.UnloadClip(clip);
+
+    /// <summary>Advances playback bookkeeping at the end of every frame and hands the levels to the device.</summary>
     public void Update(float deltaTime)
     {
+        if (deltaTime < 0f || float.IsNaN(deltaTime))
+        {
+            deltaTime = 0f;
+        }
+        var right = Vector3.Transform(Vector3.UnitX, ListenerRotation);
+        var master = HostMathf.Clamp01(MasterVolume);
+        for (var i = m_sources.Count - 1; i >= 0; i--)
+        {
+            var source = m_sources[i];
+            var node = source.FollowNode;
+            if (node != null && !node.IsDestroyed)
+            {
+                source.Position = node.Position;
+            }
+            source.Advance(deltaTime);
+            Place(source, right, master);
+            if (source.IsPlaying || source.ActiveOneShots > 0)
+            {
+                m_backend.SetLevels(source, source.EffectiveVolume, source.Pan, source.Pitch);
+            }
+        }
+    }
+
+    private void Place(AudioSource source, Vector3 listenerRight, float master)
+    {
+        var blend = HostMathf.Clamp01(source.SpatialBlend);
+        var attenuation = 1f;
+        var pan = 0f;
+        if (blend > 0f)
+        {
+            var offset = source.Position - ListenerPosition;
+            var distance = offset.Length();
+            var min = MathF.Max(source.MinDistance, 1e-3f);
+            attenuation = HostMathf.LerpUnclamped(1f, distance <= min ? 1f : min / distance, blend);
+            pan = distance > 1e-4f ? blend * HostMathf.Clamp(Vector3.Dot(offset / distance, listenerRight), -1f, 1f) : 0f;
+        }
+        source.EffectiveVolume = source.Mute ? 0f : source.Volume * master * attenuation;
+        source.Pan = pan;
     }
 }

@@ -1,6 +1,97 @@
+using System.Numerics;
+using Breakline.Host.Scene;
+
 namespace Breakline.Host.Rendering;
 
-/// <summary>What the scene asks the backend to draw: cameras, light, ambient and fog, and the renderers on nodes.</summary>
+/// <summary>
+/// What the scene asks the backend to draw: the sun, ambient and fog, global shader values, and — after
+/// <see cref="Collect"/> — the enabled cameras (by depth) and mesh renderers on active nodes.
+/// Headless hosts may never collect; nothing here draws.
+/// </summary>
 public sealed class RenderWorld
 {
+    private readonly List<Camera> m_cameras = new();
+    private readonly List<MeshRenderer> m_renderers = new();
+
+    public DirectionalLight Light { get; } = new();
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>Values every shader sees unless a material sets its own.</summary>
+    public ShaderPropertyBag Globals { get; } = new();
+
+    /// <summary>Enabled cameras on active nodes, in ascending depth (ties keep scene order).</summary>
+    public IReadOnlyList<Camera> Cameras => m_cameras;
+
+    /// <summary>Enabled mesh renderers with a mesh, on active nodes, in scene order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => m_renderers;
+
+    public void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);
+
+    public void SetGlobalVector(string name, Vector4 value) => Globals.SetVector(name, value);
+
+    public void SetGlobalColor(string name, Color value) => Globals.SetColor(name, value);
+
+    public void SetGlobalTexture(string name, Texture? value) => Globals.SetTexture(name, value);
+
+    /// <summary>Gathers this frame's cameras and renderers from the active part of the scene; allocates nothing once warm.</summary>
+    public void Collect(SceneGraph scene)
+    {
+        m_cameras.Clear();
+        m_renderers.Clear();
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i]);
+        }
+        SortCamerasByDepth();
+    }
+
+    private void Walk(SceneNode node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed)
+            {
+                continue;
+            }
+            if (c is MeshRenderer renderer)
+            {
+                if (renderer.Mesh != null)
+                {
+                    m_renderers.Add(renderer);
+                }
+            }
+            else if (c is Camera camera)
+            {
+                m_cameras.Add(camera);
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i]);
+        }
+    }
+
+    private void SortCamerasByDepth()
+    {
+        for (var i = 1; i < m_cameras.Count; i++)
+        {
+            var c = m_cameras[i];
+            var j = i - 1;
+            while (j >= 0 && m_cameras[j].Depth > c.Depth)
+            {
+                m_cameras[j + 1] = m_cameras[j];
+                j--;
+            }
+            m_cameras[j + 1] = c;
+        }
+    }
 }

@@ -1,0 +1,230 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Breakline.Framework.Core;
+
+namespace Breakline.Engine.Wave;
+
+/// <summary>
+/// Checks a wave description before it is built. Wave files and community waves come from outside, and
+/// their numbers drive allocation, so a description that fails gives an error to the caller rather than
+/// a wave built from garbage or a default wave standing in for the chosen one.
+/// </summary>
+public static partial class QVWaveDescriptionValidator
+{
+    public const int MAX_SECTIONS = 64;
+    public const float MAX_SECTION_DURATION = 30f;
+    public const float MAX_TAKEOFF = 60f;
+    public const int MAX_WORLD_MARGIN_BEACH = 200;
+    public const float MAX_WAVE_WIDTH = 5000f;
+    public const int MAX_TEXT_LENGTH = 128;
+    public const float MAX_SCENERY_COORDINATE = 100000f;
+
+    [GeneratedRegex("^[0-9]{1,9}$")]
+    private static partial Regex WaveIdPattern();
+
+    [GeneratedRegex("^[0-9]{0,9}$")]
+    private static partial Regex SectionIdPattern();
+
+    [GeneratedRegex("^[a-z0-9_]{1,64}$")]
+    private static partial Regex AssetNamePattern();
+
+    /// <summary>A wave id that may name a packaged wave file: 1 to 9 digits.</summary>
+    public static bool IsValidWaveId(string? _id) => _id != null && WaveIdPattern().IsMatch(_id);
+
+    /// <summary>A wave file or scenery asset name: 1 to 64 of a-z, 0-9 and "_".</summary>
+    public static bool IsValidAssetName(string? _name) => _name != null && AssetNamePattern().IsMatch(_name);
+
+    /// <summary>Checks the description itself: finite numbers, caps on durations, margins and section count, ids and asset names.</summary>
+    public static bool Validate(JSONObject? _json, out string _error) => Refused(CheckDescription(_json, out _error), ref _error);
+
+    /// <summary>Checks that the description's key points make a wave that can be ridden and fits the world.</summary>
+    public static bool ValidateKeyPoints(QVWaveSectionMgr _description, List<QVKeyPoint> _keyPoints, out string _error) =>
+        Refused(CheckKeyPoints(_description, _keyPoints, out _error), ref _error);
+
+    private static bool Refused(bool _ok, ref string _error)
+    {
+        if (!_ok)
+        {
+            _error = "[QVWaveModel] Wave refused: " + _error;
+        }
+        return _ok;
+    }
+
+    private static bool CheckDescription(JSONObject? _json, out string _error)
+    {
+        if (_json == null)
+        {
+            return Fail("no wave description", out _error);
+        }
+        if (!_json.IsObject)
+        {
+            return Fail("the wave description is not an object", out _error);
+        }
+        if (!CheckText(_json, "name", out _error))
+        {
+            return false;
+        }
+        if (!CheckFloat(_json, "takeoff", 0f, 0f, MAX_TAKEOFF, out _error) || !CheckFloat(_json, "fog", 0f, float.MinValue, float.MaxValue, out _error))
+        {
+            return false;
+        }
+        var margin = KXUtils.GetValueFromJSONToInt(_json, "world_margin_beach", 10);
+        if (margin < 0 || margin > MAX_WORLD_MARGIN_BEACH)
+        {
+            return Fail(Invariant($"world_margin_beach {margin} is outside 0 … {MAX_WORLD_MARGIN_BEACH}"), out _error);
+        }
+        var environment = KXUtils.GetJSON(_json, "environment");
+        var models = KXUtils.GetJSON(environment, "models");
+        if (models != null && models.IsArray)
+        {
+            foreach (var model in models.Values)
+            {
+                if (!CheckModel(model, out _error))
+                {
+                    return false;
+                }
+            }
+        }
+        var sections = KXUtils.GetJSON(_json, "sections");
+        if (sections != null && sections.IsArray)
+        {
+            if (sections.Count > MAX_SECTIONS)
+            {
+                return Fail(Invariant($"{sections.Count} sections, at most {MAX_SECTIONS} allowed"), out _error);
+            }
+            for (var i = 0; i < sections.Count; i++)
+            {
+                if (!CheckSection(sections[i], i, out _error))
+                {
+                    return false;
+                }
+            }
+        }
+        _error = string.Empty;
+        return true;
+    }
+
+    private static bool CheckKeyPoints(QVWaveSectionMgr _description, List<QVKeyPoint> _keyPoints, out string _error)
+    {
+        if (_keyPoints.Count == 0)
+        {
+            return Fail("the sections give no key point", out _error);
+        }
+        if (_description.getBreakingWay() == QVWaveModel.WAVE_DIRECTION_LEFTANDRIGHT
+            && _description.createKeyPointsFromSections(0f, QVWaveModel.WAVE_DIRECTION_RIGHT, null).Count == 0)
+        {
+            return Fail("a peak needs sections on its right side", out _error);
+        }
+        var hasStart = false;
+        float minX = float.MaxValue, maxX = float.MinValue;
+        foreach (var point in _keyPoints)
+        {
+            hasStart |= point.type == QVKeyPoint.TYPE_START;
+            if (!float.IsFinite(point.x) || !float.IsFinite(point.y))
+            {
+                return Fail("a key point is not finite", out _error);
+            }
+            minX = MathF.Min(minX, point.x);
+            maxX = MathF.Max(maxX, point.x);
+        }
+        if (!hasStart)
+        {
+            return Fail("the wave has no start section", out _error);
+        }
+        if (maxX - minX > MAX_WAVE_WIDTH)
+        {
+            return Fail(Invariant($"the wave is {maxX - minX} m wide, at most {MAX_WAVE_WIDTH} m allowed"), out _error);
+        }
+        _error = string.Empty;
+        return true;
+    }
+
+    private static bool CheckSection(JSONObject? _section, int _index, out string _error)
+    {
+        if (_section == null || !_section.IsObject)
+        {
+            // The reader drops such an entry as an invalid section.
+            _error = string.Empty;
+            return true;
+        }
+        var id = KXUtils.GetValueFromJSON(_section, "id", string.Empty);
+        if (!SectionIdPattern().IsMatch(id))
+        {
+            return Fail(Invariant($"section {_index}: id \"{Shorten(id)}\" is not made of digits"), out _error);
+        }
+        if (!CheckText(_section, "name", out _error))
+        {
+            _error = Invariant($"section {_index}: ") + _error;
+            return false;
+        }
+        if (!CheckFloat(_section, "duration", 0f, 0f, MAX_SECTION_DURATION, out _error))
+        {
+            _error = Invariant($"section {_index}: ") + _error;
+            return false;
+        }
+        _error = string.Empty;
+        return true;
+    }
+
+    private static bool CheckModel(JSONObject? _model, out string _error)
+    {
+        var name = KXUtils.GetValueFromJSON(_model, "name", string.Empty);
+        if (!IsValidAssetName(name))
+        {
+            return Fail(Invariant($"scenery name \"{Shorten(name)}\" is not a valid asset name"), out _error);
+        }
+        foreach (var key in s_vectorKeys)
+        {
+            var vector = KXUtils.GetJSON(_model, key);
+            foreach (var axis in s_axes)
+            {
+                if (!CheckFloat(vector, axis, 0f, -MAX_SCENERY_COORDINATE, MAX_SCENERY_COORDINATE, out _error))
+                {
+                    _error = Invariant($"scenery \"{name}\" {key}: ") + _error;
+                    return false;
+                }
+            }
+        }
+        _error = string.Empty;
+        return true;
+    }
+
+    private static readonly string[] s_vectorKeys = ["position", "rotation", "scale"];
+    private static readonly string[] s_axes = ["x", "y", "z"];
+
+    private static bool CheckFloat(JSONObject? _json, string _key, float _default, float _min, float _max, out string _error)
+    {
+        var value = KXUtils.GetValueFromJSONToFloat(_json, _key, _default);
+        if (!float.IsFinite(value))
+        {
+            return Fail(_key + " is not a finite number", out _error);
+        }
+        if (value < _min || value > _max)
+        {
+            return Fail(Invariant($"{_key} {value} is outside {_min} … {_max}"), out _error);
+        }
+        _error = string.Empty;
+        return true;
+    }
+
+    private static bool CheckText(JSONObject? _json, string _key, out string _error)
+    {
+        var text = KXUtils.GetValueFromJSON(_json, _key, string.Empty);
+        if (text.Length > MAX_TEXT_LENGTH)
+        {
+            return Fail(Invariant($"{_key} is longer than {MAX_TEXT_LENGTH} characters"), out _error);
+        }
+        _error = string.Empty;
+        return true;
+    }
+
+    private static string Shorten(string _text) => _text.Length <= 32 ? _text : _text[..32] + "…";
+
+    private static bool Fail(string _message, out string _error)
+    {
+        _error = _message;
+        return false;
+    }
+
+    private static string Invariant(FormattableString _text) => _text.ToString(CultureInfo.InvariantCulture);
+}
