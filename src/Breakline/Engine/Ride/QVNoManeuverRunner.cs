@@ -4,7 +4,13 @@ namespace Breakline.Engine.Ride;
 public sealed class QVNoManeuverRunner : IQVManeuverRunner
 {
     private readonly List<string> __none = new();
+    private readonly QVEngineRunLog? __runLog;
     private bool __extra;
+
+    public QVNoManeuverRunner(QVEngineRunLog? _runLog = null)
+    {
+        __runLog = _runLog;
+    }
 
     public void reset()
     {
@@ -24,9 +30,19 @@ public sealed class QVNoManeuverRunner : IQVManeuverRunner
     {
     }
 
-    public void activateManeuverExtra() => __extra = true;
+    public void activateManeuverExtra() => switchExtra(true);
 
-    public void deactivateManeuverExtra() => __extra = false;
+    public void deactivateManeuverExtra() => switchExtra(false);
+
+    private void switchExtra(bool _active)
+    {
+        if (__extra == _active)
+        {
+            return;
+        }
+        __extra = _active;
+        __runLog?.switchTrickExtra(_active);
+    }
 
     public bool isManeuverExtraActive() => __extra;
 

@@ -1,4 +1,4 @@
-using Breakline.Host.Maths;
+using Breakline.Host;
 using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Ride;
