@@ -1,9 +1,10 @@
+using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation;
 
-/// <summary>What the wave tells the ride's sound: that it exists, that a new wave starts, that a spit fires.</summary>
+/// <summary>What the wave and the rider tell the ride's sound: the wave exists, restarts, spits; the rider rides, launches, lands.</summary>
 public interface IQVRideSoundDirector
 {
     void Wave_Init(QVWaveCtrl _waveCtrl);
@@ -11,4 +12,25 @@ public interface IQVRideSoundDirector
     void Wave_Reset();
 
     void Wave_Spit(SceneNode _posSpit, QVSpit _spit);
+
+    // The rider's cues do nothing by default, so a wave-only director need not know about riders.
+    void Rider_Init(QVRiderCtrl _rider, Component? _cameraCtrl)
+    {
+    }
+
+    void Rider_Reset()
+    {
+    }
+
+    void Rider_Update()
+    {
+    }
+
+    void Rider_LaunchTrick(bool _isAir)
+    {
+    }
+
+    void Rider_Land()
+    {
+    }
 }

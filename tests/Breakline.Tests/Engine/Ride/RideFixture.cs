@@ -1,0 +1,106 @@
+using Breakline.Engine.Presentation;
+using Breakline.Engine.Ride;
+using Breakline.Engine.Wave;
+using Breakline.Host;
+using Breakline.Tests.Engine.Wave;
+
+namespace Breakline.Tests.Engine.Ride;
+
+/// <summary>Rider tests change the class-wide tuning values, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class RiderCollection
+{
+    public const string Name = "Rider tuning values";
+}
+
+/// <summary>Records every run event and update it hears.</summary>
+internal sealed class RecordingListener : QVEngineRunListener
+{
+    public readonly List<QVEngineRunEvent> Events = new();
+    public int Updates;
+    public int BarrelUpdates;
+    public Action<QVEngineRunEvent>? OnEventHook { get; set; }
+
+    public IEnumerable<string> Types => Events.Select(e => e.getType());
+
+    public override void onEvent(QVEngineRunEvent _event)
+    {
+        Events.Add(_event);
+        OnEventHook?.Invoke(_event);
+    }
+
+    public override void onUpdate(float _dt) => Updates++;
+
+    public override void onUpdateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) => BarrelUpdates++;
+
+    public override void onUpdateTurn(float _progress, bool _goingLeft, string _trickCode, int _stepIndex, int _stepDepth)
+    {
+    }
+}
+
+/// <summary>Steps the wave then the rider once a frame, as the engine facade does, and runs a script before.</summary>
+internal sealed class RideDriver : Breakline.Host.Scene.Component
+{
+    public QVWaveCtrl? Wave;
+    public QVRiderCtrl? Rider;
+    public Action? BeforeFrame { get; set; }
+
+    public override void Update(float deltaTime)
+    {
+        BeforeFrame?.Invoke();
+        Wave?.update(deltaTime);
+        Rider?.update(deltaTime, 0f);
+    }
+}
+
+/// <summary>A headless ride on a sample wave: host, wave with its mesh, rider with the plain display, a recording listener.</summary>
+internal sealed class RideFixture : IDisposable
+{
+    public readonly GameHost Host;
+    public readonly QVWaveCtrl Wave;
+    public readonly QVRiderCtrl Rider;
+    public readonly QVPlainRiderDisplay Display;
+    public readonly RecordingListener Listener = new();
+    public readonly RideDriver Driver;
+
+    public RideFixture(int _waveId = 1, bool _bottomDefault = false)
+    {
+        Host = new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = 3 });
+        var attributes = Host.Scene.CreateNode("attributes").AddComponent(new QVRiderAttributes());
+        attributes.setAttributes(10, 10, 10, 10, 10);
+        attributes.calculateValues();
+        Wave = new QVWaveCtrl { m_random = new Breakline.Host.Maths.HostRandom(7) };
+        var waveNode = Host.Scene.CreateNode("wave");
+        waveNode.AddComponent(Wave);
+        var mesh = waveNode.AddComponent(new QVWaveMeshCtrl());
+        Wave.m_waveMesh = mesh;
+        Assert.True(Wave.loadWaveV2(WaveFixtures.Packaged(_waveId), 0f, 0f, 0, 1f, out var error), error);
+        Wave.reset(true);
+        var riderNode = Host.Scene.CreateNode("rider");
+        Rider = riderNode.AddComponent(new QVRiderCtrl());
+        Display = riderNode.AddComponent(new QVPlainRiderDisplay());
+        Rider.setRiderDisplay(Display);
+        Rider.setUseTakeoffBottomAsDefault(_bottomDefault);
+        Rider.addLogListener(Listener);
+        Rider.reset(Wave);
+        Driver = Host.Scene.CreateNode("driver").AddComponent(new RideDriver { Wave = Wave, Rider = Rider });
+    }
+
+    public void Frames(int _count) => Host.RunFrames(_count);
+
+    /// <summary>Runs frames until the condition holds; false when it never did within the limit.</summary>
+    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1200)
+    {
+        for (var i = 0; i < _maxFrames; i++)
+        {
+            if (_condition())
+            {
+                return true;
+            }
+            Host.RunFrame();
+        }
+        return _condition();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
