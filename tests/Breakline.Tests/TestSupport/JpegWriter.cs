@@ -90,39 +90,57 @@ internal static class JpegWriter
         var acCodes = new[] { new HuffmanCode(AcLumaCounts, AcLumaSymbols), new HuffmanCode(AcChromaCounts, AcChromaSymbols) };
         var bits = new JpegBitWriter(file);
         var predictions = new int[image.Components.Length];
-        var total = image.McusX * image.McusY;
-        var restartIndex = 0;
-        for (var mcu = 0; mcu < total; mcu++)
+        WalkScan(image, [.. Enumerable.Range(0, image.Components.Length)], restartInterval, file, bits, () => Array.Clear(predictions), (ci, block) =>
         {
-            if (restartInterval > 0 && mcu > 0 && mcu % restartInterval == 0)
+            var table = ci == 0 ? 0 : 1;
+            var diff = block[0] - predictions[ci];
+            predictions[ci] = block[0];
+            var size = Magnitude(diff);
+            dcCodes[table].Write(bits, size);
+            bits.Write(Bits(diff, size), size);
+            WriteAc(bits, acCodes[table], block);
+        });
+        bits.Flush();
+        file.Write([0xFF, 0xD9]);
+        return file.ToArray();
+    }
+
+    /// <summary>
+    /// Visits a scan's blocks in coding order (whole MCUs when it has several components, the component's own blocks
+    /// when one), writing a restart marker every <paramref name="restartInterval"/> units after <paramref name="beforeRestart"/>.
+    /// </summary>
+    internal static void WalkScan(JpegImage image, int[] components, int restartInterval, MemoryStream file, JpegBitWriter bits, Action beforeRestart, Action<int, int[]> code)
+    {
+        var single = components.Length == 1 ? image.Components[components[0]] : null;
+        var unitsX = single?.BlocksWide ?? image.McusX;
+        var total = unitsX * (single?.BlocksHigh ?? image.McusY);
+        var restartIndex = 0;
+        for (var unit = 0; unit < total; unit++)
+        {
+            if (restartInterval > 0 && unit > 0 && unit % restartInterval == 0)
             {
+                beforeRestart();
                 bits.Flush();
                 file.Write([0xFF, (byte)(0xD0 + (restartIndex++ & 7))]);
-                Array.Clear(predictions);
             }
-            int mx = mcu % image.McusX, my = mcu / image.McusX;
-            for (var ci = 0; ci < image.Components.Length; ci++)
+            int ux = unit % unitsX, uy = unit / unitsX;
+            if (single != null)
+            {
+                code(components[0], single.Block(ux, uy));
+                continue;
+            }
+            foreach (var ci in components)
             {
                 var c = image.Components[ci];
-                var table = ci == 0 ? 0 : 1;
                 for (var v = 0; v < c.V; v++)
                 {
                     for (var h = 0; h < c.H; h++)
                     {
-                        var block = c.Block((mx * c.H) + h, (my * c.V) + v);
-                        var diff = block[0] - predictions[ci];
-                        predictions[ci] = block[0];
-                        var size = Magnitude(diff);
-                        dcCodes[table].Write(bits, size);
-                        bits.Write(Bits(diff, size), size);
-                        WriteAc(bits, acCodes[table], block);
+                        code(ci, c.Block((ux * c.H) + h, (uy * c.V) + v));
                     }
                 }
             }
         }
-        bits.Flush();
-        file.Write([0xFF, 0xD9]);
-        return file.ToArray();
     }
 
     private static void WriteAc(JpegBitWriter bits, HuffmanCode code, int[] block)

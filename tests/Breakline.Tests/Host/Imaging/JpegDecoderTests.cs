@@ -140,6 +140,25 @@ public class JpegDecoderTests
         Assert.Equal(JpegWriter.ZigZag, JpegIdct.ZigZag.Select(b => (int)b));
     }
 
+    [Theory]
+    [InlineData(true, 1, 1, 24, 16, 0)]
+    [InlineData(false, 1, 1, 24, 16, 0)]
+    [InlineData(false, 2, 2, 17, 9, 0)]
+    [InlineData(false, 2, 1, 40, 24, 3)]
+    [InlineData(true, 1, 1, 40, 24, 2)]
+    public void ProgressiveImagesDecodeLikeTheirBaselineTwin(bool grey, int h, int v, int width, int height, int interval)
+    {
+        // Busy content, so the bands hold large, small and empty blocks alike.
+        (byte, byte, byte) Source(int x, int y) => ((byte)((x * 37) ^ (y * 11)), (byte)(x * y), (byte)(((x / 4) + (y / 4)) % 2 * 255));
+        var baseline = JpegWriter.Encode(width, height, Source, grey, quality: 90, lumaH: h, lumaV: v);
+        var progressive = JpegProgressiveWriter.Encode(width, height, Source, grey, quality: 90, lumaH: h, lumaV: v, restartInterval: interval);
+        Assert.Equal(DecodeOk(baseline, width, height), DecodeOk(progressive, width, height));
+        // Stopping before the last refinement must lose detail, so the test above really covered the refinements.
+        var lastScan = Offsets(progressive, 0xDA)[^1];
+        var cut = progressive[..lastScan].Concat(new byte[] { 0xFF, 0xD9 }).ToArray();
+        Assert.NotEqual(DecodeOk(baseline, width, height), DecodeOk(cut, width, height));
+    }
+
     [Fact]
     public void ExtendedSequentialFramesDecodeLikeBaseline()
     {
@@ -235,10 +254,14 @@ public class JpegDecoderTests
         Assert.True(cap.Contains(LogLevel.Error, "restart marker 1 missing"));
     }
 
-    [Fact]
-    public void EveryTruncationIsRefusedWithoutAnException()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryTruncationIsRefusedWithoutAnException(bool progressive)
     {
-        var jpeg = JpegWriter.Encode(17, 9, (x, y) => Gradient(x, y, 17, 9), lumaH: 2, lumaV: 2, restartInterval: 1);
+        var jpeg = progressive
+            ? JpegProgressiveWriter.Encode(17, 9, (x, y) => Gradient(x, y, 17, 9), lumaH: 2, lumaV: 2, restartInterval: 1)
+            : JpegWriter.Encode(17, 9, (x, y) => Gradient(x, y, 17, 9), lumaH: 2, lumaV: 2, restartInterval: 1);
         for (var length = 0; length < jpeg.Length; length++)
         {
             using var cap = Log.Capture();
@@ -247,10 +270,14 @@ public class JpegDecoderTests
         }
     }
 
-    [Fact]
-    public void CorruptedBytesNeverThrow()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CorruptedBytesNeverThrow(bool progressive)
     {
-        var jpeg = JpegWriter.Encode(24, 16, (x, y) => Gradient(x, y, 24, 16), lumaH: 2, lumaV: 1, restartInterval: 2);
+        var jpeg = progressive
+            ? JpegProgressiveWriter.Encode(24, 16, (x, y) => Gradient(x, y, 24, 16), lumaH: 2, lumaV: 1, restartInterval: 2)
+            : JpegWriter.Encode(24, 16, (x, y) => Gradient(x, y, 24, 16), lumaH: 2, lumaV: 1, restartInterval: 2);
         var random = new Random(1234);
         for (var round = 0; round < 2000; round++)
         {
