@@ -223,6 +223,10 @@ public class JpegDecoderTests
         };
     }
 
+    private static byte[] Fixture(bool progressive, int width, int height, int h, int v, int restartInterval) => progressive
+        ? JpegProgressiveWriter.Encode(width, height, (x, y) => Gradient(x, y, width, height), lumaH: h, lumaV: v, restartInterval: restartInterval)
+        : JpegWriter.Encode(width, height, (x, y) => Gradient(x, y, width, height), lumaH: h, lumaV: v, restartInterval: restartInterval);
+
     private static int ScanDataHeader(byte[] jpeg) => Offsets(jpeg, 0xDA)[0];
 
     private static byte[] RandomBytes(int count, int seed)
@@ -259,9 +263,7 @@ public class JpegDecoderTests
     [InlineData(true)]
     public void EveryTruncationIsRefusedWithoutAnException(bool progressive)
     {
-        var jpeg = progressive
-            ? JpegProgressiveWriter.Encode(17, 9, (x, y) => Gradient(x, y, 17, 9), lumaH: 2, lumaV: 2, restartInterval: 1)
-            : JpegWriter.Encode(17, 9, (x, y) => Gradient(x, y, 17, 9), lumaH: 2, lumaV: 2, restartInterval: 1);
+        var jpeg = Fixture(progressive, 17, 9, 2, 2, 1);
         for (var length = 0; length < jpeg.Length; length++)
         {
             using var cap = Log.Capture();
@@ -275,9 +277,7 @@ public class JpegDecoderTests
     [InlineData(true)]
     public void CorruptedBytesNeverThrow(bool progressive)
     {
-        var jpeg = progressive
-            ? JpegProgressiveWriter.Encode(24, 16, (x, y) => Gradient(x, y, 24, 16), lumaH: 2, lumaV: 1, restartInterval: 2)
-            : JpegWriter.Encode(24, 16, (x, y) => Gradient(x, y, 24, 16), lumaH: 2, lumaV: 1, restartInterval: 2);
+        var jpeg = Fixture(progressive, 24, 16, 2, 1, 2);
         var random = new Random(1234);
         for (var round = 0; round < 2000; round++)
         {
