@@ -4,7 +4,7 @@ using Breakline.Host.Rendering;
 namespace Breakline.Host.Imaging;
 
 /// <summary>
-/// Turns encoded image bytes (PNG) into RGBA pixels, rows bottom-up. Images come from downloads and user files,
+/// Turns encoded image bytes (PNG or JPEG) into RGBA pixels, rows bottom-up. Images come from downloads and user files,
 /// so anything malformed, truncated or oversized is refused with a logged error and gives no image.
 /// </summary>
 public static class ImageDecoder
@@ -31,14 +31,13 @@ public static class ImageDecoder
         {
             return PngDecoder.TryDecode(bytes, out width, out height, out pixels);
         }
+        if (JpegDecoder.IsJpeg(bytes))
+        {
+            return JpegDecoder.TryDecode(bytes, out width, out height, out pixels);
+        }
         width = 0;
         height = 0;
         pixels = [];
-        if (bytes.Length >= 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF)
-        {
-            Log.Error("[ImageDecoder] JPEG images are not supported; use PNG");
-            return false;
-        }
         Log.Error("[ImageDecoder] Unknown image format (" + bytes.Length + " bytes)");
         return false;
     }

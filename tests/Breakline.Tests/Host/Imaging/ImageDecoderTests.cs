@@ -113,7 +113,7 @@ public class ImageDecoderTests
             { "interlaced", PngWriter.Encode(1, 1, 8, 0, [[0]], interlace: 1), "interlaced" },
             { "16-bit palette", PngWriter.Encode(1, 1, 16, 3, [[0, 0]], palette: [0, 0, 0]), "colour type 3 at 16 bits" },
             { "short image data", PngWriter.Encode(2, 2, 8, 0, [[0, 0]]), "truncated" },
-            { "jpeg", [0xFF, 0xD8, 0xFF, 0xE0, 0, 16], "JPEG" },
+            { "truncated jpeg", [0xFF, 0xD8, 0xFF, 0xE0, 0, 16], "JPEG refused" },
             { "noise", [1, 2, 3], "Unknown image format" },
         };
     }
