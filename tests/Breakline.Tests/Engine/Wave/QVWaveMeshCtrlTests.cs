@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Breakline.Engine.Wave;
@@ -112,12 +113,15 @@ public class QVWaveMeshCtrlTests
         {
             mesh.update(1f / 60f, 30f - (i * 0.06f), null, wave);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 5; i < 65; i++)
-        {
-            mesh.update(1f / 60f, 30f - (i * 0.06f), null, wave);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var frame = 5;
+        var allocated = SteadyState.AllocatedBytes(
+            () =>
+            {
+                mesh.update(1f / 60f, 30f - (frame * 0.06f), null, wave);
+                frame++;
+            },
+            60);
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Host.Particles;
 using Breakline.Host.Rendering;
@@ -125,12 +126,13 @@ public class ParticleSystemTests
             ps.Emit(p, 10);
             ps.Simulate(1f / 60f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
-        {
-            ps.Emit(p, 10);
-            ps.Simulate(1f / 60f);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var allocated = SteadyState.AllocatedBytes(
+            () =>
+            {
+                ps.Emit(p, 10);
+                ps.Simulate(1f / 60f);
+            },
+            200);
+        Assert.Equal(0, allocated);
     }
 }
