@@ -11,35 +11,13 @@ public static class QVWaterShader
 {
     public const string NAME = "Breakline/Water";
 
-    public const string Vertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec3 vertexNormal;
-        layout(location = 2) in vec4 vertexColor;
-
-        uniform mat4 u_model;
-        uniform mat4 u_viewProjection;
-        uniform mat4 u_normalMatrix;
-
-        out vec3 v_worldPosition;
-        out vec3 v_normal;
-        out vec4 v_channels;
-
-        void main()
-        {
-            vec4 world = u_model * vec4(vertexPosition, 1.0);
-            v_worldPosition = world.xyz;
-            v_normal = mat3(u_normalMatrix) * vertexNormal;
-            v_channels = vertexColor;
-            gl_Position = u_viewProjection * world;
-        }
-        """;
+    public const string Vertex = ShaderSource.StandardVertex;
 
     public const string Fragment = """
         #version 330
         in vec3 v_worldPosition;
         in vec3 v_normal;
-        in vec4 v_channels;
+        in vec4 v_color;
 
         uniform vec4 Color_DeepWater;
         uniform vec4 Color_ShallowWater;
@@ -59,10 +37,11 @@ public static class QVWaterShader
 
         void main()
         {
-            float profile = v_channels.r;
-            float phase = v_channels.g;
-            float foam = v_channels.b;
-            float hollow = v_channels.a;
+            vec4 channels = v_color;
+            float profile = channels.r;
+            float phase = channels.g;
+            float foam = channels.b;
+            float hollow = channels.a;
 
             vec3 n = normalize(v_normal);
             if (!gl_FrontFacing) { n = -n; }
