@@ -18,17 +18,10 @@ public class QVZonesData
     /// <summary>Number of height steps minus one, fixed when the tables were last allocated.</summary>
     private static int s_lastStep = 100;
 
-    public static void InitZonesBodyboard()
-    {
-        Allocate();
-        loadZonesBodyboard();
-    }
+    // Both sports share one set of numbers (see loadZonesSurf), so both inits build the same tables.
+    public static void InitZonesBodyboard() => AllocateAndFill();
 
-    public static void InitZonesSurf()
-    {
-        Allocate();
-        loadZonesSurf();
-    }
+    public static void InitZonesSurf() => AllocateAndFill();
 
     public static void loadZonesBodyboard() => ZoneDataSet.Fill(Z_IMPACT, Z_FIN_IMPACT, Z_FIN_TUBE, Y_MAX, s_lastStep);
 
@@ -42,14 +35,23 @@ public class QVZonesData
         return QVWaveData.NB_HOLLOW * (lastStep + 1) * (QVWaveData.NB_POSES - 1);
     }
 
-    private static void Allocate()
+    /// <summary>
+    /// Builds fresh tables and only then publishes them, so a reader on another thread (a parallel job, or a
+    /// second ride starting) sees either the old full tables or the new full ones, never empty ones.
+    /// </summary>
+    private static void AllocateAndFill()
     {
         var length = TableLength(out var lastStep);
+        var impact = new float[length];
+        var finImpact = new float[length];
+        var finTube = new float[length];
+        var yMax = new float[length];
+        ZoneDataSet.Fill(impact, finImpact, finTube, yMax, lastStep);
+        Z_IMPACT = impact;
+        Z_FIN_IMPACT = finImpact;
+        Z_FIN_TUBE = finTube;
+        Y_MAX = yMax;
         s_lastStep = lastStep;
-        Z_IMPACT = new float[length];
-        Z_FIN_IMPACT = new float[length];
-        Z_FIN_TUBE = new float[length];
-        Y_MAX = new float[length];
     }
 
     public static int getIndex(int _hollow, int _pose, float _height)
