@@ -2,7 +2,7 @@ using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Tests.Framework.Ui;
-using static Breakline.Engine.Ride.QVRiderStates;
+using static Breakline.Engine.Ride.QVRiderCtrl;
 
 namespace Breakline.Tests.Engine.Ride;
 
@@ -44,7 +44,7 @@ public class QVGameInputMgrTests
         public void Dispose() => Dev.Dispose();
     }
 
-    private static List<string> AllActions() =>
+    internal static List<string> AllActions() =>
         typeof(QVGameInputMgr).GetFields().Where(f => f.Name.StartsWith("ACTION_", StringComparison.Ordinal))
             .Select(f => (string)f.GetValue(null)!).ToList();
 
