@@ -61,7 +61,7 @@ public class QVPlainRiderDisplay : Component, IQVRiderDisplay
         var h = __trueHeading * HostMathf.Deg2Rad;
         var slope = m_faceSlope * HostMathf.Deg2Rad;
         var down = _distance * MathF.Cos(h);
-        return new Vector3(down * MathF.Cos(slope), down * MathF.Sin(slope), _distance * MathF.Sin(h));
+        return new Vector3(down * MathF.Cos(slope), down * MathF.Sin(slope), -_distance * MathF.Sin(h));
     }
 
     public Vector3 setRiderPosition(float _x, float _y, float _z, bool _useSmooth)

@@ -6,10 +6,19 @@ namespace Breakline.Tests.Engine.Ride;
 [Collection(RiderCollection.Name)]
 public class RiderRideTests
 {
-    private static void PaddleUntilSteep(RideFixture f)
+    /// <summary>Paddles until the column under the rider reaches <paramref name="phase"/>; 2.2 is already late for a take-off.</summary>
+    private static void PaddleUntilSteep(RideFixture f, float phase = 2.2f)
     {
         f.Rider.startPaddling();
-        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= 2.2f), "the wave never steepened under the paddling rider");
+        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= phase), "the wave never steepened under the paddling rider");
+        Assert.Equal(QVRiderCtrl.STATE_PADDLING, f.Rider.getCurrentState());
+    }
+
+    /// <summary>Paddles for the sample wave's take-off time, when a take-off still has the open face ahead.</summary>
+    private static void PaddleForTakeoffTime(RideFixture f)
+    {
+        f.Rider.startPaddling();
+        f.Frames(5 * 60);
         Assert.Equal(QVRiderCtrl.STATE_PADDLING, f.Rider.getCurrentState());
     }
 
@@ -17,7 +26,7 @@ public class RiderRideTests
     public void NormalTakeoffRidesWithSpeedAndBalanceInBounds()
     {
         using var f = new RideFixture(1);
-        PaddleUntilSteep(f);
+        PaddleForTakeoffTime(f);
         f.Rider.doTakeoff(QVRiderCtrl.TAKEOFF_DIRECTION_RIGHT, QVRiderCtrl.TAKEOFF_TYPE_NORMAL);
         Assert.Equal(QVRiderCtrl.STATE_TAKINGOFF, f.Rider.getCurrentState());
         var rode = 0;
@@ -30,8 +39,8 @@ public class RiderRideTests
                 Assert.InRange(f.Rider.getBalance(), 0f, 100f);
             }
         };
-        Assert.True(f.RunUntil(() => f.Rider.isFalling() || f.Rider.isWaiting(), 900));
-        Assert.True(rode > 5, "the rider never rode");
+        Assert.True(f.RunUntil(() => f.Rider.isFalling() || f.Rider.isWaiting(), 3600));
+        Assert.True(rode > 120, "the rider did not ride the open face for two seconds");
         Assert.Equal(new[] { "paddling", "takeoff", "takeoff_end", "fall" }, f.Listener.Types);
         var takeoff = f.Listener.Events[1];
         Assert.Equal(1, takeoff.takingoff_getDirection());
@@ -45,7 +54,7 @@ public class RiderRideTests
     public void BottomTakeoffByDefaultTurnsAtTheFootAndStillReportsTheTypeAsPassed()
     {
         using var f = new RideFixture(1, _bottomDefault: true);
-        PaddleUntilSteep(f);
+        PaddleForTakeoffTime(f);
         f.Rider.doTakeoff(1, 0);
         Assert.Equal(QVRiderCtrl.TAKEOFF_TYPE_BOTTOM, f.Rider.__takeoffType);
         Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, QVRiderCtrl.TAKEOFF_TURN_LENGTH, 5);
@@ -86,11 +95,11 @@ public class RiderRideTests
     }
 
     [Fact]
-    public void TakingOffLeftIntoTheLipFallsBottomLip()
+    public void TakingOffLateUnderTheLipFallsBottomLip()
     {
         using var f = new RideFixture(1);
         PaddleUntilSteep(f);
-        f.Rider.doTakeoff(QVRiderCtrl.TAKEOFF_DIRECTION_LEFT, 0);
+        f.Rider.doTakeoff(QVRiderCtrl.TAKEOFF_DIRECTION_RIGHT, 0);
         Assert.True(f.RunUntil(() => f.Rider.isFalling(), 600));
         Assert.Equal(QVRiderCtrl.FALL_TYPE_TAKEOFF_BOTTOMLIP, f.Rider.getFallType());
         Assert.Equal("fall", f.Listener.Types.Last());
@@ -98,11 +107,11 @@ public class RiderRideTests
     }
 
     [Fact]
-    public void RidingOntoTheLowShoulderEndsWaveTooSmall()
+    public void RidingLeftOntoTheLowShoulderEndsWaveTooSmall()
     {
         using var f = new RideFixture(1);
         PaddleUntilSteep(f);
-        f.Rider.doTakeoff(1, 0);
+        f.Rider.doTakeoff(QVRiderCtrl.TAKEOFF_DIRECTION_LEFT, 0);
         Assert.True(f.RunUntil(() => f.Rider.isFalling(), 900));
         Assert.Equal(QVRiderCtrl.FALL_TYPE_RIDE_WAVETOOSMALL, f.Rider.getFallType());
         Assert.Equal(QVRiderCtrl.FALL_ANIM_NAME_DEFAULT, f.Display.LastCrash);

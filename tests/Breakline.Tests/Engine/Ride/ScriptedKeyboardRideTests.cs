@@ -41,19 +41,6 @@ internal sealed class PlayByPlayRecorder(QVEngineRunPlayByPlay _playByPlay) : QV
     }
 }
 
-/// <summary>
-/// The plain display, but a heading of 90 runs toward smaller x as the real display's yaw turns it, so a
-/// rider going right on a right-hander rides the open face instead of leaving the peak for the shoulder.
-/// </summary>
-internal sealed class YawTurnedRiderDisplay : QVPlainRiderDisplay
-{
-    public override Vector3 projectSpeed(float _distance)
-    {
-        var v = base.projectSpeed(_distance);
-        return v with { Z = -v.Z };
-    }
-}
-
 [Collection(RiderCollection.Name)]
 public class ScriptedKeyboardRideTests
 {
@@ -70,7 +57,7 @@ public class ScriptedKeyboardRideTests
 
         public KeyboardRide()
         {
-            Ride = new RideFixture(1, false, Dev.Host, new YawTurnedRiderDisplay());
+            Ride = new RideFixture(1, false, Dev.Host);
             var maneuvers = QVManeuverFactory.CreateManeuvers(QVManeuverFactory.SPORT_SURF);
             Ride.Rider.setManeuvers(maneuvers);
             Ride.Rider.setAvailableTricks(null);
