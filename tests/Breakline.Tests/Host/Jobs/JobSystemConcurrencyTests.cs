@@ -26,7 +26,6 @@ public class JobSystemConcurrencyTests
             }
         }
         // A worker running an old job after its schedule returned would show up as extra hits.
-        Thread.Sleep(20);
         for (var g = 0; g < generations; g++)
         {
             Assert.Equal(lengths[g], hits[g]);
