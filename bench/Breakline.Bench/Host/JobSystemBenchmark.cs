@@ -5,9 +5,11 @@ namespace Breakline.Bench.Host;
 
 /// <summary>
 /// A wave-mesh-sized parallel-for (120,000 items of a few hundred flops) on the job system against the same
-/// work in a plain loop. The allocation column must read zero for the job rows.
+/// work in a plain loop, and the same with items of a few nanoseconds, like the wave's per-vertex jobs, where
+/// the cost of handing out batches shows. The allocation column must read zero for the job rows.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
 public class JobSystemBenchmark
 {
     private const int ItemCount = 120_000;
@@ -17,8 +19,11 @@ public class JobSystemBenchmark
     private float[] m_input = [];
     private float[] m_output = [];
 
-    [Params(16, 64)]
+    [Params(16, 64, 256)]
     public int BatchSize { get; set; }
+
+    [Params(false, true)]
+    public bool Light { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +41,14 @@ public class JobSystemBenchmark
     {
         var input = m_input;
         var output = m_output;
+        if (Light)
+        {
+            for (var i = 0; i < input.Length; i++)
+            {
+                output[i] = LightJob.Evaluate(input[i]);
+            }
+            return;
+        }
         for (var i = 0; i < input.Length; i++)
         {
             output[i] = ProfileJob.Evaluate(input[i]);
@@ -43,17 +56,21 @@ public class JobSystemBenchmark
     }
 
     [Benchmark]
-    public void SerialJobSystem()
-    {
-        var job = new ProfileJob { Input = m_input, Output = m_output };
-        m_serial.Schedule(ref job, ItemCount, BatchSize).Complete();
-    }
+    public void SerialJobSystem() => Run(m_serial);
 
     [Benchmark]
-    public void ParallelJobSystem()
+    public void ParallelJobSystem() => Run(m_parallel);
+
+    private void Run(JobSystem jobs)
     {
+        if (Light)
+        {
+            var light = new LightJob { Input = m_input, Output = m_output };
+            jobs.Schedule(ref light, ItemCount, BatchSize).Complete();
+            return;
+        }
         var job = new ProfileJob { Input = m_input, Output = m_output };
-        m_parallel.Schedule(ref job, ItemCount, BatchSize).Complete();
+        jobs.Schedule(ref job, ItemCount, BatchSize).Complete();
     }
 
     private struct ProfileJob : IJobParallelFor
@@ -63,7 +80,7 @@ public class JobSystemBenchmark
 
         public static float Evaluate(float x)
         {
-            // A cross-section profile summed over a few harmonics: the cost of one wave vertex.
+            // A cross-section profile summed over a few harmonics: far heavier than one wave vertex.
             var acc = 0f;
             for (var k = 1; k <= 24; k++)
             {
@@ -72,6 +89,17 @@ public class JobSystemBenchmark
             }
             return acc;
         }
+
+        public void Execute(int index) => Output[index] = Evaluate(Input[index]);
+    }
+
+    private struct LightJob : IJobParallelFor
+    {
+        public float[] Input;
+        public float[] Output;
+
+        // A blend and a clamp: about what one vertex's colour or normal costs.
+        public static float Evaluate(float x) => Math.Clamp((x * 0.75f) + 0.125f, 0f, 1f);
 
         public void Execute(int index) => Output[index] = Evaluate(Input[index]);
     }

@@ -1,10 +1,22 @@
+using System.Runtime.InteropServices;
+
 namespace Breakline.Host.Jobs;
 
-/// <summary>The work the pool's threads share: batches of one job, taken from a common counter.</summary>
+/// <summary>
+/// The work the pool's threads share: the batches of one job, dealt out as one contiguous range per
+/// participating thread. Each thread takes batches from the front of its own range; one that runs dry
+/// takes the back half of the fullest range left.
+/// </summary>
 internal abstract class JobBatchRunner
 {
-    private int m_nextBatch;
-    private int m_batchCount;
+    /// <summary>The calling thread plus at most 31 workers.</summary>
+    public const int MaxParticipants = 32;
+
+    // One shared counter for every batch made all threads fight over a single cache line, which cost far
+    // more than a batch of small items. A range per thread stays in its owner's cache; halving on a steal
+    // keeps steals rare and keeps the two threads' writes far apart in memory.
+    private readonly BatchRange[] m_ranges = new BatchRange[MaxParticipants];
+    private int m_rangeCount;
     private Exception? m_failure;
 
     public Exception? Failure => m_failure;
@@ -13,42 +25,110 @@ internal abstract class JobBatchRunner
 
     protected int BatchSize { get; private set; }
 
-    protected void Prepare(int length, int batchSize)
+    protected void Prepare(int length, int batchSize, int participants)
     {
         Length = length;
         BatchSize = batchSize;
-        m_batchCount = (length + batchSize - 1) / batchSize;
-        m_nextBatch = -1;
+        var batches = (length + batchSize - 1) / batchSize;
+        var count = Math.Clamp(participants, 1, Math.Min(MaxParticipants, batches));
+        for (var p = 0; p < count; p++)
+        {
+            m_ranges[p].Bounds = Pack((int)((long)batches * p / count), (int)((long)batches * (p + 1) / count));
+        }
+        m_rangeCount = count;
         m_failure = null;
     }
 
-    /// <summary>Runs batches until none is left; called by the scheduling thread and by every woken worker.</summary>
-    public void RunBatches()
+    /// <summary>Runs batches until none is left, starting with the range of <paramref name="participant"/> (0 is the caller).</summary>
+    public void RunBatches(int participant)
     {
         try
         {
-            RunBatchesCore();
+            RunBatchesCore(participant % m_rangeCount);
         }
         catch (Exception ex)
         {
+            // The others stop at their next batch.
             Interlocked.CompareExchange(ref m_failure, ex, null);
-            // Let the others see there is nothing left to take.
-            Volatile.Write(ref m_nextBatch, m_batchCount);
         }
     }
 
-    protected bool TryTakeBatch(out int start, out int end)
+    /// <summary>Takes the next batch of range <paramref name="own"/>, refilling it from another range once it is empty.</summary>
+    protected bool TryTakeBatch(int own, out int start, out int end)
     {
-        var batch = Interlocked.Increment(ref m_nextBatch);
-        if (batch >= m_batchCount)
+        ref var mine = ref m_ranges[own].Bounds;
+        while (Volatile.Read(ref m_failure) == null)
         {
-            start = end = 0;
-            return false;
+            var bounds = Volatile.Read(ref mine);
+            var next = (int)bounds;
+            var last = (int)(bounds >> 32);
+            if (next < last)
+            {
+                if (Interlocked.CompareExchange(ref mine, Pack(next + 1, last), bounds) == bounds)
+                {
+                    start = next * BatchSize;
+                    end = Math.Min(start + BatchSize, Length);
+                    return true;
+                }
+                continue;
+            }
+            if (!TrySteal(own))
+            {
+                break;
+            }
         }
-        start = batch * BatchSize;
-        end = Math.Min(start + BatchSize, Length);
-        return true;
+        start = end = 0;
+        return false;
     }
 
-    protected abstract void RunBatchesCore();
+    /// <summary>Moves the back half of the fullest other range into the empty range <paramref name="own"/>.</summary>
+    private bool TrySteal(int own)
+    {
+        while (true)
+        {
+            var victim = -1;
+            var most = 0;
+            for (var p = 0; p < m_rangeCount; p++)
+            {
+                var b = Volatile.Read(ref m_ranges[p].Bounds);
+                var left = (int)(b >> 32) - (int)b;
+                if (p != own && left > most)
+                {
+                    most = left;
+                    victim = p;
+                }
+            }
+            if (victim < 0)
+            {
+                return false;
+            }
+            ref var theirs = ref m_ranges[victim].Bounds;
+            var bounds = Volatile.Read(ref theirs);
+            var next = (int)bounds;
+            var last = (int)(bounds >> 32);
+            if (next >= last)
+            {
+                continue;
+            }
+            var middle = next + ((last - next) / 2);
+            if (Interlocked.CompareExchange(ref theirs, Pack(next, middle), bounds) == bounds)
+            {
+                // Our own range is empty, so no one else changes it; a thief holding an older value fails its exchange.
+                Interlocked.Exchange(ref m_ranges[own].Bounds, Pack(middle, last));
+                return true;
+            }
+        }
+    }
+
+    protected abstract void RunBatchesCore(int range);
+
+    private static long Pack(int next, int last) => (uint)next | ((long)last << 32);
+
+    /// <summary>A range of batch numbers (next in the low half, end in the high half), alone on its cache lines.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 128)]
+    private struct BatchRange
+    {
+        [FieldOffset(64)]
+        public long Bounds;
+    }
 }

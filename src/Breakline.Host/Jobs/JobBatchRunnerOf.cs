@@ -9,20 +9,20 @@ internal sealed class JobBatchRunnerOf<T> : JobBatchRunner
 
     private T m_job;
 
-    public void Set(in T job, int length, int batchSize)
+    public void Set(in T job, int length, int batchSize, int participants)
     {
         m_job = job;
-        Prepare(length, batchSize);
+        Prepare(length, batchSize, participants);
     }
 
     public void Clear() => m_job = default;
 
-    protected override void RunBatchesCore()
+    protected override void RunBatchesCore(int range)
     {
         // Every thread works on its own copy, as the serial path does, so field writes inside Execute
         // never race and never leak back to the caller.
         var job = m_job;
-        while (TryTakeBatch(out var start, out var end))
+        while (TryTakeBatch(range, out var start, out var end))
         {
             for (var i = start; i < end; i++)
             {

@@ -35,10 +35,12 @@ public sealed class JobSystem
             if (pool.WorkerCount > 0 && pool.TryEnter())
             {
                 var runner = JobBatchRunnerOf<T>.Shared;
+                // No more helpers than there are batches left once the caller has taken one.
+                var helpers = Math.Min(pool.WorkerCount, batches - 1);
                 try
                 {
-                    runner.Set(job, length, batchSize);
-                    pool.Run(runner, batches - 1);
+                    runner.Set(job, length, batchSize, helpers + 1);
+                    pool.Run(runner, helpers);
                     if (runner.Failure != null)
                     {
                         ExceptionDispatchInfo.Capture(runner.Failure).Throw();

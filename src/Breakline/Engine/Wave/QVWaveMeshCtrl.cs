@@ -94,6 +94,13 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
 
     private static readonly JobSystem s_defaultJobs = new();
 
+    /// <summary>
+    /// Batch of the jobs whose index is one vertex: a vertex costs a few nanoseconds, so a default batch of 16
+    /// is gone before taking it pays off. 256 vertices (7 KB, a microsecond or two) still leave hundreds of
+    /// batches a frame to even out threads that start late.
+    /// </summary>
+    private const int VERTEX_BATCH = 256;
+
     public override void init(bool _newSpot, float _xStart, QVWaveModel? _model, QVWave _wave)
     {
         __updateFront = true;
@@ -175,7 +182,7 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
             _oceanSizeFrontAndBack = m_oceanSizeFrontAndBack,
             _wavePlaneNbVertices = __totalVertices,
         };
-        Jobs.Schedule(ref job, __totalMeshVertices).Complete();
+        Jobs.Schedule(ref job, __totalMeshVertices, VERTEX_BATCH).Complete();
     }
 
     public override void createTriangles() => __triangles = CreateGridTriangles(__nbRows, __nbPoints, true);
@@ -302,7 +309,7 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
             _foamBreakingEnd = m_foamBreakingEnd,
             _nbBonesLissageFoam = m_nbBonesLissageFoam,
         };
-        Jobs.Schedule(ref job, __totalVertices).Complete();
+        Jobs.Schedule(ref job, __totalVertices, VERTEX_BATCH).Complete();
     }
 
     private void recalculateNormals(int _rowStart, int _rowEnd)
@@ -332,7 +339,7 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
             _rotateNormalsMaxDistance = (a * a) + (b * b),
             _rotateMinAngle = m_rotateNormalsMinAngle,
         };
-        Jobs.Schedule(ref normals, __totalVertices).Complete();
+        Jobs.Schedule(ref normals, __totalVertices, VERTEX_BATCH).Complete();
         var smooth = new NormalSmoothJob
         {
             __normals = __verticesData!,
@@ -343,7 +350,7 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
             _rowEnd = Math.Min(_rowEnd + 3, __nbRows - 3),
             _smooth = m_smoothNormals,
         };
-        Jobs.Schedule(ref smooth, __totalVertices).Complete();
+        Jobs.Schedule(ref smooth, __totalVertices, VERTEX_BATCH).Complete();
     }
 
     /// <summary>Whichever side of the window lies farther from its best value (the start side on a tie).</summary>

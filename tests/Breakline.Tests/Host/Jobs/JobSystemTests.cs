@@ -11,6 +11,9 @@ public class JobSystemTests
     [InlineData(10_007, 16)]
     [InlineData(120_000, 64)]
     [InlineData(5_000, 1)]
+    [InlineData(48, 16)]
+    [InlineData(241, 16)]
+    [InlineData(1_000_003, 7)]
     public void ParallelOutputEqualsSerialOutput(int length, int batch)
     {
         var serial = Run(new JobSystem(parallel: false), length, batch);
