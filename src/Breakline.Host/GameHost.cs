@@ -38,7 +38,7 @@ public sealed class GameHost : IDisposable
     {
         Options = options ?? new HostOptions();
         Clock = new HostClock(Options.FixedDeltaTime, Options.MaxFixedStepsPerFrame);
-        Scene = new SceneGraph();
+        Scene = new SceneGraph { Host = this };
         Jobs = new JobSystem(Options.ParallelJobs);
         Random = Options.RandomSeed is { } seed ? new HostRandom(seed) : new HostRandom();
         Resources = new ResourceStore(Options.ResourceRoot ?? ResourceStore.DefaultRoot);

@@ -22,12 +22,21 @@ internal sealed class JobBatchRunnerOf<T> : JobBatchRunner
         // Every thread works on its own copy, as the serial path does, so field writes inside Execute
         // never race and never leak back to the caller.
         var job = m_job;
-        while (TryTakeBatch(range, out var start, out var end))
+        var outer = JobSystem.s_insideJob;
+        JobSystem.s_insideJob = true;
+        try
         {
-            for (var i = start; i < end; i++)
+            while (TryTakeBatch(range, out var start, out var end))
             {
-                job.Execute(i);
+                for (var i = start; i < end; i++)
+                {
+                    job.Execute(i);
+                }
             }
+        }
+        finally
+        {
+            JobSystem.s_insideJob = outer;
         }
     }
 }

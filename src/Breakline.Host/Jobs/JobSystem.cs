@@ -17,6 +17,13 @@ public sealed class JobSystem
         IsParallel = parallel;
     }
 
+    /// <summary>
+    /// True on a thread while it runs a job's indices. A job scheduled from inside a job runs serially on
+    /// that thread: the pool is already working on the outer job, and waiting for it there would deadlock.
+    /// </summary>
+    [ThreadStatic]
+    internal static bool s_insideJob;
+
     public bool IsParallel { get; }
 
     /// <summary>Runs <paramref name="job"/> for every index in [0, <paramref name="length"/>) and completes it before returning.</summary>
@@ -29,7 +36,7 @@ public sealed class JobSystem
         }
         batchSize = Math.Max(1, batchSize);
         var batches = (length + batchSize - 1) / batchSize;
-        if (IsParallel && batches > 1)
+        if (IsParallel && batches > 1 && !s_insideJob)
         {
             var pool = JobWorkerPool.Shared;
             if (pool.WorkerCount > 0 && pool.TryEnter())
@@ -55,9 +62,18 @@ public sealed class JobSystem
             }
         }
         var copy = job;
-        for (var i = 0; i < length; i++)
+        var outer = s_insideJob;
+        s_insideJob = true;
+        try
         {
-            copy.Execute(i);
+            for (var i = 0; i < length; i++)
+            {
+                copy.Execute(i);
+            }
+        }
+        finally
+        {
+            s_insideJob = outer;
         }
         return default;
     }

@@ -19,6 +19,9 @@ public sealed class SceneGraph
 
     public IReadOnlyList<SceneNode> Roots => m_roots;
 
+    /// <summary>The host running this scene, so components read their own clock rather than whichever host was built last.</summary>
+    public GameHost? Host { get; internal set; }
+
     /// <summary>Creates a node at the root of the scene, or under <paramref name="parent"/>.</summary>
     public SceneNode CreateNode(string name, SceneNode? parent = null)
     {

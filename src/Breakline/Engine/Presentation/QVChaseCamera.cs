@@ -161,7 +161,7 @@ public sealed class QVChaseCamera : Component, IQVCameraCtrl
         }
         var focus = target.Position + new Vector3(0f, m_lookHeight, 0f);
         var wanted = target.Position + m_offset;
-        var dt = GameHost.Current?.Clock.DeltaTime ?? (1f / 60f);
+        var dt = Node.Scene?.Host?.Clock.DeltaTime ?? (1f / 60f);
         var position = __placed ? Vector3.Lerp(Node.Position, wanted, 1f - MathF.Exp(-m_followSharpness * dt)) : wanted;
         __placed = true;
         Node.Position = position;
@@ -174,7 +174,7 @@ public sealed class QVChaseCamera : Component, IQVCameraCtrl
 
     public void updateExploreCam(List<string> _actions)
     {
-        var step = m_exploreSpeed * (GameHost.Current?.Clock.FixedDeltaTime ?? 0.02f);
+        var step = m_exploreSpeed * (Node.Scene?.Host?.Clock.FixedDeltaTime ?? 0.02f);
         var move = Vector3.Zero;
         foreach (var action in _actions)
         {
