@@ -1,7 +1,7 @@
 namespace Breakline.Engine.Presentation;
 
 /// <summary>Gives no commentary.</summary>
-public sealed class QVNullVoiceOverEvents : IQVVoiceOverEvents
+public sealed class QVNullVoiceOverEvents : IQVVoiceOverManager
 {
     public static readonly QVNullVoiceOverEvents Instance = new();
 
@@ -10,6 +10,26 @@ public sealed class QVNullVoiceOverEvents : IQVVoiceOverEvents
     }
 
     public void PlayEvent(string _nomEvent)
+    {
+    }
+
+    public void update(float _dt)
+    {
+    }
+
+    public void reset()
+    {
+    }
+
+    public void stopPlaying()
+    {
+    }
+
+    public void EnableVoiceAudio()
+    {
+    }
+
+    public void DisableVoiceAudio()
     {
     }
 }
