@@ -89,5 +89,17 @@ public interface IQVRiderDisplay
     /// <summary>Plays a crash and gives its length; <paramref name="_onEnd"/> is called when it has played.</summary>
     float crash(string _animName, Action _onEnd, float _outDuration);
 
+    /// <summary>Starts an animated maneuver, played over <paramref name="_playDuration"/> seconds.</summary>
+    void maneuverStartAnimation(int _id, float _duration, float _playDuration, int _version);
+
+    /// <summary>Starts a maneuver whose pose follows its progression (turns), at step <paramref name="_index"/>.</summary>
+    void maneuverStartProgression(int _id, int _index, int _version);
+
+    void maneuverUpdate(float _progression, int _index);
+
+    void maneuverAirDown(float _duration, float _playDuration);
+
+    void maneuverExit(float _duration, float _playDuration);
+
     void maneuverEnd();
 }

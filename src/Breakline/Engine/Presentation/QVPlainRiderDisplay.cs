@@ -177,6 +177,26 @@ public sealed class QVPlainRiderDisplay : Component, IQVRiderDisplay
         return m_crashLength;
     }
 
+    public void maneuverStartAnimation(int _id, float _duration, float _playDuration, int _version)
+    {
+    }
+
+    public void maneuverStartProgression(int _id, int _index, int _version)
+    {
+    }
+
+    public void maneuverUpdate(float _progression, int _index)
+    {
+    }
+
+    public void maneuverAirDown(float _duration, float _playDuration)
+    {
+    }
+
+    public void maneuverExit(float _duration, float _playDuration)
+    {
+    }
+
     public void maneuverEnd()
     {
     }

@@ -42,7 +42,7 @@ public interface IQVManeuverRider
     void updateManeuverProgression(float progression, string code, int stepIndex, int stepDepth);
 
     /// <summary>Back to RIDING, with one ride step run at once with the same dt.</summary>
-    void backToRiding(float dt);
+    void goBackToRiding(float dt);
 
     void fall(string type, string anim);
 

@@ -5,6 +5,11 @@ public interface IQVManeuverRunner
 {
     void reset();
 
+    /// <summary>The sport's maneuvers; those without a parent are offered first.</summary>
+    void setManeuvers(List<QVManeuver> _list);
+
+    QVManeuver? getManeuver(string _code);
+
     void setBoost(float _boostTrick);
 
     void setAuthorizedManeuvers(List<string>? _list);
@@ -26,7 +31,7 @@ public interface IQVManeuverRunner
     /// <summary>Queues a maneuver by code; false when it cannot be done now.</summary>
     bool launchManeuver(string _code);
 
-    /// <summary>Tries to start the pending maneuver; true when it started this frame.</summary>
+    /// <summary>Tries to start the pending maneuver; false once it has started (the ride step stops there), true while it waits.</summary>
     bool tryToStartManeuver(float _dt);
 
     void update(float _dt);

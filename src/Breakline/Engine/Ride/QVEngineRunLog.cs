@@ -6,7 +6,7 @@ namespace Breakline.Engine.Ride;
 /// The rider's record of the current run: builds each run event, keeps it, and hands it at once to every
 /// listener in registration order; also fans out the per-frame, barrel and maneuver-step updates.
 /// </summary>
-public class QVEngineRunLog
+public class QVEngineRunLog : IQVManeuverRunLog
 {
     private readonly List<QVEngineRunEvent> __events = new();
     private readonly List<QVEngineRunListener> __listeners = new();

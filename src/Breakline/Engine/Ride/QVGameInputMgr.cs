@@ -1,5 +1,3 @@
-using static Breakline.Engine.Ride.QVRiderStates;
-
 namespace Breakline.Engine.Ride;
 
 /// <summary>
@@ -180,41 +178,41 @@ public partial class QVGameInputMgr
         var state = __riderCtrl.getCurrentState();
         switch (state)
         {
-            case STATE_PADDLING:
+            case QVRiderCtrl.STATE_PADDLING:
                 var side = __riderCtrl.getWaveSide();
-                if (__previousState != STATE_PADDLING || side != __previousWaveSide)
+                if (__previousState != QVRiderCtrl.STATE_PADDLING || side != __previousWaveSide)
                 {
                     installPaddlingSet(side);
                 }
                 manageTakeoff();
                 break;
-            case STATE_TAKINGOFF:
-                if (__previousState != STATE_TAKINGOFF)
+            case QVRiderCtrl.STATE_TAKINGOFF:
+                if (__previousState != QVRiderCtrl.STATE_TAKINGOFF)
                 {
                     installRidingSet();
                 }
                 break;
-            case STATE_RIDING:
+            case QVRiderCtrl.STATE_RIDING:
                 manageDirection(_dt);
                 manageClaimStart();
                 manageStall();
                 manageManeuverLaunch(_dt);
                 break;
-            case STATE_CLAIMING:
+            case QVRiderCtrl.STATE_CLAIMING:
                 manageClaimStop();
                 manageStall();
                 break;
-            case STATE_DOINGTRICK_RIDE:
+            case QVRiderCtrl.STATE_DOINGTRICK_RIDE:
                 manageRunningManeuver(_dt);
                 break;
-            case STATE_FALLING:
-                if (__previousState != STATE_FALLING)
+            case QVRiderCtrl.STATE_FALLING:
+                if (__previousState != QVRiderCtrl.STATE_FALLING)
                 {
                     __sourcesMgr.setActiveActions(Array.Empty<string>(), null);
                 }
                 break;
-            case STATE_EXPLORE:
-                if (__previousState != STATE_EXPLORE)
+            case QVRiderCtrl.STATE_EXPLORE:
+                if (__previousState != QVRiderCtrl.STATE_EXPLORE)
                 {
                     __sourcesMgr.setActiveActions(EXPLORE_CAM_ACTIONS, null);
                 }

@@ -277,15 +277,15 @@ public sealed class QVManeuver
         }
         if (!QVTimingCalculator.IsRiderAngleOk(riderAngle, __timingGoalRiderAngle))
         {
-            return QVManeuverFallTypes.FALL_TYPE_TRICK_RIDER_ANGLE;
+            return QVRiderCtrl.FALL_TYPE_TRICK_RIDER_ANGLE;
         }
         if (!QVTimingCalculator.IsRiderSpeedOk(riderSpeed, __timingGoalRiderSpeed))
         {
-            return QVManeuverFallTypes.FALL_TYPE_TRICK_RIDER_SPEED;
+            return QVRiderCtrl.FALL_TYPE_TRICK_RIDER_SPEED;
         }
         if (!QVTimingCalculator.IsRiderHeightOk(riderHeight, __timingGoalRiderHeight))
         {
-            return QVManeuverFallTypes.FALL_TYPE_TRICK_RIDER_HEIGHT;
+            return QVRiderCtrl.FALL_TYPE_TRICK_RIDER_HEIGHT;
         }
         return "";
     }

@@ -58,7 +58,7 @@ public sealed partial class QVManeuverCtrl
         {
             __trickStepIndex++;
         }
-        __riderCtrl.enterManeuverState(QVRiderStates.STATE_DOINGTRICK_RIDE, maneuver.getCode(), __timing, maneuver.isExtra());
+        __riderCtrl.enterManeuverState(QVRiderCtrl.STATE_DOINGTRICK_RIDE, maneuver.getCode(), __timing, maneuver.isExtra());
         startDisplay(maneuver);
         updateSpeedBalance(QVManeuver.GAIN_LOSS_AT_START, 0f);
     }
@@ -72,11 +72,11 @@ public sealed partial class QVManeuverCtrl
             return;
         }
         var timeToTop = __riderCtrl.air_start(__timingCoef, maneuver.getAirProjYCoef(), maneuver.getAirProjZCoef());
-        __riderCtrl.enterManeuverState(QVRiderStates.STATE_DOINGTRICK_AIR, maneuver.getCode(), __timing, maneuver.isExtra());
+        __riderCtrl.enterManeuverState(QVRiderCtrl.STATE_DOINGTRICK_AIR, maneuver.getCode(), __timing, maneuver.isExtra());
         if (maneuver.getAirMinTime() > 0f && __riderCtrl.getAirTotalDT() < maneuver.getAirMinTime())
         {
             __isGoingToFall = true;
-            __isGoingToFallReason = QVManeuverFallTypes.FALL_TYPE_AIR_TRICK_NOTENOUGHTIME;
+            __isGoingToFallReason = QVRiderCtrl.FALL_TYPE_AIR_TRICK_NOTENOUGHTIME;
             if (!(__currentAnimation?.getFallAtExit() ?? false))
             {
                 startFall(__isGoingToFallReason);
@@ -202,7 +202,7 @@ public sealed partial class QVManeuverCtrl
         }
         if (__riderCtrl.getBalance() <= 0f)
         {
-            startFall(QVManeuverFallTypes.FALL_TYPE_RIDE_TRICK);
+            startFall(QVRiderCtrl.FALL_TYPE_RIDE_TRICK);
             return;
         }
 
@@ -352,7 +352,7 @@ public sealed partial class QVManeuverCtrl
         __currentAnimation = null;
         refreshAvailableManeuvers();
         deactivateManeuverExtra();
-        __riderCtrl.backToRiding(dt);
+        __riderCtrl.goBackToRiding(dt);
     }
 
     private void startFall(string type)

@@ -6,7 +6,7 @@ namespace Breakline.Engine.Ride;
 /// Runs the rider's maneuvers: which ones may be launched now, their grading and costs, their start,
 /// frame-by-frame play, chaining into next steps while keys are held, and the way back to riding or a fall.
 /// </summary>
-public sealed partial class QVManeuverCtrl
+public sealed partial class QVManeuverCtrl : IQVManeuverRunner
 {
     public const int VARIATION_BTN_STATE_IDLE = 0;
     public const int VARIATION_BTN_STATE_UP = 1;
@@ -211,8 +211,8 @@ public sealed partial class QVManeuverCtrl
             if (__isGoingToFallReason.Length == 0)
             {
                 __isGoingToFallReason = maneuver.isAirTrick()
-                    ? QVManeuverFallTypes.FALL_TYPE_AIR_TRICK
-                    : QVManeuverFallTypes.FALL_TYPE_RIDE_TRICK;
+                    ? QVRiderCtrl.FALL_TYPE_AIR_TRICK
+                    : QVRiderCtrl.FALL_TYPE_RIDE_TRICK;
             }
         }
         return true;

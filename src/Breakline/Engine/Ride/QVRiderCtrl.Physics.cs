@@ -285,7 +285,7 @@ public partial class QVRiderCtrl
         var dontForceY = false;
         if (__maneuverCtrl.isWaitingToStartManeuver())
         {
-            if (__maneuverCtrl.tryToStartManeuver(_dt))
+            if (!__maneuverCtrl.tryToStartManeuver(_dt))
             {
                 return;
             }

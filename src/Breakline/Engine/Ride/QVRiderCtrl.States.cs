@@ -213,28 +213,6 @@ public partial class QVRiderCtrl
         changeRotation(_direction, _dt, _useAnalogicInput, _analogicValue, _force);
     }
 
-    /// <summary>The maneuver runner enters a maneuver state and reports the start.</summary>
-    public void enterManeuverState(int _state, string _code, int _timing, bool _isExtra)
-    {
-        if (_state == STATE_DOINGTRICK_AIR && __barrelDepth > BARREL_DEPTH_NONE)
-        {
-            stopBarrel();
-        }
-        __currentState = _state;
-        __runLog.trickStart(_code, _timing, __barrelDepth, _isExtra);
-        m_soundDirector.Rider_LaunchTrick(_state == STATE_DOINGTRICK_AIR);
-    }
-
-    public void trickDone(string _code, int _timing, bool _isExtra) => __runLog.trickDone(_code, _timing, __barrelDepth, _isExtra);
-
-    /// <summary>A maneuver has finished: back to riding, with one ride step at once.</summary>
-    public void goBackToRiding(float _dt)
-    {
-        __currentState = STATE_RIDING;
-        update_ride(_dt);
-        __riderDisplay?.maneuverEnd();
-    }
-
     /// <summary>The crash animation has played: the rider waits, hidden, until the next reset.</summary>
     public void fall_end()
     {

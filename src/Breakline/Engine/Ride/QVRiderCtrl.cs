@@ -12,7 +12,7 @@ namespace Breakline.Engine.Ride;
 /// engine facade. It owns its run log and maneuver runner and drives its display, spray, trail and sound.
 /// This part holds the constants, the data, the set-up and the queries; the other parts hold one duty each.
 /// </summary>
-public partial class QVRiderCtrl : Component
+public partial class QVRiderCtrl : Component, IQVManeuverRider, IQVInputRider
 {
     public const int STATE_EXPLORE = -1;
     public const int STATE_WAITING = 0;
@@ -144,7 +144,7 @@ public partial class QVRiderCtrl : Component
 
     public QVRiderCtrl()
     {
-        __maneuverCtrl = new QVNoManeuverRunner(__runLog);
+        __maneuverCtrl = new QVManeuverCtrl(this);
         __endTakeoffHop = endTakeoffHop;
         __fallEnd = fall_end;
     }
@@ -191,11 +191,6 @@ public partial class QVRiderCtrl : Component
     }
 
     public static void initZonesData() => QVZonesData.InitZonesBodyboard();
-
-    /// <summary>Hands the rider a maneuver runner (the stand-in offers none).</summary>
-    public void setManeuverRunner(IQVManeuverRunner _runner) => __maneuverCtrl = _runner;
-
-    public IQVManeuverRunner getManeuverRunner() => __maneuverCtrl;
 
     public QVEngineRunLog getRunLog() => __runLog;
 
@@ -276,18 +271,6 @@ public partial class QVRiderCtrl : Component
     public void hide(bool _realHide) => __riderDisplay?.hide(_realHide);
 
     public void show() => __riderDisplay?.show();
-
-    public List<string> getAvailableManeuvers() => __maneuverCtrl.getAvailableManeuvers();
-
-    public void setActiveManeuvers(IReadOnlyList<string>? _list, int _variationBtnState) => __maneuverCtrl.setActiveManeuvers(_list, _variationBtnState);
-
-    public void setAvailableTricks(List<string>? _list) => __maneuverCtrl.setAuthorizedManeuvers(_list);
-
-    public void activateManeuverExtra() => __maneuverCtrl.activateManeuverExtra();
-
-    public void deactivateManeuverExtra() => __maneuverCtrl.deactivateManeuverExtra();
-
-    public bool isManeuverExtraActive() => __maneuverCtrl.isManeuverExtraActive();
 
     public int getCurrentState() => __currentState;
 

@@ -2,7 +2,7 @@ using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Tests.Framework.Ui;
-using static Breakline.Engine.Ride.QVRiderStates;
+using static Breakline.Engine.Ride.QVRiderCtrl;
 
 namespace Breakline.Tests.Engine.Ride;
 

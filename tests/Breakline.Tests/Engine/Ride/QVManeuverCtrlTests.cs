@@ -129,15 +129,15 @@ public class QVManeuverCtrlTests
         rider.AtTheTopWithUpdate = false;
         Assert.True(ctrl.launchManeuver("air"));
         Assert.True(ctrl.tryToStartManeuver(0.02f));
-        Assert.Equal(QVRiderStates.STATE_RIDING, rider.State);
+        Assert.Equal(QVRiderCtrl.STATE_RIDING, rider.State);
         rider.AtTheTopWithUpdate = true;
         Assert.False(ctrl.tryToStartManeuver(0.02f));
-        Assert.Equal(QVRiderStates.STATE_DOINGTRICK_AIR, rider.State);
+        Assert.Equal(QVRiderCtrl.STATE_DOINGTRICK_AIR, rider.State);
         Run(ctrl, rider, 0.6f);
         Assert.Contains("air down", rider.Calls);
         rider.Landed = true;
         Run(ctrl, rider, 3f);
-        Assert.Equal(QVRiderStates.STATE_RIDING, rider.State);
+        Assert.Equal(QVRiderCtrl.STATE_RIDING, rider.State);
         var order = rider.Calls.Where(c => c is "air down" or "landing" or "exit" or "riding" || c.StartsWith("done", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "air down", "exit", "landing", "done air 3 False", "riding" }, order);
     }

@@ -5,7 +5,7 @@ namespace Breakline.Tests.Engine.Ride;
 /// <summary>A rider reduced to what the game input reads, recording the commands it receives.</summary>
 internal sealed class TestInputRider : IQVInputRider
 {
-    public int State = QVRiderStates.STATE_WAITING;
+    public int State = QVRiderCtrl.STATE_WAITING;
     public int WaveSide = 1;
     public bool GoingLeft;
     public bool Stalling;

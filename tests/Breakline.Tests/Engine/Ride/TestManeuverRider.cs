@@ -20,7 +20,7 @@ internal sealed class TestManeuverRider : IQVManeuverRider, IQVManeuverCalibrati
     public float TimeToTop = 0.5f;
     public bool Landed;
     public bool AtTheTopWithUpdate = true;
-    public int State = QVRiderStates.STATE_RIDING;
+    public int State = QVRiderCtrl.STATE_RIDING;
     public readonly List<string> Calls = new();
 
     public float TOP_SPEED { get; set; } = 8f;
@@ -60,15 +60,15 @@ internal sealed class TestManeuverRider : IQVManeuverRider, IQVManeuverCalibrati
     public void trickDone(string code, int timing, bool isExtra) => Calls.Add($"done {code} {timing} {isExtra}");
     public void updateManeuverProgression(float progression, string code, int stepIndex, int stepDepth) { }
 
-    public void backToRiding(float dt)
+    public void goBackToRiding(float dt)
     {
-        State = QVRiderStates.STATE_RIDING;
+        State = QVRiderCtrl.STATE_RIDING;
         Calls.Add("riding");
     }
 
     public void fall(string type, string anim)
     {
-        State = QVRiderStates.STATE_FALLING;
+        State = QVRiderCtrl.STATE_FALLING;
         Calls.Add($"fall {type} {anim}");
     }
 
