@@ -7,6 +7,17 @@ public sealed partial class QVLauncher
 {
     public float getBalance() => m_riderCtrl?.getBalance() ?? 0f;
 
+    /// <summary>The rider's current timing values, which grade a maneuver started now.</summary>
+    public void getTimingValues(out float _waveBreaking, out float _riderHeight, out float _riderAngle, out float _riderSpeed)
+    {
+        if (m_riderCtrl == null)
+        {
+            _waveBreaking = _riderHeight = _riderAngle = _riderSpeed = 0f;
+            return;
+        }
+        m_riderCtrl.getTimingValues(out _waveBreaking, out _riderAngle, out _riderSpeed, out _riderHeight);
+    }
+
     public bool isStalling() => m_riderCtrl?.isStalling() ?? false;
 
     public bool isTakeoffOver() => m_riderCtrl?.isTakeoffOver() ?? false;
@@ -40,7 +51,7 @@ public sealed partial class QVLauncher
 
     public Vector3 getRiderWorldPosition() => m_riderCtrl?.getWorldPosition() ?? Vector3.Zero;
 
-    public QVManeuver? getManeuver(string _code) => ((object?)m_riderCtrl?.getManeuverRunner() as QVManeuverCtrl)?.getManeuver(_code);
+    public QVManeuver? getManeuver(string _code) => m_riderCtrl?.getManeuver(_code);
 
     /// <summary>The selected camera's code, "" when none.</summary>
     public string getSelectedCameraCode() => m_cameraCtrl?.getSelectedCameraCode() ?? string.Empty;

@@ -40,10 +40,7 @@ public sealed partial class QVLauncher
 
     public void setManeuvers(List<QVManeuver> _maneuvers)
     {
-        if ((object?)m_riderCtrl?.getManeuverRunner() is QVManeuverCtrl runner)
-        {
-            runner.setManeuvers(_maneuvers);
-        }
+        m_riderCtrl?.setManeuvers(_maneuvers);
         __inputMgr?.setManeuvers(_maneuvers);
     }
 

@@ -130,7 +130,8 @@ public sealed partial class QVLauncher : Component, IQVRideClock
         __textureMgr = new QVTextureMgr(m_configPathRiderTextures, m_configPathSky, m_configPathEnvironment, m_resources, m_remoteAssets ?? QVNoRemoteAssets.Instance);
         if (m_riderCtrl != null)
         {
-            __inputMgr = new QVGameInputMgr((IQVInputRider)(object)m_riderCtrl, this);
+            m_riderCtrl.m_rideClock ??= this;
+            __inputMgr = new QVGameInputMgr(m_riderCtrl, this);
         }
         __state = EngineState.DISABLED;
         __voiceOverManager = m_voiceOverManager;
