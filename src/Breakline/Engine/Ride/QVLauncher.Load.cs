@@ -29,7 +29,7 @@ public sealed partial class QVLauncher
     }
 
     /// <summary>
-    /// A version-2 wave file read as JSON; none when the file is missing, empty, malformed or a JSON null,
+    /// A version-2 wave file read as JSON; none when the file is missing, empty, malformed, a JSON null or without sections,
     /// each logged as an error naming the file so a ride screen never rides some other wave in its place.
     /// </summary>
     public static JSONObject? ReadWaveFileV2ToJson(string? _filename)
@@ -44,6 +44,13 @@ public sealed partial class QVLauncher
         if (json == null || json.IsNull)
         {
             Log.Error("[QVLauncher] Wave file '" + _filename + "' is not valid JSON");
+            return null;
+        }
+        // The wave reader would make its default wave of a description without sections, and the ride
+        // would then be scored under this file's wave.
+        if (!json.IsObject || json.GetField("sections") is not { IsArray: true })
+        {
+            Log.Error("[QVLauncher] Wave file '" + _filename + "' has no sections");
             return null;
         }
         return json;
