@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Breakline.Desktop;
 
-/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR.</summary>
+/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR, --wave N.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR]";
+    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--wave N]";
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -14,6 +14,12 @@ public sealed class DesktopOptions
 
     /// <summary>Where player data goes instead of the per-user folder.</summary>
     public string? DataDir { get; private set; }
+
+    /// <summary>The packaged wave to show (digits only), or null for the test scene.</summary>
+    public string? WaveId { get; private set; }
+
+    /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
+    public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,6 +61,14 @@ public sealed class DesktopOptions
                     if (options.DataDir == null)
                     {
                         error = "--data-dir needs a folder";
+                        return null;
+                    }
+                    break;
+                case "--wave":
+                    options.WaveId = Value();
+                    if (!IsWaveId(options.WaveId))
+                    {
+                        error = "--wave needs a wave id made of digits";
                         return null;
                     }
                     break;

@@ -25,7 +25,14 @@ public static class Program
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
         });
         Log.Info("Player data folder: " + host.DataFolder.Path);
-        TestScene.Build(host.Scene, host.Render);
+        if (options.WaveId == null)
+        {
+            TestScene.Build(host.Scene, host.Render);
+        }
+        else if (!WaveScene.Build(host, options.WaveId))
+        {
+            return 1;
+        }
         var runner = new WindowRunner(host, new WindowOptions
         {
             Title = "Breakline",

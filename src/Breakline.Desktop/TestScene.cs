@@ -45,7 +45,7 @@ internal static class TestScene
         node.LocalScale = scale;
         node.AddComponent<Spinner>();
         var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = BoxMesh.Create(color);
+        renderer.Mesh = PrimitiveMeshes.Box(Vector3.One, color);
         renderer.SharedMaterial = new Material(name: name);
     }
 }

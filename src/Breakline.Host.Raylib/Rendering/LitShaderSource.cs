@@ -1,3 +1,5 @@
+using Breakline.Host.Rendering;
+
 namespace Breakline.Host.Raylib.Rendering;
 
 /// <summary>GLSL 330 of the default shader: vertex colour × material colour, lit by the sun (Lambert) and ambient, in exp² fog.</summary>
@@ -8,32 +10,7 @@ internal static class LitShaderSource
     public const int ColorLocation = 2;
     public const int UvLocation = 3;
 
-    public const string Vertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 1) in vec3 vertexNormal;
-        layout(location = 2) in vec4 vertexColor;
-        layout(location = 3) in vec2 vertexTexCoord;
-
-        uniform mat4 u_model;
-        uniform mat4 u_viewProjection;
-        uniform mat4 u_normalMatrix;
-
-        out vec3 v_worldPosition;
-        out vec3 v_normal;
-        out vec4 v_color;
-        out vec2 v_uv;
-
-        void main()
-        {
-            vec4 world = u_model * vec4(vertexPosition, 1.0);
-            v_worldPosition = world.xyz;
-            v_normal = mat3(u_normalMatrix) * vertexNormal;
-            v_color = vertexColor;
-            v_uv = vertexTexCoord;
-            gl_Position = u_viewProjection * world;
-        }
-        """;
+    public const string Vertex = ShaderSource.StandardVertex;
 
     public const string Fragment = """
         #version 330

@@ -108,7 +108,7 @@ public sealed class RaylibRenderer : IDisposable
                 continue;
             }
             var material = renderer.DrawMaterial;
-            var program = ProgramFor(material);
+            var program = ProgramFor(material, world.Shaders);
             if (program != bound)
             {
                 Rlgl.EnableShader(program.Id);
@@ -165,7 +165,7 @@ public sealed class RaylibRenderer : IDisposable
         return Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
     }
 
-    private ShaderProgram ProgramFor(Material? material)
+    private ShaderProgram ProgramFor(Material? material, ShaderLibrary library)
     {
         if (material == null)
         {
@@ -174,6 +174,12 @@ public sealed class RaylibRenderer : IDisposable
         if (m_shaders.TryGetValue(material.ShaderName, out var program))
         {
             return program;
+        }
+        if (!m_unknownShaders.Contains(material.ShaderName)
+            && library.TryGet(material.ShaderName, out var source)
+            && RegisterShader(source.Name, source.Vertex, source.Fragment))
+        {
+            return m_shaders[source.Name];
         }
         if (m_unknownShaders.Add(material.ShaderName))
         {

@@ -17,6 +17,9 @@ public sealed class RenderWorld
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>The game's own shader programs, compiled by the backend when a material first names one.</summary>
+    public ShaderLibrary Shaders { get; } = new();
+
     /// <summary>Values every shader sees unless a material sets its own.</summary>
     public ShaderPropertyBag Globals { get; } = new();
 

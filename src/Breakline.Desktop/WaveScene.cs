@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Breakline.Engine.Presentation;
+using Breakline.Engine.Wave;
+using Breakline.Framework.Core;
+using Breakline.Host;
+using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
+using Breakline.Host.Scene;
+
+namespace Breakline.Desktop;
+
+/// <summary>
+/// A packaged wave breaking in front of a fixed camera, dressed by the plain environment: the developer's
+/// look at a wave until the engine facade rides it.
+/// </summary>
+internal static class WaveScene
+{
+    public const string WAVES_PATH = "Engine/WavesV2/wave_";
+
+    /// <summary>Builds the scene; false, with the error logged, when the wave can't be read or loaded.</summary>
+    public static bool Build(GameHost host, string waveId)
+    {
+        if (!DesktopOptions.IsWaveId(waveId))
+        {
+            Log.Error("[WaveScene] Refused wave id \"" + waveId + "\"");
+            return false;
+        }
+        var path = WAVES_PATH + waveId;
+        var text = host.Resources.LoadText(path);
+        if (text == null)
+        {
+            Log.Error("[WaveScene] No wave file " + path);
+            return false;
+        }
+        var json = JSONObject.Parse(text);
+        if (json == null || json.IsNull)
+        {
+            Log.Error("[WaveScene] The wave file " + path + " is not readable JSON");
+            return false;
+        }
+
+        var scene = host.Scene;
+        QVWaterShader.Register(host.Render);
+        var water = QVWaterShader.CreateMaterial();
+
+        var cameraNode = scene.CreateNode("Main Camera");
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+
+        var waveNode = scene.CreateNode("Wave");
+        var ctrl = waveNode.AddComponent(new QVWaveCtrl { m_random = host.Random });
+        var meshNode = scene.CreateNode("WaveMesh", waveNode);
+        meshNode.AddComponent<MeshRenderer>().SharedMaterial = water;
+        var mesh = meshNode.AddComponent(new QVWaveMeshCtrl { Jobs = host.Jobs });
+        var floorNode = scene.CreateNode("SeaFloor", waveNode);
+        floorNode.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "sea floor");
+        var floor = floorNode.AddComponent(new QVOceanBottomMeshCtrl());
+        ctrl.m_waveMesh = mesh;
+        ctrl.m_oceanMesh = floor;
+
+        if (!ctrl.loadWaveV2(json, 0f, 0f, 0, 1f, out var error))
+        {
+            Log.Error("[WaveScene] The wave file " + path + " was not loaded: " + error);
+            return false;
+        }
+        ctrl.setOptions(true, false);
+        ctrl.reset(true);
+        ctrl.update(0f);
+
+        var environment = scene.CreateNode("Environment").AddComponent(new QVPlainEnvironment
+        {
+            m_camera = camera,
+            m_render = host.Render,
+            m_waveMaterial = water,
+        });
+        environment.reset();
+        var dressing = environment.init(ctrl, true);
+        if (dressing.IsFaulted)
+        {
+            Log.Error("[WaveScene] The environment could not be set up: " + dressing.Exception?.GetBaseException().Message);
+        }
+
+        var driver = waveNode.AddComponent(new WaveDriver { m_waveCtrl = ctrl, m_cameraNode = cameraNode });
+        driver.m_cameraOffset = PlaceCamera(cameraNode, ctrl);
+        driver.Restart(true);
+        Log.Info("[WaveScene] Showing " + path);
+        return true;
+    }
+
+    /// <summary>
+    /// In front of the face, looking at where the wave starts to break, far enough back for its height; gives
+    /// the camera's offset from the breaking line.
+    /// </summary>
+    private static Vector3 PlaceCamera(SceneNode cameraNode, QVWaveCtrl ctrl)
+    {
+        var height = MathF.Max(1f, ctrl.getHeightMax());
+        var lineX = ctrl.getYDeferlement();
+        var startZ = -ctrl.getXStart();
+        // Look a little down the line, the way the break peels: columns run towards −z.
+        var peel = ctrl.getWaveSide() switch { 1 => -1f, 2 => 1f, _ => 0f };
+        var focus = new Vector3(lineX + height, height * 0.6f, startZ + (peel * (1f + height)));
+        var position = new Vector3(lineX - 4f - (height * 2.5f), 1f + (height * 0.5f), startZ - (peel * 4f));
+        cameraNode.Position = position;
+        cameraNode.Rotation = QVChaseCamera.LookRotation(focus - position);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[WaveScene] Camera at ({position.X:0.0}, {position.Y:0.0}, {position.Z:0.0}) looking at ({focus.X:0.0}, {focus.Y:0.0}, {focus.Z:0.0}); wave {ctrl.getWaveWidth():0} m wide, {height:0.0} m high"));
+        return position - new Vector3(lineX, 0f, 0f);
+    }
+}

@@ -1,0 +1,97 @@
+using Breakline.Host.Rendering;
+
+namespace Breakline.Engine.Presentation;
+
+/// <summary>
+/// The water shader of the wave mesh (GLSL 330). It reads the wave's vertex colour channels — R the place on
+/// the profile (0 … 0.5 up to the lip, 0.5 … 1 past it), G the column's phase, B foam, A hollowness — and the
+/// water colours the environment puts on the material, lit by the sun, in exp² fog.
+/// </summary>
+public static class QVWaterShader
+{
+    public const string NAME = "Breakline/Water";
+
+    public const string Vertex = ShaderSource.StandardVertex;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 v_worldPosition;
+        in vec3 v_normal;
+        in vec4 v_color;
+
+        uniform vec4 Color_DeepWater;
+        uniform vec4 Color_ShallowWater;
+        uniform vec4 Color_HorizonWater;
+        uniform float _Caustics_Strength;
+        uniform float _LipTransparency_SunPowerCoef;
+        uniform float _LipTransparency_SunHeightCoef;
+        uniform float _LipTransparency_SunDirectionCoef;
+        uniform vec3 u_lightDirection;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambient;
+        uniform vec3 u_cameraPosition;
+        uniform vec3 u_fogColor;
+        uniform float u_fogDensity;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 channels = v_color;
+            float profile = channels.r;
+            float phase = channels.g;
+            float foam = channels.b;
+            float hollow = channels.a;
+
+            vec3 n = normalize(v_normal);
+            if (!gl_FrontFacing) { n = -n; }
+            vec3 toCamera = u_cameraPosition - v_worldPosition;
+            float distance = length(toCamera);
+            vec3 view = toCamera / max(distance, 0.0001);
+            vec3 toSun = -u_lightDirection;
+
+            // The upper face thins towards the lip, the more so on a hollow wave: light comes through there.
+            float onProfile = step(0.002, profile) * (1.0 - step(0.998, profile));
+            float upperFace = smoothstep(0.12, 0.48, profile) * (1.0 - smoothstep(0.5, 0.75, profile));
+            float thin = onProfile * upperFace * (0.45 + 0.55 * hollow);
+            vec3 water = mix(Color_DeepWater.rgb, Color_ShallowWater.rgb, thin * Color_ShallowWater.a);
+
+            // Flat sea seen at a grazing angle takes the horizon colour.
+            float grazing = pow(1.0 - clamp(dot(n, view), 0.0, 1.0), 4.0);
+            water = mix(water, Color_HorizonWater.rgb, grazing * (1.0 - onProfile * 0.7));
+
+            float lambert = max(dot(n, toSun), 0.0);
+            vec3 light = u_ambient + u_lightColor * (0.45 + 0.55 * lambert);
+            vec3 lit = water * light;
+
+            // Sun behind the lip shines through its thin water.
+            float through = thin * max(dot(-n, toSun), 0.0) * _LipTransparency_SunPowerCoef
+                * (0.4 + 0.6 * _LipTransparency_SunDirectionCoef) * (0.5 + 0.5 * _LipTransparency_SunHeightCoef);
+            lit += Color_ShallowWater.rgb * u_lightColor * through * 0.8;
+            // Shallow water over a clear bottom shows a little light play on the face.
+            float ripples = 0.5 + 0.5 * sin(v_worldPosition.x * 1.7 + sin(v_worldPosition.z * 0.9) * 2.0);
+            lit += water * _Caustics_Strength * 0.15 * ripples * onProfile;
+
+            // Crumbling and falling columns whiten their lip; foam covers all.
+            float lip = smoothstep(0.38, 0.5, profile) * (1.0 - smoothstep(0.5, 0.6, profile));
+            float white = clamp(foam + lip * smoothstep(0.3, 0.7, phase) * 0.7, 0.0, 1.0);
+            vec3 foamColor = vec3(0.93, 0.95, 0.97) * (u_ambient + u_lightColor * (0.6 + 0.4 * lambert));
+            lit = mix(lit, foamColor, white);
+
+            // Inside the barrel, under the thrown lip, the water is in shade.
+            float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
+            lit *= 1.0 - 0.35 * tube * hollow;
+
+            float d = u_fogDensity * distance;
+            float fog = exp(-d * d);
+            finalColor = vec4(mix(u_fogColor, lit, fog), 1.0);
+        }
+        """;
+
+    public static ShaderSource Source { get; } = new(NAME, Vertex, Fragment);
+
+    /// <summary>Makes the water shader known to the render model (the window backend compiles it when first used).</summary>
+    public static void Register(RenderWorld _render) => _render.Shaders.Register(Source);
+
+    public static Material CreateMaterial(string _name = "water") => new(NAME, _name);
+}

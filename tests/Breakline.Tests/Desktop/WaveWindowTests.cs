@@ -1,0 +1,74 @@
+using System.Numerics;
+using Breakline.Engine.Presentation;
+using Breakline.Framework.Core;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Desktop;
+
+public class WaveWindowTests
+{
+    [WindowFact]
+    public void APackagedWaveIsDrawnInItsWaterColours()
+    {
+        var wave = JSONObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "Engine", "WavesV2", "wave_1.json")))!;
+        var palette = new[] { "color", "color_shallow", "color_horizon" }
+            .Select(key => QVWaveColor.Get(KXUtils.GetValueFromJSON(wave, key, "")))
+            .Select(c => new Vector3(c.r, c.g, c.b))
+            .ToArray();
+
+        var folder = Directory.CreateTempSubdirectory("breakline-wave-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "wave.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
+                "--wave", "1", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+            Assert.DoesNotContain("did not compile", output);
+
+            var image = PngImage.Load(shot);
+            long water = 0;
+            var count = image.Width * image.Height;
+            var brightness = new List<float>(count);
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var (r, g, b, _) = image.Pixel(x, y);
+                    var p = new Vector3(r, g, b) / 255f;
+                    brightness.Add((p.X + p.Y + p.Z) / 3f);
+                    if (palette.Any(c => IsShadeOf(p, c)))
+                    {
+                        water++;
+                    }
+                }
+            }
+            Assert.True(water > count * 0.3, $"Only {100.0 * water / count:0.0}% of the picture is in the wave's water colours");
+            var mean = brightness.Average();
+            var spread = Math.Sqrt(brightness.Average(v => (v - mean) * (v - mean)));
+            Assert.True(spread > 0.05, $"The picture is nearly flat: brightness spread {spread:0.000}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // The same colour lit brighter or darker by the sun: close to the colour scaled by the best factor.
+    private static bool IsShadeOf(Vector3 _pixel, Vector3 _colour)
+    {
+        var s = Math.Clamp(Vector3.Dot(_pixel, _colour) / Vector3.Dot(_colour, _colour), 0.4f, 2f);
+        return Vector3.Distance(_pixel, _colour * s) < 0.08f;
+    }
+
+    [Theory]
+    [InlineData(2, "--wave", "../1")]
+    [InlineData(2, "--wave", "1a")]
+    [InlineData(1, "--wave", "999")]
+    public void AWaveIdIsDigitsOfAPackagedWave(int _exitCode, params string[] _args)
+    {
+        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        Assert.True(exitCode == _exitCode, "exit " + exitCode + ":\n" + output);
+        Assert.Contains(_exitCode == 2 ? "--wave needs a wave id made of digits" : "No wave file Engine/WavesV2/wave_999", output);
+    }
+}
