@@ -40,7 +40,11 @@ public sealed class QVPlainRiderDisplay : Component, IQVRiderDisplay
 
     public void initAnimState() => __trueHeading = 0f;
 
-    public void show() => IsHidden = false;
+    public void show()
+    {
+        IsHidden = false;
+        Alpha = 1f;
+    }
 
     public void hide(bool _realHide) => IsHidden = true;
 

@@ -28,7 +28,8 @@ public sealed class RideScene
     public readonly QVPlainEnvironment Environment;
     public readonly QVRiderAttributes Attributes;
     public readonly Camera Camera;
-    public readonly Material WaterMaterial = new(name: "water");
+    public readonly Material WaterMaterial;
+    public readonly QVRiderPlaceholderModel RiderModel;
 
     /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
     public bool ReplayAfterEnd { get; set; } = true;
@@ -48,17 +49,24 @@ public sealed class RideScene
         Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 2000f });
         CameraCtrl = cameraNode.AddComponent(new QVChaseCamera { m_camera = Camera });
 
+        QVWaterShader.Register(_host.Render);
+        WaterMaterial = QVWaterShader.CreateMaterial();
         var waveNode = scene.CreateNode("Wave");
-        Wave = new QVWaveCtrl { m_random = new HostRandom(_seed) };
-        WaveMesh = new QVWaveMeshCtrl();
+        Wave = waveNode.AddComponent(new QVWaveCtrl { m_random = new HostRandom(_seed) });
+        var meshNode = scene.CreateNode("WaveMesh", waveNode);
+        meshNode.AddComponent<MeshRenderer>().SharedMaterial = WaterMaterial;
+        WaveMesh = meshNode.AddComponent(new QVWaveMeshCtrl { Jobs = _host.Jobs });
         Wave.m_waveMesh = WaveMesh;
-        waveNode.AddComponent(Wave);
-        waveNode.AddComponent(WaveMesh);
+        var floorNode = scene.CreateNode("SeaFloor", waveNode);
+        floorNode.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "sea floor");
+        Wave.m_oceanMesh = floorNode.AddComponent(new QVOceanBottomMeshCtrl());
 
         var riderNode = scene.CreateNode("Rider");
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl });
         Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
+        RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
+        riderNode.AddComponent(new QVRiderModelVisibility { m_display = Display, m_model = RiderModel });
 
         Environment = scene.CreateNode("Environment").AddComponent(new QVPlainEnvironment { m_camera = Camera, m_render = _host.Render, m_waveMaterial = WaterMaterial });
         Attributes = scene.CreateNode("Rider attributes").AddComponent(new QVRiderAttributes());

@@ -61,10 +61,15 @@ public class QVLauncherRideTests
         f.Frames(120);
         Assert.Single(f.Ride.EndedRuns);
         Assert.Equal(0f, f.Ride.Display.Alpha);
+        Assert.True(f.Ride.Display.IsHidden);
+        Assert.False(f.Ride.RiderModel.Body!.ActiveSelf);
 
         f.Await(f.Launcher.startPlaying(0f, 0f, true, false));
         Assert.True(f.Rider.isPaddling());
         Assert.Equal(QVLauncher.EngineState.PLAYING, f.Launcher.getState());
+        f.Frames(1);
+        Assert.Equal(1f, f.Ride.Display.Alpha);
+        Assert.True(f.Ride.RiderModel.Body!.ActiveSelf);
     }
 
     [Fact]
