@@ -1,5 +1,6 @@
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
+using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 
 namespace Breakline.Desktop;
@@ -18,6 +19,7 @@ internal sealed class AutoplayInput : Component, IInputBackend
 
     private KeyCode __held = KeyCode.None;
     private int __frames;
+    private bool __carving;
 
     public void Poll(RawInputState state)
     {
@@ -36,19 +38,22 @@ internal sealed class AutoplayInput : Component, IInputBackend
         {
             return;
         }
-        if (rider.isPaddling())
+        if (!rider.isOnTheWave())
         {
-            if (rider.getStateAndTime() >= TAKEOFF_PHASE)
+            __carving = false;
+            if (rider.isPaddling() && rider.getStateAndTime() >= TAKEOFF_PHASE)
             {
                 // The default bindings put the right take-off on the left arrow and the left one on the right.
                 __held = rider.getWaveSide() == 2 ? KeyCode.RightArrow : KeyCode.LeftArrow;
+                Log.Info("[Autoplay] Take-off on " + KeyCodeNames.Name(__held));
             }
-            __frames = 0;
             return;
         }
-        if (rider.isOnTheWave())
+        if (!__carving)
         {
-            __held = __frames++ / CARVE_FRAMES % 2 == 0 ? KeyCode.DownArrow : KeyCode.UpArrow;
+            __carving = true;
+            __frames = 0;
         }
+        __held = __frames++ / CARVE_FRAMES % 2 == 0 ? KeyCode.DownArrow : KeyCode.UpArrow;
     }
 }
