@@ -26,7 +26,7 @@ internal static class RideStart
     /// <summary>A scripted player acting on top of the window's devices.</summary>
     public static Func<IInputBackend, IInputBackend> Autoplay(RideScene ride)
     {
-        var player = ride.Host.Scene.CreateNode("Autoplay").AddComponent(new AutoplayInput { m_riderCtrl = ride.Rider });
+        var player = ride.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_riderCtrl = ride.Rider });
         return devices =>
         {
             player.m_devices = devices;

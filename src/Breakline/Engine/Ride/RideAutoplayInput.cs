@@ -1,15 +1,15 @@
-using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 
-namespace Breakline.Desktop;
+namespace Breakline.Engine.Ride;
 
 /// <summary>
 /// A scripted player on top of the real devices: takes off once the wave has steepened under the paddling
-/// rider, then carves down and up the face. Tests use it to get the rider riding in view.
+/// rider, then carves down and up the face. Window tests use it to get the rider riding in view, and the
+/// ride benchmark to play whole runs.
 /// </summary>
-internal sealed class AutoplayInput : Component, IInputBackend
+public sealed class RideAutoplayInput : Component, IInputBackend
 {
     public const float TAKEOFF_PHASE = 2.2f;
     public const int CARVE_FRAMES = 25;
@@ -20,6 +20,7 @@ internal sealed class AutoplayInput : Component, IInputBackend
     private KeyCode __held = KeyCode.None;
     private int __frames;
     private bool __carving;
+    private bool __tookOff;
 
     public void Poll(RawInputState state)
     {
@@ -45,10 +46,15 @@ internal sealed class AutoplayInput : Component, IInputBackend
             {
                 // The default bindings put the right take-off on the left arrow and the left one on the right.
                 __held = rider.getWaveSide() == 2 ? KeyCode.RightArrow : KeyCode.LeftArrow;
-                Log.Info("[Autoplay] Take-off on " + KeyCodeNames.Name(__held));
+                if (!__tookOff)
+                {
+                    __tookOff = true;
+                    Log.Info("[Autoplay] Take-off on " + KeyCodeNames.Name(__held));
+                }
             }
             return;
         }
+        __tookOff = false;
         if (!__carving)
         {
             __carving = true;
