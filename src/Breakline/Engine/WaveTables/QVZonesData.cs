@@ -18,17 +18,11 @@ public class QVZonesData
     /// <summary>Number of height steps minus one, fixed when the tables were last allocated.</summary>
     private static int s_lastStep = 100;
 
-    public static void InitZonesBodyboard()
-    {
-        Allocate();
-        loadZonesBodyboard();
-    }
+    // Every rider calls these when it is created; the tables are filled before they are published, so a
+    // rider already reading them never sees a fresh, still empty table.
+    public static void InitZonesBodyboard() => Publish();
 
-    public static void InitZonesSurf()
-    {
-        Allocate();
-        loadZonesSurf();
-    }
+    public static void InitZonesSurf() => Publish();
 
     public static void loadZonesBodyboard() => ZoneDataSet.Fill(Z_IMPACT, Z_FIN_IMPACT, Z_FIN_TUBE, Y_MAX, s_lastStep);
 
@@ -42,14 +36,19 @@ public class QVZonesData
         return QVWaveData.NB_HOLLOW * (lastStep + 1) * (QVWaveData.NB_POSES - 1);
     }
 
-    private static void Allocate()
+    private static void Publish()
     {
         var length = TableLength(out var lastStep);
+        var impact = new float[length];
+        var impactEnd = new float[length];
+        var tubeEnd = new float[length];
+        var yMax = new float[length];
+        ZoneDataSet.Fill(impact, impactEnd, tubeEnd, yMax, lastStep);
         s_lastStep = lastStep;
-        Z_IMPACT = new float[length];
-        Z_FIN_IMPACT = new float[length];
-        Z_FIN_TUBE = new float[length];
-        Y_MAX = new float[length];
+        Z_IMPACT = impact;
+        Z_FIN_IMPACT = impactEnd;
+        Z_FIN_TUBE = tubeEnd;
+        Y_MAX = yMax;
     }
 
     public static int getIndex(int _hollow, int _pose, float _height)

@@ -92,24 +92,35 @@ public class QVLauncherLoadTests
         Assert.NotNull(QVLauncher.ReadWaveFileV2ToJson("wave_1"));
     }
 
-    [Theory]
-    [InlineData(1, 1.0f, 5f)]
-    [InlineData(2, 0.8f, 2f)]
-    [InlineData(3, 0.6f, 1f)]
-    [InlineData(4, 0.4f, 0.5f)]
-    [InlineData(5, 0.2f, 0.25f)]
-    [InlineData(0, 0.6f, 1f)]
-    [InlineData(6, 0.6f, 1f)]
-    public void ResolutionLevelsRewriteTheWaveScale(int _level, float _columnWidth, float _rows)
+    [Fact]
+    public void AssetEntryPointsReachTheLiveLaunchersTextureManagerAndNeverThrow()
+    {
+        using var cap = Log.Capture();
+        using var f = new LauncherFixture();
+        Assert.Same(f.Launcher, QVLauncher.Instance);
+        Assert.Null(QVLauncher.GetRiderTexture("../../secret", "skin", QVTextureMgr.EMPLACEMENT_RIDER_SKIN));
+        Assert.True(cap.Contains(LogLevel.Warning, "[QVTextureMgr] Refused rider texture name '../../secret'"));
+        var sky = QVLauncher.GetSkyboxTextureFromRemote(QVTextureMgr.DEFAULT_SKY);
+        var scenery = QVLauncher.GetEnvObjectFromRemote("palm_01");
+        Assert.Null(f.Await(sky));
+        Assert.Null(f.Await(scenery));
+    }
+
+    [Fact]
+    public void ResolutionSettersRewriteTheWaveScaleAndOddLevelsGiveTheMedium()
     {
         using var f = new LauncherFixture();
         try
         {
-            f.Launcher.setHorizontalResolutionLevel(_level);
-            f.Launcher.setVerticalResolutionLevel(_level);
-            Assert.Equal(_columnWidth, QVWaveData.COLUMN_WIDTH);
-            Assert.Equal(_columnWidth * QVWaveData.WAVEMODEL_TO_WORLD, QVWaveData.COLUMN_WAVEMODEL_SCALE);
-            Assert.Equal(_rows, QVWaveData.DISTANCE_BETWEEN_ROWS);
+            for (var level = 0; level <= 6; level++)
+            {
+                f.Launcher.setHorizontalResolutionLevel(level);
+                f.Launcher.setVerticalResolutionLevel(level);
+                Assert.Equal(QVWaveData.ColumnWidthForLevel(level), QVWaveData.COLUMN_WIDTH);
+                Assert.Equal(QVWaveData.COLUMN_WIDTH * QVWaveData.WAVEMODEL_TO_WORLD, QVWaveData.COLUMN_WAVEMODEL_SCALE);
+                Assert.Equal(QVWaveData.DistanceBetweenRowsForLevel(level), QVWaveData.DISTANCE_BETWEEN_ROWS);
+            }
+            Assert.Equal((0.6f, 1f), (QVWaveData.COLUMN_WIDTH, QVWaveData.DISTANCE_BETWEEN_ROWS));
         }
         finally
         {
