@@ -1,3 +1,4 @@
+using System.Numerics;
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 
@@ -170,5 +171,56 @@ public class QVLauncherRideTests
         f.Launcher.setLoading(false);
         f.Frames(1);
         Assert.NotEqual(line, f.Launcher.getWaveCtrl()!.getYDeferlement());
+    }
+
+    [Fact]
+    public void ExploringMovesTheFreeCameraInTheFixedStepAndAHeldQuitHoldsEverythingElseBack()
+    {
+        using var f = new LauncherFixture();
+        var quits = 0;
+        f.Launcher.setCallbackQuit(() => quits++);
+        // The input manager installs a state's actions when it sees the state change, so the engine waits
+        // a moment first, as it does behind a ride screen's loading panel.
+        f.Frames(2);
+        f.Await(f.Launcher.loadWaveAndStartExploring(QVLauncher.ReadWaveV2ById("1"), 0f, 0f, 0, 1f, true));
+        f.Launcher.setAvailableActions(RideScene.AllActions());
+        f.Launcher.playEngine(true);
+        Assert.True(f.Rider.isExploring());
+        Assert.False(f.Launcher.isActive());
+        Assert.Equal(QVLauncher.EngineState.PLAYING, f.Launcher.getState());
+        f.Frames(2);
+        var start = f.Launcher.getCameraWorldPosition();
+        f.Dev.Backend.Press(Breakline.Host.Input.KeyCode.W);
+        f.Frames(30);
+        f.Dev.Backend.Release(Breakline.Host.Input.KeyCode.W);
+        var moved = f.Launcher.getCameraWorldPosition();
+        Assert.True(Vector3.Distance(start, moved) > 1f, "the free camera did not move");
+
+        // Riding again, a held quit reaches the quit callback every step and holds back the exit it is pressed with.
+        f.Await(f.Launcher.startPlaying(0f, 0f, true, false));
+        f.Launcher.playEngine(true);
+        f.Launcher.setCanQuitOrExitWhilePaddling(true);
+        f.Frames(2);
+        f.Dev.Backend.Press(Breakline.Host.Input.KeyCode.H);
+        f.Dev.Backend.Press(Breakline.Host.Input.KeyCode.Y);
+        f.Frames(10);
+        Assert.True(quits > 5);
+        Assert.True(f.Rider.isPaddling());
+        f.Dev.Backend.Release(Breakline.Host.Input.KeyCode.H);
+        f.Frames(2);
+        Assert.Equal(QVRiderCtrl.FALL_TYPE_EXIT, f.Rider.getFallType());
+    }
+
+    [Fact]
+    public void TheNextWaveStartsWhenTheBreakingLinePassesTheWaveEndEvenWhileStopping()
+    {
+        using var f = new LauncherFixture();
+        Assert.True(f.Await(f.Ride.StartAsync("1")));
+        f.Launcher.stopEngine();
+        var wave = f.Launcher.getWaveCtrl()!;
+        var first = wave.getWave();
+        Assert.True(f.RunUntil(() => wave.getWave() != first, 6000), "no next wave");
+        Assert.True(wave.getYDeferlement() > wave.getWaveEnd());
+        Assert.Equal(QVLauncher.EngineState.STOPPING, f.Launcher.getState());
     }
 }
