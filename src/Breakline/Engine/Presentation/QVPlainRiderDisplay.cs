@@ -10,7 +10,7 @@ namespace Breakline.Engine.Presentation;
 /// Gives a bare rider: its node stands where the rider is, a move follows the heading down a face of fixed
 /// slope, and the hop and the crash end after fixed times through named delayed calls. No animation.
 /// </summary>
-public sealed class QVPlainRiderDisplay : Component, IQVRiderDisplay
+public class QVPlainRiderDisplay : Component, IQVRiderDisplay
 {
     public const string HOP_CALL_NAME = "QVPlainRiderDisplay.hop";
     public const string CRASH_CALL_NAME = "QVPlainRiderDisplay.crash";
@@ -61,7 +61,7 @@ public sealed class QVPlainRiderDisplay : Component, IQVRiderDisplay
     {
     }
 
-    public Vector3 projectSpeed(float _distance)
+    public virtual Vector3 projectSpeed(float _distance)
     {
         var h = __trueHeading * HostMathf.Deg2Rad;
         var slope = m_faceSlope * HostMathf.Deg2Rad;

@@ -44,7 +44,7 @@ public class QVGameInputMgrTests
         public void Dispose() => Dev.Dispose();
     }
 
-    private static List<string> AllActions() =>
+    internal static List<string> AllActions() =>
         typeof(QVGameInputMgr).GetFields().Where(f => f.Name.StartsWith("ACTION_", StringComparison.Ordinal))
             .Select(f => (string)f.GetValue(null)!).ToList();
 

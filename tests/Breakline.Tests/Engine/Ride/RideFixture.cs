@@ -45,11 +45,15 @@ internal sealed class RideDriver : Breakline.Host.Scene.Component
     public QVRiderCtrl? Rider;
     public Action? BeforeFrame { get; set; }
 
+    /// <summary>Runs after the rider with the frame's dt, where the facade reads the game input.</summary>
+    public Action<float>? AfterFrame { get; set; }
+
     public override void Update(float deltaTime)
     {
         BeforeFrame?.Invoke();
         Wave?.update(deltaTime);
         Rider?.update(deltaTime, 0f);
+        AfterFrame?.Invoke(deltaTime);
     }
 }
 
@@ -62,10 +66,14 @@ internal sealed class RideFixture : IDisposable
     public readonly QVPlainRiderDisplay Display;
     public readonly RecordingListener Listener = new();
     public readonly RideDriver Driver;
+    private readonly bool __ownsHost;
 
-    public RideFixture(int _waveId = 1, bool _bottomDefault = false)
+    /// <param name="_host">A host made by the test (one with scripted devices, say); the fixture makes its own when left empty.</param>
+    /// <param name="_display">The rider's display; the plain one when left empty.</param>
+    public RideFixture(int _waveId = 1, bool _bottomDefault = false, GameHost? _host = null, QVPlainRiderDisplay? _display = null)
     {
-        Host = new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = 3 });
+        __ownsHost = _host == null;
+        Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = 3 });
         var attributes = Host.Scene.CreateNode("attributes").AddComponent(new QVRiderAttributes());
         attributes.setAttributes(10, 10, 10, 10, 10);
         attributes.calculateValues();
@@ -78,7 +86,7 @@ internal sealed class RideFixture : IDisposable
         Wave.reset(true);
         var riderNode = Host.Scene.CreateNode("rider");
         Rider = riderNode.AddComponent(new QVRiderCtrl());
-        Display = riderNode.AddComponent(new QVPlainRiderDisplay());
+        Display = riderNode.AddComponent(_display ?? new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
         Rider.setUseTakeoffBottomAsDefault(_bottomDefault);
         Rider.addLogListener(Listener);
@@ -102,5 +110,11 @@ internal sealed class RideFixture : IDisposable
         return _condition();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (__ownsHost)
+        {
+            Host.Dispose();
+        }
+    }
 }
