@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Breakline.Desktop;
 
-/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR, --wave N.</summary>
+/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR, --wave N, --ride N, --fps-log, --autoplay.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--wave N]";
+    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--wave N] [--ride N] [--fps-log] [--autoplay]";
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -17,6 +17,15 @@ public sealed class DesktopOptions
 
     /// <summary>The packaged wave to show (digits only), or null for the test scene.</summary>
     public string? WaveId { get; private set; }
+
+    /// <summary>The packaged wave to ride, or none.</summary>
+    public string? RideWaveId { get; private set; }
+
+    /// <summary>Log the frame time once a second.</summary>
+    public bool FpsLog { get; private set; }
+
+    /// <summary>A scripted player takes off and carves, for tests that need the rider in view.</summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -71,6 +80,20 @@ public sealed class DesktopOptions
                         error = "--wave needs a wave id made of digits";
                         return null;
                     }
+                    break;
+                case "--ride":
+                    options.RideWaveId = Value();
+                    if (!IsWaveId(options.RideWaveId))
+                    {
+                        error = "--ride needs a wave id made of digits";
+                        return null;
+                    }
+                    break;
+                case "--fps-log":
+                    options.FpsLog = true;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
                     break;
                 default:
                     error = "unknown option " + arg;

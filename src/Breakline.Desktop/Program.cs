@@ -1,5 +1,6 @@
 using System.Globalization;
 using Breakline.Host;
+using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
 
@@ -25,7 +26,20 @@ public static class Program
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
         });
         Log.Info("Player data folder: " + host.DataFolder.Path);
-        if (options.WaveId == null)
+        Func<IInputBackend, IInputBackend>? wrapInput = null;
+        if (options.RideWaveId != null)
+        {
+            var ride = RideStart.Build(host, options.RideWaveId);
+            if (ride == null)
+            {
+                return 1;
+            }
+            if (options.Autoplay)
+            {
+                wrapInput = RideStart.Autoplay(ride);
+            }
+        }
+        else if (options.WaveId == null)
         {
             TestScene.Build(host.Scene, host.Render);
         }
@@ -33,12 +47,17 @@ public static class Program
         {
             return 1;
         }
+        if (options.FpsLog)
+        {
+            host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog());
+        }
         var runner = new WindowRunner(host, new WindowOptions
         {
             Title = "Breakline",
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             QuitOnEscape = true,
+            WrapInput = wrapInput,
         });
         return runner.Run();
     }

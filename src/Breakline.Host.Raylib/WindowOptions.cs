@@ -23,4 +23,7 @@ public sealed class WindowOptions
 
     /// <summary>Longest frame time handed to the game, so a stall does not turn into a leap.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Wraps the window's input devices, so a scripted player can act on top of them.</summary>
+    public Func<Breakline.Host.Input.IInputBackend, Breakline.Host.Input.IInputBackend>? WrapInput { get; set; }
 }

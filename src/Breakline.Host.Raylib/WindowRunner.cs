@@ -58,7 +58,8 @@ public sealed class WindowRunner
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
 
-        m_host.Input.SetBackend(new RaylibInputBackend());
+        var devices = new RaylibInputBackend();
+        m_host.Input.SetBackend(m_options.WrapInput?.Invoke(devices) ?? devices);
         var audio = RaylibAudioBackend.TryCreate();
         m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
         Renderer = new RaylibRenderer();

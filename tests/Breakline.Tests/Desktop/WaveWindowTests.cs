@@ -1,6 +1,4 @@
 using System.Numerics;
-using Breakline.Engine.Presentation;
-using Breakline.Framework.Core;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
@@ -10,11 +8,7 @@ public class WaveWindowTests
     [WindowFact]
     public void APackagedWaveIsDrawnInItsWaterColours()
     {
-        var wave = JSONObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "Engine", "WavesV2", "wave_1.json")))!;
-        var palette = new[] { "color", "color_shallow", "color_horizon" }
-            .Select(key => QVWaveColor.Get(KXUtils.GetValueFromJSON(wave, key, "")))
-            .Select(c => new Vector3(c.r, c.g, c.b))
-            .ToArray();
+        var palette = WaterPalette.OfPackagedWave(1);
 
         var folder = Directory.CreateTempSubdirectory("breakline-wave-window-");
         try
@@ -37,7 +31,7 @@ public class WaveWindowTests
                     var (r, g, b, _) = image.Pixel(x, y);
                     var p = new Vector3(r, g, b) / 255f;
                     brightness.Add((p.X + p.Y + p.Z) / 3f);
-                    if (palette.Any(c => IsShadeOf(p, c)))
+                    if (palette.Contains(p))
                     {
                         water++;
                     }
@@ -52,13 +46,6 @@ public class WaveWindowTests
         {
             folder.Delete(recursive: true);
         }
-    }
-
-    // The same colour lit brighter or darker by the sun: close to the colour scaled by the best factor.
-    private static bool IsShadeOf(Vector3 _pixel, Vector3 _colour)
-    {
-        var s = Math.Clamp(Vector3.Dot(_pixel, _colour) / Vector3.Dot(_colour, _colour), 0.4f, 2f);
-        return Vector3.Distance(_pixel, _colour * s) < 0.08f;
     }
 
     [Theory]

@@ -40,13 +40,18 @@ public class QVPlainRiderDisplay : Component, IQVRiderDisplay
 
     public void initAnimState() => __trueHeading = 0f;
 
-    public void show() => IsHidden = false;
+    public void show()
+    {
+        IsHidden = false;
+        Alpha = 1f;
+    }
 
     public void hide(bool _realHide) => IsHidden = true;
 
-    public void changeRiderAlpha(float _alpha)
-    {
-    }
+    /// <summary>Opacity last set, 1 opaque; the drawn placeholder follows it.</summary>
+    public float Alpha { get; private set; } = 1f;
+
+    public void changeRiderAlpha(float _alpha) => Alpha = _alpha;
 
     public void notifyOnPause(bool _pause)
     {

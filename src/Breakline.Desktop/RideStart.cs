@@ -1,0 +1,51 @@
+using Breakline.Engine.Ride;
+using Breakline.Host;
+using Breakline.Host.Input;
+using Breakline.Host.Logging;
+
+namespace Breakline.Desktop;
+
+/// <summary>Sets up a ride of a packaged wave through the engine facade before the window opens.</summary>
+internal static class RideStart
+{
+    private const int MAX_SETUP_FRAMES = 600;
+
+    /// <summary>The ride, started; none with the error logged when the wave cannot be ridden.</summary>
+    public static RideScene? Build(GameHost host, string waveId)
+    {
+        var ride = Complete(host, RideScene.CreateAsync(host));
+        if (ride == null || !Complete(host, ride.StartAsync(waveId)))
+        {
+            Log.Error("[RideStart] Wave " + waveId + " could not be ridden");
+            return null;
+        }
+        Log.Info("[RideStart] Riding wave " + waveId);
+        return ride;
+    }
+
+    /// <summary>A scripted player acting on top of the window's devices.</summary>
+    public static Func<IInputBackend, IInputBackend> Autoplay(RideScene ride)
+    {
+        var player = ride.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_riderCtrl = ride.Rider });
+        return devices =>
+        {
+            player.m_devices = devices;
+            return player;
+        };
+    }
+
+    // The set-up awaits only steps that finish within a frame or two; run those frames headless before the window opens.
+    private static T? Complete<T>(GameHost host, Task<T> task)
+    {
+        for (var i = 0; i < MAX_SETUP_FRAMES && !task.IsCompleted; i++)
+        {
+            host.RunFrame();
+        }
+        if (!task.IsCompletedSuccessfully)
+        {
+            Log.Error("[RideStart] The ride set-up did not finish: " + task.Exception?.GetBaseException().Message);
+            return default;
+        }
+        return task.Result;
+    }
+}

@@ -1,0 +1,184 @@
+using Breakline.Engine.Presentation;
+using Breakline.Engine.Wave;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host;
+using Breakline.Host.Logging;
+using Breakline.Host.Maths;
+using Breakline.Host.Rendering;
+using Breakline.Host.Scene;
+
+namespace Breakline.Engine.Ride;
+
+/// <summary>
+/// The developer's quick way into a ride until the ride screens exist: builds the scene one ride needs
+/// (wave with its mesh, rider with the plain display, chase camera, plain environment, rider attributes and
+/// the launcher) and drives the launcher in the ride screens' calling order, starting the next run after
+/// each end of run.
+/// </summary>
+public sealed class RideScene
+{
+    public readonly GameHost Host;
+    public readonly QVLauncher Launcher;
+    public readonly QVWaveCtrl Wave;
+    public readonly QVWaveMeshCtrl WaveMesh;
+    public readonly QVRiderCtrl Rider;
+    public readonly QVPlainRiderDisplay Display;
+    public readonly QVChaseCamera CameraCtrl;
+    public readonly QVPlainEnvironment Environment;
+    public readonly QVRiderAttributes Attributes;
+    public readonly Camera Camera;
+    public readonly Material WaterMaterial;
+    public readonly QVRiderPlaceholderModel RiderModel;
+
+    /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
+    public bool ReplayAfterEnd { get; set; } = true;
+
+    /// <summary>Fall types of the runs reported so far, in order.</summary>
+    public readonly List<string> EndedRuns = new();
+
+    private RideScene(GameHost _host, int _seed)
+    {
+        Host = _host;
+        var scene = _host.Scene;
+        if (!Component.IsAlive(KXEventProcessor.Instance) || KXEventProcessor.Instance!.Node.Scene != scene)
+        {
+            scene.CreateNode("KXEventProcessor").AddComponent(new KXEventProcessor());
+        }
+        var cameraNode = scene.CreateNode("Main Camera");
+        Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 2000f });
+        CameraCtrl = cameraNode.AddComponent(new QVChaseCamera { m_camera = Camera });
+
+        QVWaterShader.Register(_host.Render);
+        WaterMaterial = QVWaterShader.CreateMaterial();
+        var waveNode = scene.CreateNode("Wave");
+        Wave = waveNode.AddComponent(new QVWaveCtrl { m_random = new HostRandom(_seed) });
+        var meshNode = scene.CreateNode("WaveMesh", waveNode);
+        meshNode.AddComponent<MeshRenderer>().SharedMaterial = WaterMaterial;
+        WaveMesh = meshNode.AddComponent(new QVWaveMeshCtrl { Jobs = _host.Jobs });
+        Wave.m_waveMesh = WaveMesh;
+        var floorNode = scene.CreateNode("SeaFloor", waveNode);
+        floorNode.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "sea floor");
+        Wave.m_oceanMesh = floorNode.AddComponent(new QVOceanBottomMeshCtrl());
+
+        var riderNode = scene.CreateNode("Rider");
+        Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl });
+        Display = riderNode.AddComponent(new QVPlainRiderDisplay());
+        Rider.setRiderDisplay(Display);
+        RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
+        riderNode.AddComponent(new QVRiderModelVisibility { m_display = Display, m_model = RiderModel });
+
+        Environment = scene.CreateNode("Environment").AddComponent(new QVPlainEnvironment { m_camera = Camera, m_render = _host.Render, m_waveMaterial = WaterMaterial });
+        Attributes = scene.CreateNode("Rider attributes").AddComponent(new QVRiderAttributes());
+
+        Launcher = scene.CreateNode("Engine").AddComponent(new QVLauncher
+        {
+            m_waveCtrl = Wave,
+            m_riderCtrl = Rider,
+            m_cameraCtrl = CameraCtrl,
+            m_environment = Environment,
+            m_riderAttributes = Attributes,
+            m_resources = _host.Resources,
+        });
+    }
+
+    /// <summary>The scene on <paramref name="_host"/>, linked once: input options, keyboard and gamepad sources, end of run, first reset.</summary>
+    public static async Task<RideScene> CreateAsync(GameHost _host, int _seed = 7)
+    {
+        var ride = new RideScene(_host, _seed);
+        var launcher = ride.Launcher;
+        launcher.setInputOptions(false, false, false);
+        launcher.addInputSource(new QVGameInputSource_keyboard(false));
+        launcher.addInputSource(new QVGameInputSource_joystick());
+        launcher.setCallback(ride.onEndOfRun);
+        await launcher.reset(0, true, false);
+        return ride;
+    }
+
+    /// <summary>Pushes the settings of a plain free ride, loads the packaged wave of that id and starts paddling. False when the wave cannot be ridden.</summary>
+    public async Task<bool> StartAsync(string _waveId)
+    {
+        var json = QVLauncher.ReadWaveV2ById(_waveId);
+        if (json == null)
+        {
+            return false;
+        }
+        var launcher = Launcher;
+        launcher.setLoading(true);
+        launcher.setHorizontalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
+        launcher.setVerticalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
+        launcher.playSounds(false, true);
+        launcher.setRiderPaddlingShiftZ(0f);
+        launcher.setForceHideRiderAlways(false);
+        launcher.setUseAutoEnd(false);
+        launcher.setRiderAttributes(10, 10, 10, 10, 10);
+        launcher.setManeuvers(QVManeuverFactory.CreateManeuvers(QVLauncher.SPORT_SURF));
+        // None authorises every maneuver; the empty list would authorise none.
+        launcher.setAvailableTricks(null);
+        launcher.setAutoTakeoff(false, 0);
+        launcher.setUseTakeoffBottomAsDefault(false);
+        launcher.setEffectsSettings(QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM);
+        launcher.setShaderSettings(2);
+        launcher.setStance(0);
+        launcher.setOptions(false, false);
+        try
+        {
+            await launcher.loadWaveAndStartPlaying(json, 0f, 0f, 0f, true, 0f, 0, 1f, true);
+        }
+        catch (InvalidDataException ex)
+        {
+            Log.Error("[RideScene] Wave " + _waveId + " cannot be ridden: " + ex.Message);
+            launcher.setLoading(false);
+            return false;
+        }
+        launcher.setAvailableActions(AllActions());
+        launcher.pauseEngine(false);
+        launcher.hideEngine();
+        launcher.showEngine(true);
+        launcher.playEngine(true);
+        launcher.acceptInputs(true);
+        launcher.setLoading(false);
+        return true;
+    }
+
+    /// <summary>Every game action: a free ride offers them all and the rider's state picks the active ones.</summary>
+    public static List<string> AllActions()
+    {
+        var actions = new List<string>();
+        foreach (var field in typeof(QVGameInputMgr).GetFields())
+        {
+            if (field.IsLiteral && field.Name.StartsWith("ACTION_", StringComparison.Ordinal) && field.GetValue(null) is string name)
+            {
+                actions.Add(name);
+            }
+        }
+        return actions;
+    }
+
+    private void onEndOfRun(string _fallType)
+    {
+        EndedRuns.Add(_fallType);
+        Log.Info("Run over: " + _fallType);
+        Launcher.acceptInputs(false);
+        if (ReplayAfterEnd)
+        {
+            _ = replay();
+        }
+    }
+
+    private async Task replay()
+    {
+        try
+        {
+            await Launcher.startPlaying(0f, 0f, true, false);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("[RideScene] The next run could not start: " + ex.Message);
+            return;
+        }
+        Launcher.pauseEngine(false);
+        Launcher.playEngine(true);
+        Launcher.acceptInputs(true);
+    }
+}
