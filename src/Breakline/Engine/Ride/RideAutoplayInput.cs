@@ -11,7 +11,8 @@ namespace Breakline.Engine.Ride;
 /// </summary>
 public sealed class RideAutoplayInput : Component, IInputBackend
 {
-    public const float TAKEOFF_PHASE = 2.2f;
+    /// <summary>The column phase under the paddling rider at which a take-off still meets the open face ahead of the lip.</summary>
+    public const float TAKEOFF_PHASE = 1.3f;
     public const int CARVE_FRAMES = 25;
 
     public IInputBackend? m_devices;

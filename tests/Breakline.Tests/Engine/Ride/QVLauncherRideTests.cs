@@ -17,7 +17,7 @@ public class QVLauncherRideTests
         Assert.True(f.Rider.isPaddling());
         Assert.Equal(1, f.Launcher.getWaveDirection());
 
-        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= 2.2f), "the wave never steepened under the paddling rider");
+        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE), "the wave never steepened under the paddling rider");
         // A right-hander offers only the right take-off, and it sits on the left arrow.
         f.Tap(KeyCode.LeftArrow);
         Assert.Contains("takeoff", f.Listener.Types);
@@ -125,7 +125,7 @@ public class QVLauncherRideTests
     {
         using var f = new LauncherFixture();
         Assert.True(f.Await(f.Ride.StartAsync("1")));
-        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= 2.2f));
+        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE));
         f.Tap(KeyCode.LeftArrow);
         Assert.True(f.RunUntil(() => f.Launcher.isRiding(), 120));
         f.Launcher.pauseEngine(true);
@@ -154,7 +154,7 @@ public class QVLauncherRideTests
         Assert.Equal(line, f.Launcher.getWaveCtrl()!.getYDeferlement());
         f.Tap(KeyCode.P);
         Assert.False(f.Launcher.isPaused());
-        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= 2.2f));
+        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE));
         f.Tap(KeyCode.LeftArrow);
         Assert.Contains("takeoff", f.Listener.Types);
     }
