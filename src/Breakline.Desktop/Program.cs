@@ -58,6 +58,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             QuitOnEscape = true,
             WrapInput = wrapInput,
+            FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
         });
         return runner.Run();
     }

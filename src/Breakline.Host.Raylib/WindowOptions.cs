@@ -24,6 +24,12 @@ public sealed class WindowOptions
     /// <summary>Longest frame time handed to the game, so a stall does not turn into a leap.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
 
+    /// <summary>
+    /// When above 0 every frame advances the game by exactly this many seconds, whatever the wall clock says,
+    /// so a scripted run in a window plays the same on a busy machine as on an idle one.
+    /// </summary>
+    public float FixedFrameDelta { get; set; }
+
     /// <summary>Wraps the window's input devices, so a scripted player can act on top of them.</summary>
     public Func<Breakline.Host.Input.IInputBackend, Breakline.Host.Input.IInputBackend>? WrapInput { get; set; }
 }

@@ -84,7 +84,9 @@ public sealed class WindowRunner
         var first = true;
         while (true)
         {
-            var dt = first ? 0f : Math.Clamp(RL.GetFrameTime(), 0f, m_options.MaxDeltaTime);
+            var dt = first ? 0f
+                : m_options.FixedFrameDelta > 0f ? m_options.FixedFrameDelta
+                : Math.Clamp(RL.GetFrameTime(), 0f, m_options.MaxDeltaTime);
             first = false;
             m_host.RunFrame(dt);
             if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape))

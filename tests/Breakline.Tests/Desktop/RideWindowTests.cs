@@ -15,7 +15,7 @@ public class RideWindowTests
         {
             var shot = Path.Combine(folder.FullName, "ride.png");
             var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(150),
-                "--ride", "1", "--autoplay", "--fps-log", "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+                "--ride", "1", "--autoplay", "--fixed-step", "--fps-log", "--frames", "480", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
             Assert.Contains("Riding wave 1", output);

@@ -15,7 +15,7 @@ public class WaveWindowTests
         {
             var shot = Path.Combine(folder.FullName, "wave.png");
             var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
-                "--wave", "1", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+                "--wave", "1", "--fixed-step", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
             Assert.DoesNotContain("did not compile", output);
