@@ -2,6 +2,7 @@ using System.Numerics;
 using Breakline.Host;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Maths;
 
 namespace Breakline.Desktop;
 

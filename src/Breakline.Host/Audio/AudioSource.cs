@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Host.Scene;
+using Breakline.Host.Maths;
 
 namespace Breakline.Host.Audio;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Host.Logging;
+using Breakline.Host.Maths;
 
 namespace Breakline.Host.Audio;
 

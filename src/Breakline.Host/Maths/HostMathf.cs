@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Breakline.Host;
+namespace Breakline.Host.Maths;
 
 /// <summary>Engine-style maths helpers: clamps that never throw, ties-to-even rounding, degree-based rotations.</summary>
 public static class HostMathf

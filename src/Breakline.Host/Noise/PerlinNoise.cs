@@ -1,3 +1,4 @@
+using Breakline.Host.Maths;
 namespace Breakline.Host.Noise;
 
 /// <summary>Two-dimensional gradient noise with values in 0..1, smooth and repeatable (the same input always gives the same value).</summary>

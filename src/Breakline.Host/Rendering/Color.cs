@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Maths;
 
 namespace Breakline.Host.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Breakline.Host.Maths;
 
 namespace Breakline.Host.Rendering;
 

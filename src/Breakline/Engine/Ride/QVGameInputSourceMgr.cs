@@ -1,5 +1,6 @@
 using Breakline.Host;
 using Breakline.Host.Logging;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Ride;
 

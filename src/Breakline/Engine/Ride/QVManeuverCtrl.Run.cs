@@ -1,5 +1,6 @@
 using System.Globalization;
 using Breakline.Host;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Ride;
 

@@ -1,5 +1,6 @@
 using Breakline.Host;
 using Breakline.Host.Scene;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Ride;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breakline.Engine.WaveTables;
 using Breakline.Host;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Ride;
 

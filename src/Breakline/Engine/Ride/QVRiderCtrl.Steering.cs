@@ -1,5 +1,6 @@
 using Breakline.Engine.WaveTables;
 using Breakline.Host;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Ride;
 

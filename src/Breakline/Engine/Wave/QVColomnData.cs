@@ -2,6 +2,7 @@ using System.Globalization;
 using Breakline.Engine.Ride;
 using Breakline.Engine.WaveTables;
 using Breakline.Host;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Wave;
 

@@ -4,6 +4,7 @@ using Breakline.Host.Logging;
 using Breakline.Host.Noise;
 using Breakline.Host.Rendering;
 using Breakline.Host;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Wave;
 

@@ -1,5 +1,6 @@
 using Breakline.Host.Jobs;
 using Breakline.Host;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Wave;
 

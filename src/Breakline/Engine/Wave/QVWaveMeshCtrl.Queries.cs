@@ -2,6 +2,7 @@ using System.Numerics;
 using Breakline.Engine.WaveTables;
 using Breakline.Host;
 using Breakline.Host.Logging;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Wave;
 

@@ -5,6 +5,7 @@ using Breakline.Host;
 using Breakline.Host.Jobs;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Wave;
 

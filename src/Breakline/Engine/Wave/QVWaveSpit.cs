@@ -3,6 +3,7 @@ using Breakline.Engine.Presentation;
 using Breakline.Host;
 using Breakline.Host.Particles;
 using Breakline.Host.Scene;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Wave;
 

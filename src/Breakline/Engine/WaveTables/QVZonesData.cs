@@ -1,4 +1,5 @@
 using Breakline.Host;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.WaveTables;
 

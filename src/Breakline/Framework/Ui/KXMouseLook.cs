@@ -1,6 +1,7 @@
 using System.Numerics;
 using Breakline.Host;
 using Breakline.Host.Scene;
+using Breakline.Host.Maths;
 
 namespace Breakline.Framework.Ui;
 
