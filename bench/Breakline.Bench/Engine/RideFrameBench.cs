@@ -8,6 +8,7 @@ namespace Breakline.Bench.Engine;
 /// <summary>
 /// One whole headless ride frame through the engine facade on wave 1: keys, wave with its mesh jobs, rider,
 /// chase camera, game input; a scripted player takes off and carves, and every fall starts the next run.
+/// This averages whole runs, resets between them included; <see cref="RideSteadyFrameBench"/> times the steady phases alone.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 8)]
@@ -61,7 +62,7 @@ public class RideFrameBench
         return task.GetAwaiter().GetResult();
     }
 
-    private static string FindResources()
+    internal static string FindResources()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

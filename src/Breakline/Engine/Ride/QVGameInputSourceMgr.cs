@@ -69,8 +69,9 @@ public sealed class QVGameInputSourceMgr : QVGameInputSource
     public override void setActiveActions(IReadOnlyList<string> _actions, IReadOnlyList<string>? _availableActions)
     {
         __activeActions.Clear();
-        foreach (var action in _actions)
+        for (var i = 0; i < _actions.Count; i++)
         {
+            var action = _actions[i];
             if (__availableActions.Contains(action))
             {
                 __activeActions.Add(action);
