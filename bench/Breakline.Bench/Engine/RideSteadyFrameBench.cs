@@ -39,7 +39,7 @@ public class RideSteadyFrameBench
     {
         m_host = new GameHost(new HostOptions
         {
-            ResourceRoot = RideFrameBench.FindResources(),
+            ResourceRoot = RideBenchHost.FindResources(),
             DataDir = Path.Combine(Path.GetTempPath(), "breakline-bench-" + Guid.NewGuid().ToString("N")),
             FrameDelta = 1f / 60f,
             ParallelJobs = Parallel,
@@ -47,10 +47,10 @@ public class RideSteadyFrameBench
         });
         m_player = m_host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend() });
         m_host.Input.SetBackend(m_player);
-        m_ride = Complete(RideScene.CreateAsync(m_host));
+        m_ride = RideBenchHost.Complete(m_host, RideScene.CreateAsync(m_host));
         // Each iteration starts its own run.
         m_ride.ReplayAfterEnd = false;
-        if (!Complete(m_ride.StartAsync("1")))
+        if (!RideBenchHost.Complete(m_host, m_ride.StartAsync("1")))
         {
             throw new InvalidOperationException("wave 1 could not be ridden");
         }
@@ -62,21 +62,31 @@ public class RideSteadyFrameBench
     {
         // The paddling phase has no player, so nobody takes off while it is measured.
         m_player.m_riderCtrl = Phase == RidePhase.Riding ? m_ride.Rider : null;
-        Complete(m_ride.Launcher.startPlaying(0f, 0f, true, false));
-        m_ride.Launcher.pauseEngine(false);
-        m_ride.Launcher.playEngine(true);
-        m_ride.Launcher.acceptInputs(true);
+        // Now and then a take-off meets the lip and the run is over before it rides: start another.
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            if (TryStartRun())
+            {
+                return;
+            }
+        }
+        throw new InvalidOperationException("the run never reached the " + Phase + " phase");
+    }
+
+    private bool TryStartRun()
+    {
         var launcher = m_ride.Launcher;
-        for (var i = 0; Phase == RidePhase.Riding && i < 1200 && !launcher.isRiding(); i++)
+        var rider = m_ride.Rider;
+        RideBenchHost.Complete(m_host, launcher.startPlaying(0f, 0f, true, false));
+        launcher.pauseEngine(false);
+        launcher.playEngine(true);
+        launcher.acceptInputs(true);
+        for (var i = 0; Phase == RidePhase.Riding && i < 1200 && !launcher.isRiding() && !rider.isFalling(); i++)
         {
             m_host.RunFrame();
         }
         m_host.RunFrames(WARM_FRAMES);
-        var inPhase = Phase == RidePhase.Riding ? launcher.isRiding() : m_ride.Rider.isPaddling();
-        if (!inPhase)
-        {
-            throw new InvalidOperationException("the run never reached the " + Phase + " phase");
-        }
+        return Phase == RidePhase.Riding ? launcher.isRiding() : rider.isPaddling();
     }
 
     [Benchmark]
@@ -88,22 +98,4 @@ public class RideSteadyFrameBench
 
     [GlobalCleanup]
     public void Cleanup() => m_host.Dispose();
-
-    private T Complete<T>(Task<T> task)
-    {
-        for (var i = 0; i < 600 && !task.IsCompleted; i++)
-        {
-            m_host.RunFrame();
-        }
-        return task.GetAwaiter().GetResult();
-    }
-
-    private void Complete(Task task)
-    {
-        for (var i = 0; i < 600 && !task.IsCompleted; i++)
-        {
-            m_host.RunFrame();
-        }
-        task.GetAwaiter().GetResult();
-    }
 }
