@@ -5,6 +5,16 @@ namespace Breakline.Bench.Engine;
 /// <summary>What the ride benchmarks share: the packaged resources, and running frames until a ride sequence is done.</summary>
 internal static class RideBenchHost
 {
+    /// <summary>A headless host on the packaged resources at 60 frames a second, seeded so every run plays the same.</summary>
+    public static GameHost CreateHost(bool _parallelJobs) => new(new HostOptions
+    {
+        ResourceRoot = FindResources(),
+        DataDir = Path.Combine(Path.GetTempPath(), "breakline-bench-" + Guid.NewGuid().ToString("N")),
+        FrameDelta = 1f / 60f,
+        ParallelJobs = _parallelJobs,
+        RandomSeed = 3,
+    });
+
     public static T Complete<T>(GameHost _host, Task<T> _task)
     {
         Complete(_host, (Task)_task);

@@ -37,14 +37,7 @@ public class RideSteadyFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        m_host = new GameHost(new HostOptions
-        {
-            ResourceRoot = RideBenchHost.FindResources(),
-            DataDir = Path.Combine(Path.GetTempPath(), "breakline-bench-" + Guid.NewGuid().ToString("N")),
-            FrameDelta = 1f / 60f,
-            ParallelJobs = Parallel,
-            RandomSeed = 3,
-        });
+        m_host = RideBenchHost.CreateHost(Parallel);
         m_player = m_host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend() });
         m_host.Input.SetBackend(m_player);
         m_ride = RideBenchHost.Complete(m_host, RideScene.CreateAsync(m_host));
