@@ -34,6 +34,8 @@ public class QVAir
     public float predictedHighestPoint;
     public Vector3 riderInitWavePos;
 
+    private readonly QVQuadFace3D __face = new();
+
     public QVAir()
     {
     }
@@ -90,8 +92,7 @@ public class QVAir
                 break;
             }
             var point = new Vector3(x0 - (vZ * t * w), predictedY * w, z0 - (vx * t * w));
-            var face = _waveCtrl?.GetFace(point);
-            if (face != null && point.Y <= face.getCenter().Y && predictedY < start.Y)
+            if (_waveCtrl != null && _waveCtrl.GetFace(point, __face) && point.Y <= __face.getCenter().Y && predictedY < start.Y)
             {
                 break;
             }

@@ -69,8 +69,9 @@ public sealed class QVGameInputSourceMgr : QVGameInputSource
     public override void setActiveActions(IReadOnlyList<string> _actions, IReadOnlyList<string>? _availableActions)
     {
         __activeActions.Clear();
-        foreach (var action in _actions)
+        for (var i = 0; i < _actions.Count; i++)
         {
+            var action = _actions[i];
             if (__availableActions.Contains(action))
             {
                 __activeActions.Add(action);
@@ -218,9 +219,10 @@ public sealed class QVGameInputSourceMgr : QVGameInputSource
     public string isTrickPressed(float _dt, IReadOnlyList<string> _availableTricks, bool _cutbackSplitLeftRight, bool _goingLeft)
     {
         __tricksKeyCodes.Clear();
-        foreach (var code in _availableTricks)
+        // Indexed, as the list comes in through its interface and a foreach would box its enumerator every frame.
+        for (var t = 0; t < _availableTricks.Count; t++)
         {
-            if (__keyCodeManeuvers.TryGetValue(code, out var pair))
+            if (__keyCodeManeuvers.TryGetValue(_availableTricks[t], out var pair))
             {
                 foreach (var action in pair)
                 {
@@ -234,8 +236,9 @@ public sealed class QVGameInputSourceMgr : QVGameInputSource
 
         if (isCutbackKeyPressed(_cutbackSplitLeftRight, _goingLeft))
         {
-            foreach (var code in CutbackCodes)
+            for (var t = 0; t < CutbackCodes.Count; t++)
             {
+                var code = CutbackCodes[t];
                 if (Contains(_availableTricks, code))
                 {
                     return code;
@@ -248,8 +251,9 @@ public sealed class QVGameInputSourceMgr : QVGameInputSource
         {
             return QVGameInputMgr.TRICK_NONE;
         }
-        foreach (var code in _availableTricks)
+        for (var t = 0; t < _availableTricks.Count; t++)
         {
+            var code = _availableTricks[t];
             if (__keyCodeManeuvers.TryGetValue(code, out var pair)
                 && pair[0] == __currentSequence[0] && pair[1] == __currentSequence[1])
             {

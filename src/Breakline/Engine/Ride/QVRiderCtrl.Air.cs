@@ -9,6 +9,9 @@ namespace Breakline.Engine.Ride;
 /// <summary>The rider controller; this part holds airs: the launch, the flight along the predicted path and the landing.</summary>
 public partial class QVRiderCtrl
 {
+    // Reused by the landing check every frame of an air.
+    private readonly QVQuadFace3D __airFace = new();
+
     /// <summary>Launches an air and gives the time to its highest point.</summary>
     public float air_start(float _timing, float _projYCoef, float _projZCoef)
     {
@@ -82,8 +85,8 @@ public partial class QVRiderCtrl
             return false;
         }
         var p = display.getLocalPosition();
-        var face = m_waveCtrl?.GetFace(p);
-        return face != null && p.Y <= face.getCenter().Y && __y < air.riderInitWavePos.Y;
+        var wave = m_waveCtrl;
+        return wave != null && wave.GetFace(p, __airFace) && p.Y <= __airFace.getCenter().Y && __y < air.riderInitWavePos.Y;
     }
 
     public void landing_start()

@@ -109,8 +109,16 @@ public sealed partial class QVWaveCtrl
     /// <summary>The mesh vertex of a column at a profile bone; zero without a mesh.</summary>
     public Vector3 getPositionBone(int _numColumn, int _numBone) => m_waveMesh?.getWaveVerticePosition(_numColumn, _numBone) ?? Vector3.Zero;
 
-    /// <summary>The mesh face under a position (for landings); none without a mesh.</summary>
-    public QVQuadFace3D? GetFace(Vector3 _worldPosition) => m_waveMesh?.worldToFace(_worldPosition);
+    /// <summary>Fills <paramref name="_face"/> with the mesh face under a position (for landings); false, untouched, without a mesh.</summary>
+    public bool GetFace(Vector3 _worldPosition, QVQuadFace3D _face)
+    {
+        if (m_waveMesh == null)
+        {
+            return false;
+        }
+        m_waveMesh.worldToFace(_worldPosition, _face);
+        return true;
+    }
 
     /// <summary>The upright face under a position (keeps the rider on the face); none off the grid or without a mesh.</summary>
     public QVQuadFace3D? getProjectedFace(Vector3 _worldPosition) => m_waveMesh?.worldToProjectedFace(_worldPosition);

@@ -103,11 +103,12 @@ public partial class QVWaveMeshCtrl
         return _error;
     }
 
-    public QVQuadFace3D worldToFace(Vector3 _worldPosition)
+    /// <summary>Fills the caller's face: airs ask for one every frame and every prediction step.</summary>
+    public void worldToFace(Vector3 _worldPosition, QVQuadFace3D _face)
     {
         var i = getClosestVerticeIndex(_worldPosition, out _, out _, false, 0);
         var r = __nbRows;
-        return new QVQuadFace3D(getVerticePosition(i), getVerticePosition(i + 1), getVerticePosition(i + r), getVerticePosition(i + r + 1));
+        _face.Set(getVerticePosition(i), getVerticePosition(i + 1), getVerticePosition(i + r), getVerticePosition(i + r + 1));
     }
 
     /// <summary>The face under the rider; under an overhang (inside the curl) the last upright face is kept.</summary>

@@ -1,0 +1,47 @@
+using Breakline.Engine.Ride;
+using Breakline.Host.Input;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Engine.Ride;
+
+/// <summary>Whole ride frames through the launcher (keys, wave and mesh, rider, camera, game input) allocate nothing once warm.</summary>
+[Collection(RiderCollection.Name)]
+public class QVLauncherSteadyStateTests
+{
+    private const int WINDOW_FRAMES = 10;
+
+    [Fact]
+    public void PaddlingThenRidingFramesOnWaveOneAllocateNothing()
+    {
+        using var f = new LauncherFixture();
+        Assert.True(f.Await(f.Ride.StartAsync("1")));
+        Assert.True(f.Rider.isPaddling());
+
+        f.Frames(10);
+        var paddling = SteadyState.AllocatedBytes(f.Dev.Frame, WINDOW_FRAMES);
+        Assert.True(f.Rider.isPaddling(), "the rider stopped paddling while measured");
+        Assert.Equal(0, paddling);
+
+        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE), "the wave never steepened under the paddling rider");
+        f.Tap(KeyCode.LeftArrow);
+        Assert.True(f.RunUntil(() => f.Launcher.isRiding(), 120), "the take-off never turned into riding");
+
+        // Carving down and up the face, so steering, stalls and the key sequence for maneuvers all run.
+        var frame = 0;
+        void Carve()
+        {
+            var up = frame++ / 8 % 2 == 1;
+            f.Dev.Backend.Release(up ? KeyCode.DownArrow : KeyCode.UpArrow);
+            f.Dev.Backend.Press(up ? KeyCode.UpArrow : KeyCode.DownArrow);
+            f.Dev.Frame();
+        }
+        for (var i = 0; i < 16; i++)
+        {
+            Carve();
+        }
+        Assert.True(f.Launcher.isRiding(), "the rider was no longer riding before the measure");
+        var riding = SteadyState.AllocatedBytes(Carve, WINDOW_FRAMES);
+        Assert.True(f.Launcher.isRiding() && !f.Rider.isFalling(), "the rider stopped riding while measured");
+        Assert.Equal(0, riding);
+    }
+}
