@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Host;
@@ -58,6 +59,7 @@ internal static class WaveScene
         var floor = floorNode.AddComponent(new QVOceanBottomMeshCtrl());
         ctrl.m_waveMesh = mesh;
         ctrl.m_oceanMesh = floor;
+        ctrl.m_waveParticleMgr = QVWaveParticleMgr.Create(scene, meshNode, mesh, 7);
 
         if (!ctrl.loadWaveV2(json, 0f, 0f, 0, 1f, out var error))
         {
@@ -65,6 +67,7 @@ internal static class WaveScene
             return false;
         }
         ctrl.setOptions(true, false);
+        ctrl.setEffectsSettings(QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM);
         ctrl.reset(true);
         ctrl.update(0f);
 

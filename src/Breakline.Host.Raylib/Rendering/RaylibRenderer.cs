@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly HashSet<string> m_unknownShaders = new(StringComparer.Ordinal);
     private readonly List<GpuMesh> m_meshes = new();
     private readonly ShaderProgram m_lit;
+    private readonly ParticleRenderer m_particles;
 
     public RaylibRenderer()
     {
@@ -26,10 +27,14 @@ public sealed class RaylibRenderer : IDisposable
             throw new InvalidOperationException("The built-in lit shader did not compile.");
         }
         m_shaders.Add(m_lit.Name, m_lit);
+        m_particles = new ParticleRenderer();
     }
 
     /// <summary>Triangles drawn in the last frame (for checks and the debug overlay).</summary>
     public long TrianglesDrawn { get; private set; }
+
+    /// <summary>Particles drawn in the last frame, over all cameras.</summary>
+    public long ParticlesDrawn { get; private set; }
 
     /// <summary>
     /// Adds a GLSL 330 program under a shader name. Its vertex inputs use locations 0 position, 1 normal,
@@ -56,6 +61,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         TrianglesDrawn = 0;
+        ParticlesDrawn = 0;
         var cameras = world.Cameras;
         if (cameras.Count == 0)
         {
@@ -130,6 +136,9 @@ public sealed class RaylibRenderer : IDisposable
             TrianglesDrawn += gpu.IndexCount / 3;
         }
         Rlgl.DisableVertexArray();
+        Gl.FrontFace(clockwise: true);
+        m_particles.Draw(world, camera, viewProjection);
+        ParticlesDrawn += m_particles.ParticlesDrawn;
     }
 
     private GpuMesh GpuFor(DynamicMesh mesh)
@@ -216,6 +225,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        m_particles.Dispose();
         foreach (var mesh in m_meshes)
         {
             mesh.Dispose();

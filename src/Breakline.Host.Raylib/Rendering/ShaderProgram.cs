@@ -143,5 +143,5 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
     }
 
-    private int Location(string name) => name.Length == 0 ? -1 : RL.GetShaderLocation(m_shader, name);
+    public int Location(string name) => name.Length == 0 ? -1 : RL.GetShaderLocation(m_shader, name);
 }

@@ -65,6 +65,9 @@ public sealed class ParticleSystem : Component
 
     public Color32 StartColor { get; set; } = new(255, 255, 255, 255);
 
+    /// <summary>Tint the window backend multiplies every particle's own colour by.</summary>
+    public Color Color { get; set; } = Color.White;
+
     /// <summary>Size of the box, centred on the node, in which burst particles appear.</summary>
     public Vector3 ShapeScale { get; set; } = Vector3.One;
 

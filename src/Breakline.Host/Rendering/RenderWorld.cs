@@ -1,17 +1,19 @@
 using System.Numerics;
+using Breakline.Host.Particles;
 using Breakline.Host.Scene;
 
 namespace Breakline.Host.Rendering;
 
 /// <summary>
 /// What the scene asks the backend to draw: the sun, ambient and fog, global shader values, and — after
-/// <see cref="Collect"/> — the enabled cameras (by depth) and mesh renderers on active nodes.
+/// <see cref="Collect"/> — the enabled cameras (by depth), mesh renderers and particle systems on active nodes.
 /// Headless hosts may never collect; nothing here draws.
 /// </summary>
 public sealed class RenderWorld
 {
     private readonly List<Camera> m_cameras = new();
     private readonly List<MeshRenderer> m_renderers = new();
+    private readonly List<ParticleSystem> m_particleSystems = new();
 
     public DirectionalLight Light { get; } = new();
 
@@ -29,6 +31,9 @@ public sealed class RenderWorld
     /// <summary>Enabled mesh renderers with a mesh, on active nodes, in scene order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => m_renderers;
 
+    /// <summary>Enabled particle systems on active nodes, in scene order (empty ones included; they draw nothing).</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => m_particleSystems;
+
     public void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);
 
     public void SetGlobalVector(string name, Vector4 value) => Globals.SetVector(name, value);
@@ -37,11 +42,12 @@ public sealed class RenderWorld
 
     public void SetGlobalTexture(string name, Texture? value) => Globals.SetTexture(name, value);
 
-    /// <summary>Gathers this frame's cameras and renderers from the active part of the scene; allocates nothing once warm.</summary>
+    /// <summary>Gathers this frame's cameras, renderers and particle systems from the active part of the scene; allocates nothing once warm.</summary>
     public void Collect(SceneGraph scene)
     {
         m_cameras.Clear();
         m_renderers.Clear();
+        m_particleSystems.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -74,6 +80,10 @@ public sealed class RenderWorld
             else if (c is Camera camera)
             {
                 m_cameras.Add(camera);
+            }
+            else if (c is ParticleSystem particles)
+            {
+                m_particleSystems.Add(particles);
             }
         }
         var children = node.Children;

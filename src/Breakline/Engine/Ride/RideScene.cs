@@ -57,6 +57,7 @@ public sealed class RideScene
         meshNode.AddComponent<MeshRenderer>().SharedMaterial = WaterMaterial;
         WaveMesh = meshNode.AddComponent(new QVWaveMeshCtrl { Jobs = _host.Jobs });
         Wave.m_waveMesh = WaveMesh;
+        Wave.m_waveParticleMgr = QVWaveParticleMgr.Create(scene, meshNode, WaveMesh, _seed);
         var floorNode = scene.CreateNode("SeaFloor", waveNode);
         floorNode.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "sea floor");
         Wave.m_oceanMesh = floorNode.AddComponent(new QVOceanBottomMeshCtrl());

@@ -1,3 +1,5 @@
+using Breakline.Host.Maths;
+using Breakline.Host.Particles;
 using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Wave;
@@ -8,6 +10,40 @@ public class QVWaveParticleMgr : Component, IQVWaveParticlesLink
     public QVWaveMeshCtrl? m_waveMesh;
     public QVWaveFoam? m_waveFoam;
     public QVWaveSpit? m_waveSpit;
+
+    // Room for a whole breaking wave at the high level: about 300 broken columns keep some 22k explosion particles alive.
+    public const int CRESTS_MAX_PARTICLES = 30_000;
+    public const int EXPLOSIONS_MAX_PARTICLES = 40_000;
+    public const int SPIT_MAX_PARTICLES = 4_000;
+    public const int SPIT_SLOTS = 2;
+
+    /// <summary>
+    /// Builds the wave's effects under <paramref name="_meshNode"/> (they emit in the mesh's space): the manager,
+    /// the foam with its crest and explosion emitters, and the spits with one node and emitter per slot.
+    /// </summary>
+    public static QVWaveParticleMgr Create(SceneGraph _scene, SceneNode _meshNode, QVWaveMeshCtrl _mesh, int _seed)
+    {
+        var node = _scene.CreateNode("WaveParticles", _meshNode);
+        var crests = _scene.CreateNode("Crests", node).AddComponent(new ParticleSystem(CRESTS_MAX_PARTICLES, _seed + 1));
+        var explosions = _scene.CreateNode("Explosions", node).AddComponent(new ParticleSystem(EXPLOSIONS_MAX_PARTICLES, _seed + 2));
+        var foam = node.AddComponent(new QVWaveFoam
+        {
+            m_crestsEmitter = crests,
+            m_explosionsEmitter = explosions,
+            Random = new HostRandom(_seed),
+        });
+        var spits = new SceneNode[SPIT_SLOTS];
+        var emitters = new ParticleSystem[SPIT_SLOTS];
+        for (var i = 0; i < SPIT_SLOTS; i++)
+        {
+            spits[i] = _scene.CreateNode("Spit" + i, node);
+            // Blown spray stays where it was thrown while the spit moves down the line.
+            emitters[i] = spits[i].AddComponent(new ParticleSystem(SPIT_MAX_PARTICLES, _seed + 3 + i) { SimulationSpace = SimulationSpace.World });
+            spits[i].SetActive(false);
+        }
+        var spit = node.AddComponent(new QVWaveSpit { m_spits = spits, m_spitsParticlesEmitter = emitters });
+        return node.AddComponent(new QVWaveParticleMgr { m_waveMesh = _mesh, m_waveFoam = foam, m_waveSpit = spit });
+    }
 
     public void setEffectsSettings(int _lipParticlesLevel, int _explosionsLevel, int _spitLevel)
     {
