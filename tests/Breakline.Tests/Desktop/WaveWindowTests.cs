@@ -48,6 +48,44 @@ public class WaveWindowTests
         }
     }
 
+    // Wave 1 after 150 fixed frames shows about 48,700 near-white pixels at 1280×720 with its spray drawn and under 100 without.
+    private const int FOAM_MIN_PIXELS = 24_000;
+
+    [WindowFact]
+    public void TheBreakingWaveThrowsWhiteSprayWithoutWhitingOutThePicture()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-foam-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "foam.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
+                "--wave", "1", "--fixed-step", "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.DoesNotContain("did not compile", output);
+
+            var image = PngImage.Load(shot);
+            var white = 0;
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var (r, g, b, _) = image.Pixel(x, y);
+                    if (r > 225 && g > 225 && b > 225)
+                    {
+                        white++;
+                    }
+                }
+            }
+            var scaled = (long)FOAM_MIN_PIXELS * image.Width * image.Height / (1280 * 720);
+            Assert.True(white >= scaled, $"Only {white} near-white pixels of spray (want {scaled})");
+            Assert.True(white < image.Width * image.Height / 5, $"{white} near-white pixels: the spray covers the picture");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(2, "--wave", "../1")]
     [InlineData(2, "--wave", "1a")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Particles;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
@@ -29,6 +30,32 @@ public class RenderWorldTests
         world.Collect(scene);
         Assert.Equal([early, late], world.Cameras);
         Assert.Equal([shown], world.Renderers);
+    }
+
+    [Fact]
+    public void CollectListsParticleSystemsOnActiveNodesAndSkipsInactiveOnes()
+    {
+        var scene = new SceneGraph();
+        var world = new RenderWorld();
+        var parent = scene.CreateNode("parent");
+        var underHidden = scene.CreateNode("under hidden", parent).AddComponent(new ParticleSystem(10, 1));
+        var live = scene.CreateNode("live").AddComponent(new ParticleSystem(10, 2));
+        live.Emit(new EmitParams { startLifetime = 1f, startSize = 1f });
+        var empty = scene.CreateNode("empty").AddComponent(new ParticleSystem(10, 3));
+        var disabled = scene.CreateNode("disabled").AddComponent(new ParticleSystem(10, 4));
+        disabled.Enabled = false;
+        var inactive = scene.CreateNode("inactive").AddComponent(new ParticleSystem(10, 5));
+        inactive.Node.SetActive(false);
+        parent.SetActive(false);
+
+        world.Collect(scene);
+        Assert.Equal([live, empty], world.ParticleSystems);
+
+        // A second collect starts over rather than piling up.
+        parent.SetActive(true);
+        live.Enabled = false;
+        world.Collect(scene);
+        Assert.Equal([underHidden, empty], world.ParticleSystems);
     }
 
     [Fact]
