@@ -136,7 +136,6 @@ public sealed class RaylibRenderer : IDisposable
             TrianglesDrawn += gpu.IndexCount / 3;
         }
         Rlgl.DisableVertexArray();
-        Gl.FrontFace(clockwise: true);
         m_particles.Draw(world, camera, viewProjection);
         ParticlesDrawn += m_particles.ParticlesDrawn;
     }

@@ -10,42 +10,27 @@ public class WaveWindowTests
     {
         var palette = WaterPalette.OfPackagedWave(1);
 
-        var folder = Directory.CreateTempSubdirectory("breakline-wave-window-");
-        try
+        var image = ShootWaveOne(90);
+        long water = 0;
+        var count = image.Width * image.Height;
+        var brightness = new List<float>(count);
+        for (var y = 0; y < image.Height; y++)
         {
-            var shot = Path.Combine(folder.FullName, "wave.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
-                "--wave", "1", "--fixed-step", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
-            Assert.DoesNotContain("did not compile", output);
-
-            var image = PngImage.Load(shot);
-            long water = 0;
-            var count = image.Width * image.Height;
-            var brightness = new List<float>(count);
-            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
             {
-                for (var x = 0; x < image.Width; x++)
+                var (r, g, b, _) = image.Pixel(x, y);
+                var p = new Vector3(r, g, b) / 255f;
+                brightness.Add((p.X + p.Y + p.Z) / 3f);
+                if (palette.Contains(p))
                 {
-                    var (r, g, b, _) = image.Pixel(x, y);
-                    var p = new Vector3(r, g, b) / 255f;
-                    brightness.Add((p.X + p.Y + p.Z) / 3f);
-                    if (palette.Contains(p))
-                    {
-                        water++;
-                    }
+                    water++;
                 }
             }
-            Assert.True(water > count * 0.3, $"Only {100.0 * water / count:0.0}% of the picture is in the wave's water colours");
-            var mean = brightness.Average();
-            var spread = Math.Sqrt(brightness.Average(v => (v - mean) * (v - mean)));
-            Assert.True(spread > 0.05, $"The picture is nearly flat: brightness spread {spread:0.000}");
         }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+        Assert.True(water > count * 0.3, $"Only {100.0 * water / count:0.0}% of the picture is in the wave's water colours");
+        var mean = brightness.Average();
+        var spread = Math.Sqrt(brightness.Average(v => (v - mean) * (v - mean)));
+        Assert.True(spread > 0.05, $"The picture is nearly flat: brightness spread {spread:0.000}");
     }
 
     // Wave 1 after 150 fixed frames shows about 48,700 near-white pixels at 1280×720 with its spray drawn and under 100 without.
@@ -54,31 +39,38 @@ public class WaveWindowTests
     [WindowFact]
     public void TheBreakingWaveThrowsWhiteSprayWithoutWhitingOutThePicture()
     {
-        var folder = Directory.CreateTempSubdirectory("breakline-foam-window-");
-        try
+        var image = ShootWaveOne(150);
+        var white = 0;
+        for (var y = 0; y < image.Height; y++)
         {
-            var shot = Path.Combine(folder.FullName, "foam.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
-                "--wave", "1", "--fixed-step", "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.DoesNotContain("did not compile", output);
-
-            var image = PngImage.Load(shot);
-            var white = 0;
-            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
             {
-                for (var x = 0; x < image.Width; x++)
+                var (r, g, b, _) = image.Pixel(x, y);
+                if (r > 225 && g > 225 && b > 225)
                 {
-                    var (r, g, b, _) = image.Pixel(x, y);
-                    if (r > 225 && g > 225 && b > 225)
-                    {
-                        white++;
-                    }
+                    white++;
                 }
             }
-            var scaled = (long)FOAM_MIN_PIXELS * image.Width * image.Height / (1280 * 720);
-            Assert.True(white >= scaled, $"Only {white} near-white pixels of spray (want {scaled})");
-            Assert.True(white < image.Width * image.Height / 5, $"{white} near-white pixels: the spray covers the picture");
+        }
+        var scaled = (long)FOAM_MIN_PIXELS * image.Width * image.Height / (1280 * 720);
+        Assert.True(white >= scaled, $"Only {white} near-white pixels of spray (want {scaled})");
+        Assert.True(white < image.Width * image.Height / 5, $"{white} near-white pixels: the spray covers the picture");
+    }
+
+    /// <summary>Runs wave 1 for <paramref name="_frames"/> fixed frames in the window and loads its last picture.</summary>
+    private static PngImage ShootWaveOne(int _frames)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-wave-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "wave.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
+                "--wave", "1", "--fixed-step", "--frames", _frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+            Assert.DoesNotContain("did not compile", output);
+            return PngImage.Load(shot);
         }
         finally
         {
