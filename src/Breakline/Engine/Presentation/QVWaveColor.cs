@@ -1,3 +1,4 @@
+using Breakline.Framework.Core;
 using Breakline.Host.Rendering;
 using System.Text;
 using System.Globalization;
@@ -36,8 +37,8 @@ public static class QVWaveColor
     /// <summary>Half the colour plus a tenth of its reflection, per channel, opaque.</summary>
     public static Color Build(string _color, string _reflect)
     {
-        var c = HexToColor(_color);
-        var r = HexToColor(_reflect);
+        var c = KXUtils.HexToColor(_color);
+        var r = KXUtils.HexToColor(_reflect);
         return new Color(
             Math.Clamp((0.5f * c.r) + (0.1f * r.r), 0f, 1f),
             Math.Clamp((0.5f * c.g) + (0.1f * r.g), 0f, 1f),
@@ -45,7 +46,7 @@ public static class QVWaveColor
             1f);
     }
 
-    public static Color Build(string _color) => HexToColor(_color);
+    public static Color Build(string _color) => KXUtils.HexToColor(_color);
 
     /// <summary>Hue in degrees, saturation, value and alpha in percent.</summary>
     public static Color Build(float _h, float _s, float _v, float _alpha)
@@ -65,29 +66,11 @@ public static class QVWaveColor
             {
                 text.Append('\n');
             }
-            text.Append(name).Append(" => ").Append(ColorToHex(s_colors[name]));
+            text.Append(name).Append(" => ").Append(KXUtils.ColorToHex(s_colors[name]));
         }
         Log.Error("********* COLORS - START *********");
         Log.Error(text.ToString());
         Log.Error("********* COLORS - END *********");
-    }
-
-    /// <summary>"#" removed, the first six hex digits are red, green and blue, opaque; unreadable text gives opaque black.</summary>
-    internal static Color HexToColor(string? _hex)
-    {
-        var digits = (_hex ?? string.Empty).Replace("#", string.Empty, StringComparison.Ordinal);
-        if (digits.Length < 6 || !uint.TryParse(digits.AsSpan(0, 6), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
-        {
-            return new Color(0f, 0f, 0f, 1f);
-        }
-        return new Color(((rgb >> 16) & 0xff) / 255f, ((rgb >> 8) & 0xff) / 255f, (rgb & 0xff) / 255f, 1f);
-    }
-
-    /// <summary>Eight upper-case hex digits: red, green, blue, alpha.</summary>
-    internal static string ColorToHex(Color _color)
-    {
-        static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f, MidpointRounding.ToEven);
-        return string.Create(CultureInfo.InvariantCulture, $"{Byte(_color.r):X2}{Byte(_color.g):X2}{Byte(_color.b):X2}{Byte(_color.a):X2}");
     }
 
     private static Dictionary<string, Color> BuildPalette()
