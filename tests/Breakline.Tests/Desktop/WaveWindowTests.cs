@@ -3,6 +3,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WaveWindowTests
 {
     [WindowFact]

@@ -2,6 +2,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     [WindowFact]
