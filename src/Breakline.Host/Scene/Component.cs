@@ -16,6 +16,9 @@ public abstract class Component
     /// <summary>The node this component is attached to.</summary>
     public SceneNode Node => m_node ?? throw new InvalidOperationException("Component is not attached to a node.");
 
+    /// <summary>True once the component sits on a node (<see cref="Node"/> can be read).</summary>
+    public bool IsAttached => m_node != null;
+
     /// <summary>True once the component has been destroyed; a destroyed component counts as absent.</summary>
     public bool IsDestroyed { get; internal set; }
 
