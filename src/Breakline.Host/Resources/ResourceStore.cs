@@ -106,7 +106,7 @@ public sealed class ResourceStore
         return Encoding.UTF8.GetString(span);
     }
 
-    private bool CheckPath(string path)
+    private static bool CheckPath(string path)
     {
         if (SafePath.IsWellFormed(path))
         {
