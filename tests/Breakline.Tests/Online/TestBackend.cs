@@ -28,9 +28,12 @@ internal sealed class TestBackend : IAsyncDisposable
     private readonly Queue<BackendAnswer> __queued = new();
     private readonly List<Task> __connections = new();
     private readonly Task __acceptLoop;
+    private readonly bool __signed;
 
-    public TestBackend()
+    /// <param name="signed">False for a plain HTTP server that takes any POST body (the transport's own tests).</param>
+    public TestBackend(bool signed = true)
     {
+        __signed = signed;
         __listener = new TcpListener(IPAddress.Loopback, 0);
         __listener.Start();
         Port = ((IPEndPoint)__listener.LocalEndpoint).Port;
@@ -100,7 +103,7 @@ internal sealed class TestBackend : IAsyncDisposable
                 {
                     return;
                 }
-                Check(request);
+                Check(request, __signed);
                 lock (__requests)
                 {
                     __requests.Add(request);
@@ -225,7 +228,7 @@ internal sealed class TestBackend : IAsyncDisposable
         buffer.Count >= 4 && buffer[^4] == '\r' && buffer[^3] == '\n' && buffer[^2] == '\r' && buffer[^1] == '\n';
 
     /// <summary>The service's own view of a request: body shape, "k", the token's header, signature and payload.</summary>
-    private static void Check(BackendRequest request)
+    private static void Check(BackendRequest request, bool signed)
     {
         if (request.HasHeader("Cookie"))
         {
@@ -242,6 +245,10 @@ internal sealed class TestBackend : IAsyncDisposable
         if (request.Method != "POST")
         {
             request.Violations.Add("unexpected method " + request.Method);
+            return;
+        }
+        if (!signed)
+        {
             return;
         }
         var type = request.Header("Content-Type") ?? "";
