@@ -303,6 +303,33 @@ public sealed class WebClientCoreTests
         Assert.All(backend.Requests, r => Assert.Empty(r.Violations));
     }
 
+    [Fact]
+    public void InitSetsTheServiceThenLoadsTheOfflineStore()
+    {
+        QVAPI.ResetState();
+        try
+        {
+            var store = new RecordingStore();
+            QVAPI.OFFLINE_DATA = store;
+
+            QVAPI.Init("https://play.example.test", "/v2/");
+
+            Assert.Equal(["https://play.example.test/v2/"], store.RootsSeenAtLoad);
+            Assert.Equal("https://play.example.test/v2/version_get/", QVAPI.GetUrl("version_get"));
+        }
+        finally
+        {
+            QVAPI.ResetState();
+        }
+    }
+
+    private sealed class RecordingStore : IQVOfflineStore
+    {
+        public List<string> RootsSeenAtLoad { get; } = new();
+
+        public void load() => RootsSeenAtLoad.Add(QVAPI.URL_ROOT + QVAPI.API_PATH);
+    }
+
     private sealed class RecordingCounter : IQVUserNotificationCounter
     {
         public List<(string Update, int Thread)> Seen { get; } = new();
