@@ -163,6 +163,14 @@ public static partial class QVAPI
 
     public static string GetUrl(string _action) => GetUrl(Endpoint, _action);
 
+    /// <summary>
+    /// An id made safe to place in a request path: ids come from answers and deep links, and a "/", "?", "#" or
+    /// ".." inside one would change the resource or the query. Digits pass unchanged.
+    /// </summary>
+    public static string PathSegment(string? _id) => Uri.EscapeDataString(_id ?? "");
+
+    public static string PathSegment(long _id) => KXCulture.IntToString(_id);
+
     private static string GetUrl(QVAPIEndpoint _endpoint, string _action) =>
         _endpoint.UrlRoot + _endpoint.ApiPath + (_action.Contains('?', StringComparison.Ordinal) ? _action : _action + "/");
 

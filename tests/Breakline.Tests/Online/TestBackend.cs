@@ -251,6 +251,10 @@ internal sealed class TestBackend : IAsyncDisposable
         {
             return;
         }
+        if (request.Target.Contains('?', StringComparison.Ordinal))
+        {
+            request.Violations.Add("a POST carried a query");
+        }
         var type = request.Header("Content-Type") ?? "";
         if (!type.StartsWith("application/x-www-form-urlencoded", StringComparison.Ordinal))
         {

@@ -88,6 +88,16 @@ public sealed class WebClientCoreTests
     }
 
     [Theory]
+    [InlineData("12345678", "12345678")]
+    [InlineData("12/../scores?top=1#x", "12%2F..%2Fscores%3Ftop%3D1%23x")]
+    [InlineData(null, "")]
+    public void IdsInPathsAreEscaped(string? id, string segment)
+    {
+        Assert.Equal(segment, QVAPI.PathSegment(id));
+        Assert.Equal("-7", QVAPI.PathSegment(-7));
+    }
+
+    [Theory]
     [InlineData("https://play.example.test", "https://play.example.test")]
     [InlineData("https://play.example.test:8443/", "https://play.example.test:8443")]
     [InlineData("http://127.0.0.1:8001", "http://127.0.0.1:8001")]
