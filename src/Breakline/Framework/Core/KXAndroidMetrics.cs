@@ -27,7 +27,7 @@ public class KXAndroidMetrics
 
     public static void Output()
     {
-        var c = CultureInfo.CurrentCulture;
+        var c = KXCulture.EN_US;
         Log.Info("Density = " + Density.ToString(c));
         Log.Info("DensityDPI = " + DensityDPI.ToString(c));
         Log.Info("HeightPixels = " + HeightPixels.ToString(c));
