@@ -1,4 +1,3 @@
-using System.Globalization;
 using Breakline.Host.Logging;
 
 namespace Breakline.Framework.Core;
