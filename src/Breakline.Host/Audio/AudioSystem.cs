@@ -19,6 +19,9 @@ public sealed class AudioSystem
 
     public Vector3 ListenerPosition { get; set; }
 
+    /// <summary>A node whose world position and rotation the listener takes every frame (an <see cref="AudioListenerComponent"/> sets it).</summary>
+    public Scene.SceneNode? ListenerNode { get; set; }
+
     public Quaternion ListenerRotation { get; set; } = Quaternion.Identity;
 
     /// <summary>Replaces the device; call before any source plays (a source already playing keeps its bookkeeping, not its voice).</summary>
@@ -67,6 +70,12 @@ public sealed class AudioSystem
         {
             deltaTime = 0f;
         }
+        var ears = ListenerNode;
+        if (ears != null && !ears.IsDestroyed)
+        {
+            ListenerPosition = ears.Position;
+            ListenerRotation = ears.Rotation;
+        }
         var right = Vector3.Transform(Vector3.UnitX, ListenerRotation);
         var master = HostMathf.Clamp01(MasterVolume);
         for (var i = m_sources.Count - 1; i >= 0; i--)
@@ -86,6 +95,22 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Distance gain of a fully spatial source: 1 inside the minimum distance, then by its roll-off.</summary>
+    public static float Attenuation(AudioSource source, float distance)
+    {
+        var min = MathF.Max(source.MinDistance, 1e-3f);
+        var max = MathF.Max(source.MaxDistance, min);
+        if (distance <= min)
+        {
+            return 1f;
+        }
+        if (source.Rolloff == AudioRolloff.Linear)
+        {
+            return max <= min ? 0f : HostMathf.Clamp01(1f - ((distance - min) / (max - min)));
+        }
+        return min / MathF.Min(distance, max);
+    }
+
     private void Place(AudioSource source, Vector3 listenerRight, float master)
     {
         var blend = HostMathf.Clamp01(source.SpatialBlend);
@@ -95,8 +120,7 @@ public sealed class AudioSystem
         {
             var offset = source.Position - ListenerPosition;
             var distance = offset.Length();
-            var min = MathF.Max(source.MinDistance, 1e-3f);
-            attenuation = HostMathf.LerpUnclamped(1f, distance <= min ? 1f : min / distance, blend);
+            attenuation = HostMathf.LerpUnclamped(1f, Attenuation(source, distance), blend);
             pan = distance > 1e-4f ? blend * HostMathf.Clamp(Vector3.Dot(offset / distance, listenerRight), -1f, 1f) : 0f;
         }
         source.EffectiveVolume = source.Mute ? 0f : source.Volume * master * attenuation;

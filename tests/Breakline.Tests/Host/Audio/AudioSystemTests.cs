@@ -127,6 +127,48 @@ public class AudioSystemTests
         Assert.True(far.Pan > 0.99f);
     }
 
+    [Theory]
+    // x, z of the source; roll-off; expected gain and pan, heard from the origin facing +z.
+    [InlineData(-8f, 0f, AudioRolloff.Logarithmic, 0.5f, -1f)]
+    [InlineData(8f, 0f, AudioRolloff.Logarithmic, 0.5f, 1f)]
+    [InlineData(0f, 400f, AudioRolloff.Logarithmic, 0.01f, 0f)]
+    [InlineData(0f, 2000f, AudioRolloff.Logarithmic, 0.01f, 0f)]
+    [InlineData(3f, 0f, AudioRolloff.Linear, 1f, 1f)]
+    [InlineData(0f, 202f, AudioRolloff.Linear, 0.5f, 0f)]
+    [InlineData(0f, 450f, AudioRolloff.Linear, 0f, 0f)]
+    public void PlacedSourcesAreAttenuatedAndPannedFromTheListener(float x, float z, AudioRolloff rolloff, float gain, float pan)
+    {
+        var source = m_audio.CreateSource();
+        source.Clip = m_clip;
+        source.SpatialBlend = 1f;
+        source.MinDistance = 4f;
+        source.MaxDistance = 400f;
+        source.Rolloff = rolloff;
+        source.Position = new System.Numerics.Vector3(x, 0f, z);
+        source.Play();
+        m_audio.Update(0f);
+        Assert.Equal(gain, source.EffectiveVolume, 3);
+        Assert.Equal(pan, source.Pan, 3);
+    }
+
+    [Fact]
+    public void TheListenerNodeTurnsWhatIsLeftAndRight()
+    {
+        var ears = new Breakline.Host.Scene.SceneNode("ears")
+        {
+            // Facing −z, so +x is on the left.
+            LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI),
+        };
+        m_audio.ListenerNode = ears;
+        var source = m_audio.CreateSource();
+        source.Clip = m_clip;
+        source.SpatialBlend = 1f;
+        source.Position = new System.Numerics.Vector3(10f, 0f, 0f);
+        source.Play();
+        m_audio.Update(0f);
+        Assert.Equal(-1f, source.Pan, 3);
+    }
+
     [Fact]
     public void WaveHeadersGiveTheClipLengthWithoutADevice()
     {
