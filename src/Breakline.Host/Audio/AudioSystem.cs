@@ -8,6 +8,7 @@ namespace Breakline.Host.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> m_sources = new();
+    private readonly List<AudioClip> m_clips = new();
     private IAudioBackend m_backend = SilentAudioBackend.Instance;
 
     public IAudioBackend Backend => m_backend;
@@ -24,8 +25,46 @@ public sealed class AudioSystem
 
     public Quaternion ListenerRotation { get; set; } = Quaternion.Identity;
 
-    /// <summary>Replaces the device; call before any source plays (a source already playing keeps its bookkeeping, not its voice).</summary>
-    public void SetBackend(IAudioBackend backend) => m_backend = backend ?? throw new ArgumentNullException(nameof(backend));
+    /// <summary>
+    /// Replaces the device. Clips made earlier (a scene is often built before the window opens its device) get
+    /// their voice data on the new device, and sources already playing start on it; their play position stays
+    /// as the bookkeeping has it.
+    /// </summary>
+    public void SetBackend(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        var old = m_backend;
+        foreach (var source in m_sources)
+        {
+            old.Release(source);
+        }
+        m_backend = backend;
+        foreach (var clip in m_clips)
+        {
+            if (clip.BackendData != null)
+            {
+                continue;
+            }
+            if (clip.EncodedData != null)
+            {
+                backend.Attach(clip, clip.EncodedData, clip.FileType);
+            }
+            else if (clip.Samples != null)
+            {
+                backend.Attach(clip, clip.Samples);
+            }
+        }
+        foreach (var source in m_sources)
+        {
+            if (source.IsPlaying)
+            {
+                backend.Start(source);
+            }
+        }
+    }
+
+    /// <summary>Clips made through this system and not unloaded.</summary>
+    public IReadOnlyList<AudioClip> Clips => m_clips;
 
     public AudioSource CreateSource(string name = "Audio Source")
     {
@@ -54,14 +93,27 @@ public sealed class AudioSystem
         if (clip == null)
         {
             Log.Error("Cannot read sound \"" + name + "\" (" + fileType + ")");
+            return null;
         }
+        clip.EncodedData = data.ToArray();
+        clip.FileType = fileType;
+        m_clips.Add(clip);
         return clip;
     }
 
-    public AudioClip CreateClip(string name, ReadOnlySpan<float> samples, int channels, int frequency) =>
-        m_backend.CreateClip(name, samples, channels, frequency);
+    public AudioClip CreateClip(string name, ReadOnlySpan<float> samples, int channels, int frequency)
+    {
+        var clip = m_backend.CreateClip(name, samples, channels, frequency);
+        clip.Samples = samples.ToArray();
+        m_clips.Add(clip);
+        return clip;
+    }
 
-    public void UnloadClip(AudioClip clip) => m_backend.UnloadClip(clip);
+    public void UnloadClip(AudioClip clip)
+    {
+        m_backend.UnloadClip(clip);
+        m_clips.Remove(clip);
+    }
 
     /// <summary>Advances playback bookkeeping at the end of every frame and hands the levels to the device.</summary>
     public void Update(float deltaTime)

@@ -170,6 +170,100 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void ADeviceOpenedLaterGetsTheClipsAndThePlayingSourcesMadeBeforeIt()
+    {
+        var wav = TestWave(8000, 4000);
+        var clip = m_audio.LoadClip("ocean", wav, "wav")!;
+        var made = m_audio.CreateClip("tone", new float[] { 0.1f, 0.2f }, 1, 2);
+        var playing = m_audio.CreateSource("waves");
+        playing.Clip = clip;
+        playing.Loop = true;
+        playing.Play();
+        var idle = m_audio.CreateSource("idle");
+        idle.Clip = made;
+        m_audio.Update(0.1f);
+
+        var device = new RecordingBackend();
+        m_audio.SetBackend(device);
+        Assert.Equal(wav, device.Encoded[clip]);
+        Assert.Equal(new[] { 0.1f, 0.2f }, device.Samples[made]);
+        Assert.Equal(new[] { playing }, device.Started);
+        Assert.Equal(0.1f, playing.Time, 5);
+    }
+
+    private static byte[] TestWave(int rate, int samples)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8);
+        w.Write(36 + (samples * 2));
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples * 2);
+        w.Write(new byte[samples * 2]);
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    private sealed class RecordingBackend : IAudioBackend
+    {
+        public readonly Dictionary<AudioClip, byte[]> Encoded = new();
+        public readonly Dictionary<AudioClip, float[]> Samples = new();
+        public readonly List<AudioSource> Started = new();
+
+        public bool IsAudible => true;
+
+        public AudioClip? LoadClip(string name, ReadOnlySpan<byte> data, string fileType) => null;
+
+        public AudioClip CreateClip(string name, ReadOnlySpan<float> samples, int channels, int frequency) => new(name, 0f);
+
+        public void UnloadClip(AudioClip clip)
+        {
+        }
+
+        public void Attach(AudioClip clip, ReadOnlySpan<byte> data, string fileType) => Encoded[clip] = data.ToArray();
+
+        public void Attach(AudioClip clip, ReadOnlySpan<float> samples) => Samples[clip] = samples.ToArray();
+
+        public void Start(AudioSource source) => Started.Add(source);
+
+        public void Stop(AudioSource source)
+        {
+        }
+
+        public void Pause(AudioSource source)
+        {
+        }
+
+        public void Resume(AudioSource source)
+        {
+        }
+
+        public void SetLevels(AudioSource source, float volume, float pan, float pitch)
+        {
+        }
+
+        public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
+        {
+        }
+
+        public void Release(AudioSource source)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Fact]
     public void WaveHeadersGiveTheClipLengthWithoutADevice()
     {
         var wav = Wave(channels: 2, rate: 8000, frames: 4000);
