@@ -13,7 +13,20 @@ internal sealed class MainLoop : SynchronizationContext, IDisposable
 
     public int ThreadId { get; private set; }
 
-    public override void Post(SendOrPostCallback d, object? state) => __work.Add((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        // Work posted after the body finished has no one left to wait for it.
+        if (!__work.IsAddingCompleted)
+        {
+            try
+            {
+                __work.Add((d, state));
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        }
+    }
 
     public void Dispose() => __work.Dispose();
 
@@ -27,7 +40,15 @@ internal sealed class MainLoop : SynchronizationContext, IDisposable
         {
             SetSynchronizationContext(loop);
             loop.ThreadId = Environment.CurrentManagedThreadId;
-            var task = body(loop);
+            Task task;
+            try
+            {
+                task = body(loop);
+            }
+            catch (Exception ex)
+            {
+                task = Task.FromException(ex);
+            }
             task.ContinueWith(_ => loop.__work.CompleteAdding(), TaskScheduler.Default);
             foreach (var (callback, state) in loop.__work.GetConsumingEnumerable())
             {

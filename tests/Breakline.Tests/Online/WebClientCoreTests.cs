@@ -69,7 +69,10 @@ public sealed class WebClientCoreTests
             decoded);
         Assert.Contains("\"total\":7.12,", Payload(null, json), StringComparison.Ordinal);
 
+        // A parameter object that never got a member is null; an explicitly empty object or form is {}.
         Assert.Equal("null", Payload(null, JSONObject.Create()));
+        Assert.Equal("null", Payload(null, null));
+        Assert.Equal("{}", Payload(null, JSONObject.CreateObject()));
         Assert.Equal("{}", Payload([], null));
         Assert.Equal("{\"a\":\"form wins\"}", Payload([new("a", "form wins")], JSONObject.CreateObject().AddField("b", 1)));
     }
