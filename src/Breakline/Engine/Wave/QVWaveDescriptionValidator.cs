@@ -109,9 +109,10 @@ public static partial class QVWaveDescriptionValidator
             return false;
         }
         var margin = KXUtils.GetValueFromJSONToInt(_json, "world_margin_beach", 10);
-        if (margin > MAX_WORLD_MARGIN_BEACH)
+        // The margin sizes the sea floor; a small negative one only moves the beach toward the wave.
+        if (margin > MAX_WORLD_MARGIN_BEACH || margin < -MAX_WORLD_MARGIN_BEACH)
         {
-            return Fail(Invariant($"world_margin_beach {margin} is above {MAX_WORLD_MARGIN_BEACH}"), out _error);
+            return Fail(Invariant($"world_margin_beach {margin} is outside -{MAX_WORLD_MARGIN_BEACH} … {MAX_WORLD_MARGIN_BEACH}"), out _error);
         }
         var environment = KXUtils.GetJSON(_json, "environment");
         if (!CheckTexts(environment, s_environmentTexts, out _error))

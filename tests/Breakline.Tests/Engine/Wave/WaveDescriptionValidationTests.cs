@@ -3,6 +3,7 @@ using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
+using Breakline.Host.Scene;
 using static Breakline.Tests.Engine.Wave.WaveFixtures;
 
 namespace Breakline.Tests.Engine.Wave;
@@ -24,6 +25,7 @@ public class WaveDescriptionValidationTests
         { "{\"takeoff\":1e40,\"sections\":[]}", "takeoff is not a finite number" },
         { "{\"fog\":-1e40,\"sections\":[]}", "fog" },
         { "{\"world_margin_beach\":100000,\"sections\":[]}", "world_margin_beach" },
+        { "{\"world_margin_beach\":-100000,\"sections\":[]}", "world_margin_beach" },
         { "{\"sections\":[{\"id\":\"" + LongText + "\",\"type\":\"start_leftright\"}]}", "section 0: id is longer" },
         { "{\"sections\":[{\"type\":\"start_leftright\",\"name\":\"" + LongText + "\"}]}", "name is longer" },
         { "{\"name\":\"" + LongText + "\",\"sections\":[]}", "name is longer" },
@@ -50,7 +52,7 @@ public class WaveDescriptionValidationTests
     {
         "{\"takeoff\":-2,\"sections\":[{\"type\":\"start_leftright\"},{\"type\":\"normal\"},{\"type\":\"end_slow\"}]}",
         "{\"takeoff\":900,\"fog\":-3,\"sections\":[]}",
-        "{\"world_margin_beach\":-1,\"sections\":[]}",
+        "{\"world_margin_beach\":-1,\"bottom_generate\":true,\"sections\":[]}",
         "{\"sections\":[{\"id\":\"a1\",\"type\":\"start_leftright\"},{\"id\":\"../../etc\",\"type\":\"normal\"},{\"id\":\"section three\",\"type\":\"end_slow\"}]}",
         "{\"sections\":[{\"type\":\"normal\"},{\"type\":\"end_slow\"}]}",
         "{\"environment\":{\"models\":[{\"name\":\"../../evil\"},{\"position\":{\"x\":1e39}}]},\"sections\":[]}",
@@ -63,6 +65,19 @@ public class WaveDescriptionValidationTests
         var model = new QVWaveModel(new HostRandom(1));
         Assert.True(model.loadWaveFromJSON(Parse(_json), 0, out var error), error);
         Assert.NotEmpty(model.getKeyPoints());
+
+        // The whole wave is built and breaks: mesh, sea floor and a few seconds of frames.
+        var ctrl = NewCtrl();
+        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl());
+        ctrl.m_waveMesh = mesh;
+        ctrl.m_oceanMesh = new SceneNode("floor").AddComponent(new QVOceanBottomMeshCtrl());
+        Assert.True(ctrl.loadWaveV2(Parse(_json), 0f, 0f, 0, 1f, out error), error);
+        ctrl.reset(true);
+        for (var frame = 0; frame < 180; frame++)
+        {
+            ctrl.update(1f / 60f);
+        }
+        Assert.All(mesh.getVertices()!, v => Assert.True(float.IsFinite(v.pos.X) && float.IsFinite(v.pos.Y) && float.IsFinite(v.pos.Z)));
     }
 
     [Fact]
