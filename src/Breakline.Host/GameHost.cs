@@ -29,8 +29,6 @@ namespace Breakline.Host;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static GameHost? s_current;
-
     private readonly SynchronizationContext? m_previousContext;
     private bool m_inFrame;
 
@@ -55,11 +53,7 @@ public sealed class GameHost : IDisposable
         MainThreadContext = new MainThreadContext();
         m_previousContext = SynchronizationContext.Current;
         MainThreadContext.Install();
-        Volatile.Write(ref s_current, this);
     }
-
-    /// <summary>The host built last, for game code that cannot be handed one.</summary>
-    public static GameHost? Current => Volatile.Read(ref s_current);
 
     public HostOptions Options { get; }
 
@@ -161,13 +155,12 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Gives the thread back its former synchronization context and stops being <see cref="Current"/>.</summary>
+    /// <summary>Gives the thread back its former synchronization context.</summary>
     public void Dispose()
     {
         if (SynchronizationContext.Current == MainThreadContext)
         {
             SynchronizationContext.SetSynchronizationContext(m_previousContext);
         }
-        Interlocked.CompareExchange(ref s_current, null, this);
     }
 }

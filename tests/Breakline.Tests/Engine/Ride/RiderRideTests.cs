@@ -57,7 +57,7 @@ public class RiderRideTests
         PaddleForTakeoffTime(f);
         f.Rider.doTakeoff(1, 0);
         Assert.Equal(QVRiderCtrl.TAKEOFF_TYPE_BOTTOM, f.Rider.__takeoffType);
-        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, QVRiderCtrl.TAKEOFF_TURN_LENGTH, 5);
+        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, f.Rider.TAKEOFF_TURN_LENGTH, 5);
         Assert.True(f.RunUntil(() => f.Rider.getCurrentState() != QVRiderCtrl.STATE_TAKINGOFF, 600));
         Assert.Equal(QVRiderCtrl.STATE_RIDING, f.Rider.getCurrentState());
         Assert.True(f.Rider.__takeoffType == QVRiderCtrl.TAKEOFF_TYPE_NORMAL);
@@ -77,7 +77,8 @@ public class RiderRideTests
         g.Rider.doTakeoff(-1, 2);
         Assert.Equal(QVRiderCtrl.TAKEOFF_TYPE_LATE, g.Rider.__takeoffType);
         Assert.True(g.Rider.isGoingLeft());
-        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, QVRiderCtrl.TAKEOFF_TURN_LENGTH, 5);
+        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, g.Rider.TAKEOFF_TURN_LENGTH, 5);
+        Assert.Equal(0f, f.Rider.TAKEOFF_TURN_LENGTH - QVRiderCtrl.CALIBRATION_TAKEOFF_NORMAL_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_NORMAL, 5);
     }
 
     [Fact]
