@@ -21,7 +21,8 @@ namespace Breakline.Host;
 /// <item>fixed steps: as many 0.02 s steps as the accumulated scaled time holds, at most the cap (FixedUpdate);</item>
 /// <item>Update of every live component;</item>
 /// <item>routines, then delayed calls whose wait is over;</item>
-/// <item>the main-thread context runs what was posted to it (awaits resume here);</item>
+/// <item>the main-thread context runs what was posted to it before this point (awaits resume here; the game's own
+/// queue of callbacks runs earlier, in its component's update);</item>
 /// <item>audio bookkeeping (<c>Audio.Update</c>);</item>
 /// <item>end of frame: routines waiting for it, then the deferred destroys (OnDisable, OnDestroy).</item>
 /// </list>
