@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Breakline.Engine.Assets;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;

@@ -1,3 +1,4 @@
+using Breakline.Engine.Assets;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Host;
