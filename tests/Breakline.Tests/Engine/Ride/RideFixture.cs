@@ -6,7 +6,12 @@ using Breakline.Tests.Engine.Wave;
 
 namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>Rider tests change the class-wide tuning values, so they run one at a time.</summary>
+/// <summary>
+/// Run one at a time: the rider's tuning values (the calibration statics a front-end overrides by name, the
+/// attributes' derived values) and the wave scale are class-wide by design, and the engine facade hands its
+/// loading tasks to the one main-thread queue of the process. Tests that change those values, or that ride
+/// through the facade, belong here; rides on the default values don't.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RiderCollection
 {
