@@ -43,22 +43,21 @@ internal sealed class RecordingListener : QVEngineRunListener
     }
 }
 
-/// <summary>Steps the wave then the rider once a frame, as the engine facade does, and runs a script before.</summary>
+/// <summary>
+/// Steps the wave then the rider once a frame, as the engine facade does, and runs a script before. Tests whose
+/// outcome depends on the rest of the facade's frame order (game input after the rider) ride through the facade.
+/// </summary>
 internal sealed class RideDriver : Breakline.Host.Scene.Component
 {
     public QVWaveCtrl? Wave;
     public QVRiderCtrl? Rider;
     public Action? BeforeFrame { get; set; }
 
-    /// <summary>Runs after the rider with the frame's dt, where the facade reads the game input.</summary>
-    public Action<float>? AfterFrame { get; set; }
-
     public override void Update(float deltaTime)
     {
         BeforeFrame?.Invoke();
         Wave?.update(deltaTime);
         Rider?.update(deltaTime, 0f);
-        AfterFrame?.Invoke(deltaTime);
     }
 }
 
