@@ -4,7 +4,6 @@ using Breakline.Engine.Assets;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
-using Breakline.Host;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;

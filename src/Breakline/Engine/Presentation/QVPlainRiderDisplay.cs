@@ -1,5 +1,4 @@
 using System.Numerics;
-using Breakline.Host;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
 using Breakline.Host.Threading;

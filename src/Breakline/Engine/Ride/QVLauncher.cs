@@ -1,7 +1,6 @@
 using Breakline.Engine.Assets;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
-using Breakline.Host;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Engine.WaveTables;
-using Breakline.Host;
 using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Ride;
