@@ -278,6 +278,7 @@ public static partial class KXString
         return sb.ToString();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA5351", Justification = "A content digest that stored ids and the web service compare, not a security check.")]
     public static string MD5(string? _str)
     {
         var digest = System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes(_str ?? ""));
