@@ -3,10 +3,56 @@ using Breakline.Host.Input;
 
 namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>Quit and exit are acted on in the fixed step; a frame without one must not lose them.</summary>
+/// <summary>
+/// Where the engine facade reads the game input in a frame: after the rider has stepped, and quit and exit in
+/// the fixed step, where a frame without one must not lose them.
+/// </summary>
 [Collection(RiderCollection.Name)]
-public class QVLauncherQuitExitTests
+public class QVLauncherFrameOrderTests
 {
+    /// <summary>An input source that notes, each time the game input asks it, how many rider steps the run log has seen.</summary>
+    private sealed class OrderProbe(RecordingListener _listener) : QVGameInputSource
+    {
+        public readonly List<int> StepsSeen = new();
+
+        public override bool isActionKeyDown(string _action) => false;
+
+        public override bool isActionKeyPressed(string _action)
+        {
+            if (_action == QVGameInputMgr.ACTION_TAKEOFF_RIGHT)
+            {
+                StepsSeen.Add(_listener.Updates);
+            }
+            return false;
+        }
+
+        public override void setActiveActions(IReadOnlyList<string> _actions, IReadOnlyList<string>? _availableActions)
+        {
+        }
+
+        public override void reset()
+        {
+        }
+    }
+
+    [Fact]
+    public void TheGameInputOfAFrameIsReadAfterTheRiderHasSteppedInThatFrame()
+    {
+        using var f = new LauncherFixture();
+        var probe = new OrderProbe(f.Listener);
+        f.Launcher.addInputSource(probe);
+        Assert.True(f.Await(f.Ride.StartAsync("1")));
+        f.Frames(2);
+        for (var i = 0; i < 5; i++)
+        {
+            probe.StepsSeen.Clear();
+            f.Frames(1);
+            // The take-off keys are asked once a frame while paddling, and by then the rider's step of that
+            // frame has reached the run log: what the player does now moves the rider from the next frame on.
+            Assert.Equal(new[] { f.Listener.Updates }, probe.StepsSeen);
+        }
+    }
+
     // A frame this short after a full one holds no fixed step (the accumulator never reaches 0.02 s).
     private const float SHORT_FRAME = 0.002f;
 
