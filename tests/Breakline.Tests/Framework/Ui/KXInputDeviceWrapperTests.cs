@@ -212,7 +212,7 @@ public class KXInputDeviceWrapperTests
     [InlineData("Enter", GamepadAction.unknown)]
     public void GamepadActionNamesAreExact(string? text, GamepadAction expected)
     {
-        Assert.Equal(expected, ParseGamepadAction(text));
+        Assert.Equal(expected, Breakline.Framework.Core.KXString.ToGamepadAction(text));
     }
 
     [Fact]
