@@ -1,6 +1,7 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
+using Breakline.Host.Jobs;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
@@ -68,7 +69,7 @@ public class WaveDescriptionValidationTests
 
         // The whole wave is built and breaks: mesh, sea floor and a few seconds of frames.
         var ctrl = NewCtrl();
-        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl());
+        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl { Jobs = new JobSystem(false) });
         ctrl.m_waveMesh = mesh;
         ctrl.m_oceanMesh = new SceneNode("floor").AddComponent(new QVOceanBottomMeshCtrl());
         Assert.True(ctrl.loadWaveV2(Parse(_json), 0f, 0f, 0, 1f, out error), error);
