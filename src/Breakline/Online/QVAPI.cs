@@ -188,14 +188,23 @@ public static partial class QVAPI
     /// Sends a signed POST: the body is exactly the form fields "t" (the parameters as a signed token) and "k"
     /// (its check value). Form parameters win when both kinds are given. Never logs the body, token or check value.
     /// </summary>
-    public static async Task<JSONObject> PostRequest(
+    public static Task<JSONObject> PostRequest(
+        string _action,
+        IEnumerable<KeyValuePair<string, string>>? _paramsBuf,
+        JSONObject? _paramsJson,
+        byte[]? _fileData = null,
+        string _fileDataParamName = "") =>
+        PostRequest(Endpoint, _action, _paramsBuf, _paramsJson, _fileData, _fileDataParamName);
+
+    /// <summary>The same POST on a copy of the client's state taken earlier (the multiplayer poll's snapshot).</summary>
+    internal static async Task<JSONObject> PostRequest(
+        QVAPIEndpoint endpoint,
         string _action,
         IEnumerable<KeyValuePair<string, string>>? _paramsBuf,
         JSONObject? _paramsJson,
         byte[]? _fileData = null,
         string _fileDataParamName = "")
     {
-        var endpoint = Endpoint;
         var url = GetUrl(endpoint, _action);
         var headers = BuildHeaders(endpoint);
         var t = GenerateJWTToken(endpoint.Settings, _paramsBuf, _paramsJson);
