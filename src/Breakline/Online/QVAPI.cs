@@ -167,7 +167,13 @@ public static partial class QVAPI
     /// An id made safe to place in a request path: ids come from answers and deep links, and a "/", "?", "#" or
     /// ".." inside one would change the resource or the query. Digits pass unchanged.
     /// </summary>
-    public static string PathSegment(string? _id) => Uri.EscapeDataString(_id ?? "");
+    public static string PathSegment(string? _id)
+    {
+        var segment = Uri.EscapeDataString(_id ?? "");
+        // A segment of only dots would climb the path, and the HTTP stack folds even their escaped form away, so
+        // such an id travels as the literal text of its escapes: still one segment, naming no resource.
+        return segment.Length > 0 && segment.AsSpan().Trim('.').IsEmpty ? segment.Replace(".", "%252E", StringComparison.Ordinal) : segment;
+    }
 
     public static string PathSegment(long _id) => KXCulture.IntToString(_id);
 
