@@ -344,6 +344,18 @@ public sealed class CompetitionActionTests
     }
 
     [Fact]
+    public async Task AnEventWithARepeatedParticipantStillArrives()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        backend.Script = _ => BackendAnswer.Json("{\"event\":" + MultiplayerSamples.DUPLICATE + "}");
+
+        var @event = await QVAPI.DMulti_GetEvent("ev-9");
+
+        Assert.Equal("first", Assert.Single(@event!.getAllHeatPlayers()).getId());
+    }
+
+    [Fact]
     public async Task AStatusAnswerWithoutStatusGivesNone()
     {
         await using var backend = new TestBackend();

@@ -44,13 +44,16 @@ public sealed class QVMapPOICluster : QVAbstractMapPOI
                 sumLat += member.getLat();
                 sumLon += member.getLon();
             }
-            __lat = (float)(sumLat / __members.Count);
-            __lon = (float)(sumLon / __members.Count);
+            var meanLat = sumLat / __members.Count;
+            var meanLon = sumLon / __members.Count;
+            __lat = (float)meanLat;
+            __lon = (float)meanLon;
+            // Measured from the exact mean, so members placed evenly around it tie exactly and the first one wins.
             var best = double.MaxValue;
             foreach (var member in __members)
             {
-                double dLat = member.getLat() - __lat;
-                double dLon = member.getLon() - __lon;
+                var dLat = member.getLat() - meanLat;
+                var dLon = member.getLon() - meanLon;
                 var distance = Math.Sqrt((dLat * dLat) + (dLon * dLon));
                 if (distance < best)
                 {
