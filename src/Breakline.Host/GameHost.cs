@@ -108,6 +108,24 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>The frames <see cref="RunFramesUntilComplete"/> runs at most unless told otherwise: ten seconds of a 60 Hz game.</summary>
+    public const int DefaultMaxPumpFrames = 600;
+
+    /// <summary>
+    /// Runs headless frames until <paramref name="task"/> is done, as the main thread does while a sequence awaits
+    /// steps that finish within a few frames (awaits resume in the frame's main-thread pass). False when it was
+    /// still running after <paramref name="maxFrames"/> frames; the task's own failure is left to the caller.
+    /// </summary>
+    public bool RunFramesUntilComplete(Task task, int maxFrames = DefaultMaxPumpFrames)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
+        {
+            RunFrame(Options.FrameDelta);
+        }
+        return task.IsCompleted;
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds on the calling thread, the main thread.</summary>
     public void RunFrame(float deltaTime)
     {

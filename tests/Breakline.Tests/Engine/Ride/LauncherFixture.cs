@@ -33,11 +33,7 @@ internal sealed class LauncherFixture : IDisposable
 
     public void Await(Task _task)
     {
-        for (var i = 0; i < 600 && !_task.IsCompleted; i++)
-        {
-            Dev.Frame();
-        }
-        Assert.True(_task.IsCompleted, "the sequence never finished");
+        Assert.True(Dev.Host.RunFramesUntilComplete(_task), "the sequence never finished");
         _task.GetAwaiter().GetResult();
     }
 
