@@ -70,10 +70,10 @@ public class RideSteadyFrameBench
     {
         var launcher = m_ride.Launcher;
         var rider = m_ride.Rider;
-        RideBenchHost.Complete(m_host, launcher.startPlaying(0f, 0f, true, false));
-        launcher.pauseEngine(false);
-        launcher.playEngine(true);
-        launcher.acceptInputs(true);
+        if (!RideBenchHost.Complete(m_host, m_ride.StartNextRunAsync()))
+        {
+            return false;
+        }
         for (var i = 0; Phase == RidePhase.Riding && i < 1200 && !launcher.isRiding() && !rider.isFalling(); i++)
         {
             m_host.RunFrame();

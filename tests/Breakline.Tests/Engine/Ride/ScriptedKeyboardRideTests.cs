@@ -50,7 +50,7 @@ public class ScriptedKeyboardRideTests
     /// </summary>
     private sealed class KeyboardRide : IDisposable
     {
-        public readonly ScriptedDevices Dev = new(1f / 60f);
+        public readonly ScriptedDevices Dev = new(1f / 60f, RideFixture.WAVE_SEED);
         public readonly RideFixture Ride;
         public readonly QVGameInputMgr Input;
         public readonly QVEngineRunPlayByPlay PlayByPlay;

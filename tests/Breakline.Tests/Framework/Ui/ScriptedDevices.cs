@@ -10,9 +10,9 @@ internal sealed class ScriptedDevices : IDisposable
     private readonly string m_dataDir = Path.Combine(Path.GetTempPath(), "breakline-input-" + Guid.NewGuid().ToString("N"));
     private readonly IDisposable m_scope;
 
-    public ScriptedDevices(float frameDelta = 0.02f)
+    public ScriptedDevices(float frameDelta = 0.02f, int randomSeed = 1)
     {
-        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 1 });
+        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = randomSeed });
         Backend = new ScriptedInputBackend();
         Host.Input.SetBackend(Backend);
         m_scope = KXInputDevices.Use(Host);
