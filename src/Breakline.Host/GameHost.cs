@@ -119,11 +119,25 @@ public sealed class GameHost : IDisposable
     public bool RunFramesUntilComplete(Task task, int maxFrames = DefaultMaxPumpFrames)
     {
         ArgumentNullException.ThrowIfNull(task);
-        for (var i = 0; i < maxFrames && !task.IsCompleted; i++)
+        return RunFramesUntil(() => task.IsCompleted, maxFrames);
+    }
+
+    /// <summary>
+    /// Runs headless frames until <paramref name="condition"/> holds, testing it before each frame and once after
+    /// the last; false when it never held within <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public bool RunFramesUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
         {
+            if (condition())
+            {
+                return true;
+            }
             RunFrame(Options.FrameDelta);
         }
-        return task.IsCompleted;
+        return condition();
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds on the calling thread, the main thread.</summary>

@@ -74,9 +74,9 @@ public class RideSteadyFrameBench
         {
             return false;
         }
-        for (var i = 0; Phase == RidePhase.Riding && i < 1200 && !launcher.isRiding() && !rider.isFalling(); i++)
+        if (Phase == RidePhase.Riding)
         {
-            m_host.RunFrame();
+            m_host.RunFramesUntil(() => launcher.isRiding() || rider.isFalling(), 1200);
         }
         m_host.RunFrames(WARM_FRAMES);
         return Phase == RidePhase.Riding ? launcher.isRiding() : rider.isPaddling();

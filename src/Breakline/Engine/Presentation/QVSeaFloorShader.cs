@@ -25,11 +25,7 @@ public static class QVSeaFloorShader
 
     public const string Vertex = ShaderSource.StandardVertex;
 
-    public const string Fragment = ShaderSource.FragmentHeader + """
-        in vec3 v_worldPosition;
-        in vec3 v_normal;
-        in vec4 v_color;
-
+    public const string Fragment = ShaderSource.StandardFragmentHeader + """
         uniform sampler2D _Beach;
         uniform sampler2D _Shore;
         uniform sampler2D _Underwater;

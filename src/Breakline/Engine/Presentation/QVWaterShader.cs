@@ -18,11 +18,7 @@ public static class QVWaterShader
 
     public const string Vertex = ShaderSource.StandardVertex;
 
-    public const string Fragment = ShaderSource.FragmentHeader + """
-        in vec3 v_worldPosition;
-        in vec3 v_normal;
-        in vec4 v_color;
-
+    public const string Fragment = ShaderSource.StandardFragmentHeader + """
         uniform vec4 Color_DeepWater;
         uniform vec4 Color_ShallowWater;
         uniform vec4 Color_HorizonWater;
@@ -83,8 +79,9 @@ public static class QVWaterShader
             float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
             lit *= 1.0 - 0.35 * tube * hollow;
 
-            // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through.
-            float clear = _SeaFloorShown * FLOOR_SEEN_THROUGH * (1.0 - grazing) * (1.0 - white);
+            // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through the flat
+            // sea. The wave's own face stays nearly opaque, or its far side would show through its near one.
+            float clear = _SeaFloorShown * FLOOR_SEEN_THROUGH * (1.0 - grazing) * (1.0 - white) * (1.0 - 0.85 * onProfile);
             finalColor = vec4(applyFog(lit, v_worldPosition), 1.0 - clear);
         }
         """;

@@ -45,18 +45,7 @@ internal sealed class LauncherFixture : IDisposable
         }
     }
 
-    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1500)
-    {
-        for (var i = 0; i < _maxFrames; i++)
-        {
-            if (_condition())
-            {
-                return true;
-            }
-            Dev.Frame();
-        }
-        return _condition();
-    }
+    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1500) => Dev.Host.RunFramesUntil(_condition, _maxFrames);
 
     /// <summary>Held for one frame, then let go before the next.</summary>
     public void Tap(Breakline.Host.Input.KeyCode _key)

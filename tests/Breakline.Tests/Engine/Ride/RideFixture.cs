@@ -100,18 +100,7 @@ internal sealed class RideFixture : IDisposable
     public void Frames(int _count) => Host.RunFrames(_count);
 
     /// <summary>Runs frames until the condition holds; false when it never did within the limit.</summary>
-    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1200)
-    {
-        for (var i = 0; i < _maxFrames; i++)
-        {
-            if (_condition())
-            {
-                return true;
-            }
-            Host.RunFrame();
-        }
-        return _condition();
-    }
+    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1200) => Host.RunFramesUntil(_condition, _maxFrames);
 
     public void Dispose()
     {
