@@ -45,7 +45,7 @@ public sealed class WaveRig
 
     private readonly SceneGraph m_scene;
 
-    private WaveRig(GameHost _host, bool _particles, bool _seaFloor)
+    private WaveRig(GameHost _host, bool _particles, bool _seaFloor, IQVRideSoundDirector _soundDirector, IQVVoiceOverEvents _voiceOver)
     {
         var scene = _host.Scene;
         m_scene = scene;
@@ -56,7 +56,8 @@ public sealed class WaveRig
         FloorMaterial = QVSeaFloorShader.CreateMaterial();
 
         Node = scene.CreateNode("Wave");
-        Wave = Node.AddComponent(new QVWaveCtrl { m_random = _host.Random });
+        // The sound director hears of the wave as it is created, so it is handed over before.
+        Wave = Node.AddComponent(new QVWaveCtrl { m_random = _host.Random, m_soundDirector = _soundDirector, m_voiceOver = _voiceOver });
         // The floor comes first in the scene, so it is drawn before the water that lets it through.
         if (_seaFloor)
         {
@@ -77,6 +78,10 @@ public sealed class WaveRig
         if (_particles)
         {
             Particles = QVWaveParticleMgr.Create(scene, meshNode, Mesh, NextSeed(_host.Random));
+            if (Particles.m_waveSpit != null)
+            {
+                Particles.m_waveSpit.m_soundDirector = _soundDirector;
+            }
             Wave.m_waveParticleMgr = Particles;
         }
         FloorWater = Node.AddComponent(new QVSeaFloorWater { m_floor = Floor, m_waterMaterial = WaterMaterial, m_floorMaterial = FloorMaterial });
@@ -84,12 +89,15 @@ public sealed class WaveRig
 
     /// <summary>
     /// The rig on <paramref name="_host"/>'s scene. <paramref name="_particles"/> adds the wave's effects,
-    /// <paramref name="_seaFloor"/> the floor with its packaged textures; a headless rider test needs neither.
+    /// <paramref name="_seaFloor"/> the floor with its packaged textures (a headless rider test needs neither);
+    /// the wave and its spits tell <paramref name="_soundDirector"/> and <paramref name="_voiceOver"/> what they
+    /// do (silent when left empty).
     /// </summary>
-    public static WaveRig Build(GameHost _host, bool _particles = true, bool _seaFloor = true)
+    public static WaveRig Build(GameHost _host, bool _particles = true, bool _seaFloor = true,
+        IQVRideSoundDirector? _soundDirector = null, IQVVoiceOverEvents? _voiceOver = null)
     {
         ArgumentNullException.ThrowIfNull(_host);
-        return new WaveRig(_host, _particles, _seaFloor);
+        return new WaveRig(_host, _particles, _seaFloor, _soundDirector ?? QVNullRideSoundDirector.Instance, _voiceOver ?? QVNullVoiceOverEvents.Instance);
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public sealed class RideScene
     public readonly Camera Camera;
     public readonly Material WaterMaterial;
     public readonly QVRiderPlaceholderModel RiderModel;
+    public readonly QVRideSoundSet Sound;
 
     /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
     public bool ReplayAfterEnd { get; set; } = true;
@@ -55,13 +56,19 @@ public sealed class RideScene
         Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 2000f });
         CameraCtrl = cameraNode.AddComponent(new QVChaseCamera { m_camera = Camera });
 
-        WaveRig = WaveRig.Build(_host);
+        // Sound first: the wave and the rider announce themselves to the sound director as they are created.
+        Sound = QVRideSoundSet.Create(scene, cameraNode);
+
+        WaveRig = WaveRig.Build(_host, _soundDirector: Sound.Director, _voiceOver: Sound.VoiceOver);
         Wave = WaveRig.Wave;
         WaveMesh = WaveRig.Mesh;
         WaterMaterial = WaveRig.WaterMaterial;
 
         var riderNode = scene.CreateNode("Rider");
-        Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl });
+        // The rider's sounds ride on this node, under the display's own node.
+        scene.CreateNode("falseRider", riderNode);
+        Sound.Director.m_riderDisplayNode = riderNode;
+        Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
         RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
@@ -78,6 +85,8 @@ public sealed class RideScene
             m_environment = Environment,
             m_riderAttributes = Attributes,
             m_resources = _host.Resources,
+            m_soundManager = Sound.Sounds,
+            m_voiceOverManager = Sound.VoiceOver,
         });
     }
 
@@ -107,7 +116,7 @@ public sealed class RideScene
         launcher.setLoading(true);
         launcher.setHorizontalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
         launcher.setVerticalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
-        launcher.playSounds(false, true);
+        launcher.playSounds(true, true);
         launcher.setRiderPaddlingShiftZ(0f);
         launcher.setForceHideRiderAlways(false);
         launcher.setUseAutoEnd(false);

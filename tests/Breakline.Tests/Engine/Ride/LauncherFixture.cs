@@ -47,13 +47,5 @@ internal sealed class LauncherFixture : IDisposable
 
     public bool RunUntil(Func<bool> _condition, int _maxFrames = 1500) => Dev.Host.RunFramesUntil(_condition, _maxFrames);
 
-    /// <summary>Held for one frame, then let go before the next.</summary>
-    public void Tap(Breakline.Host.Input.KeyCode _key)
-    {
-        Dev.Backend.Press(_key);
-        Dev.Frame();
-        Dev.Backend.Release(_key);
-    }
-
     public void Dispose() => Dev.Dispose();
 }
