@@ -71,6 +71,11 @@ public sealed class RideScene
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
+        if (Rider.getManeuverRunner() is QVManeuverCtrl maneuvers)
+        {
+            // A scripted ride picks the same animation variants every time.
+            maneuvers.m_random = _host.Random;
+        }
         RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
         riderNode.AddComponent(new QVRiderModelVisibility { m_display = Display, m_model = RiderModel });
 
