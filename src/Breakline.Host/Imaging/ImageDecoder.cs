@@ -13,6 +13,10 @@ public static class ImageDecoder
     /// <summary>The largest width or height accepted; a bigger declared size is refused before anything is allocated.</summary>
     public const int MaxSide = 8192;
 
+    // The library keeps the reason for a failure in one process-wide field; decoding one image at a time keeps
+    // each refusal's reason its own. Images are decoded while loading, never per frame, so nothing waits long.
+    private static readonly Lock s_libraryLock = new();
+
     /// <summary>A texture of the image's size holding its pixels, or null when the bytes can't be decoded.</summary>
     public static Texture? Decode(ReadOnlySpan<byte> bytes, string name = "image")
     {
@@ -74,7 +78,11 @@ public static class ImageDecoder
         try
         {
             using var stream = new EndClampedStream(file);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            ImageResult image;
+            lock (s_libraryLock)
+            {
+                image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            }
             if (image.Width != width || image.Height != height || image.Data.Length != width * height * 4)
             {
                 return "decoded size does not match the header";
