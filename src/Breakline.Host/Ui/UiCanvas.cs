@@ -57,6 +57,9 @@ public sealed class UiCanvas : Component
         m_registeredScene = null;
     }
 
+    // The canvas is updated before the widgets below it, so they read this frame's layout.
+    public override void Update(float deltaTime) => UpdateLayout();
+
     /// <summary>Lays the tree out for the host's current window size.</summary>
     public void UpdateLayout()
     {
