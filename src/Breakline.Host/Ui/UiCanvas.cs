@@ -57,6 +57,8 @@ public sealed class UiCanvas : Component
         m_registeredScene = null;
     }
 
+    protected internal override void OnCloned(CloneMap map) => Camera = map.Map(Camera);
+
     // The canvas is updated before the widgets below it, so they read this frame's layout.
     public override void Update(float deltaTime) => UpdateLayout();
 

@@ -57,6 +57,8 @@ public sealed class UiEventSystem : Component
     protected override Component CreateCopy() =>
         new UiEventSystem { PixelDragThreshold = PixelDragThreshold, SendNavigationEvents = SendNavigationEvents, FirstSelected = FirstSelected };
 
+    protected internal override void OnCloned(CloneMap map) => FirstSelected = map.Map(FirstSelected);
+
     /// <summary>True when the pointer (a mouse id or a finger id) is over a raycast target.</summary>
     public bool IsPointerOverUi(int pointerId = UiPointerEventData.MouseLeftId)
     {
