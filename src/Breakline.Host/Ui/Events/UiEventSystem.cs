@@ -100,14 +100,19 @@ public sealed class UiEventSystem : Component
     public override void Update(float deltaTime)
     {
         var host = Node.Scene?.Host;
-        var canvases = UiCanvasRegistry.Get(Node.Scene);
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            canvases[i].UpdateLayout();
-        }
         if (host == null)
         {
             return;
+        }
+        // Canvases lay themselves out in their own update; one that has not yet this frame does it now.
+        var canvases = UiCanvasRegistry.Get(Node.Scene);
+        var frame = host.Clock.FrameCount;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].LaidOutFrame != frame)
+            {
+                canvases[i].UpdateLayout();
+            }
         }
         var input = host.Input;
         ProcessMouse(input.Mouse);
