@@ -17,7 +17,7 @@ namespace Breakline.Bench.Host;
 /// the mouse sweeping over the rows and the wheel turning; each must allocate nothing once warm.
 /// </summary>
 [MemoryDiagnoser]
-public class UiPageBench
+public sealed class UiPageBench : IDisposable
 {
     private const int ROWS = 200;
 
@@ -49,7 +49,7 @@ public class UiPageBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Dispose() => m_host?.Dispose();
 
     [Benchmark]
     public void Layout() => m_canvas.UpdateLayout();

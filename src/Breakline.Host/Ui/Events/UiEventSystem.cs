@@ -291,7 +291,7 @@ public sealed class UiEventSystem : Component
         }
     }
 
-    private void Release(UiPointerEventData data, UiGraphic? hit)
+    private static void Release(UiPointerEventData data, UiGraphic? hit)
     {
         var over = hit?.Node;
         UiExecuteEvents.Execute(data.PointerPress, data, UiExecuteEvents.PointerUp);
@@ -459,7 +459,7 @@ public sealed class UiEventSystem : Component
         return direction;
     }
 
-    private UiMoveDirection HeldDirection(Keyboard keyboard, Gamepad pad, out Vector2 vector)
+    private static UiMoveDirection HeldDirection(Keyboard keyboard, Gamepad pad, out Vector2 vector)
     {
         if (keyboard.GetKey(KeyCode.LeftArrow) || pad.GetButton(GamepadButton.DPadLeft))
         {
