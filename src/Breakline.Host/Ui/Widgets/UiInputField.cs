@@ -275,7 +275,7 @@ public class UiInputField : UiSelectable, IPointerClickHandler, IUpdateSelectedH
         }
     }
 
-    public override string ToString() => $"{Node.Name} (input field, {m_text.Length} characters)";
+    public override string ToString() => $"{Node.Name} (input field)";
 
     /// <summary>True when the character may go in at the caret of the text being edited.</summary>
     protected virtual bool Accepts(int codepoint, StringBuilder text, int caret)
