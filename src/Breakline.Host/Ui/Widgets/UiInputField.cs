@@ -167,10 +167,41 @@ public class UiInputField : UiSelectable, IPointerClickHandler, IUpdateSelectedH
 
     public virtual void OnPointerClick(UiPointerEventData eventData)
     {
-        if (eventData.Button == UiPointerButton.Left)
+        if (eventData.Button != UiPointerButton.Left)
         {
-            ActivateInputField();
+            return;
         }
+        ActivateInputField();
+        // The click puts the caret at the character boundary under the pointer.
+        if (IsFocused)
+        {
+            PlaceCaret(eventData);
+        }
+    }
+
+    private void PlaceCaret(UiPointerEventData eventData)
+    {
+        var label = TextComponent;
+        var rect = label?.RectTransform;
+        if (label == null || rect == null || !rect.ScreenPointToLocalPoint(eventData.Position, eventData.PressEventCamera, out var local))
+        {
+            return;
+        }
+        var shown = label.Layout.IndexAtPoint(label.Text, label.EffectiveFont, label.FontSize, local);
+        m_caret = IsMasked ? TextIndex(shown) : Math.Min(shown, m_text.Length);
+        m_blinkStart = Now();
+    }
+
+    // The text index of a position in the masked label, which shows one character per pair.
+    private int TextIndex(int shown)
+    {
+        var index = 0;
+        while (shown > 0 && index < m_text.Length)
+        {
+            index += char.IsHighSurrogate(m_text[index]) && index + 1 < m_text.Length ? 2 : 1;
+            shown--;
+        }
+        return index;
     }
 
     public virtual void OnSubmit(UiBaseEventData eventData)

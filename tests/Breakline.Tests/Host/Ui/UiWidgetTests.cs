@@ -72,6 +72,26 @@ public class UiWidgetTests
         Assert.Equal(["héllo", "hélXlo", "héllo", "hélo"], changes);
     }
 
+    [Theory]
+    [InlineData(UiContentType.Standard, "hello", "heXllo")]
+    [InlineData(UiContentType.Password, "h😀llo", "h😀Xllo")]
+    public void ClickPutsTheCaretUnderThePointer(UiContentType type, string text, string typed)
+    {
+        using var ui = new UiScene();
+        var field = Field(ui, type);
+        field.Text = text;
+        ui.Frame();
+        var label = field.TextComponent!;
+        var line = label.Layout.Lines[0];
+        // Just right of the middle of the second character shown: the boundary after it.
+        var shown = label.Text;
+        var x = line.X + UiFont.Default.MeasureWidth(shown.AsSpan(0, 1), 20f) + (UiFont.Default.MeasureWidth(shown.AsSpan(1, 1), 20f) * 0.6f);
+        ui.Click(100f + 150f + x, 120f);
+        ui.Backend.TypeText("X");
+        ui.Frame();
+        Assert.Equal(typed, field.Text);
+    }
+
     [Fact]
     public void HeldBackspaceRepeatsAfterADelay()
     {
