@@ -235,6 +235,26 @@ public class UiWidgetTests
         Assert.Equal(0, clicks);
         ui.Click(550f, 150f);
         Assert.Equal(1, clicks);
+
+        // From the keys: submit opens it with the chosen row selected, down and submit choose, escape closes.
+        ui.Events.SetSelected(dropdown.Node);
+        ui.Backend.Tap(KeyCode.Enter);
+        ui.Frame();
+        Assert.True(dropdown.IsExpanded);
+        Assert.Same(dropdown.Items[0].Node, ui.Events.CurrentSelected);
+        ui.Backend.Tap(KeyCode.DownArrow);
+        ui.Frame();
+        ui.Backend.Tap(KeyCode.Enter);
+        ui.Frame();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
+        Assert.Same(dropdown.Node, ui.Events.CurrentSelected);
+        ui.Backend.Tap(KeyCode.Enter);
+        ui.Frame();
+        ui.Backend.Tap(KeyCode.Escape);
+        ui.Frame();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
     }
 
     [Fact]
