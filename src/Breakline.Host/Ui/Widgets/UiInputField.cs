@@ -263,9 +263,10 @@ public class UiInputField : UiSelectable, IPointerClickHandler, IUpdateSelectedH
         }
         var before = m_text;
         m_edit.Clear().Append(m_text);
-        foreach (var cp in keyboard.TypedCharacters)
+        var typed = keyboard.TypedCharacters;
+        for (var i = 0; i < typed.Count; i++)
         {
-            Insert(cp);
+            Insert(typed[i]);
         }
         var dt = host.Clock.UnscaledDeltaTime;
         if (Repeats(keyboard, KeyCode.Backspace, dt) && m_caret > 0 && !ReadOnly)
