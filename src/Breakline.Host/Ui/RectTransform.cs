@@ -22,6 +22,8 @@ public sealed class RectTransform : Component
     private Vector2 m_written;
     private bool m_hasWritten;
     private bool m_attached;
+    private bool m_placed;
+    private float? m_pendingZ;
 
     public Vector2 AnchorMin
     {
@@ -66,6 +68,7 @@ public sealed class RectTransform : Component
         {
             Pull();
             m_anchoredPosition = value;
+            m_placed = true;
             Apply();
         }
     }
@@ -82,10 +85,15 @@ public sealed class RectTransform : Component
         {
             Pull();
             m_anchoredPosition = new Vector2(value.X, value.Y);
+            m_placed = true;
             if (IsAttached)
             {
                 var p = Node.LocalPosition;
                 Node.LocalPosition = new Vector3(p.X, p.Y, value.Z);
+            }
+            else
+            {
+                m_pendingZ = value.Z;
             }
             Apply();
         }
@@ -131,6 +139,7 @@ public sealed class RectTransform : Component
             var offset = value - OffsetMin;
             m_sizeDelta -= offset;
             m_anchoredPosition += offset * (Vector2.One - m_pivot);
+            m_placed = true;
             Apply();
         }
     }
@@ -144,6 +153,7 @@ public sealed class RectTransform : Component
             var offset = value - OffsetMax;
             m_sizeDelta += offset;
             m_anchoredPosition += offset * m_pivot;
+            m_placed = true;
             Apply();
         }
     }
@@ -167,10 +177,19 @@ public sealed class RectTransform : Component
     {
         if (!m_attached)
         {
-            // A rectangle added to a node already placed takes its local position as the anchored position;
-            // a cloned rectangle keeps its own values.
+            // A rectangle added to a node already placed takes its local position as the anchored position,
+            // unless it was given one before it was added; a cloned rectangle keeps its own values.
             m_attached = true;
-            m_anchoredPosition = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);
+            var p = Node.LocalPosition;
+            if (!m_placed)
+            {
+                m_anchoredPosition = new Vector2(p.X, p.Y);
+            }
+            if (m_pendingZ is { } z)
+            {
+                Node.LocalPosition = new Vector3(p.X, p.Y, z);
+                m_pendingZ = null;
+            }
             m_hasWritten = false;
         }
         Apply();
