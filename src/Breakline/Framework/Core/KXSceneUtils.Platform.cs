@@ -157,7 +157,7 @@ public static partial class KXSceneUtils
             return;
         }
         last = area;
-        var c = CultureInfo.CurrentCulture;
+        var c = KXCulture.EN_US;
         Log.Info("SAFE AREA: height=" + area.Height.ToString(c) + ", y=" + area.Y.ToString(c)
             + " VS size.y=" + area.Height.ToString(c) + ", position.y=" + area.Y.ToString(c));
     }
