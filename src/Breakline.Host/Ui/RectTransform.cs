@@ -79,14 +79,14 @@ public sealed class RectTransform : Component
         get
         {
             Pull();
-            return new Vector3(m_anchoredPosition, IsAttached ? Node.LocalPosition.Z : 0f);
+            return new Vector3(m_anchoredPosition, IsReady ? Node.LocalPosition.Z : 0f);
         }
         set
         {
             Pull();
             m_anchoredPosition = new Vector2(value.X, value.Y);
             m_placed = true;
-            if (IsAttached)
+            if (IsReady)
             {
                 var p = Node.LocalPosition;
                 Node.LocalPosition = new Vector3(p.X, p.Y, value.Z);
@@ -169,9 +169,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent's rectangle, when the parent node has one.</summary>
-    public RectTransform? ParentRect => IsAttached ? Node.Parent?.GetComponent<RectTransform>() : null;
+    public RectTransform? ParentRect => IsReady ? Node.Parent?.GetComponent<RectTransform>() : null;
 
-    private bool IsAttached => m_attached && !IsDestroyed;
+    private bool IsReady => m_attached && !IsDestroyed;
 
     public override void OnCreate()
     {
@@ -333,7 +333,7 @@ public sealed class RectTransform : Component
 
     private void Apply()
     {
-        if (!IsAttached)
+        if (!IsReady)
         {
             return;
         }
@@ -348,7 +348,7 @@ public sealed class RectTransform : Component
 
     private void Refresh()
     {
-        if (IsAttached)
+        if (IsReady)
         {
             Apply();
         }
@@ -370,7 +370,7 @@ public sealed class RectTransform : Component
     // Someone moved the node itself since the last write: that move is a move of the anchored position.
     private void Pull()
     {
-        if (!IsAttached || !m_hasWritten)
+        if (!IsReady || !m_hasWritten)
         {
             return;
         }
