@@ -343,6 +343,23 @@ public sealed class CompetitionActionTests
         Assert.Null(await QVAPI.DMulti_GetEvent("e1"));
     }
 
+    [Theory]
+    [InlineData("{\"error\":-2}", -2, true)]
+    [InlineData("{\"error\":0,\"nb_created\":3}", 3, false)]
+    [InlineData("{\"nb_created\":3}", -100, true)]
+    [InlineData("{\"error\":0}", 0, false)]
+    public async Task CreatingChallengesGivesTheNumberMadeOrTheError(string answer, int expected, bool logged)
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        backend.Script = _ => BackendAnswer.Json(answer);
+        using var capture = Breakline.Host.Logging.Log.Capture();
+
+        Assert.Equal(expected, await QVAPI.ChallengeVS_Create(4, "pts", 1200f, [], ["9"]));
+
+        Assert.Equal(logged, capture.Contains(Breakline.Host.Logging.LogLevel.Error, "ChallengeVS Create: error " + expected.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
     [Fact]
     public async Task AnEventWithARepeatedParticipantStillArrives()
     {
