@@ -96,5 +96,5 @@ public sealed class QVMultiStatus : QVObject
     public bool hasLastEvent() => !KXString.IsEmpty(__lastEventId);
 
     /// <summary>The rating to the nearest whole number, halves to the even one.</summary>
-    public int getEloRating() => (int)Math.Clamp(MathF.Round(__eloRating, MidpointRounding.ToEven), int.MinValue, int.MaxValue);
+    public int getEloRating() => QVUser.RoundRating(__eloRating);
 }
