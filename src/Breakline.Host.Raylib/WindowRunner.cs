@@ -5,6 +5,8 @@ using Breakline.Host.Logging;
 using Breakline.Host.Raylib.Audio;
 using Breakline.Host.Raylib.Input;
 using Breakline.Host.Raylib.Rendering;
+using Breakline.Host.Raylib.Ui;
+using Breakline.Host.Ui.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,6 +22,8 @@ public sealed class WindowRunner
 
     private readonly GameHost m_host;
     private readonly WindowOptions m_options;
+    private readonly UiDrawListBuilder m_uiBuilder = new();
+    private readonly UiDrawList m_uiList = new();
     private bool m_quit;
 
     public WindowRunner(GameHost host, WindowOptions options)
@@ -33,6 +37,9 @@ public sealed class WindowRunner
 
     /// <summary>The renderer, once the window is open (for registering shaders).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>The UI pass, once the window is open.</summary>
+    public UiRenderer? Ui { get; private set; }
 
     /// <summary>Ends the loop after the frame in progress.</summary>
     public void RequestQuit() => m_quit = true;
@@ -63,12 +70,15 @@ public sealed class WindowRunner
         var audio = RaylibAudioBackend.TryCreate();
         m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
         Renderer = new RaylibRenderer();
+        Ui = new UiRenderer(m_host.Resources.FindFile(m_options.UiFont, [".ttf", ".otf"]));
         try
         {
-            Loop(Renderer);
+            Loop(Renderer, Ui);
         }
         finally
         {
+            Ui.Dispose();
+            Ui = null;
             Renderer.Dispose();
             Renderer = null;
             m_host.Audio.SetBackend(SilentAudioBackend.Instance);
@@ -79,7 +89,7 @@ public sealed class WindowRunner
         return 0;
     }
 
-    private void Loop(RaylibRenderer renderer)
+    private void Loop(RaylibRenderer renderer, UiRenderer ui)
     {
         var first = true;
         while (true)
@@ -98,6 +108,9 @@ public sealed class WindowRunner
             m_host.Render.Collect(m_host.Scene);
             RL.BeginDrawing();
             renderer.Draw(m_host.Render, RL.GetRenderWidth(), RL.GetRenderHeight());
+            // The UI goes over the finished 3D picture, in one pass.
+            m_uiBuilder.Build(m_host.Scene, m_uiList);
+            ui.Draw(m_uiList, RL.GetRenderWidth(), RL.GetRenderHeight());
             if (last && !string.IsNullOrEmpty(m_options.ScreenshotPath))
             {
                 RaylibRenderer.SaveScreenshot(m_options.ScreenshotPath);
