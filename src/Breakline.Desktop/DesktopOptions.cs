@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Breakline.Desktop;
 
-/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR, --wave N, --ride N, --fps-log, --autoplay, --fixed-step.</summary>
+/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR, --wave N, --ride N, --fps-log, --autoplay, --fixed-step, --ui-demo.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--wave N] [--ride N] [--fps-log] [--autoplay] [--fixed-step]";
+    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--wave N] [--ride N] [--fps-log] [--autoplay] [--fixed-step] [--ui-demo]";
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -29,6 +29,9 @@ public sealed class DesktopOptions
 
     /// <summary>Every frame advances the game by exactly 1/60 s (scripted runs in tests).</summary>
     public bool FixedStep { get; private set; }
+
+    /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
+    public bool UiDemo { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -100,6 +103,9 @@ public sealed class DesktopOptions
                     break;
                 case "--fixed-step":
                     options.FixedStep = true;
+                    break;
+                case "--ui-demo":
+                    options.UiDemo = true;
                     break;
                 default:
                     error = "unknown option " + arg;
