@@ -162,6 +162,46 @@ public sealed class SceneNode
         SceneGraph.RefreshTree(this);
     }
 
+    /// <summary>The node's place among its parent's children (or the scene's roots); -1 when it has neither.</summary>
+    public int GetSiblingIndex()
+    {
+        if (m_parent != null)
+        {
+            return m_parent.m_children.IndexOf(this);
+        }
+        return Scene?.Roots is { } roots ? IndexOf(roots, this) : -1;
+    }
+
+    /// <summary>Moves the node to a place among its parent's children; later children draw over earlier ones in the UI.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (m_parent == null)
+        {
+            return;
+        }
+        var list = m_parent.m_children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    /// <summary>Moves the node after all its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves the node before all its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    private static int IndexOf(IReadOnlyList<SceneNode> list, SceneNode node)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == node)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     public void SetActive(bool active)
     {
         if (ActiveSelf == active)
