@@ -30,9 +30,6 @@ public sealed class WindowOptions
     /// </summary>
     public float FixedFrameDelta { get; set; }
 
-    /// <summary>The resource path (without extension) of the font the UI draws its texts with.</summary>
-    public string UiFont { get; set; } = "fonts/DejaVuSans";
-
     /// <summary>Wraps the window's input devices, so a scripted player can act on top of them.</summary>
     public Func<Breakline.Host.Input.IInputBackend, Breakline.Host.Input.IInputBackend>? WrapInput { get; set; }
 }

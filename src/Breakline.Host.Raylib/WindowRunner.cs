@@ -6,6 +6,7 @@ using Breakline.Host.Raylib.Audio;
 using Breakline.Host.Raylib.Input;
 using Breakline.Host.Raylib.Rendering;
 using Breakline.Host.Raylib.Ui;
+using Breakline.Host.Ui;
 using Breakline.Host.Ui.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -70,7 +71,7 @@ public sealed class WindowRunner
         var audio = RaylibAudioBackend.TryCreate();
         m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
         Renderer = new RaylibRenderer();
-        Ui = new UiRenderer(m_host.Resources.FindFile(m_options.UiFont, [".ttf", ".otf"]));
+        Ui = new UiRenderer();
         try
         {
             Loop(Renderer, Ui);
@@ -98,6 +99,11 @@ public sealed class WindowRunner
                 : m_options.FixedFrameDelta > 0f ? m_options.FixedFrameDelta
                 : Math.Clamp(RL.GetFrameTime(), 0f, m_options.MaxDeltaTime);
             first = false;
+            // The UI lays itself out for the window's size, and the pointer reads it with that size.
+            if (m_host.Display.Width != RL.GetScreenWidth() || m_host.Display.Height != RL.GetScreenHeight())
+            {
+                m_host.Display.ReportWindow(RL.GetScreenWidth(), RL.GetScreenHeight(), m_host.Display.Dpi);
+            }
             m_host.RunFrame(dt);
             if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape))
             {
@@ -108,7 +114,12 @@ public sealed class WindowRunner
             m_host.Render.Collect(m_host.Scene);
             RL.BeginDrawing();
             renderer.Draw(m_host.Render, RL.GetRenderWidth(), RL.GetRenderHeight());
-            // The UI goes over the finished 3D picture, in one pass.
+            // The UI goes over the finished 3D picture, in one pass, laid out as the frame left it.
+            var canvases = UiCanvas.GetCanvases(m_host.Scene);
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                canvases[i].UpdateLayout(new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+            }
             m_uiBuilder.Build(m_host.Scene, m_uiList);
             ui.Draw(m_uiList, RL.GetRenderWidth(), RL.GetRenderHeight());
             if (last && !string.IsNullOrEmpty(m_options.ScreenshotPath))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Host.Rendering;
+using Breakline.Host.Ui.Text;
 
 namespace Breakline.Host.Ui.Drawing;
 
@@ -11,39 +12,43 @@ public struct UiDrawCommand
 {
     public UiDrawKind Kind;
 
-    /// <summary>The texture to sample; null draws plain colour.</summary>
+    /// <summary>For quads, the texture to sample; null draws plain colour.</summary>
     public Texture? Texture;
 
     /// <summary>The corners: bottom-left, top-left, top-right, bottom-right (a rotated rectangle keeps its shape).</summary>
     public Vector2 BottomLeft;
+
     public Vector2 TopLeft;
+
     public Vector2 TopRight;
+
     public Vector2 BottomRight;
 
-    /// <summary>The texture area: u, v of the bottom-left corner, then of the top-right (v up, as texture rows are stored).</summary>
+    /// <summary>For quads, the texture area: u, v of the bottom-left corner, then of the top-right (v up, as texture rows are stored).</summary>
     public Vector4 Uv;
 
     public Color Color;
 
-    /// <summary>For sliced sprites: the border widths left, bottom, right, top, in texture pixels and in screen pixels alike.</summary>
-    public Vector4 Border;
+    /// <summary>For text: the font.</summary>
+    public UiFont? Font;
 
-    /// <summary>For text: what to draw, as plain text (no markup is read).</summary>
-    public string? Text;
-
-    /// <summary>For text: the font size in screen pixels.</summary>
+    /// <summary>For text: the glyph size (the font's ascender to descender) on the screen, pixels.</summary>
     public float FontSize;
 
-    /// <summary>For text: where lines sit in the rectangle, x and y each 0 (left, bottom), 0.5 or 1 (right, top).</summary>
-    public Vector2 Alignment;
+    /// <summary>For text: from the top of the glyph box down to the baseline, screen pixels.</summary>
+    public float Ascent;
 
-    /// <summary>For text: lines break at the rectangle's width.</summary>
-    public bool Wrap;
+    /// <summary>For text: where its glyphs start in <see cref="UiDrawList.Glyphs"/>, and how many.</summary>
+    public int GlyphStart;
 
-    /// <summary>For text: an outline of this colour when its alpha is above 0.</summary>
+    public int GlyphCount;
+
+    /// <summary>For text: an outline of this colour, when its alpha is above 0, drawn at ± <see cref="OutlineDistance"/>.</summary>
     public Color Outline;
 
-    /// <summary>The axis-aligned bounds of the corners: min x, min y, max x, max y.</summary>
+    public Vector2 OutlineDistance;
+
+    /// <summary>The axis-aligned bounds of the corners: min x, min y, max x, max y (for a clip, the clip rectangle).</summary>
     public readonly Vector4 Bounds => new(
         MathF.Min(MathF.Min(BottomLeft.X, TopLeft.X), MathF.Min(TopRight.X, BottomRight.X)),
         MathF.Min(MathF.Min(BottomLeft.Y, TopLeft.Y), MathF.Min(TopRight.Y, BottomRight.Y)),

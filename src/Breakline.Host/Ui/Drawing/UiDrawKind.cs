@@ -3,18 +3,15 @@ namespace Breakline.Host.Ui.Drawing;
 /// <summary>What one entry of a <see cref="UiDrawList"/> draws.</summary>
 public enum UiDrawKind
 {
-    /// <summary>A textured (or plain, without a texture) quad.</summary>
+    /// <summary>A textured (or plain, without a texture) quad: a simple image, a raw image, or one piece of a 9-sliced or filled one.</summary>
     Quad,
 
-    /// <summary>A 9-slice sprite: corners kept at their size, edges and middle stretched.</summary>
-    Sliced,
-
-    /// <summary>A run of text laid out in a rectangle.</summary>
+    /// <summary>A run of glyphs of one text, in one font, size and colour.</summary>
     Text,
 
-    /// <summary>From here on, drawing is clipped to the rectangle (already cut by any clip around it).</summary>
-    PushClip,
+    /// <summary>From here on, drawing is clipped to the rectangle (the masks above it already cut together).</summary>
+    Clip,
 
-    /// <summary>Back to the clip that was in force before the matching <see cref="PushClip"/>.</summary>
-    PopClip,
+    /// <summary>From here on, nothing is clipped.</summary>
+    Unclip,
 }

@@ -1,16 +1,21 @@
 namespace Breakline.Host.Ui.Drawing;
 
 /// <summary>
-/// What the UI draws this frame, in hierarchy order: quads, sliced sprites, text runs and the clips of scroll
-/// views. Kept from frame to frame, so filling it again allocates nothing once it has grown to the page's size.
+/// What the UI draws this frame, in draw order: quads, text runs with their glyphs, and the clips of scroll views.
+/// Kept from frame to frame, so filling it again allocates nothing once it has grown to the page's size.
 /// </summary>
 public sealed class UiDrawList
 {
     private UiDrawCommand[] m_commands = new UiDrawCommand[256];
+    private UiDrawGlyph[] m_glyphs = new UiDrawGlyph[1024];
 
     public int Count { get; private set; }
 
+    public int GlyphCount { get; private set; }
+
     public ReadOnlySpan<UiDrawCommand> Commands => m_commands.AsSpan(0, Count);
+
+    public ReadOnlySpan<UiDrawGlyph> Glyphs => m_glyphs.AsSpan(0, GlyphCount);
 
     public ref UiDrawCommand this[int index]
     {
@@ -24,11 +29,15 @@ public sealed class UiDrawList
         }
     }
 
+    /// <summary>The glyphs of a text entry.</summary>
+    public ReadOnlySpan<UiDrawGlyph> GlyphsOf(in UiDrawCommand text) => m_glyphs.AsSpan(text.GlyphStart, text.GlyphCount);
+
     public void Clear()
     {
-        // Drop the references so textures and strings of the last frame are not held alive here.
+        // Drop the references so the textures and fonts of the last frame are not held alive here.
         Array.Clear(m_commands, 0, Count);
         Count = 0;
+        GlyphCount = 0;
     }
 
     /// <summary>Appends an entry and returns it for filling in.</summary>
@@ -42,5 +51,14 @@ public sealed class UiDrawList
         c = default;
         c.Kind = kind;
         return ref c;
+    }
+
+    public void AddGlyph(UiDrawGlyph glyph)
+    {
+        if (GlyphCount == m_glyphs.Length)
+        {
+            Array.Resize(ref m_glyphs, m_glyphs.Length * 2);
+        }
+        m_glyphs[GlyphCount++] = glyph;
     }
 }

@@ -1,157 +1,222 @@
 using System.Numerics;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui.Widgets;
 
 namespace Breakline.Host.Ui.Drawing;
 
 /// <summary>
-/// Walks a UI tree once, in hierarchy order (a parent before its children, children in order), and writes what
-/// it draws to a <see cref="UiDrawList"/>. A scroll view clips its subtree to its rectangle. Allocates nothing
-/// once its buffers have grown.
+/// Turns what the canvases laid out into a <see cref="UiDrawList"/>: canvases in sort order, each graphic in its
+/// canvas's draw order (hierarchy order), images as quads (nine for a sliced one), texts as glyph runs with their
+/// outline, the caret of a focused input field, and a clip wherever the masks above a graphic change. It reads
+/// the layout pass's results and changes nothing; it allocates nothing once the list has grown.
 /// </summary>
 public sealed class UiDrawListBuilder
 {
-    private Vector4[] m_clips = new Vector4[16];
-    private int m_clipDepth;
+    private bool m_clipped;
+    private Vector4 m_clip;
 
-    /// <summary>Clears <paramref name="list"/> and fills it from the tree under <paramref name="root"/>.</summary>
-    public void Build(SceneNode root, UiDrawList list)
-    {
-        list.Clear();
-        Append(root, list);
-    }
-
-    /// <summary>Clears <paramref name="list"/> and fills it from every root of the scene, in root order.</summary>
+    /// <summary>Clears <paramref name="list"/> and fills it from every live canvas of the scene.</summary>
     public void Build(SceneGraph scene, UiDrawList list)
     {
         list.Clear();
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        var canvases = UiCanvas.GetCanvases(scene);
+        for (var i = 0; i < canvases.Count; i++)
         {
-            Append(roots[i], list);
+            Append(canvases[i], list);
         }
     }
 
-    /// <summary>Adds the tree under <paramref name="root"/> to what <paramref name="list"/> already holds.</summary>
-    public void Append(SceneNode root, UiDrawList list)
+    /// <summary>Clears <paramref name="list"/> and fills it from one canvas.</summary>
+    public void Build(UiCanvas canvas, UiDrawList list)
     {
-        m_clipDepth = 0;
-        Visit(root, list);
+        list.Clear();
+        Append(canvas, list);
     }
 
-    private void Visit(SceneNode node, UiDrawList list)
+    /// <summary>Adds a canvas's graphics, as its last layout pass left them, to what the list holds.</summary>
+    public void Append(UiCanvas canvas, UiDrawList list)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
+        if (!canvas.IsLive)
         {
             return;
         }
-        var rect = node.GetComponent<RectTransform>();
-        Span<Vector3> corners = stackalloc Vector3[4];
-        if (rect != null)
+        m_clipped = false;
+        var order = canvas.DrawOrder;
+        for (var i = 0; i < order.Count; i++)
         {
-            rect.GetWorldCorners(corners);
-        }
-        var components = node.Components;
-        var clips = false;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Enabled || c.IsDestroyed || rect == null)
+            var g = order[i];
+            if (!g.IsLive || g.IsDestroyed)
             {
                 continue;
             }
-            switch (c)
+            SetClip(list, g);
+            switch (g)
             {
                 case UiImage image:
-                    AddQuad(list, corners, image.Sprite, image.Color);
+                    AddImage(list, image);
                     break;
                 case UiRawImage raw:
-                    AddQuad(list, corners, raw.Texture, raw.Color);
+                    AddRaw(list, raw);
                     break;
                 case UiText text:
-                    AddText(list, corners, text);
-                    break;
-                case ScrollView:
-                    clips = true;
+                    AddText(list, text);
                     break;
             }
         }
-        if (clips)
+        if (m_clipped)
         {
-            PushClip(list, corners);
-        }
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i], list);
-        }
-        if (clips)
-        {
-            m_clipDepth--;
-            list.Add(UiDrawKind.PopClip);
+            list.Add(UiDrawKind.Unclip);
+            m_clipped = false;
         }
     }
 
-    private static void AddQuad(UiDrawList list, ReadOnlySpan<Vector3> corners, Texture? texture, Color color)
+    private void SetClip(UiDrawList list, UiGraphic g)
     {
-        if (color.a <= 0f)
+        if (g.IsClipped == m_clipped && (!m_clipped || g.ClipRect == m_clip))
         {
             return;
         }
-        ref var q = ref list.Add(UiDrawKind.Quad);
-        SetCorners(ref q, corners);
-        q.Texture = texture;
-        q.Uv = new Vector4(0f, 0f, 1f, 1f);
-        q.Color = color;
-    }
-
-    private static void AddText(UiDrawList list, ReadOnlySpan<Vector3> corners, UiText text)
-    {
-        if (text.Color.a <= 0f || string.IsNullOrEmpty(text.Text))
+        m_clipped = g.IsClipped;
+        m_clip = g.ClipRect;
+        if (!m_clipped)
         {
+            list.Add(UiDrawKind.Unclip);
             return;
         }
-        ref var t = ref list.Add(UiDrawKind.Text);
-        SetCorners(ref t, corners);
-        t.Text = text.Text;
-        t.Color = text.Color;
-        t.FontSize = 24f;
-        t.Alignment = new Vector2(0f, 1f);
-        t.Wrap = true;
-    }
-
-    private void PushClip(UiDrawList list, ReadOnlySpan<Vector3> corners)
-    {
-        var clip = new Vector4(
-            MathF.Min(MathF.Min(corners[0].X, corners[1].X), MathF.Min(corners[2].X, corners[3].X)),
-            MathF.Min(MathF.Min(corners[0].Y, corners[1].Y), MathF.Min(corners[2].Y, corners[3].Y)),
-            MathF.Max(MathF.Max(corners[0].X, corners[1].X), MathF.Max(corners[2].X, corners[3].X)),
-            MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y)));
-        if (m_clipDepth > 0)
-        {
-            // A clip inside a clip shows only what both show.
-            var outer = m_clips[m_clipDepth - 1];
-            clip = new Vector4(MathF.Max(clip.X, outer.X), MathF.Max(clip.Y, outer.Y), MathF.Min(clip.Z, outer.Z), MathF.Min(clip.W, outer.W));
-            clip.Z = MathF.Max(clip.X, clip.Z);
-            clip.W = MathF.Max(clip.Y, clip.W);
-        }
-        if (m_clipDepth == m_clips.Length)
-        {
-            Array.Resize(ref m_clips, m_clips.Length * 2);
-        }
-        m_clips[m_clipDepth++] = clip;
-        ref var c = ref list.Add(UiDrawKind.PushClip);
+        ref var c = ref list.Add(UiDrawKind.Clip);
+        var clip = m_clip;
+        clip.Z = MathF.Max(clip.X, clip.Z);
+        clip.W = MathF.Max(clip.Y, clip.W);
         c.BottomLeft = new Vector2(clip.X, clip.Y);
         c.TopLeft = new Vector2(clip.X, clip.W);
         c.TopRight = new Vector2(clip.Z, clip.W);
         c.BottomRight = new Vector2(clip.Z, clip.Y);
     }
 
-    private static void SetCorners(ref UiDrawCommand c, ReadOnlySpan<Vector3> corners)
+    private static void AddImage(UiDrawList list, UiImage image)
     {
-        c.BottomLeft = new Vector2(corners[0].X, corners[0].Y);
-        c.TopLeft = new Vector2(corners[1].X, corners[1].Y);
-        c.TopRight = new Vector2(corners[2].X, corners[2].Y);
-        c.BottomRight = new Vector2(corners[3].X, corners[3].Y);
+        var color = image.DrawColor;
+        if (color.a <= 0f || !Frame.Of(image, out var frame))
+        {
+            return;
+        }
+        Span<UiQuad> quads = stackalloc UiQuad[9];
+        var count = image.GetQuads(quads);
+        for (var i = 0; i < count; i++)
+        {
+            AddQuad(list, in frame, quads[i].Rect, quads[i].Uv, image.MainTexture, color);
+        }
+    }
+
+    private static void AddRaw(UiDrawList list, UiRawImage raw)
+    {
+        var color = raw.DrawColor;
+        if (color.a <= 0f || !Frame.Of(raw, out var frame))
+        {
+            return;
+        }
+        var uv = raw.UvRect;
+        AddQuad(list, in frame, frame.Rect, new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), raw.Texture, color);
+    }
+
+    private static void AddText(UiDrawList list, UiText text)
+    {
+        var color = text.DrawColor;
+        if (color.a <= 0f || string.IsNullOrEmpty(text.Text) || !Frame.Of(text, out var frame))
+        {
+            return;
+        }
+        var layout = text.Layout;
+        var font = text.EffectiveFont;
+        ref var run = ref list.Add(UiDrawKind.Text);
+        run.Font = font;
+        run.Color = color;
+        run.FontSize = text.FontSize * frame.ScaleY;
+        run.Ascent = font.Ascender * font.Scale(text.FontSize) * frame.ScaleY;
+        run.BottomLeft = frame.Corner0;
+        run.TopLeft = frame.Corner1;
+        run.TopRight = frame.Corner2;
+        run.BottomRight = frame.Corner3;
+        run.GlyphStart = list.GlyphCount;
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            list.AddGlyph(new UiDrawGlyph(glyphs[i].Codepoint, frame.ToScreen(new Vector2(glyphs[i].X, glyphs[i].Baseline))));
+        }
+        run.GlyphCount = list.GlyphCount - run.GlyphStart;
+        var outline = text.Node.GetComponent<UiOutline>();
+        if (outline is { Enabled: true })
+        {
+            run.Outline = outline.EffectColor;
+            run.OutlineDistance = outline.EffectDistance * frame.ScaleY;
+        }
+        AddCaret(list, text, in frame, color);
+    }
+
+    // A focused input field's caret, drawn with its label.
+    private static void AddCaret(UiDrawList list, UiText text, in Frame frame, Color color)
+    {
+        var field = text.Node.Parent?.GetComponent<UiInputField>() ?? text.Node.GetComponent<UiInputField>();
+        if (field == null || !ReferenceEquals(field.TextComponent, text) || !field.IsCaretVisible)
+        {
+            return;
+        }
+        AddQuad(list, in frame, field.GetCaretRect(), new Vector4(0f, 0f, 1f, 1f), null, color);
+    }
+
+    private static void AddQuad(UiDrawList list, in Frame frame, Vector4 rect, Vector4 uv, Texture? texture, Color color)
+    {
+        ref var q = ref list.Add(UiDrawKind.Quad);
+        q.BottomLeft = frame.ToScreen(new Vector2(rect.X, rect.Y));
+        q.TopLeft = frame.ToScreen(new Vector2(rect.X, rect.Y + rect.W));
+        q.TopRight = frame.ToScreen(new Vector2(rect.X + rect.Z, rect.Y + rect.W));
+        q.BottomRight = frame.ToScreen(new Vector2(rect.X + rect.Z, rect.Y));
+        q.Uv = uv;
+        q.Texture = texture;
+        q.Color = color;
+    }
+
+    /// <summary>How a graphic's local rectangle lies on the screen, from the corners the layout pass left.</summary>
+    private readonly struct Frame
+    {
+        public readonly Vector4 Rect;
+        public readonly Vector2 Corner0;
+        public readonly Vector2 Corner1;
+        public readonly Vector2 Corner2;
+        public readonly Vector2 Corner3;
+        public readonly float ScaleY;
+
+        private Frame(Vector4 rect, Vector2 c0, Vector2 c1, Vector2 c2, Vector2 c3)
+        {
+            Rect = rect;
+            Corner0 = c0;
+            Corner1 = c1;
+            Corner2 = c2;
+            Corner3 = c3;
+            ScaleY = (c1 - c0).Length() / rect.W;
+        }
+
+        public static bool Of(UiGraphic g, out Frame frame)
+        {
+            var rect = g.RectTransform?.LocalRect ?? Vector4.Zero;
+            if (rect.Z <= 0f || rect.W <= 0f)
+            {
+                frame = default;
+                return false;
+            }
+            Span<Vector2> c = stackalloc Vector2[4];
+            g.GetScreenCorners(c);
+            frame = new Frame(rect, c[0], c[1], c[2], c[3]);
+            return true;
+        }
+
+        /// <summary>A point of the local rectangle's plane on the screen (the layout is affine: scale, rotation, offset).</summary>
+        public Vector2 ToScreen(Vector2 local)
+        {
+            var u = (local.X - Rect.X) / Rect.Z;
+            var v = (local.Y - Rect.Y) / Rect.W;
+            return Corner0 + ((Corner3 - Corner0) * u) + ((Corner1 - Corner0) * v);
+        }
     }
 }

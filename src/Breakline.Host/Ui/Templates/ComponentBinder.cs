@@ -19,18 +19,21 @@ public sealed class ComponentBinder<T>
         m_registration = registration;
     }
 
-    /// <summary>A field read by any reader of <see cref="TemplateReader"/>.</summary>
-    public ComponentBinder<T> Field<TValue>(string name, Func<TemplateReader, TValue> read, Action<T, TValue> set)
+    /// <summary>
+    /// A field read by any reader of <see cref="TemplateReader"/>. With <paramref name="afterOthers"/> it is set after
+    /// the component's other fields whatever order the template writes them in (a value clamped to limits set beside it).
+    /// </summary>
+    public ComponentBinder<T> Field<TValue>(string name, Func<TemplateReader, TValue> read, Action<T, TValue> set, bool afterOthers = false)
     {
-        m_registration.Add(TemplateField.Value(name, (c, r) => set((T)c, read(r))));
+        m_registration.Add(TemplateField.Value(name, (c, r) => set((T)c, read(r)), afterOthers));
         return this;
     }
 
     public ComponentBinder<T> Bool(string name, Action<T, bool> set) => Field(name, r => r.Bool(), set);
 
-    public ComponentBinder<T> Int(string name, Action<T, int> set) => Field(name, r => r.Int(), set);
+    public ComponentBinder<T> Int(string name, Action<T, int> set, bool afterOthers = false) => Field(name, r => r.Int(), set, afterOthers);
 
-    public ComponentBinder<T> Float(string name, Action<T, float> set) => Field(name, r => r.Float(), set);
+    public ComponentBinder<T> Float(string name, Action<T, float> set, bool afterOthers = false) => Field(name, r => r.Float(), set, afterOthers);
 
     public ComponentBinder<T> String(string name, Action<T, string> set) => Field(name, r => r.String(), set);
 

@@ -138,6 +138,9 @@ internal static class TemplateBuilder
                 existing.Attach(node);
                 // The rectangle goes first so every other component finds it from the start.
                 node.ComponentList.Insert(node.ComponentList.Count > 0 && node.ComponentList[0] is TemplateBindings ? 1 : 0, existing);
+                // The one hook the template itself hears: a rectangle takes its place on its node now, so its
+                // copies keep the values written below instead of reading them back from a blank node.
+                existing.OnCreate();
             }
             ApplyFields(b, rect, loc + ".rect", registration, existing);
         }
@@ -180,6 +183,7 @@ internal static class TemplateBuilder
             throw new TemplateException(b.Path, loc, "expected an object of fields");
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        List<(TemplateField Field, JsonElement Value, string At)>? late = null;
         foreach (var property in fields.EnumerateObject())
         {
             var at = loc + "." + property.Name;
@@ -187,6 +191,11 @@ internal static class TemplateBuilder
             // A repeated name keeps its first value, as everywhere else in our JSON.
             if (!seen.Add(property.Name))
             {
+                continue;
+            }
+            if (field.AfterOthers)
+            {
+                (late ??= new()).Add((field, property.Value, at));
                 continue;
             }
             if (!field.IsReference)
@@ -208,6 +217,10 @@ internal static class TemplateBuilder
                 targets = [ReferenceText(b, property.Value, at)];
             }
             b.State.References.Add(new PendingReference(b, component, field, targets, at));
+        }
+        foreach (var (field, value, at) in late ?? [])
+        {
+            field.Read!(component, new TemplateReader(b, value, at));
         }
     }
 

@@ -8,8 +8,9 @@ namespace Breakline.Host.Ui.Templates;
 /// </summary>
 internal sealed class TemplateField
 {
-    private TemplateField(string name, Action<Component, TemplateReader>? read, Type? referenceType, bool isArray, Action<Component, object?[]>? assign)
+    private TemplateField(string name, Action<Component, TemplateReader>? read, Type? referenceType, bool isArray, Action<Component, object?[]>? assign, bool afterOthers = false)
     {
+        AfterOthers = afterOthers;
         Name = name;
         Read = read;
         ReferenceType = referenceType;
@@ -32,7 +33,10 @@ internal sealed class TemplateField
 
     public bool IsReference => ReferenceType != null;
 
-    public static TemplateField Value(string name, Action<Component, TemplateReader> read) => new(name, read, null, false, null);
+    /// <summary>Set after the component's other value fields.</summary>
+    public bool AfterOthers { get; }
+
+    public static TemplateField Value(string name, Action<Component, TemplateReader> read, bool afterOthers = false) => new(name, read, null, false, null, afterOthers);
 
     public static TemplateField Reference(string name, Type target, bool isArray, Action<Component, object?[]> assign) =>
         new(name, null, target, isArray, assign);

@@ -97,6 +97,8 @@ public sealed class TemplateLoader : ITemplateSource, ITemplateAssets
         }
     }
 
+    public Text.UiFont? LoadFont(string path) => Text.UiFont.Load(m_resources, path);
+
     // The parsed JSON of a template file, once per path; null when there is no file. Errors name the template asking.
     private JsonElement? Parse(string path, string asking, string location)
     {

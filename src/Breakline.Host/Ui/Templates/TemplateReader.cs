@@ -160,6 +160,42 @@ public sealed class TemplateReader
         return m_build.Assets.LoadTexture(path) ?? throw Fail("no image resource \"" + path + "\"");
     }
 
+    /// <summary>The font at a resource path, shared; null for "" or JSON null.</summary>
+    public Text.UiFont? Font()
+    {
+        var path = AssetPath();
+        if (path.Length == 0)
+        {
+            return null;
+        }
+        return m_build.Assets.LoadFont(path) ?? throw Fail("no font resource \"" + path + "\"");
+    }
+
+    /// <summary>True when the value is a JSON object (for fields that take either a short or a long form).</summary>
+    public bool IsObject => Value.ValueKind == JsonValueKind.Object;
+
+    /// <summary>A member of an object value, or null when absent; any member not in <paramref name="allowed"/> is refused.</summary>
+    public TemplateReader? Member(string name, params string[] allowed)
+    {
+        if (Value.ValueKind != JsonValueKind.Object)
+        {
+            throw Fail("expected an object, found " + Describe(Value));
+        }
+        TemplateReader? found = null;
+        foreach (var property in Value.EnumerateObject())
+        {
+            if (allowed.Length > 0 && System.Array.IndexOf(allowed, property.Name) < 0)
+            {
+                throw new TemplateException(m_build.Path, Location + "." + property.Name, "unknown field \"" + property.Name + "\"");
+            }
+            if (found == null && property.NameEquals(name))
+            {
+                found = new TemplateReader(m_build, property.Value, Location + "." + name);
+            }
+        }
+        return found;
+    }
+
     /// <summary>The items of an array field, each read by <paramref name="read"/>.</summary>
     public T[] Array<T>(Func<TemplateReader, T> read)
     {
