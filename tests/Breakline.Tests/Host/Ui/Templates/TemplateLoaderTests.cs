@@ -10,7 +10,7 @@ namespace Breakline.Tests.Host.Ui.Templates;
 public sealed class TemplateLoaderTests : IDisposable
 {
     private const string Row = """
-        { "name": "row", "rect": { "size": [200, 40] },
+        { "name": "row", "rect": { "sizeDelta": [200, 40] },
           "components": [ { "type": "UiText", "fields": { "text": "row text" } },
                           { "type": "Probe", "fields": { "title": "@#UiText", "target": "@" } } ] }
         """;
@@ -21,7 +21,7 @@ public sealed class TemplateLoaderTests : IDisposable
                 "label": "page", "count": 3, "mood": "Stoked", "style": "sea",
                 "target": "@Body/Rows", "title": "@Header#UiText", "texts": ["@Header", null, "@Body/Rows/First#UiText"] } } ],
           "children": [
-            { "name": "Header", "rect": { "size": [300, 50], "pivot": [0, 1], "anchoredPosition": [10, -20] },
+            { "name": "Header", "rect": { "sizeDelta": [300, 50], "pivot": [0, 1], "anchoredPosition": [10, -20] },
               "components": [ { "type": "UiText", "fields": { "text": "Title", "color": "#FF8000" } } ] },
             { "name": "Body", "active": false, "children": [
                 { "name": "Rows", "children": [ { "template": "ui/list_items/row", "name": "First" } ] } ] },
@@ -74,7 +74,7 @@ public sealed class TemplateLoaderTests : IDisposable
         Assert.False(first.Find("Body")!.ActiveSelf);
 
         var rect = header.GetComponent<RectTransform>()!;
-        Assert.Equal((new System.Numerics.Vector2(300, 50), new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(10, -20)), (rect.Size, rect.Pivot, rect.AnchoredPosition));
+        Assert.Equal((new System.Numerics.Vector2(300, 50), new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(10, -20)), (rect.SizeDelta, rect.Pivot, rect.AnchoredPosition));
         Assert.Equal(new Color(1f, 128 / 255f, 0f), header.GetComponent<UiText>()!.Color);
 
         // The nested row keeps its own references, relative to its own root, and its own template name.
