@@ -13,16 +13,28 @@ xvfb-run -a -s "-screen 0 1280x720x24" \
   --logger "trx;LogFilePrefix=run" --results-directory "$results" 2>&1 | tee "$results/console.txt"
 status=${PIPESTATUS[0]}
 
-passed=0; failed=0; skipped=0
+# Totals from the result files. Errors, time-outs and aborted tests count as failures; a run that crashed
+# (non-zero exit with no failure recorded) or ran no test at all counts as one failure, before printing.
+passed=0; failed=0; skipped=0; files=0
+count() { echo "$1" | grep -o " $2=\"[0-9]*\"" | grep -o '[0-9]*' || true; }
 for trx in "$results"/*.trx; do
   [ -f "$trx" ] || continue
+  files=$((files + 1))
   counters=$(grep -o '<Counters [^>]*>' "$trx" | head -1)
-  p=$(echo "$counters" | grep -o 'passed="[0-9]*"' | grep -o '[0-9]*')
-  f=$(echo "$counters" | grep -o ' failed="[0-9]*"' | grep -o '[0-9]*')
-  s=$(echo "$counters" | grep -o 'notExecuted="[0-9]*"' | grep -o '[0-9]*')
-  passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${s:-0}))
+  for name in failed error timeout aborted; do
+    n=$(count "$counters" "$name"); failed=$((failed + ${n:-0}))
+  done
+  n=$(count "$counters" passed); passed=$((passed + ${n:-0}))
+  n=$(count "$counters" notExecuted); skipped=$((skipped + ${n:-0}))
 done
 rm -rf "$results"
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then
+  echo "The test run ended with status $status without recording a failure: counted as one." >&2
+  failed=1
+fi
+if [ "$files" -eq 0 ] || [ $((passed + failed)) -eq 0 ]; then
+  echo "No test ran: counted as one failure." >&2
+  failed=$((failed + 1))
+fi
 echo "${passed} passed, ${failed} failed, ${skipped} skipped"
-if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 [ "$failed" -eq 0 ]

@@ -72,6 +72,36 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    public void Attach(AudioClip clip, ReadOnlySpan<byte> data, string fileType)
+    {
+        if (data.IsEmpty || clip.BackendData != null)
+        {
+            return;
+        }
+        var wave = RL.LoadWaveFromMemory("." + fileType.TrimStart('.').ToLowerInvariant(), data.ToArray());
+        if (wave.SampleCount == 0 || wave.SampleRate == 0)
+        {
+            RL.UnloadWave(wave);
+            Log.Error("Cannot read sound \"" + clip.Name + "\" on the sound device");
+            return;
+        }
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
+        Register(clip, sound);
+    }
+
+    public void Attach(AudioClip clip, ReadOnlySpan<float> samples)
+    {
+        if (clip.BackendData != null || clip.Channels <= 0 || samples.Length < clip.Channels)
+        {
+            return;
+        }
+        var made = CreateClip(clip.Name, samples, clip.Channels, clip.Frequency);
+        clip.BackendData = made.BackendData;
+        m_clips.Remove(made);
+        m_clips.Add(clip);
+    }
+
     public void UnloadClip(AudioClip clip)
     {
         if (clip.BackendData is not ClipVoices voices)

@@ -24,5 +24,12 @@ public sealed class AudioClip
     /// <summary>The backend's own data for this clip; null for clips the silent backend made.</summary>
     public object? BackendData { get; internal set; }
 
+    /// <summary>What the clip was made from, kept so a device opened later can make its own copy.</summary>
+    internal byte[]? EncodedData { get; set; }
+
+    internal string FileType { get; set; } = "";
+
+    internal float[]? Samples { get; set; }
+
     public override string ToString() => Name;
 }

@@ -80,6 +80,11 @@ public sealed class AudioSource
     /// <summary>Distance within which the source plays at full volume when spatial.</summary>
     public float MinDistance { get; set; } = 1f;
 
+    /// <summary>Distance at which a linear roll-off reaches silence (and past which a logarithmic one stops falling).</summary>
+    public float MaxDistance { get; set; } = 500f;
+
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
+
     /// <summary>0 plays flat, 1 fully placed in the world (distance attenuation and pan).</summary>
     public float SpatialBlend { get; set; }
 

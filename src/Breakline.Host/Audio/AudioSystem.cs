@@ -8,6 +8,7 @@ namespace Breakline.Host.Audio;
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> m_sources = new();
+    private readonly List<AudioClip> m_clips = new();
     private IAudioBackend m_backend = SilentAudioBackend.Instance;
 
     public IAudioBackend Backend => m_backend;
@@ -19,10 +20,51 @@ public sealed class AudioSystem
 
     public Vector3 ListenerPosition { get; set; }
 
+    /// <summary>A node whose world position and rotation the listener takes every frame (an <see cref="AudioListenerComponent"/> sets it).</summary>
+    public Scene.SceneNode? ListenerNode { get; set; }
+
     public Quaternion ListenerRotation { get; set; } = Quaternion.Identity;
 
-    /// <summary>Replaces the device; call before any source plays (a source already playing keeps its bookkeeping, not its voice).</summary>
-    public void SetBackend(IAudioBackend backend) => m_backend = backend ?? throw new ArgumentNullException(nameof(backend));
+    /// <summary>
+    /// Replaces the device. Clips made earlier (a scene is often built before the window opens its device) get
+    /// their voice data on the new device, and sources already playing start on it; their play position stays
+    /// as the bookkeeping has it.
+    /// </summary>
+    public void SetBackend(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        var old = m_backend;
+        foreach (var source in m_sources)
+        {
+            old.Release(source);
+        }
+        m_backend = backend;
+        foreach (var clip in m_clips)
+        {
+            if (clip.BackendData != null)
+            {
+                continue;
+            }
+            if (clip.EncodedData != null)
+            {
+                backend.Attach(clip, clip.EncodedData, clip.FileType);
+            }
+            else if (clip.Samples != null)
+            {
+                backend.Attach(clip, clip.Samples);
+            }
+        }
+        foreach (var source in m_sources)
+        {
+            if (source.IsPlaying)
+            {
+                backend.Start(source);
+            }
+        }
+    }
+
+    /// <summary>Clips made through this system and not unloaded.</summary>
+    public IReadOnlyList<AudioClip> Clips => m_clips;
 
     public AudioSource CreateSource(string name = "Audio Source")
     {
@@ -51,14 +93,27 @@ public sealed class AudioSystem
         if (clip == null)
         {
             Log.Error("Cannot read sound \"" + name + "\" (" + fileType + ")");
+            return null;
         }
+        clip.EncodedData = data.ToArray();
+        clip.FileType = fileType;
+        m_clips.Add(clip);
         return clip;
     }
 
-    public AudioClip CreateClip(string name, ReadOnlySpan<float> samples, int channels, int frequency) =>
-        m_backend.CreateClip(name, samples, channels, frequency);
+    public AudioClip CreateClip(string name, ReadOnlySpan<float> samples, int channels, int frequency)
+    {
+        var clip = m_backend.CreateClip(name, samples, channels, frequency);
+        clip.Samples = samples.ToArray();
+        m_clips.Add(clip);
+        return clip;
+    }
 
-    public void UnloadClip(AudioClip clip) => m_backend.UnloadClip(clip);
+    public void UnloadClip(AudioClip clip)
+    {
+        m_backend.UnloadClip(clip);
+        m_clips.Remove(clip);
+    }
 
     /// <summary>Advances playback bookkeeping at the end of every frame and hands the levels to the device.</summary>
     public void Update(float deltaTime)
@@ -66,6 +121,12 @@ public sealed class AudioSystem
         if (deltaTime < 0f || float.IsNaN(deltaTime))
         {
             deltaTime = 0f;
+        }
+        var ears = ListenerNode;
+        if (ears != null && !ears.IsDestroyed)
+        {
+            ListenerPosition = ears.Position;
+            ListenerRotation = ears.Rotation;
         }
         var right = Vector3.Transform(Vector3.UnitX, ListenerRotation);
         var master = HostMathf.Clamp01(MasterVolume);
@@ -86,6 +147,22 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>Distance gain of a fully spatial source: 1 inside the minimum distance, then by its roll-off.</summary>
+    public static float Attenuation(AudioSource source, float distance)
+    {
+        var min = MathF.Max(source.MinDistance, 1e-3f);
+        var max = MathF.Max(source.MaxDistance, min);
+        if (distance <= min)
+        {
+            return 1f;
+        }
+        if (source.Rolloff == AudioRolloff.Linear)
+        {
+            return max <= min ? 0f : HostMathf.Clamp01(1f - ((distance - min) / (max - min)));
+        }
+        return min / MathF.Min(distance, max);
+    }
+
     private void Place(AudioSource source, Vector3 listenerRight, float master)
     {
         var blend = HostMathf.Clamp01(source.SpatialBlend);
@@ -95,8 +172,7 @@ public sealed class AudioSystem
         {
             var offset = source.Position - ListenerPosition;
             var distance = offset.Length();
-            var min = MathF.Max(source.MinDistance, 1e-3f);
-            attenuation = HostMathf.LerpUnclamped(1f, distance <= min ? 1f : min / distance, blend);
+            attenuation = HostMathf.LerpUnclamped(1f, Attenuation(source, distance), blend);
             pan = distance > 1e-4f ? blend * HostMathf.Clamp(Vector3.Dot(offset / distance, listenerRight), -1f, 1f) : 0f;
         }
         source.EffectiveVolume = source.Mute ? 0f : source.Volume * master * attenuation;

@@ -14,6 +14,12 @@ public interface IAudioBackend : IDisposable
 
     void UnloadClip(AudioClip clip);
 
+    /// <summary>Gives a clip made before this device was opened its voice data, from the file it was read from.</summary>
+    void Attach(AudioClip clip, ReadOnlySpan<byte> data, string fileType);
+
+    /// <summary>Gives a clip made before this device was opened its voice data, from interleaved samples.</summary>
+    void Attach(AudioClip clip, ReadOnlySpan<float> samples);
+
     /// <summary>Starts the source's clip (from the beginning: devices need not seek).</summary>
     void Start(AudioSource source);
 

@@ -24,6 +24,14 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
+    public void Attach(AudioClip clip, ReadOnlySpan<byte> data, string fileType)
+    {
+    }
+
+    public void Attach(AudioClip clip, ReadOnlySpan<float> samples)
+    {
+    }
+
     public void Start(AudioSource source)
     {
     }

@@ -90,7 +90,7 @@ internal static class JpegDecoder
                     restartInterval = (segment[0] << 8) | segment[1];
                     break;
                 case 0xEE:
-                    if (segment.Length >= 12 && segment[..5].SequenceEqual("Adobe"u8))
+                    if (segment.Length >= 12 && segment.AsSpan(0, 5).SequenceEqual("Adobe"u8))
                     {
                         adobeTransform = segment[11];
                     }

@@ -13,6 +13,7 @@ namespace Breakline.Host.Jobs;
 /// worker that arrives late sees the generation has moved on and leaves without touching the runner.
 /// Workers spin briefly after each job, since the mesh schedules several jobs back to back, then sleep.
 /// </remarks>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "One pool lives for the whole process; its background threads end with it.")]
 internal sealed class JobWorkerPool
 {
     private static readonly Lazy<JobWorkerPool> s_shared = new(() => new JobWorkerPool(Math.Clamp(Environment.ProcessorCount - 1, 0, JobBatchRunner.MaxParticipants - 1)));

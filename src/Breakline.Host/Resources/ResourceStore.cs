@@ -84,6 +84,17 @@ public sealed class ResourceStore
     /// <summary>The raw bytes of a text resource, or null when there is none.</summary>
     public byte[]? LoadBytes(string path) => Read(FindFile(path, TextExtensions));
 
+    /// <summary>Sound files in the order a path without extension looks for them.</summary>
+    public static readonly IReadOnlyList<string> AudioExtensions = [".wav", ".ogg", ".mp3"];
+
+    /// <summary>The encoded bytes of a sound resource and its extension (".wav" …), or null when there is none.</summary>
+    public byte[]? LoadAudioBytes(string path, out string extension)
+    {
+        var file = FindFile(path, AudioExtensions);
+        extension = file == null ? "" : Path.GetExtension(file);
+        return Read(file);
+    }
+
     /// <summary>The full path of an image resource, or null when there is none.</summary>
     public string? FindTexture(string path) => FindFile(path, TextureExtensions);
 
@@ -106,7 +117,7 @@ public sealed class ResourceStore
         return Encoding.UTF8.GetString(span);
     }
 
-    private bool CheckPath(string path)
+    private static bool CheckPath(string path)
     {
         if (SafePath.IsWellFormed(path))
         {

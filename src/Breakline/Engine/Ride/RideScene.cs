@@ -30,6 +30,7 @@ public sealed class RideScene
     public readonly Camera Camera;
     public readonly Material WaterMaterial;
     public readonly QVRiderPlaceholderModel RiderModel;
+    public readonly QVRideSoundSet Sound;
 
     /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
     public bool ReplayAfterEnd { get; set; } = true;
@@ -49,21 +50,31 @@ public sealed class RideScene
         Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 2000f });
         CameraCtrl = cameraNode.AddComponent(new QVChaseCamera { m_camera = Camera });
 
+        // Sound first: the wave and the rider announce themselves to the sound director as they are created.
+        Sound = QVRideSoundSet.Create(scene, cameraNode);
+
         QVWaterShader.Register(_host.Render);
         WaterMaterial = QVWaterShader.CreateMaterial();
         var waveNode = scene.CreateNode("Wave");
-        Wave = waveNode.AddComponent(new QVWaveCtrl { m_random = new HostRandom(_seed) });
+        Wave = waveNode.AddComponent(new QVWaveCtrl { m_random = new HostRandom(_seed), m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         var meshNode = scene.CreateNode("WaveMesh", waveNode);
         meshNode.AddComponent<MeshRenderer>().SharedMaterial = WaterMaterial;
         WaveMesh = meshNode.AddComponent(new QVWaveMeshCtrl { Jobs = _host.Jobs });
         Wave.m_waveMesh = WaveMesh;
         Wave.m_waveParticleMgr = QVWaveParticleMgr.Create(scene, meshNode, WaveMesh, _seed);
+        if (Wave.m_waveParticleMgr.m_waveSpit != null)
+        {
+            Wave.m_waveParticleMgr.m_waveSpit.m_soundDirector = Sound.Director;
+        }
         var floorNode = scene.CreateNode("SeaFloor", waveNode);
         floorNode.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "sea floor");
         Wave.m_oceanMesh = floorNode.AddComponent(new QVOceanBottomMeshCtrl());
 
         var riderNode = scene.CreateNode("Rider");
-        Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl });
+        // The rider's sounds ride on this node, under the display's own node.
+        scene.CreateNode("falseRider", riderNode);
+        Sound.Director.m_riderDisplayNode = riderNode;
+        Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
         RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
@@ -80,6 +91,8 @@ public sealed class RideScene
             m_environment = Environment,
             m_riderAttributes = Attributes,
             m_resources = _host.Resources,
+            m_soundManager = Sound.Sounds,
+            m_voiceOverManager = Sound.VoiceOver,
         });
     }
 
@@ -108,7 +121,7 @@ public sealed class RideScene
         launcher.setLoading(true);
         launcher.setHorizontalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
         launcher.setVerticalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
-        launcher.playSounds(false, true);
+        launcher.playSounds(true, true);
         launcher.setRiderPaddlingShiftZ(0f);
         launcher.setForceHideRiderAlways(false);
         launcher.setUseAutoEnd(false);

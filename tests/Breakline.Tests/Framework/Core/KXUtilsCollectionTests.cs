@@ -289,6 +289,7 @@ public class KXUtilsCollectionTests
         });
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Lives for one test.")]
     private sealed class RecordingContext : SynchronizationContext
     {
         public readonly ManualResetEventSlim Posted = new();

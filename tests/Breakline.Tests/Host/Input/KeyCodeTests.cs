@@ -35,7 +35,7 @@ public class KeyCodeTests
         {
             Assert.True(KeyCodeNames.TryParse(KeyCodeNames.Name(key), out var byName));
             Assert.Equal(key, byName);
-            Assert.Equal(key, KeyCodeNames.Parse(((int)key).ToString()));
+            Assert.Equal(key, KeyCodeNames.Parse(((int)key).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
 
