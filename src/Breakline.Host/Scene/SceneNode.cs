@@ -344,7 +344,12 @@ public sealed class SceneNode
     public SceneNode CloneTree()
     {
         var created = new List<Component>();
-        var copy = CloneInto(created);
+        var map = new CloneMap();
+        var copy = CloneInto(created, map);
+        foreach (var c in created)
+        {
+            c.OnCloned(map);
+        }
         foreach (var c in created)
         {
             c.Invoke(ComponentHook.Create);
@@ -352,7 +357,7 @@ public sealed class SceneNode
         return copy;
     }
 
-    private SceneNode CloneInto(List<Component> created)
+    private SceneNode CloneInto(List<Component> created, CloneMap map)
     {
         var copy = new SceneNode(Name)
         {
@@ -362,6 +367,7 @@ public sealed class SceneNode
             m_localRotation = m_localRotation,
             m_localScale = m_localScale,
         };
+        map.Add(this, copy);
         foreach (var c in m_components)
         {
             if (c.IsDestroyed)
@@ -372,6 +378,7 @@ public sealed class SceneNode
             cc.Attach(copy);
             copy.m_components.Add(cc);
             created.Add(cc);
+            map.Add(c, cc);
         }
         foreach (var child in m_children)
         {
@@ -379,7 +386,7 @@ public sealed class SceneNode
             {
                 continue;
             }
-            var childCopy = child.CloneInto(created);
+            var childCopy = child.CloneInto(created, map);
             childCopy.m_parent = copy;
             copy.m_children.Add(childCopy);
         }

@@ -358,6 +358,12 @@ public class ScrollView : Component, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        Content = map.Map(Content);
+        Viewport = map.Map(Viewport);
+    }
+
     protected override Component CreateCopy()
     {
         var copy = (ScrollView)base.CreateCopy();

@@ -57,6 +57,11 @@ public sealed class UiCanvas : Component
         m_registeredScene = null;
     }
 
+    protected internal override void OnCloned(CloneMap map) => Camera = map.Map(Camera);
+
+    // The canvas is updated before the widgets below it, so they read this frame's layout.
+    public override void Update(float deltaTime) => UpdateLayout();
+
     /// <summary>Lays the tree out for the host's current window size.</summary>
     public void UpdateLayout()
     {
@@ -65,9 +70,13 @@ public sealed class UiCanvas : Component
         UpdateLayout(size.X > 0f && size.Y > 0f ? size : new Vector2(1280f, 720f));
     }
 
+    /// <summary>The host frame of the last layout pass; -1 before the first.</summary>
+    public int LaidOutFrame { get; private set; } = -1;
+
     /// <summary>Lays the tree out for a screen of the given size in pixels.</summary>
     public void UpdateLayout(Vector2 screenSize)
     {
+        LaidOutFrame = Node.Scene?.Host?.Clock.FrameCount ?? -1;
         ScreenSize = screenSize;
         var scaler = Node.GetComponent<UiCanvasScaler>();
         ScaleFactor = scaler?.GetScale(screenSize) ?? 1f;

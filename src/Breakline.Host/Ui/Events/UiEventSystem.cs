@@ -57,6 +57,8 @@ public sealed class UiEventSystem : Component
     protected override Component CreateCopy() =>
         new UiEventSystem { PixelDragThreshold = PixelDragThreshold, SendNavigationEvents = SendNavigationEvents, FirstSelected = FirstSelected };
 
+    protected internal override void OnCloned(CloneMap map) => FirstSelected = map.Map(FirstSelected);
+
     /// <summary>True when the pointer (a mouse id or a finger id) is over a raycast target.</summary>
     public bool IsPointerOverUi(int pointerId = UiPointerEventData.MouseLeftId)
     {
@@ -98,14 +100,19 @@ public sealed class UiEventSystem : Component
     public override void Update(float deltaTime)
     {
         var host = Node.Scene?.Host;
-        var canvases = UiCanvasRegistry.Get(Node.Scene);
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            canvases[i].UpdateLayout();
-        }
         if (host == null)
         {
             return;
+        }
+        // Canvases lay themselves out in their own update; one that has not yet this frame does it now.
+        var canvases = UiCanvasRegistry.Get(Node.Scene);
+        var frame = host.Clock.FrameCount;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].LaidOutFrame != frame)
+            {
+                canvases[i].UpdateLayout();
+            }
         }
         var input = host.Input;
         ProcessMouse(input.Mouse);
@@ -284,7 +291,7 @@ public sealed class UiEventSystem : Component
         }
     }
 
-    private void Release(UiPointerEventData data, UiGraphic? hit)
+    private static void Release(UiPointerEventData data, UiGraphic? hit)
     {
         var over = hit?.Node;
         UiExecuteEvents.Execute(data.PointerPress, data, UiExecuteEvents.PointerUp);
@@ -452,7 +459,7 @@ public sealed class UiEventSystem : Component
         return direction;
     }
 
-    private UiMoveDirection HeldDirection(Keyboard keyboard, Gamepad pad, out Vector2 vector)
+    private static UiMoveDirection HeldDirection(Keyboard keyboard, Gamepad pad, out Vector2 vector)
     {
         if (keyboard.GetKey(KeyCode.LeftArrow) || pad.GetButton(GamepadButton.DPadLeft))
         {

@@ -203,9 +203,6 @@ public class UiDropdown : UiSelectable, IPointerClickHandler, ISubmitHandler, IC
             item.SetActive(true);
             item.SetParent(parent);
             var toggle = item.GetComponent<UiToggle>()!;
-            // The clone's references still name the prototype's parts; point them at the clone's own.
-            toggle.TargetGraphic = item.GetComponent<UiGraphic>();
-            toggle.Graphic = FindCheckmark(item);
             var label = FindInTree<UiText>(item);
             if (label != null)
             {
@@ -216,12 +213,6 @@ public class UiDropdown : UiSelectable, IPointerClickHandler, ISubmitHandler, IC
             toggle.OnValueChanged.AddListener(_ => Choose(index));
             m_items.Add(toggle);
         }
-    }
-
-    private static UiGraphic? FindCheckmark(SceneNode item)
-    {
-        var node = item.FindDeep("Item Checkmark");
-        return node?.GetComponent<UiGraphic>();
     }
 
     private void Choose(int index)
@@ -337,13 +328,13 @@ public class UiDropdown : UiSelectable, IPointerClickHandler, ISubmitHandler, IC
         item.SetParent(content);
         item.AddComponent(new RectTransform { SizeDelta = new Vector2(0f, ItemHeight) });
         var background = item.AddComponent(new UiImage { Color = new Color(1f, 1f, 1f, 1f) });
-        item.AddComponent(new UiToggle { TargetGraphic = background });
+        var toggle = item.AddComponent(new UiToggle { TargetGraphic = background });
 
         var check = new SceneNode("Item Checkmark") { Layer = Node.Layer };
         check.SetParent(item);
         var checkRect = check.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 0.5f), AnchorMax = new Vector2(0f, 0.5f), SizeDelta = new Vector2(ItemHeight * 0.4f, ItemHeight * 0.4f) });
         checkRect.AnchoredPosition = new Vector2(ItemHeight * 0.4f, 0f);
-        check.AddComponent(new UiImage { Color = new Color(0.2f, 0.2f, 0.2f, 1f), RaycastTarget = false });
+        toggle.Graphic = check.AddComponent(new UiImage { Color = new Color(0.2f, 0.2f, 0.2f, 1f), RaycastTarget = false });
 
         var label = new SceneNode("Item Label") { Layer = Node.Layer };
         label.SetParent(item);
@@ -360,6 +351,14 @@ public class UiDropdown : UiSelectable, IPointerClickHandler, ISubmitHandler, IC
         });
         root.SetActive(false);
         return rect;
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        Template = map.Map(Template);
+        CaptionText = map.Map(CaptionText);
+        CaptionImage = map.Map(CaptionImage);
     }
 
     protected override Component CreateCopy()

@@ -8,5 +8,7 @@ public sealed class UiDropdownBlocker : Component, IPointerClickHandler
 {
     public UiDropdown? Dropdown { get; internal set; }
 
+    protected internal override void OnCloned(CloneMap map) => Dropdown = map.Map(Dropdown);
+
     public void OnPointerClick(UiPointerEventData eventData) => Dropdown?.Hide();
 }

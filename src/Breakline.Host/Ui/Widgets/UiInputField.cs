@@ -437,6 +437,13 @@ public class UiInputField : UiSelectable, IPointerClickHandler, IUpdateSelectedH
 
     private float Now() => Node.Scene?.Host?.Clock.UnscaledTime ?? 0f;
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        TextComponent = map.Map(TextComponent);
+        Placeholder = map.Map(Placeholder);
+    }
+
     protected override Component CreateCopy()
     {
         var copy = (UiInputField)base.CreateCopy();

@@ -204,6 +204,15 @@ public abstract class UiSelectable : Component, IPointerEnterHandler, IPointerEx
         return best;
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        TargetGraphic = map.Map(TargetGraphic);
+        SelectOnUp = map.Map(SelectOnUp);
+        SelectOnDown = map.Map(SelectOnDown);
+        SelectOnLeft = map.Map(SelectOnLeft);
+        SelectOnRight = map.Map(SelectOnRight);
+    }
+
     /// <summary>Puts the tint of the current state on the target graphic.</summary>
     protected void RefreshTint()
     {

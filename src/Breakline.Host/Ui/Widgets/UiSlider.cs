@@ -150,6 +150,13 @@ public class UiSlider : UiSelectable, IDragHandler, IInitializePotentialDragHand
         }
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        FillRect = map.Map(FillRect);
+        HandleRect = map.Map(HandleRect);
+    }
+
     protected override Component CreateCopy()
     {
         var copy = (UiSlider)base.CreateCopy();

@@ -67,6 +67,12 @@ public class UiToggle : UiSelectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        Graphic = map.Map(Graphic);
+    }
+
     protected override Component CreateCopy()
     {
         var copy = (UiToggle)base.CreateCopy();

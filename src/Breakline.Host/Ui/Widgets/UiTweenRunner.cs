@@ -48,7 +48,8 @@ public sealed class UiTweenRunner : Component
             tween.Elapsed += dt;
             var t = UiTween.Evaluate(tween.Ease, tween.Elapsed / tween.Duration);
             tween.Target.SetAlpha(tween.From + ((tween.To - tween.From) * t));
-            if (tween.Elapsed >= tween.Duration)
+            // Frame times summed in floats can fall a hair short of the end.
+            if (tween.Elapsed >= tween.Duration - 1e-4f)
             {
                 tween.Target.SetAlpha(tween.To);
                 m_tweens.RemoveAt(i--);
