@@ -5,8 +5,8 @@ namespace Breakline.Host.Ui.Templates;
 
 /// <summary>
 /// Sits first on the root of a built template and carries its references and event bindings as places in the
-/// tree. A copy of the tree would otherwise point at the template's own nodes and share its listeners, so each
-/// copy finds its own targets when it is created, before any other component of the copy hears OnCreate.
+/// tree. Each copy of the tree finds its own targets and connects its own listeners when it is made, before any
+/// of its components hears OnCreate, so nothing of a copy points at the template or at another copy.
 /// </summary>
 public sealed class TemplateBindings : Component
 {
@@ -22,9 +22,10 @@ public sealed class TemplateBindings : Component
     /// <summary>The resource path the tree was built from.</summary>
     public string TemplatePath { get; }
 
-    public override void OnCreate()
+    /// <summary>On each copy, before any of its components hears OnCreate: names the copy and finds its own targets.</summary>
+    protected internal override void OnCloned(CloneMap map)
     {
-        // The template itself never hears OnCreate (it is built detached); every copy does, once.
+        // Only copies are told; the template itself is built detached and never started.
         if (m_isTemplate)
         {
             return;
