@@ -8,8 +8,9 @@ namespace Breakline.Host.Ui.Drawing;
 /// <summary>
 /// Turns what the canvases laid out into a <see cref="UiDrawList"/>: canvases in sort order, each graphic in its
 /// canvas's draw order (hierarchy order), images as quads (nine for a sliced one), texts as glyph runs with their
-/// outline, the caret of a focused input field, and a clip wherever the masks above a graphic change. It reads
-/// the layout pass's results and changes nothing; it allocates nothing once the list has grown.
+/// outline, the caret of a focused input field, and a clip wherever the masks above a graphic change; what a mask
+/// hides wholly is left out. It reads the layout pass's results and changes nothing; it allocates nothing once the
+/// list has grown.
 /// </summary>
 public sealed class UiDrawListBuilder
 {
@@ -46,7 +47,7 @@ public sealed class UiDrawListBuilder
         for (var i = 0; i < order.Count; i++)
         {
             var g = order[i];
-            if (!g.IsLive || g.IsDestroyed)
+            if (!g.IsLive || g.IsDestroyed || ClippedAway(g))
             {
                 continue;
             }
@@ -69,6 +70,23 @@ public sealed class UiDrawListBuilder
             list.Add(UiDrawKind.Unclip);
             m_clipped = false;
         }
+    }
+
+    // Rows scrolled out of a list's view draw nothing, so they are left out altogether.
+    private static bool ClippedAway(UiGraphic g)
+    {
+        if (!g.IsClipped)
+        {
+            return false;
+        }
+        Span<Vector2> c = stackalloc Vector2[4];
+        g.GetScreenCorners(c);
+        var clip = g.ClipRect;
+        var minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        var maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        var minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        var maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return maxX <= clip.X || minX >= clip.Z || maxY <= clip.Y || minY >= clip.W;
     }
 
     private void SetClip(UiDrawList list, UiGraphic g)
@@ -199,7 +217,11 @@ public sealed class UiDrawListBuilder
 
         public static bool Of(UiGraphic g, out Frame frame)
         {
-            var rect = g.RectTransform?.LocalRect ?? Vector4.Zero;
+            // The size the layout pass left, so nothing is laid out again here.
+            var rt = g.RectTransform;
+            var size = rt?.LaidOutSize ?? Vector2.Zero;
+            var pivot = rt?.Pivot ?? Vector2.Zero;
+            var rect = new Vector4(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
             if (rect.Z <= 0f || rect.W <= 0f)
             {
                 frame = default;

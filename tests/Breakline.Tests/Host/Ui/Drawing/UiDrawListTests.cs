@@ -84,14 +84,14 @@ public class UiDrawListTests
     }
 
     [Fact]
-    public void BuildingTheListAgainAllocatesNothing()
+    public void RowsScrolledOutOfViewAreLeftOutAndRebuildingAllocatesNothing()
     {
         var (scene, canvas) = Canvas();
         var view = Node(canvas.Node, "List", Vector2.Zero, new Vector2(400, 400));
         view.AddComponent<UiRectMask>();
         for (var i = 0; i < 300; i++)
         {
-            var row = Node(view, "Row", new Vector2(0, -40 * i), new Vector2(400, 40));
+            var row = Node(view, "Row", new Vector2(0, (40 * i) - 20), new Vector2(400, 40));
             row.AddComponent<UiImage>();
             Node(row, "Label", Vector2.Zero, new Vector2(300, 40)).AddComponent(new UiText { Text = "text" });
         }
@@ -101,7 +101,8 @@ public class UiDrawListTests
         builder.Build(scene, list);
 
         Assert.Equal(0, SteadyState.AllocatedBytes(() => builder.Build(scene, list), framesPerWindow: 20));
-        Assert.Equal(1 + 600 + 1, list.Count);
+        // A clip, eleven rows (the first and the last only partly in view) of a background and a label each, the end of the clip.
+        Assert.Equal(1 + (11 * 2) + 1, list.Count);
     }
 
     private static (SceneGraph Scene, UiCanvas Canvas) Canvas()
