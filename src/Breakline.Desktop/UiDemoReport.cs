@@ -27,6 +27,7 @@ internal sealed class UiDemoReport : Component
         var height = Node.Scene?.Host?.Display.Height ?? 720;
         Report("title", Page.Find("Title"), height);
         Report("status", Page.Find("Status"), height);
+        Report("button", Page.Find("Controls/Button"), height);
         Report("check", Page.Find("Controls/Toggle/Box/Check"), height);
         Report("viewport", Page.Find("List/Viewport"), height);
         var viewport = Page.Find("List/Viewport")!.GetComponent<RectTransform>()!;

@@ -59,7 +59,7 @@ public sealed class UiRenderer : IDisposable
             RL.EndScissorMode();
         }
         Rlgl.EnableBackfaceCulling();
-        m_textures.EndFrame();
+        m_textures.EndFrame(list.Textures);
     }
 
     public void Dispose()

@@ -7,16 +7,13 @@ namespace Breakline.Host.Raylib.Ui;
 
 /// <summary>
 /// The device copies of the textures the UI draws: uploaded the first time one is drawn (again when its pixels
-/// change) and released once nothing has drawn it for <see cref="ReleaseAfterFrames"/> frames, so a page that
-/// is gone stops holding video memory while one that is hidden for a moment is not uploaded anew.
+/// change) and released as soon as no live graphic shows it any more, so a page that is gone stops holding video
+/// memory while rows scrolled out of view keep theirs.
 /// </summary>
 public sealed class UiTextureCache : IDisposable
 {
-    public const int ReleaseAfterFrames = 120;
-
     private readonly Dictionary<Texture, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> m_expired = new();
-    private long m_frame;
 
     /// <summary>How many textures are on the device now.</summary>
     public int Count => m_entries.Count;
@@ -37,20 +34,19 @@ public sealed class UiTextureCache : IDisposable
             {
                 RL.UnloadTexture(entry.Device);
             }
-            entry = new Entry(Upload(texture), texture.Version, m_frame);
+            entry = new Entry(Upload(texture), texture.Version);
+            m_entries[texture] = entry;
             Uploads++;
         }
-        entry.LastFrame = m_frame;
-        m_entries[texture] = entry;
         return entry.Device.Id;
     }
 
-    /// <summary>Ends a frame: textures not drawn for long enough are released.</summary>
-    public void EndFrame()
+    /// <summary>Ends a frame: the device copies of textures no longer in <paramref name="used"/> are released.</summary>
+    public void EndFrame(IReadOnlySet<Texture> used)
     {
-        foreach (var (texture, entry) in m_entries)
+        foreach (var texture in m_entries.Keys)
         {
-            if (m_frame - entry.LastFrame >= ReleaseAfterFrames)
+            if (!used.Contains(texture))
             {
                 m_expired.Add(texture);
             }
@@ -61,7 +57,6 @@ public sealed class UiTextureCache : IDisposable
             m_entries.Remove(texture);
         }
         m_expired.Clear();
-        m_frame++;
     }
 
     public void Dispose()
@@ -100,5 +95,5 @@ public sealed class UiTextureCache : IDisposable
         }
     }
 
-    private record struct Entry(Texture2D Device, int Version, long LastFrame);
+    private readonly record struct Entry(Texture2D Device, int Version);
 }

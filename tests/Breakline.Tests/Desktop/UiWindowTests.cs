@@ -13,6 +13,8 @@ public partial class UiWindowTests
 {
     private static readonly (int R, int G, int B) Check = (0x2B, 0xB3, 0x4A);
     private static readonly (int R, int G, int B) StatusBlue = (0x9F, 0xD3, 0xFF);
+    private static readonly (int R, int G, int B) Page = (0x10, 0x23, 0x3A);
+    private static readonly (int R, int G, int B) ButtonBlue = (0x2E, 0x7B, 0xD6);
     private static readonly (int R, int G, int B)[] RowColours = [(0x1C, 0x35, 0x50), (0x23, 0x40, 0x61)];
 
     [WindowFact]
@@ -29,6 +31,13 @@ public partial class UiWindowTests
 
         // The button's hook wrote the status line.
         Assert.True(Count(image, rects["status"], p => Near(p, StatusBlue, 40)) > 100, "The status line does not show");
+
+        // The button is a 9-sliced rounded panel tinted blue: see-through corners, a darker rim, a plain middle.
+        var button = rects["button"];
+        Assert.True(Near(image.Pixel(button.Left, button.Top), Page, 12), "The button's corner is not rounded off");
+        Assert.True(Near(image.Pixel(button.Left + 24, button.Top + 40), ButtonBlue, 16), "The button's middle is not its colour (a selected button is tinted a little darker)");
+        var rim = image.Pixel(button.Left, button.Top + ((button.Bottom - button.Top) / 2));
+        Assert.True(rim.B < ButtonBlue.B - 40 && rim.B > Page.B + 40, "The button has no darker rim: " + rim);
 
         // The toggle is on: its check mark covers its box.
         var check = rects["check"];
@@ -78,7 +87,7 @@ public partial class UiWindowTests
             int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
             rects[m.Groups[1].Value] = new Box(At(2), At(3), At(4), At(5));
         }
-        foreach (var name in new[] { "title", "status", "check", "viewport" })
+        foreach (var name in new[] { "title", "status", "button", "check", "viewport" })
         {
             Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
         }

@@ -1,3 +1,5 @@
+using Breakline.Host.Rendering;
+
 namespace Breakline.Host.Ui.Drawing;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class UiDrawList
 {
     private UiDrawCommand[] m_commands = new UiDrawCommand[256];
     private UiDrawGlyph[] m_glyphs = new UiDrawGlyph[1024];
+    private readonly HashSet<Texture> m_textures = new(ReferenceEqualityComparer.Instance);
 
     public int Count { get; private set; }
 
@@ -29,6 +32,12 @@ public sealed class UiDrawList
         }
     }
 
+    /// <summary>
+    /// Every texture a live graphic of the canvases shows this frame, drawn or scrolled out of view: while a texture
+    /// is listed here it has a user, and the window keeps its device copy.
+    /// </summary>
+    public IReadOnlySet<Texture> Textures => m_textures;
+
     /// <summary>The glyphs of a text entry.</summary>
     public ReadOnlySpan<UiDrawGlyph> GlyphsOf(in UiDrawCommand text) => m_glyphs.AsSpan(text.GlyphStart, text.GlyphCount);
 
@@ -38,6 +47,16 @@ public sealed class UiDrawList
         Array.Clear(m_commands, 0, Count);
         Count = 0;
         GlyphCount = 0;
+        m_textures.Clear();
+    }
+
+    /// <summary>Notes a texture in use this frame.</summary>
+    public void Use(Texture? texture)
+    {
+        if (texture != null)
+        {
+            m_textures.Add(texture);
+        }
     }
 
     /// <summary>Appends an entry and returns it for filling in.</summary>

@@ -47,7 +47,17 @@ public sealed class UiDrawListBuilder
         for (var i = 0; i < order.Count; i++)
         {
             var g = order[i];
-            if (!g.IsLive || g.IsDestroyed || ClippedAway(g))
+            if (!g.IsLive || g.IsDestroyed)
+            {
+                continue;
+            }
+            list.Use(g switch
+            {
+                UiImage image => image.MainTexture,
+                UiRawImage raw => raw.Texture,
+                _ => null,
+            });
+            if (ClippedAway(g))
             {
                 continue;
             }

@@ -84,6 +84,34 @@ public class UiDrawListTests
     }
 
     [Fact]
+    public void ATextureIsInUseWhileALiveGraphicShowsItEvenScrolledOutOfView()
+    {
+        var (scene, canvas) = Canvas();
+        var view = Node(canvas.Node, "List", Vector2.Zero, new Vector2(400, 100));
+        view.AddComponent<UiRectMask>();
+        var seen = Texture("seen");
+        var scrolledAway = Texture("scrolled away");
+        var hidden = Texture("hidden");
+        Node(view, "Seen", Vector2.Zero, new Vector2(400, 40)).AddComponent(new UiImage { Sprite = UiSprite.FromTexture(seen) });
+        Node(view, "Below", new Vector2(0, -200), new Vector2(400, 40)).AddComponent(new UiRawImage { Texture = scrolledAway });
+        var off = Node(view, "Off", Vector2.Zero, new Vector2(400, 40));
+        off.AddComponent(new UiImage { Sprite = UiSprite.FromTexture(hidden) });
+        off.SetActive(false);
+        canvas.UpdateLayout(new Vector2(800, 600));
+        var builder = new UiDrawListBuilder();
+        var list = new UiDrawList();
+
+        builder.Build(scene, list);
+        Assert.Equal(new HashSet<Texture>([seen, scrolledAway]), list.Textures.ToHashSet());
+        Assert.DoesNotContain(list.Commands.ToArray(), c => c.Texture == scrolledAway);
+
+        // The page goes: its textures have no user left.
+        canvas.Node.SetActive(false);
+        builder.Build(scene, list);
+        Assert.Empty(list.Textures);
+    }
+
+    [Fact]
     public void RowsScrolledOutOfViewAreLeftOutAndRebuildingAllocatesNothing()
     {
         var (scene, canvas) = Canvas();
@@ -103,6 +131,13 @@ public class UiDrawListTests
         Assert.Equal(0, SteadyState.AllocatedBytes(() => builder.Build(scene, list), framesPerWindow: 20));
         // A clip, eleven rows (the first and the last only partly in view) of a background and a label each, the end of the clip.
         Assert.Equal(1 + (11 * 2) + 1, list.Count);
+    }
+
+    private static Texture Texture(string name)
+    {
+        var texture = new Texture(name, 4, 4);
+        texture.SetPixels(4, 4, new Color32[16]);
+        return texture;
     }
 
     private static (SceneGraph Scene, UiCanvas Canvas) Canvas()
