@@ -8,8 +8,10 @@ namespace Breakline.Host.Raylib.Ui;
 
 /// <summary>
 /// A UI font as a glyph atlas on the device, rasterised once from the font's own file at one size and scaled for
-/// every text size. It holds Latin, Greek and Cyrillic with their punctuation and currency signs (the narrow
-/// no-break space among them), the scripts our translations use; a codepoint it lacks draws as the fallback glyph.
+/// every text size: as coverage for ordinary texts, or as distances to the glyphs' edges for large titles, which
+/// a small shader turns back into a sharp edge at any size. It holds Latin, Greek and Cyrillic with their
+/// punctuation and currency signs (the narrow no-break space among them), the scripts our translations use; a
+/// codepoint it lacks draws as the fallback glyph.
 /// </summary>
 public sealed class UiGlyphAtlas : IDisposable
 {
@@ -39,6 +41,39 @@ public sealed class UiGlyphAtlas : IDisposable
         }
         Log.Warning("[Ui] The font \"" + font.Name + "\" did not load into a glyph atlas; its texts are drawn with the built-in font");
         return new UiGlyphAtlas(RL.GetFontDefault(), owned: false);
+    }
+
+    /// <summary>
+    /// The distance-field atlas of <paramref name="font"/>; null, with a warning, when it cannot be made (the caller
+    /// then draws from the ordinary atlas).
+    /// </summary>
+    public static unsafe UiGlyphAtlas? LoadSdf(UiFont font)
+    {
+        var data = font.FileData.ToArray();
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = s_codepoints)
+        {
+            var glyphs = RL.LoadFontData(bytes, data.Length, AtlasSize, codepoints, s_codepoints.Length, FontType.Sdf);
+            if (glyphs == null)
+            {
+                Log.Warning("[Ui] The font \"" + font.Name + "\" gave no distance-field glyphs; its titles are drawn from the ordinary atlas");
+                return null;
+            }
+            Rectangle* recs = null;
+            var image = RL.GenImageFontAtlas(glyphs, &recs, s_codepoints.Length, AtlasSize, 0, 1);
+            var sdf = new Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = s_codepoints.Length,
+                GlyphPadding = 0,
+                Glyphs = glyphs,
+                Recs = recs,
+                Texture = RL.LoadTextureFromImage(image),
+            };
+            RL.UnloadImage(image);
+            RL.SetTextureFilter(sdf.Texture, TextureFilter.Bilinear);
+            return new UiGlyphAtlas(sdf, owned: true);
+        }
     }
 
     /// <summary>Draws one codepoint with the top-left of its glyph box at <paramref name="topLeft"/> (window pixels, y down).</summary>

@@ -9,12 +9,14 @@ namespace Breakline.Host.Raylib.Ui;
 
 /// <summary>
 /// Draws a UI draw list over what is on screen, in one pass through raylib's batch: quads, glyph runs from the
-/// fonts' atlases, and scissor clips. The list thinks y-up; here, and only here, y turns to the window's y-down.
+/// fonts' atlases (distance-field ones for titles), and scissor clips. The list thinks y-up; here, and only here, y turns to the window's y-down.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
     private readonly UiTextureCache m_textures = new();
     private readonly Dictionary<UiFont, UiGlyphAtlas> m_atlases = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UiFont, UiGlyphAtlas?> m_sdfAtlases = new(ReferenceEqualityComparer.Instance);
+    private Shader m_sdfShader;
     private float m_height;
 
     public UiTextureCache Textures => m_textures;
@@ -70,6 +72,15 @@ public sealed class UiRenderer : IDisposable
             atlas.Dispose();
         }
         m_atlases.Clear();
+        foreach (var atlas in m_sdfAtlases.Values)
+        {
+            atlas?.Dispose();
+        }
+        m_sdfAtlases.Clear();
+        if (m_sdfShader.Id != 0)
+        {
+            RL.UnloadShader(m_sdfShader);
+        }
     }
 
     private void Quad(uint texture, in UiDrawCommand c, RColor color)
@@ -98,7 +109,12 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
-        if (!m_atlases.TryGetValue(c.Font, out var atlas))
+        var atlas = c.Sdf ? SdfAtlas(c.Font) : null;
+        if (atlas != null)
+        {
+            RL.BeginShaderMode(m_sdfShader);
+        }
+        else if (!m_atlases.TryGetValue(c.Font, out atlas))
         {
             atlas = UiGlyphAtlas.Load(c.Font);
             m_atlases[c.Font] = atlas;
@@ -114,6 +130,31 @@ public sealed class UiRenderer : IDisposable
             Glyphs(atlas, glyphs, c, new Vector2(-d.X, -d.Y), outline);
         }
         Glyphs(atlas, glyphs, c, Vector2.Zero, ToRaylib(c.Color));
+        if (c.Sdf && m_sdfShader.Id != 0)
+        {
+            RL.EndShaderMode();
+        }
+    }
+
+    // The distance-field atlas and its shader, made the first time a title needs them; null when they cannot be.
+    private UiGlyphAtlas? SdfAtlas(UiFont font)
+    {
+        if (m_sdfShader.Id == 0)
+        {
+            m_sdfShader = RL.LoadShaderFromMemory(null, UiSdfShaderSource.Fragment);
+            if (!RL.IsShaderValid(m_sdfShader))
+            {
+                Breakline.Host.Logging.Log.Warning("[Ui] The distance-field text shader did not compile; titles are drawn from the ordinary atlas");
+                m_sdfShader = default;
+                return null;
+            }
+        }
+        if (!m_sdfAtlases.TryGetValue(font, out var atlas))
+        {
+            atlas = UiGlyphAtlas.LoadSdf(font);
+            m_sdfAtlases[font] = atlas;
+        }
+        return atlas;
     }
 
     private void Glyphs(UiGlyphAtlas atlas, ReadOnlySpan<UiDrawGlyph> glyphs, in UiDrawCommand c, Vector2 offset, RColor color)

@@ -38,6 +38,9 @@ public struct UiDrawCommand
     /// <summary>For text: from the top of the glyph box down to the baseline, screen pixels.</summary>
     public float Ascent;
 
+    /// <summary>For text: drawn from a distance-field atlas, sharp at any size (large titles).</summary>
+    public bool Sdf;
+
     /// <summary>For text: where its glyphs start in <see cref="UiDrawList.Glyphs"/>, and how many.</summary>
     public int GlyphStart;
 

@@ -159,6 +159,7 @@ public sealed class UiDrawListBuilder
         var font = text.EffectiveFont;
         ref var run = ref list.Add(UiDrawKind.Text);
         run.Font = font;
+        run.Sdf = text.Sdf;
         run.Color = color;
         run.FontSize = text.FontSize * frame.ScaleY;
         run.Ascent = font.Ascender * font.Scale(text.FontSize) * frame.ScaleY;
