@@ -18,7 +18,7 @@ public sealed class TemplateLoaderTests : IDisposable
     private const string Page = """
         { "name": "ignored", "layer": 5,
           "components": [ { "type": "Probe", "fields": {
-                "label": "page", "count": 3, "mood": "Stoked", "style": "sea",
+                "label": "page", "count": 3, "trCode": "menu_play", "mood": "Stoked", "style": "sea",
                 "target": "@Body/Rows", "title": "@Header#UiText", "texts": ["@Header", null, "@Body/Rows/First#UiText"] } } ],
           "children": [
             { "name": "Header", "rect": { "sizeDelta": [300, 50], "pivot": [0, 1], "anchoredPosition": [10, -20] },
@@ -65,7 +65,7 @@ public sealed class TemplateLoaderTests : IDisposable
         Assert.Equal("page(Clone)", first.Name);
         Assert.Equal(5, first.Children[1].Children[0].Layer);
         var probe = first.GetComponent<TemplateProbe>()!;
-        Assert.Equal(("page", 3, ProbeMood.Stoked, "sea"), (probe.Label, probe.Count, probe.Mood, probe.StyleColor));
+        Assert.Equal(("page", 3, "menu_play", ProbeMood.Stoked, "sea"), (probe.Label, probe.Count, probe.TranslationCode, probe.Mood, probe.StyleColor));
         var header = first.Find("Header")!;
         Assert.Same(first.Find("Body/Rows"), probe.Target);
         Assert.Same(header.GetComponent<UiText>(), probe.Title);
@@ -122,6 +122,8 @@ public sealed class TemplateLoaderTests : IDisposable
         { "ui/bad", """{ "children": [ { "template": "ui/missing" } ] }""", "ui/bad", "$.children[0].template: no template \"ui/missing\"" },
         { "ui/bad", """{ "children": [ { "template": "ui/list_items/row", "components": [] } ] }""", "ui/bad", "$.children[0].components: unknown field \"components\" of a nesting node" },
         { "ui/bad", """{ "components": [ { "type": "Probe", "fields": { "style": "lava" } } ] }""", "ui/bad", "$.components[0].fields.style: unknown colour name \"lava\"" },
+        { "ui/bad", """{ "components": [ { "type": "Probe", "fields": { "trCode": "Play now" } } ] }""", "ui/bad", "$.components[0].fields.trCode: a translation code is a word without spaces" },
+        { "ui/bad", """{ "components": [ { "type": "Probe", "fields": { "target": "Header" } } ] }""", "ui/bad", "$.components[0].fields.target: a reference is written" },
         { "ui/bad", """{ "children": [ { "template": "ui/worse" } ] }""", "ui/worse", "$.children[0].components[0].fields.txet: unknown field" },
     };
 

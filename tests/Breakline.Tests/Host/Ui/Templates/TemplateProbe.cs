@@ -11,6 +11,8 @@ internal sealed class TemplateProbe : Component
 
     public int Count { get; set; }
 
+    public string TranslationCode { get; set; } = "";
+
     public ProbeMood Mood { get; set; }
 
     public string StyleColor { get; set; } = "";
@@ -61,6 +63,7 @@ internal sealed class TemplateProbe : Component
         registry.Register("Probe", () => new TemplateProbe(), b => b
             .String("label", (c, v) => c.Label = v)
             .Int("count", (c, v) => c.Count = v)
+            .TranslationCode("trCode", (c, v) => c.TranslationCode = v)
             .Enum<ProbeMood>("mood", (c, v) => c.Mood = v)
             .StyleColor("style", (c, v) => c.StyleColor = v)
             .Node("target", (c, v) => c.Target = v)
