@@ -17,7 +17,7 @@ namespace Breakline.Bench.Host;
 /// the mouse sweeping over the rows and the wheel turning; each must allocate nothing once warm.
 /// </summary>
 [MemoryDiagnoser]
-public sealed class UiPageBench : IDisposable
+public class UiPageBench
 {
     private const int ROWS = 200;
 
@@ -30,12 +30,7 @@ public sealed class UiPageBench : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        m_host = new GameHost(new HostOptions
-        {
-            DataDir = Path.Combine(Path.GetTempPath(), "breakline-bench-ui"),
-            ParallelJobs = false,
-            RandomSeed = 5,
-        });
+        m_host = CreateHost();
         m_host.Display.ReportWindow(1920, 1080, 96f);
         m_input = new ScriptedInputBackend();
         m_host.Input.SetBackend(m_input);
@@ -49,7 +44,7 @@ public sealed class UiPageBench : IDisposable
     }
 
     [GlobalCleanup]
-    public void Dispose() => m_host?.Dispose();
+    public void Cleanup() => m_host.Dispose();
 
     [Benchmark]
     public void Layout() => m_canvas.UpdateLayout();
@@ -81,6 +76,13 @@ public sealed class UiPageBench : IDisposable
         }
         m_host.RunFrame();
     }
+
+    private static GameHost CreateHost() => new(new HostOptions
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "breakline-bench-ui"),
+        ParallelJobs = false,
+        RandomSeed = 5,
+    });
 
     private static UiCanvas BuildPage(GameHost host)
     {

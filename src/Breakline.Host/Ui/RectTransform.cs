@@ -22,6 +22,8 @@ public sealed class RectTransform : Component
     private Vector2 m_written;
     private bool m_hasWritten;
     private bool m_attached;
+    private bool m_placed;
+    private float? m_pendingZ;
 
     public Vector2 AnchorMin
     {
@@ -66,6 +68,7 @@ public sealed class RectTransform : Component
         {
             Pull();
             m_anchoredPosition = value;
+            m_placed = true;
             Apply();
         }
     }
@@ -76,16 +79,21 @@ public sealed class RectTransform : Component
         get
         {
             Pull();
-            return new Vector3(m_anchoredPosition, IsAttached ? Node.LocalPosition.Z : 0f);
+            return new Vector3(m_anchoredPosition, IsReady ? Node.LocalPosition.Z : 0f);
         }
         set
         {
             Pull();
             m_anchoredPosition = new Vector2(value.X, value.Y);
-            if (IsAttached)
+            m_placed = true;
+            if (IsReady)
             {
                 var p = Node.LocalPosition;
                 Node.LocalPosition = new Vector3(p.X, p.Y, value.Z);
+            }
+            else
+            {
+                m_pendingZ = value.Z;
             }
             Apply();
         }
@@ -131,6 +139,7 @@ public sealed class RectTransform : Component
             var offset = value - OffsetMin;
             m_sizeDelta -= offset;
             m_anchoredPosition += offset * (Vector2.One - m_pivot);
+            m_placed = true;
             Apply();
         }
     }
@@ -144,6 +153,7 @@ public sealed class RectTransform : Component
             var offset = value - OffsetMax;
             m_sizeDelta += offset;
             m_anchoredPosition += offset * m_pivot;
+            m_placed = true;
             Apply();
         }
     }
@@ -159,18 +169,27 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent's rectangle, when the parent node has one.</summary>
-    public RectTransform? ParentRect => IsAttached ? Node.Parent?.GetComponent<RectTransform>() : null;
+    public RectTransform? ParentRect => IsReady ? Node.Parent?.GetComponent<RectTransform>() : null;
 
-    private bool IsAttached => m_attached && !IsDestroyed;
+    private bool IsReady => m_attached && !IsDestroyed;
 
     public override void OnCreate()
     {
         if (!m_attached)
         {
-            // A rectangle added to a node already placed takes its local position as the anchored position;
-            // a cloned rectangle keeps its own values.
+            // A rectangle added to a node already placed takes its local position as the anchored position,
+            // unless it was given one before it was added; a cloned rectangle keeps its own values.
             m_attached = true;
-            m_anchoredPosition = new Vector2(Node.LocalPosition.X, Node.LocalPosition.Y);
+            var p = Node.LocalPosition;
+            if (!m_placed)
+            {
+                m_anchoredPosition = new Vector2(p.X, p.Y);
+            }
+            if (m_pendingZ is { } z)
+            {
+                Node.LocalPosition = new Vector3(p.X, p.Y, z);
+                m_pendingZ = null;
+            }
             m_hasWritten = false;
         }
         Apply();
@@ -314,7 +333,7 @@ public sealed class RectTransform : Component
 
     private void Apply()
     {
-        if (!IsAttached)
+        if (!IsReady)
         {
             return;
         }
@@ -329,7 +348,7 @@ public sealed class RectTransform : Component
 
     private void Refresh()
     {
-        if (IsAttached)
+        if (IsReady)
         {
             Apply();
         }
@@ -351,7 +370,7 @@ public sealed class RectTransform : Component
     // Someone moved the node itself since the last write: that move is a move of the anchored position.
     private void Pull()
     {
-        if (!IsAttached || !m_hasWritten)
+        if (!IsReady || !m_hasWritten)
         {
             return;
         }

@@ -15,6 +15,7 @@ public sealed class UiCanvas : Component
 {
     private readonly List<UiGraphic> m_drawOrder = new();
     private SceneGraph? m_registeredScene;
+    private int m_sortOrder;
 
     public UiCanvasRenderMode RenderMode { get; set; } = UiCanvasRenderMode.ScreenSpaceOverlay;
 
@@ -25,7 +26,23 @@ public sealed class UiCanvas : Component
     public float PlaneDistance { get; set; } = 100f;
 
     /// <summary>Canvases draw in ascending sort order and take pointers in descending order.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => m_sortOrder;
+        set
+        {
+            if (m_sortOrder == value)
+            {
+                return;
+            }
+            m_sortOrder = value;
+            if (m_registeredScene != null)
+            {
+                UiCanvasRegistry.Remove(m_registeredScene, this);
+                UiCanvasRegistry.Add(m_registeredScene, this);
+            }
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit, from the last layout pass.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -42,8 +59,20 @@ public sealed class UiCanvas : Component
     /// <summary>The live canvases of a scene, in sort order.</summary>
     public static IReadOnlyList<UiCanvas> GetCanvases(SceneGraph? scene) => UiCanvasRegistry.Get(scene);
 
+    /// <summary>False for a canvas inside another canvas's tree: that one lays it out as part of its own.</summary>
+    public bool IsRootCanvas { get; private set; } = true;
+
     public override void OnEnable()
     {
+        IsRootCanvas = true;
+        for (var p = Node.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<UiCanvas>() != null)
+            {
+                IsRootCanvas = false;
+                return;
+            }
+        }
         m_registeredScene = Node.Scene;
         if (m_registeredScene != null)
         {
@@ -60,7 +89,13 @@ public sealed class UiCanvas : Component
     protected internal override void OnCloned(CloneMap map) => Camera = map.Map(Camera);
 
     // The canvas is updated before the widgets below it, so they read this frame's layout.
-    public override void Update(float deltaTime) => UpdateLayout();
+    public override void Update(float deltaTime)
+    {
+        if (IsRootCanvas)
+        {
+            UpdateLayout();
+        }
+    }
 
     /// <summary>Lays the tree out for the host's current window size.</summary>
     public void UpdateLayout()
@@ -76,6 +111,18 @@ public sealed class UiCanvas : Component
     /// <summary>Lays the tree out for a screen of the given size in pixels.</summary>
     public void UpdateLayout(Vector2 screenSize)
     {
+        if (!IsRootCanvas)
+        {
+            // A canvas inside another is one panel of that one's tree.
+            for (var p = Node.Parent; p != null; p = p.Parent)
+            {
+                if (p.GetComponent<UiCanvas>() is { IsRootCanvas: true } root)
+                {
+                    root.UpdateLayout(screenSize);
+                    return;
+                }
+            }
+        }
         LaidOutFrame = Node.Scene?.Host?.Clock.FrameCount ?? -1;
         ScreenSize = screenSize;
         var scaler = Node.GetComponent<UiCanvasScaler>();

@@ -47,7 +47,7 @@ public sealed class UiGridLayoutGroup : UiLayoutGroup
             }
             var x = index % columns;
             var y = index / columns;
-            PlaceTopLeft(child, left + (x * (CellSize.X + Spacing.X)), top + (y * (CellSize.Y + Spacing.Y)), CellSize, rect);
+            PlaceTopLeft(child, left + (x * (CellSize.X + Spacing.X)), top + (y * (CellSize.Y + Spacing.Y)), CellSize);
             index++;
         }
     }

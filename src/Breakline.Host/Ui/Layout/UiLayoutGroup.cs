@@ -96,7 +96,7 @@ public abstract class UiLayoutGroup : Component
     }
 
     // Puts a child's top-left corner at (left, top) measured from the parent's top-left, with the given size.
-    internal static void PlaceTopLeft(RectTransform child, float left, float top, Vector2 size, RectTransform parent)
+    internal static void PlaceTopLeft(RectTransform child, float left, float top, Vector2 size)
     {
         var pivot = child.Pivot;
         child.SetPlacement(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(left + (pivot.X * size.X), -(top + ((1f - pivot.Y) * size.Y))), size);

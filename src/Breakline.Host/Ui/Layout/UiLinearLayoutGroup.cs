@@ -108,12 +108,12 @@ public abstract class UiLinearLayoutGroup : UiLayoutGroup
             };
             if (m_vertical)
             {
-                PlaceTopLeft(child, Padding.Left + crossOffset, Padding.Top + cursor, new Vector2(crossSize, mainSize), rect);
+                PlaceTopLeft(child, Padding.Left + crossOffset, Padding.Top + cursor, new Vector2(crossSize, mainSize));
             }
             else
             {
                 // Rows align on the cross axis from the top: upper is 0.
-                PlaceTopLeft(child, Padding.Left + cursor, Padding.Top + crossOffset, new Vector2(mainSize, crossSize), rect);
+                PlaceTopLeft(child, Padding.Left + cursor, Padding.Top + crossOffset, new Vector2(mainSize, crossSize));
             }
             cursor += mainSize + Spacing;
         }

@@ -14,6 +14,9 @@ public sealed class UiFont
     /// <summary>The font every text uses unless it names another.</summary>
     public const string DefaultPath = "fonts/DejaVuSans";
 
+    /// <summary>The bold face of the same family, for titles.</summary>
+    public const string BoldPath = "fonts/DejaVuSans-Bold";
+
     /// <summary>The extension of font resources.</summary>
     public static readonly IReadOnlyList<string> FontExtensions = [".ttf"];
 

@@ -44,7 +44,8 @@ public sealed class UiTextLayout
             return;
         }
         var scale = font.Scale(size);
-        var maxWidth = wrap ? rect.Z : float.PositiveInfinity;
+        // A rectangle without width (a text without a layout yet) does not wrap every character onto its own line.
+        var maxWidth = wrap && rect.Z > 0f ? rect.Z : float.PositiveInfinity;
         BreakLines(text, font, scale, maxWidth);
 
         var lineHeight = font.LineHeight(size) * lineSpacing;
@@ -97,6 +98,45 @@ public sealed class UiTextLayout
     {
         Layout(text, font, size, new Vector4(0f, 0f, wrapWidth, 0f), UiTextAnchor.UpperLeft, !float.IsPositiveInfinity(wrapWidth), false, lineSpacing);
         return new Vector2(Width, Height);
+    }
+
+    /// <summary>
+    /// The index in the source text of the character boundary nearest a point in the node's local space (the
+    /// line under it, then the nearest gap between characters): where a click puts the caret.
+    /// </summary>
+    public int IndexAtPoint(ReadOnlySpan<char> text, UiFont font, float size, Vector2 point)
+    {
+        if (LineCount == 0)
+        {
+            return 0;
+        }
+        var scale = font.Scale(size);
+        var best = 0;
+        var bestDistance = float.PositiveInfinity;
+        for (var l = 0; l < LineCount; l++)
+        {
+            // The line's band: from its ascender top to half a line below its baseline.
+            var distance = MathF.Abs(point.Y - (m_lines[l].Baseline + ((font.Ascender + font.Descender) * 0.5f * scale)));
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = l;
+            }
+        }
+        var line = m_lines[best];
+        var pen = line.X;
+        var end = line.Start + line.Length;
+        for (var i = line.Start; i < end; i++)
+        {
+            var start = i;
+            var advance = font.GetAdvanceUnits(ReadCodepoint(text, ref i)) * scale;
+            if (point.X < pen + (advance * 0.5f))
+            {
+                return start;
+            }
+            pen += advance;
+        }
+        return end;
     }
 
     /// <summary>Reads the codepoint at <paramref name="index"/>, stepping over the low half of a surrogate pair; lone halves read as U+FFFD.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Input;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui.Events;
@@ -112,6 +113,20 @@ public class UiDropdown : UiSelectable, IPointerClickHandler, ISubmitHandler, IC
     {
         Hide();
         base.OnDisable();
+    }
+
+    // The open list's rows are selected while it is open, so cancel would go to them: the dropdown listens itself.
+    public override void Update(float deltaTime)
+    {
+        if (!IsExpanded || Node.Scene?.Host is not { } host)
+        {
+            return;
+        }
+        if (host.Input.Keyboard.GetKeyDown(KeyCode.Escape) || host.Input.Gamepad.GetButtonDown(GamepadButton.East))
+        {
+            Hide();
+            FindEventSystem()?.SetSelected(Node);
+        }
     }
 
     public virtual void OnPointerClick(UiPointerEventData eventData)

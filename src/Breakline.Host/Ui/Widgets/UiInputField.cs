@@ -167,10 +167,41 @@ public class UiInputField : UiSelectable, IPointerClickHandler, IUpdateSelectedH
 
     public virtual void OnPointerClick(UiPointerEventData eventData)
     {
-        if (eventData.Button == UiPointerButton.Left)
+        if (eventData.Button != UiPointerButton.Left)
         {
-            ActivateInputField();
+            return;
         }
+        ActivateInputField();
+        // The click puts the caret at the character boundary under the pointer.
+        if (IsFocused)
+        {
+            PlaceCaret(eventData);
+        }
+    }
+
+    private void PlaceCaret(UiPointerEventData eventData)
+    {
+        var label = TextComponent;
+        var rect = label?.RectTransform;
+        if (label == null || rect == null || !rect.ScreenPointToLocalPoint(eventData.Position, eventData.PressEventCamera, out var local))
+        {
+            return;
+        }
+        var shown = label.Layout.IndexAtPoint(label.Text, label.EffectiveFont, label.FontSize, local);
+        m_caret = IsMasked ? TextIndex(shown) : Math.Min(shown, m_text.Length);
+        m_blinkStart = Now();
+    }
+
+    // The text index of a position in the masked label, which shows one character per pair.
+    private int TextIndex(int shown)
+    {
+        var index = 0;
+        while (shown > 0 && index < m_text.Length)
+        {
+            index += char.IsHighSurrogate(m_text[index]) && index + 1 < m_text.Length ? 2 : 1;
+            shown--;
+        }
+        return index;
     }
 
     public virtual void OnSubmit(UiBaseEventData eventData)
@@ -232,9 +263,10 @@ public class UiInputField : UiSelectable, IPointerClickHandler, IUpdateSelectedH
         }
         var before = m_text;
         m_edit.Clear().Append(m_text);
-        foreach (var cp in keyboard.TypedCharacters)
+        var typed = keyboard.TypedCharacters;
+        for (var i = 0; i < typed.Count; i++)
         {
-            Insert(cp);
+            Insert(typed[i]);
         }
         var dt = host.Clock.UnscaledDeltaTime;
         if (Repeats(keyboard, KeyCode.Backspace, dt) && m_caret > 0 && !ReadOnly)
@@ -275,7 +307,7 @@ public class UiInputField : UiSelectable, IPointerClickHandler, IUpdateSelectedH
         }
     }
 
-    public override string ToString() => $"{Node.Name} (input field, {m_text.Length} characters)";
+    public override string ToString() => $"{Node.Name} (input field)";
 
     /// <summary>True when the character may go in at the caret of the text being edited.</summary>
     protected virtual bool Accepts(int codepoint, StringBuilder text, int caret)

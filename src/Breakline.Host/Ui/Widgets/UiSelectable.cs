@@ -238,9 +238,10 @@ public abstract class UiSelectable : Component, IPointerEnterHandler, IPointerEx
         {
             return null;
         }
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = Find(root);
+            var found = Find(roots[i]);
             if (found != null)
             {
                 return found;
@@ -256,9 +257,10 @@ public abstract class UiSelectable : Component, IPointerEnterHandler, IPointerEx
         {
             return own;
         }
-        foreach (var child in node.Children)
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = Find(child);
+            var found = Find(children[i]);
             if (found != null)
             {
                 return found;

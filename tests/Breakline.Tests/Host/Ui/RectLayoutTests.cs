@@ -95,6 +95,32 @@ public class RectLayoutTests
         Assert.Equal(new Vector3(90f, 40f, 3f), child.Node.LocalPosition);
     }
 
+    [Fact]
+    public void ValuesGivenBeforeTheRectangleIsAddedHold()
+    {
+        using var ui = new UiScene();
+        var placed = new Breakline.Host.Scene.SceneNode("placed") { LocalPosition = new Vector3(30f, 40f, 2f) };
+        placed.SetParent(ui.CanvasNode);
+        var adopted = placed.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, SizeDelta = new(10f, 10f) });
+        var given = new Breakline.Host.Scene.SceneNode("given") { LocalPosition = new Vector3(30f, 40f, 0f) };
+        given.SetParent(ui.CanvasNode);
+        var set = given.AddComponent(new RectTransform
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.Zero,
+            Pivot = Vector2.Zero,
+            SizeDelta = new(10f, 10f),
+            AnchoredPosition3D = new Vector3(5f, 6f, 7f),
+        });
+        ui.Canvas.UpdateLayout();
+        // Placed first: its local position is its anchored position. Given one: that one holds, z too.
+        Assert.Equal(new Vector2(30f, 40f), adopted.AnchoredPosition);
+        Assert.Equal(2f, adopted.AnchoredPosition3D.Z);
+        AssertCorners(adopted, 30f, 40f, 40f, 50f);
+        Assert.Equal(new Vector3(5f, 6f, 7f), set.AnchoredPosition3D);
+        AssertCorners(set, 5f, 6f, 15f, 16f);
+    }
+
     // Reference 1920 × 1080; a 100 × 100 box 10 units in from the top-right corner.
     [Theory]
     [InlineData(1280, 720, 0f, 0.666667f)]

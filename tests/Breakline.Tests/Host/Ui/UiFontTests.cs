@@ -6,11 +6,13 @@ namespace Breakline.Tests.Host.Ui;
 
 public class UiFontTests
 {
-    [Fact]
-    public void BundledFontCoversEveryTranslation()
+    [Theory]
+    [InlineData(UiFont.DefaultPath)]
+    [InlineData(UiFont.BoldPath)]
+    public void BundledFontsCoverEveryTranslation(string path)
     {
-        var font = UiFont.Default;
         var store = new ResourceStore(ResourceStore.DefaultRoot);
+        var font = UiFont.Load(store, path)!;
         var folder = Path.Combine(store.Root, "config", "tr");
         var files = Directory.GetFiles(folder, "*.txt");
         Assert.NotEmpty(files);

@@ -3,6 +3,7 @@ using Breakline.Host.Rendering;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Layout;
 using Breakline.Host.Ui.Text;
+using Breakline.Host.Ui.Widgets;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Host.Ui;
@@ -54,6 +55,41 @@ public class UiSteadyStateTests
             Frame();
         }
         Assert.True(moves > 0);
+        Assert.Equal(0, SteadyState.AllocatedBytes(Frame, framesPerWindow: 40));
+    }
+
+    [Fact]
+    public void FocusedFieldAndOpenDropdownFramesAllocateNothing()
+    {
+        using var ui = new UiScene();
+        var fieldRect = UiScene.Box(ui.CanvasNode, "field", 100f, 100f, 300f, 40f);
+        fieldRect.Node.AddComponent(new UiImage());
+        var label = UiScene.Rect(fieldRect.Node, "text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero)
+            .Node.AddComponent(new UiText { Wrap = false });
+        var field = fieldRect.Node.AddComponent(new UiInputField { TextComponent = label, ContentType = UiContentType.Password });
+        field.Text = "secret";
+        var dropRect = UiScene.Box(ui.CanvasNode, "dropdown", 100f, 400f, 200f, 30f);
+        dropRect.Node.AddComponent(new UiImage());
+        var dropdown = dropRect.Node.AddComponent(new UiDropdown());
+        dropdown.AddOptions(Enumerable.Range(0, 12).Select(i => "Option " + i));
+        ui.Frame();
+        dropdown.Show();
+        field.ActivateInputField();
+        var frame = 0;
+        void Frame()
+        {
+            frame++;
+            ui.MoveMouse(150f, 200f + (frame % 20 * 10f));
+            ui.Frame();
+            _ = field.GetCaretRect();
+            _ = field.IsCaretVisible;
+        }
+        for (var i = 0; i < 50; i++)
+        {
+            Frame();
+        }
+        Assert.True(field.IsFocused);
+        Assert.True(dropdown.IsExpanded);
         Assert.Equal(0, SteadyState.AllocatedBytes(Frame, framesPerWindow: 40));
     }
 }

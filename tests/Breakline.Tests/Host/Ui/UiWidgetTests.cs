@@ -72,6 +72,26 @@ public class UiWidgetTests
         Assert.Equal(["héllo", "hélXlo", "héllo", "hélo"], changes);
     }
 
+    [Theory]
+    [InlineData(UiContentType.Standard, "hello", "heXllo")]
+    [InlineData(UiContentType.Password, "h😀llo", "h😀Xllo")]
+    public void ClickPutsTheCaretUnderThePointer(UiContentType type, string text, string typed)
+    {
+        using var ui = new UiScene();
+        var field = Field(ui, type);
+        field.Text = text;
+        ui.Frame();
+        var label = field.TextComponent!;
+        var line = label.Layout.Lines[0];
+        // Just right of the middle of the second character shown: the boundary after it.
+        var shown = label.Text;
+        var x = line.X + UiFont.Default.MeasureWidth(shown.AsSpan(0, 1), 20f) + (UiFont.Default.MeasureWidth(shown.AsSpan(1, 1), 20f) * 0.6f);
+        ui.Click(100f + 150f + x, 120f);
+        ui.Backend.TypeText("X");
+        ui.Frame();
+        Assert.Equal(typed, field.Text);
+    }
+
     [Fact]
     public void HeldBackspaceRepeatsAfterADelay()
     {
@@ -215,6 +235,26 @@ public class UiWidgetTests
         Assert.Equal(0, clicks);
         ui.Click(550f, 150f);
         Assert.Equal(1, clicks);
+
+        // From the keys: submit opens it with the chosen row selected, down and submit choose, escape closes.
+        ui.Events.SetSelected(dropdown.Node);
+        ui.Backend.Tap(KeyCode.Enter);
+        ui.Frame();
+        Assert.True(dropdown.IsExpanded);
+        Assert.Same(dropdown.Items[0].Node, ui.Events.CurrentSelected);
+        ui.Backend.Tap(KeyCode.DownArrow);
+        ui.Frame();
+        ui.Backend.Tap(KeyCode.Enter);
+        ui.Frame();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
+        Assert.Same(dropdown.Node, ui.Events.CurrentSelected);
+        ui.Backend.Tap(KeyCode.Enter);
+        ui.Frame();
+        ui.Backend.Tap(KeyCode.Escape);
+        ui.Frame();
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(1, dropdown.Value);
     }
 
     [Fact]
