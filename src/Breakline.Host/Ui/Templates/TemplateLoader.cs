@@ -13,6 +13,13 @@ namespace Breakline.Host.Ui.Templates;
 /// instantiating that tree. A template that is malformed, names anything unknown, or reaches outside the resource
 /// root gives none and an error naming the template and the place inside it. Set it as a
 /// <see cref="TemplateStore.Source"/> so the store finds template files.
+/// <para>
+/// A file holds one node: {"name", "active", "layer", "rect": {rectangle fields}, "components": [{"type",
+/// "enabled", "fields": {…}, "events": {"onClick": [{"target": "@path#Type", "hook": "name"}]}}], "children":
+/// [nodes]}, or a nested template {"template": "ui/…", "name", "active", "layer", "rect"}. References are
+/// "@child/grandchild" from the template's own root ("@" is the root), with "#Type" to pick a component. The root
+/// is named after the file, and a copy's root after it with "(Clone)".
+/// </para>
 /// </summary>
 public sealed class TemplateLoader : ITemplateSource, ITemplateAssets
 {
