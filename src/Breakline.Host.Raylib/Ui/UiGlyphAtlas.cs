@@ -33,7 +33,11 @@ public sealed class UiGlyphAtlas : IDisposable
     /// <summary>The atlas of <paramref name="font"/>; raylib's built-in font, with a warning, when its file does not load.</summary>
     public static UiGlyphAtlas Load(UiFont font)
     {
+        // Raylib warns of every glyph taller than the atlas size (accents, descenders, the distance field's margin):
+        // expected here, so only its errors are let through while the atlas is made.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         var loaded = RL.LoadFontFromMemory(".ttf", font.FileData.ToArray(), AtlasSize, s_codepoints, s_codepoints.Length);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (loaded.GlyphCount > 0 && loaded.Texture.Id != 0)
         {
             RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
@@ -53,7 +57,9 @@ public sealed class UiGlyphAtlas : IDisposable
         fixed (byte* bytes = data)
         fixed (int* codepoints = s_codepoints)
         {
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             var glyphs = RL.LoadFontData(bytes, data.Length, AtlasSize, codepoints, s_codepoints.Length, FontType.Sdf);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (glyphs == null)
             {
                 Log.Warning("[Ui] The font \"" + font.Name + "\" gave no distance-field glyphs; its titles are drawn from the ordinary atlas");
