@@ -32,7 +32,9 @@ internal static class TemplateBuilder
         var build = new TemplateBuild(path, registry, assets, root, state);
         Fill(build, json, "$", root, nested);
         root.Name = LastSegment(path);
-        bindings.Set(ResolveReferences(root, state), ResolveEvents(root, state));
+        // Everything resolves before anything is assigned, so a refused template changes nothing it built.
+        var references = ResolveReferences(state);
+        bindings.Set(references, ResolveEvents(state));
         return root;
     }
 
@@ -255,46 +257,41 @@ internal static class TemplateBuilder
         }
     }
 
-    private static TemplateReferenceBinding[] ResolveReferences(SceneNode root, TemplateBuildState state)
+    private static TemplateReferenceBinding[] ResolveReferences(TemplateBuildState state)
     {
         var result = new TemplateReferenceBinding[state.References.Count];
         for (var i = 0; i < result.Length; i++)
         {
             var p = state.References[i];
-            var targets = new NodeLocator?[p.Targets.Length];
+            var targets = new object?[p.Targets.Length];
             for (var t = 0; t < targets.Length; t++)
             {
                 var at = p.Field.IsArray ? p.Location + "[" + Index(t) + "]" : p.Location;
                 if (p.Targets[t] is { } text)
                 {
                     var (node, component) = Resolve(p.Build, text, p.Field.ReferenceType!, at, hook: null);
-                    targets[t] = NodeLocator.Of(root, node, component);
+                    targets[t] = (object?)component ?? node;
                 }
             }
-            var binding = new TemplateReferenceBinding(NodeLocator.Of(root, p.Owner.Node, p.Owner), p.Field, targets, p.Location);
-            result[i] = binding;
+            result[i] = new TemplateReferenceBinding(p.Owner, p.Field, targets, p.Location);
         }
-        // The template itself gets its references too, for code that reads it before copying.
-        var bindings = (TemplateBindings)root.Components[0];
-        bindings.Set(result, []);
-        bindings.Apply(root, wireEvents: false);
         return result;
     }
 
-    private static TemplateEventBinding[] ResolveEvents(SceneNode root, TemplateBuildState state)
+    private static TemplateEventBinding[] ResolveEvents(TemplateBuildState state)
     {
         var result = new TemplateEventBinding[state.Events.Count];
         for (var i = 0; i < result.Length; i++)
         {
             var p = state.Events[i];
-            var (node, component) = Resolve(p.Build, p.Target, typeof(Component), p.Location + ".target", p.Hook);
+            var (_, component) = Resolve(p.Build, p.Target, typeof(Component), p.Location + ".target", p.Hook);
             var hook = p.Build.Registry.Of(component!)!.Hook(p.Hook)!;
             if (!p.Event.Accepts(hook))
             {
                 throw new TemplateException(p.Build.Path, p.Location + ".hook",
                     "the hook \"" + p.Hook + "\" takes " + hook.Argument!.Name + " but \"" + p.Event.Name + "\" gives " + (p.Event.Argument?.Name ?? "nothing"));
             }
-            result[i] = new TemplateEventBinding(NodeLocator.Of(root, p.Source.Node, p.Source), p.Event, NodeLocator.Of(root, node, component), hook, p.Location);
+            result[i] = new TemplateEventBinding(p.Source, p.Event, component!, hook, p.Location);
         }
         return result;
     }

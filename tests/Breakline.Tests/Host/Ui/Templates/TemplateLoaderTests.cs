@@ -105,6 +105,29 @@ public sealed class TemplateLoaderTests : IDisposable
         Assert.False(template.GetComponent<TemplateProbe>()!.IsLive);
     }
 
+    [Fact]
+    public void ACopyOfARearrangedCopyKeepsTheBindingsItCanStillPlace()
+    {
+        var scene = new SceneGraph();
+        var copy = scene.Instantiate(m_store.Get("ui/pages/page")!);
+        // The header goes, so the body moves up into its place.
+        scene.Destroy(copy.Find("Header")!);
+        scene.EndFrame();
+        using var log = Log.Capture();
+
+        var again = scene.Instantiate(copy);
+
+        Assert.Equal("page(Clone)(Clone)", again.Name);
+        var probe = again.GetComponent<TemplateProbe>()!;
+        // The body moved but is still part of the tree, so it is found; the header is gone, so what pointed at it
+        // becomes none rather than a pointer into the copy this one was made from.
+        Assert.Same(again.Find("Body/Rows"), probe.Target);
+        Assert.Null(probe.Title);
+        Assert.Equal([null, null, again.Find("Body/Rows/First")!.GetComponent<UiText>()], probe.Texts);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("$.components[0].fields.title", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.Contains("fields.target", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string, string, string> Refusals => new()
     {
         { "ui/bad", """{ "components": [ { "type": "Rocket" } ] }""", "ui/bad", "$.components[0].type: unknown component type \"Rocket\"" },
