@@ -140,8 +140,8 @@ internal static class TemplateBuilder
                 existing.Attach(node);
                 // The rectangle goes first so every other component finds it from the start.
                 node.ComponentList.Insert(node.ComponentList.Count > 0 && node.ComponentList[0] is TemplateBindings ? 1 : 0, existing);
-                // The one hook the template itself hears: a rectangle takes its place on its node now, so its
-                // copies keep the values written below instead of reading them back from a blank node.
+                // The one hook the template itself hears: the rectangle takes its place on its node now, so the
+                // node is laid out as the fields below are written, and copies start from the same values.
                 existing.OnCreate();
             }
             ApplyFields(b, rect, loc + ".rect", registration, existing);
