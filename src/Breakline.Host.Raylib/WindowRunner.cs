@@ -121,7 +121,8 @@ public sealed class WindowRunner
                 canvases[i].UpdateLayout(new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
             }
             m_uiBuilder.Build(m_host.Scene, m_uiList);
-            ui.Draw(m_uiList, RL.GetRenderWidth(), RL.GetRenderHeight());
+            // In screen units, as the pointer and the layout count: raylib's 2D drawing and scissor scale from there.
+            ui.Draw(m_uiList, RL.GetScreenWidth(), RL.GetScreenHeight());
             if (last && !string.IsNullOrEmpty(m_options.ScreenshotPath))
             {
                 RaylibRenderer.SaveScreenshot(m_options.ScreenshotPath);
