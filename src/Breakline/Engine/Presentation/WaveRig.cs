@@ -35,6 +35,9 @@ public sealed class WaveRig
     /// <summary>The lip, explosion and spit effects; none when built without them.</summary>
     public readonly QVWaveParticleMgr? Particles;
 
+    /// <summary>The effect levels' parameter sets (low, medium, high); null without particles.</summary>
+    public readonly QVEffectSettingsMgr? EffectSettings;
+
     /// <summary>The generated sea floor (shown when the wave asks for it); none when built without it.</summary>
     public readonly QVOceanBottomMeshCtrl? Floor;
 
@@ -77,6 +80,8 @@ public sealed class WaveRig
         Wave.m_waveMesh = Mesh;
         if (_particles)
         {
+            // The effect levels' packaged parameter sets, read before the first level is chosen.
+            EffectSettings = QVEffectSettingsMgr.Create(scene, _host.Resources, Node);
             Particles = QVWaveParticleMgr.Create(scene, meshNode, Mesh, NextSeed(_host.Random));
             if (Particles.m_waveSpit != null)
             {
@@ -98,17 +103,6 @@ public sealed class WaveRig
     {
         ArgumentNullException.ThrowIfNull(_host);
         return new WaveRig(_host, _particles, _seaFloor, _soundDirector ?? QVNullRideSoundDirector.Instance, _voiceOver ?? QVNullVoiceOverEvents.Instance);
-    }
-
-    /// <summary>
-    /// Where the scene's effect-level parameter sets (low, medium, high) reach the wave: the manager goes under
-    /// the rig's node, and the wave's effects read the set of their level from it on each
-    /// <see cref="QVWaveCtrl.setEffectsSettings"/>.
-    /// </summary>
-    public void UseEffectSettings(QVEffectSettingsMgr _settings)
-    {
-        ArgumentNullException.ThrowIfNull(_settings);
-        m_scene.CreateNode("EffectSettings", Node).AddComponent(_settings);
     }
 
     /// <summary>The packaged floor textures by floor index; a missing or unreadable one is logged and left empty.</summary>

@@ -57,4 +57,16 @@ public class RideSceneSeaFloorTests
         Assert.All(textures, t => Assert.NotNull(t));
         Assert.Equal(WaveRig.FLOOR_TEXTURES, textures.Select(t => t!.Name));
     }
+
+    [Fact]
+    public void TheRideScenesWaveReadsThePackagedEffectLevels()
+    {
+        using var f = new LauncherFixture();
+        var settings = f.Ride.WaveRig.EffectSettings;
+        Assert.NotNull(settings);
+        Assert.Same(settings, QVEffectSettingsMgr.Of(f.Dev.Host.Scene));
+        var low = settings!.getSettings<QVCrestsParticlesParams>(1)!;
+        var high = settings.getSettings<QVCrestsParticlesParams>(3)!;
+        Assert.True(high.m_count > low.m_count, "the high level emits no more crest spray than the low one");
+    }
 }
