@@ -59,12 +59,7 @@ internal static class WaveScene
         ctrl.reset(true);
         ctrl.update(0f);
 
-        var environment = scene.CreateNode("Environment").AddComponent(new QVPlainEnvironment
-        {
-            m_camera = camera,
-            m_render = host.Render,
-            m_waveMaterial = rig.WaterMaterial,
-        });
+        var environment = QVEnvironment.Create(host, rig, camera);
         environment.reset();
         var dressing = environment.init(ctrl, true);
         if (dressing.IsFaulted)

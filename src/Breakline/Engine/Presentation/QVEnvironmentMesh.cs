@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml.Linq;
 using Breakline.Framework.Core;
+using Breakline.Engine.Assets;
 using Breakline.Host.Logging;
+using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation;
 
@@ -40,6 +42,29 @@ public sealed class QVEnvironmentMesh
             return null;
         }
         return mesh;
+    }
+
+    /// <summary>
+    /// Places the entry's template under <paramref name="_parent"/> at its position, turn and scale. Only plain
+    /// names (a-z, 0-9, _) become a template key: a community wave's text never reaches a path as it stands.
+    /// </summary>
+    public async Task attachToParent(SceneNode _parent, Func<string, Task<SceneNode?>>? _loadTemplate)
+    {
+        if (!QVTextureMgr.IsPlainName(__name))
+        {
+            Log.Warning("[QVEnvironmentMesh] Refused scenery name \"" + __name + "\": only a-z, 0-9 and _ are allowed");
+            return;
+        }
+        var template = _loadTemplate == null ? null : await _loadTemplate(__name);
+        if (template == null)
+        {
+            Log.Warning("[QVEnvironmentMesh] attachToParent: can't find mesh at:" + __name);
+            return;
+        }
+        var node = KXSceneUtils.CreateAndAddFromTemplate(template, _parent);
+        node.LocalPosition = __position;
+        node.LocalEulerAngles = __rotation;
+        node.LocalScale = __scale;
     }
 
     public string getName() => __name;

@@ -14,6 +14,9 @@ public static class QVWaterShader
     public const string NAME = "Breakline/Water";
 
     public static readonly int SEA_FLOOR_SHOWN_ID = ShaderProperty.Id("_SeaFloorShown");
+    /// <summary>The shader quality 0 … 3 the material was made for; the cheaper levels skip the costlier terms.</summary>
+    public static readonly int QUALITY_ID = ShaderProperty.Id("_Quality");
+
     public static readonly int COLOR_DEEP_WATER_ID = ShaderProperty.Id("Color_DeepWater");
 
     public const string Vertex = ShaderSource.StandardVertex;

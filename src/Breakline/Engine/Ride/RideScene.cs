@@ -12,7 +12,7 @@ namespace Breakline.Engine.Ride;
 
 /// <summary>
 /// The developer's quick way into a ride until the ride screens exist: builds the scene one ride needs
-/// (the wave rig, rider with the plain display, chase camera, plain environment, rider attributes and the
+/// (the wave rig, rider with the plain display, chase camera, environment, rider attributes and the
 /// launcher) and drives the launcher in the ride screens' calling order with the game's own defaults (full
 /// trick and tube boosts, the cutback split on, the environment and sea floor shown), starting the next run
 /// after each end of run. Its randomness comes from the host's seeded random.
@@ -27,7 +27,7 @@ public sealed class RideScene
     public readonly QVRiderCtrl Rider;
     public readonly QVPlainRiderDisplay Display;
     public readonly QVChaseCamera CameraCtrl;
-    public readonly QVPlainEnvironment Environment;
+    public readonly QVEnvironment Environment;
     public readonly QVRiderAttributes Attributes;
     public readonly Camera Camera;
     public readonly Material WaterMaterial;
@@ -79,7 +79,7 @@ public sealed class RideScene
         RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
         riderNode.AddComponent(new QVRiderModelVisibility { m_display = Display, m_model = RiderModel });
 
-        Environment = scene.CreateNode("Environment").AddComponent(new QVPlainEnvironment { m_camera = Camera, m_render = _host.Render, m_waveMaterial = WaterMaterial });
+        Environment = QVEnvironment.Create(_host, WaveRig, Camera);
         Attributes = scene.CreateNode("Rider attributes").AddComponent(new QVRiderAttributes());
 
         Launcher = scene.CreateNode("Engine").AddComponent(new QVLauncher
