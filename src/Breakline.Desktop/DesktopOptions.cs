@@ -4,11 +4,42 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo.
+/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo, --quality N, --resolution-level N, --window WxH,
+/// --msaa N, --day-time NAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night]";
+
+    /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
+    public const int DEFAULT_QUALITY = 2;
+
+    /// <summary>The wave mesh's resolution level (1 very low … 5 very high) unless told otherwise.</summary>
+    public const int DEFAULT_RESOLUTION_LEVEL = 3;
+
+    /// <summary>The quality level from which the window is drawn with 4× multisampling.</summary>
+    public const int MULTISAMPLING_QUALITY = 3;
+
+    /// <summary>Quality level 0 … 3: the water shader's cost and, unless --msaa says otherwise, the multisampling.</summary>
+    public int Quality { get; private set; } = DEFAULT_QUALITY;
+
+    /// <summary>The wave mesh's resolution level, 1 … 5.</summary>
+    public int ResolutionLevel { get; private set; } = DEFAULT_RESOLUTION_LEVEL;
+
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
+
+    /// <summary>Samples a pixel (0 or 4) as asked with --msaa; none when the quality level decides.</summary>
+    public int? MsaaOption { get; private set; }
+
+    /// <summary>The multisampling the window opens with: the one asked for, else 4 from <see cref="MULTISAMPLING_QUALITY"/> on.</summary>
+    public int Multisampling => MsaaOption ?? (Quality >= MULTISAMPLING_QUALITY ? 4 : 0);
+
+    /// <summary>The day time the ride is shown at instead of the wave's own (sunrise … night), or none.</summary>
+    public string? DayTime { get; private set; }
+
+    private static readonly string[] DayTimes = ["sunrise", "morning", "noon", "afternoon", "sunset", "night"];
 
     /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
     public const string DEFAULT_RIDE_WAVE = "1";
@@ -53,6 +84,9 @@ public sealed class DesktopOptions
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
+
+    private static bool TryRange(string? _text, int _min, int _max, out int _value) =>
+        int.TryParse(_text, NumberStyles.None, CultureInfo.InvariantCulture, out _value) && _value >= _min && _value <= _max;
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -136,6 +170,49 @@ public sealed class DesktopOptions
                     break;
                 case "--ui-demo":
                     options.UiDemo = true;
+                    break;
+                case "--quality":
+                    if (!TryRange(Value(), 0, 3, out var quality))
+                    {
+                        error = "--quality needs a level from 0 to 3";
+                        return null;
+                    }
+                    options.Quality = quality;
+                    break;
+                case "--resolution-level":
+                    if (!TryRange(Value(), 1, 5, out var level))
+                    {
+                        error = "--resolution-level needs a level from 1 to 5";
+                        return null;
+                    }
+                    options.ResolutionLevel = level;
+                    break;
+                case "--window":
+                    var size = Value()?.Split('x');
+                    if (size is not { Length: 2 } || !TryRange(size[0], 320, 7680, out var width) || !TryRange(size[1], 200, 4320, out var height))
+                    {
+                        error = "--window needs a size such as 1280x720 (320x200 to 7680x4320)";
+                        return null;
+                    }
+                    options.WindowWidth = width;
+                    options.WindowHeight = height;
+                    break;
+                case "--msaa":
+                    if (!TryRange(Value(), 0, 4, out var samples) || (samples != 0 && samples != 4))
+                    {
+                        error = "--msaa needs 0 (off) or 4";
+                        return null;
+                    }
+                    options.MsaaOption = samples;
+                    break;
+                case "--day-time":
+                    var time = Value();
+                    if (time == null || Array.IndexOf(DayTimes, time) < 0)
+                    {
+                        error = "--day-time needs one of " + string.Join(", ", DayTimes);
+                        return null;
+                    }
+                    options.DayTime = time;
                     break;
                 default:
                     error = "unknown option " + arg;

@@ -1,29 +1,53 @@
+using System.Diagnostics;
 using System.Globalization;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 
 namespace Breakline.Desktop;
 
-/// <summary>Logs the average and longest frame time once a second.</summary>
+/// <summary>
+/// Logs the real frame time once a real second: average, median and longest, measured on the wall clock from
+/// one update to the next, so a fixed-step run shows what the machine takes rather than the step it is fed.
+/// </summary>
 internal sealed class FrameTimeLog : Component
 {
-    private float __elapsed;
-    private float __longest;
-    private int __frames;
+    // More frames than a second can hold at any frame rate worth logging; the rest of a second is not ranked.
+    private const int MAX_FRAMES = 2048;
+
+    private readonly float[] m_frames = new float[MAX_FRAMES];
+    private long m_last;
+    private float m_elapsed;
+    private float m_longest;
+    private int m_count;
 
     public override void Update(float deltaTime)
     {
-        __elapsed += deltaTime;
-        __frames++;
-        __longest = MathF.Max(__longest, deltaTime);
-        if (__elapsed < 1f)
+        var now = Stopwatch.GetTimestamp();
+        if (m_last == 0)
+        {
+            m_last = now;
+            return;
+        }
+        var frame = (float)Stopwatch.GetElapsedTime(m_last, now).TotalSeconds;
+        m_last = now;
+        m_elapsed += frame;
+        m_longest = MathF.Max(m_longest, frame);
+        if (m_count < MAX_FRAMES)
+        {
+            m_frames[m_count] = frame;
+        }
+        m_count++;
+        if (m_elapsed < 1f)
         {
             return;
         }
+        var ranked = Math.Min(m_count, MAX_FRAMES);
+        Array.Sort(m_frames, 0, ranked);
+        var median = m_frames[ranked / 2];
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Frame time {1000f * __elapsed / __frames:0.00} ms average, {1000f * __longest:0.00} ms longest, {__frames} frames"));
-        __elapsed = 0f;
-        __longest = 0f;
-        __frames = 0;
+            $"Frame time {1000f * m_elapsed / m_count:0.00} ms average, {1000f * median:0.00} ms median, {1000f * m_longest:0.00} ms longest, {m_count} frames"));
+        m_elapsed = 0f;
+        m_longest = 0f;
+        m_count = 0;
     }
 }

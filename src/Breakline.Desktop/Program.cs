@@ -37,7 +37,7 @@ public static class Program
         Func<IInputBackend, IInputBackend>? wrapInput = null;
         if (options.RideWaveId != null)
         {
-            var ride = RideStart.Build(host, options.RideWaveId);
+            var ride = RideStart.Build(host, options.RideWaveId, options);
             if (ride == null)
             {
                 return 1;
@@ -70,6 +70,9 @@ public static class Program
         var runner = new WindowRunner(host, new WindowOptions
         {
             Title = "Breakline",
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Multisampling = options.RideWaveId != null ? options.Multisampling : options.MsaaOption ?? 4,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             QuitOnEscape = true,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Breakline.Engine.Ride;
 using Breakline.Host;
 using Breakline.Host.Input;
@@ -9,15 +10,22 @@ namespace Breakline.Desktop;
 internal static class RideStart
 {
     /// <summary>The ride, started; none with the error logged when the wave cannot be ridden.</summary>
-    public static RideScene? Build(GameHost host, string waveId)
+    public static RideScene? Build(GameHost host, string waveId, DesktopOptions options)
     {
         var ride = Complete(host, RideScene.CreateAsync(host));
+        if (ride != null)
+        {
+            ride.ShaderQuality = options.Quality;
+            ride.ResolutionLevel = options.ResolutionLevel;
+            ride.DayTime = options.DayTime;
+        }
         if (ride == null || !Complete(host, ride.StartAsync(waveId)))
         {
             Log.Error("[RideStart] Wave " + waveId + " could not be ridden");
             return null;
         }
-        Log.Info("[RideStart] Riding wave " + waveId);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[RideStart] Riding wave {waveId} at quality {options.Quality}, resolution level {options.ResolutionLevel}, {options.Multisampling}x multisampling"));
         return ride;
     }
 

@@ -9,6 +9,9 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>Samples a pixel: 4 asks for 4× multisampling, 0 (or anything else) draws without.</summary>
+    public int Multisampling { get; set; } = 4;
+
     /// <summary>0 runs unthrottled.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

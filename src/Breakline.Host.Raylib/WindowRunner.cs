@@ -56,7 +56,7 @@ public sealed class WindowRunner
             return 1;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(m_options.Multisampling == 4 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(m_options.Width, m_options.Height, m_options.Title);
         if (!RL.IsWindowReady())
         {

@@ -17,6 +17,9 @@ public sealed class DynamicMesh
     private Vector2[] m_uvs = [];
     private int[] m_indices = [];
     private byte[] m_packed = [];
+
+    // A caller's packed vertex array read in place (see UsePackedVertices); none while the mesh keeps its own copy.
+    private Array? m_shared;
     private int m_vertexCount;
     private int m_indexCount;
     private int m_maxIndex = -1;
@@ -61,7 +64,9 @@ public sealed class DynamicMesh
     public ReadOnlySpan<int> Indices => m_indices.AsSpan(0, m_indexCount);
 
     /// <summary>The packed vertex bytes (VertexCount × stride).</summary>
-    public ReadOnlySpan<byte> PackedBytes => IsPacked ? m_packed.AsSpan(0, m_vertexCount * PackedLayout.Stride) : default;
+    public ReadOnlySpan<byte> PackedBytes => !IsPacked ? default
+        : m_shared != null ? MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(m_shared), m_vertexCount * PackedLayout.Stride)
+        : m_packed.AsSpan(0, m_vertexCount * PackedLayout.Stride);
 
     public bool HasNormals => IsPacked ? PackedLayout.NormalOffset >= 0 : m_hasNormals;
 
@@ -83,6 +88,7 @@ public sealed class DynamicMesh
         if (IsPacked || positions.Length != m_vertexCount)
         {
             IsPacked = false;
+            m_shared = null;
             m_hasNormals = m_hasColors = m_hasUvs = false;
         }
         m_vertexCount = positions.Length;
@@ -110,12 +116,38 @@ public sealed class DynamicMesh
             throw new ArgumentException("Vertex struct size " + Marshal.SizeOf<T>() + " does not match the layout stride " + layout.Stride + ".");
         }
         var bytes = MemoryMarshal.AsBytes(vertices);
+        m_shared = null;
         IsPacked = true;
         PackedLayout = layout;
         m_hasNormals = m_hasColors = m_hasUvs = false;
         m_vertexCount = vertices.Length;
         Ensure(ref m_packed, bytes.Length);
         bytes.CopyTo(m_packed);
+        VertexVersion++;
+    }
+
+    /// <summary>
+    /// Reads the caller's packed vertex array in place from now on: nothing is copied, the backend uploads
+    /// straight from it. The caller writes the array and calls this again (or <see cref="MarkVerticesChanged"/>)
+    /// after each change; the array must not be resized behind the mesh's back.
+    /// </summary>
+    public void UsePackedVertices<T>(T[] vertices, VertexLayout layout)
+        where T : unmanaged
+    {
+        ArgumentNullException.ThrowIfNull(vertices);
+        if (!ReferenceEquals(m_shared, vertices) || !IsPacked || PackedLayout != layout)
+        {
+            layout.Validate();
+            if (Marshal.SizeOf<T>() != layout.Stride)
+            {
+                throw new ArgumentException("Vertex struct size " + Marshal.SizeOf<T>() + " does not match the layout stride " + layout.Stride + ".");
+            }
+            m_shared = vertices;
+            IsPacked = true;
+            PackedLayout = layout;
+            m_hasNormals = m_hasColors = m_hasUvs = false;
+        }
+        m_vertexCount = vertices.Length;
         VertexVersion++;
     }
 
@@ -152,6 +184,7 @@ public sealed class DynamicMesh
         m_indexCount = 0;
         m_maxIndex = -1;
         IsPacked = false;
+        m_shared = null;
         m_hasNormals = m_hasColors = m_hasUvs = false;
         VertexVersion++;
         IndexVersion++;
@@ -226,7 +259,7 @@ public sealed class DynamicMesh
     }
 
     private Vector3 PositionAt(int i) =>
-        IsPacked ? MemoryMarshal.Read<Vector3>(m_packed.AsSpan((i * PackedLayout.Stride) + PackedLayout.PositionOffset, 12)) : m_positions[i];
+        IsPacked ? MemoryMarshal.Read<Vector3>(PackedBytes.Slice((i * PackedLayout.Stride) + PackedLayout.PositionOffset, 12)) : m_positions[i];
 
     private void SetStream<T>(ref T[] buffer, ReadOnlySpan<T> values, ref bool present)
     {

@@ -29,6 +29,9 @@ public sealed class QVEnvironment : Component, IQVEnvironment
     public static readonly int RotationId = ShaderProperty.Id("_Rotation");
     public static readonly int TexId = ShaderProperty.Id("_Tex");
 
+    /// <summary>The scene's turn the sky takes back when the scene itself is not turned (see <see cref="m_waveRoot"/>).</summary>
+    public static readonly int SceneRotationId = ShaderProperty.Id("_SceneRotation");
+
     public static readonly IReadOnlyDictionary<string, float> SkyAmbientIntensity = new Dictionary<string, float>(StringComparer.Ordinal)
     {
         ["sunny/sunrise"] = 0.95f, ["partially_cloudy/sunrise"] = 1.62f, ["cloudy/sunrise"] = 1.3f, ["stormy/sunrise"] = 1.4f,
@@ -79,7 +82,10 @@ public sealed class QVEnvironment : Component, IQVEnvironment
     /// <summary>Turned with the scene; may be absent (the rider then takes the turn from the facade).</summary>
     public SceneNode? m_riderRoot;
 
-    /// <summary>The wave's node when the wave is not under this one: the sun's published direction is given in its space.</summary>
+    /// <summary>
+    /// The wave's node when the wave is not under this one: the scene's turn then goes to the sky alone, and the
+    /// sun's published direction is given in the wave's space.
+    /// </summary>
     public SceneNode? m_waveRoot;
 
     /// <summary>End marker, hidden on reset; may be absent.</summary>
@@ -122,9 +128,12 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         ArgumentNullException.ThrowIfNull(_rig);
         var node = _host.Scene.CreateNode("Environment");
         var pilot = node.AddComponent(new QVWaveShaderPilot());
-        pilot.useRig(_rig, LoadWaterNormals(_host), 1f);
+        pilot.useRig(_rig, LoadWaterNormals(_host));
+        // No scenery templates are packaged yet: entries are skipped with their warning.
+        var scenery = _host.Scene.CreateNode("Scenery", node).AddComponent(new QVEnvironmentMeshMgr());
         return node.AddComponent(new QVEnvironment
         {
+            m_meshMgr = scenery,
             m_camera = _camera,
             m_render = _host.Render,
             m_waveShaderPilot = pilot,
@@ -194,7 +203,16 @@ public sealed class QVEnvironment : Component, IQVEnvironment
 
     public async Task setWeather(QVWeather? _weather, bool _newSpot)
     {
-        var weather = _weather ?? new QVWeather();
+        var weather = _weather;
+        if (weather == null)
+        {
+            // A default weather is a random one: drawn from this scene's seeded randomness, like the wave itself.
+            weather = new QVWeather();
+            if (Host != null)
+            {
+                weather.drawRandom(Host.Random);
+            }
+        }
         initSpotRotation((int)weather.getOffshoreDirection());
         if (_newSpot)
         {
@@ -269,7 +287,13 @@ public sealed class QVEnvironment : Component, IQVEnvironment
     {
         var r = _rotY % 360f;
         __skyRotation = r;
-        Node.LocalEulerAngles = new Vector3(0f, r, 0f);
+        // Turning the whole scene turns wave, rider and sun together: what one sees change is the sky behind
+        // them. A wave standing outside this node keeps its sun, and the sky turns the other way instead.
+        if (m_waveRoot == null)
+        {
+            Node.LocalEulerAngles = new Vector3(0f, r, 0f);
+        }
+        m_skybox?.SetFloat(SceneRotationId, m_waveRoot == null ? 0f : r);
         if (m_riderRoot != null)
         {
             m_riderRoot.LocalEulerAngles = new Vector3(0f, r, 0f);

@@ -7,7 +7,9 @@ namespace Breakline.Engine.Presentation;
 /// the profile (0 … 0.5 up to the lip, 0.5 … 1 past it), G the column's phase, B foam, A hollowness — and the
 /// water colours the environment puts on the material, lit by the sun, in exp² fog. Over a sea floor that is
 /// shown ("_SeaFloorShown" 1) the water lets the floor through where one looks down into it; at grazing angles
-/// and under foam it stays opaque. Without a floor it is always opaque.
+/// and under foam it stays opaque. Without a floor it is always opaque. "_Quality" (0 … 3) says what the
+/// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, the light play of
+/// the caustics from level 1.
 /// </summary>
 public static class QVWaterShader
 {
@@ -30,6 +32,9 @@ public static class QVWaterShader
         uniform float _LipTransparency_SunHeightCoef;
         uniform float _LipTransparency_SunDirectionCoef;
         uniform float _SeaFloorShown;
+        uniform float _Quality;
+        uniform sampler2D Texture2D_Normals;
+        uniform float _NormalStrength;
 
         // How much of the floor shows through water looked straight down into.
         const float FLOOR_SEEN_THROUGH = 0.7;
@@ -53,6 +58,12 @@ public static class QVWaterShader
             // The upper face thins towards the lip, the more so on a hollow wave: light comes through there.
             float onProfile = step(0.002, profile) * (1.0 - step(0.998, profile));
             float upperFace = smoothstep(0.12, 0.48, profile) * (1.0 - smoothstep(0.5, 0.75, profile));
+            // From the depth level on, the flat sea and the lower face get small ripples from the normal map.
+            if (_Quality >= 1.5)
+            {
+                vec3 ripple = texture(Texture2D_Normals, v_worldPosition.xz * 0.08).xyz * 2.0 - 1.0;
+                n = normalize(n + vec3(ripple.x, 0.0, ripple.y) * _NormalStrength * 0.35 * (1.0 - upperFace));
+            }
             float thin = onProfile * upperFace * (0.45 + 0.55 * hollow);
             vec3 water = mix(Color_DeepWater.rgb, Color_ShallowWater.rgb, thin * Color_ShallowWater.a);
 
@@ -68,9 +79,12 @@ public static class QVWaterShader
             float through = thin * max(dot(-n, toSun), 0.0) * _LipTransparency_SunPowerCoef
                 * (0.4 + 0.6 * _LipTransparency_SunDirectionCoef) * (0.5 + 0.5 * _LipTransparency_SunHeightCoef);
             lit += Color_ShallowWater.rgb * u_lightColor * through * 0.8;
-            // Shallow water over a clear bottom shows a little light play on the face.
-            float ripples = 0.5 + 0.5 * sin(v_worldPosition.x * 1.7 + sin(v_worldPosition.z * 0.9) * 2.0);
-            lit += water * _Caustics_Strength * 0.15 * ripples * onProfile;
+            // Shallow water over a clear bottom shows a little light play on the face (not at the cheapest level).
+            if (_Quality >= 0.5)
+            {
+                float ripples = 0.5 + 0.5 * sin(v_worldPosition.x * 1.7 + sin(v_worldPosition.z * 0.9) * 2.0);
+                lit += water * _Caustics_Strength * 0.15 * ripples * onProfile;
+            }
 
             // Crumbling and falling columns whiten their lip; foam covers all.
             float lip = smoothstep(0.38, 0.5, profile) * (1.0 - smoothstep(0.5, 0.6, profile));

@@ -63,7 +63,7 @@ public sealed class QVWaveShaderPilot : Component
     /// Links the pilot to a wave rig: the rig's water material is the one of <see cref="SHADER_QUALITY_DEPTH"/>,
     /// the other qualities get water materials of their own, each telling the shader its quality.
     /// </summary>
-    public void useRig(WaveRig _rig, Texture? _normals = null, float _normalStrength = 1f)
+    public void useRig(WaveRig _rig, Texture? _normals = null)
     {
         ArgumentNullException.ThrowIfNull(_rig);
         m_waveMesh = _rig.MeshRenderer;
@@ -81,8 +81,9 @@ public sealed class QVWaveShaderPilot : Component
         }
         if (_normals != null)
         {
-            m_waterSurfaceTextures = [_normals];
-            m_waterSurfaceStrength = [_normalStrength];
+            // One packaged normal map, rougher with each water-surface index.
+            m_waterSurfaceTextures = [_normals, _normals, _normals, _normals];
+            m_waterSurfaceStrength = [0.25f, 0.5f, 0.75f, 1f];
         }
     }
 

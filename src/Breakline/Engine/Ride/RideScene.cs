@@ -37,6 +37,15 @@ public sealed class RideScene
     /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
     public bool ReplayAfterEnd { get; set; } = true;
 
+    /// <summary>The water shader's quality (0 … 3) the next start loads the wave with.</summary>
+    public int ShaderQuality { get; set; } = QVWaveShaderPilot.SHADER_QUALITY_DEPTH;
+
+    /// <summary>The wave mesh's resolution level, both ways, for the next start.</summary>
+    public int ResolutionLevel { get; set; } = QVLauncher.RESOLUTION_LEVEL_MEDIUM;
+
+    /// <summary>The day time to show instead of the wave's own ("noon", "sunset" …), or none.</summary>
+    public string? DayTime { get; set; }
+
     /// <summary>Fall types of the runs reported so far, in order.</summary>
     public readonly List<string> EndedRuns = new();
 
@@ -119,8 +128,8 @@ public sealed class RideScene
         }
         var launcher = Launcher;
         launcher.setLoading(true);
-        launcher.setHorizontalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
-        launcher.setVerticalResolutionLevel(QVLauncher.RESOLUTION_LEVEL_MEDIUM);
+        launcher.setHorizontalResolutionLevel(ResolutionLevel);
+        launcher.setVerticalResolutionLevel(ResolutionLevel);
         launcher.playSounds(true, true);
         launcher.setRiderPaddlingShiftZ(0f);
         launcher.setForceHideRiderAlways(false);
@@ -132,7 +141,7 @@ public sealed class RideScene
         launcher.setAutoTakeoff(false, 0);
         launcher.setUseTakeoffBottomAsDefault(false);
         launcher.setEffectsSettings(QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM);
-        launcher.setShaderSettings(2);
+        launcher.setShaderSettings(ShaderQuality);
         launcher.setStance(0);
         // Show the environment, so a wave that asks for a sea floor gets it.
         launcher.setOptions(true, false);
@@ -145,6 +154,11 @@ public sealed class RideScene
             Log.Error("[RideScene] Wave " + _waveId + " cannot be ridden: " + ex.Message);
             launcher.setLoading(false);
             return false;
+        }
+        if (DayTime != null)
+        {
+            // The same weather at another hour: the sky, sun, ambient and fog of that hour.
+            await launcher.changeWeather(DayTime, Wave.getWeather()?.getWeatherCondition().ToString());
         }
         launcher.setAvailableActions(AllActions());
         launcher.pauseEngine(false);

@@ -143,7 +143,7 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
         createVertices(_xStart, _model, _wave);
         createTriangles();
         var mesh = __mesh!;
-        mesh.SetPackedVertices<Vertex>(__verticesData, VERTEX_LAYOUT);
+        mesh.UsePackedVertices(__verticesData!, VERTEX_LAYOUT);
         mesh.SetIndices(__triangles);
         mesh.RecalculateBounds();
     }
@@ -244,7 +244,8 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
         }
         recalculateColors(_dt, rowStart, rowEnd);
         recalculateNormals(rowStart, rowEnd);
-        __mesh?.SetPackedVertices<Vertex>(__verticesData, VERTEX_LAYOUT);
+        // The backend uploads straight from the vertex array the jobs wrote: no copy of the whole mesh each frame.
+        __mesh?.UsePackedVertices(__verticesData!, VERTEX_LAYOUT);
     }
 
     private void recalculateVertices(int _rowStart, float _currentX)
