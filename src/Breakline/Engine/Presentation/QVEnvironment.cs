@@ -173,13 +173,14 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         m_waveShaderPilot ??= Node.AddComponent(new QVWaveShaderPilot());
         if (m_meshMgr == null)
         {
+            // A manager of its own loads scenery through the texture manager; a linked one brings its own loader.
             var node = new SceneNode("Scenery");
             node.SetParent(Node);
             m_meshMgr = node.AddComponent(new QVEnvironmentMeshMgr());
-        }
-        if (m_meshMgr.m_loadTemplate == null && m_textureMgr != null)
-        {
-            m_meshMgr.m_loadTemplate = m_textureMgr.getEnvObjectFromRemote;
+            if (m_textureMgr != null)
+            {
+                m_meshMgr.m_loadTemplate = m_textureMgr.getEnvObjectFromRemote;
+            }
         }
     }
 
