@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Breakline.Host.Input;
 
 /// <summary>
-/// Devices driven by a test, frame by frame: levels set here (keys and buttons held, positions, sticks, fingers
-/// down) stay until changed; taps, wheel turns and cancels apply to the next frame only.
+/// Devices driven by a test, frame by frame. Two verbs, one meaning each: Press puts a key or button down and it
+/// stays held until Release; Tap puts it down and up again before the next frame, which sees it pressed and
+/// released but never held. Levels (held keys and buttons, positions, sticks, fingers down) stay until changed;
+/// taps, wheel turns and cancels apply to the next frame only.
 /// Keyboard and mouse are present from the start; the gamepad and touch screen appear when first used.
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
@@ -34,6 +36,7 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public Vector2 RightStick { get; set; }
 
+    /// <summary>Down, and held from the next frame on until <see cref="Release(KeyCode)"/>.</summary>
     public void Press(KeyCode key) => SetKey(key, true);
 
     public void Release(KeyCode key) => SetKey(key, false);
@@ -53,7 +56,8 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public void ReleaseMouse(int button) => m_mouseButtons[button] = false;
 
-    public void ClickMouse(int button) => m_mouseTaps[button] = true;
+    /// <summary>Down and up again before the next frame: that frame sees the button pressed and released.</summary>
+    public void TapMouse(int button) => m_mouseTaps[button] = true;
 
     /// <summary>Adds a wheel turn to the next frame (positive upwards).</summary>
     public void Scroll(float amount) => m_wheel += amount;

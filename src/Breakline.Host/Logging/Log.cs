@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Breakline.Host.Logging;
 
 /// <summary>
@@ -13,7 +15,10 @@ public static class Log
     /// <summary>When false nothing is written (captures still see every line, so tests can check texts).</summary>
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Raised for every line on the thread that logged it, with its kind name and stack trace.</summary>
+    /// <summary>
+    /// Raised for every line on the thread that logged it, with its kind name and a stack trace: the caller's
+    /// for errors, empty for information and warning lines.
+    /// </summary>
     public static event Action<string, string, string>? MessageLogged;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -42,7 +47,8 @@ public static class Log
                 LogLevel.Error => "Error",
                 _ => "Log",
             };
-            handler(kind, message, Environment.StackTrace);
+            // Walking the stack costs tens of microseconds, so only errors, where it says what went wrong, pay it.
+            handler(kind, message, level == LogLevel.Error ? new StackTrace(1, true).ToString() : "");
         }
     }
 

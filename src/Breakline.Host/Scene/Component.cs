@@ -16,6 +16,12 @@ public abstract class Component
     /// <summary>The node this component is attached to.</summary>
     public SceneNode Node => m_node ?? throw new InvalidOperationException("Component is not attached to a node.");
 
+    /// <summary>
+    /// The host running this component's scene: the one clock, random, jobs and render model a component reads.
+    /// None while the component is off a node or its node is outside a hosted scene.
+    /// </summary>
+    public GameHost? Host => m_node?.Scene?.Host;
+
     /// <summary>True once the component has been destroyed; a destroyed component counts as absent.</summary>
     public bool IsDestroyed { get; internal set; }
 

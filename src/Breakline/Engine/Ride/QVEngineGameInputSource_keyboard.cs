@@ -1,3 +1,4 @@
+using Breakline.Framework.Core;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 
@@ -20,7 +21,8 @@ public sealed class QVEngineGameInputSource_keyboard : QVGameInputSource_keyboar
         var allApplied = true;
         foreach (var (action, name) in _actionsKeys)
         {
-            if (!KeyCodeNames.TryParse(name, out var key) || key == KeyCode.None)
+            var key = KXString.ToKeyCode(name);
+            if (key == KeyCode.None)
             {
                 Log.Warning("[QVEngineGameInputSource_keyboard] Can't bind " + action + ": no key named " + name);
                 allApplied = false;

@@ -59,7 +59,7 @@ public sealed class QVGameInputSource_joystick : QVGameInputSource
         }
     }
 
-    public void setActionKey(string _action, string _key) => setActionKey(_action, ParseGamepadAction(_key));
+    public void setActionKey(string _action, string _key) => setActionKey(_action, KXString.ToGamepadAction(_key));
 
     public void setActionKey(string _action, GamepadAction _key)
     {

@@ -62,7 +62,7 @@ public class QVGameInputSource_keyboard : QVGameInputSource
         }
     }
 
-    public void setActionKey(string _action, string _key) => setActionKey(_action, KeyCodeNames.Parse(_key));
+    public void setActionKey(string _action, string _key) => setActionKey(_action, KXString.ToKeyCode(_key));
 
     /// <summary>Rebinds an action this source already binds; no key or an unknown action changes nothing.</summary>
     public void setActionKey(string _action, KeyCode _key)

@@ -93,8 +93,11 @@ public partial class QVRiderCtrl
 
     public static bool TAKEOFF_CAN_FALL_BOTTOMLIP = true;
 
-    /// <summary>Seconds of the take-off turn, computed at each take-off; the camera reads it.</summary>
-    public static float TAKEOFF_TURN_LENGTH;
+    /// <summary>
+    /// Seconds of this rider's take-off turn, computed at each take-off; the camera reads it from its rider. It
+    /// belongs to the rider, not the class: two rides side by side each keep their own.
+    /// </summary>
+    public float TAKEOFF_TURN_LENGTH;
 
     public static float X_MIN = 5f;
 

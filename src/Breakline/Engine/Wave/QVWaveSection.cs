@@ -393,7 +393,7 @@ public sealed partial class QVWaveSection : QVObject
 
     public bool isValid() => __type != Type.unknown;
 
-    public string getType() => OBJECT_TYPE;
+    public override string getType() => OBJECT_TYPE;
 
     /// <summary>The member name of an enumeration value, or its decimal text when it has none.</summary>
     internal static string EnumName<T>(T _value)

@@ -108,8 +108,8 @@ public partial class KXAnalyticsMgr
     }
 
     /// <summary>
-    /// Analytics and the log must never carry secrets: a parameter named like a token or password, or holding an
-    /// e-mail address, is masked before it goes anywhere.
+    /// Analytics and the log must never carry secrets: a parameter named as a token, password, secret,
+    /// authorization or e-mail, or whose value is an e-mail address, is masked before it goes anywhere.
     /// </summary>
     internal static Dictionary<string, string>? Redact(Dictionary<string, string>? parameters)
     {
@@ -126,11 +126,30 @@ public partial class KXAnalyticsMgr
     }
 
     private static bool IsSecret(string key, string? value) =>
-        SecretName().IsMatch(key) || (value != null && EmailLike().IsMatch(value));
+        IsSecretName(key) || (value != null && EmailAddress().IsMatch(value));
 
-    [GeneratedRegex("token|password|passwd|secret|authorization|e_?mail", RegexOptions.IgnoreCase)]
-    private static partial Regex SecretName();
+    // Spellings of the names a secret travels under.
+    private static readonly string[] s_secretWords =
+        ["token", "password", "passwd", "pwd", "secret", "authorization", "email", "e_mail", "e-mail"];
 
-    [GeneratedRegex(@"[^\s@]+@[^\s@]+\.[^\s@]+")]
-    private static partial Regex EmailLike();
+    /// <summary>
+    /// A name is secret when it is one of the secret words, or ends in one after a separator ("user_token",
+    /// "client-secret"): the last word says what the value is, so "token_count" and "email_verified" stay readable.
+    /// </summary>
+    internal static bool IsSecretName(string name)
+    {
+        foreach (var word in s_secretWords)
+        {
+            if (name.EndsWith(word, StringComparison.OrdinalIgnoreCase)
+                && (name.Length == word.Length || name[name.Length - word.Length - 1] is '_' or '-' or '.' or ' '))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A whole value (blanks around ignored) that is an e-mail address.</summary>
+    [GeneratedRegex(@"^\s*[^\s@]+@[^\s@]+\.[^\s@]+\s*$")]
+    private static partial Regex EmailAddress();
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Breakline.Host.Logging;
 
 namespace Breakline.Framework.Core;
@@ -27,7 +26,7 @@ public class KXAndroidMetrics
 
     public static void Output()
     {
-        var c = CultureInfo.CurrentCulture;
+        var c = KXCulture.EN_US;
         Log.Info("Density = " + Density.ToString(c));
         Log.Info("DensityDPI = " + DensityDPI.ToString(c));
         Log.Info("HeightPixels = " + HeightPixels.ToString(c));

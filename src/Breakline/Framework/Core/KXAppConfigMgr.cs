@@ -70,7 +70,8 @@ public partial class KXAppConfigMgr
         {
             return defaultValue;
         }
-        return value.IsInteger ? (int)value.Integer : (int)value.Number;
+        // Out-of-range numbers stop at the ends of the int range instead of wrapping to a wrong-signed value.
+        return KXUtils.NumberToInt(value);
     }
 
     public float getValue(string key, float defaultValue)

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using System.Xml;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
 
@@ -168,15 +167,10 @@ public abstract partial class KXApplication
             Log.Error("[KXApplication] Can't load application data file: " + path);
             return;
         }
-        XmlDocument document;
-        try
-        {
-            document = KXXmlUtils.ParseDocument(text);
-        }
-        catch (XmlException ex)
+        if (!KXXmlUtils.TryParseDocument(text, out var document, out var error))
         {
             // Start-up goes on without application data rather than stopping at the last step of init.
-            Log.Error("[KXApplication] Can't load application data file: " + path + " (" + ex.Message + ")");
+            Log.Error("[KXApplication] Can't load application data file: " + path + " (" + error + ")");
             return;
         }
         __pluginMgr?.loadDataFromXML(document);

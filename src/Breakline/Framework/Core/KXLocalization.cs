@@ -15,6 +15,14 @@ public sealed class KXLocalization
     /// <summary>The newest table; the static front doors go through it.</summary>
     public static KXLocalization? Instance;
 
+    /// <summary>
+    /// Where the device's own language comes from. It must be the operating system's language: the UI root pins
+    /// the formatting culture of every thread to en-US, so that culture says nothing about the player.
+    /// </summary>
+    public static Func<CultureInfo> SYSTEM_LANGUAGE { get; set; } = ReadSystemLanguage;
+
+    private static readonly Func<string, string> s_optionLabel = key => Localize(key);
+
     private Dictionary<string, string> __dictionary = new(StringComparer.Ordinal);
     private readonly List<string> __context = new();
 
@@ -34,6 +42,8 @@ public sealed class KXLocalization
             return -1;
         }
         __dictionary = Parse(bytes);
+        // The option lists translate their labels through this hook; it reads whichever table is newest.
+        KXString.LOCALIZE = s_optionLabel;
         Log.Info("[KXLocalization] Translations loaded!");
         return 0;
     }
@@ -155,34 +165,42 @@ public sealed class KXLocalization
         return IsBlank(defaultText) ? key : defaultText;
     }
 
-    public static string LocalizeAndReplace(string key, string value, string delimiter = "%v") =>
-        Localize(key, "").Replace(delimiter, value ?? "", StringComparison.Ordinal);
+    /// <summary>The translation with every <paramref name="delimiter"/> replaced; without a delimiter there is nothing to replace.</summary>
+    public static string LocalizeAndReplace(string key, string value, string delimiter = "%v")
+    {
+        var text = Localize(key, "");
+        return string.IsNullOrEmpty(delimiter) ? text : text.Replace(delimiter, value ?? "", StringComparison.Ordinal);
+    }
 
     public static string LocalizeAndReplace(string key, int value, string delimiter = "%v") =>
-        LocalizeAndReplace(key, value.ToString(CultureInfo.InvariantCulture), delimiter);
+        LocalizeAndReplace(key, value.ToString(Culture), delimiter);
 
     public static string LocalizePlural(string key, string pluralKey, int value, string delimiter = "%v") =>
         LocalizeAndReplace(value < 2 ? key : pluralKey, value, delimiter);
 
     /// <summary>The locale code of the device's own language (not the loaded translation's).</summary>
-    public static string GetLocale() => GetLocale(CultureInfo.InstalledUICulture, CultureInfo.CurrentCulture);
+    public static string GetLocale() => LocaleOf(SYSTEM_LANGUAGE());
 
-    internal static string GetLocale(CultureInfo system, CultureInfo current)
+    /// <summary>The locale code of a system language; Brazil is told apart by the region of that same language.</summary>
+    internal static string LocaleOf(CultureInfo system)
     {
         return system.TwoLetterISOLanguageName switch
         {
             "fr" => "fr-fr",
-            "pt" => current.Name.ToLowerInvariant().EndsWith("-br", StringComparison.Ordinal) ? "pt-br" : "pt-pt",
+            "pt" => system.Name.ToLowerInvariant().EndsWith("-br", StringComparison.Ordinal) ? "pt-br" : "pt-pt",
             "es" => "es-es",
             _ => "en-us",
         };
     }
 
+    // The language the machine was set up with (on Linux from LANG and its kin), which no thread culture changes.
+    private static CultureInfo ReadSystemLanguage() => CultureInfo.InstalledUICulture;
+
     public static string FormatNumberWithOrdinalSuffix(int number) => FormatNumberWithOrdinalSuffix(number, GetLocale());
 
     internal static string FormatNumberWithOrdinalSuffix(int number, string locale)
     {
-        var text = number.ToString(CultureInfo.CurrentCulture);
+        var text = number.ToString(Culture);
         switch (locale)
         {
             case "en-us":
@@ -210,7 +228,7 @@ public sealed class KXLocalization
 
     internal static string FormatTime(int hours, int minutes, string locale)
     {
-        var culture = CultureInfo.CurrentCulture;
+        var culture = Culture;
         if (locale != "en-us")
         {
             return hours.ToString("00", culture) + ":" + minutes.ToString("00", culture);
@@ -309,10 +327,12 @@ public sealed class KXLocalization
     public static string FormatPrice(int price, string currency) => FormatPrice((float)price, currency);
 
     public static string FormatPrice(float price, string currency) =>
-        (currency ?? "").ToUpper(CultureInfo.CurrentCulture) + " " + price.ToString("0.00", CultureInfo.CurrentCulture);
+        (currency ?? "").ToUpper(Culture) + " " + price.ToString("0.00", Culture);
 
     public static string FormatPercent(float fraction) =>
-        ((int)MathF.Floor(fraction * 100f)).ToString(CultureInfo.CurrentCulture) + "%";
+        ((int)MathF.Floor(fraction * 100f)).ToString(Culture) + "%";
+
+    private static CultureInfo Culture => KXCulture.EN_US;
 
     private static bool IsBlank(string? text) => KXString.IsEmpty(text);
 }

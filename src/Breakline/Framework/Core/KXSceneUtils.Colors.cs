@@ -44,7 +44,7 @@ public static partial class KXSceneUtils
         var pieces = (text ?? "").Split(separator);
         for (var i = 0; i < pieces.Length && i < 4; i++)
         {
-            if (int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.CurrentCulture, out var value) && value is >= 0 and <= 255)
+            if (int.TryParse(pieces[i], NumberStyles.Integer, KXCulture.EN_US, out var value) && value is >= 0 and <= 255)
             {
                 channels[i] = (byte)value;
             }

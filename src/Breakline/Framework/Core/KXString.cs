@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Breakline.Framework.Ui;
+using Breakline.Host.Input;
 
 namespace Breakline.Framework.Core;
 
@@ -428,6 +430,12 @@ public static partial class KXString
     public static T CastToEnum<T>(string? _str, T _default)
         where T : struct, Enum =>
         IsEmpty(_str) ? _default : TryParseEnum<T>(_str!, out var value) ? value : _default;
+
+    /// <summary>A stored key binding: a key name (blanks around ignored) or key number; anything else is no key.</summary>
+    public static KeyCode ToKeyCode(string? _key) => CastToEnum(_key, KeyCode.None);
+
+    /// <summary>A stored gamepad binding: an input name (blanks around ignored) or its number; anything else is unknown.</summary>
+    public static KXInputAction.GamepadAction ToGamepadAction(string? _key) => CastToEnum(_key, KXInputAction.GamepadAction.unknown);
 
     internal static bool TryParseEnum<T>(string text, out T value)
         where T : struct, Enum

@@ -25,8 +25,19 @@ public class KXStylesheet
             Log.Error("[KXStylesheet] Can't load stylesheet file: " + path);
             return -1;
         }
-        var colors = JSONObject.Parse(text)?.GetField("colors");
-        if (colors != null && colors.IsObject)
+        var root = JSONObject.Parse(text);
+        if (root == null || !root.IsObject)
+        {
+            // Said loudly: otherwise every colour of every screen silently turns white.
+            Log.Error("[KXStylesheet] stylesheet file '" + path + "' is not a JSON object");
+            return -1;
+        }
+        var colors = root.GetField("colors");
+        if (colors != null && !colors.IsObject)
+        {
+            Log.Warning("[KXStylesheet] \"colors\" of stylesheet file '" + path + "' is not a JSON object");
+        }
+        else if (colors != null)
         {
             for (var i = 0; i < colors.Count; i++)
             {

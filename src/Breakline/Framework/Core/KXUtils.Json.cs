@@ -276,7 +276,8 @@ public static partial class KXUtils
         }
     }
 
-    private static int NumberToInt(JSONObject number)
+    /// <summary>A JSON number as an int: truncated toward zero, held to the int range, NaN as 0.</summary>
+    internal static int NumberToInt(JSONObject number)
     {
         if (number.IsInteger)
         {

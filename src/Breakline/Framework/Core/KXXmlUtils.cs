@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Xml;
 using Breakline.Host.Logging;
 
@@ -18,6 +19,27 @@ public class KXXmlUtils
         using var reader = XmlReader.Create(new StringReader(text), settings);
         document.Load(reader);
         return document;
+    }
+
+    /// <summary>
+    /// Parses like <see cref="ParseDocument"/> but never throws on bad text: a malformed document gives false and
+    /// the parser's reason. The parser reports some faults (a bad version in the declaration) outside XmlException.
+    /// </summary>
+    public static bool TryParseDocument(string text, [NotNullWhen(true)] out XmlDocument? document, out string error)
+    {
+        try
+        {
+            document = ParseDocument(text);
+            error = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is XmlException or ArgumentException or InvalidOperationException or NotSupportedException
+            or FormatException or OverflowException)
+        {
+            document = null;
+            error = ex.Message;
+            return false;
+        }
     }
 
     public static string GetAttribute(XmlElement? element, string name, string defaultValue)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Breakline.Host.Input;
 
 namespace Breakline.Framework.Ui;
@@ -37,9 +36,6 @@ public sealed class KXInputAction
         stall = 25,
         claim = 26,
     }
-
-    private static readonly Dictionary<string, GamepadAction> s_gamepadNames =
-        Enum.GetValues<GamepadAction>().ToDictionary(a => a.ToString(), StringComparer.Ordinal);
 
     private KeyCode __keyCode;
     private GamepadAction __gamepadAction;
@@ -113,21 +109,5 @@ public sealed class KXInputAction
             return false;
         }
         return copy.isKeyCode() ? copy.__keyCode == __keyCode : copy.__gamepadAction == __gamepadAction;
-    }
-
-    /// <summary>Reads a stored gamepad input: its exact member name or a decimal number; anything else is unknown.</summary>
-    public static GamepadAction ParseGamepadAction(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return GamepadAction.unknown;
-        }
-        if (s_gamepadNames.TryGetValue(text, out var action))
-        {
-            return action;
-        }
-        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
-            ? (GamepadAction)number
-            : GamepadAction.unknown;
     }
 }

@@ -1,3 +1,4 @@
+using Breakline.Engine.Assets;
 using Breakline.Engine.Ride;
 using Breakline.Engine.WaveTables;
 using Breakline.Host.Logging;

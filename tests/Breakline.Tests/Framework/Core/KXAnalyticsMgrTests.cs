@@ -84,6 +84,48 @@ public class KXAnalyticsMgrTests
         Assert.DoesNotContain(cap.Lines, l => l.Message.Contains("abc123") || l.Message.Contains("rider@example.com"));
     }
 
+    [Theory]
+    [InlineData("token", true)]
+    [InlineData("Password", true)]
+    [InlineData("passwd", true)]
+    [InlineData("SECRET", true)]
+    [InlineData("authorization", true)]
+    [InlineData("email", true)]
+    [InlineData("e_mail", true)]
+    [InlineData("e-mail", true)]
+    [InlineData("access_token", true)]
+    [InlineData("client-secret", true)]
+    [InlineData("user.email", true)]
+    [InlineData("token_count", false)]
+    [InlineData("email_verified", false)]
+    [InlineData("tokens", false)]
+    [InlineData("retoken", false)]
+    [InlineData("passwords_changed", false)]
+    [InlineData("spot", false)]
+    public void SecretNamesAreExact(string name, bool secret) => Assert.Equal(secret, KXAnalyticsMgr.IsSecretName(name));
+
+    [Fact]
+    public void OnlyAddressValuesAndSecretNamesAreMasked()
+    {
+        var (mgr, sent) = Create();
+        mgr.sendCustomEvent("profile", new()
+        {
+            ["token_count"] = "3",
+            ["email_verified"] = "true",
+            ["contact"] = " rider@example.com ",
+            ["note"] = "met at the reef @ dawn",
+            ["build"] = "v1.2@ci",
+            ["password"] = "hunter2",
+        }, null);
+        var data = sent[0].Data;
+        Assert.Equal("3", data["token_count"]);
+        Assert.Equal("true", data["email_verified"]);
+        Assert.Equal("***", data["contact"]);
+        Assert.Equal("met at the reef @ dawn", data["note"]);
+        Assert.Equal("v1.2@ci", data["build"]);
+        Assert.Equal("***", data["password"]);
+    }
+
     [Fact]
     public void PlainLogFront()
     {

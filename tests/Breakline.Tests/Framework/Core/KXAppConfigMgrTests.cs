@@ -98,6 +98,32 @@ public class KXAppConfigMgrTests
         Assert.Equal(7, config.getValue("missing", 7));
     }
 
+    [Theory]
+    [InlineData("12345678901", int.MaxValue)]
+    [InlineData("-12345678901", int.MinValue)]
+    [InlineData("2147483647", int.MaxValue)]
+    [InlineData("-2147483648", int.MinValue)]
+    [InlineData("9223372036854775807", int.MaxValue)]
+    [InlineData("3e12", int.MaxValue)]
+    [InlineData("-3e12", int.MinValue)]
+    [InlineData("-0.5", 0)]
+    public void IntegersHoldToTheIntRange(string number, int expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-config-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "config.json");
+            File.WriteAllText(path, "{\"d\":" + number + "}");
+            var config = new KXAppConfigMgr();
+            Assert.Equal(0, config.readConfig(path, false));
+            Assert.Equal(expected, config.getValue("d", -1));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
     [Fact]
     public void OtherKindGivesTheCallersDefault()
     {

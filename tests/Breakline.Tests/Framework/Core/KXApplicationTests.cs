@@ -118,6 +118,7 @@ public class KXApplicationTests
     [Theory]
     [InlineData("test_framework/badxml/")]
     [InlineData("test_framework/dtdxml/")]
+    [InlineData("test_framework/badversion/")]
     public void MalformedOrDtdApplicationDataIsLoggedAndSkipped(string folder)
     {
         using var cap = Log.Capture();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
@@ -88,6 +89,18 @@ public class KXLocalizationTests
         Assert.Equal("key", KXLocalization.Localize("key"));
         Assert.Equal("dflt", KXLocalization.Localize("key", "dflt"));
         KXLocalization.SetContext("mobile", "");
+    }
+
+    [Theory]
+    [InlineData("%v waves", "%v", "3 waves")]
+    [InlineData("%v waves", "", "%v waves")]
+    [InlineData("%v waves", null, "%v waves")]
+    [InlineData("a%vb%v", "%v", "aXbX")]
+    public void ReplaceEveryDelimiter(string text, string? delimiter, string expected)
+    {
+        TableWith("k=" + text);
+        var value = expected.Contains('X') ? "X" : "3";
+        Assert.Equal(expected, KXLocalization.LocalizeAndReplace("k", value, delimiter!));
     }
 
     [Theory]
@@ -181,13 +194,52 @@ public class KXLocalizationTests
     }
 
     [Theory]
-    [InlineData("fr-FR", "en-US", "fr-fr")]
-    [InlineData("pt-PT", "pt-BR", "pt-br")]
-    [InlineData("pt-BR", "en-US", "pt-pt")]
-    [InlineData("es-MX", "en-US", "es-es")]
-    [InlineData("de-DE", "en-US", "en-us")]
-    public void LocaleFromDeviceLanguage(string system, string current, string expected) =>
-        Assert.Equal(expected, KXLocalization.GetLocale(CultureInfo.GetCultureInfo(system), CultureInfo.GetCultureInfo(current)));
+    [InlineData("fr-FR", "fr-fr")]
+    [InlineData("fr-CA", "fr-fr")]
+    [InlineData("pt-BR", "pt-br")]
+    [InlineData("pt-PT", "pt-pt")]
+    [InlineData("pt", "pt-pt")]
+    [InlineData("es-MX", "es-es")]
+    [InlineData("de-DE", "en-us")]
+    [InlineData("", "en-us")]
+    public void LocaleFromDeviceLanguage(string system, string expected) =>
+        Assert.Equal(expected, KXLocalization.LocaleOf(CultureInfo.GetCultureInfo(system)));
+
+    [Fact]
+    public void BrazilianMachineGetsBrazilianPortugueseWhateverTheThreadCulture()
+    {
+        var source = KXLocalization.SYSTEM_LANGUAGE;
+        var folder = Directory.CreateTempSubdirectory("breakline-locale-");
+        try
+        {
+            KXLocalization.SYSTEM_LANGUAGE = () => CultureInfo.GetCultureInfo("pt-BR");
+            var path = Path.Combine(folder.FullName, "config.json");
+            File.WriteAllText(path, "{\"lang\":\"locale\"}");
+            using var cap = Log.Capture();
+            var config = new KXAppConfigMgr();
+            // As in the game, where the UI root pins every thread to en-US.
+            using var pinned = ThreadCulture.Set("en-US");
+            Assert.Equal(0, config.readConfig(path, false));
+            Assert.Equal("pt-br", config.getLang());
+            Assert.True(cap.Contains(LogLevel.Info, "[ConfigMgr] Choose language from locale: pt-br"));
+        }
+        finally
+        {
+            KXLocalization.SYSTEM_LANGUAGE = source;
+            folder.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void DeviceLocaleIgnoresTheThreadCulture()
+    {
+        var machine = KXLocalization.GetLocale();
+        foreach (var name in new[] { "pt-BR", "fr-FR", "es-ES", "en-US" })
+        {
+            using var culture = ThreadCulture.Set(name);
+            Assert.Equal(machine, KXLocalization.GetLocale());
+        }
+    }
 
     [Fact]
     public void LoadsPackagedFileAndKeepsTableWhenMissing()

@@ -2,6 +2,7 @@ using Breakline.Framework.Core;
 
 namespace Breakline.Tests.Framework.Core;
 
+[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXStringOptionsTests
 {
     public enum TimeOfDay
@@ -36,12 +37,24 @@ public class KXStringOptionsTests
     }
 
     [Fact]
-    public void UntranslatedKeyIsItsOwnLabel()
+    public void LabelsComeFromTheLoadedTranslations()
     {
-        // No translation table in this test: every key stands for itself.
-        if (KXString.LOCALIZE == null)
+        var folder = Directory.CreateTempSubdirectory("breakline-options-");
+        try
         {
-            Assert.Equal("common_bottom_texture_0", KXString.IncrementToOptions(1, "common_bottom_texture_")["0"]);
+            var path = Path.Combine(folder.FullName, "en-us.txt");
+            File.WriteAllText(path, "common_bottom_texture_0=Sand\ncommon_time_noon=Midday\n");
+            Assert.Equal(0, new KXLocalization().load(path, false));
+
+            var textures = KXString.IncrementToOptions(2, "common_bottom_texture_");
+            Assert.Equal([new("0", "Sand"), new("1", "common_bottom_texture_1")], textures.ToList());
+            Assert.Equal("common_bottom_texture_0", KXString.IncrementToOptions(1, "common_bottom_texture_", false)["0"]);
+            Assert.Equal("Midday", KXString.EnumToOptions<TimeOfDay>("common_time_")["Noon"]);
+            Assert.Equal("Midday", KXString.ListToOptions(["NOON"], "common_time_")["NOON"]);
+        }
+        finally
+        {
+            folder.Delete(true);
         }
     }
 }

@@ -1,4 +1,7 @@
+using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host.Input;
 
 namespace Breakline.Tests.Framework.Core;
 
@@ -158,6 +161,50 @@ public class KXStringTextTests
     {
         Assert.Equal("cloudyRain", KXString.FindEnumInString<Weather>("a cloudyRain day"));
         Assert.Equal("", KXString.FindEnumInString<Weather>("fog"));
+    }
+
+    [Theory]
+    [InlineData("Space", KeyCode.Space)]
+    [InlineData(" LeftShift\t", KeyCode.LeftShift)]
+    [InlineData("90", KeyCode.Z)]
+    [InlineData(" 32 ", KeyCode.Space)]
+    [InlineData("space", KeyCode.None)]
+    [InlineData("Space,A", KeyCode.None)]
+    [InlineData("1.5", KeyCode.None)]
+    [InlineData("99999999999", KeyCode.None)]
+    [InlineData("   ", KeyCode.None)]
+    [InlineData(null, KeyCode.None)]
+    public void ToKeyCode(string? text, KeyCode expected) => Assert.Equal(expected, KXString.ToKeyCode(text));
+
+    [Theory]
+    [InlineData(" claim ", KXInputAction.GamepadAction.claim)]
+    [InlineData("dpad_up", KXInputAction.GamepadAction.dpad_up)]
+    [InlineData("26", KXInputAction.GamepadAction.claim)]
+    [InlineData("+8", KXInputAction.GamepadAction.leftstick_up)]
+    [InlineData("Claim", KXInputAction.GamepadAction.unknown)]
+    [InlineData("claim stall", KXInputAction.GamepadAction.unknown)]
+    [InlineData("", KXInputAction.GamepadAction.unknown)]
+    public void ToGamepadAction(string? text, KXInputAction.GamepadAction expected) =>
+        Assert.Equal(expected, KXString.ToGamepadAction(text));
+
+    [Fact]
+    public void StoredBindingsAreReadByTheFrameworkRule()
+    {
+        var bindings = JSONObject.Parse("{\"claim\":\" Q \",\"pause\":\"32\",\"quit\":\"nokey\"}");
+        var keyboard = new QVGameInputSource_keyboard(false);
+        keyboard.initFromJSON(bindings);
+        Assert.Equal(KeyCode.Q, keyboard.getActionKey("claim"));
+        Assert.Equal(KeyCode.Space, keyboard.getActionKey("pause"));
+        Assert.Equal(KeyCode.H, keyboard.getActionKey("quit"));
+
+        var showcase = new QVEngineGameInputSource_keyboard();
+        Assert.True(showcase.updateActionsKeys([new("claim", "\tM ")]));
+        Assert.Equal(KeyCode.M, showcase.getActionKey("claim"));
+
+        var pad = new QVGameInputSource_joystick();
+        pad.initFromJSON(JSONObject.Parse("{\"claim\":\" stall \",\"pause\":\"23\"}"));
+        Assert.Equal(KXInputAction.GamepadAction.stall, pad.getActionKey("claim"));
+        Assert.Equal(KXInputAction.GamepadAction.start, pad.getActionKey("pause"));
     }
 
     [Theory]

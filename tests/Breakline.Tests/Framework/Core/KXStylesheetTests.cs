@@ -43,6 +43,33 @@ public class KXStylesheetTests
     }
 
     [Theory]
+    [InlineData("{\"colors\":{\"primary\":\"FF0000\"", true)]
+    [InlineData("colors: primary FF0000", true)]
+    [InlineData("[\"FF0000\"]", true)]
+    [InlineData("", true)]
+    [InlineData("{\"colors\":[\"FF0000\"]}", false)]
+    public void BrokenFileIsReportedByName(string text, bool error)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-style-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "stylesheet.json");
+            File.WriteAllText(path, text);
+            using var cap = Log.Capture();
+            var sheet = new KXStylesheet();
+            Assert.Equal(error ? -1 : 0, sheet.load(path, false));
+            Assert.False(sheet.hasColor("primary"));
+            var reported = cap.Lines.Where(l => l.Message.Contains("stylesheet file '" + path + "'", StringComparison.Ordinal)).ToList();
+            Assert.Equal(error ? LogLevel.Error : LogLevel.Warning, Assert.Single(reported).Level);
+            Assert.Equal(!error, cap.Contains(LogLevel.Info, "[KXStylesheet] stylesheet loaded!"));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
+
+    [Theory]
     [InlineData("0x80FF0040", 128, 255, 0, 64)]
     [InlineData("80FF004", 128, 255, 0, 255)]
     [InlineData("#80FF00", 128, 255, 0, 255)]

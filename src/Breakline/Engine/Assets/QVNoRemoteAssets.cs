@@ -1,7 +1,7 @@
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
-namespace Breakline.Engine.Ride;
+namespace Breakline.Engine.Assets;
 
 /// <summary>Gives no remote asset: every key answers none at once.</summary>
 public sealed class QVNoRemoteAssets : IQVRemoteAssets

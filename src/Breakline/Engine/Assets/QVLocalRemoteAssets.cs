@@ -7,7 +7,7 @@ using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 using Breakline.Host.Storage;
 
-namespace Breakline.Engine.Ride;
+namespace Breakline.Engine.Assets;
 
 /// <summary>
 /// Gives the remote assets listed in a local folder's manifest, nothing else; nothing is downloaded.

@@ -1,9 +1,9 @@
-using Breakline.Engine.Ride;
+using Breakline.Engine.Assets;
 using Breakline.Host.Logging;
 using Breakline.Host.Resources;
 using Breakline.Tests.TestSupport;
 
-namespace Breakline.Tests.Engine.Ride;
+namespace Breakline.Tests.Engine.Assets;
 
 public sealed class QVTextureMgrTests : IDisposable
 {

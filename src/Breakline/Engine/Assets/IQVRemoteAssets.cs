@@ -1,7 +1,7 @@
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
-namespace Breakline.Engine.Ride;
+namespace Breakline.Engine.Assets;
 
 /// <summary>
 /// Where the ride's remote assets (sky textures, scenery templates, materials) come from, by key. A load gives

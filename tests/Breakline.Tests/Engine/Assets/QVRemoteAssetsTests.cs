@@ -1,11 +1,11 @@
-using Breakline.Engine.Ride;
+using Breakline.Engine.Assets;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 using Breakline.Tests.TestSupport;
 
-namespace Breakline.Tests.Engine.Ride;
+namespace Breakline.Tests.Engine.Assets;
 
 public sealed class QVRemoteAssetsTests : IDisposable
 {

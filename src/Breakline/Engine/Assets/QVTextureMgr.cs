@@ -4,7 +4,7 @@ using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 
-namespace Breakline.Engine.Ride;
+namespace Breakline.Engine.Assets;
 
 /// <summary>
 /// Finds the pictures and scenery of a ride: packaged rider textures, cached one per emplacement (a slot on

@@ -1,0 +1,248 @@
+using System.Net;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+
+namespace Breakline.Online;
+
+/// <summary>
+/// The game's one client of its web service: static state and static actions only. An action builds its
+/// parameters, sends them signed with <see cref="PostRequest"/> (or plain with <see cref="GetRequest"/>), and maps
+/// the JSON answer. Every request ends with a JSON object: the service's answer, or the internal-error answer
+/// {"internal_error": true} when none came. Only <see cref="GoOffline"/> and <see cref="GoOnline"/> change the mode.
+/// </summary>
+public static partial class QVAPI
+{
+    /// <summary>The answer to a request that asks the server to change a state.</summary>
+    public enum RetStatus
+    {
+        True = 0,
+        False = 1,
+        Error = 2,
+    }
+
+    public const string DEFAULT_API_PATH = "/api/";
+    public const string GUEST_TOKEN_PREFIX = "__";
+    public const string INTERNAL_ERROR = "internal_error";
+    public const string USER_UPDATE = "user_update";
+
+    private static int s_online = 1;
+    private static int s_mainThreadId;
+    private static QVAPIEndpoint s_endpoint = new("", DEFAULT_API_PATH, "", QVAPISettings.None);
+    private static readonly object s_endpointLock = new();
+
+    /// <summary>One-entry cache of the last player search.</summary>
+    public static readonly QVAPICache Cache = new();
+
+    /// <summary>The store of queued rides and cached content; <see cref="Init"/> loads it.</summary>
+    public static IQVOfflineStore OFFLINE_DATA { get; set; } = QVNullOfflineStore.Instance;
+
+    /// <summary>Where the "user_update" member of answers goes, always on the main thread.</summary>
+    public static IQVUserNotificationCounter NotificationCounter { get; set; } = QVNullUserNotificationCounter.Instance;
+
+    /// <summary>The application and device fields of the session requests.</summary>
+    public static IQVClientIdentity Identity { get; set; } = QVClientIdentity.Unnamed;
+
+    /// <summary>The online flag; actions that look at it send nothing while it is false.</summary>
+    public static bool IS_ONLINE => Volatile.Read(ref s_online) == 1;
+
+    public static string URL_ROOT => Volatile.Read(ref s_endpoint).UrlRoot;
+
+    public static string API_PATH => Volatile.Read(ref s_endpoint).ApiPath;
+
+    internal static string AUTH_TOKEN => Volatile.Read(ref s_endpoint).AuthToken;
+
+    internal static QVAPIEndpoint Endpoint => Volatile.Read(ref s_endpoint);
+
+    /// <summary>
+    /// Takes the signing values and the request time-out. The front-end's start calls it with
+    /// <see cref="QVAPISettings.Load(KXAppConfigMgr)"/> just before <see cref="Init"/>.
+    /// </summary>
+    public static void SetSettings(QVAPISettings _settings)
+    {
+        ArgumentNullException.ThrowIfNull(_settings);
+        KXHTTPGateway.RequestTimeout = _settings.Timeout;
+        ChangeEndpoint(e => e with { Settings = _settings });
+    }
+
+    /// <summary>
+    /// Sets the base URL and path, then loads the offline store. Called once, on the main thread, in the
+    /// front-end's start; that thread becomes the one "user_update" is delivered on.
+    /// Only https base URLs are taken (plain http only to a loopback address, for a server on this machine):
+    /// the password travels inside the signed token, which is encoded, not encrypted.
+    /// </summary>
+    public static void Init(string _url, string _path)
+    {
+        Volatile.Write(ref s_mainThreadId, Environment.CurrentManagedThreadId);
+        var root = CheckBaseUrl(_url);
+        ChangeEndpoint(e => e with { UrlRoot = root, ApiPath = _path ?? "" });
+        OFFLINE_DATA.load();
+    }
+
+    private static string CheckBaseUrl(string? _url)
+    {
+        if (KXString.IsEmpty(_url))
+        {
+            KXLog.Log("[QVAPI] No web service configured: requests will stay unanswered");
+            return "";
+        }
+        var url = _url!.Trim().TrimEnd('/');
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment) || !string.IsNullOrEmpty(uri.UserInfo)
+            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri))))
+        {
+            Breakline.Host.Logging.Log.Error("[QVAPI] Base URL refused (https only, plain http only to a loopback address): " + url);
+            return "";
+        }
+        return url;
+    }
+
+    private static bool IsLoopback(Uri _uri) => IPAddress.TryParse(_uri.IdnHost, out var address) && IPAddress.IsLoopback(address);
+
+    /// <summary>Stores the user's token; a guest's token (starting "__") is stored as empty text, so it sends no header.</summary>
+    public static void SetAuthToken(string? _token)
+    {
+        var token = _token == null || _token.StartsWith(GUEST_TOKEN_PREFIX, StringComparison.Ordinal) ? "" : _token;
+        ChangeEndpoint(e => e with { AuthToken = token });
+    }
+
+    private static void ChangeEndpoint(Func<QVAPIEndpoint, QVAPIEndpoint> _change)
+    {
+        lock (s_endpointLock)
+        {
+            Volatile.Write(ref s_endpoint, _change(s_endpoint));
+        }
+    }
+
+    public static bool GoOffline()
+    {
+        Volatile.Write(ref s_online, 0);
+        return true;
+    }
+
+    /// <summary>Probes the service; the online flag takes the probe's result, which is returned.</summary>
+    public static async Task<bool> GoOnline()
+    {
+        var connected = await VerifyConnectivity();
+        Volatile.Write(ref s_online, connected ? 1 : 0);
+        return connected;
+    }
+
+    /// <summary>Sends "version_get" even while offline; true when an answer came.</summary>
+    public static async Task<bool> VerifyConnectivity() => !HasInternalError(await Version_Get(true));
+
+    public static bool IsOnline() => IS_ONLINE;
+
+    public static bool HasInternalError(JSONObject? _json) =>
+        _json == null || KXUtils.GetValueFromJSONToBool(_json, INTERNAL_ERROR, false);
+
+    /// <summary>The answer that stands for no answer: exactly {"internal_error": true}.</summary>
+    public static JSONObject CreateInternalError() => JSONObject.CreateObject().AddField(INTERNAL_ERROR, true);
+
+    /// <summary>
+    /// Hands an answer's "user_update" member to the notification counter. On the main thread it goes at once;
+    /// from any other thread (the multiplayer poll) it goes through the main-thread queue, so the counters are
+    /// only ever touched where the screens read them.
+    /// </summary>
+    public static void UpdateUserInfo(JSONObject? _json)
+    {
+        var update = KXUtils.GetJSON(_json, USER_UPDATE);
+        if (update == null)
+        {
+            return;
+        }
+        var counter = NotificationCounter;
+        if (Environment.CurrentManagedThreadId == Volatile.Read(ref s_mainThreadId))
+        {
+            counter.Refresh(update);
+        }
+        else
+        {
+            KXEventProcessor.QueueEvent(counter.Refresh, update);
+        }
+    }
+
+    public static string GetUrl(string _action) => GetUrl(Endpoint, _action);
+
+    /// <summary>
+    /// An id made safe to place in a request path: ids come from answers and deep links, and a "/", "?", "#" or
+    /// ".." inside one would change the resource or the query. Digits pass unchanged.
+    /// </summary>
+    public static string PathSegment(string? _id) => Uri.EscapeDataString(_id ?? "");
+
+    public static string PathSegment(long _id) => KXCulture.IntToString(_id);
+
+    private static string GetUrl(QVAPIEndpoint _endpoint, string _action) =>
+        _endpoint.UrlRoot + _endpoint.ApiPath + (_action.Contains('?', StringComparison.Ordinal) ? _action : _action + "/");
+
+    private static List<KeyValuePair<string, string>> BuildHeaders(QVAPIEndpoint _endpoint)
+    {
+        var headers = new List<KeyValuePair<string, string>>(1);
+        if (!KXString.IsEmpty(_endpoint.AuthToken))
+        {
+            headers.Add(new("Authorization", "Token " + _endpoint.AuthToken));
+        }
+        return headers;
+    }
+
+    /// <summary>
+    /// Sends a signed POST: the body is exactly the form fields "t" (the parameters as a signed token) and "k"
+    /// (its check value). Form parameters win when both kinds are given. Never logs the body, token or check value.
+    /// </summary>
+    public static async Task<JSONObject> PostRequest(
+        string _action,
+        IEnumerable<KeyValuePair<string, string>>? _paramsBuf,
+        JSONObject? _paramsJson,
+        byte[]? _fileData = null,
+        string _fileDataParamName = "")
+    {
+        var endpoint = Endpoint;
+        var url = GetUrl(endpoint, _action);
+        var headers = BuildHeaders(endpoint);
+        var t = GenerateJWTToken(endpoint.Settings, _paramsBuf, _paramsJson);
+        var form = new List<KeyValuePair<string, string>>(2)
+        {
+            new("t", t),
+            new("k", HashToken(endpoint.Settings, t)),
+        };
+        KXLog.Log("Post request: " + url);
+        var answer = await KXHTTPGateway.PostToJSON(url, form, null, "", _fileData, _fileDataParamName, headers);
+        return Finish(answer);
+    }
+
+    /// <summary>Sends a GET with only the "Authorization" header: no body and no signing.</summary>
+    public static async Task<JSONObject> GetRequest(string _action)
+    {
+        var endpoint = Endpoint;
+        var url = GetUrl(endpoint, _action);
+        KXLog.Log("Get request: " + url);
+        var answer = await KXHTTPGateway.GetToJSON(url, BuildHeaders(endpoint), "");
+        return Finish(answer);
+    }
+
+    private static JSONObject Finish(JSONObject? _answer)
+    {
+        if (_answer == null)
+        {
+            KXLog.Log("ERROR request!!");
+            _answer = CreateInternalError();
+        }
+        UpdateUserInfo(_answer);
+        return _answer;
+    }
+
+    /// <summary>Back to the state of a fresh start: online, no service, no token, default stand-ins.</summary>
+    internal static void ResetState()
+    {
+        Volatile.Write(ref s_online, 1);
+        Volatile.Write(ref s_mainThreadId, 0);
+        lock (s_endpointLock)
+        {
+            Volatile.Write(ref s_endpoint, new QVAPIEndpoint("", DEFAULT_API_PATH, "", QVAPISettings.None));
+        }
+        KXHTTPGateway.RequestTimeout = KXHTTPGateway.DEFAULT_TIMEOUT;
+        OFFLINE_DATA = QVNullOfflineStore.Instance;
+        NotificationCounter = QVNullUserNotificationCounter.Instance;
+        Identity = QVClientIdentity.Unnamed;
+        Cache.clear();
+    }
+}
