@@ -50,9 +50,9 @@ public sealed partial class QVRiderDisplay_mecanim : QVRiderDisplay
     /// <summary>The version the state machine is bound to; null before the first paddling or take-off.</summary>
     public QVRiderMesh? BoundVersion { get; private set; }
 
-    private DelayedCallScheduler? Calls => Node.Scene?.Host?.DelayedCalls;
+    private DelayedCallScheduler? Calls => Host?.DelayedCalls;
 
-    private float RealTime => Node.Scene?.Host?.Clock.RealTimeSinceStartup ?? 0f;
+    private float RealTime => Host?.Clock.RealTimeSinceStartup ?? 0f;
 
     public override void initObjects()
     {

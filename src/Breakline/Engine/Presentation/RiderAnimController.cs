@@ -47,7 +47,7 @@ public class RiderAnimController : Component
 
     public bool IsClaiming => __isClaiming;
 
-    private float Now => Node.Scene?.Host?.Clock.Time ?? 0f;
+    private float Now => Host?.Clock.Time ?? 0f;
 
     public override void OnEnable()
     {
