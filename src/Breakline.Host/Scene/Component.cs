@@ -16,6 +16,9 @@ public abstract class Component
     /// <summary>The node this component is attached to.</summary>
     public SceneNode Node => m_node ?? throw new InvalidOperationException("Component is not attached to a node.");
 
+    /// <summary>True once the component sits on a node (<see cref="Node"/> can be read).</summary>
+    public bool IsAttached => m_node != null;
+
     /// <summary>
     /// The host running this component's scene: the one clock, random, jobs and render model a component reads.
     /// None while the component is off a node or its node is outside a hosted scene.

@@ -96,7 +96,7 @@ public sealed class QVRiderMeshAvatar : Component
         }
         if (_worn)
         {
-            _mesh.Material.SetTexture("_MainTexture", Texture(_texture, "wetsuit", _emplacement));
+            _mesh.Material?.SetTexture("_MainTexture", Texture(_texture, "wetsuit", _emplacement));
             _mesh.Node.SetActive(true);
         }
         else

@@ -23,6 +23,22 @@ public class QVRiderDisplayTests
             Front = Version(main, "front", true);
             Back = Version(main, "back", false);
             Display.m_meshVersions = new() { Front, Back };
+            Display.startPaddling();
+        }
+
+        /// <summary>A state machine taking every parameter the display sets, with the paddling state it resets to.</summary>
+        public static AnimatorController Controller()
+        {
+            var floats = new[] { "paddling_coef", "rider_height", "rider_angle", "maneuver_progression_1", "maneuver_progression_2", "maneuver_progression_3" };
+            var ints = new[] { "takeoff_type", "rider_direction", "barrel_depth", "fall_type", "maneuver_id", "maneuver_version" };
+            var bools = new[] { "barrel_claim", "must_crouch", "stall" };
+            var triggers = new[] { "takeoff_start", "takeoff_hopover", "takeoff_bottom_turn", "takeoff_end", "fall", "maneuver_start", "maneuver_end", "maneuver_exit", "maneuver_air_down" };
+            var parameters = floats.Select(n => "{\"name\":\"" + n + "\",\"type\":\"float\"}")
+                .Concat(ints.Select(n => "{\"name\":\"" + n + "\",\"type\":\"int\"}"))
+                .Concat(bools.Select(n => "{\"name\":\"" + n + "\",\"type\":\"bool\"}"))
+                .Concat(triggers.Select(n => "{\"name\":\"" + n + "\",\"type\":\"trigger\"}"));
+            var json = "{\"default_state\":\"paddling_tree\",\"parameters\":[" + string.Join(",", parameters) + "],\"states\":[{\"name\":\"paddling_tree\",\"clip\":\"paddle\"}],\"transitions\":[]}";
+            return AnimatorController.Parse(json, "test rider", out var error) ?? throw new InvalidOperationException(error);
         }
 
         private QVRiderMesh Version(Breakline.Host.Scene.SceneNode _main, string _name, bool _front)
@@ -30,7 +46,7 @@ public class QVRiderDisplayTests
             var node = Temp.Host.Scene.CreateNode(_name, _main);
             var square = Temp.Host.Scene.CreateNode("Square_Ctrl", node);
             Temp.Host.Scene.CreateNode("Surfboard", square);
-            return node.AddComponent(new QVRiderMesh { m_name = _name, m_isFrontside = _front });
+            return node.AddComponent(new QVRiderMesh { m_name = _name, m_isFrontside = _front, m_controller = Controller() });
         }
 
         public void Frames(int _count) => Temp.Host.RunFrames(_count);

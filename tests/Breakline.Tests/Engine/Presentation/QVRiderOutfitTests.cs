@@ -56,7 +56,7 @@ public class QVRiderOutfitTests
         }
 
         public IEnumerable<Material> AllMaterials() =>
-            new[] { High, Low }.SelectMany(b => new[] { b.m_body!.Material, b.m_tshirt!.Material, b.m_boardshort!.Material })
+            new[] { High, Low }.SelectMany(b => new[] { b.m_body!.Material!, b.m_tshirt!.Material!, b.m_boardshort!.Material! })
                 .Append(Ghost)
                 .Concat(new[] { Squash, Fins }.SelectMany(o => o.Meshes.Select(m => m.Material!)));
 
@@ -83,9 +83,9 @@ public class QVRiderOutfitTests
         Assert.False(f.Low.Node.ActiveSelf);
         Assert.True(f.High.m_boardshort!.Node.ActiveSelf);
         Assert.False(f.High.m_tshirt!.Node.ActiveSelf);
-        Assert.Equal("boardshort_red", f.High.m_boardshort.Material.GetTexture("_MainTexture")!.Name);
+        Assert.Equal("boardshort_red", f.High.m_boardshort.Material!.GetTexture("_MainTexture")!.Name);
         Assert.Contains("wetsuit/boardshort_red@rider_boardshort", f.Asked);
-        var body = f.High.m_body!.Material;
+        var body = f.High.m_body!.Material!;
         Assert.Equal("skin_tan", body.GetTexture("_Skin")!.Name);
         Assert.Equal(new Color(0.9f, 0.7f, 0.5f, 1f), body.GetColor("_SkinColor"));
         Assert.Equal(0f, body.GetFloat("_DoHair"));
@@ -105,7 +105,7 @@ public class QVRiderOutfitTests
             o.setProductIDForProductType("skin", "hair", "missing", new Color(0.2f, 0.1f, 0f, 1f));
             o.setProductIDForProductType("wetsuit", "tshirt", "tshirt_white", Color.Clear);
         }), true);
-        var body = f.Low.m_body!.Material;
+        var body = f.Low.m_body!.Material!;
         Assert.Equal(1f, body.GetFloat("_DoWetsuit"));
         Assert.Equal(0f, body.GetFloat("_DoHair"));
         Assert.Equal(new Color(0.2f, 0.1f, 0f, 1f), body.GetColor("_HairColor"));
@@ -137,7 +137,7 @@ public class QVRiderOutfitTests
     public void AGoofyStanceMirrorsTheBodyTexture(bool goofy, float scaleX, float offsetX)
     {
         using var f = new VersionFixture();
-        var body = f.High.m_body!.Material;
+        var body = f.High.m_body!.Material!;
         body.SetTexture("_MainTex", null);
         f.Version.updateStance(goofy);
         Assert.Equal(new Vector2(scaleX, 1f), body.GetTextureScale("_MainTex"));

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Breakline.Host.Noise;
+using Breakline.Engine.Wave;
 
-namespace Breakline.Tests.Host.Noise;
+namespace Breakline.Tests.Engine.Wave;
 
-public class NoiseTests
+public class SeaFloorNoiseTests
 {
     [Fact]
     public void PerlinStaysInUnitRangeIsRepeatableAndVaries()

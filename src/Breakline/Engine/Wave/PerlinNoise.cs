@@ -1,5 +1,6 @@
 using Breakline.Host.Maths;
-namespace Breakline.Host.Noise;
+
+namespace Breakline.Engine.Wave;
 
 /// <summary>Two-dimensional gradient noise with values in 0..1, smooth and repeatable (the same input always gives the same value).</summary>
 public static class PerlinNoise

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Breakline.Host.Maths;
 
-namespace Breakline.Host.Noise;
+namespace Breakline.Engine.Wave;
 
 /// <summary>Reads a height profile given as key points sorted by x (x across, y height), with optional noise that only raises it.</summary>
 public static class HeightProfile

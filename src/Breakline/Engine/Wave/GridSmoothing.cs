@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Breakline.Host.Noise;
+namespace Breakline.Engine.Wave;
 
 /// <summary>
 /// Gaussian smoothing of values laid out on a grid of columns by rows (value of row r, column c at r + c × rows),
