@@ -199,10 +199,6 @@ public sealed class SkinnedMeshRenderer : Component
         return false;
     }
 
-    private bool IsAttached { get; set; }
-
-    public override void OnCreate() => IsAttached = true;
-
     private static SceneNode? ModelRoot(SceneNode node)
     {
         for (var n = node; n != null; n = n.Parent)
@@ -241,7 +237,6 @@ public sealed class SkinnedMeshRenderer : Component
         copy.m_bones = new SceneNode[m_bones.Length];
         copy.m_skin = new Matrix4x4[m_skin.Length];
         copy.m_skinnedFrame = -1;
-        copy.IsAttached = false;
         copy.m_vertices = [];
         copy.SharedMesh = m_source;
         copy.m_shared = DrawMaterial;

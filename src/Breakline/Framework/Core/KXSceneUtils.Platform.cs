@@ -57,7 +57,7 @@ public static partial class KXSceneUtils
     /// <summary>The platform code the web service knows.</summary>
     public static string GetDevice() => GetDevice(Platform, IsEditor());
 
-    /// <summary>Any platform not named falls to "ios": the web service has always been sent that.</summary>
+    /// <summary>Any platform not named falls to "ios", the code the web service takes for a platform it has no name for.</summary>
     internal static string GetDevice(RuntimePlatform platform, bool editor)
     {
         if (editor)
@@ -157,7 +157,7 @@ public static partial class KXSceneUtils
             return;
         }
         last = area;
-        var c = CultureInfo.CurrentCulture;
+        var c = KXCulture.EN_US;
         Log.Info("SAFE AREA: height=" + area.Height.ToString(c) + ", y=" + area.Y.ToString(c)
             + " VS size.y=" + area.Height.ToString(c) + ", position.y=" + area.Y.ToString(c));
     }
