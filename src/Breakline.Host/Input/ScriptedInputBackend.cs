@@ -18,6 +18,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     private readonly bool[] m_padButtons = new bool[RawInputState.GamepadButtonCount];
     private readonly List<RawTouch> m_touches = new();
     private readonly List<int> m_cancelled = new();
+    private readonly List<int> m_typed = new();
     private float m_wheel;
 
     public bool KeyboardPresent { get; set; } = true;
@@ -47,6 +48,23 @@ public sealed class ScriptedInputBackend : IInputBackend
         if (KeyCodeNames.IsDefined(key) && key != KeyCode.None)
         {
             m_keyTaps[(int)key] = true;
+        }
+    }
+
+    /// <summary>Types text in the next frame, character by character (surrogate pairs as one character).</summary>
+    public void TypeText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                m_typed.Add(char.ConvertToUtf32(text[i], text[i + 1]));
+                i++;
+            }
+            else
+            {
+                m_typed.Add(text[i]);
+            }
         }
     }
 
@@ -117,6 +135,8 @@ public sealed class ScriptedInputBackend : IInputBackend
         Array.Copy(m_keys, state.KeysHeld, m_keys.Length);
         Array.Copy(m_keyTaps, state.KeysTapped, m_keyTaps.Length);
         Array.Clear(m_keyTaps);
+        state.TypedCharacters.AddRange(m_typed);
+        m_typed.Clear();
 
         state.MousePresent = MousePresent;
         state.MousePosition = MousePosition;

@@ -58,8 +58,15 @@ public sealed class SkinnedMeshRenderer : Component
     /// <summary>The skinned vertices as last computed, in this node's space.</summary>
     public DynamicMesh Mesh => m_mesh;
 
-    /// <summary>The bone nodes, in the order of the mesh's joint indices.</summary>
-    public IReadOnlyList<SceneNode> Bones => m_bones;
+    /// <summary>The bone nodes, in the order of the mesh's joint indices (a clone finds its own on first use).</summary>
+    public IReadOnlyList<SceneNode> Bones
+    {
+        get
+        {
+            BonesMissing();
+            return m_bones;
+        }
+    }
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? SharedMaterial
@@ -175,7 +182,7 @@ public sealed class SkinnedMeshRenderer : Component
         {
             return false;
         }
-        var root = ModelRoot(Node);
+        var root = IsAttached ? ModelRoot(Node) : null;
         if (root == null)
         {
             return true;

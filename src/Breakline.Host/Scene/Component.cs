@@ -83,6 +83,14 @@ public abstract class Component
     /// </summary>
     protected virtual Component CreateCopy() => (Component)MemberwiseClone();
 
+    /// <summary>
+    /// Called on each copy of a tree copy once the whole copy is built, before its OnCreate: components that
+    /// refer to nodes or components inside the copied tree point them at the copy's own here.
+    /// </summary>
+    protected internal virtual void OnCloned(CloneMap map)
+    {
+    }
+
     /// <summary>True when the component exists and has not been destroyed.</summary>
     public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;
 
