@@ -33,6 +33,9 @@ public abstract partial class QVRiderDisplay : Component, IQVRiderDisplay
     public float m_smoothThresholdZ = 0.15f;
     private Vector3 __output;
 
+    /// <summary>True while the engine is paused: the rider stays where it is, smoothing included.</summary>
+    protected bool __positionFrozen;
+
     public bool IsHidden => __hidden;
 
     public override void OnCreate() => initObjects();
@@ -135,6 +138,10 @@ public abstract partial class QVRiderDisplay : Component, IQVRiderDisplay
         if (rider == null)
         {
             return Vector3.Zero;
+        }
+        if (__positionFrozen && _useSmooth)
+        {
+            return __output;
         }
         var target = new Vector3(_z, _y * QVWaveData.WAVEMODEL_TO_WORLD, -_x);
         if (!_useSmooth)

@@ -413,6 +413,7 @@ public sealed partial class QVRiderDisplay_mecanim : QVRiderDisplay
     /// <summary>Freezes the rider while paused; a speed change under way resumes for the time it had left.</summary>
     public override void notifyOnPause(bool _pause)
     {
+        __positionFrozen = _pause;
         if (_pause)
         {
             if (__paused)
@@ -465,6 +466,7 @@ public sealed partial class QVRiderDisplay_mecanim : QVRiderDisplay
     private void BindAnimator(QVRiderMesh _version)
     {
         BoundVersion = _version;
+        __socle = _version.Node.Find(m_socleName) ?? __socle;
         if (__animator != null)
         {
             __animator.Controller = _version.m_controller;
