@@ -33,6 +33,8 @@ FOOT_L, FOOT_R = (0.5, 0.0, 1.0, 0.1), (0.0, 0.0, 0.5, 0.1)
 BODY_SHADER = "Breakline/RiderBody"
 OUTFIT_SHADER = "Breakline/RiderOutfit"
 WHITE = [1, 1, 1, 1]
+# Declared so the stance mirroring finds the property it writes the atlas scale and offset to.
+ST = {"_MainTex": [1, 1, 0, 0]}
 
 
 def sub_region(r, t0, t1):
@@ -108,11 +110,11 @@ def board_outline(length, width, nose_round=0.35, tail_width=0.55, points=16):
 
 def write_model(kind, out_dir):
     g = Glb()
-    body_mat = g.material("rider_body", shader=BODY_SHADER, colors={"_DoGrey": WHITE, "_SkinColor": [0, 0, 0, 0], "_EyesColor": [0, 0, 0, 0]})
-    tshirt_mat = g.material("rider_tshirt", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
-    short_mat = g.material("rider_boardshort", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
-    board_mat = g.material("rider_board", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
-    fins_mat = g.material("rider_fins", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
+    body_mat = g.material("rider_body", shader=BODY_SHADER, colors={"_DoGrey": WHITE, "_SkinColor": [0, 0, 0, 0], "_EyesColor": [0, 0, 0, 0]}, textures_st=ST)
+    tshirt_mat = g.material("rider_tshirt", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
+    short_mat = g.material("rider_boardshort", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
+    board_mat = g.material("rider_board", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
+    fins_mat = g.material("rider_fins", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
     versions = {}
     for version in ("frontside", "backside"):
         root = g.node(kind + "_" + version)

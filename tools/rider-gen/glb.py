@@ -73,7 +73,7 @@ class Glb:
             self.gltf["nodes"][parent].setdefault("children", []).append(index)
         return index
 
-    def material(self, name, color=(1, 1, 1, 1), shader=None, colors=None):
+    def material(self, name, color=(1, 1, 1, 1), shader=None, colors=None, textures_st=None):
         if name in self._materials:
             return self._materials[name]
         m = {"name": name, "pbrMetallicRoughness": {"baseColorFactor": list(color), "metallicFactor": 0.0, "roughnessFactor": 0.9}}
@@ -82,6 +82,8 @@ class Glb:
             extras["shader"] = shader
         if colors:
             extras["colors"] = colors
+        if textures_st:
+            extras["textures_st"] = textures_st
         if extras:
             m["extras"] = extras
         if color[3] < 1:

@@ -28,6 +28,8 @@ public sealed class RaylibRenderer : IDisposable
             throw new InvalidOperationException("The built-in lit shader did not compile.");
         }
         m_shaders.Add(m_lit.Name, m_lit);
+        RegisterShader(RiderShaderSource.BodyName, RiderShaderSource.Vertex, RiderShaderSource.BodyFragment);
+        RegisterShader(RiderShaderSource.OutfitName, RiderShaderSource.Vertex, RiderShaderSource.OutfitFragment);
         m_particles = new ParticleRenderer();
     }
 
@@ -151,6 +153,7 @@ public sealed class RaylibRenderer : IDisposable
         if (material != null)
         {
             program.Apply(material);
+            program.ApplyTextureTransforms(material);
         }
         // A mirrored node turns its triangles' winding around on screen.
         Gl.FrontFace(clockwise: model.GetDeterminant() >= 0f);

@@ -4,6 +4,7 @@ using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 
 namespace Breakline.Host.Models;
@@ -209,12 +210,45 @@ public sealed class ModelAsset
             color = baseColor.Value.Color;
         }
         var shader = Rendering.Material.DefaultShader;
-        var extras = material.Extras;
-        if (extras != null && extras["shader"] is { } node && node.GetValueKind() == System.Text.Json.JsonValueKind.String)
+        var colors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        var floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        var transforms = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        // Our files carry the shader and its starting values in the material's extras.
+        if (material.Extras is JsonObject extras)
         {
-            shader = node.GetValue<string>();
+            if (extras["shader"] is JsonValue s && s.TryGetValue<string>(out var name))
+            {
+                shader = name;
+            }
+            ReadVectors(extras["colors"], colors);
+            ReadVectors(extras["textures_st"], transforms);
+            if (extras["floats"] is JsonObject fs)
+            {
+                foreach (var pair in fs)
+                {
+                    if (pair.Value is JsonValue v && v.TryGetValue<double>(out var f))
+                    {
+                        floats[pair.Key] = (float)f;
+                    }
+                }
+            }
         }
-        return new ModelMaterial(material.Name ?? "material" + material.LogicalIndex, Color.FromVector4(color), shader);
+        return new ModelMaterial(material.Name ?? "material" + material.LogicalIndex, Color.FromVector4(color), shader, colors, floats, transforms);
+    }
+
+    private static void ReadVectors(JsonNode? node, Dictionary<string, Vector4> into)
+    {
+        if (node is not JsonObject o)
+        {
+            return;
+        }
+        foreach (var pair in o)
+        {
+            if (pair.Value is JsonArray a && a.Count == 4 && a.All(x => x is JsonValue v && v.TryGetValue<double>(out _)))
+            {
+                into[pair.Key] = new Vector4((float)a[0]!.GetValue<double>(), (float)a[1]!.GetValue<double>(), (float)a[2]!.GetValue<double>(), (float)a[3]!.GetValue<double>());
+            }
+        }
     }
 
     private static ModelMesh? ReadPrimitive(string meshName, MeshPrimitive primitive, out string error)
@@ -358,8 +392,7 @@ public sealed class ModelAsset
         var materials = new Rendering.Material[Materials.Count];
         for (var i = 0; i < materials.Length; i++)
         {
-            var m = Materials[i];
-            materials[i] = new Rendering.Material(m.ShaderName, m.Name) { Color = m.BaseColor };
+            materials[i] = Materials[i].Create();
         }
         for (var n = 0; n < Nodes.Count; n++)
         {
