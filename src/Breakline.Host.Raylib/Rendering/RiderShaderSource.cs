@@ -15,31 +15,19 @@ internal static class RiderShaderSource
 
     public const string Vertex = ShaderSource.StandardVertex;
 
-    private const string Lighting = """
-        uniform vec3 u_lightDirection;
-        uniform vec3 u_lightColor;
-        uniform vec3 u_ambient;
-        uniform vec3 u_cameraPosition;
-        uniform vec3 u_fogColor;
-        uniform float u_fogDensity;
+    private const string Common = """
         uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
         uniform vec4 _DoGrey = vec4(1.0);
 
         vec3 shade(vec3 albedo, vec3 normal, vec3 worldPosition)
         {
-            vec3 n = normalize(normal);
-            if (!gl_FrontFacing) { n = -n; }
-            // A little wrap so the shadowed side of a small figure still reads.
-            float lambert = clamp((dot(n, -u_lightDirection) + 0.25) / 1.25, 0.0, 1.0);
-            vec3 lit = albedo * (u_ambient + u_lightColor * lambert);
-            float d = u_fogDensity * length(worldPosition - u_cameraPosition);
-            return mix(u_fogColor, lit, exp(-d * d));
+            return applyFog(albedo * sunAndAmbient(faceNormal(normal)), worldPosition);
         }
 
         vec2 atlasUv(vec2 uv) { return uv * _MainTex_ST.xy + _MainTex_ST.zw; }
         """;
 
-    public const string BodyFragment = "#version 330\n" + Lighting + """
+    public const string BodyFragment = ShaderSource.FragmentHeader + Common + """
 
         in vec3 v_worldPosition;
         in vec3 v_normal;
@@ -96,7 +84,7 @@ internal static class RiderShaderSource
         }
         """;
 
-    public const string OutfitFragment = "#version 330\n" + Lighting + """
+    public const string OutfitFragment = ShaderSource.FragmentHeader + Common + """
 
         in vec3 v_worldPosition;
         in vec3 v_normal;

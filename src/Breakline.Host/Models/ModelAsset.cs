@@ -270,6 +270,11 @@ public sealed class ModelAsset
         var normals = normalAccessor?.AsVector3Array().ToArray() ?? new Vector3[count];
         var uvAccessor = primitive.GetVertexAccessor("TEXCOORD_0");
         var uvs = uvAccessor?.AsVector2Array().ToArray() ?? new Vector2[count];
+        for (var i = 0; i < uvs.Length; i++)
+        {
+            // glTF counts v down from the top of the image; our textures keep their rows bottom-up.
+            uvs[i].Y = 1f - uvs[i].Y;
+        }
         Color32[]? colors = null;
         var colorAccessor = primitive.GetVertexAccessor("COLOR_0");
         if (colorAccessor != null)
@@ -305,10 +310,10 @@ public sealed class ModelAsset
                 error = "mesh \"" + meshName + "\" has a triangle past its vertices";
                 return null;
             }
-            // Our meshes wind clockwise seen from the front; glTF winds counter-clockwise.
+            // Kept in the file's order: the backend culls the faces a glTF file calls back faces.
             indices.Add(a);
-            indices.Add(c);
             indices.Add(b);
+            indices.Add(c);
         }
         if (normalAccessor == null)
         {
