@@ -399,33 +399,36 @@ def board_texture(colour, rail, seed):
     return c
 
 
+# The product ids of the sample catalogue, and a few more of each kind. Tintable layers (skin, eyes, hair,
+# facial hair, sunscreen) are painted in a plain mid tone: the configuration's colour tints them.
 TEXTURES = {
-    "skin/skin_light": lambda: skin_texture((236, 196, 170), 1),
-    "skin/skin_tan": lambda: skin_texture((205, 150, 110), 2),
-    "skin/skin_dark": lambda: skin_texture((130, 86, 60), 3),
+    "skin/skin_standard": lambda: skin_texture((200, 160, 135), 1),
+    "skin/skin_light": lambda: skin_texture((236, 196, 170), 2),
+    "skin/skin_tan": lambda: skin_texture((190, 135, 95), 3),
     "skin/eyes_white_standard": lambda: face_spots((245, 245, 240), 11, 6),
+    "skin/eyes_color_standard": lambda: face_spots((110, 110, 120), 5, 4.5),
     "skin/eyes_brown": lambda: face_spots((95, 60, 35), 5, 4.5),
-    "skin/eyes_blue": lambda: face_spots((60, 110, 190), 5, 4.5),
-    "skin/eyes_green": lambda: face_spots((70, 130, 70), 5, 4.5),
-    "skin/hair_dark": lambda: head_layer((45, 32, 25), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
-    "skin/hair_blond": lambda: head_layer((215, 180, 110), lambda p, t: t > 115 or (abs(p) > 90 and t > 60), 5),
-    "skin/hair_long": lambda: head_layer((120, 80, 45), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 6),
-    "skin/facial_hair_beard": lambda: head_layer((70, 50, 35), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
-    "skin/sunscreen_zinc": lambda: head_layer((250, 250, 250), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
-    "wetsuit/fullsuit_black": lambda: suit_texture((28, 28, 32), (40, 110, 200), True, True, 9),
-    "wetsuit/fullsuit_blue": lambda: suit_texture((30, 60, 140), (230, 230, 235), True, True, 10),
+    "skin/hair_short": lambda: head_layer((120, 95, 70), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
+    "skin/hair_long": lambda: head_layer((120, 95, 70), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 5),
+    "skin/hair_dark": lambda: head_layer((45, 32, 25), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 6),
+    "skin/facial_hair_beard": lambda: head_layer((110, 85, 60), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
+    "skin/sunscreen_cheeks": lambda: head_layer((235, 235, 235), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
+    "wetsuit/wetsuit_tidelorne_qv_fullsuit_fullsuit": lambda: suit_texture((28, 28, 32), (40, 110, 200), True, True, 9),
+    "wetsuit/fullsuit_black": lambda: suit_texture((25, 25, 28), (200, 200, 205), True, True, 10),
     "wetsuit/springsuit_red": lambda: suit_texture((170, 30, 35), (25, 25, 28), False, False, 11),
     "wetsuit/booties_black": lambda: booties_texture((25, 25, 28)),
+    "wetsuit/wetsuit_tidelorne_qv_boardshort_boardshort": lambda: plain_texture((40, 80, 170), (250, 210, 60), "flowers", 15),
+    "wetsuit/boardshort_red": lambda: plain_texture((200, 40, 40), (250, 250, 250), "stripes", 14),
     "wetsuit/tshirt_white": lambda: plain_texture((235, 235, 230), (210, 60, 40), "print", 12),
     "wetsuit/tshirt_yellow": lambda: plain_texture((240, 200, 40), (40, 40, 45), "band", 13),
-    "wetsuit/boardshort_red": lambda: plain_texture((200, 40, 40), (250, 250, 250), "stripes", 14),
-    "wetsuit/boardshort_blue": lambda: plain_texture((40, 80, 170), (250, 210, 60), "flowers", 15),
-    "surfboard/board_default": lambda: board_texture((245, 243, 235), (40, 110, 200), 16),
-    "surfboard/board_red": lambda: board_texture((220, 70, 55), (245, 243, 235), 17),
-    "surf_fins/fins_default": lambda: plain_texture((30, 30, 35), (30, 30, 35), "none", 18, 16, 16),
-    "bodyboard/bodyboard_default": lambda: board_texture((40, 120, 210), (250, 210, 60), 19),
-    "bodyboard/bodyboard_green": lambda: board_texture((60, 170, 90), (20, 20, 25), 20),
-    "bodyboard_fins/bodyboard_fins_default": lambda: plain_texture((240, 120, 30), (25, 25, 28), "band", 21, 16, 16),
+    "surfboard/surfboard_tidelorne_qv_surfboard_squash_tail": lambda: board_texture((245, 243, 235), (40, 110, 200), 16),
+    "surfboard/board_default": lambda: board_texture((220, 70, 55), (245, 243, 235), 17),
+    "surf_fins/surf_fins_tidelorne_qv_fins_thruster_shape": lambda: plain_texture((30, 30, 35), (30, 30, 35), "none", 18, 16, 16),
+    "surf_fins/fins_default": lambda: plain_texture((230, 230, 230), (230, 230, 230), "none", 22, 16, 16),
+    "bodyboard/bodyboard_tidelorne_qv_bodyboard_crescent_tail": lambda: board_texture((40, 120, 210), (250, 210, 60), 19),
+    "bodyboard/bodyboard_default": lambda: board_texture((60, 170, 90), (20, 20, 25), 20),
+    "bodyboard_fins/bodyboard_fins_tidelorne_qv_fins_delta_shape": lambda: plain_texture((240, 120, 30), (25, 25, 28), "band", 21, 16, 16),
+    "bodyboard_fins/bodyboard_fins_default": lambda: plain_texture((30, 30, 35), (240, 240, 240), "band", 23, 16, 16),
 }
 
 
@@ -440,6 +443,11 @@ def main():
             with open(os.path.join(models, name + ".json"), "w", encoding="utf-8") as f:
                 json.dump(controllers.controller(name, prefix, maneuvers), f, indent=1)
                 f.write("\n")
+    for stale in ("skin/skin_dark", "skin/eyes_blue", "skin/eyes_green", "skin/hair_blond", "skin/sunscreen_zinc", "wetsuit/fullsuit_blue",
+                  "wetsuit/boardshort_blue", "surfboard/board_red", "bodyboard/bodyboard_green"):
+        old = os.path.join(ROOT, stale + ".png")
+        if os.path.exists(old):
+            os.remove(old)
     for path, make in TEXTURES.items():
         folder = os.path.join(ROOT, os.path.dirname(path))
         os.makedirs(folder, exist_ok=True)
