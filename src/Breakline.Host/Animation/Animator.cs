@@ -355,7 +355,7 @@ public sealed class Animator : Component
             m_stateClips = [];
             return;
         }
-        var model = m_avatar?.GetComponent<ModelInstance>()?.Asset;
+        var model = ModelOf(m_avatar);
         m_stateClips = new AnimationClip?[controller.States.Count][];
         for (var i = 0; i < controller.States.Count; i++)
         {
@@ -373,6 +373,20 @@ public sealed class Animator : Component
                 m_stateClips[i] = [FindClip(s.Clip!, model)];
             }
         }
+    }
+
+    // The model the avatar belongs to: a model version is a sub-tree of the instantiated model's root.
+    private static ModelAsset? ModelOf(SceneNode? avatar)
+    {
+        for (var n = avatar; n != null; n = n.Parent)
+        {
+            var instance = n.GetComponent<ModelInstance>();
+            if (instance?.Asset != null)
+            {
+                return instance.Asset;
+            }
+        }
+        return null;
     }
 
     private AnimationClip? FindClip(string name, ModelAsset? model)
