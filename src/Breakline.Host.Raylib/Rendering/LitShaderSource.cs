@@ -12,12 +12,7 @@ internal static class LitShaderSource
 
     public const string Vertex = ShaderSource.StandardVertex;
 
-    public const string Fragment = ShaderSource.FragmentHeader + """
-        in vec3 v_worldPosition;
-        in vec3 v_normal;
-        in vec4 v_color;
-        in vec2 v_uv;
-
+    public const string Fragment = ShaderSource.StandardFragmentHeader + """
         uniform vec4 _Color;
 
         out vec4 finalColor;

@@ -27,12 +27,7 @@ internal static class RiderShaderSource
         vec2 atlasUv(vec2 uv) { return uv * _MainTex_ST.xy + _MainTex_ST.zw; }
         """;
 
-    public const string BodyFragment = ShaderSource.FragmentHeader + Common + """
-
-        in vec3 v_worldPosition;
-        in vec3 v_normal;
-        in vec4 v_color;
-        in vec2 v_uv;
+    public const string BodyFragment = ShaderSource.StandardFragmentHeader + Common + """
 
         uniform sampler2D _Skin;
         uniform sampler2D _EyesWhite;
@@ -89,12 +84,7 @@ internal static class RiderShaderSource
         }
         """;
 
-    public const string OutfitFragment = ShaderSource.FragmentHeader + Common + """
-
-        in vec3 v_worldPosition;
-        in vec3 v_normal;
-        in vec4 v_color;
-        in vec2 v_uv;
+    public const string OutfitFragment = ShaderSource.StandardFragmentHeader + Common + """
 
         uniform sampler2D _MainTexture;
         uniform vec4 _Color = vec4(1.0);

@@ -74,4 +74,13 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
 
     /// <summary>The version line and <see cref="LightingAndFog"/>: what every fragment stage starts with.</summary>
     public const string FragmentHeader = "#version 330\n" + LightingAndFog;
+
+    /// <summary><see cref="FragmentHeader"/> and the inputs <see cref="StandardVertex"/> hands on: the start of a mesh shader's fragment stage.</summary>
+    public const string StandardFragmentHeader = FragmentHeader + """
+        in vec3 v_worldPosition;
+        in vec3 v_normal;
+        in vec4 v_color;
+        in vec2 v_uv;
+
+        """;
 }
