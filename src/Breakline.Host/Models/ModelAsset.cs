@@ -99,8 +99,9 @@ public sealed class ModelAsset
         {
             return Convert(root, name, out error);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or FormatException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // A file that passes the format's checks can still hold what we cannot use (a bad accessor, a joint out of range).
             error = "unusable content (" + ex.Message + ")";
             return null;
         }
