@@ -131,7 +131,7 @@ def write_model(kind, out_dir):
         if kind == "surfer":
             sb = g.node("surfboard", board)
             geo = Geometry(skinned=False)
-            slab(geo, board_outline(0.9, 0.25), -0.005, 0.03, (0.5, 0.5), (1 / 0.25, 1 / 0.9), ((0, 1.0),))
+            slab(geo, board_outline(0.9, 0.25), -0.005, 0.03, (0.25, 0.5), (0.5 / 0.25, 1 / 0.9), ((0, 1.0),), bottom_u=0.75)
             g.mesh("surfboard", geo, board_mat, sb)
             fn = g.node("surf_fins", board)
             geo = Geometry(skinned=False)
@@ -141,7 +141,7 @@ def write_model(kind, out_dir):
         else:
             bb = g.node("bodyboard", board)
             geo = Geometry(skinned=False)
-            slab(geo, board_outline(0.55, 0.28, nose_round=0.15, tail_width=0.85), -0.01, 0.03, (0.5, 0.5), (1 / 0.28, 1 / 0.55), ((0, 1.0),))
+            slab(geo, board_outline(0.55, 0.28, nose_round=0.15, tail_width=0.85), -0.01, 0.03, (0.25, 0.5), (0.5 / 0.28, 1 / 0.55), ((0, 1.0),), bottom_u=0.75)
             g.mesh("bodyboard", geo, board_mat, bb)
             for side in ("L", "R"):
                 fn = g.node("bodyboard_fins_" + side, nodes["Foot_" + side])
@@ -157,10 +157,12 @@ def write_model(kind, out_dir):
                 ("boardshort", ("hips", "thighs"), 0.009, short_mat),
             ):
                 geo = build_body(joint_index, detail, inflate, geo_parts)
+                # Each outfit's front sits on the axis its stance mirroring flips about (u -> 0.6 - u for the
+                # T-shirt, u -> -u for the boardshort), so a goofy rider's outfit mirrors onto itself.
                 if name == "tshirt":
-                    restrict_uv(geo)
+                    restrict_uv(geo, 0.3)
                 if name == "boardshort":
-                    restrict_uv(geo)
+                    restrict_uv(geo, 0.5)
                 node = g.node(name + "_" + label.lower(), holder)
                 g.mesh(name + "_" + label.lower(), geo, mat, node, skin=skin)
         versions[version] = nodes
@@ -183,13 +185,14 @@ def write_model(kind, out_dir):
     return path, sorted(all_clips)
 
 
-def restrict_uv(geo):
-    """Outfits use a plain cylindrical mapping of their own texture: u around, v up the body."""
+def restrict_uv(geo, front_u):
+    """Outfits use a plain cylindrical mapping of their own texture: u around (the front at front_u), v up the body."""
     ys = [p[1] for p in geo.positions]
     lo, hi = min(ys), max(ys)
     for i, p in enumerate(geo.positions):
         angle = math.atan2(p[2], -p[0] if abs(p[2]) < 0.08 else -p[0] * 0.3)
-        u = 0.5 + angle / (2 * math.pi)
+        # Left unwrapped: textures repeat, so u below 0 reads the right edge without a seam at the side.
+        u = front_u + angle / (2 * math.pi)
         v = (p[1] - lo) / (hi - lo)
         geo.uvs[i] = (round(u, 6), round(1 - v, 6))
 
@@ -368,7 +371,7 @@ def plain_texture(colour, accent, pattern, seed, w=64, h=64):
         col = colour
         if pattern == "stripes" and int(v * 10) % 3 == 0:
             col = accent
-        if pattern == "print" and abs(u - 0.5) < 0.1 and 0.5 < v < 0.8:
+        if pattern == "print" and abs(u - 0.3) < 0.1 and 0.5 < v < 0.8:
             col = accent
         if pattern == "flowers" and n(u * 2, v * 2) > 0.85:
             col = accent
@@ -381,18 +384,20 @@ def plain_texture(colour, accent, pattern, seed, w=64, h=64):
 
 
 def board_texture(colour, rail, seed):
+    """Deck in the left half (across u 0..0.5, centre 0.25), bottom in the right half, nose at the top."""
     c = Canvas(64, 128)
     n = noise(seed)
 
     def paint(u, v):
         s = 0.95 + 0.05 * n(u, v)
-        col = colour
-        if abs(u - 0.5) < 0.012:
+        half = u % 0.5
+        col = colour if u < 0.5 else tuple(ch * 0.85 for ch in colour)
+        if abs(half - 0.25) < 0.006:
             col = (120, 90, 60)  # stringer
-        if u < 0.08 or u > 0.92:
+        if half < 0.04 or half > 0.46:
             col = rail
-        if 0.66 < v < 0.7 and 0.3 < u < 0.7:
-            col = rail  # logo band
+        if u < 0.5 and 0.66 < v < 0.7 and 0.15 < half < 0.35:
+            col = rail  # logo band on the deck
         return [ch * s for ch in col] + [255]
 
     c.paint(paint)
