@@ -14,6 +14,7 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimationClip> m_ownClips = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_warned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_warnedStates = new(StringComparer.Ordinal);
     private AnimatorController? m_controller;
     private SceneNode? m_avatar;
     private PoseMixer m_mixer = new(null);
@@ -104,7 +105,10 @@ public sealed class Animator : Component
         var index = m_controller?.StateIndex(stateName) ?? -1;
         if (index < 0)
         {
-            WarnOnce("state:" + stateName, "Animator has no state \"" + stateName + "\"" + ControllerLabel());
+            if (m_warnedStates.Add(stateName))
+            {
+                Log.Warning("Animator has no state \"" + stateName + "\"" + ControllerLabel());
+            }
             return;
         }
         m_current = index;
