@@ -228,6 +228,13 @@ def sample(keys, time):
     return filled[-1][1]
 
 
+def add_track(tracks, node, path, times, values):
+    """A bone that holds still through the clip keeps two keys: it is still written, so the clip sets it."""
+    if all(v == values[0] for v in values):
+        times, values = [times[0], times[-1]], [values[0], values[-1]]
+    tracks.append((node, path, times, values))
+
+
 def write_clip(g, name, length, loop, keys, nodes):
     steps = max(2, int(round(length * FPS)) + 1)
     times = [length * i / (steps - 1) for i in range(steps)]
@@ -247,9 +254,9 @@ def write_clip(g, name, length, loop, keys, nodes):
             if sum(x * y for x, y in zip(q, fixed[-1])) < 0:
                 q = tuple(-c for c in q)
             fixed.append(q)
-        tracks.append((nodes[bone], "rotation", times, [tuple(round(c, 5) for c in q) for q in fixed]))
+        add_track(tracks, nodes[bone], "rotation", times, [tuple(round(c, 5) for c in q) for q in fixed])
         if tr[0] is not None:
-            tracks.append((nodes[bone], "translation", times, [tuple(round(c, 5) for c in v) for v in tr]))
+            add_track(tracks, nodes[bone], "translation", times, [tuple(round(c, 5) for c in v) for v in tr])
     g.animation(name, tracks, loop)
 
 

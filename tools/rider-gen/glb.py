@@ -116,10 +116,15 @@ class Glb:
         """tracks: list of (node, path, times, values)."""
         samplers = []
         channels = []
+        inputs = {}
         for node, path, times, values in tracks:
             kind = "VEC4" if path == "rotation" else "VEC3"
+            # Tracks of one clip share their key times.
+            key = tuple(times)
+            if key not in inputs:
+                inputs[key] = self.accessor(times, "SCALAR", minmax=True)
             sampler = {
-                "input": self.accessor(times, "SCALAR", minmax=True),
+                "input": inputs[key],
                 "output": self.accessor(values, kind),
                 "interpolation": "LINEAR",
             }

@@ -88,7 +88,8 @@ public sealed class ModelAsset
         ModelRoot root;
         try
         {
-            root = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Strict });
+            // The reader's own full validation doubles the load time; what we use is checked as it is converted.
+            root = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip });
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -262,6 +262,20 @@ public sealed class RiderModelTests
         }
     }
 
+    [Fact]
+    public void A_well_formed_file_with_content_we_cannot_use_is_refused_with_the_reason()
+    {
+        var good = ModelAsset.Parse(TinyGlb.Triangle([0, 1, 2]), "good", out var none);
+        Assert.NotNull(good);
+        Assert.Equal("", none);
+        Assert.Equal(3, good!.Meshes[0].Indices.Count);
+
+        Assert.Null(ModelAsset.Parse(TinyGlb.Triangle([0, 1, 7]), "past", out var past));
+        Assert.Contains("triangle past its vertices", past, StringComparison.Ordinal);
+        Assert.Null(ModelAsset.Parse(TinyGlb.Triangle([0, 1, 2], skinWithoutJoints: true), "skin", out var skin));
+        Assert.Contains("has a skin but its mesh has no joints", skin, StringComparison.Ordinal);
+    }
+
     private static Vector3 SkinnedPosition(SkinnedMeshRenderer r, int vertex)
     {
         var bytes = r.Mesh.PackedBytes;
