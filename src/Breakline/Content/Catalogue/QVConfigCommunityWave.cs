@@ -12,6 +12,7 @@ public sealed class QVConfigCommunityWave : QVConfigWave
     public const string DEFAULT_COLOR = "blue_03";
     public const string RANDOM = "random";
     public const string NEW_WAVE_NAME = "New Wave";
+    public const string SECTIONS_PLAIN = "sections_plain";
 
     /// <summary>
     /// Sections come from other players: a text longer than this is refused before it is parsed, and a wave of
@@ -82,10 +83,19 @@ public sealed class QVConfigCommunityWave : QVConfigWave
             Log.Warning("[QVConfigCommunityWave] Sections of wave " + id + " refused: " + KXCulture.IntToString(sections.Length) + " characters");
             sections = "";
         }
-        __sections = RemoveBackslashes(sections);
+        // Our own cache writes the sections as they are; answers of the service escape their quotes.
+        __sections = KXUtils.GetValueFromJSONToBool(_json, SECTIONS_PLAIN, false) ? sections : RemoveBackslashes(sections);
     }
 
-    public override JSONObject exportToJSON()
+    public override JSONObject exportToJSON() => export(false);
+
+    /// <summary>
+    /// The export the offline store keeps: the sections text as it is, marked so, because the service's form
+    /// (every backslash dropped on reading) would break a section name holding a quote or a backslash.
+    /// </summary>
+    public JSONObject exportToCacheJSON() => export(true);
+
+    private JSONObject export(bool _plainSections)
     {
         var json = base.exportToJSON();
         json.AddField("created_at", KXString.DateToString(__createdAt, true, true));
@@ -104,8 +114,16 @@ public sealed class QVConfigCommunityWave : QVConfigWave
         json.AddField("bottom_shore", __bottomShore);
         json.AddField("bottom_underwater", __bottomUnderwater);
         json.AddField("bottom_deep", __bottomDeep);
-        // Reading drops every backslash, so a quote inside the text goes out escaped to come back as it was.
-        json.AddField("sections", __sections.Replace("\"", "\\\"", StringComparison.Ordinal));
+        if (_plainSections)
+        {
+            json.AddField("sections", __sections);
+            json.AddField(SECTIONS_PLAIN, true);
+        }
+        else
+        {
+            // Reading drops every backslash, so a quote inside the text goes out escaped to come back as it was.
+            json.AddField("sections", __sections.Replace("\"", "\\\"", StringComparison.Ordinal));
+        }
         return json;
     }
 
