@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
@@ -25,6 +26,8 @@ public static class Program
         {
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
         });
+        // The game's device queries read this host's devices from here on.
+        using var devices = KXInputDevices.Use(host);
         Log.Info("Player data folder: " + host.DataFolder.Path);
         Func<IInputBackend, IInputBackend>? wrapInput = null;
         if (options.RideWaveId != null)

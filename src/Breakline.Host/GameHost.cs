@@ -21,7 +21,8 @@ namespace Breakline.Host;
 /// <item>fixed steps: as many 0.02 s steps as the accumulated scaled time holds, at most the cap (FixedUpdate);</item>
 /// <item>Update of every live component;</item>
 /// <item>routines, then delayed calls whose wait is over;</item>
-/// <item>the main-thread context runs what was posted to it (awaits resume here);</item>
+/// <item>the main-thread context runs what was posted to it before this point (awaits resume here; the game's own
+/// queue of callbacks runs earlier, in its component's update);</item>
 /// <item>audio bookkeeping (<c>Audio.Update</c>);</item>
 /// <item>end of frame: routines waiting for it, then the deferred destroys (OnDisable, OnDestroy).</item>
 /// </list>
@@ -29,8 +30,6 @@ namespace Breakline.Host;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static GameHost? s_current;
-
     private readonly SynchronizationContext? m_previousContext;
     private bool m_inFrame;
 
@@ -55,11 +54,7 @@ public sealed class GameHost : IDisposable
         MainThreadContext = new MainThreadContext();
         m_previousContext = SynchronizationContext.Current;
         MainThreadContext.Install();
-        Volatile.Write(ref s_current, this);
     }
-
-    /// <summary>The host built last, for game code that cannot be handed one.</summary>
-    public static GameHost? Current => Volatile.Read(ref s_current);
 
     public HostOptions Options { get; }
 
@@ -161,13 +156,12 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Gives the thread back its former synchronization context and stops being <see cref="Current"/>.</summary>
+    /// <summary>Gives the thread back its former synchronization context.</summary>
     public void Dispose()
     {
         if (SynchronizationContext.Current == MainThreadContext)
         {
             SynchronizationContext.SetSynchronizationContext(m_previousContext);
         }
-        Interlocked.CompareExchange(ref s_current, null, this);
     }
 }

@@ -1,11 +1,12 @@
 using BenchmarkDotNet.Attributes;
+using Breakline.Engine.Wave;
 using Breakline.Engine.WaveTables;
 
 namespace Breakline.Bench.Engine;
 
 /// <summary>
-/// Per-frame reads of the wave shape tables: every column's cross-section (a 300 m wave at the finest column
-/// width has about 1,500 columns) and the rider's 32 zone lookups per refresh.
+/// Per-frame reads of the wave shape tables: every column's cross-section as the wave mesh's vertex job bends it
+/// (a 300 m wave at the finest column width has about 1,500 columns) and the rider's 32 zone lookups per refresh.
 /// </summary>
 [MemoryDiagnoser]
 public class WaveTablesBench
@@ -13,12 +14,11 @@ public class WaveTablesBench
     private const int Columns = 1500;
     private const int Bones = 50;
 
-    private float[] m_height = [];
-    private float[] m_hollow = [];
-    private float[] m_phase = [];
-    private float[] m_flattening = [];
-    private float[] m_boneX = [];
-    private float[] m_boneY = [];
+    // The mesh lays the profile out after a short flat run in front of the breaking line.
+    private const int RowStart = 10;
+    private const int Rows = RowStart + Bones + 10;
+
+    private QVWaveMeshCtrl.VertexJob m_job;
 
     [GlobalSetup]
     public void Setup()
@@ -26,35 +26,40 @@ public class WaveTablesBench
         QVWaveData.InitTranslates();
         QVZonesData.InitZonesBodyboard();
         var rng = new Random(11);
-        m_height = new float[Columns];
-        m_hollow = new float[Columns];
-        m_phase = new float[Columns];
-        m_flattening = new float[Columns];
+        var status = new QVWaveColumnStatus[Columns];
         for (int c = 0; c < Columns; c++)
         {
-            m_height[c] = 0.5f + (rng.NextSingle() * 6f);
-            m_hollow[c] = rng.NextSingle() * 5f;
-            m_phase[c] = rng.NextSingle() * 6f;
-            m_flattening[c] = c % 7 == 0 ? rng.NextSingle() : 0f;
+            status[c].height = 0.5f + (rng.NextSingle() * 6f);
+            status[c].hollow = rng.NextSingle() * 5f;
+            status[c].stateAndTimes = rng.NextSingle() * 6f;
+            status[c].flatteningCoef = c % 7 == 0 ? rng.NextSingle() : 0f;
         }
-        m_boneX = new float[Columns * Bones];
-        m_boneY = new float[Columns * Bones];
+        m_job = new QVWaveMeshCtrl.VertexJob
+        {
+            _vertices = new QVWaveMeshCtrl.Vertex[Columns * Rows],
+            _columnStatus = status,
+            _waveTranslateX = QVWaveData.TRANSLATE_X,
+            _waveTranslateY = QVWaveData.TRANSLATE_Y,
+            _rowStart = RowStart,
+            _rowEnd = RowStart + Bones,
+            _nbRows = Rows,
+            _nbHollow = QVWaveData.NB_HOLLOW,
+            _nbPoses = QVWaveData.NB_POSES,
+            _nbBones = Bones,
+            _boneScaleX = QVWaveData.BONES_SCALE_X,
+            _boneScaleY = QVWaveData.BONES_SCALE_Y,
+            _nbBonesXNbHollow = QVWaveData.NB_BONES_TIMES_NB_HOLLOW,
+            _firstRowXWorld = 0f,
+        };
     }
 
-    [Benchmark(Description = "Profiles of 1,500 columns x 50 bones")]
+    [Benchmark(Description = "Profiles of 1,500 columns x 50 bones (mesh vertex job, one thread)")]
     public void BuildColumnProfiles()
     {
-        float[] tx = QVWaveData.TRANSLATE_X;
-        float[] ty = QVWaveData.TRANSLATE_Y;
-        int stride = QVWaveData.NB_BONES_TIMES_NB_HOLLOW;
-        float scaleX = QVWaveData.BONES_SCALE_X;
-        float scaleY = QVWaveData.BONES_SCALE_Y;
+        var job = m_job;
         for (int c = 0; c < Columns; c++)
         {
-            QVColumnProfile.Build(
-                tx, ty, Bones, 6, 6, stride, scaleX, scaleY,
-                m_height[c], m_hollow[c], m_phase[c], m_flattening[c], 0f,
-                m_boneX.AsSpan(c * Bones, Bones), m_boneY.AsSpan(c * Bones, Bones));
+            job.Execute(c);
         }
     }
 

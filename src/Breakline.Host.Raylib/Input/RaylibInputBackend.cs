@@ -50,6 +50,10 @@ public sealed class RaylibInputBackend : IInputBackend
             state.KeysHeld[(int)key] = held;
             state.KeysTapped[(int)key] = !held && RL.IsKeyPressed(theirs);
         }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            state.TypedCharacters.Add(c);
+        }
 
         state.MousePresent = true;
         var mouse = RL.GetMousePosition();

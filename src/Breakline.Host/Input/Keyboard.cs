@@ -4,9 +4,13 @@ namespace Breakline.Host.Input;
 public sealed class Keyboard
 {
     private readonly ButtonEdges m_keys = new(KeyCodeNames.Count);
+    private readonly List<int> m_typed = new();
 
     /// <summary>A keyboard is present.</summary>
     public bool IsPresent { get; private set; }
+
+    /// <summary>Characters typed this frame, Unicode codepoints in typing order; text fields read them.</summary>
+    public IReadOnlyList<int> TypedCharacters => m_typed;
 
     /// <summary>True while the key is held. Keys outside the enum answer false.</summary>
     public bool GetKey(KeyCode key) => KeyCodeNames.IsDefined(key) && m_keys.Held((int)key);
@@ -46,6 +50,11 @@ public sealed class Keyboard
     internal void Update(RawInputState raw)
     {
         IsPresent = raw.KeyboardPresent;
+        m_typed.Clear();
+        if (raw.KeyboardPresent)
+        {
+            m_typed.AddRange(raw.TypedCharacters);
+        }
         m_keys.Update(raw.KeysHeld, raw.KeysTapped, raw.KeyboardPresent);
     }
 }

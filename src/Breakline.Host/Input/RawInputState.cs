@@ -18,6 +18,9 @@ public sealed class RawInputState
 
     public bool[] KeysTapped { get; } = new bool[KeyCodeNames.Count];
 
+    /// <summary>Characters typed since the last frame, as Unicode codepoints in typing order (key repeats included).</summary>
+    public List<int> TypedCharacters { get; } = new();
+
     public bool MousePresent { get; set; }
 
     /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
@@ -50,6 +53,7 @@ public sealed class RawInputState
     internal void ClearFrameEvents()
     {
         Array.Clear(KeysTapped);
+        TypedCharacters.Clear();
         Array.Clear(MouseButtonsTapped);
         MouseWheel = 0f;
         Touches.Clear();

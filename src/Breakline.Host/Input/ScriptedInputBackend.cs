@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Breakline.Host.Input;
 
 /// <summary>
-/// Devices driven by a test, frame by frame: levels set here (keys and buttons held, positions, sticks, fingers
-/// down) stay until changed; taps, wheel turns and cancels apply to the next frame only.
+/// Devices driven by a test, frame by frame. Two verbs, one meaning each: Press puts a key or button down and it
+/// stays held until Release; Tap puts it down and up again before the next frame, which sees it pressed and
+/// released but never held. Levels (held keys and buttons, positions, sticks, fingers down) stay until changed;
+/// taps, wheel turns and cancels apply to the next frame only.
 /// Keyboard and mouse are present from the start; the gamepad and touch screen appear when first used.
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
@@ -16,6 +18,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     private readonly bool[] m_padButtons = new bool[RawInputState.GamepadButtonCount];
     private readonly List<RawTouch> m_touches = new();
     private readonly List<int> m_cancelled = new();
+    private readonly List<int> m_typed = new();
     private float m_wheel;
 
     public bool KeyboardPresent { get; set; } = true;
@@ -34,6 +37,7 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public Vector2 RightStick { get; set; }
 
+    /// <summary>Down, and held from the next frame on until <see cref="Release(KeyCode)"/>.</summary>
     public void Press(KeyCode key) => SetKey(key, true);
 
     public void Release(KeyCode key) => SetKey(key, false);
@@ -47,13 +51,31 @@ public sealed class ScriptedInputBackend : IInputBackend
         }
     }
 
+    /// <summary>Types text in the next frame, character by character (surrogate pairs as one character).</summary>
+    public void TypeText(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                m_typed.Add(char.ConvertToUtf32(text[i], text[i + 1]));
+                i++;
+            }
+            else
+            {
+                m_typed.Add(text[i]);
+            }
+        }
+    }
+
     public void ReleaseAllKeys() => Array.Clear(m_keys);
 
     public void PressMouse(int button) => m_mouseButtons[button] = true;
 
     public void ReleaseMouse(int button) => m_mouseButtons[button] = false;
 
-    public void ClickMouse(int button) => m_mouseTaps[button] = true;
+    /// <summary>Down and up again before the next frame: that frame sees the button pressed and released.</summary>
+    public void TapMouse(int button) => m_mouseTaps[button] = true;
 
     /// <summary>Adds a wheel turn to the next frame (positive upwards).</summary>
     public void Scroll(float amount) => m_wheel += amount;
@@ -113,6 +135,8 @@ public sealed class ScriptedInputBackend : IInputBackend
         Array.Copy(m_keys, state.KeysHeld, m_keys.Length);
         Array.Copy(m_keyTaps, state.KeysTapped, m_keyTaps.Length);
         Array.Clear(m_keyTaps);
+        state.TypedCharacters.AddRange(m_typed);
+        m_typed.Clear();
 
         state.MousePresent = MousePresent;
         state.MousePosition = MousePosition;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Breakline.Host.Maths;
 
-/// <summary>Engine-style maths helpers: clamps that never throw, ties-to-even rounding, degree-based rotations.</summary>
+/// <summary>The game's maths helpers: clamps that never throw, ties-to-even rounding, degree-based rotations.</summary>
 public static class HostMathf
 {
     public const float Deg2Rad = MathF.PI / 180f;
@@ -43,7 +43,7 @@ public static class HostMathf
 
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
 
-    /// <summary>Rounds half to even, as the engine does.</summary>
+    /// <summary>Rounds half to even, so values halfway between two steps do not all drift the same way.</summary>
     public static float Round(float value) => MathF.Round(value, MidpointRounding.ToEven);
 
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);

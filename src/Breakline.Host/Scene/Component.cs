@@ -16,6 +16,15 @@ public abstract class Component
     /// <summary>The node this component is attached to.</summary>
     public SceneNode Node => m_node ?? throw new InvalidOperationException("Component is not attached to a node.");
 
+    /// <summary>True once the component sits on a node (<see cref="Node"/> can be read).</summary>
+    public bool IsAttached => m_node != null;
+
+    /// <summary>
+    /// The host running this component's scene: the one clock, random, jobs and render model a component reads.
+    /// None while the component is off a node or its node is outside a hosted scene.
+    /// </summary>
+    public GameHost? Host => m_node?.Scene?.Host;
+
     /// <summary>True once the component has been destroyed; a destroyed component counts as absent.</summary>
     public bool IsDestroyed { get; internal set; }
 
@@ -73,6 +82,14 @@ public abstract class Component
     /// shared with the original; override where a component owns something that must not be shared.
     /// </summary>
     protected virtual Component CreateCopy() => (Component)MemberwiseClone();
+
+    /// <summary>
+    /// Called on each copy of a tree copy once the whole copy is built, before its OnCreate: components that
+    /// refer to nodes or components inside the copied tree point them at the copy's own here.
+    /// </summary>
+    protected internal virtual void OnCloned(CloneMap map)
+    {
+    }
 
     /// <summary>True when the component exists and has not been destroyed.</summary>
     public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;

@@ -162,6 +162,46 @@ public sealed class SceneNode
         SceneGraph.RefreshTree(this);
     }
 
+    /// <summary>The node's place among its parent's children (or the scene's roots); -1 when it has neither.</summary>
+    public int GetSiblingIndex()
+    {
+        if (m_parent != null)
+        {
+            return m_parent.m_children.IndexOf(this);
+        }
+        return Scene?.Roots is { } roots ? IndexOf(roots, this) : -1;
+    }
+
+    /// <summary>Moves the node to a place among its parent's children; later children draw over earlier ones in the UI.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (m_parent == null)
+        {
+            return;
+        }
+        var list = m_parent.m_children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    /// <summary>Moves the node after all its siblings.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves the node before all its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    private static int IndexOf(IReadOnlyList<SceneNode> list, SceneNode node)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == node)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
     public void SetActive(bool active)
     {
         if (ActiveSelf == active)
@@ -304,7 +344,12 @@ public sealed class SceneNode
     public SceneNode CloneTree()
     {
         var created = new List<Component>();
-        var copy = CloneInto(created);
+        var map = new CloneMap();
+        var copy = CloneInto(created, map);
+        foreach (var c in created)
+        {
+            c.OnCloned(map);
+        }
         foreach (var c in created)
         {
             c.Invoke(ComponentHook.Create);
@@ -312,7 +357,7 @@ public sealed class SceneNode
         return copy;
     }
 
-    private SceneNode CloneInto(List<Component> created)
+    private SceneNode CloneInto(List<Component> created, CloneMap map)
     {
         var copy = new SceneNode(Name)
         {
@@ -322,6 +367,7 @@ public sealed class SceneNode
             m_localRotation = m_localRotation,
             m_localScale = m_localScale,
         };
+        map.Add(this, copy);
         foreach (var c in m_components)
         {
             if (c.IsDestroyed)
@@ -332,6 +378,7 @@ public sealed class SceneNode
             cc.Attach(copy);
             copy.m_components.Add(cc);
             created.Add(cc);
+            map.Add(c, cc);
         }
         foreach (var child in m_children)
         {
@@ -339,7 +386,7 @@ public sealed class SceneNode
             {
                 continue;
             }
-            var childCopy = child.CloneInto(created);
+            var childCopy = child.CloneInto(created, map);
             childCopy.m_parent = copy;
             copy.m_children.Add(childCopy);
         }

@@ -1,49 +1,48 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 using Breakline.Host.Imaging;
 
 namespace Breakline.Tests.TestSupport;
 
-/// <summary>Writes small PNG fixtures from packed rows (top row first), each row stored with filter 0 unless given others.</summary>
+/// <summary>
+/// Writes small PNG fixtures: the header as given, then the packed rows (top row first) unfiltered in one stored,
+/// uncompressed zlib stream. The header need not match the rows, so damaged files are as easy to make as good ones.
+/// </summary>
 internal static class PngWriter
 {
-    public static byte[] Encode(int width, int height, int depth, int colorType, byte[][] rows, byte[]? palette = null, byte[]? transparency = null, int interlace = 0, int[]? filters = null)
+    public static byte[] Encode(int width, int height, int depth, int colorType, byte[][] rows, byte[]? palette = null, byte[]? transparency = null)
     {
         using var file = new MemoryStream();
-        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         var header = new byte[13];
-        BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
-        BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)height);
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = (byte)depth;
         header[9] = (byte)colorType;
-        header[12] = (byte)interlace;
-        Chunk(file, "IHDR", header);
+        Chunk(file, "IHDR"u8, header);
         if (palette != null)
         {
-            Chunk(file, "PLTE", palette);
+            Chunk(file, "PLTE"u8, palette);
         }
         if (transparency != null)
         {
-            Chunk(file, "tRNS", transparency);
+            Chunk(file, "tRNS"u8, transparency);
         }
-        using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
+        using var data = new MemoryStream();
+        using (var zlib = new ZLibStream(data, CompressionLevel.NoCompression, leaveOpen: true))
         {
-            var bpp = Math.Max(1, Channels(colorType) * depth / 8);
-            for (var y = 0; y < rows.Length; y++)
+            foreach (var row in rows)
             {
-                var filter = filters?[y] ?? 0;
-                z.WriteByte((byte)filter);
-                z.Write(Filter(filter, rows[y], y > 0 ? rows[y - 1] : null, bpp));
+                zlib.WriteByte(0);
+                zlib.Write(row);
             }
         }
-        Chunk(file, "IDAT", raw.ToArray());
-        Chunk(file, "IEND", []);
+        Chunk(file, "IDAT"u8, data.ToArray());
+        Chunk(file, "IEND"u8, []);
         return file.ToArray();
     }
 
-    /// <summary>An 8-bit RGBA image from pixels given top row first.</summary>
+    /// <summary>An 8-bit RGBA image of the pixels given, top row first.</summary>
     public static byte[] Rgba(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
     {
         var rows = new byte[height][];
@@ -52,54 +51,19 @@ internal static class PngWriter
             rows[y] = new byte[width * 4];
             for (var x = 0; x < width; x++)
             {
-                var (r, g, b, a) = pixel(x, y);
-                rows[y][(x * 4) + 0] = r;
-                rows[y][(x * 4) + 1] = g;
-                rows[y][(x * 4) + 2] = b;
-                rows[y][(x * 4) + 3] = a;
+                (rows[y][x * 4], rows[y][(x * 4) + 1], rows[y][(x * 4) + 2], rows[y][(x * 4) + 3]) = pixel(x, y);
             }
         }
         return Encode(width, height, 8, 6, rows);
     }
 
-    private static int Channels(int colorType) => colorType switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
-
-    private static byte[] Filter(int filter, byte[] row, byte[]? previous, int bpp)
+    private static void Chunk(MemoryStream file, ReadOnlySpan<byte> type, byte[] data)
     {
-        var output = new byte[row.Length];
-        for (var i = 0; i < row.Length; i++)
-        {
-            int a = i >= bpp ? row[i - bpp] : 0;
-            int b = previous?[i] ?? 0;
-            int c = previous != null && i >= bpp ? previous[i - bpp] : 0;
-            var predictor = filter switch
-            {
-                1 => a,
-                2 => b,
-                3 => (a + b) >> 1,
-                4 => Paeth(a, b, c),
-                _ => 0,
-            };
-            output[i] = (byte)(row[i] - predictor);
-        }
-        return output;
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static void Chunk(Stream file, string type, byte[] data)
-    {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(word, (uint)data.Length);
-        file.Write(word);
-        var typeAndData = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        file.Write(typeAndData);
-        BinaryPrimitives.WriteUInt32BigEndian(word, PngDecoder.Crc(typeAndData));
-        file.Write(word);
+        var chunk = new byte[12 + data.Length];
+        BinaryPrimitives.WriteInt32BigEndian(chunk, data.Length);
+        type.CopyTo(chunk.AsSpan(4));
+        data.CopyTo(chunk.AsSpan(8));
+        BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + data.Length), PngChunks.Crc(chunk.AsSpan(4, 4 + data.Length)));
+        file.Write(chunk);
     }
 }

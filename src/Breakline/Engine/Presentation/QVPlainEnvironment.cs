@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Breakline.Engine.Assets;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
-using Breakline.Host;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
@@ -66,7 +66,7 @@ public sealed class QVPlainEnvironment : Component, IQVEnvironment
     /// <summary>The camera whose clear colour is the sky.</summary>
     public Camera? m_camera;
 
-    /// <summary>Where fog, ambient and the sun's light go; the running host's when left empty.</summary>
+    /// <summary>Where fog, ambient and the sun's light go; the render model of this node's host when left empty.</summary>
     public RenderWorld? m_render;
 
     /// <summary>The sun; one of its own, under this node, when none is linked.</summary>
@@ -86,7 +86,7 @@ public sealed class QVPlainEnvironment : Component, IQVEnvironment
 
     public Color SkyColor { get; private set; } = new(0.55f, 0.72f, 0.9f, 1f);
 
-    private RenderWorld? Render => m_render ?? GameHost.Current?.Render;
+    private RenderWorld? Render => m_render ?? Host?.Render;
 
     public override void OnCreate()
     {
@@ -124,7 +124,16 @@ public sealed class QVPlainEnvironment : Component, IQVEnvironment
 
     public async Task setWeather(QVWeather? _weather, bool _newSpot)
     {
-        var weather = _weather ?? new QVWeather();
+        var weather = _weather;
+        if (weather == null)
+        {
+            // A wave without weather gets a random one, drawn from this scene's randomness like the wave itself.
+            weather = new QVWeather();
+            if (Host != null)
+            {
+                weather.drawRandom(Host.Random);
+            }
+        }
         setSceneRotation((int)weather.getOffshoreDirection() % 8 * 45f);
         if (_newSpot)
         {

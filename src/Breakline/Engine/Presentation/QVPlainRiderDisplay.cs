@@ -1,5 +1,4 @@
 using System.Numerics;
-using Breakline.Host;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
 using Breakline.Host.Threading;
@@ -23,7 +22,7 @@ public class QVPlainRiderDisplay : Component, IQVRiderDisplay
     /// <summary>Slope of the face a move runs down, in degrees.</summary>
     public float m_faceSlope = 40f;
 
-    /// <summary>Where the delayed calls go; the running host's when left empty.</summary>
+    /// <summary>Where the delayed calls go; those of this node's host when left empty.</summary>
     public DelayedCallScheduler? m_delayedCalls;
 
     private float __trueHeading;
@@ -36,7 +35,7 @@ public class QVPlainRiderDisplay : Component, IQVRiderDisplay
 
     public string LastCrash { get; private set; } = string.Empty;
 
-    private DelayedCallScheduler? Calls => m_delayedCalls ?? GameHost.Current?.DelayedCalls;
+    private DelayedCallScheduler? Calls => m_delayedCalls ?? Host?.DelayedCalls;
 
     public void initAnimState() => __trueHeading = 0f;
 

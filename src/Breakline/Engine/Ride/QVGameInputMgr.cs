@@ -77,7 +77,11 @@ public partial class QVGameInputMgr
 
     public void setCanQuitOrExitWhilePaddling(bool _can) => __canQuitOrExitWhilePaddling = _can;
 
-    public void reset() => __sourcesMgr.reset();
+    public void reset()
+    {
+        __sourcesMgr.reset();
+        clearRequests();
+    }
 
     public bool isGoingLeft() => __riderCtrl.isGoingLeft();
 
@@ -98,10 +102,6 @@ public partial class QVGameInputMgr
         }
         __currentActiveActions.Clear();
     }
-
-    public bool mustQuit() => __acceptInputs && __sourcesMgr.isQuitKeyPressed();
-
-    public bool mustExit() => __acceptInputs && __sourcesMgr.isExitKeyPressed();
 
     public int mustChangeCam()
     {

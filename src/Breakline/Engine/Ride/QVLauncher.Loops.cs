@@ -4,13 +4,19 @@ namespace Breakline.Engine.Ride;
 
 public sealed partial class QVLauncher
 {
-    /// <summary>One frame of the ride: keys, wave, fade, rider, camera, input and automatic take-off, commentator, next wave.</summary>
+    /// <summary>
+    /// One frame of the ride: keys, wave, fade, rider, camera, input and automatic take-off, commentator, next wave.
+    /// The game input is read after the rider has stepped, so what the player does in a frame reaches the rider's
+    /// motion one frame later: a take-off key, a turn or a maneuver pressed in frame n is handed to the rider at
+    /// the end of frame n (its state and heading change then) and the rider first moves with it in frame n + 1.
+    /// </summary>
     public override void Update(float deltaTime)
     {
         if (__state == EngineState.DISABLED || __loading)
         {
             return;
         }
+        __inputMgr?.latchRequests();
         readWatchedKeys();
         if (__keyDownToCheck[KEY_PAUSE])
         {

@@ -1,6 +1,6 @@
+using Breakline.Engine.Assets;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
-using Breakline.Host;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 
@@ -74,7 +74,7 @@ public sealed partial class QVLauncher : Component, IQVRideClock
     /// <summary>The sound-effect switch <see cref="playSounds"/> turns; none is skipped.</summary>
     public IQVSoundManager? m_soundManager;
 
-    /// <summary>Where the wave files are read; the host's packaged resources when left empty.</summary>
+    /// <summary>Where the wave files are read; the packaged resources of this node's host when left empty.</summary>
     public ResourceStore? m_resources;
 
     /// <summary>Where sky textures and scenery come from; none by default.</summary>
@@ -126,7 +126,7 @@ public sealed partial class QVLauncher : Component, IQVRideClock
 
     public override void OnCreate()
     {
-        m_resources ??= GameHost.Current?.Resources ?? new ResourceStore(ResourceStore.DefaultRoot);
+        m_resources ??= Host?.Resources ?? new ResourceStore(ResourceStore.DefaultRoot);
         __textureMgr = new QVTextureMgr(m_configPathRiderTextures, m_configPathSky, m_configPathEnvironment, m_resources, m_remoteAssets ?? QVNoRemoteAssets.Instance);
         if (m_riderCtrl != null)
         {

@@ -12,9 +12,15 @@ public partial class QVRiderCtrl
     // Reused by the landing check every frame of an air.
     private readonly QVQuadFace3D __airFace = new();
 
-    /// <summary>Launches an air and gives the time to its highest point.</summary>
+    /// <summary>Launches an air and gives the time to its highest point; a running barrel ends first.</summary>
     public float air_start(float _timing, float _projYCoef, float _projZCoef)
     {
+        // Leaving the face ends the barrel before the flight is laid out, so the display and the run log
+        // see the tube end and then the launch.
+        if (__barrelDepth > BARREL_DEPTH_NONE)
+        {
+            stopBarrel();
+        }
         var display = __riderDisplay;
         var p = display?.getLocalPosition() ?? Vector3.Zero;
         var n = -getUniversalAngle() / CALIBRATION_ROTATION_MAX_UP;

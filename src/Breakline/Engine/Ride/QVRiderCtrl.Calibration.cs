@@ -58,20 +58,43 @@ public partial class QVRiderCtrl
     public static float CALIBRATION_TIMING_WAVEBREAKING_START = 1.5f;
     public static float CALIBRATION_TIMING_WAVEBREAKING_END = 5f;
 
+    // The wave's column records read these five too, so they live with the wave's tables; the names stay here
+    // for the rider's tuning by name.
+
     /// <summary>Margin under the column top before the lip throws (model units).</summary>
-    public static float CALIBRATION_WAVE_Y_TOP_LIMIT_WAVE = 0.15f;
+    public static float CALIBRATION_WAVE_Y_TOP_LIMIT_WAVE
+    {
+        get => QVWaveLimits.CALIBRATION_WAVE_Y_TOP_LIMIT_WAVE;
+        set => QVWaveLimits.CALIBRATION_WAVE_Y_TOP_LIMIT_WAVE = value;
+    }
 
     /// <summary>Margin under the column top once the whitewash starts (model units).</summary>
-    public static float CALIBRATION_WAVE_Y_TOP_LIMIT_BARREL = 0.15f;
+    public static float CALIBRATION_WAVE_Y_TOP_LIMIT_BARREL
+    {
+        get => QVWaveLimits.CALIBRATION_WAVE_Y_TOP_LIMIT_BARREL;
+        set => QVWaveLimits.CALIBRATION_WAVE_Y_TOP_LIMIT_BARREL = value;
+    }
 
     /// <summary>Phase from which the lip can hit the rider.</summary>
-    public static float CALIBRATION_WAVE_STATE_HIT = 3f;
+    public static float CALIBRATION_WAVE_STATE_HIT
+    {
+        get => QVWaveLimits.CALIBRATION_WAVE_STATE_HIT;
+        set => QVWaveLimits.CALIBRATION_WAVE_STATE_HIT = value;
+    }
 
     /// <summary>Phase from which a column counts as a barrel.</summary>
-    public static float CALIBRATION_WAVE_STATE_BARREL = 4.5f;
+    public static float CALIBRATION_WAVE_STATE_BARREL
+    {
+        get => QVWaveLimits.CALIBRATION_WAVE_STATE_BARREL;
+        set => QVWaveLimits.CALIBRATION_WAVE_STATE_BARREL = value;
+    }
 
     /// <summary>Phase from which a column is whitewash.</summary>
-    public static float CALIBRATION_WAVE_STATE_WHITEWASH = 5f;
+    public static float CALIBRATION_WAVE_STATE_WHITEWASH
+    {
+        get => QVWaveLimits.CALIBRATION_WAVE_STATE_WHITEWASH;
+        set => QVWaveLimits.CALIBRATION_WAVE_STATE_WHITEWASH = value;
+    }
 
     public static float CALIBRATION_FALL_OUT_DURATION = -1f;
     public static float CALIBRATION_PADDLING_STATUS_MIN = 0.5f;
@@ -93,8 +116,11 @@ public partial class QVRiderCtrl
 
     public static bool TAKEOFF_CAN_FALL_BOTTOMLIP = true;
 
-    /// <summary>Seconds of the take-off turn, computed at each take-off; the camera reads it.</summary>
-    public static float TAKEOFF_TURN_LENGTH;
+    /// <summary>
+    /// Seconds of this rider's take-off turn, computed at each take-off; the camera reads it from its rider. It
+    /// belongs to the rider, not the class: two rides side by side each keep their own.
+    /// </summary>
+    public float TAKEOFF_TURN_LENGTH;
 
     public static float X_MIN = 5f;
 

@@ -74,10 +74,6 @@ public partial class QVRiderCtrl : IQVManeuverCalibration
     /// <summary>The maneuver runner enters a maneuver state and reports the start.</summary>
     public void enterManeuverState(int _state, string _code, int _timing, bool _isExtra)
     {
-        if (_state == STATE_DOINGTRICK_AIR && __barrelDepth > BARREL_DEPTH_NONE)
-        {
-            stopBarrel();
-        }
         __currentState = _state;
         __runLog.trickStart(_code, _timing, __barrelDepth, _isExtra);
         m_soundDirector.Rider_LaunchTrick(_state == STATE_DOINGTRICK_AIR);

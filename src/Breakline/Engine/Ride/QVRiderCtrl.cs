@@ -2,7 +2,6 @@ using System.Numerics;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Engine.WaveTables;
-using Breakline.Host;
 using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Ride;
@@ -85,7 +84,7 @@ public partial class QVRiderCtrl : Component, IQVManeuverRider, IQVInputRider
     public IQVRideSoundDirector m_soundDirector = QVNullRideSoundDirector.Instance;
     public IQVVoiceOverEvents m_voiceOver = QVNullVoiceOverEvents.Instance;
 
-    /// <summary>The clock that times paddling; the host's game time when left empty, so a pause does not move it.</summary>
+    /// <summary>The clock that times paddling; this node's host's game time when left empty, so a pause does not move it.</summary>
     public IQVRideClock? m_rideClock;
 
     internal int __currentState;
@@ -348,7 +347,7 @@ public partial class QVRiderCtrl : Component, IQVManeuverRider, IQVInputRider
 
     public bool isCrouching() => __isCrouching;
 
-    private float rideTime() => m_rideClock?.getRideTime() ?? GameHost.Current?.Clock.Time ?? 0f;
+    private float rideTime() => m_rideClock?.getRideTime() ?? Host?.Clock.Time ?? 0f;
 
     internal static float WrapAngle(float _angle)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Breakline.Engine.Ride;
 using Breakline.Engine.WaveTables;
 using Breakline.Host;
 using Breakline.Host.Maths;
@@ -65,11 +64,11 @@ public class QVColomnData
         ((1f - fw) * (((1f - fs) * table(i, p, hq)) + (fs * table(i, p1, hq))))
         + (fw * (((1f - fs) * table(i1, p, hq)) + (fs * table(i1, p1, hq))));
 
-    public bool lipCanHitYou() => stateAndTime >= QVRiderCtrl.CALIBRATION_WAVE_STATE_HIT;
+    public bool lipCanHitYou() => stateAndTime >= QVWaveLimits.CALIBRATION_WAVE_STATE_HIT;
 
-    public bool barrelHasStarted() => stateAndTime >= QVRiderCtrl.CALIBRATION_WAVE_STATE_BARREL;
+    public bool barrelHasStarted() => stateAndTime >= QVWaveLimits.CALIBRATION_WAVE_STATE_BARREL;
 
-    public bool whiteWashHasStarted() => stateAndTime >= QVRiderCtrl.CALIBRATION_WAVE_STATE_WHITEWASH;
+    public bool whiteWashHasStarted() => stateAndTime >= QVWaveLimits.CALIBRATION_WAVE_STATE_WHITEWASH;
 
     public bool isRiderInBarrel(float _y) => _y >= zImpact;
 
@@ -80,13 +79,13 @@ public class QVColomnData
         {
             return zImpact - 0.2f;
         }
-        var limit = QVRiderCtrl.CALIBRATION_WAVE_Y_TOP_LIMIT_WAVE;
+        var limit = QVWaveLimits.CALIBRATION_WAVE_Y_TOP_LIMIT_WAVE;
         var s = getStateAndTimeClamped();
-        var hit = QVRiderCtrl.CALIBRATION_WAVE_STATE_HIT;
+        var hit = QVWaveLimits.CALIBRATION_WAVE_STATE_HIT;
         if (s >= hit)
         {
-            var t = (s - hit) / (QVRiderCtrl.CALIBRATION_WAVE_STATE_WHITEWASH - hit);
-            limit += (QVRiderCtrl.CALIBRATION_WAVE_Y_TOP_LIMIT_BARREL - limit) * t;
+            var t = (s - hit) / (QVWaveLimits.CALIBRATION_WAVE_STATE_WHITEWASH - hit);
+            limit += (QVWaveLimits.CALIBRATION_WAVE_Y_TOP_LIMIT_BARREL - limit) * t;
         }
         else if (_dontGoUpMax)
         {
@@ -97,7 +96,7 @@ public class QVColomnData
 
     public float getRealYMax() => yMax * (1f - flatteningCoef);
 
-    public float getStateAndTimeClamped() => HostMathf.Clamp(stateAndTime, 0f, QVRiderCtrl.CALIBRATION_WAVE_STATE_WHITEWASH);
+    public float getStateAndTimeClamped() => HostMathf.Clamp(stateAndTime, 0f, QVWaveLimits.CALIBRATION_WAVE_STATE_WHITEWASH);
 
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,

@@ -6,7 +6,7 @@ namespace Breakline.Engine.Wave;
 
 /// <summary>
 /// A generated mesh of the ride (the wave surface, the sea floor): a grid of columns by rows, its vertex and
-/// triangle arrays and the engine mesh that shows them. Vertex of (column c, row r) at r + c × rows.
+/// triangle arrays and the host's dynamic mesh that shows them. Vertex of (column c, row r) at r + c × rows.
 /// </summary>
 public abstract class QVMeshCtrl : Component
 {
@@ -81,7 +81,7 @@ public abstract class QVMeshCtrl : Component
     public virtual Vector3 getVerticePosition(int _index) =>
         _index >= 0 && _index < __vertices.Length ? __vertices[_index] : Vector3.Zero;
 
-    /// <summary>Once: the engine mesh, given to the node's mesh renderer when it has one.</summary>
+    /// <summary>Once: the dynamic mesh, given to the node's mesh renderer when it has one.</summary>
     public void ensureMeshExists()
     {
         if (__mesh != null)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Breakline.Engine.WaveTables;
 using Breakline.Host.Logging;
-using Breakline.Host.Noise;
 using Breakline.Host.Rendering;
 using Breakline.Host;
 using Breakline.Host.Maths;

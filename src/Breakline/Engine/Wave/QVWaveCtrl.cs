@@ -22,8 +22,11 @@ public sealed partial class QVWaveCtrl : Component
     public QVOceanBottomMeshCtrl? m_oceanMesh;
     public QVWaveParticleMgr? m_waveParticleMgr;
 
-    /// <summary>Where the jitter of every generated wave and the random day time and weather come from.</summary>
-    public IRandom m_random = new HostRandom();
+    /// <summary>
+    /// Where the jitter of every generated wave and the random day time and weather come from: the source handed
+    /// over, else the random of the host running this scene, so a seeded host gives the same wave every run.
+    /// </summary>
+    public IRandom? m_random;
 
     public IQVRideSoundDirector m_soundDirector = QVNullRideSoundDirector.Instance;
 
@@ -53,6 +56,10 @@ public sealed partial class QVWaveCtrl : Component
         __showEnvironment = true;
     }
 
+    /// <summary>The random source of this wave; asking without one is a set-up fault, never an unseeded draw.</summary>
+    private IRandom waveRandom() => m_random ?? Host?.Random
+        ?? throw new InvalidOperationException("QVWaveCtrl has no random source: hand one over (m_random) or add the wave to a hosted scene");
+
     public override void OnCreate()
     {
         QVWaveData.InitTranslates();
@@ -65,7 +72,7 @@ public sealed partial class QVWaveCtrl : Component
     /// </summary>
     public bool loadWaveV2(JSONObject? _jsonData, float _countdown, float _windCoef, int _bottomType, float _deltaHeight, out string _error)
     {
-        var model = new QVWaveModel(m_random);
+        var model = new QVWaveModel(waveRandom());
         if (!model.loadWaveFromJSON(_jsonData, _bottomType, out _error))
         {
             Log.Error(_error);

@@ -36,8 +36,10 @@ public class QVWaveFoam : Component
         __crestActive = __crestActiveOriginal = _lipParticlesLevel != 0;
         __explosionActive = _explosionsLevel != 0;
         reset();
-        m_crestsParams = QVEffectSettingsMgr.GetSettings<QVCrestsParticlesParams>(_lipParticlesLevel) ?? new QVCrestsParticlesParams();
-        m_explosionsParams = QVEffectSettingsMgr.GetSettings<QVExplosionsParticlesParams>(_explosionsLevel) ?? new QVExplosionsParticlesParams();
+        // The sets of this foam's own scene; a foam outside any scene reads the shared manager.
+        var settings = IsAttached ? QVEffectSettingsMgr.Of(Node.Scene) : QVEffectSettingsMgr.Instance;
+        m_crestsParams = settings?.getSettings<QVCrestsParticlesParams>(_lipParticlesLevel) ?? new QVCrestsParticlesParams();
+        m_explosionsParams = settings?.getSettings<QVExplosionsParticlesParams>(_explosionsLevel) ?? new QVExplosionsParticlesParams();
     }
 
     public void reset()

@@ -90,10 +90,18 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
     private float[] m_lipScratchX = [];
     private float[] m_lipScratchY = [];
 
-    /// <summary>The job system the mesh schedules on; a serial one gives the same buffers.</summary>
-    public JobSystem Jobs { get; set; } = s_defaultJobs;
+    /// <summary>
+    /// The job system the mesh schedules on: the one handed over, else that of the host running the mesh's scene.
+    /// A serial one gives the same buffers.
+    /// </summary>
+    public JobSystem Jobs
+    {
+        get => m_jobs ?? Host?.Jobs
+            ?? throw new InvalidOperationException("QVWaveMeshCtrl has no job system: hand one over or add the mesh to a hosted scene");
+        set => m_jobs = value;
+    }
 
-    private static readonly JobSystem s_defaultJobs = new();
+    private JobSystem? m_jobs;
 
     /// <summary>
     /// Batch of the jobs whose index is one vertex: a vertex costs a few nanoseconds, so a default batch of 16

@@ -83,16 +83,10 @@ public sealed class QVWaveModel
 
     private readonly IRandom m_random;
 
-    /// <summary>A model drawing from a generator seeded by the system.</summary>
-    public QVWaveModel()
-        : this(new HostRandom())
-    {
-    }
-
     /// <param name="_random">The generator every jitter and random draw of this wave comes from.</param>
     public QVWaveModel(IRandom _random)
     {
-        m_random = _random;
+        m_random = _random ?? throw new ArgumentNullException(nameof(_random));
     }
 
     public IRandom getRandom() => m_random;

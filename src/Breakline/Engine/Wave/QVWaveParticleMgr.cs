@@ -11,9 +11,10 @@ public class QVWaveParticleMgr : Component, IQVWaveParticlesLink
     public QVWaveFoam? m_waveFoam;
     public QVWaveSpit? m_waveSpit;
 
-    // Room for a whole breaking wave at the high level: about 300 broken columns keep some 22k explosion particles alive.
-    public const int CRESTS_MAX_PARTICLES = 30_000;
-    public const int EXPLOSIONS_MAX_PARTICLES = 40_000;
+    // Room for a whole breaking wave at the high effect level: the packaged wave with the longest crest keeps
+    // some 60k crest and 46k explosion particles alive there.
+    public const int CRESTS_MAX_PARTICLES = 70_000;
+    public const int EXPLOSIONS_MAX_PARTICLES = 50_000;
     public const int SPIT_MAX_PARTICLES = 4_000;
     public const int SPIT_SLOTS = 2;
 

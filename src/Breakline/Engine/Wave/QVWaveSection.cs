@@ -1,4 +1,6 @@
+using System.Globalization;
 using Breakline.Framework.Core;
+using Breakline.Host.Logging;
 
 namespace Breakline.Engine.Wave;
 
@@ -170,6 +172,12 @@ public sealed partial class QVWaveSection : QVObject
         __bottomTypeShore = KXUtils.GetValueFromJSONToInt(_json, "bottom_type_shore", BOTTOM_TYPE_MAX - 1);
         __bottomTypeShoreEnd = KXUtils.GetValueFromJSONToInt(_json, "bottom_type_shore_end", BOTTOM_TYPE_MAX);
         __duration = KXUtils.GetValueFromJSONToFloat(_json, "duration", 0f);
+        if (__duration < 0f)
+        {
+            // A section cannot break backwards in time; its length class decides instead.
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[QVWaveSection] Section \"{getId()}\": duration {__duration} is negative, read as 0"));
+            __duration = 0f;
+        }
         __name = KXUtils.GetValueFromJSON(_json, "name", string.Empty);
         __direction = KXUtils.GetValueFromJSONToInt(_json, "direction", 1);
     }

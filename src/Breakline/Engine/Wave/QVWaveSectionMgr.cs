@@ -93,8 +93,15 @@ public sealed partial class QVWaveSectionMgr
         if (models != null && models.IsArray)
         {
             var catalog = _scenery ?? QVSceneryCatalog.Packaged;
-            foreach (var model in models.Values)
+            for (var i = 0; i < models.Count; i++)
             {
+                var model = models[i];
+                // Scenery only dresses the spot: a broken entry is left out and the wave is still ridden.
+                if (!QVWaveDescriptionValidator.CheckSceneryEntry(model, out var reason))
+                {
+                    Log.Warning(string.Create(CultureInfo.InvariantCulture, $"[QVEnvironmentMesh] Scenery entry {i} dropped: {reason}"));
+                    continue;
+                }
                 var mesh = QVEnvironmentMesh.FromJSON(model, catalog);
                 if (mesh != null)
                 {

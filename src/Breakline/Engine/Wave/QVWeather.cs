@@ -101,6 +101,11 @@ public sealed class QVWeather
         __drawnWeather = __weather == Weather.random ? GetRandomWeather(_random) : __weather;
     }
 
+    // The source handed over by the last draw; an edit draws again from it. A random value asked before any
+    // source was handed over is a set-up fault: an unseeded draw would make the sky differ from run to run.
+    private IRandom drawSource() => __random
+        ?? throw new InvalidOperationException("QVWeather has no random source: draw the weather (drawRandom) before reading a random day time or weather");
+
     private void clearDraws()
     {
         __drawnTime = DayTime.random;
@@ -120,7 +125,7 @@ public sealed class QVWeather
         }
         if (__drawnTime == DayTime.random)
         {
-            __drawnTime = GetRandomDayTime(__random ??= new HostRandom());
+            __drawnTime = GetRandomDayTime(drawSource());
         }
         return __drawnTime;
     }
@@ -133,7 +138,7 @@ public sealed class QVWeather
         }
         if (__drawnWeather == Weather.random)
         {
-            __drawnWeather = GetRandomWeather(__random ??= new HostRandom());
+            __drawnWeather = GetRandomWeather(drawSource());
         }
         return __drawnWeather;
     }

@@ -57,7 +57,8 @@ public class QVZonesData
 
     public static int getIndex(int _hollow, int _pose, float _height)
     {
-        // Divided and rounded in single precision on purpose: 0.35 m must land on step 4, as it always has.
+        // Divided and rounded in single precision on purpose: there 0.35 m comes out at exactly 3.5 and lands on step 4,
+        // where in double it would fall just short and land on step 3.
         float q = _height / QVWaveData.HEIGHT_RESOL;
         int step = HostMathf.RoundToInt(q);
         int hollow = HostMathf.Clamp(_hollow, 0, QVWaveData.NB_HOLLOW - 1);

@@ -7,7 +7,7 @@ namespace Breakline.Framework.Core;
 
 /// <summary>
 /// Turns the application's analytics events (session start, page views, social links, custom events) into a log
-/// line and a custom event of the engine's analytics service.
+/// line and a custom event handed to <see cref="EngineSink"/>.
 /// </summary>
 public partial class KXAnalyticsMgr
 {

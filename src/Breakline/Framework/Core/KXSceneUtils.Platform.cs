@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Device;
 using Breakline.Host.Logging;
@@ -26,7 +27,10 @@ public static partial class KXSceneUtils
     private static readonly object s_safeAreaLock = new();
     private static ScreenRect? s_lastSafeArea;
 
-    private static RuntimePlatform Platform => GameHost.Current?.Device.Platform ?? CurrentOsPlatform();
+    // The device and display of the host that runs the game: the one seam the static helpers read.
+    private static GameHost? RunningHost => KXInputDevices.Host;
+
+    private static RuntimePlatform Platform => RunningHost?.Device.Platform ?? CurrentOsPlatform();
 
     private static RuntimePlatform CurrentOsPlatform() =>
         OperatingSystem.IsWindows() ? RuntimePlatform.Windows
@@ -36,7 +40,7 @@ public static partial class KXSceneUtils
         : OperatingSystem.IsIOS() ? RuntimePlatform.IOS
         : RuntimePlatform.Other;
 
-    public static bool IsEditor() => GameHost.Current?.Device.IsEditor ?? false;
+    public static bool IsEditor() => RunningHost?.Device.IsEditor ?? false;
 
     public static bool IsWindows() => Platform == RuntimePlatform.Windows;
 
@@ -53,7 +57,7 @@ public static partial class KXSceneUtils
     /// <summary>The platform code the web service knows.</summary>
     public static string GetDevice() => GetDevice(Platform, IsEditor());
 
-    /// <summary>Any platform not named falls to "ios": the web service has always been sent that.</summary>
+    /// <summary>Any platform not named falls to "ios", the code the web service takes for a platform it has no name for.</summary>
     internal static string GetDevice(RuntimePlatform platform, bool editor)
     {
         if (editor)
@@ -71,11 +75,11 @@ public static partial class KXSceneUtils
     }
 
     /// <summary>The install's random identifier, never a hardware one.</summary>
-    public static string GetDeviceID() => GameHost.Current?.Device.UniqueId ?? "";
+    public static string GetDeviceID() => RunningHost?.Device.UniqueId ?? "";
 
     public static string GetDeviceDescription()
     {
-        var device = GameHost.Current?.Device;
+        var device = RunningHost?.Device;
         return GetDeviceDescription(device?.DeviceType ?? "Unknown", device?.Model ?? "", device?.DeviceName ?? "");
     }
 
@@ -102,7 +106,7 @@ public static partial class KXSceneUtils
         return clean.Length > DEVICE_TEXT_MAX ? clean[..DEVICE_TEXT_MAX] : clean;
     }
 
-    private static string DeviceModel => GameHost.Current?.Device.Model ?? "";
+    private static string DeviceModel => RunningHost?.Device.Model ?? "";
 
     public static bool IsDeviceIPhonePlus() => IsDeviceIPhoneInList(IPHONE_PLUS);
 
@@ -117,7 +121,7 @@ public static partial class KXSceneUtils
 
     internal static bool IsModelWithNotch(string model) => IsModelInList(model, IPHONE_NOTCH);
 
-    private static float ReportedDpi => GameHost.Current?.Display.Dpi ?? 0f;
+    private static float ReportedDpi => RunningHost?.Display.Dpi ?? 0f;
 
     public static float GetDeviceTrueDPI() => IsDeviceIPhonePlus() ? PLUS_DPI : ReportedDpi;
 
@@ -137,7 +141,7 @@ public static partial class KXSceneUtils
     /// <summary>The screen's safe area (pixels, origin bottom-left); logged when it changes.</summary>
     public static ScreenRect GetDeviceSafeArea()
     {
-        var area = GameHost.Current?.Display.SafeArea ?? new ScreenRect(0f, 0f, 0f, 0f);
+        var area = RunningHost?.Display.SafeArea ?? new ScreenRect(0f, 0f, 0f, 0f);
         lock (s_safeAreaLock)
         {
             NoteSafeArea(area, ref s_lastSafeArea);
@@ -153,14 +157,14 @@ public static partial class KXSceneUtils
             return;
         }
         last = area;
-        var c = CultureInfo.CurrentCulture;
+        var c = KXCulture.EN_US;
         Log.Info("SAFE AREA: height=" + area.Height.ToString(c) + ", y=" + area.Y.ToString(c)
             + " VS size.y=" + area.Height.ToString(c) + ", position.y=" + area.Y.ToString(c));
     }
 
     public static DeviceOrientation GetOrientation()
     {
-        var host = GameHost.Current;
+        var host = RunningHost;
         return GetOrientation(host?.Device.Orientation ?? DeviceOrientation.Unknown, host?.Display.Width ?? 0, host?.Display.Height ?? 0);
     }
 

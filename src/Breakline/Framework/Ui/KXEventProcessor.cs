@@ -7,6 +7,15 @@ namespace Breakline.Framework.Ui;
 /// The main-thread queue: any thread hands a callback in, and it runs on the main thread in the next frame,
 /// in the order it was queued.
 /// </summary>
+/// <remarks>
+/// It is one of two main-thread queues, and they run at fixed places in the host's frame: this one in the
+/// processor's own update, among the scene's updates (the ride scene creates it first, so it runs before the
+/// engine's update); the host's main-thread context, where awaits resume, after every update, routine and
+/// delayed call of the frame. So a callback queued here by an await resumed in frame n runs in frame n + 1, and
+/// an await started by a callback of this queue resumes in the same frame, after the updates. They stay two
+/// because they fail differently: a throwing callback here holds back the rest of the queue to the next frame,
+/// while a failing continuation there is logged and the pump goes on.
+/// </remarks>
 public sealed class KXEventProcessor : Component
 {
     /// <summary>The live processor; the last one created wins.</summary>

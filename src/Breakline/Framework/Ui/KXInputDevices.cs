@@ -4,14 +4,21 @@ using Breakline.Host.Input;
 namespace Breakline.Framework.Ui;
 
 /// <summary>
-/// Which host the input wrappers read: the running game's host, or for a test flow the host it set up,
-/// so tests running side by side never read each other's devices.
+/// The host that runs the game, as the static device queries see it: the keyboard, gamepad, mouse and touch
+/// screen of <see cref="KXKeyboardMgr"/>, <see cref="KXGamePadMgr"/> and <see cref="KXPointerMgr"/>, and the
+/// display and device the scene helpers describe. The program sets it once, when its host starts; a test sets
+/// its own host here and nowhere else. There is no fallback: before it is set every query answers "no device".
 /// </summary>
+/// <remarks>
+/// The value flows with the code that set it (an async-local), so everything the program runs after setting it
+/// (frames, awaits resumed on the main thread, tasks it starts) reads that host, and tests running side by side
+/// each read their own scripted devices.
+/// </remarks>
 public static class KXInputDevices
 {
     private static readonly AsyncLocal<GameHost?> s_host = new();
 
-    public static GameHost? Host => s_host.Value ?? GameHost.Current;
+    public static GameHost? Host => s_host.Value;
 
     public static InputSystem? Input => Host?.Input;
 
@@ -21,9 +28,13 @@ public static class KXInputDevices
     /// <summary>Real seconds since start-up, which never jump with the wall clock.</summary>
     public static float RealTime => Host?.Clock.RealTimeSinceStartup ?? 0f;
 
-    /// <summary>Makes the wrappers read <paramref name="host"/> in this flow until disposed.</summary>
+    /// <summary>
+    /// Makes the device queries read <paramref name="host"/> from here on in this flow, until the result is
+    /// disposed (which gives back the host read before).
+    /// </summary>
     public static IDisposable Use(GameHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
         var previous = s_host.Value;
         s_host.Value = host;
         return new Scope(previous);
@@ -31,6 +42,16 @@ public static class KXInputDevices
 
     private sealed class Scope(GameHost? previous) : IDisposable
     {
-        public void Dispose() => s_host.Value = previous;
+        private bool m_disposed;
+
+        public void Dispose()
+        {
+            if (m_disposed)
+            {
+                return;
+            }
+            m_disposed = true;
+            s_host.Value = previous;
+        }
     }
 }

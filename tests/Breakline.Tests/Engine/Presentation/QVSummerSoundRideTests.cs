@@ -50,7 +50,7 @@ public class QVSummerSoundRideTests
         Assert.False(board.IsPlaying);
 
         Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE), "the wave never steepened under the paddling rider");
-        f.Tap(KeyCode.LeftArrow);
+        f.Dev.Tap(KeyCode.LeftArrow, 1);
         Assert.True(f.RunUntil(() => f.Launcher.isRiding(), 120), "the take-off never turned into riding");
         // Paddling is over: the swim loop stops, the board slides and the ride loop runs.
         Assert.False(sounds.getEmitter("rider")!.IsPlaying);
@@ -62,8 +62,8 @@ public class QVSummerSoundRideTests
         f.Dev.Backend.Press(KeyCode.UpArrow);
         Assert.True(f.RunUntil(() => f.Rider.getUniversalAngle() >= -5f, 120), "Up never turned the rider along the wave");
         f.Dev.Backend.Release(KeyCode.UpArrow);
-        f.Tap(KeyCode.S);
-        f.Tap(KeyCode.C);
+        f.Dev.Tap(KeyCode.S, 1);
+        f.Dev.Tap(KeyCode.C, 1);
         Assert.True(f.RunUntil(() => f.Rider.getCurrentState() == QVRiderCtrl.STATE_DOINGTRICK_RIDE, 3), "the trick never started");
         Assert.Equal(new[] { "flat_2_1" }, OneShots(director, seen));
 

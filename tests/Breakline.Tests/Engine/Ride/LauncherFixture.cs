@@ -62,13 +62,5 @@ internal sealed class LauncherFixture : IDisposable
         return _condition();
     }
 
-    /// <summary>Held for one frame, then let go before the next.</summary>
-    public void Tap(Breakline.Host.Input.KeyCode _key)
-    {
-        Dev.Backend.Press(_key);
-        Dev.Frame();
-        Dev.Backend.Release(_key);
-    }
-
     public void Dispose() => Dev.Dispose();
 }

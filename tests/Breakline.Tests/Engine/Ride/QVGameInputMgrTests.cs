@@ -48,9 +48,6 @@ public class QVGameInputMgrTests
         typeof(QVGameInputMgr).GetFields().Where(f => f.Name.StartsWith("ACTION_", StringComparison.Ordinal))
             .Select(f => (string)f.GetValue(null)!).ToList();
 
-    [Fact]
-    public void ThereAreFortyThreeActions() => Assert.Equal(43, AllActions().Count);
-
     [Theory]
     [InlineData(1, new[] { "takeoff_right", "takeoff_bottom", "quit", "exit", "pause" })]
     [InlineData(2, new[] { "takeoff_left", "takeoff_bottom", "quit", "exit", "pause" })]

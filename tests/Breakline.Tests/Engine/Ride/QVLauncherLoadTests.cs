@@ -1,3 +1,4 @@
+using Breakline.Engine.Assets;
 using Breakline.Engine.Ride;
 using Breakline.Engine.WaveTables;
 using Breakline.Host.Logging;
@@ -73,7 +74,7 @@ public class QVLauncherLoadTests
         Assert.True(f.Await(f.Ride.StartAsync("1")));
         var before = f.Launcher.getWaveCtrl()!.getWaveModel();
         f.Launcher.acceptInputs(false);
-        var load = f.Launcher.loadWaveAndStartPlaying(Breakline.Framework.Core.JSONObject.Parse("{\"takeoff\": 900, \"sections\": []}"), 0f, 0f, 0f, false, 0f, 0, 1f, true);
+        var load = f.Launcher.loadWaveAndStartPlaying(Breakline.Framework.Core.JSONObject.Parse("{\"takeoff\": 1e40, \"sections\": []}"), 0f, 0f, 0f, false, 0f, 0, 1f, true);
         Assert.True(load.IsFaulted);
         Assert.IsType<InvalidDataException>(load.Exception!.InnerException);
         Assert.Same(before, f.Launcher.getWaveCtrl()!.getWaveModel());

@@ -19,7 +19,7 @@ public class QVLauncherRideTests
 
         Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE), "the wave never steepened under the paddling rider");
         // A right-hander offers only the right take-off, and it sits on the left arrow.
-        f.Tap(KeyCode.LeftArrow);
+        f.Dev.Tap(KeyCode.LeftArrow, 1);
         Assert.Contains("takeoff", f.Listener.Types);
         Assert.True(f.RunUntil(() => f.Launcher.isRiding(), 120), "the take-off never turned into riding");
 
@@ -36,8 +36,8 @@ public class QVLauncherRideTests
             {
                 // Steer down the face, then back up, as a player carving along the wave would.
                 var up = frame++ / 25 % 2 == 1;
-                f.Dev.Backend.Release(up ? KeyCode.DownArrow : KeyCode.UpArrow);
-                f.Dev.Backend.Press(up ? KeyCode.UpArrow : KeyCode.DownArrow);
+                f.Dev.Release(up ? KeyCode.DownArrow : KeyCode.UpArrow);
+                f.Dev.Press(up ? KeyCode.UpArrow : KeyCode.DownArrow);
             }
             return f.Ride.EndedRuns.Count > 0;
         }, 6000);
@@ -126,7 +126,7 @@ public class QVLauncherRideTests
         using var f = new LauncherFixture();
         Assert.True(f.Await(f.Ride.StartAsync("1")));
         Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE));
-        f.Tap(KeyCode.LeftArrow);
+        f.Dev.Tap(KeyCode.LeftArrow, 1);
         Assert.True(f.RunUntil(() => f.Launcher.isRiding(), 120));
         f.Launcher.pauseEngine(true);
         Assert.True(f.Launcher.isPaused());
@@ -147,15 +147,15 @@ public class QVLauncherRideTests
         using var f = new LauncherFixture();
         Assert.True(f.Await(f.Ride.StartAsync("1")));
         f.Launcher.acceptInputs(false);
-        f.Tap(KeyCode.P);
+        f.Dev.Tap(KeyCode.P, 1);
         Assert.True(f.Launcher.isPaused());
         var line = f.Launcher.getWaveCtrl()!.getYDeferlement();
         f.Frames(5);
         Assert.Equal(line, f.Launcher.getWaveCtrl()!.getYDeferlement());
-        f.Tap(KeyCode.P);
+        f.Dev.Tap(KeyCode.P, 1);
         Assert.False(f.Launcher.isPaused());
         Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE));
-        f.Tap(KeyCode.LeftArrow);
+        f.Dev.Tap(KeyCode.LeftArrow, 1);
         Assert.Contains("takeoff", f.Listener.Types);
     }
 
@@ -190,9 +190,9 @@ public class QVLauncherRideTests
         Assert.Equal(QVLauncher.EngineState.PLAYING, f.Launcher.getState());
         f.Frames(2);
         var start = f.Launcher.getCameraWorldPosition();
-        f.Dev.Backend.Press(Breakline.Host.Input.KeyCode.W);
+        f.Dev.Press(Breakline.Host.Input.KeyCode.W);
         f.Frames(30);
-        f.Dev.Backend.Release(Breakline.Host.Input.KeyCode.W);
+        f.Dev.Release(Breakline.Host.Input.KeyCode.W);
         var moved = f.Launcher.getCameraWorldPosition();
         Assert.True(Vector3.Distance(start, moved) > 1f, "the free camera did not move");
 
@@ -201,12 +201,12 @@ public class QVLauncherRideTests
         f.Launcher.playEngine(true);
         f.Launcher.setCanQuitOrExitWhilePaddling(true);
         f.Frames(2);
-        f.Dev.Backend.Press(Breakline.Host.Input.KeyCode.H);
-        f.Dev.Backend.Press(Breakline.Host.Input.KeyCode.Y);
+        f.Dev.Press(Breakline.Host.Input.KeyCode.H);
+        f.Dev.Press(Breakline.Host.Input.KeyCode.Y);
         f.Frames(10);
         Assert.True(quits > 5);
         Assert.True(f.Rider.isPaddling());
-        f.Dev.Backend.Release(Breakline.Host.Input.KeyCode.H);
+        f.Dev.Release(Breakline.Host.Input.KeyCode.H);
         f.Frames(2);
         Assert.Equal(QVRiderCtrl.FALL_TYPE_EXIT, f.Rider.getFallType());
     }

@@ -23,7 +23,7 @@ public class QVLauncherSteadyStateTests
         Assert.Equal(0, paddling);
 
         Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE), "the wave never steepened under the paddling rider");
-        f.Tap(KeyCode.LeftArrow);
+        f.Dev.Tap(KeyCode.LeftArrow, 1);
         Assert.True(f.RunUntil(() => f.Launcher.isRiding(), 120), "the take-off never turned into riding");
 
         // Carving down and up the face, so steering, stalls and the key sequence for maneuvers all run.
@@ -31,8 +31,8 @@ public class QVLauncherSteadyStateTests
         void Carve()
         {
             var up = frame++ / 8 % 2 == 1;
-            f.Dev.Backend.Release(up ? KeyCode.DownArrow : KeyCode.UpArrow);
-            f.Dev.Backend.Press(up ? KeyCode.UpArrow : KeyCode.DownArrow);
+            f.Dev.Release(up ? KeyCode.DownArrow : KeyCode.UpArrow);
+            f.Dev.Press(up ? KeyCode.UpArrow : KeyCode.DownArrow);
             f.Dev.Frame();
         }
         for (var i = 0; i < 16; i++)

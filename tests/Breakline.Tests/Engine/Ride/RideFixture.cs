@@ -6,7 +6,12 @@ using Breakline.Tests.Engine.Wave;
 
 namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>Rider tests change the class-wide tuning values, so they run one at a time.</summary>
+/// <summary>
+/// Run one at a time: the rider's tuning values (the calibration statics a front-end overrides by name, the
+/// attributes' derived values) and the wave scale are class-wide by design, and the engine facade hands its
+/// loading tasks to the one main-thread queue of the process. Tests that change those values, or that ride
+/// through the facade, belong here; rides on the default values don't.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RiderCollection
 {
@@ -38,22 +43,21 @@ internal sealed class RecordingListener : QVEngineRunListener
     }
 }
 
-/// <summary>Steps the wave then the rider once a frame, as the engine facade does, and runs a script before.</summary>
+/// <summary>
+/// Steps the wave then the rider once a frame, as the engine facade does, and runs a script before. Tests whose
+/// outcome depends on the rest of the facade's frame order (game input after the rider) ride through the facade.
+/// </summary>
 internal sealed class RideDriver : Breakline.Host.Scene.Component
 {
     public QVWaveCtrl? Wave;
     public QVRiderCtrl? Rider;
     public Action? BeforeFrame { get; set; }
 
-    /// <summary>Runs after the rider with the frame's dt, where the facade reads the game input.</summary>
-    public Action<float>? AfterFrame { get; set; }
-
     public override void Update(float deltaTime)
     {
         BeforeFrame?.Invoke();
         Wave?.update(deltaTime);
         Rider?.update(deltaTime, 0f);
-        AfterFrame?.Invoke(deltaTime);
     }
 }
 

@@ -103,4 +103,52 @@ public class RiderCalibrationTests
             QVRiderAttributes.TOP_SPEED = top;
         }
     }
+
+    [Fact]
+    public void AStoppedHostClockDoesNotMoveTheBottomPaddlingClimb()
+    {
+        var saved = QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM;
+        QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM = true;
+        try
+        {
+            using var f = new RideFixture(1);
+            f.Rider.startPaddling();
+            f.Frames(20);
+            var before = f.Rider.y;
+            f.Host.Clock.TimeScale = 0f;
+            f.Frames(60);
+            Assert.Equal(before, f.Rider.y, 4);
+            f.Host.Clock.TimeScale = 1f;
+            f.Frames(20);
+            Assert.True(f.Rider.y > before);
+        }
+        finally
+        {
+            QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM = saved;
+        }
+    }
+
+    [Fact]
+    public void APauseOfTheEngineDoesNotMoveTheBottomPaddlingClimbEither()
+    {
+        var saved = QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM;
+        QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM = true;
+        try
+        {
+            using var f = new LauncherFixture();
+            Assert.True(f.Await(f.Ride.StartAsync("1")));
+            f.Frames(20);
+            var before = f.Rider.y;
+            f.Launcher.pauseEngine(false);
+            f.Frames(60);
+            Assert.Equal(before, f.Rider.y, 4);
+            f.Launcher.playEngine(true);
+            f.Frames(20);
+            Assert.True(f.Rider.y > before);
+        }
+        finally
+        {
+            QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM = saved;
+        }
+    }
 }

@@ -2,7 +2,6 @@ using Breakline.Engine.Ride;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class RiderManeuverTests
 {
     /// <summary>A runner with a maneuver pending that either keeps waiting or starts when asked.</summary>

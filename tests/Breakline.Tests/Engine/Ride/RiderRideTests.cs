@@ -3,7 +3,7 @@ using Breakline.Host.Logging;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
+/// <summary>Rides on the default tuning values; the tests that change them are with the calibration tests.</summary>
 public class RiderRideTests
 {
     /// <summary>Paddles until the column under the rider reaches <paramref name="phase"/>; 2.2 is already late for a take-off.</summary>
@@ -57,7 +57,7 @@ public class RiderRideTests
         PaddleForTakeoffTime(f);
         f.Rider.doTakeoff(1, 0);
         Assert.Equal(QVRiderCtrl.TAKEOFF_TYPE_BOTTOM, f.Rider.__takeoffType);
-        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, QVRiderCtrl.TAKEOFF_TURN_LENGTH, 5);
+        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, f.Rider.TAKEOFF_TURN_LENGTH, 5);
         Assert.True(f.RunUntil(() => f.Rider.getCurrentState() != QVRiderCtrl.STATE_TAKINGOFF, 600));
         Assert.Equal(QVRiderCtrl.STATE_RIDING, f.Rider.getCurrentState());
         Assert.True(f.Rider.__takeoffType == QVRiderCtrl.TAKEOFF_TYPE_NORMAL);
@@ -77,7 +77,8 @@ public class RiderRideTests
         g.Rider.doTakeoff(-1, 2);
         Assert.Equal(QVRiderCtrl.TAKEOFF_TYPE_LATE, g.Rider.__takeoffType);
         Assert.True(g.Rider.isGoingLeft());
-        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, QVRiderCtrl.TAKEOFF_TURN_LENGTH, 5);
+        Assert.Equal(QVRiderCtrl.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM, g.Rider.TAKEOFF_TURN_LENGTH, 5);
+        Assert.Equal(0f, f.Rider.TAKEOFF_TURN_LENGTH - QVRiderCtrl.CALIBRATION_TAKEOFF_NORMAL_ANGLE_DEST / QVRiderAttributes.HANDLING_ROTATION_SPEED_TAKEOFF_NORMAL, 5);
     }
 
     [Fact]
@@ -115,30 +116,6 @@ public class RiderRideTests
         Assert.True(f.RunUntil(() => f.Rider.isFalling(), 900));
         Assert.Equal(QVRiderCtrl.FALL_TYPE_RIDE_WAVETOOSMALL, f.Rider.getFallType());
         Assert.Equal(QVRiderCtrl.FALL_ANIM_NAME_DEFAULT, f.Display.LastCrash);
-    }
-
-    [Fact]
-    public void APauseDoesNotMoveTheBottomPaddlingClimb()
-    {
-        var saved = QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM;
-        QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM = true;
-        try
-        {
-            using var f = new RideFixture(1);
-            f.Rider.startPaddling();
-            f.Frames(20);
-            var before = f.Rider.y;
-            f.Host.Clock.TimeScale = 0f;
-            f.Frames(60);
-            Assert.Equal(before, f.Rider.y, 4);
-            f.Host.Clock.TimeScale = 1f;
-            f.Frames(20);
-            Assert.True(f.Rider.y > before);
-        }
-        finally
-        {
-            QVRiderCtrl.CALIBRATION_PADDLING_START_FROM_BOTTOM = saved;
-        }
     }
 
     [Fact]

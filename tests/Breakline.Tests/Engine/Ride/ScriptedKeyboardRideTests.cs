@@ -1,5 +1,3 @@
-using System.Numerics;
-using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Tests.Framework.Ui;
@@ -45,79 +43,48 @@ internal sealed class PlayByPlayRecorder(QVEngineRunPlayByPlay _playByPlay) : QV
 public class ScriptedKeyboardRideTests
 {
     /// <summary>
-    /// Wave 1 (a right-hander) on a headless host with scripted devices: the real maneuver runner, the
-    /// keyboard source with its default bindings, and the game input read after the rider each frame.
+    /// Wave 1 (a right-hander) ridden through the engine facade on a headless host with scripted devices: the
+    /// real maneuver runner and the keyboard source with its default bindings, in the facade's own frame order
+    /// (wave, rider, then the game input), and a play-by-play kept as the ride screen keeps it.
     /// </summary>
     private sealed class KeyboardRide : IDisposable
     {
-        public readonly ScriptedDevices Dev = new(1f / 60f);
-        public readonly RideFixture Ride;
-        public readonly QVGameInputMgr Input;
+        public readonly LauncherFixture Ride = new();
         public readonly QVEngineRunPlayByPlay PlayByPlay;
 
         public KeyboardRide()
         {
-            Ride = new RideFixture(1, false, Dev.Host);
-            var maneuvers = QVManeuverFactory.CreateManeuvers(QVManeuverFactory.SPORT_SURF);
-            Ride.Rider.setManeuvers(maneuvers);
-            Ride.Rider.setAvailableTricks(null);
-            var clock = new QVHostRideClock(Dev.Host.Clock);
-            Input = new QVGameInputMgr(Ride.Rider, clock);
-            Input.addSource(new QVGameInputSource_keyboard(false));
-            Input.setManeuvers(maneuvers);
-            Input.setAvailableActions(QVGameInputMgrTests.AllActions());
-            PlayByPlay = new QVEngineRunPlayByPlay(clock);
-            Ride.Rider.addLogListener(new PlayByPlayRecorder(PlayByPlay));
-            Ride.Driver.AfterFrame = dt =>
-            {
-                if (dt > 0f)
-                {
-                    Input.manageKeys(dt);
-                }
-            };
+            PlayByPlay = new QVEngineRunPlayByPlay(Ride.Launcher);
+            Ride.Launcher.addRunListener(new PlayByPlayRecorder(PlayByPlay));
+            Assert.True(Ride.Await(Ride.Ride.StartAsync("1")));
         }
 
+        public ScriptedDevices Dev => Ride.Dev;
+
         public QVRiderCtrl Rider => Ride.Rider;
+
+        public QVGameInputMgr Input => Ride.Launcher.getInputMgr()!;
 
         /// <summary>Paddles for the sample wave's take-off time (5 s), when the engine would take off by itself.</summary>
         public void PaddleToTheTakeoffTime()
         {
-            Rider.startPaddling();
             Ride.Frames(5 * 60);
             Assert.Equal(QVRiderCtrl.STATE_PADDLING, Rider.getCurrentState());
         }
 
-        public void Tap(KeyCode _key)
+        /// <summary>Presses a key until the condition holds or the frames run out, then lets it go.</summary>
+        public bool PressUntil(KeyCode _key, Func<bool> _until, int _maxFrames)
         {
-            Dev.Backend.Tap(_key);
-            Dev.Frame();
-        }
-
-        /// <summary>Down for one whole frame: seen held as well as pressed.</summary>
-        public void Press(KeyCode _key)
-        {
-            Dev.Backend.Press(_key);
-            Dev.Frame();
-            Dev.Backend.Release(_key);
-        }
-
-        /// <summary>Holds a key until the condition holds or the frames run out, then lets it go.</summary>
-        public bool Hold(KeyCode _key, Func<bool> _until, int _maxFrames)
-        {
-            Dev.Backend.Press(_key);
+            Dev.Press(_key);
             var reached = Ride.RunUntil(_until, _maxFrames);
-            Dev.Backend.Release(_key);
+            Dev.Release(_key);
             return reached;
         }
 
-        public void Dispose()
-        {
-            Ride.Dispose();
-            Dev.Dispose();
-        }
+        public void Dispose() => Ride.Dispose();
     }
 
-    private static List<string> TrickEvents(RideFixture _ride, string _type) =>
+    private static List<string> TrickEvents(LauncherFixture _ride, string _type) =>
         _ride.Listener.Events.Where(e => e.getType() == _type).Select(e => e.trick_getCode()).ToList();
 
     [Fact]
@@ -128,7 +95,7 @@ public class ScriptedKeyboardRideTests
         r.PaddleToTheTakeoffTime();
         Assert.Equal(new[] { "takeoff_right", "takeoff_bottom", "quit", "exit", "pause" }, r.Input.getActiveActions());
 
-        r.Press(KeyCode.LeftArrow);
+        r.Dev.Tap(KeyCode.LeftArrow, 1);
         Assert.Equal(QVRiderCtrl.STATE_TAKINGOFF, r.Rider.getCurrentState());
         Assert.False(r.Rider.isGoingLeft());
         Assert.Equal(0, r.Ride.Listener.Events[1].takingoff_getType());
@@ -137,14 +104,14 @@ public class ScriptedKeyboardRideTests
 
         // The take-off leaves the rider heading down the face; Up brings it back along the wave.
         var leaving = r.Rider.getUniversalAngle();
-        Assert.True(r.Hold(KeyCode.UpArrow, () => r.Rider.getUniversalAngle() >= -5f, 120), "Up never turned the rider along the wave");
+        Assert.True(r.PressUntil(KeyCode.UpArrow, () => r.Rider.getUniversalAngle() >= -5f, 120), "Up never turned the rider along the wave");
         Assert.True(r.Rider.getUniversalAngle() > leaving);
         Assert.Equal(QVRiderCtrl.STATE_RIDING, r.Rider.getCurrentState());
 
         // check_turn is maneuver_top then maneuver_left: S then C within the tempo window.
-        r.Tap(KeyCode.S);
+        r.Dev.Tap(KeyCode.S);
         Assert.Equal(QVRiderCtrl.STATE_RIDING, r.Rider.getCurrentState());
-        r.Tap(KeyCode.C);
+        r.Dev.Tap(KeyCode.C);
         Assert.True(r.Rider.getManeuverRunner().isWaitingToStartManeuver() || r.Rider.getCurrentState() == QVRiderCtrl.STATE_DOINGTRICK_RIDE);
         Assert.True(r.Ride.RunUntil(() => r.Rider.getCurrentState() == QVRiderCtrl.STATE_DOINGTRICK_RIDE, 2));
         Assert.True(r.Ride.RunUntil(() => r.Rider.getCurrentState() != QVRiderCtrl.STATE_DOINGTRICK_RIDE, 300));
@@ -158,7 +125,7 @@ public class ScriptedKeyboardRideTests
             actions.Select(a => a.getType()));
         Assert.True(actions[2].getTimestamp() > actions[1].getTimestamp() && actions[1].getTimestamp() > 0f);
 
-        var copy = new QVEngineRunPlayByPlay(new QVHostRideClock(r.Dev.Host.Clock));
+        var copy = new QVEngineRunPlayByPlay(r.Ride.Launcher);
         Assert.True(copy.import(r.PlayByPlay.export()));
         Assert.Equal(new[] { QVManeuverFactory.MANEUVER_CODE_CHECK_TURN }, copy.getListManeuversDone());
     }
@@ -168,14 +135,14 @@ public class ScriptedKeyboardRideTests
     {
         using var r = new KeyboardRide();
         r.PaddleToTheTakeoffTime();
-        r.Press(KeyCode.LeftArrow);
+        r.Dev.Tap(KeyCode.LeftArrow, 1);
         Assert.True(r.Ride.RunUntil(() => r.Rider.getCurrentState() == QVRiderCtrl.STATE_RIDING, 300));
 
-        Assert.True(r.Hold(KeyCode.A, () => r.Rider.isStalling(), 3));
+        Assert.True(r.PressUntil(KeyCode.A, () => r.Rider.isStalling(), 3));
         r.Dev.Frame();
         Assert.False(r.Rider.isStalling());
 
-        Assert.True(r.Hold(KeyCode.Z, () => r.Rider.getCurrentState() == QVRiderCtrl.STATE_CLAIMING, 3));
+        Assert.True(r.PressUntil(KeyCode.Z, () => r.Rider.getCurrentState() == QVRiderCtrl.STATE_CLAIMING, 3));
         r.Dev.Frame();
         Assert.Equal(QVRiderCtrl.STATE_RIDING, r.Rider.getCurrentState());
         Assert.Contains(QVEngineRunEvent.TYPE_CLAIM_START, r.Ride.Listener.Types);
@@ -187,9 +154,9 @@ public class ScriptedKeyboardRideTests
     {
         using var r = new KeyboardRide();
         r.PaddleToTheTakeoffTime();
-        r.Dev.Backend.Press(KeyCode.LeftShift);
-        r.Press(KeyCode.LeftArrow);
-        r.Dev.Backend.Release(KeyCode.LeftShift);
+        r.Dev.Press(KeyCode.LeftShift);
+        r.Dev.Tap(KeyCode.LeftArrow, 1);
+        r.Dev.Release(KeyCode.LeftShift);
         Assert.Equal(QVRiderCtrl.STATE_TAKINGOFF, r.Rider.getCurrentState());
         Assert.Equal(1, r.Ride.Listener.Events[1].takingoff_getType());
         Assert.Equal(QVRiderCtrl.TAKEOFF_TYPE_BOTTOM, r.Rider.__takeoffType);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Breakline.Engine.Wave;
+using Breakline.Engine.WaveTables;
 using Breakline.Host.Jobs;
 using Breakline.Host.Rendering;
 using static Breakline.Tests.Engine.Wave.MeshJobFixture;
@@ -88,6 +89,25 @@ public class MeshJobsTests
         VertexJob(a, top, ROWS, 1).Execute(0);
         VertexJob(b, exact, ROWS, 1).Execute(0);
         Assert.Equal(b.Select(x => x.pos), a.Select(x => x.pos));
+    }
+
+    [Theory]
+    [InlineData(2.3f, 1.7f, 2.4f, 0f)]
+    [InlineData(4f, 4.2f, 5.5f, 0.3f)]
+    [InlineData(1f, -0.6f, -1f, 0f)]
+    [InlineData(3f, 7f, float.NaN, 0f)]
+    public void TheMeshBendsEachColumnWithTheSharedProfileBuilder(float height, float hollow, float phase, float flattening)
+    {
+        // The tables' own tests and the benchmark read the profile builder; the mesh must draw exactly that.
+        var (tx, ty) = Tables();
+        var columns = new[] { new QVWaveColumnStatus { height = height, hollow = hollow, stateAndTimes = phase, flatteningCoef = flattening } };
+        var v = Grid(ROWS, 1);
+        VertexJob(v, columns, ROWS, rowStart: 3, firstRowX: 1.5f).Execute(0);
+        var x = new float[BONES];
+        var y = new float[BONES];
+        QVColumnProfile.Build(tx, ty, BONES, POSES, HOLLOW, STRIDE, 0.035749998f, 0.037908f, height, hollow, phase, flattening, 1.5f, x, y);
+        Assert.Equal(x, v.Skip(3).Take(BONES).Select(p => p.pos.X));
+        Assert.Equal(y, v.Skip(3).Take(BONES).Select(p => p.pos.Y));
     }
 
     [Fact]

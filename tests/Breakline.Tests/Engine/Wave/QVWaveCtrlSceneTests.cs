@@ -11,7 +11,7 @@ public class QVWaveCtrlSceneTests
     private static (QVWaveCtrl Ctrl, QVWaveMeshCtrl Mesh, QVOceanBottomMeshCtrl Floor) Scene()
     {
         var ctrl = NewCtrl();
-        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl());
+        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl { Jobs = new Breakline.Host.Jobs.JobSystem() });
         var floor = new SceneNode("floor").AddComponent(new QVOceanBottomMeshCtrl());
         ctrl.m_waveMesh = mesh;
         ctrl.m_oceanMesh = floor;
@@ -83,5 +83,35 @@ public class QVWaveCtrlSceneTests
         Assert.True(records[0].stateAndTime > 0f);
         Assert.False(ctrl.getColomnsData(-1f, records));
         Assert.NotEqual(System.Numerics.Vector3.Zero, ctrl.getPositionBone(100, 10));
+    }
+
+    /// <summary>The wave's jittered key points, loaded by a controller on a node of the host's scene.</summary>
+    private static float[] HostedWave(Breakline.Tests.Host.TempHost _host)
+    {
+        var ctrl = _host.Host.Scene.CreateNode("wave").AddComponent(new QVWaveCtrl());
+        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl());
+        ctrl.m_waveMesh = mesh;
+        Assert.True(ctrl.loadWaveV2(Packaged(1), 0f, 0f, 0, 1f, out var error), error);
+        ctrl.reset(true);
+        ctrl.update(1f / 60f);
+        Assert.Same(_host.Host.Jobs, mesh.Jobs);
+        return ctrl.getWaveModel()!.getKeyPoints().SelectMany(p => new[] { p.x, p.y }).ToArray();
+    }
+
+    [Fact]
+    public void AWaveInAHostedSceneDrawsFromItsHostAndSchedulesOnItsJobs()
+    {
+        using var a = new Breakline.Tests.Host.TempHost();
+        using var b = new Breakline.Tests.Host.TempHost();
+        Assert.Equal(HostedWave(a), HostedWave(b));
+    }
+
+    [Fact]
+    public void AWaveOutsideAnyHostWithoutSourcesIsASetUpFaultNotAnUnseededDraw()
+    {
+        var ctrl = new SceneNode("wave").AddComponent(new QVWaveCtrl());
+        Assert.Throws<InvalidOperationException>(() => ctrl.loadWaveV2(Packaged(1), 0f, 0f, 0, 1f, out _));
+        var mesh = new SceneNode("mesh").AddComponent(new QVWaveMeshCtrl());
+        Assert.Throws<InvalidOperationException>(() => mesh.Jobs);
     }
 }

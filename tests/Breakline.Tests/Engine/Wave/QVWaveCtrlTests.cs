@@ -1,6 +1,7 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 using static Breakline.Tests.Engine.Wave.WaveFixtures;
 
 namespace Breakline.Tests.Engine.Wave;
@@ -293,16 +294,6 @@ public class QVWaveCtrlTests
         {
             ctrl.update(Dt);
         }
-        long allocated = -1;
-        for (var round = 0; round < 3; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 300; i++)
-            {
-                ctrl.update(Dt);
-            }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => ctrl.update(Dt), framesPerWindow: 300));
     }
 }

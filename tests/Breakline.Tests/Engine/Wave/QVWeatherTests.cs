@@ -23,6 +23,7 @@ public class QVWeatherTests
     public void EditDrawsAgainAndUnknownNamesMeanRandom()
     {
         var weather = new QVWeather();
+        weather.drawRandom(new HostRandom(2));
         weather.edit("noon", "cloudy");
         Assert.Equal(QVWeather.DayTime.noon, weather.getDayTime());
         Assert.Equal(QVWeather.Weather.cloudy, weather.getWeatherCondition());
@@ -30,6 +31,17 @@ public class QVWeatherTests
         Assert.Equal(QVWeather.DayTime.random, weather.getAuthoredDayTime());
         Assert.Equal(QVWeather.Weather.random, weather.getAuthoredWeather());
         Assert.Contains(weather.getDayTime(), QVWeather.DayTimeList);
+    }
+
+    [Fact]
+    public void ARandomDayTimeReadBeforeAnySourceWasHandedOverIsASetUpFault()
+    {
+        var weather = new QVWeather();
+        var error = Assert.Throws<InvalidOperationException>(() => weather.getDayTime());
+        Assert.Contains("drawRandom", error.Message);
+        Assert.Throws<InvalidOperationException>(() => weather.getWeatherCondition());
+        weather.edit("noon", "sunny");
+        Assert.Equal(QVWeather.DayTime.noon, weather.getDayTime());
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class WaveMeshRideTests
     public void SampleWaveDrivesTheMeshFloorAndParticles(int id)
     {
         var ctrl = WaveFixtures.NewCtrl();
-        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl());
+        var mesh = ctrl.Node.AddComponent(new QVWaveMeshCtrl { Jobs = new Breakline.Host.Jobs.JobSystem() });
         var floor = new SceneNode("floor").AddComponent(new QVOceanBottomMeshCtrl());
         var crests = new SceneNode("crests").AddComponent(new ParticleSystem(200_000, 1));
         var explosions = new SceneNode("explosions").AddComponent(new ParticleSystem(200_000, 2));

@@ -5,7 +5,7 @@ using Breakline.Host.Scene;
 
 namespace Breakline.Tests.Engine.Wave;
 
-/// <summary>The only tests that set the scene's effect-settings manager, so they run one after another.</summary>
+/// <summary>Effect levels from hand-made parameter sets; each scene reads the sets of its own manager.</summary>
 public class WaveParticlesTests
 {
     private static readonly QVWaveColumnStatus[] COLUMNS =

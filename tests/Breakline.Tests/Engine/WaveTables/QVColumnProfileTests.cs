@@ -1,4 +1,5 @@
 using Breakline.Engine.WaveTables;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.WaveTables;
 
@@ -168,13 +169,15 @@ public class QVColumnProfileTests
             var i = inputs[c];
             QVColumnProfile.Build(i.H, i.Hollow, i.Phase, i.F, c, seqX.AsSpan(c * 50, 50), seqY.AsSpan(c * 50, 50));
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int c = 0; c < columns; c++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            var i = inputs[c];
-            QVColumnProfile.Build(i.H, i.Hollow, i.Phase, i.F, c, seqX.AsSpan(c * 50, 50), seqY.AsSpan(c * 50, 50));
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int c = 0; c < columns; c++)
+            {
+                var i = inputs[c];
+                QVColumnProfile.Build(i.H, i.Hollow, i.Phase, i.F, c, seqX.AsSpan(c * 50, 50), seqY.AsSpan(c * 50, 50));
+            }
+        }, framesPerWindow: 1);
+        Assert.Equal(0, allocated);
 
         Parallel.For(0, columns, new ParallelOptions { MaxDegreeOfParallelism = 8 }, c =>
         {

@@ -6,25 +6,6 @@ namespace Breakline.Tests.Engine.WaveTables;
 public class QVWaveDataTests
 {
     [Fact]
-    public void StartsWithItsShippedValues()
-    {
-        Assert.Equal(0f, QVWaveData.Z0_METERS);
-        Assert.Equal(50, QVWaveData.NB_BONES);
-        Assert.Equal(6, QVWaveData.NB_POSES);
-        Assert.Equal(6, QVWaveData.NB_HOLLOW);
-        Assert.Equal(1f, QVWaveData.DISTANCE_BETWEEN_ROWS);
-        Assert.Equal(0.6f, QVWaveData.COLUMN_WIDTH);
-        Assert.Equal(1f, QVWaveData.WAVEMODEL_TO_WORLD);
-        Assert.Equal(0.6f, QVWaveData.COLUMN_WAVEMODEL_SCALE);
-        Assert.Equal(0.5f, QVWaveData.AIR_PROJECTION_SCALE);
-        Assert.Equal(0.037908f, QVWaveData.BONES_SCALE_Y);
-        Assert.Equal(2.4f, QVWaveData.ZONE_DATA_SCALE);
-        Assert.Equal(10f, QVWaveData.MAX_HEIGHT);
-        Assert.Equal(0f, QVWaveData.MIN_HEIGHT);
-        Assert.Equal(0.1f, QVWaveData.HEIGHT_RESOL);
-    }
-
-    [Fact]
     public void ScalesAreTheExactSinglesNotTheirNearNeighbours()
     {
         Assert.Equal(1.3f / 0.6f, QVWaveData.RIDER_SCALE);

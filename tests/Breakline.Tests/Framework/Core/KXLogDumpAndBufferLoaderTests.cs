@@ -1,14 +1,19 @@
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Logging;
+using Breakline.Host.Threading;
 
 namespace Breakline.Tests.Framework.Core;
 
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
 {
+    private static readonly TimeSpan s_timeOut = TimeSpan.FromSeconds(30);
+
     private readonly DirectoryInfo m_dir = Directory.CreateTempSubdirectory("breakline-buffers");
 
     public void Dispose() => m_dir.Delete(true);
@@ -58,12 +63,11 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
         var loader = new KXBufferLoader(2);
         loader.saveObject(new Uri(file).AbsoluteUri, [1]);
         byte[]? received = null;
-        host.Routines.Start(loader.loadFileAsync(new Uri(file).AbsoluteUri, bytes => received = bytes));
-        for (var i = 0; i < 200 && received == null; i++)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
+        var routine = host.Routines.Start(loader.loadFileAsync(new Uri(file).AbsoluteUri, bytes => received = bytes));
+        AwaitDownload(routine);
+        // One frame resumes the routine, which queues the bytes; the next hands them on.
+        host.RunFrames(2);
+        Assert.True(routine.IsDone);
         Assert.Equal("surf"u8.ToArray(), received);
         Assert.Equal(new Uri(file).AbsoluteUri, loader.SlotName(1));
     }
@@ -72,26 +76,26 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
     public void FailedDownloadHandsOnNothing()
     {
         using var cap = Log.Capture();
-        using var listener = new HttpListener();
-        var port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
-        _ = Task.Run(async () =>
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var port = ((IPEndPoint)server.LocalEndpoint).Port;
+        var answered = Task.Run(async () =>
         {
-            var context = await listener.GetContextAsync();
-            context.Response.StatusCode = 500;
-            context.Response.Close();
+            using var client = await server.AcceptTcpClientAsync();
+            using var stream = client.GetStream();
+            using var reader = new StreamReader(stream, Encoding.ASCII, leaveOpen: true);
+            while (!string.IsNullOrEmpty(await reader.ReadLineAsync()))
+            {
+            }
+            await stream.WriteAsync("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray());
         });
         using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data") });
         host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         var loader = new KXBufferLoader(1);
         var called = false;
         var routine = host.Routines.Start(loader.loadFileAsync($"http://127.0.0.1:{port}/file?sig=secret", _ => called = true));
-        for (var i = 0; i < 500 && !routine.IsDone; i++)
-        {
-            host.RunFrame();
-            Thread.Sleep(1);
-        }
+        AwaitDownload(routine);
+        Within(answered, "the server never answered");
         host.RunFrames(2);
         Assert.True(routine.IsDone);
         Assert.False(called);
@@ -99,14 +103,18 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
         Assert.DoesNotContain(cap.Lines, l => l.Message.Contains("sig=secret"));
     }
 
-    private static int FreePort()
+    /// <summary>Waits, under a time-out, for the download the routine is waiting on.</summary>
+    private static void AwaitDownload(Routine _routine)
     {
-        var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
+        Assert.NotNull(_routine.WaitTask);
+        Within(_routine.WaitTask, "the download never finished");
     }
+
+    /// <summary>
+    /// Blocks until <paramref name="_task"/> ends, failing after the time-out. The host's main-thread context is
+    /// installed on the test's thread and runs posted work only inside a frame, so an await here would never resume.
+    /// </summary>
+    private static void Within(Task _task, string _failure) => Assert.True(_task.Wait(s_timeOut), _failure);
 
     [Fact]
     public void LogDumpKeepsWholeEntriesFromManyThreads()

@@ -141,4 +141,48 @@ public class KXEventProcessorTests
             Assert.Equal(Enumerable.Range(0, PerThread), order);
         }
     }
+
+    /// <summary>Notes each of its updates with the frame number.</summary>
+    private sealed class UpdateProbe(List<string> _seen, Breakline.Host.GameHost _host) : Component
+    {
+        public override void Update(float deltaTime) => _seen.Add("update " + _host.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void TheQueueRunsInItsOwnUpdateAndAwaitsResumeAfterEveryUpdateOfTheFrame()
+    {
+        using var temp = new Breakline.Tests.Host.TempHost();
+        var host = temp.Host;
+        var seen = new List<string>();
+        host.Scene.CreateNode("events").AddComponent(new KXEventProcessor());
+        host.Scene.CreateNode("probe").AddComponent(new UpdateProbe(seen, host));
+        string Frame() => host.Clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        async Task ResumeAfterUpdates(string _what)
+        {
+            await Task.Yield();
+            seen.Add(_what + " " + Frame());
+        }
+
+        async Task Flow()
+        {
+            await ResumeAfterUpdates("resumed");
+            KXEventProcessor.QueueEvent(() =>
+            {
+                seen.Add("queued ran " + Frame());
+                _ = ResumeAfterUpdates("resumed from the queue");
+            });
+        }
+
+        var flow = Flow();
+        for (var i = 0; i < 3 && !flow.IsCompleted; i++)
+        {
+            host.RunFrame();
+        }
+        Assert.True(flow.IsCompletedSuccessfully);
+        host.RunFrames(2);
+        Assert.Equal(
+            new[] { "update 1", "resumed 1", "queued ran 2", "update 2", "resumed from the queue 2", "update 3" },
+            seen);
+    }
 }

@@ -10,6 +10,36 @@ namespace Breakline.Tests.Framework.Ui;
 public class KXInputDeviceWrapperTests
 {
     [Fact]
+    public void TheWrappersReadTheHostSetForThemAndNeverFallBackToAnother()
+    {
+        using var first = new ScriptedDevices();
+        first.Press(KeyCode.S);
+        first.Frame();
+        Assert.True(KXKeyboardMgr.GetKey(KeyCode.S));
+
+        // A second host set on top is read until its scope ends, then the first is read again.
+        using (var second = new ScriptedDevices())
+        {
+            second.Frame();
+            Assert.Same(second.Host, KXInputDevices.Host);
+            Assert.False(KXKeyboardMgr.GetKey(KeyCode.S));
+        }
+        Assert.Same(first.Host, KXInputDevices.Host);
+        Assert.True(KXKeyboardMgr.GetKey(KeyCode.S));
+
+        // Code that never had a host set sees no device at all, however many hosts exist.
+        var sawNone = false;
+        var elsewhere = new Thread(() => sawNone = KXInputDevices.Host == null && !KXKeyboardMgr.IsActive()
+            && !KXPointerMgr.IsMouseActive() && KXGamePadMgr.GetActivePad() == null && KXKeyboardMgr.GetKeyDowned() == KeyCode.None);
+        using (ExecutionContext.SuppressFlow())
+        {
+            elsewhere.Start();
+        }
+        elsewhere.Join();
+        Assert.True(sawNone);
+    }
+
+    [Fact]
     public void StickProgressHasNoThresholdButHeldNeedsOne()
     {
         using var dev = new ScriptedDevices();

@@ -24,6 +24,32 @@ internal sealed class ScriptedDevices : IDisposable
 
     public void Frame() => Host.RunFrame();
 
+    /// <summary>Down, and held from the next frame on until <see cref="Release"/>; runs no frame.</summary>
+    public void Press(KeyCode key) => Backend.Press(key);
+
+    public void Release(KeyCode key) => Backend.Release(key);
+
+    /// <summary>
+    /// Down and up again, running the frames it spans: with no frame held, the next frame sees the key pressed and
+    /// released but never held; with <paramref name="framesHeld"/> frames, it is held through them and let go
+    /// before the one after.
+    /// </summary>
+    public void Tap(KeyCode key, int framesHeld = 0)
+    {
+        if (framesHeld <= 0)
+        {
+            Backend.Tap(key);
+            Frame();
+            return;
+        }
+        Backend.Press(key);
+        for (var i = 0; i < framesHeld; i++)
+        {
+            Frame();
+        }
+        Backend.Release(key);
+    }
+
     public void Dispose()
     {
         m_scope.Dispose();

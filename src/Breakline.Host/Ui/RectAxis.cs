@@ -1,0 +1,8 @@
+namespace Breakline.Host.Ui;
+
+/// <summary>An axis of a UI rectangle.</summary>
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
