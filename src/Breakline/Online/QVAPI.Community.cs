@@ -36,16 +36,8 @@ public static partial class QVAPI
         {
             return Queue(true, Desktop.getSelectedSport(), _level, _pts, _total, _longest);
         }
-        var json = JSONObject.Create();
-        json.AddField("level", _level);
-        json.AddField("pts", _pts);
-        json.AddField("total", _total);
-        json.AddField("longest", _longest);
-        json.AddField("type", _type);
-        json.AddField("top", _top);
-        json.AddField("skip_ranking", _skipRanking);
-        json.AddField("filter_season_id", Desktop.getFilterSeasonDivisionId());
-        return AnswerOrNone(await PostRequest("d_freeride_save_score", null, json));
+        // The live freeride save sends no sport: the service knows the player's selected one.
+        return AnswerOrNone(await PostRequest("d_freeride_save_score", null, ScoreParams(null, _level, _pts, _total, _longest, _type, _skipRanking, _top)));
     }
 
     public static async Task<QVRanking> DFreeride_GetRanking(int _level, string _type, int _top)
@@ -54,12 +46,7 @@ public static partial class QVAPI
         {
             return new QVRanking();
         }
-        var json = JSONObject.Create();
-        json.AddField("level", _level);
-        json.AddField("type", _type);
-        json.AddField("top", _top);
-        json.AddField("filter_season_id", Desktop.getFilterSeasonDivisionId());
-        return RankingOf(await PostRequest("d_freeride_get_ranking", null, json));
+        return RankingOf(await PostRequest("d_freeride_get_ranking", null, RankingParams(null, _level, _type, _top)));
     }
 
     /// <summary>
@@ -170,17 +157,7 @@ public static partial class QVAPI
         {
             return Queue(false, _sport, _level, _pts, _total, _longest);
         }
-        var json = JSONObject.Create();
-        json.AddField("sport", _sport);
-        json.AddField("level", _level);
-        json.AddField("pts", _pts);
-        json.AddField("total", _total);
-        json.AddField("longest", _longest);
-        json.AddField("type", _type);
-        json.AddField("top", _top);
-        json.AddField("skip_ranking", _skipRanking);
-        json.AddField("filter_season_id", Desktop.getFilterSeasonDivisionId());
-        return AnswerOrNone(await PostRequest("community_wave_save_score", null, json));
+        return AnswerOrNone(await PostRequest("community_wave_save_score", null, ScoreParams(_sport, _level, _pts, _total, _longest, _type, _skipRanking, _top)));
     }
 
     public static async Task<QVRanking> CommunityWave_GetRanking(int _sport, int _level, string _type, int _top)
@@ -189,13 +166,7 @@ public static partial class QVAPI
         {
             return new QVRanking();
         }
-        var json = JSONObject.Create();
-        json.AddField("sport", _sport);
-        json.AddField("level", _level);
-        json.AddField("type", _type);
-        json.AddField("top", _top);
-        json.AddField("filter_season_id", Desktop.getFilterSeasonDivisionId());
-        return RankingOf(await PostRequest("community_wave_get_ranking", null, json));
+        return RankingOf(await PostRequest("community_wave_get_ranking", null, RankingParams(_sport, _level, _type, _top)));
     }
 
     /// <summary>Sends the wave's fields and the editor's live sections (as one JSON text) and ratings.</summary>
@@ -264,6 +235,38 @@ public static partial class QVAPI
 
     private static JSONObject? Queue(bool _freeride, int _sport, int _level, int _pts, float _total, float _longest) =>
         OFFLINE_DATA.addRide(_freeride, _sport, _level, _pts, _total, _longest) ? JSONObject.CreateObject() : null;
+
+    private static JSONObject ScoreParams(int? _sport, int _level, int _pts, float _total, float _longest, string _type, bool _skipRanking, int _top)
+    {
+        var json = JSONObject.Create();
+        if (_sport.HasValue)
+        {
+            json.AddField("sport", _sport.Value);
+        }
+        json.AddField("level", _level);
+        json.AddField("pts", _pts);
+        json.AddField("total", _total);
+        json.AddField("longest", _longest);
+        json.AddField("type", _type);
+        json.AddField("top", _top);
+        json.AddField("skip_ranking", _skipRanking);
+        json.AddField("filter_season_id", Desktop.getFilterSeasonDivisionId());
+        return json;
+    }
+
+    private static JSONObject RankingParams(int? _sport, int _level, string _type, int _top)
+    {
+        var json = JSONObject.Create();
+        if (_sport.HasValue)
+        {
+            json.AddField("sport", _sport.Value);
+        }
+        json.AddField("level", _level);
+        json.AddField("type", _type);
+        json.AddField("top", _top);
+        json.AddField("filter_season_id", Desktop.getFilterSeasonDivisionId());
+        return json;
+    }
 
     private static JSONObject? AnswerOrNone(JSONObject _answer) => HasInternalError(_answer) ? null : _answer;
 
