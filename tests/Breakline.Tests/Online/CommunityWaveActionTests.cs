@@ -163,4 +163,32 @@ public sealed class CommunityWaveActionTests : IDisposable
         Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
         Assert.True(QVAPI.IS_ONLINE);
     }
+
+    private sealed class Catalogue(QVConfigSpotMgr _spots) : IQVDesktopContext
+    {
+        public int getSelectedSport() => 2;
+
+        public int getFilterSeasonDivisionId() => 0;
+
+        public QVConfigWave? getFreerideWave(int _id) => _spots.findFreerideWave(_id);
+    }
+
+    [Fact]
+    public async Task AChallengesWaveIsFoundInTheCatalogueOrThroughTheCommunityWaveCache()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        var store = UseStore();
+        var spots = new QVConfigSpotMgr();
+        spots.loadFreeride(JSONObject.Parse("[{\"id\":3,\"name\":\"f\",\"spot_id\":1,\"sport\":1,\"wave_id\":1}]"));
+        QVAPI.Desktop = new Catalogue(spots);
+        store.saveWave(QVConfigWave.Create(JSONObject.Parse(WAVE + "}"), ""));
+        QVAPI.GoOffline();
+
+        Assert.Equal("freeride_3", (await QVAPI.GetWaveInfo(3, 12))!.getUniqId());
+        Assert.Equal("community_12", (await QVAPI.GetWaveInfo(0, 12))!.getUniqId());
+        Assert.Null(await QVAPI.GetWaveInfo(7, 0));
+        Assert.Null(await QVAPI.GetWaveInfo(0, 0));
+        Assert.Empty(backend.Requests);
+    }
 }
