@@ -1,7 +1,7 @@
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
-using Breakline.Tests.TestSupport;
+using Breakline.Tests.Online;
 
 namespace Breakline.Tests.Content;
 

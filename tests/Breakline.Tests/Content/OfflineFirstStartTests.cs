@@ -5,7 +5,6 @@ using Breakline.Host.Resources;
 using Breakline.Online;
 using Breakline.Online.Offline;
 using Breakline.Tests.Online;
-using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 

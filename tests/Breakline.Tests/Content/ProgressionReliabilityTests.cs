@@ -2,6 +2,7 @@ using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Online.Storage;
+using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;

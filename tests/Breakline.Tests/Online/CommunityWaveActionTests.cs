@@ -4,7 +4,6 @@ using Breakline.Framework.Core;
 using Breakline.Host.Resources;
 using Breakline.Online;
 using Breakline.Online.Offline;
-using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 

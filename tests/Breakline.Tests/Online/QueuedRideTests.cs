@@ -3,7 +3,6 @@ using System.Text;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Online.Offline;
-using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 

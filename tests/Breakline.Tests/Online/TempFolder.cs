@@ -1,4 +1,4 @@
-namespace Breakline.Tests.TestSupport;
+namespace Breakline.Tests.Online;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with everything in it when disposed.</summary>
 internal sealed class TempFolder : IDisposable

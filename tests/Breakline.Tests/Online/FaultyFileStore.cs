@@ -1,7 +1,7 @@
 using System.Text;
 using Breakline.Online.Storage;
 
-namespace Breakline.Tests.TestSupport;
+namespace Breakline.Tests.Online;
 
 /// <summary>
 /// The real disk, with faults on demand: a write torn halfway (the first half of the bytes reach the file, then

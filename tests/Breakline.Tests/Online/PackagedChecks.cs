@@ -1,7 +1,7 @@
 using Breakline.Framework.Core;
 using Breakline.Online;
 
-namespace Breakline.Tests.TestSupport;
+namespace Breakline.Tests.Online;
 
 /// <summary>The check-value constants of the packaged configuration, read the way the game reads them.</summary>
 internal static class PackagedChecks
