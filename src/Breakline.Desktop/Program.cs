@@ -47,6 +47,14 @@ public static class Program
                 wrapInput = RideStart.Autoplay(ride);
             }
         }
+        else if (options.UiDemo)
+        {
+            wrapInput = UiDemoScene.Build(host);
+            if (wrapInput == null)
+            {
+                return 1;
+            }
+        }
         else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);
