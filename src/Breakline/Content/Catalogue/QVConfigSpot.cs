@@ -4,7 +4,7 @@ using Breakline.Framework.Core;
 namespace Breakline.Content.Catalogue;
 
 /// <summary>A surf spot: where its waves are, which way they break, the sea floor and the offshore wind.</summary>
-public sealed class QVConfigSpot : QVConfigPOI
+public sealed class QVConfigSpot : QVConfigPOI, IQVMapSpot
 {
     public const string OBJECT_TYPE = "QVConfigSpot";
     public const int SPOT_UNKNOWN = 16;

@@ -23,6 +23,16 @@ public sealed class QVContentCatalogue
         Packaged = 3,
     }
 
+    /// <summary>
+    /// Lets the online records build the catalogue's own pieces: the playable wave of an event or a tournament
+    /// and the name it is shown under. Called once at start by the application, before any session starts.
+    /// </summary>
+    public static void LinkOnlineRecords()
+    {
+        Online.Records.QVCatalogueLinks.CreateWave = j => QVConfigWave.Create(j, "");
+        Online.Records.QVCatalogueLinks.GetWaveName = w => w is QVConfigPOI poi ? poi.getName() : w.getId();
+    }
+
     public QVConfigSpotMgr Spots { get; } = new();
 
     public QVConfigShopMgr Shop { get; } = new();

@@ -4,7 +4,7 @@ using Breakline.Framework.Core;
 namespace Breakline.Content.Progression;
 
 /// <summary>The player's progress in one challenge: its waves in order, results counted, and when it last changed.</summary>
-public sealed class QVDesktopProgressionChallenge : QVDesktopProgressionChallengeAbstract
+public sealed class QVDesktopProgressionChallenge : QVDesktopProgressionChallengeAbstract, Breakline.Online.IQVChallengeResult
 {
     public const string OBJECT_TYPE = "QVDesktopProgressionChallenge";
 
