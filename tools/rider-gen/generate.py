@@ -33,6 +33,8 @@ FOOT_L, FOOT_R = (0.5, 0.0, 1.0, 0.1), (0.0, 0.0, 0.5, 0.1)
 BODY_SHADER = "Breakline/RiderBody"
 OUTFIT_SHADER = "Breakline/RiderOutfit"
 WHITE = [1, 1, 1, 1]
+# Declared so the stance mirroring finds the property it writes the atlas scale and offset to.
+ST = {"_MainTex": [1, 1, 0, 0]}
 
 
 def sub_region(r, t0, t1):
@@ -108,11 +110,11 @@ def board_outline(length, width, nose_round=0.35, tail_width=0.55, points=16):
 
 def write_model(kind, out_dir):
     g = Glb()
-    body_mat = g.material("rider_body", shader=BODY_SHADER, colors={"_DoGrey": WHITE, "_SkinColor": [0, 0, 0, 0], "_EyesColor": [0, 0, 0, 0]})
-    tshirt_mat = g.material("rider_tshirt", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
-    short_mat = g.material("rider_boardshort", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
-    board_mat = g.material("rider_board", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
-    fins_mat = g.material("rider_fins", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE})
+    body_mat = g.material("rider_body", shader=BODY_SHADER, colors={"_DoGrey": WHITE, "_SkinColor": [0, 0, 0, 0], "_EyesColor": [0, 0, 0, 0]}, textures_st=ST)
+    tshirt_mat = g.material("rider_tshirt", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
+    short_mat = g.material("rider_boardshort", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
+    board_mat = g.material("rider_board", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
+    fins_mat = g.material("rider_fins", shader=OUTFIT_SHADER, colors={"_DoGrey": WHITE}, textures_st=ST)
     versions = {}
     for version in ("frontside", "backside"):
         root = g.node(kind + "_" + version)
@@ -129,7 +131,7 @@ def write_model(kind, out_dir):
         if kind == "surfer":
             sb = g.node("surfboard", board)
             geo = Geometry(skinned=False)
-            slab(geo, board_outline(0.9, 0.25), -0.005, 0.03, (0.5, 0.5), (1 / 0.25, 1 / 0.9), ((0, 1.0),))
+            slab(geo, board_outline(0.9, 0.25), -0.005, 0.03, (0.25, 0.5), (0.5 / 0.25, 1 / 0.9), ((0, 1.0),), bottom_u=0.75)
             g.mesh("surfboard", geo, board_mat, sb)
             fn = g.node("surf_fins", board)
             geo = Geometry(skinned=False)
@@ -139,7 +141,7 @@ def write_model(kind, out_dir):
         else:
             bb = g.node("bodyboard", board)
             geo = Geometry(skinned=False)
-            slab(geo, board_outline(0.55, 0.28, nose_round=0.15, tail_width=0.85), -0.01, 0.03, (0.5, 0.5), (1 / 0.28, 1 / 0.55), ((0, 1.0),))
+            slab(geo, board_outline(0.55, 0.28, nose_round=0.15, tail_width=0.85), -0.01, 0.03, (0.25, 0.5), (0.5 / 0.28, 1 / 0.55), ((0, 1.0),), bottom_u=0.75)
             g.mesh("bodyboard", geo, board_mat, bb)
             for side in ("L", "R"):
                 fn = g.node("bodyboard_fins_" + side, nodes["Foot_" + side])
@@ -155,10 +157,12 @@ def write_model(kind, out_dir):
                 ("boardshort", ("hips", "thighs"), 0.009, short_mat),
             ):
                 geo = build_body(joint_index, detail, inflate, geo_parts)
+                # Each outfit's front sits on the axis its stance mirroring flips about (u -> 0.6 - u for the
+                # T-shirt, u -> -u for the boardshort), so a goofy rider's outfit mirrors onto itself.
                 if name == "tshirt":
-                    restrict_uv(geo)
+                    restrict_uv(geo, 0.3)
                 if name == "boardshort":
-                    restrict_uv(geo)
+                    restrict_uv(geo, 0.5)
                 node = g.node(name + "_" + label.lower(), holder)
                 g.mesh(name + "_" + label.lower(), geo, mat, node, skin=skin)
         versions[version] = nodes
@@ -181,13 +185,14 @@ def write_model(kind, out_dir):
     return path, sorted(all_clips)
 
 
-def restrict_uv(geo):
-    """Outfits use a plain cylindrical mapping of their own texture: u around, v up the body."""
+def restrict_uv(geo, front_u):
+    """Outfits use a plain cylindrical mapping of their own texture: u around (the front at front_u), v up the body."""
     ys = [p[1] for p in geo.positions]
     lo, hi = min(ys), max(ys)
     for i, p in enumerate(geo.positions):
         angle = math.atan2(p[2], -p[0] if abs(p[2]) < 0.08 else -p[0] * 0.3)
-        u = 0.5 + angle / (2 * math.pi)
+        # Left unwrapped: textures repeat, so u below 0 reads the right edge without a seam at the side.
+        u = front_u + angle / (2 * math.pi)
         v = (p[1] - lo) / (hi - lo)
         geo.uvs[i] = (round(u, 6), round(1 - v, 6))
 
@@ -223,6 +228,13 @@ def sample(keys, time):
     return filled[-1][1]
 
 
+def add_track(tracks, node, path, times, values):
+    """A bone that holds still through the clip keeps two keys: it is still written, so the clip sets it."""
+    if all(v == values[0] for v in values):
+        times, values = [times[0], times[-1]], [values[0], values[-1]]
+    tracks.append((node, path, times, values))
+
+
 def write_clip(g, name, length, loop, keys, nodes):
     steps = max(2, int(round(length * FPS)) + 1)
     times = [length * i / (steps - 1) for i in range(steps)]
@@ -242,9 +254,9 @@ def write_clip(g, name, length, loop, keys, nodes):
             if sum(x * y for x, y in zip(q, fixed[-1])) < 0:
                 q = tuple(-c for c in q)
             fixed.append(q)
-        tracks.append((nodes[bone], "rotation", times, [tuple(round(c, 5) for c in q) for q in fixed]))
+        add_track(tracks, nodes[bone], "rotation", times, [tuple(round(c, 5) for c in q) for q in fixed])
         if tr[0] is not None:
-            tracks.append((nodes[bone], "translation", times, [tuple(round(c, 5) for c in v) for v in tr]))
+            add_track(tracks, nodes[bone], "translation", times, [tuple(round(c, 5) for c in v) for v in tr])
     g.animation(name, tracks, loop)
 
 
@@ -366,7 +378,7 @@ def plain_texture(colour, accent, pattern, seed, w=64, h=64):
         col = colour
         if pattern == "stripes" and int(v * 10) % 3 == 0:
             col = accent
-        if pattern == "print" and abs(u - 0.5) < 0.1 and 0.5 < v < 0.8:
+        if pattern == "print" and abs(u - 0.3) < 0.1 and 0.5 < v < 0.8:
             col = accent
         if pattern == "flowers" and n(u * 2, v * 2) > 0.85:
             col = accent
@@ -379,51 +391,56 @@ def plain_texture(colour, accent, pattern, seed, w=64, h=64):
 
 
 def board_texture(colour, rail, seed):
+    """Deck in the left half (across u 0..0.5, centre 0.25), bottom in the right half, nose at the top."""
     c = Canvas(64, 128)
     n = noise(seed)
 
     def paint(u, v):
         s = 0.95 + 0.05 * n(u, v)
-        col = colour
-        if abs(u - 0.5) < 0.012:
+        half = u % 0.5
+        col = colour if u < 0.5 else tuple(ch * 0.85 for ch in colour)
+        if abs(half - 0.25) < 0.006:
             col = (120, 90, 60)  # stringer
-        if u < 0.08 or u > 0.92:
+        if half < 0.04 or half > 0.46:
             col = rail
-        if 0.66 < v < 0.7 and 0.3 < u < 0.7:
-            col = rail  # logo band
+        if u < 0.5 and 0.66 < v < 0.7 and 0.15 < half < 0.35:
+            col = rail  # logo band on the deck
         return [ch * s for ch in col] + [255]
 
     c.paint(paint)
     return c
 
 
+# The product ids of the sample catalogue, and a few more of each kind. Tintable layers (skin, eyes, hair,
+# facial hair, sunscreen) are painted in a plain mid tone: the configuration's colour tints them.
 TEXTURES = {
-    "skin/skin_light": lambda: skin_texture((236, 196, 170), 1),
-    "skin/skin_tan": lambda: skin_texture((205, 150, 110), 2),
-    "skin/skin_dark": lambda: skin_texture((130, 86, 60), 3),
+    "skin/skin_standard": lambda: skin_texture((200, 160, 135), 1),
+    "skin/skin_light": lambda: skin_texture((236, 196, 170), 2),
+    "skin/skin_tan": lambda: skin_texture((190, 135, 95), 3),
     "skin/eyes_white_standard": lambda: face_spots((245, 245, 240), 11, 6),
+    "skin/eyes_color_standard": lambda: face_spots((110, 110, 120), 5, 4.5),
     "skin/eyes_brown": lambda: face_spots((95, 60, 35), 5, 4.5),
-    "skin/eyes_blue": lambda: face_spots((60, 110, 190), 5, 4.5),
-    "skin/eyes_green": lambda: face_spots((70, 130, 70), 5, 4.5),
-    "skin/hair_dark": lambda: head_layer((45, 32, 25), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
-    "skin/hair_blond": lambda: head_layer((215, 180, 110), lambda p, t: t > 115 or (abs(p) > 90 and t > 60), 5),
-    "skin/hair_long": lambda: head_layer((120, 80, 45), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 6),
-    "skin/facial_hair_beard": lambda: head_layer((70, 50, 35), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
-    "skin/sunscreen_zinc": lambda: head_layer((250, 250, 250), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
-    "wetsuit/fullsuit_black": lambda: suit_texture((28, 28, 32), (40, 110, 200), True, True, 9),
-    "wetsuit/fullsuit_blue": lambda: suit_texture((30, 60, 140), (230, 230, 235), True, True, 10),
+    "skin/hair_short": lambda: head_layer((120, 95, 70), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
+    "skin/hair_long": lambda: head_layer((120, 95, 70), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 5),
+    "skin/hair_dark": lambda: head_layer((45, 32, 25), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 6),
+    "skin/facial_hair_beard": lambda: head_layer((110, 85, 60), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
+    "skin/sunscreen_cheeks": lambda: head_layer((235, 235, 235), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
+    "wetsuit/wetsuit_tidelorne_qv_fullsuit_fullsuit": lambda: suit_texture((28, 28, 32), (40, 110, 200), True, True, 9),
+    "wetsuit/fullsuit_black": lambda: suit_texture((25, 25, 28), (200, 200, 205), True, True, 10),
     "wetsuit/springsuit_red": lambda: suit_texture((170, 30, 35), (25, 25, 28), False, False, 11),
     "wetsuit/booties_black": lambda: booties_texture((25, 25, 28)),
+    "wetsuit/wetsuit_tidelorne_qv_boardshort_boardshort": lambda: plain_texture((40, 80, 170), (250, 210, 60), "flowers", 15),
+    "wetsuit/boardshort_red": lambda: plain_texture((200, 40, 40), (250, 250, 250), "stripes", 14),
     "wetsuit/tshirt_white": lambda: plain_texture((235, 235, 230), (210, 60, 40), "print", 12),
     "wetsuit/tshirt_yellow": lambda: plain_texture((240, 200, 40), (40, 40, 45), "band", 13),
-    "wetsuit/boardshort_red": lambda: plain_texture((200, 40, 40), (250, 250, 250), "stripes", 14),
-    "wetsuit/boardshort_blue": lambda: plain_texture((40, 80, 170), (250, 210, 60), "flowers", 15),
-    "surfboard/board_default": lambda: board_texture((245, 243, 235), (40, 110, 200), 16),
-    "surfboard/board_red": lambda: board_texture((220, 70, 55), (245, 243, 235), 17),
-    "surf_fins/fins_default": lambda: plain_texture((30, 30, 35), (30, 30, 35), "none", 18, 16, 16),
-    "bodyboard/bodyboard_default": lambda: board_texture((40, 120, 210), (250, 210, 60), 19),
-    "bodyboard/bodyboard_green": lambda: board_texture((60, 170, 90), (20, 20, 25), 20),
-    "bodyboard_fins/bodyboard_fins_default": lambda: plain_texture((240, 120, 30), (25, 25, 28), "band", 21, 16, 16),
+    "surfboard/surfboard_tidelorne_qv_surfboard_squash_tail": lambda: board_texture((245, 243, 235), (40, 110, 200), 16),
+    "surfboard/board_default": lambda: board_texture((220, 70, 55), (245, 243, 235), 17),
+    "surf_fins/surf_fins_tidelorne_qv_fins_thruster_shape": lambda: plain_texture((30, 30, 35), (30, 30, 35), "none", 18, 16, 16),
+    "surf_fins/fins_default": lambda: plain_texture((230, 230, 230), (230, 230, 230), "none", 22, 16, 16),
+    "bodyboard/bodyboard_tidelorne_qv_bodyboard_crescent_tail": lambda: board_texture((40, 120, 210), (250, 210, 60), 19),
+    "bodyboard/bodyboard_default": lambda: board_texture((60, 170, 90), (20, 20, 25), 20),
+    "bodyboard_fins/bodyboard_fins_tidelorne_qv_fins_delta_shape": lambda: plain_texture((240, 120, 30), (25, 25, 28), "band", 21, 16, 16),
+    "bodyboard_fins/bodyboard_fins_default": lambda: plain_texture((30, 30, 35), (240, 240, 240), "band", 23, 16, 16),
 }
 
 
@@ -438,6 +455,11 @@ def main():
             with open(os.path.join(models, name + ".json"), "w", encoding="utf-8") as f:
                 json.dump(controllers.controller(name, prefix, maneuvers), f, indent=1)
                 f.write("\n")
+    for stale in ("skin/skin_dark", "skin/eyes_blue", "skin/eyes_green", "skin/hair_blond", "skin/sunscreen_zinc", "wetsuit/fullsuit_blue",
+                  "wetsuit/boardshort_blue", "surfboard/board_red", "bodyboard/bodyboard_green"):
+        old = os.path.join(ROOT, stale + ".png")
+        if os.path.exists(old):
+            os.remove(old)
     for path, make in TEXTURES.items():
         folder = os.path.join(ROOT, os.path.dirname(path))
         os.makedirs(folder, exist_ok=True)

@@ -142,18 +142,20 @@ def box(g, centre, size, region, bones):
         g.quad(*corners)
 
 
-def slab(g, outline, y0, y1, centre_uv, uv_scale, bones, rail_bevel=0.0):
-    """A flat shape extruded from y0 to y1: outline of (x, z) points around the centre, top mapped from above."""
+def slab(g, outline, y0, y1, centre_uv, uv_scale, bones, rail_bevel=0.0, bottom_u=None):
+    """A flat shape extruded from y0 to y1: outline of (x, z) points around the centre, top mapped from above
+    (the bottom too, around bottom_u when given)."""
     cu, cv = centre_uv
     su, sv = uv_scale
 
-    def uv(x, z):
-        return (cu + x * su, cv + z * sv)
+    def uv(x, z, u_centre=cu):
+        return (u_centre + x * su, cv + z * sv)
 
+    bu = cu if bottom_u is None else bottom_u
     top_c = g.vertex((0, y1, 0), (0, 1, 0), uv(0, 0), bones)
-    bot_c = g.vertex((0, y0, 0), (0, -1, 0), uv(0, 0), bones)
+    bot_c = g.vertex((0, y0, 0), (0, -1, 0), uv(0, 0, bu), bones)
     top = [g.vertex((x * (1 - rail_bevel), y1, z), (0, 1, 0), uv(x, z), bones) for x, z in outline]
-    bot = [g.vertex((x * (1 - rail_bevel), y0, z), (0, -1, 0), uv(x, z), bones) for x, z in outline]
+    bot = [g.vertex((x * (1 - rail_bevel), y0, z), (0, -1, 0), uv(x, z, bu), bones) for x, z in outline]
     n = len(outline)
     for i in range(n):
         j = (i + 1) % n

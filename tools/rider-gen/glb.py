@@ -73,7 +73,7 @@ class Glb:
             self.gltf["nodes"][parent].setdefault("children", []).append(index)
         return index
 
-    def material(self, name, color=(1, 1, 1, 1), shader=None, colors=None):
+    def material(self, name, color=(1, 1, 1, 1), shader=None, colors=None, textures_st=None):
         if name in self._materials:
             return self._materials[name]
         m = {"name": name, "pbrMetallicRoughness": {"baseColorFactor": list(color), "metallicFactor": 0.0, "roughnessFactor": 0.9}}
@@ -82,6 +82,8 @@ class Glb:
             extras["shader"] = shader
         if colors:
             extras["colors"] = colors
+        if textures_st:
+            extras["textures_st"] = textures_st
         if extras:
             m["extras"] = extras
         if color[3] < 1:
@@ -114,10 +116,15 @@ class Glb:
         """tracks: list of (node, path, times, values)."""
         samplers = []
         channels = []
+        inputs = {}
         for node, path, times, values in tracks:
             kind = "VEC4" if path == "rotation" else "VEC3"
+            # Tracks of one clip share their key times.
+            key = tuple(times)
+            if key not in inputs:
+                inputs[key] = self.accessor(times, "SCALAR", minmax=True)
             sampler = {
-                "input": self.accessor(times, "SCALAR", minmax=True),
+                "input": inputs[key],
                 "output": self.accessor(values, kind),
                 "interpolation": "LINEAR",
             }

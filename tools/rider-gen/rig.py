@@ -81,7 +81,10 @@ def pose_tracks(p):
     crouch = q["crouch"]
     base = _slerp_identity(LYING, prone)
     extra = chain((X, q["tumble_x"]), (Z, q["lean"] + q["tumble_z"]), (X, q["side"]), (Y, q["twist"] * 0.4 + q["tumble_y"]))
-    stand_y = 0.42 - crouch * 0.13 - q["tuck"] * 0.1
+    # Hips at the height the bent legs reach, so the feet stay planted on the board.
+    knee = math.radians(20 + crouch * 55)
+    spread = math.radians(q["spread"])
+    stand_y = 0.04 + 0.19 * (math.cos(knee) + math.cos(0.8 * knee)) * math.cos(spread) - q["tuck"] * 0.1
     hips = (
         q["ox"],
         stand_y * (1 - prone) + 0.06 * prone + q["oy"],

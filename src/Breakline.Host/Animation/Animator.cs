@@ -14,6 +14,7 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimationClip> m_ownClips = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_warned = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_warnedStates = new(StringComparer.Ordinal);
     private AnimatorController? m_controller;
     private SceneNode? m_avatar;
     private PoseMixer m_mixer = new(null);
@@ -104,7 +105,10 @@ public sealed class Animator : Component
         var index = m_controller?.StateIndex(stateName) ?? -1;
         if (index < 0)
         {
-            WarnOnce("state:" + stateName, "Animator has no state \"" + stateName + "\"" + ControllerLabel());
+            if (m_warnedStates.Add(stateName))
+            {
+                Log.Warning("Animator has no state \"" + stateName + "\"" + ControllerLabel());
+            }
             return;
         }
         m_current = index;
@@ -355,7 +359,7 @@ public sealed class Animator : Component
             m_stateClips = [];
             return;
         }
-        var model = m_avatar?.GetComponent<ModelInstance>()?.Asset;
+        var model = ModelOf(m_avatar);
         m_stateClips = new AnimationClip?[controller.States.Count][];
         for (var i = 0; i < controller.States.Count; i++)
         {
@@ -373,6 +377,20 @@ public sealed class Animator : Component
                 m_stateClips[i] = [FindClip(s.Clip!, model)];
             }
         }
+    }
+
+    // The model the avatar belongs to: a model version is a sub-tree of the instantiated model's root.
+    private static ModelAsset? ModelOf(SceneNode? avatar)
+    {
+        for (var n = avatar; n != null; n = n.Parent)
+        {
+            var instance = n.GetComponent<ModelInstance>();
+            if (instance?.Asset != null)
+            {
+                return instance.Asset;
+            }
+        }
+        return null;
     }
 
     private AnimationClip? FindClip(string name, ModelAsset? model)

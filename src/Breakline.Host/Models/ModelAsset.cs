@@ -4,6 +4,7 @@ using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using System.Text.Json.Nodes;
 using SharpGLTF.Schema2;
 
 namespace Breakline.Host.Models;
@@ -87,7 +88,8 @@ public sealed class ModelAsset
         ModelRoot root;
         try
         {
-            root = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Strict });
+            // The reader's own full validation doubles the load time; what we use is checked as it is converted.
+            root = ModelRoot.ParseGLB(new ArraySegment<byte>(glb), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip });
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -98,8 +100,9 @@ public sealed class ModelAsset
         {
             return Convert(root, name, out error);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or FormatException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // A file that passes the format's checks can still hold what we cannot use (a bad accessor, a joint out of range).
             error = "unusable content (" + ex.Message + ")";
             return null;
         }
@@ -209,12 +212,45 @@ public sealed class ModelAsset
             color = baseColor.Value.Color;
         }
         var shader = Rendering.Material.DefaultShader;
-        var extras = material.Extras;
-        if (extras != null && extras["shader"] is { } node && node.GetValueKind() == System.Text.Json.JsonValueKind.String)
+        var colors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        var floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        var transforms = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        // Our files carry the shader and its starting values in the material's extras.
+        if (material.Extras is JsonObject extras)
         {
-            shader = node.GetValue<string>();
+            if (extras["shader"] is JsonValue s && s.TryGetValue<string>(out var name))
+            {
+                shader = name;
+            }
+            ReadVectors(extras["colors"], colors);
+            ReadVectors(extras["textures_st"], transforms);
+            if (extras["floats"] is JsonObject fs)
+            {
+                foreach (var pair in fs)
+                {
+                    if (pair.Value is JsonValue v && v.TryGetValue<double>(out var f))
+                    {
+                        floats[pair.Key] = (float)f;
+                    }
+                }
+            }
         }
-        return new ModelMaterial(material.Name ?? "material" + material.LogicalIndex, Color.FromVector4(color), shader);
+        return new ModelMaterial(material.Name ?? "material" + material.LogicalIndex, Color.FromVector4(color), shader, colors, floats, transforms);
+    }
+
+    private static void ReadVectors(JsonNode? node, Dictionary<string, Vector4> into)
+    {
+        if (node is not JsonObject o)
+        {
+            return;
+        }
+        foreach (var pair in o)
+        {
+            if (pair.Value is JsonArray a && a.Count == 4 && a.All(x => x is JsonValue v && v.TryGetValue<double>(out _)))
+            {
+                into[pair.Key] = new Vector4((float)a[0]!.GetValue<double>(), (float)a[1]!.GetValue<double>(), (float)a[2]!.GetValue<double>(), (float)a[3]!.GetValue<double>());
+            }
+        }
     }
 
     private static ModelMesh? ReadPrimitive(string meshName, MeshPrimitive primitive, out string error)
@@ -236,6 +272,11 @@ public sealed class ModelAsset
         var normals = normalAccessor?.AsVector3Array().ToArray() ?? new Vector3[count];
         var uvAccessor = primitive.GetVertexAccessor("TEXCOORD_0");
         var uvs = uvAccessor?.AsVector2Array().ToArray() ?? new Vector2[count];
+        for (var i = 0; i < uvs.Length; i++)
+        {
+            // glTF counts v down from the top of the image; our textures keep their rows bottom-up.
+            uvs[i].Y = 1f - uvs[i].Y;
+        }
         Color32[]? colors = null;
         var colorAccessor = primitive.GetVertexAccessor("COLOR_0");
         if (colorAccessor != null)
@@ -271,10 +312,10 @@ public sealed class ModelAsset
                 error = "mesh \"" + meshName + "\" has a triangle past its vertices";
                 return null;
             }
-            // Our meshes wind clockwise seen from the front; glTF winds counter-clockwise.
+            // Kept in the file's order: the backend culls the faces a glTF file calls back faces.
             indices.Add(a);
-            indices.Add(c);
             indices.Add(b);
+            indices.Add(c);
         }
         if (normalAccessor == null)
         {
@@ -358,8 +399,7 @@ public sealed class ModelAsset
         var materials = new Rendering.Material[Materials.Count];
         for (var i = 0; i < materials.Length; i++)
         {
-            var m = Materials[i];
-            materials[i] = new Rendering.Material(m.ShaderName, m.Name) { Color = m.BaseColor };
+            materials[i] = Materials[i].Create();
         }
         for (var n = 0; n < Nodes.Count; n++)
         {

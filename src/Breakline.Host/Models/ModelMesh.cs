@@ -64,10 +64,9 @@ public sealed class ModelMesh
         mesh.SetPositions(PositionArray);
         mesh.SetNormals(NormalArray);
         mesh.SetUvs(UvArray);
-        if (ColorArray != null)
-        {
-            mesh.SetColors(ColorArray);
-        }
+        // Without colours of its own a mesh is white, so its material alone colours it.
+        var colors = ColorArray ?? Enumerable.Repeat(new Color32(255, 255, 255, 255), PositionArray.Length).ToArray();
+        mesh.SetColors(colors);
         mesh.SetIndices(IndexArray);
         mesh.RecalculateBounds();
         return mesh;

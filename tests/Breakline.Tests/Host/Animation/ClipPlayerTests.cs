@@ -1,4 +1,5 @@
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Host.Animation;
 
@@ -110,5 +111,27 @@ public sealed class ClipPlayerTests
         Assert.False(player.Has("left_nothing"));
         Assert.Equal(0f, player.Length("left_nothing"));
         Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Fading_and_blending_every_frame_allocates_nothing_once_warm()
+    {
+        var f = new AnimationFixture();
+        var player = f.Player();
+        var frame = 0;
+        void Frame()
+        {
+            frame++;
+            // What the plain rider controller does each frame: cross-fade the pose, blend a lean on top.
+            player.CrossFade(frame % 60 < 30 ? "a" : "b", 0.5f);
+            player.Blend("c", (frame % 10) * 2f, 0.3f);
+            player.Evaluate(1f / 60f);
+        }
+        for (var i = 0; i < 200; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, SteadyState.AllocatedBytes(Frame, 200));
     }
 }

@@ -132,6 +132,31 @@ public sealed class RiderModelTests
     }
 
     [Fact]
+    public void Model_triangles_face_the_way_the_engines_own_meshes_do()
+    {
+        // The backend culls by winding; a model wound the other way would draw inside out.
+        var box = PrimitiveMeshes.Box(Vector3.One, new Color32(255, 255, 255, 255));
+        var reference = WindingSign(box.Positions.ToArray(), box.Normals.ToArray(), box.Indices.ToArray());
+        foreach (var mesh in Surfer.Value.Meshes)
+        {
+            Assert.Equal(reference, WindingSign(mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray()));
+        }
+    }
+
+    // +1 when most triangles wind counter-clockwise about their vertex normals, −1 when clockwise.
+    private static int WindingSign(Vector3[] p, Vector3[] n, int[] indices)
+    {
+        var sum = 0;
+        for (var t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var cross = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            sum += Vector3.Dot(cross, n[a] + n[b] + n[c]) >= 0f ? 1 : -1;
+        }
+        return Math.Sign(sum);
+    }
+
+    [Fact]
     public void A_clip_moves_a_bone_and_the_skin_follows_it()
     {
         var scene = new SceneGraph();
@@ -235,6 +260,20 @@ public sealed class RiderModelTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_well_formed_file_with_content_we_cannot_use_is_refused_with_the_reason()
+    {
+        var good = ModelAsset.Parse(TinyGlb.Triangle([0, 1, 2]), "good", out var none);
+        Assert.NotNull(good);
+        Assert.Equal("", none);
+        Assert.Equal(3, good!.Meshes[0].Indices.Count);
+
+        Assert.Null(ModelAsset.Parse(TinyGlb.Triangle([0, 1, 7]), "past", out var past));
+        Assert.Contains("triangle past its vertices", past, StringComparison.Ordinal);
+        Assert.Null(ModelAsset.Parse(TinyGlb.Triangle([0, 1, 2], skinWithoutJoints: true), "skin", out var skin));
+        Assert.Contains("has a skin but its mesh has no joints", skin, StringComparison.Ordinal);
     }
 
     private static Vector3 SkinnedPosition(SkinnedMeshRenderer r, int vertex)
