@@ -22,7 +22,7 @@ public static class QVRiderModelSet
     public const string BOARD_SUBTYPES = "default;shortboard;longboard;fish;round_tail;squash_tail;crescent_tail;bat_tail";
 
     /// <summary>The fin set-ups a rider's fins object stands for.</summary>
-    public const string FINS_SUBTYPES = "default;thruster;quad;twin;single;delta_shape;fins";
+    public const string FINS_SUBTYPES = "default;thruster;thruster_shape;quad;twin;single;delta_shape;fins";
 
     /// <summary>
     /// A state-machine display on <paramref name="_riderNode"/> wearing the packaged model <paramref name="_model"/>
