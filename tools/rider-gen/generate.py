@@ -411,20 +411,20 @@ def board_texture(colour, rail, seed):
     return c
 
 
-# The product ids of the sample catalogue, and a few more of each kind. Tintable layers (skin, eyes, hair,
-# facial hair, sunscreen) are painted in a plain mid tone: the configuration's colour tints them.
+# The product ids of the sample catalogue, and a few more of each kind. The catalogue's tintable layers (skin,
+# eyes, hair, facial hair, sunscreen) are painted plain and light: the configuration's colour multiplies them.
 TEXTURES = {
-    "skin/skin_standard": lambda: skin_texture((200, 160, 135), 1),
+    "skin/skin_standard": lambda: skin_texture((245, 240, 236), 1),
     "skin/skin_light": lambda: skin_texture((236, 196, 170), 2),
     "skin/skin_tan": lambda: skin_texture((190, 135, 95), 3),
     "skin/eyes_white_standard": lambda: face_spots((245, 245, 240), 11, 6),
-    "skin/eyes_color_standard": lambda: face_spots((110, 110, 120), 5, 4.5),
+    "skin/eyes_color_standard": lambda: face_spots((215, 215, 222), 5, 4.5),
     "skin/eyes_brown": lambda: face_spots((95, 60, 35), 5, 4.5),
-    "skin/hair_short": lambda: head_layer((120, 95, 70), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
-    "skin/hair_long": lambda: head_layer((120, 95, 70), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 5),
+    "skin/hair_short": lambda: head_layer((235, 230, 225), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
+    "skin/hair_long": lambda: head_layer((235, 230, 225), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 5),
     "skin/hair_dark": lambda: head_layer((45, 32, 25), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 6),
-    "skin/facial_hair_beard": lambda: head_layer((110, 85, 60), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
-    "skin/sunscreen_cheeks": lambda: head_layer((235, 235, 235), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
+    "skin/facial_hair_beard": lambda: head_layer((230, 225, 220), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
+    "skin/sunscreen_cheeks": lambda: head_layer((250, 250, 250), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
     "wetsuit/wetsuit_tidelorne_qv_fullsuit_fullsuit": lambda: suit_texture((28, 28, 32), (40, 110, 200), True, True, 9),
     "wetsuit/fullsuit_black": lambda: suit_texture((25, 25, 28), (200, 200, 205), True, True, 10),
     "wetsuit/springsuit_red": lambda: suit_texture((170, 30, 35), (25, 25, 28), False, False, 11),
