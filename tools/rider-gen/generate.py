@@ -143,8 +143,12 @@ def write_model(kind, out_dir):
             geo = Geometry(skinned=False)
             slab(geo, board_outline(0.55, 0.28, nose_round=0.15, tail_width=0.85), -0.01, 0.03, (0.25, 0.5), (0.5 / 0.28, 1 / 0.55), ((0, 1.0),), bottom_u=0.75)
             g.mesh("bodyboard", geo, board_mat, bb)
+            # The fins are one outfit object, so they sit under one node; each clip keys them onto the feet.
+            fins = g.node("bodyboard_fins", root)
+            rest = rig.world_rest()
             for side in ("L", "R"):
-                fn = g.node("bodyboard_fins_" + side, nodes["Foot_" + side])
+                fn = g.node("bodyboard_fins_" + side, fins, translation=rest["Foot_" + side])
+                nodes["bodyboard_fins_" + side] = fn
                 geo = Geometry(skinned=False)
                 box(geo, (-0.03, 0.0, 0.0), (0.12, 0.035, 0.05), (0.0, 0.5, 1.0, 1.0), ((0, 1.0),))
                 slab(geo, [(0.03, -0.2), (0.03, 0.0), (-0.03, 0.0), (-0.03, -0.2)], -0.003, 0.003, (0.5, 0.25), (4.0, 2.0), ((0, 1.0),))
@@ -239,8 +243,14 @@ def write_clip(g, name, length, loop, keys, nodes):
     steps = max(2, int(round(length * FPS)) + 1)
     times = [length * i / (steps - 1) for i in range(steps)]
     per_bone = {}
+    followers = [n for n in ("bodyboard_fins_L", "bodyboard_fins_R") if n in nodes]
     for t in times:
-        for bone, (translation, rotation) in rig.pose_tracks(sample(keys, t)).items():
+        pose = rig.pose_tracks(sample(keys, t))
+        if followers:
+            world = rig.forward(pose)
+            for n in followers:
+                pose[n] = world["Foot_" + n[-1]]
+        for bone, (translation, rotation) in pose.items():
             per_bone.setdefault(bone, ([], []))
             tr, rot = per_bone[bone]
             tr.append(translation)

@@ -62,8 +62,9 @@ public sealed class RiderModelTests
         }
         else
         {
-            Assert.NotNull(v.FindDeep("Foot_L")!.Find("bodyboard_fins_L")?.GetComponent<MeshRenderer>());
-            Assert.NotNull(v.FindDeep("Foot_R")!.Find("bodyboard_fins_R")?.GetComponent<MeshRenderer>());
+            // The fins are one outfit object (its own meshes are its direct children); the clips carry them on the feet.
+            Assert.NotNull(v.Find("bodyboard_fins/bodyboard_fins_L")?.GetComponent<MeshRenderer>());
+            Assert.NotNull(v.Find("bodyboard_fins/bodyboard_fins_R")?.GetComponent<MeshRenderer>());
         }
     }
 
@@ -178,6 +179,26 @@ public sealed class RiderModelTests
         Assert.True(hips.Position.Y < restHips.Y - 0.2f, "hips at " + hips.Position);
         var lying = HighestVertex(body);
         Assert.True(lying.Y < rest.Y - 0.4f, "top of the body at " + lying + " (standing " + rest + ")");
+    }
+
+    [Fact]
+    public void The_bodyboard_fins_stay_on_the_feet_through_a_clip()
+    {
+        var root = Bodyboarder.Value.Instantiate(new SceneGraph(), null);
+        var version = root.Find("bodyboarder_backside")!;
+        var player = version.AddComponent(new ClipPlayer { Root = version });
+        player.AddClip(Bodyboarder.Value.FindClip("paddle_fast_loop")!, "kick");
+        player.Play("kick");
+        foreach (var t in new[] { 0.1f, 0.23f, 0.31f })
+        {
+            player.Evaluate(t);
+            foreach (var side in new[] { "L", "R" })
+            {
+                var foot = version.FindDeep("Foot_" + side)!;
+                var fin = version.Find("bodyboard_fins/bodyboard_fins_" + side)!;
+                Assert.True(Vector3.Distance(foot.Position, fin.Position) < 0.01f, side + " fin " + fin.Position + " foot " + foot.Position);
+            }
+        }
     }
 
     [Fact]
