@@ -284,6 +284,31 @@ public sealed class RiderModelTests
     }
 
     [Fact]
+    public void A_model_file_is_read_once_until_it_changes()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-models-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "tri.glb");
+            File.WriteAllBytes(file, TinyGlb.Triangle([0, 1, 2]));
+            var store = new ResourceStore(folder.FullName);
+            var first = ModelAsset.Load(store, "tri");
+            Assert.Same(first, ModelAsset.Load(store, "tri"));
+
+            File.WriteAllBytes(file, TinyGlb.Triangle([0, 1, 2, 2, 1, 0]));
+            File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(5));
+            var second = ModelAsset.Load(store, "tri");
+
+            Assert.NotSame(first, second);
+            Assert.Equal(6, second!.Meshes[0].Indices.Count);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_well_formed_file_with_content_we_cannot_use_is_refused_with_the_reason()
     {
         var good = ModelAsset.Parse(TinyGlb.Triangle([0, 1, 2]), "good", out var none);
