@@ -41,8 +41,6 @@ public class KXButton : UiButton, KXActionButton
     /// <summary>Raised by every hover enter on an interactable button, for the UI root's hover sound.</summary>
     public static Action? OnAnyHover;
 
-    public string getId() => __id;
-
     /// <summary>Gives the background its scene colour name (templates call this), which restoreStyle goes back to.</summary>
     public void initBGStyle(string colorName)
     {
@@ -164,6 +162,7 @@ public class KXButton : UiButton, KXActionButton
 
     public void restoreStyle()
     {
+        EnsureStyles();
         if (m_background != null)
         {
             __bgColorName = __bgStyle;
@@ -209,6 +208,7 @@ public class KXButton : UiButton, KXActionButton
         }
         if (m_hoverTextColor.Length > 0)
         {
+            EnsureStyles();
             // The first swap keeps the colour to come back to; a later one must not replace it with a temporary one.
             if (__swapColorText.Length == 0)
             {
@@ -350,8 +350,27 @@ public class KXButton : UiButton, KXActionButton
         __resetIsDown = false;
     }
 
+    // A button whose template gave its graphics plain colours rather than names still has something to restore.
+    private void EnsureStyles()
+    {
+        if (__bgColorName.Length == 0 && m_background != null)
+        {
+            __bgColorName = CodeOf(m_background.Color);
+            __bgStyle = __bgStyle.Length == 0 ? __bgColorName : __bgStyle;
+        }
+        var label = m_txt ?? m_txtMP;
+        if (__textColorName.Length == 0 && label != null)
+        {
+            __textColorName = CodeOf(label.Color);
+            __textStyle = __textStyle.Length == 0 ? __textColorName : __textStyle;
+        }
+    }
+
+    private static string CodeOf(Color color) => "#" + KXUtils.ColorToHex(color)[..6];
+
     private void SwapBackground(string colorName)
     {
+        EnsureStyles();
         // Only the first swap remembers what to restore: hover then highlight must come back to the colour from
         // before the hover, not to the hover colour.
         if (__swapColorBG.Length == 0)
