@@ -198,4 +198,27 @@ public class QVListTests
         Assert.Null(fixture.List.createAndAdd(ListFixture<QVList>.Record("x", "x"), "no_such_row"));
         Assert.Equal(0, fixture.List.nbItems());
     }
+
+    [Fact]
+    public void ScrollingAThousandRowsAllocatesNothingOnceTheyExist()
+    {
+        using var fixture = new ListFixture<QVList>();
+        var list = fixture.List;
+        list.addItems(Records(1000), Row);
+        list.setNextPageCallback(() => { });
+        list.endOfPageReached();
+        fixture.Frame(5);
+        var step = 37f;
+        var allocated = Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() =>
+        {
+            var next = list.getScrollValue() + step;
+            if (next < 0f || next > list.getSize() - 600f)
+            {
+                step = -step;
+            }
+            list.scroll(step);
+            fixture.Frame();
+        }, 60);
+        Assert.Equal(0, allocated);
+    }
 }
