@@ -46,6 +46,10 @@ public static class Program
             {
                 wrapInput = RideStart.Autoplay(ride);
             }
+            if (options.TouchUi)
+            {
+                TouchUiScene.Build(host, ride);
+            }
         }
         else if (options.UiDemo)
         {
