@@ -196,4 +196,30 @@ public class KXUIVerticalLayoutTests
         layout.doUpdate();
         Assert.Equal((0f, 0f), layout.getItems()[3].getComponent<FractionRow>()!.Seen);
     }
+
+    [Fact]
+    public void HorizontalRowsRunLeftToRightAndCentreOnRequest()
+    {
+        using var devices = new ScriptedDevices();
+        var scrollNode = devices.Host.Scene.CreateNode("scroll");
+        scrollNode.AddComponent(new RectTransform { SizeDelta = new Vector2(300f, 100f) });
+        var viewport = UiScene.Rect(scrollNode, "viewport", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var content = UiScene.Rect(viewport.Node, "content", new(0f, 0f), new(0f, 1f), new(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        scrollNode.AddComponent(new ScrollView { Content = content, Viewport = viewport, Vertical = false });
+        var layout = content.Node.AddComponent(new KXUIVerticalLayout { m_isHorizontal = true });
+        for (var i = 0; i < 5; i++)
+        {
+            var node = new SceneNode("col" + i);
+            node.AddComponent(new RectTransform { AnchorMin = new(0f, 0.5f), AnchorMax = new(0f, 0.5f), SizeDelta = new Vector2(100f, 10f) });
+            layout.addItem(node, _id: "c" + i);
+        }
+        Assert.Equal([50f, 160f, 270f, 380f, 490f], layout.getItems().Select(e => e.getTransform().AnchoredPosition.X));
+        Assert.Equal(550f, layout.getContentSize());
+        Assert.All(layout.getItems(), e => Assert.Equal(100f, e.getTransform().Height));
+        layout.makeItemVisible("c3");
+        Assert.Equal(230f, layout.getScrollValue(true));
+        Assert.Equal(-230f, layout.getScrollValue(false));
+        layout.makeItemVisible("c4");
+        Assert.Equal(250f, layout.getScrollValue(true));
+    }
 }

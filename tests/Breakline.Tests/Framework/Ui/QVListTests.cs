@@ -221,4 +221,26 @@ public class QVListTests
         }, 60);
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(QVListItem_separatorButton.PREFAB_NAME, typeof(QVListItem_separatorButton))]
+    [InlineData(QVListItem_separatorButton.PREFAB_NAME_SMALL, typeof(QVListItem_separatorButton))]
+    [InlineData(QVListItem_separatorButtonText.PREFAB_NAME, typeof(QVListItem_separatorButtonText))]
+    [InlineData(QVListItem_separatorButtonDouble.PREFAB_NAME, typeof(QVListItem_separatorButtonDouble))]
+    [InlineData(QVListItem_separatorText.PREFAB_NAME, typeof(QVListItem_separatorText))]
+    [InlineData(QVListItem_separatorText.PREFAB_NAME_DESCRIPTION, typeof(QVListItem_separatorText))]
+    [InlineData(QVListItem_separatorLoading.PREFAB_NAME, typeof(QVListItem_separatorLoading))]
+    public void EveryRowTemplateBuildsItsRowWithItsParts(string prefab, Type rowType)
+    {
+        using var fixture = new ListFixture<QVList>();
+        using var capture = Log.Capture();
+        var row = fixture.List.createAndAdd(ListFixture<QVList>.Record("x", "Text"), prefab);
+        Assert.NotNull(row);
+        Assert.IsType(rowType, row);
+        Assert.Empty(capture.Messages(LogLevel.Error));
+        Assert.NotNull(row.m_background);
+        Assert.NotNull(row.m_selected);
+        Assert.NotNull(row.m_errorSign);
+        Assert.True(row.Node.GetComponent<Breakline.Host.Ui.RectTransform>()!.Height > 0f);
+    }
 }
