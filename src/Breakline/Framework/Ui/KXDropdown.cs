@@ -128,7 +128,8 @@ public class KXDropdown : UiDropdown
     {
         try
         {
-            return CultureInfo.GetCultureInfo(KXLocalization.GetLocale());
+            var selected = KXApplication.Instance?.getSelectedLanguage();
+            return CultureInfo.GetCultureInfo(string.IsNullOrWhiteSpace(selected) ? KXLocalization.GetLocale() : selected);
         }
         catch (CultureNotFoundException)
         {
