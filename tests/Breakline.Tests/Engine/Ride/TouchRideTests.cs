@@ -83,6 +83,21 @@ public class TouchRideTests
         Assert.True(r.Ride.RunUntil(() => r.Rider.getCurrentState() != QVRiderCtrl.STATE_DOINGTRICK_RIDE, 300));
         var started = r.Ride.Listener.Events.Where(e => e.getType() == QVEngineRunEvent.TYPE_TRICK_START).Select(e => e.trick_getCode());
         Assert.Equal([QVManeuverFactory.MANEUVER_CODE_CHECK_TURN], started);
+
+        // A finger sliding along the steering slider steers the way it moves.
+        var slider = TouchControls.Centre(ctrl.m_sliderDirection);
+        r.Ride.Dev.Backend.TouchDown(99, slider);
+        r.Ride.Frames(1);
+        var steered = 0f;
+        for (var i = 1; i <= 6; i++)
+        {
+            r.Ride.Dev.Backend.TouchMove(99, slider + new Vector2(4f * i, 0f));
+            r.Ride.Frames(1);
+            steered = Math.Max(steered, r.Input.getSourcesMgr().getDirectionSliderValue());
+        }
+        r.Ride.Dev.Backend.TouchUp(99);
+        r.Ride.Frames(1);
+        Assert.True(steered > 0.5f, "The slider did not steer: " + steered);
     }
 
     [Fact]
