@@ -4,12 +4,12 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo, --quality N, --resolution-level N, --window WxH,
+/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
 /// --msaa N, --day-time NAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -79,8 +79,14 @@ public sealed class DesktopOptions
     /// <summary>Every frame advances the game by exactly 1/60 s (scripted runs in tests).</summary>
     public bool FixedStep { get; private set; }
 
+    /// <summary>Quit this many frames after the rider's first fall (0: no such limit), so a screenshot shows the fall.</summary>
+    public int FramesAfterFall { get; private set; }
+
     /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
     public bool UiDemo { get; private set; }
+
+    /// <summary>With a ride: the on-screen ride controls and a side panel of lists and widgets over it.</summary>
+    public bool TouchUi { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -114,6 +120,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.Frames = frames;
+                    break;
+                case "--frames-after-fall":
+                    var after = Value();
+                    if (after == null || !int.TryParse(after, NumberStyles.None, CultureInfo.InvariantCulture, out var afterFall) || afterFall <= 0)
+                    {
+                        error = "--frames-after-fall needs a positive whole number";
+                        return null;
+                    }
+                    options.FramesAfterFall = afterFall;
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = Value();
@@ -213,6 +228,9 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.DayTime = time;
+                    break;
+                case "--touch-ui":
+                    options.TouchUi = true;
                     break;
                 default:
                     error = "unknown option " + arg;
