@@ -81,6 +81,37 @@ public class DynamicMeshTests
         Assert.Throws<ArgumentException>(() => mesh.SetPackedVertices<Vector3>([Vector3.One], VertexLayout.PositionNormalColor));
     }
 
+    [Fact]
+    public void AnArrayUsedInPlaceIsReadAsItIsWrittenUntilTheMeshCopiesAgain()
+    {
+        var mesh = new DynamicMesh();
+        var vertices = new PackedVertex[3];
+        mesh.UsePackedVertices(vertices, VertexLayout.PositionNormalColor);
+        var version = mesh.VertexVersion;
+        Assert.Equal(3, mesh.VertexCount);
+
+        // The caller writes its own array and says so: the mesh reads the new values without a copy.
+        vertices[2].Position = new Vector3(4, 5, 6);
+        mesh.UsePackedVertices(vertices, VertexLayout.PositionNormalColor);
+        Assert.True(mesh.VertexVersion > version);
+        Assert.Equal(new Vector3(4, 5, 6), MemoryMarshal.Read<Vector3>(mesh.PackedBytes[56..]));
+        mesh.RecalculateBounds();
+        Assert.Equal(new Vector3(4, 5, 6), mesh.BoundsMax);
+
+        // A copy taken afterwards no longer follows the array.
+        mesh.SetPackedVertices<PackedVertex>(vertices, VertexLayout.PositionNormalColor);
+        vertices[2].Position = Vector3.Zero;
+        Assert.Equal(new Vector3(4, 5, 6), MemoryMarshal.Read<Vector3>(mesh.PackedBytes[56..]));
+
+        // Nor do plain streams set after it.
+        mesh.UsePackedVertices(vertices, VertexLayout.PositionNormalColor);
+        mesh.SetPositions([Vector3.One]);
+        Assert.False(mesh.IsPacked);
+        Assert.True(mesh.PackedBytes.IsEmpty);
+
+        Assert.Throws<ArgumentException>(() => mesh.UsePackedVertices(new Vector3[1], VertexLayout.PositionNormalColor));
+    }
+
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
     private struct PackedVertex
     {
