@@ -12,7 +12,7 @@ namespace Breakline.Engine.Ride;
 
 /// <summary>
 /// The developer's quick way into a ride until the ride screens exist: builds the scene one ride needs
-/// (wave with its mesh, rider with the plain display, chase camera, plain environment, rider attributes and
+/// (wave with its mesh, rider with the plain display, spray and trail, ride camera, plain environment, rider attributes and
 /// the launcher) and drives the launcher in the ride screens' calling order, starting the next run after
 /// each end of run.
 /// </summary>
@@ -24,7 +24,9 @@ public sealed class RideScene
     public readonly QVWaveMeshCtrl WaveMesh;
     public readonly QVRiderCtrl Rider;
     public readonly QVPlainRiderDisplay Display;
-    public readonly QVChaseCamera CameraCtrl;
+    public readonly QVCameraCtrl CameraCtrl;
+    public readonly QVRiderSpray Spray;
+    public readonly QVRiderTrail Trail;
     public readonly QVPlainEnvironment Environment;
     public readonly QVRiderAttributes Attributes;
     public readonly Camera Camera;
@@ -48,7 +50,7 @@ public sealed class RideScene
         }
         var cameraNode = scene.CreateNode("Main Camera");
         Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 2000f });
-        CameraCtrl = cameraNode.AddComponent(new QVChaseCamera { m_camera = Camera });
+        CameraCtrl = cameraNode.AddComponent(new QVCameraCtrl { m_cameraWave = Camera });
 
         // Sound first: the wave and the rider announce themselves to the sound director as they are created.
         Sound = QVRideSoundSet.Create(scene, cameraNode);
@@ -77,6 +79,10 @@ public sealed class RideScene
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
+        Spray = QVRiderSpray.Create(scene, null, _seed + 100);
+        Trail = QVRiderTrail.Create(scene, null, WaveMesh);
+        Rider.m_riderSpray = Spray;
+        Rider.m_riderTrail = Trail;
         RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
         riderNode.AddComponent(new QVRiderModelVisibility { m_display = Display, m_model = RiderModel });
 
@@ -133,6 +139,7 @@ public sealed class RideScene
         launcher.setUseTakeoffBottomAsDefault(false);
         launcher.setEffectsSettings(QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM);
         launcher.setShaderSettings(2);
+        launcher.setAvailableCameras(RideCameras(), false, 0, 0, 0, RideCameras().IndexOf(QVCameraTemplates.CAMERA_BARREL_BACK), false);
         launcher.setStance(0);
         launcher.setOptions(false, false);
         try
@@ -154,6 +161,18 @@ public sealed class RideScene
         launcher.setLoading(false);
         return true;
     }
+
+    /// <summary>The cameras of a free ride, in the order the camera keys cycle them; the first is where a ride starts.</summary>
+    public static List<string> RideCameras() =>
+    [
+        QVCameraTemplates.CAMERA_STRAIGHT_CLOSE,
+        QVCameraTemplates.CAMERA_STRAIGHT_FAR,
+        QVCameraTemplates.CAMERA_SIDE_BACK,
+        QVCameraTemplates.CAMERA_DRONE_BACK_SIDE,
+        QVCameraTemplates.CAMERA_SIDE_FRONT,
+        QVCameraTemplates.CAMERA_DRONE_FRONT_SIDE,
+        QVCameraTemplates.CAMERA_BARREL_BACK,
+    ];
 
     /// <summary>Every game action: a free ride offers them all and the rider's state picks the active ones.</summary>
     public static List<string> AllActions()
