@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<GpuMesh> m_meshes = new();
     private readonly ShaderProgram m_lit;
     private readonly ParticleRenderer m_particles;
+    private readonly LineRendererDrawer m_lines;
 
     public RaylibRenderer()
     {
@@ -28,6 +29,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         m_shaders.Add(m_lit.Name, m_lit);
         m_particles = new ParticleRenderer();
+        m_lines = new LineRendererDrawer();
     }
 
     /// <summary>Triangles drawn in the last frame (for checks and the debug overlay).</summary>
@@ -136,6 +138,7 @@ public sealed class RaylibRenderer : IDisposable
             TrianglesDrawn += gpu.IndexCount / 3;
         }
         Rlgl.DisableVertexArray();
+        m_lines.Draw(world, camera, viewProjection);
         m_particles.Draw(world, camera, viewProjection);
         ParticlesDrawn += m_particles.ParticlesDrawn;
     }
@@ -225,6 +228,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         m_particles.Dispose();
+        m_lines.Dispose();
         foreach (var mesh in m_meshes)
         {
             mesh.Dispose();

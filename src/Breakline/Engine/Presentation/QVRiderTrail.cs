@@ -174,7 +174,7 @@ public sealed class QVRiderTrail : Component, IQVRiderTrail
             var across = 1f - MathF.Abs(((y + 0.5f) / height * 2f) - 1f);
             for (var x = 0; x < width; x++)
             {
-                var along = 0.65f + (0.35f * MathF.Cos((x + 0.5f) / width * 2f * MathF.PI));
+                var along = 0.8f + (0.2f * MathF.Cos((x + 0.5f) / width * 2f * MathF.PI));
                 var a = MathF.Min(1f, across * 1.6f) * along;
                 pixels[(y * width) + x] = Color32.FromUnit(1f, 1f, 1f, a);
             }
