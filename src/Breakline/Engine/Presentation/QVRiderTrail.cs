@@ -56,7 +56,7 @@ public sealed class QVRiderTrail : Component, IQVRiderTrail
 
     public override void OnCreate()
     {
-        if (m_waveMesh != null && IsAlive(m_waveMesh))
+        if (m_waveMesh != null && IsAlive(m_waveMesh) && m_waveMesh.IsAttached)
         {
             Node.LocalScale = m_waveMesh.Node.LocalScale;
         }
