@@ -2,10 +2,19 @@ using System.Globalization;
 
 namespace Breakline.Desktop;
 
-/// <summary>The program's command line: --frames N, --screenshot FILE, --data-dir DIR, --wave N, --ride N, --fps-log, --autoplay, --fixed-step.</summary>
+/// <summary>
+/// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
+/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo.
+/// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--frames N] [--screenshot FILE] [--data-dir DIR] [--wave N] [--ride N] [--fps-log] [--autoplay] [--fixed-step]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo]";
+
+    /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
+    public const string DEFAULT_RIDE_WAVE = "1";
+
+    /// <summary>The seed of a fixed-step run that names none, so two scripted runs play the same.</summary>
+    public const int FIXED_STEP_SEED = 7;
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -15,11 +24,20 @@ public sealed class DesktopOptions
     /// <summary>Where player data goes instead of the per-user folder.</summary>
     public string? DataDir { get; private set; }
 
-    /// <summary>The packaged wave to show (digits only), or null for the test scene.</summary>
+    /// <summary>The packaged wave to watch break (digits only), or none.</summary>
     public string? WaveId { get; private set; }
 
-    /// <summary>The packaged wave to ride, or none.</summary>
+    /// <summary>The packaged wave to ride: the one asked for, else wave 1 unless another scene was asked for.</summary>
     public string? RideWaveId { get; private set; }
+
+    /// <summary>The lit test scene instead of a wave.</summary>
+    public bool TestScene { get; private set; }
+
+    /// <summary>The seed given with --seed, or none.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>The seed the host is built with: the one given, else a fixed one for a fixed-step run, else none (a new game each run).</summary>
+    public int? HostSeed => Seed ?? (FixedStep ? FIXED_STEP_SEED : null);
 
     /// <summary>Log the frame time once a second.</summary>
     public bool FpsLog { get; private set; }
@@ -29,6 +47,9 @@ public sealed class DesktopOptions
 
     /// <summary>Every frame advances the game by exactly 1/60 s (scripted runs in tests).</summary>
     public bool FixedStep { get; private set; }
+
+    /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
+    public bool UiDemo { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -92,6 +113,18 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--test-scene":
+                    options.TestScene = true;
+                    break;
+                case "--seed":
+                    var seedText = Value();
+                    if (seedText == null || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+                    options.Seed = seed;
+                    break;
                 case "--fps-log":
                     options.FpsLog = true;
                     break;
@@ -101,10 +134,23 @@ public sealed class DesktopOptions
                 case "--fixed-step":
                     options.FixedStep = true;
                     break;
+                case "--ui-demo":
+                    options.UiDemo = true;
+                    break;
                 default:
                     error = "unknown option " + arg;
                     return null;
             }
+        }
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0);
+        if (scenes > 1)
+        {
+            error = "--ride, --wave, --test-scene and --ui-demo each start a scene of their own: give one";
+            return null;
+        }
+        if (scenes == 0)
+        {
+            options.RideWaveId = DEFAULT_RIDE_WAVE;
         }
         return options;
     }

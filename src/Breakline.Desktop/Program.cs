@@ -25,10 +25,15 @@ public static class Program
         using var host = new GameHost(new HostOptions
         {
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
+            RandomSeed = options.HostSeed,
         });
         // The game's device queries read this host's devices from here on.
         using var devices = KXInputDevices.Use(host);
         Log.Info("Player data folder: " + host.DataFolder.Path);
+        if (options.HostSeed is { } seed)
+        {
+            Log.Info("Random seed " + seed.ToString(CultureInfo.InvariantCulture));
+        }
         Func<IInputBackend, IInputBackend>? wrapInput = null;
         if (options.RideWaveId != null)
         {
@@ -42,11 +47,19 @@ public static class Program
                 wrapInput = RideStart.Autoplay(ride);
             }
         }
-        else if (options.WaveId == null)
+        else if (options.UiDemo)
+        {
+            wrapInput = UiDemoScene.Build(host);
+            if (wrapInput == null)
+            {
+                return 1;
+            }
+        }
+        else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);
         }
-        else if (!WaveScene.Build(host, options.WaveId))
+        else if (options.WaveId == null || !WaveScene.Build(host, options.WaveId))
         {
             return 1;
         }

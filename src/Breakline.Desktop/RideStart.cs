@@ -8,8 +8,6 @@ namespace Breakline.Desktop;
 /// <summary>Sets up a ride of a packaged wave through the engine facade before the window opens.</summary>
 internal static class RideStart
 {
-    private const int MAX_SETUP_FRAMES = 600;
-
     /// <summary>The ride, started; none with the error logged when the wave cannot be ridden.</summary>
     public static RideScene? Build(GameHost host, string waveId)
     {
@@ -37,13 +35,9 @@ internal static class RideStart
     // The set-up awaits only steps that finish within a frame or two; run those frames headless before the window opens.
     private static T? Complete<T>(GameHost host, Task<T> task)
     {
-        for (var i = 0; i < MAX_SETUP_FRAMES && !task.IsCompleted; i++)
+        if (!host.RunFramesUntilComplete(task) || !task.IsCompletedSuccessfully)
         {
-            host.RunFrame();
-        }
-        if (!task.IsCompletedSuccessfully)
-        {
-            Log.Error("[RideStart] The ride set-up did not finish: " + task.Exception?.GetBaseException().Message);
+            Log.Error("[RideStart] The ride set-up did not finish: " + (task.Exception?.GetBaseException().Message ?? "still running"));
             return default;
         }
         return task.Result;

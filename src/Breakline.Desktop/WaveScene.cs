@@ -42,24 +42,12 @@ internal static class WaveScene
         }
 
         var scene = host.Scene;
-        QVWaterShader.Register(host.Render);
-        var water = QVWaterShader.CreateMaterial();
-
         var cameraNode = scene.CreateNode("Main Camera");
         var camera = cameraNode.AddComponent<Camera>();
         camera.FieldOfView = 55f;
 
-        var waveNode = scene.CreateNode("Wave");
-        var ctrl = waveNode.AddComponent(new QVWaveCtrl { m_random = host.Random });
-        var meshNode = scene.CreateNode("WaveMesh", waveNode);
-        meshNode.AddComponent<MeshRenderer>().SharedMaterial = water;
-        var mesh = meshNode.AddComponent(new QVWaveMeshCtrl { Jobs = host.Jobs });
-        var floorNode = scene.CreateNode("SeaFloor", waveNode);
-        floorNode.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "sea floor");
-        var floor = floorNode.AddComponent(new QVOceanBottomMeshCtrl());
-        ctrl.m_waveMesh = mesh;
-        ctrl.m_oceanMesh = floor;
-        ctrl.m_waveParticleMgr = QVWaveParticleMgr.Create(scene, meshNode, mesh, 7);
+        var rig = WaveRig.Build(host);
+        var ctrl = rig.Wave;
 
         if (!ctrl.loadWaveV2(json, 0f, 0f, 0, 1f, out var error))
         {
@@ -75,7 +63,7 @@ internal static class WaveScene
         {
             m_camera = camera,
             m_render = host.Render,
-            m_waveMaterial = water,
+            m_waveMaterial = rig.WaterMaterial,
         });
         environment.reset();
         var dressing = environment.init(ctrl, true);
@@ -84,7 +72,7 @@ internal static class WaveScene
             Log.Error("[WaveScene] The environment could not be set up: " + dressing.Exception?.GetBaseException().Message);
         }
 
-        var driver = waveNode.AddComponent(new WaveDriver { m_waveCtrl = ctrl, m_cameraNode = cameraNode });
+        var driver = rig.Node.AddComponent(new WaveDriver { m_waveCtrl = ctrl, m_cameraNode = cameraNode });
         driver.m_cameraOffset = PlaceCamera(cameraNode, ctrl);
         driver.Restart(true);
         Log.Info("[WaveScene] Showing " + path);

@@ -5,6 +5,9 @@ using Breakline.Host.Logging;
 using Breakline.Host.Raylib.Audio;
 using Breakline.Host.Raylib.Input;
 using Breakline.Host.Raylib.Rendering;
+using Breakline.Host.Raylib.Ui;
+using Breakline.Host.Ui;
+using Breakline.Host.Ui.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -20,6 +23,8 @@ public sealed class WindowRunner
 
     private readonly GameHost m_host;
     private readonly WindowOptions m_options;
+    private readonly UiDrawListBuilder m_uiBuilder = new();
+    private readonly UiDrawList m_uiList = new();
     private bool m_quit;
 
     public WindowRunner(GameHost host, WindowOptions options)
@@ -33,6 +38,9 @@ public sealed class WindowRunner
 
     /// <summary>The renderer, once the window is open (for registering shaders).</summary>
     public RaylibRenderer? Renderer { get; private set; }
+
+    /// <summary>The UI pass, once the window is open.</summary>
+    public UiRenderer? Ui { get; private set; }
 
     /// <summary>Ends the loop after the frame in progress.</summary>
     public void RequestQuit() => m_quit = true;
@@ -63,12 +71,15 @@ public sealed class WindowRunner
         var audio = RaylibAudioBackend.TryCreate();
         m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
         Renderer = new RaylibRenderer();
+        Ui = new UiRenderer();
         try
         {
-            Loop(Renderer);
+            Loop(Renderer, Ui);
         }
         finally
         {
+            Ui.Dispose();
+            Ui = null;
             Renderer.Dispose();
             Renderer = null;
             m_host.Audio.SetBackend(SilentAudioBackend.Instance);
@@ -79,7 +90,7 @@ public sealed class WindowRunner
         return 0;
     }
 
-    private void Loop(RaylibRenderer renderer)
+    private void Loop(RaylibRenderer renderer, UiRenderer ui)
     {
         var first = true;
         while (true)
@@ -88,6 +99,11 @@ public sealed class WindowRunner
                 : m_options.FixedFrameDelta > 0f ? m_options.FixedFrameDelta
                 : Math.Clamp(RL.GetFrameTime(), 0f, m_options.MaxDeltaTime);
             first = false;
+            // The UI lays itself out for the window's size, and the pointer reads it with that size.
+            if (m_host.Display.Width != RL.GetScreenWidth() || m_host.Display.Height != RL.GetScreenHeight())
+            {
+                m_host.Display.ReportWindow(RL.GetScreenWidth(), RL.GetScreenHeight(), m_host.Display.Dpi);
+            }
             m_host.RunFrame(dt);
             if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape))
             {
@@ -98,6 +114,15 @@ public sealed class WindowRunner
             m_host.Render.Collect(m_host.Scene);
             RL.BeginDrawing();
             renderer.Draw(m_host.Render, RL.GetRenderWidth(), RL.GetRenderHeight());
+            // The UI goes over the finished 3D picture, in one pass, laid out as the frame left it.
+            var canvases = UiCanvas.GetCanvases(m_host.Scene);
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                canvases[i].UpdateLayout(new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+            }
+            m_uiBuilder.Build(m_host.Scene, m_uiList);
+            // In screen units, as the pointer and the layout count: raylib's 2D drawing and scissor scale from there.
+            ui.Draw(m_uiList, RL.GetScreenWidth(), RL.GetScreenHeight());
             if (last && !string.IsNullOrEmpty(m_options.ScreenshotPath))
             {
                 RaylibRenderer.SaveScreenshot(m_options.ScreenshotPath);

@@ -103,6 +103,38 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>The frames <see cref="RunFramesUntilComplete"/> runs at most unless told otherwise: ten seconds of a 60 Hz game.</summary>
+    public const int DefaultMaxPumpFrames = 600;
+
+    /// <summary>
+    /// Runs headless frames until <paramref name="task"/> is done, as the main thread does while a sequence awaits
+    /// steps that finish within a few frames (awaits resume in the frame's main-thread pass). False when it was
+    /// still running after <paramref name="maxFrames"/> frames; the task's own failure is left to the caller.
+    /// </summary>
+    public bool RunFramesUntilComplete(Task task, int maxFrames = DefaultMaxPumpFrames)
+    {
+        ArgumentNullException.ThrowIfNull(task);
+        return RunFramesUntil(() => task.IsCompleted, maxFrames);
+    }
+
+    /// <summary>
+    /// Runs headless frames until <paramref name="condition"/> holds, testing it before each frame and once after
+    /// the last; false when it never held within <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public bool RunFramesUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            RunFrame(Options.FrameDelta);
+        }
+        return condition();
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds on the calling thread, the main thread.</summary>
     public void RunFrame(float deltaTime)
     {

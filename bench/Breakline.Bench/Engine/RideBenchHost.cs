@@ -23,10 +23,7 @@ internal static class RideBenchHost
 
     public static void Complete(GameHost _host, Task _task)
     {
-        for (var i = 0; i < 600 && !_task.IsCompleted; i++)
-        {
-            _host.RunFrame();
-        }
+        _host.RunFramesUntilComplete(_task);
         _task.GetAwaiter().GetResult();
     }
 

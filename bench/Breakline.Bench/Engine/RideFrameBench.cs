@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Breakline.Engine.Ride;
+using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
 
@@ -15,6 +16,7 @@ namespace Breakline.Bench.Engine;
 public class RideFrameBench
 {
     private GameHost m_host = null!;
+    private IDisposable? m_devices;
     private RideScene m_ride = null!;
 
     [Params(true, false)]
@@ -24,6 +26,8 @@ public class RideFrameBench
     public void Setup()
     {
         m_host = RideBenchHost.CreateHost(Parallel);
+        // The game's key queries read the devices of the host set here, as the program sets its own.
+        m_devices = KXInputDevices.Use(m_host);
         var player = m_host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend() });
         m_host.Input.SetBackend(player);
         m_ride = RideBenchHost.Complete(m_host, RideScene.CreateAsync(m_host));
@@ -37,7 +41,11 @@ public class RideFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup()
+    {
+        m_devices?.Dispose();
+        m_host.Dispose();
+    }
 
     [Benchmark]
     public int RideFrame()

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Breakline.Engine.Ride;
+using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
 
@@ -25,6 +26,7 @@ public class RideSteadyFrameBench
     }
 
     private GameHost m_host = null!;
+    private IDisposable? m_devices;
     private RideScene m_ride = null!;
     private RideAutoplayInput m_player = null!;
 
@@ -38,6 +40,8 @@ public class RideSteadyFrameBench
     public void Setup()
     {
         m_host = RideBenchHost.CreateHost(Parallel);
+        // The game's key queries read the devices of the host set here, as the program sets its own.
+        m_devices = KXInputDevices.Use(m_host);
         m_player = m_host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend() });
         m_host.Input.SetBackend(m_player);
         m_ride = RideBenchHost.Complete(m_host, RideScene.CreateAsync(m_host));
@@ -70,13 +74,13 @@ public class RideSteadyFrameBench
     {
         var launcher = m_ride.Launcher;
         var rider = m_ride.Rider;
-        RideBenchHost.Complete(m_host, launcher.startPlaying(0f, 0f, true, false));
-        launcher.pauseEngine(false);
-        launcher.playEngine(true);
-        launcher.acceptInputs(true);
-        for (var i = 0; Phase == RidePhase.Riding && i < 1200 && !launcher.isRiding() && !rider.isFalling(); i++)
+        if (!RideBenchHost.Complete(m_host, m_ride.StartNextRunAsync()))
         {
-            m_host.RunFrame();
+            return false;
+        }
+        if (Phase == RidePhase.Riding)
+        {
+            m_host.RunFramesUntil(() => launcher.isRiding() || rider.isFalling(), 1200);
         }
         m_host.RunFrames(WARM_FRAMES);
         return Phase == RidePhase.Riding ? launcher.isRiding() : rider.isPaddling();
@@ -90,5 +94,9 @@ public class RideSteadyFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup()
+    {
+        m_devices?.Dispose();
+        m_host.Dispose();
+    }
 }

@@ -2,8 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Breakline.Engine.Wave;
 using Breakline.Engine.WaveTables;
 using Breakline.Framework.Core;
-using Breakline.Host.Jobs;
-using Breakline.Host.Maths;
+using Breakline.Engine.Presentation;
+using Breakline.Host;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
@@ -20,6 +20,7 @@ public class WaveFrameBench
     private const float FRAME = 1f / 60f;
     private const int FRAMES_BEFORE_RESTART = 600;
 
+    private GameHost m_host = null!;
     private QVWaveCtrl m_ctrl = null!;
     private QVWaveMeshCtrl m_mesh = null!;
     private QVWaveMeshCtrl.Vertex[] m_plain = [];
@@ -40,13 +41,13 @@ public class WaveFrameBench
     {
         QVWaveData.SetHorizontalResolutionLevel(Level);
         QVWaveData.SetVerticalResolutionLevel(Level);
-        m_ctrl = new QVWaveCtrl { m_random = new HostRandom(7) };
-        var node = new SceneNode("wave");
-        node.AddComponent(m_ctrl);
-        m_mesh = node.AddComponent(new QVWaveMeshCtrl { Jobs = new JobSystem(Parallel) });
-        m_ctrl.m_waveMesh = m_mesh;
+        m_host = RideBenchHost.CreateHost(Parallel);
+        // The wave and its mesh alone: the breaking line, column status and mesh jobs are what is measured.
+        var rig = WaveRig.Build(m_host, _particles: false, _seaFloor: false);
+        m_ctrl = rig.Wave;
+        m_mesh = rig.Mesh;
         m_ctrl.setOptions(false, true);
-        var json = JSONObject.Parse(File.ReadAllText(FindWave(Wave))) ?? throw new InvalidOperationException("bad wave file");
+        var json = JSONObject.Parse(m_host.Resources.LoadText("Engine/WavesV2/wave_" + Wave) ?? "") ?? throw new InvalidOperationException("bad wave file");
         if (!m_ctrl.loadWaveV2(json, 0f, 0f, 0, 1f, out var error))
         {
             throw new InvalidOperationException(error);
@@ -87,17 +88,6 @@ public class WaveFrameBench
         return v.Length;
     }
 
-    private static string FindWave(int id)
-    {
-        var relative = Path.Combine("resources", "Engine", "WavesV2", $"wave_{id}.json");
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException("sample wave not found", relative);
-    }
+    [GlobalCleanup]
+    public void Cleanup() => m_host.Dispose();
 }

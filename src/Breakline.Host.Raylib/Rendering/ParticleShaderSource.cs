@@ -1,3 +1,5 @@
+using Breakline.Host.Rendering;
+
 namespace Breakline.Host.Raylib.Rendering;
 
 /// <summary>GLSL 330 of the particle billboards: quads turned to the camera, particle colour (tint folded in), a soft round edge, in fog.</summary>
@@ -35,15 +37,10 @@ internal static class ParticleShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    public const string Fragment = ShaderSource.FragmentHeader + """
         in vec4 v_color;
         in vec2 v_corner;
         in vec3 v_worldPosition;
-
-        uniform vec3 u_cameraPosition;
-        uniform vec3 u_fogColor;
-        uniform float u_fogDensity;
 
         out vec4 finalColor;
 
@@ -54,10 +51,7 @@ internal static class ParticleShaderSource
             // Dense in the middle, fading to nothing at the rim, so overlapping spray reads as foam, not discs.
             float soft = 1.0 - r2;
             soft *= soft;
-            vec4 c = v_color;
-            float d = u_fogDensity * length(v_worldPosition - u_cameraPosition);
-            float fog = exp(-d * d);
-            finalColor = vec4(mix(u_fogColor, c.rgb, fog), c.a * soft);
+            finalColor = vec4(applyFog(v_color.rgb, v_worldPosition), v_color.a * soft);
         }
         """;
 }

@@ -9,13 +9,16 @@ namespace Breakline.Host.Raylib.Rendering;
 
 /// <summary>
 /// Draws the render model into the current window: each camera in depth order, each renderer it sees, with the
-/// material's shader (the built-in lit shader for names it does not know) and 32-bit indexed meshes.
+/// material's shader (the built-in lit shader for names it does not know) and 32-bit indexed meshes. A material's
+/// textures reach the sampler uniforms of the same name, one texture unit each.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> m_shaders = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_unknownShaders = new(StringComparer.Ordinal);
     private readonly List<GpuMesh> m_meshes = new();
+    private readonly List<GpuTexture> m_textures = new();
+    private GpuTexture? m_white;
     private readonly ShaderProgram m_lit;
     private readonly ParticleRenderer m_particles;
     private readonly LineRendererDrawer m_lines;
@@ -31,6 +34,9 @@ public sealed class RaylibRenderer : IDisposable
         m_particles = new ParticleRenderer();
         m_lines = new LineRendererDrawer();
     }
+
+    /// <summary>The most textures one material binds at once; GLSL 330 guarantees at least 16 units.</summary>
+    public const int MaxTextureUnits = 8;
 
     /// <summary>Triangles drawn in the last frame (for checks and the debug overlay).</summary>
     public long TrianglesDrawn { get; private set; }
@@ -127,15 +133,18 @@ public sealed class RaylibRenderer : IDisposable
             ShaderProgram.SetMatrix(program.Model, model);
             ShaderProgram.SetMatrix(program.NormalMatrix, NormalMatrix(model));
             ShaderProgram.SetVector4(program.Location(Material.ColorId), material == null ? Vector4.One : material.Color.ToVector4());
+            var units = 0;
             if (material != null)
             {
                 program.Apply(material);
+                units = BindTextures(program, material);
             }
             // A mirrored node turns its triangles' winding around on screen.
             Gl.FrontFace(clockwise: model.GetDeterminant() >= 0f);
             gpu.SetMissingAttributeDefaults();
             Gl.DrawTriangles(gpu.IndexCount);
             TrianglesDrawn += gpu.IndexCount / 3;
+            UnbindTextures(units);
         }
         Rlgl.DisableVertexArray();
         m_lines.Draw(world, camera, viewProjection);
@@ -153,6 +162,55 @@ public sealed class RaylibRenderer : IDisposable
         }
         return gpu;
     }
+
+    // Binds each texture of the bag whose sampler the program has to its own unit; an empty slot or a texture
+    // without pixels samples plain white, so a missing texture shows as the untextured surface, not black.
+    private int BindTextures(ShaderProgram program, ShaderPropertyBag bag)
+    {
+        var unit = 0;
+        foreach (var pair in bag.m_textures)
+        {
+            var location = program.Location(pair.Key);
+            if (location < 0 || unit >= MaxTextureUnits)
+            {
+                continue;
+            }
+            var id = pair.Value == null ? 0 : GpuFor(pair.Value).Bind(pair.Value);
+            if (id == 0)
+            {
+                id = White().Id;
+            }
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.EnableTexture(id);
+            ShaderProgram.SetInt(location, unit);
+            unit++;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        return unit;
+    }
+
+    // Raylib's own batch draws with unit 0 and its default texture: leave every unit as it found them.
+    private static void UnbindTextures(int units)
+    {
+        for (var unit = units - 1; unit >= 0; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
+    }
+
+    private GpuTexture GpuFor(Texture texture)
+    {
+        if (texture.BackendData is not GpuTexture gpu)
+        {
+            gpu = new GpuTexture();
+            texture.BackendData = gpu;
+            m_textures.Add(gpu);
+        }
+        return gpu;
+    }
+
+    private GpuTexture White() => m_white ??= GpuTexture.Of(1, 1, [new Color32(255, 255, 255, 255)]);
 
     private static void SetFrameUniforms(ShaderProgram program, RenderWorld world, Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
@@ -234,6 +292,13 @@ public sealed class RaylibRenderer : IDisposable
             mesh.Dispose();
         }
         m_meshes.Clear();
+        foreach (var texture in m_textures)
+        {
+            texture.Dispose();
+        }
+        m_textures.Clear();
+        m_white?.Dispose();
+        m_white = null;
         foreach (var program in m_shaders.Values)
         {
             program.Dispose();

@@ -80,12 +80,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         }
         foreach (var pair in bag.m_ints)
         {
-            var location = Location(pair.Key);
-            if (location >= 0)
-            {
-                var v = pair.Value;
-                Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Int, 1);
-            }
+            SetInt(Location(pair.Key), pair.Value);
         }
         foreach (var pair in bag.m_colors)
         {
@@ -98,6 +93,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
         foreach (var pair in bag.m_matrices)
         {
             SetMatrix(Location(pair.Key), pair.Value);
+        }
+    }
+
+    public static void SetInt(int location, int value)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Int, 1);
         }
     }
 

@@ -33,4 +33,54 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
             gl_Position = u_viewProjection * world;
         }
         """;
+
+    /// <summary>
+    /// The sun, ambient and fog every fragment stage shares, pasted after its version line: the frame uniforms the
+    /// backend sets (u_lightDirection, u_lightColor, u_ambient, u_cameraPosition, u_fogColor, u_fogDensity) and
+    /// <c>faceNormal</c> (two-sided), <c>sunLambert</c>, <c>sunAndAmbient</c> and <c>applyFog</c> (exp² fog).
+    /// </summary>
+    public const string LightingAndFog = """
+        uniform vec3 u_lightDirection;
+        uniform vec3 u_lightColor;
+        uniform vec3 u_ambient;
+        uniform vec3 u_cameraPosition;
+        uniform vec3 u_fogColor;
+        uniform float u_fogDensity;
+
+        // Two-sided: the back of a thin surface is lit like its front.
+        vec3 faceNormal(vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            return gl_FrontFacing ? n : -n;
+        }
+
+        float sunLambert(vec3 n)
+        {
+            return max(dot(n, -u_lightDirection), 0.0);
+        }
+
+        vec3 sunAndAmbient(vec3 n)
+        {
+            return u_ambient + u_lightColor * sunLambert(n);
+        }
+
+        vec3 applyFog(vec3 color, vec3 worldPosition)
+        {
+            float d = u_fogDensity * length(worldPosition - u_cameraPosition);
+            return mix(u_fogColor, color, exp(-d * d));
+        }
+
+        """;
+
+    /// <summary>The version line and <see cref="LightingAndFog"/>: what every fragment stage starts with.</summary>
+    public const string FragmentHeader = "#version 330\n" + LightingAndFog;
+
+    /// <summary><see cref="FragmentHeader"/> and the inputs <see cref="StandardVertex"/> hands on: the start of a mesh shader's fragment stage.</summary>
+    public const string StandardFragmentHeader = FragmentHeader + """
+        in vec3 v_worldPosition;
+        in vec3 v_normal;
+        in vec4 v_color;
+        in vec2 v_uv;
+
+        """;
 }

@@ -71,11 +71,91 @@ public class RideWindowTests
                 }
             }
             Assert.True(white > 300, $"No white water at the board ({white} white pixels)\n" + output);
+            // Wave 1 has no sea floor: the water below the rider is smooth (about 0.04 measured).
+            var roughness = ScreenshotRoughness.LowerThird(image);
+            Assert.True(roughness < 0.5, $"The water below the rider varies by {roughness:0.00} a pixel, as if a floor showed through");
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [WindowFact]
+    public void ARideOfWaveTwoShowsItsTexturedReefThroughTheWater()
+    {
+        var palette = WaterPalette.OfPackagedWave(2);
+        var folder = Directory.CreateTempSubdirectory("breakline-ride-floor-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "ride.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(150),
+                "--ride", "2", "--autoplay", "--fixed-step", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+            Assert.Contains("Riding wave 2", output);
+            Assert.DoesNotContain("did not compile", output);
+            Assert.DoesNotContain("No floor texture", output);
+
+            var image = PngImage.Load(shot);
+            // Below the rider the camera looks down through clear water onto the reef: the floor's own colours, mixed
+            // into the water's, take most pixels off the plain water shades (79.6% measured, none with the floor hidden)...
+            long offWater = 0, lower = 0;
+            for (var y = image.Height * 2 / 3; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    var (r, g, b, _) = image.Pixel(x, y);
+                    lower++;
+                    if (!palette.Contains(new Vector3(r, g, b) / 255f))
+                    {
+                        offWater++;
+                    }
+                }
+            }
+            Assert.True(offWater > lower * FLOOR_MIN_SHARE, $"Only {100.0 * offWater / lower:0.0}% of the lowest third is off the water's shades");
+            // ...and its stones and cracks make the picture vary from pixel to pixel (about 2.1 measured, 0.01 with
+            // the floor hidden, 0.04 over wave 1's plain water).
+            var roughness = ScreenshotRoughness.LowerThird(image);
+            Assert.True(roughness > 1.0, $"The water below the rider varies by only {roughness:0.00} a pixel: no textured floor shows");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private const double FLOOR_MIN_SHARE = 0.4;
+
+    [WindowFact]
+    public void WithoutASceneOptionTheProgramRidesWaveOne()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-default-");
+        try
+        {
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--fixed-step", "--frames", "10", "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.Contains("Riding wave 1", output);
+            Assert.Contains("Random seed 7", output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--seed needs a whole number", "--seed", "seven")]
+    [InlineData("--seed needs a whole number", "--seed", "99999999999")]
+    [InlineData("--seed needs a whole number", "--seed")]
+    [InlineData("each start a scene of their own", "--ride", "1", "--wave", "1")]
+    [InlineData("each start a scene of their own", "--test-scene", "--ride", "2")]
+    public void BadSeedsAndTwoScenesAtOnceAreRefusedWithTheUsage(string _message, params string[] _args)
+    {
+        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        Assert.True(exitCode == 2, "exit " + exitCode + ":\n" + output);
+        Assert.Contains(_message, output);
+        Assert.Contains("usage:", output);
     }
 
     [Theory]

@@ -34,8 +34,9 @@ public class WaveWindowTests
         Assert.True(spread > 0.05, $"The picture is nearly flat: brightness spread {spread:0.000}");
     }
 
-    // Wave 1 after 150 fixed frames shows about 48,700 near-white pixels at 1280×720 with its spray drawn and under 100 without.
-    private const int FOAM_MIN_PIXELS = 24_000;
+    // Wave 1 after 150 fixed frames of the seeded run (--fixed-step seeds 7) shows 25,099 near-white pixels at
+    // 1280×720 with its spray drawn and under 100 without; the floor leaves room for small changes of the look.
+    private const int FOAM_MIN_PIXELS = 15_000;
 
     [WindowFact]
     public void TheBreakingWaveThrowsWhiteSprayWithoutWhitingOutThePicture()
@@ -72,6 +73,30 @@ public class WaveWindowTests
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
             Assert.DoesNotContain("did not compile", output);
             return PngImage.Load(shot);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void TwoSeededFixedStepRunsDrawTheSamePicture()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-wave-repeat-");
+        try
+        {
+            var shots = new List<byte[]>();
+            for (var run = 0; run < 2; run++)
+            {
+                var shot = Path.Combine(folder.FullName, "wave" + run + ".png");
+                var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
+                    "--wave", "1", "--fixed-step", "--seed", "7", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+                Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+                Assert.Contains("Random seed 7", output);
+                shots.Add(File.ReadAllBytes(shot));
+            }
+            Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "Two runs with the same seed drew different pictures");
         }
         finally
         {

@@ -17,7 +17,7 @@ public class WindowTests
         try
         {
             var shot = Path.Combine(folder.FullName, "shot.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--test-scene", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
 

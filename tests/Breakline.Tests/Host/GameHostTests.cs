@@ -31,4 +31,33 @@ public class GameHostTests
         Assert.Equal(1f, t.Host.Clock.Time, 5);
         Assert.Equal(0.05f, t.Host.Clock.SmoothDeltaTime, 5);
     }
+
+    [Fact]
+    public void FramesRunUntilAnAwaitedSequenceCompletesAndNoFurther()
+    {
+        using var t = new TempHost();
+        var host = t.Host;
+        var finishedIn = -1;
+        async Task ThreeFrames()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                // Resumes in a later frame's main-thread pass.
+                await Task.Yield();
+            }
+            finishedIn = host.Clock.FrameCount;
+        }
+
+        var sequence = ThreeFrames();
+        Assert.True(host.RunFramesUntilComplete(sequence));
+        Assert.Equal(3, host.Clock.FrameCount);
+        Assert.Equal(3, finishedIn);
+        // A finished task runs no frame at all.
+        Assert.True(host.RunFramesUntilComplete(sequence));
+        Assert.Equal(3, host.Clock.FrameCount);
+
+        var never = new TaskCompletionSource().Task;
+        Assert.False(host.RunFramesUntilComplete(never, 10));
+        Assert.Equal(13, host.Clock.FrameCount);
+    }
 }

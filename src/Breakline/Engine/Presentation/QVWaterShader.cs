@@ -5,20 +5,20 @@ namespace Breakline.Engine.Presentation;
 /// <summary>
 /// The water shader of the wave mesh (GLSL 330). It reads the wave's vertex colour channels — R the place on
 /// the profile (0 … 0.5 up to the lip, 0.5 … 1 past it), G the column's phase, B foam, A hollowness — and the
-/// water colours the environment puts on the material, lit by the sun, in exp² fog.
+/// water colours the environment puts on the material, lit by the sun, in exp² fog. Over a sea floor that is
+/// shown ("_SeaFloorShown" 1) the water lets the floor through where one looks down into it; at grazing angles
+/// and under foam it stays opaque. Without a floor it is always opaque.
 /// </summary>
 public static class QVWaterShader
 {
     public const string NAME = "Breakline/Water";
 
+    public static readonly int SEA_FLOOR_SHOWN_ID = ShaderProperty.Id("_SeaFloorShown");
+    public static readonly int COLOR_DEEP_WATER_ID = ShaderProperty.Id("Color_DeepWater");
+
     public const string Vertex = ShaderSource.StandardVertex;
 
-    public const string Fragment = """
-        #version 330
-        in vec3 v_worldPosition;
-        in vec3 v_normal;
-        in vec4 v_color;
-
+    public const string Fragment = ShaderSource.StandardFragmentHeader + """
         uniform vec4 Color_DeepWater;
         uniform vec4 Color_ShallowWater;
         uniform vec4 Color_HorizonWater;
@@ -26,12 +26,10 @@ public static class QVWaterShader
         uniform float _LipTransparency_SunPowerCoef;
         uniform float _LipTransparency_SunHeightCoef;
         uniform float _LipTransparency_SunDirectionCoef;
-        uniform vec3 u_lightDirection;
-        uniform vec3 u_lightColor;
-        uniform vec3 u_ambient;
-        uniform vec3 u_cameraPosition;
-        uniform vec3 u_fogColor;
-        uniform float u_fogDensity;
+        uniform float _SeaFloorShown;
+
+        // How much of the floor shows through water looked straight down into.
+        const float FLOOR_SEEN_THROUGH = 0.7;
 
         out vec4 finalColor;
 
@@ -43,8 +41,7 @@ public static class QVWaterShader
             float foam = channels.b;
             float hollow = channels.a;
 
-            vec3 n = normalize(v_normal);
-            if (!gl_FrontFacing) { n = -n; }
+            vec3 n = faceNormal(v_normal);
             vec3 toCamera = u_cameraPosition - v_worldPosition;
             float distance = length(toCamera);
             vec3 view = toCamera / max(distance, 0.0001);
@@ -60,7 +57,7 @@ public static class QVWaterShader
             float grazing = pow(1.0 - clamp(dot(n, view), 0.0, 1.0), 4.0);
             water = mix(water, Color_HorizonWater.rgb, grazing * (1.0 - onProfile * 0.7));
 
-            float lambert = max(dot(n, toSun), 0.0);
+            float lambert = sunLambert(n);
             vec3 light = u_ambient + u_lightColor * (0.45 + 0.55 * lambert);
             vec3 lit = water * light;
 
@@ -82,9 +79,10 @@ public static class QVWaterShader
             float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
             lit *= 1.0 - 0.35 * tube * hollow;
 
-            float d = u_fogDensity * distance;
-            float fog = exp(-d * d);
-            finalColor = vec4(mix(u_fogColor, lit, fog), 1.0);
+            // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through the flat
+            // sea. The wave's own face stays nearly opaque, or its far side would show through its near one.
+            float clear = _SeaFloorShown * FLOOR_SEEN_THROUGH * (1.0 - grazing) * (1.0 - white) * (1.0 - 0.85 * onProfile);
+            finalColor = vec4(applyFog(lit, v_worldPosition), 1.0 - clear);
         }
         """;
 

@@ -60,66 +60,32 @@ public class QVEngineRunLog : IQVManeuverRunLog
 
     public void changeCamera(string _cameraName) => addEvent(QVEngineRunEvent.CameraChange(_cameraName));
 
-    // Every fan-out reads the count again before each call, so a listener added during a delivery gets it too;
-    // one listener's failure is logged and the others still hear about it.
-    public void update(float _dt)
-    {
-        for (var i = 0; i < __listeners.Count; i++)
-        {
-            try
-            {
-                __listeners[i].onUpdate(_dt);
-            }
-            catch (Exception ex)
-            {
-                LogListenerFailure(ex);
-            }
-        }
-    }
+    public void update(float _dt) => fanOut(static (listener, dt) => listener.onUpdate(dt), _dt);
 
-    public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
-    {
-        for (var i = 0; i < __listeners.Count; i++)
-        {
-            try
-            {
-                __listeners[i].onUpdateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
-            }
-            catch (Exception ex)
-            {
-                LogListenerFailure(ex);
-            }
-        }
-    }
+    public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
+        fanOut(static (listener, b) => listener.onUpdateBarrel(b._length, b._depthBonus, b._claimBonus, b._progressionToDeep, b._progressionToSuperDeep, b._progressionToClaim, b._distance),
+            (_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance));
 
-    public void updateTurn(float _progression, bool _goingLeft, string _trickCode, int _stepIndex, int _stepDepth)
-    {
-        for (var i = 0; i < __listeners.Count; i++)
-        {
-            try
-            {
-                __listeners[i].onUpdateTurn(_progression, _goingLeft, _trickCode, _stepIndex, _stepDepth);
-            }
-            catch (Exception ex)
-            {
-                LogListenerFailure(ex);
-            }
-        }
-    }
+    public void updateTurn(float _progression, bool _goingLeft, string _trickCode, int _stepIndex, int _stepDepth) =>
+        fanOut(static (listener, t) => listener.onUpdateTurn(t._progression, t._goingLeft, t._trickCode, t._stepIndex, t._stepDepth),
+            (_progression, _goingLeft, _trickCode, _stepIndex, _stepDepth));
 
     private void addEvent(QVEngineRunEvent _event)
     {
         __events.Add(_event);
-        notifyListeners(_event);
+        fanOut(static (listener, e) => listener.onEvent(e), _event);
     }
 
-    private void notifyListeners(QVEngineRunEvent _event)
+    // The one delivery loop. It reads the count again before each call, so a listener added during a delivery
+    // gets it too; one listener's failure is logged and the others still hear about it. The calls are static
+    // lambdas over a value-type state, so a frame's updates allocate nothing.
+    private void fanOut<TState>(Action<QVEngineRunListener, TState> _call, TState _state)
     {
         for (var i = 0; i < __listeners.Count; i++)
         {
             try
             {
-                __listeners[i].onEvent(_event);
+                _call(__listeners[i], _state);
             }
             catch (Exception ex)
             {

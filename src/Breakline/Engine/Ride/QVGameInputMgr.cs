@@ -262,23 +262,13 @@ public partial class QVGameInputMgr
         __sourcesMgr.setActiveActions(__setBuffer, null);
     }
 
+    // The source manager's own take-off query: any source, within the paddling set.
     private void manageTakeoff()
     {
-        int direction;
-        if (__sourcesMgr.isActionKeyPressed(ACTION_TAKEOFF_LEFT))
+        if (__sourcesMgr.isTakeoffKeyPressed(out var direction, out var type))
         {
-            direction = -1;
+            __riderCtrl.doTakeoff(direction, type);
         }
-        else if (__sourcesMgr.isActionKeyPressed(ACTION_TAKEOFF_RIGHT))
-        {
-            direction = 1;
-        }
-        else
-        {
-            return;
-        }
-        var type = __sourcesMgr.isActionKeyPressed(ACTION_TAKEOFF_BOTTOM) ? 1 : 0;
-        __riderCtrl.doTakeoff(direction, type);
     }
 
     private void manageDirection(float dt)

@@ -90,68 +90,43 @@ public sealed class QVGameInputSourceMgr : QVGameInputSource
         __activeActions.Count > 0 && __activeActions.Contains(_action)
         && (__availableActions.Count == 0 || __availableActions.Contains(_action));
 
-    public override bool isActionKeyDown(string _action)
-    {
-        if (!isActionAvailable(_action))
-        {
-            return false;
-        }
-        foreach (var source in __sources)
-        {
-            if (source.isActionKeyDown(_action))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public override bool isActionKeyDown(string _action) =>
+        isActionAvailable(_action) && anySource(static (source, action) => source.isActionKeyDown(action), _action);
 
-    public override bool isActionKeyPressed(string _action)
-    {
-        if (!isActionAvailable(_action))
-        {
-            return false;
-        }
-        foreach (var source in __sources)
-        {
-            if (source.isActionKeyPressed(_action))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public override bool isActionKeyPressed(string _action) =>
+        isActionAvailable(_action) && anySource(static (source, action) => source.isActionKeyPressed(action), _action);
 
     /// <summary>Pressed in this frame by any source, whatever the active set.</summary>
-    public bool isActionKeyDownInAnySource(string _action)
-    {
-        foreach (var source in __sources)
-        {
-            if (source.isActionKeyDown(_action))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    public bool isActionKeyDownInAnySource(string _action) => anySource(static (source, action) => source.isActionKeyDown(action), _action);
 
     public override bool isCameraResetKeyPressed() =>
-        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_RESET) && __sources.Exists(s => s.isCameraResetKeyPressed());
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_RESET) && anySource(static (source, _) => source.isCameraResetKeyPressed(), 0);
 
     public override bool isCameraPreviousKeyPressed() =>
-        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_PREVIOUS) && __sources.Exists(s => s.isCameraPreviousKeyPressed());
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_PREVIOUS) && anySource(static (source, _) => source.isCameraPreviousKeyPressed(), 0);
 
     public override bool isCameraNextKeyPressed() =>
-        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_NEXT) && __sources.Exists(s => s.isCameraNextKeyPressed());
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_NEXT) && anySource(static (source, _) => source.isCameraNextKeyPressed(), 0);
 
     public override bool isCameraSwapKeyPressed() =>
-        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_SWAP) && __sources.Exists(s => s.isCameraSwapKeyPressed());
+        isActionAvailable(QVGameInputMgr.ACTION_CAMERA_SWAP) && anySource(static (source, _) => source.isCameraSwapKeyPressed(), 0);
 
-    public override bool isUpKeyPressed()
+    public override bool isUpKeyPressed() => anySource(static (source, _) => source.isUpKeyPressed(), 0);
+
+    public override bool isDownKeyPressed() => anySource(static (source, _) => source.isDownKeyPressed(), 0);
+
+    public override float getDirectionSliderValue() => firstNonZero(static (source, _) => source.getDirectionSliderValue(), 0);
+
+    public override float getSpeedCoefValue(bool _splitLeftRight, bool _goingLeft) =>
+        HostMathf.Clamp(firstNonZero(static (source, split) => source.getSpeedCoefValue(split._splitLeftRight, split._goingLeft), (_splitLeftRight, _goingLeft)), -1f, 1f);
+
+    // The one loop over the sources: true as soon as one answers yes. The tests are static lambdas over a
+    // value-type state, so the per-frame queries allocate nothing.
+    private bool anySource<TState>(Func<QVGameInputSource, TState, bool> _test, TState _state)
     {
-        foreach (var source in __sources)
+        for (var i = 0; i < __sources.Count; i++)
         {
-            if (source.isUpKeyPressed())
+            if (_test(__sources[i], _state))
             {
                 return true;
             }
@@ -159,39 +134,15 @@ public sealed class QVGameInputSourceMgr : QVGameInputSource
         return false;
     }
 
-    public override bool isDownKeyPressed()
+    // The first source with a value wins (a pad's stick over an untouched keyboard); 0 when none has one.
+    private float firstNonZero<TState>(Func<QVGameInputSource, TState, float> _value, TState _state)
     {
-        foreach (var source in __sources)
+        for (var i = 0; i < __sources.Count; i++)
         {
-            if (source.isDownKeyPressed())
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    public override float getDirectionSliderValue()
-    {
-        foreach (var source in __sources)
-        {
-            var v = source.getDirectionSliderValue();
+            var v = _value(__sources[i], _state);
             if (v != 0f)
             {
                 return v;
-            }
-        }
-        return 0f;
-    }
-
-    public override float getSpeedCoefValue(bool _splitLeftRight, bool _goingLeft)
-    {
-        foreach (var source in __sources)
-        {
-            var v = source.getSpeedCoefValue(_splitLeftRight, _goingLeft);
-            if (v != 0f)
-            {
-                return HostMathf.Clamp(v, -1f, 1f);
             }
         }
         return 0f;

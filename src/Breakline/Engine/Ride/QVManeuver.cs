@@ -1,4 +1,5 @@
 using Breakline.Host.Logging;
+using Breakline.Host.Maths;
 
 namespace Breakline.Engine.Ride;
 
@@ -290,7 +291,8 @@ public sealed class QVManeuver
         return "";
     }
 
-    public QVManeuverAnimation? chooseAnimation(int timing, int waveSize, Random? random = null)
+    /// <summary>One of the variants for the timing and wave size, drawn from <paramref name="random"/> (the process's shared one when none).</summary>
+    public QVManeuverAnimation? chooseAnimation(int timing, int waveSize, IRandom? random = null)
     {
         if (__animations.Count == 0)
         {
@@ -309,7 +311,7 @@ public sealed class QVManeuver
         {
             return __animations[0];
         }
-        var pick = available == 1 ? 0 : (random ?? Random.Shared).Next(available);
+        var pick = available == 1 ? 0 : random?.Range(0, available) ?? Random.Shared.Next(available);
         foreach (var animation in __animations)
         {
             if (animation.isAvailable(timing, waveSize) && pick-- == 0)

@@ -45,6 +45,9 @@ public sealed partial class QVManeuverCtrl : IQVManeuverRunner
     private string __isGoingToFallReason = "";
     private float __boostTrick = 1f;
 
+    /// <summary>Where the choice among a maneuver's animation variants comes from; a scene hands over its host's seeded random.</summary>
+    public IRandom? m_random;
+
     public QVManeuverCtrl(IQVManeuverRider riderCtrl)
     {
         __riderCtrl = riderCtrl;
@@ -192,7 +195,7 @@ public sealed partial class QVManeuverCtrl : IQVManeuverRunner
                 __isGoingToFallReason = fallReason;
             }
         }
-        __currentAnimation = maneuver.chooseAnimation(__timing, QVTimingCalculator.WAVE_SIZE_MEDIUM);
+        __currentAnimation = maneuver.chooseAnimation(__timing, QVTimingCalculator.WAVE_SIZE_MEDIUM, m_random);
 
         var calibration = __riderCtrl.getCalibration();
         __speedStart = __riderCtrl.getSpeed();

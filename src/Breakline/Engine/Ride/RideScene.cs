@@ -12,14 +12,16 @@ namespace Breakline.Engine.Ride;
 
 /// <summary>
 /// The developer's quick way into a ride until the ride screens exist: builds the scene one ride needs
-/// (wave with its mesh, rider with the plain display, spray and trail, ride camera, plain environment, rider attributes and
-/// the launcher) and drives the launcher in the ride screens' calling order, starting the next run after
-/// each end of run.
+/// (the wave rig, rider with the plain display, spray and trail, ride camera, plain environment, rider attributes and the
+/// launcher) and drives the launcher in the ride screens' calling order with the game's own defaults (full
+/// trick and tube boosts, the cutback split on, the environment and sea floor shown), starting the next run
+/// after each end of run. Its randomness comes from the host's seeded random.
 /// </summary>
 public sealed class RideScene
 {
     public readonly GameHost Host;
     public readonly QVLauncher Launcher;
+    public readonly WaveRig WaveRig;
     public readonly QVWaveCtrl Wave;
     public readonly QVWaveMeshCtrl WaveMesh;
     public readonly QVRiderCtrl Rider;
@@ -40,7 +42,11 @@ public sealed class RideScene
     /// <summary>Fall types of the runs reported so far, in order.</summary>
     public readonly List<string> EndedRuns = new();
 
-    private RideScene(GameHost _host, int _seed)
+    /// <summary>Trick and tube boosts of a plain ride: maneuvers and barrels cost what the tables say.</summary>
+    public const float BOOST_TUBE = 1f;
+    public const float BOOST_TRICK = 1f;
+
+    private RideScene(GameHost _host)
     {
         Host = _host;
         var scene = _host.Scene;
@@ -55,22 +61,10 @@ public sealed class RideScene
         // Sound first: the wave and the rider announce themselves to the sound director as they are created.
         Sound = QVRideSoundSet.Create(scene, cameraNode);
 
-        QVWaterShader.Register(_host.Render);
-        WaterMaterial = QVWaterShader.CreateMaterial();
-        var waveNode = scene.CreateNode("Wave");
-        Wave = waveNode.AddComponent(new QVWaveCtrl { m_random = new HostRandom(_seed), m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
-        var meshNode = scene.CreateNode("WaveMesh", waveNode);
-        meshNode.AddComponent<MeshRenderer>().SharedMaterial = WaterMaterial;
-        WaveMesh = meshNode.AddComponent(new QVWaveMeshCtrl { Jobs = _host.Jobs });
-        Wave.m_waveMesh = WaveMesh;
-        Wave.m_waveParticleMgr = QVWaveParticleMgr.Create(scene, meshNode, WaveMesh, _seed);
-        if (Wave.m_waveParticleMgr.m_waveSpit != null)
-        {
-            Wave.m_waveParticleMgr.m_waveSpit.m_soundDirector = Sound.Director;
-        }
-        var floorNode = scene.CreateNode("SeaFloor", waveNode);
-        floorNode.AddComponent<MeshRenderer>().SharedMaterial = new Material(name: "sea floor");
-        Wave.m_oceanMesh = floorNode.AddComponent(new QVOceanBottomMeshCtrl());
+        WaveRig = WaveRig.Build(_host, _soundDirector: Sound.Director, _voiceOver: Sound.VoiceOver);
+        Wave = WaveRig.Wave;
+        WaveMesh = WaveRig.Mesh;
+        WaterMaterial = WaveRig.WaterMaterial;
 
         var riderNode = scene.CreateNode("Rider");
         // The rider's sounds ride on this node, under the display's own node.
@@ -79,10 +73,15 @@ public sealed class RideScene
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
-        Spray = QVRiderSpray.Create(scene, null, _seed + 100);
+        Spray = QVRiderSpray.Create(scene, null, (int)(_host.Random.NextUInt() >> 1));
         Trail = QVRiderTrail.Create(scene, null, WaveMesh);
         Rider.m_riderSpray = Spray;
         Rider.m_riderTrail = Trail;
+        if (Rider.getManeuverRunner() is QVManeuverCtrl maneuvers)
+        {
+            // A scripted ride picks the same animation variants every time.
+            maneuvers.m_random = _host.Random;
+        }
         RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
         riderNode.AddComponent(new QVRiderModelVisibility { m_display = Display, m_model = RiderModel });
 
@@ -103,11 +102,12 @@ public sealed class RideScene
     }
 
     /// <summary>The scene on <paramref name="_host"/>, linked once: input options, keyboard and gamepad sources, end of run, first reset.</summary>
-    public static async Task<RideScene> CreateAsync(GameHost _host, int _seed = 7)
+    public static async Task<RideScene> CreateAsync(GameHost _host)
     {
-        var ride = new RideScene(_host, _seed);
+        var ride = new RideScene(_host);
         var launcher = ride.Launcher;
-        launcher.setInputOptions(false, false, false);
+        // The game's own split options: stall and claim on one key each, the cutback by the side ridden towards.
+        launcher.setInputOptions(false, false, true);
         launcher.addInputSource(new QVGameInputSource_keyboard(false));
         launcher.addInputSource(new QVGameInputSource_joystick());
         launcher.setCallback(ride.onEndOfRun);
@@ -141,10 +141,11 @@ public sealed class RideScene
         launcher.setShaderSettings(2);
         launcher.setAvailableCameras(RideCameras(), false, 0, 0, 0, RideCameras().IndexOf(QVCameraTemplates.CAMERA_BARREL_BACK), false);
         launcher.setStance(0);
-        launcher.setOptions(false, false);
+        // Show the environment, so a wave that asks for a sea floor gets it.
+        launcher.setOptions(true, false);
         try
         {
-            await launcher.loadWaveAndStartPlaying(json, 0f, 0f, 0f, true, 0f, 0, 1f, true);
+            await launcher.loadWaveAndStartPlaying(json, 0f, BOOST_TUBE, BOOST_TRICK, true, 0f, 0, 1f, true);
         }
         catch (InvalidDataException ex)
         {
@@ -195,23 +196,25 @@ public sealed class RideScene
         Launcher.acceptInputs(false);
         if (ReplayAfterEnd)
         {
-            _ = replay();
+            _ = StartNextRunAsync();
         }
     }
 
-    private async Task replay()
+    /// <summary>Starts the next run on the same spot and hands the controls back; false, logged, when it could not start.</summary>
+    public async Task<bool> StartNextRunAsync()
     {
         try
         {
-            await Launcher.startPlaying(0f, 0f, true, false);
+            await Launcher.startPlaying(BOOST_TUBE, BOOST_TRICK, true, false);
         }
         catch (Exception ex)
         {
             Log.Error("[RideScene] The next run could not start: " + ex.Message);
-            return;
+            return false;
         }
         Launcher.pauseEngine(false);
         Launcher.playEngine(true);
         Launcher.acceptInputs(true);
+        return true;
     }
 }

@@ -1,48 +1,32 @@
+using Breakline.Host.Storage;
+
 namespace Breakline.Framework.Core;
 
 /// <summary>
-/// Whole-file writes that never leave a half-written file: the content goes to a temporary file in the
-/// same folder, is flushed to disk, then replaces the target in one move.
+/// The framework's whole-file writes through the host's <see cref="AtomicFile"/> (temporary file beside the
+/// target, flushed, then moved over it), answering with an error text instead of throwing. Unlike the host's
+/// writer it never creates folders: writing into a folder that is not there is the caller's mistake.
 /// </summary>
 internal static class KXAtomicFile
 {
     public static bool TryWrite(string path, ReadOnlySpan<byte> content, out string error)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
-        {
-            error = "Could not find a part of the path '" + path + "'.";
-            return false;
-        }
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
             {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
+                error = "Could not find a part of the path '" + path + "'.";
+                return false;
             }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, content);
             error = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = e.Message;
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Best effort: a stray temporary file is harmless and is overwritten by no one.
         }
     }
 }

@@ -33,11 +33,7 @@ internal sealed class LauncherFixture : IDisposable
 
     public void Await(Task _task)
     {
-        for (var i = 0; i < 600 && !_task.IsCompleted; i++)
-        {
-            Dev.Frame();
-        }
-        Assert.True(_task.IsCompleted, "the sequence never finished");
+        Assert.True(Dev.Host.RunFramesUntilComplete(_task), "the sequence never finished");
         _task.GetAwaiter().GetResult();
     }
 
@@ -49,18 +45,7 @@ internal sealed class LauncherFixture : IDisposable
         }
     }
 
-    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1500)
-    {
-        for (var i = 0; i < _maxFrames; i++)
-        {
-            if (_condition())
-            {
-                return true;
-            }
-            Dev.Frame();
-        }
-        return _condition();
-    }
+    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1500) => Dev.Host.RunFramesUntil(_condition, _maxFrames);
 
     public void Dispose() => Dev.Dispose();
 }

@@ -74,6 +74,44 @@ public class QVLauncherRideTests
     }
 
     [Fact]
+    public void ATopTurnLaunchedFromTheKeyboardCostsTheRiderSpeed()
+    {
+        using var f = new LauncherFixture();
+        Assert.True(f.Await(f.Ride.StartAsync("1")));
+        Assert.True(f.RunUntil(() => f.Rider.getStateAndTime() >= RideAutoplayInput.TAKEOFF_PHASE), "the wave never steepened under the paddling rider");
+        f.Dev.Tap(KeyCode.LeftArrow, 1);
+        Assert.True(f.RunUntil(() => f.Launcher.isRiding(), 120), "the take-off never turned into riding");
+        Assert.False(f.Rider.isGoingLeft());
+
+        // With the cutback split on, a rider going right turns with the cutback key of that side, the right arrow.
+        var speedAtLaunch = 0f;
+        f.Dev.Backend.Press(KeyCode.RightArrow);
+        var launched = f.RunUntil(() =>
+        {
+            if (!f.Rider.getManeuverRunner().isDoingManeuver())
+            {
+                speedAtLaunch = f.Rider.getSpeed();
+                return false;
+            }
+            return true;
+        }, 240);
+        Assert.True(launched, "no maneuver started from the cutback key");
+        var runner = (QVManeuverCtrl)f.Rider.getManeuverRunner();
+        Assert.Equal(QVManeuverFactory.MANEUVER_CODE_TOP_TURN, runner.getCurrentManeuver()!.getCode());
+        Assert.True(runner.getSpeedLoss() > 0.5f, "the top turn costs only " + runner.getSpeedLoss());
+        // Let go: the turn runs on to its least progression and ends there.
+        f.Dev.Backend.Release(KeyCode.RightArrow);
+        var lowest = speedAtLaunch;
+        Assert.True(f.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, f.Rider.getSpeed());
+            return !runner.isDoingManeuver();
+        }, 300), "the top turn never ended");
+        Assert.True(lowest < speedAtLaunch - (0.5f * runner.getSpeedLoss()), $"speed {speedAtLaunch:0.00} at the launch, never below {lowest:0.00} in the turn");
+        Assert.Contains(f.Listener.Events, e => e.getType() == QVEngineRunEvent.TYPE_TRICK_DONE && e.trick_getCode() == QVManeuverFactory.MANEUVER_CODE_TOP_TURN);
+    }
+
+    [Fact]
     public void LoadingTasksReachTheScreenInOrderThroughTheQueue()
     {
         using var f = new LauncherFixture();

@@ -258,4 +258,22 @@ public class QVManeuverFactoryTests
         Assert.Equal(8, bare.chooseAnimation(TIMING_BAD, WAVE_SIZE_MEDIUM)!.getVersion());
         Assert.Equal(7, bare.chooseAnimation(TIMING_GOOD, WAVE_SIZE_MEDIUM)!.getVersion());
     }
+
+    [Fact]
+    public void AnimationVariantsAreDrawnFromTheRandomGiven()
+    {
+        var turn = new QVManeuver("turn", 1, QVManeuver.PHYSIC_NORMAL, 0, 0, 0, "", false, 0);
+        for (var version = 1; version <= 3; version++)
+        {
+            turn.addAnimation(1, 1, 1, 1, version: version);
+        }
+        int[] Picks(int _seed)
+        {
+            var random = new Breakline.Host.Maths.HostRandom(_seed);
+            return Enumerable.Range(0, 30).Select(_ => turn.chooseAnimation(TIMING_GOOD, WAVE_SIZE_MEDIUM, random)!.getVersion()).ToArray();
+        }
+        var first = Picks(5);
+        Assert.Equal(first, Picks(5));
+        Assert.Equal(new[] { 1, 2, 3 }, first.Distinct().Order());
+    }
 }

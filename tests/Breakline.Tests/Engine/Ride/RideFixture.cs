@@ -72,20 +72,23 @@ internal sealed class RideFixture : IDisposable
     public readonly RideDriver Driver;
     private readonly bool __ownsHost;
 
-    /// <param name="_host">A host made by the test (one with scripted devices, say); the fixture makes its own when left empty.</param>
+    /// <summary>The host seed whose wave the rider tests ride: the wave draws its jitter from the host's random.</summary>
+    public const int WAVE_SEED = 7;
+
+    /// <param name="_host">
+    /// A host made by the test (one with scripted devices, say); the fixture makes its own when left empty. The
+    /// rider tests are tuned to the wave of <see cref="WAVE_SEED"/>: a host of the test's own is seeded with it.
+    /// </param>
     /// <param name="_display">The rider's display; the plain one when left empty.</param>
     public RideFixture(int _waveId = 1, bool _bottomDefault = false, GameHost? _host = null, QVPlainRiderDisplay? _display = null)
     {
         __ownsHost = _host == null;
-        Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = 3 });
+        Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = WAVE_SEED });
         var attributes = Host.Scene.CreateNode("attributes").AddComponent(new QVRiderAttributes());
         attributes.setAttributes(10, 10, 10, 10, 10);
         attributes.calculateValues();
-        Wave = new QVWaveCtrl { m_random = new Breakline.Host.Maths.HostRandom(7) };
-        var waveNode = Host.Scene.CreateNode("wave");
-        waveNode.AddComponent(Wave);
-        var mesh = waveNode.AddComponent(new QVWaveMeshCtrl());
-        Wave.m_waveMesh = mesh;
+        // The rider reads only the wave's shape: no effects, no floor.
+        Wave = WaveRig.Build(Host, _particles: false, _seaFloor: false).Wave;
         Assert.True(Wave.loadWaveV2(WaveFixtures.Packaged(_waveId), 0f, 0f, 0, 1f, out var error), error);
         Wave.reset(true);
         var riderNode = Host.Scene.CreateNode("rider");
@@ -101,18 +104,7 @@ internal sealed class RideFixture : IDisposable
     public void Frames(int _count) => Host.RunFrames(_count);
 
     /// <summary>Runs frames until the condition holds; false when it never did within the limit.</summary>
-    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1200)
-    {
-        for (var i = 0; i < _maxFrames; i++)
-        {
-            if (_condition())
-            {
-                return true;
-            }
-            Host.RunFrame();
-        }
-        return _condition();
-    }
+    public bool RunUntil(Func<bool> _condition, int _maxFrames = 1200) => Host.RunFramesUntil(_condition, _maxFrames);
 
     public void Dispose()
     {

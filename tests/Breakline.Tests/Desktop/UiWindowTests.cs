@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Desktop;
+
+/// <summary>
+/// The demo page drawn in the window over a cleared scene after a scripted pointer clicked its toggle and its button
+/// and scrolled its list. The program reports where its layout put things; the screenshot must show them there.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public partial class UiWindowTests
+{
+    private static readonly (int R, int G, int B) Check = (0x2B, 0xB3, 0x4A);
+    private static readonly (int R, int G, int B) StatusBlue = (0x9F, 0xD3, 0xFF);
+    private static readonly (int R, int G, int B) Page = (0x10, 0x23, 0x3A);
+    private static readonly (int R, int G, int B) ButtonBlue = (0x2E, 0x7B, 0xD6);
+    private static readonly (int R, int G, int B)[] RowColours = [(0x1C, 0x35, 0x50), (0x23, 0x40, 0x61)];
+
+    [WindowFact]
+    public void TheDemoPageShowsItsTextsWhereTheLayoutPutsThemAndTheControlsAnswerThePointer()
+    {
+        var (image, output) = ShootDemo();
+        var rects = Rects(output);
+        Assert.Contains("[UiDemo] state sound=True clicks=1", output, StringComparison.Ordinal);
+
+        // The title: white glyphs inside its rectangle, from its left edge on.
+        var title = rects["title"];
+        Assert.True(Count(image, title, IsWhite) > title.Area / 50, "No title text where the layout puts it:\n" + output);
+        Assert.True(Count(image, title with { Right = title.Left + 60 }, IsWhite) > 0, "The title does not start at its rectangle's left edge");
+
+        // The button's hook wrote the status line.
+        Assert.True(Count(image, rects["status"], p => Near(p, StatusBlue, 40)) > 100, "The status line does not show");
+
+        // The button is a 9-sliced rounded panel tinted blue: see-through corners, a darker rim, a plain middle.
+        var button = rects["button"];
+        Assert.True(Near(image.Pixel(button.Left, button.Top), Page, 12), "The button's corner is not rounded off");
+        Assert.True(Near(image.Pixel(button.Left + 24, button.Top + 40), ButtonBlue, 16), "The button's middle is not its colour (a selected button is tinted a little darker)");
+        var rim = image.Pixel(button.Left, button.Top + ((button.Bottom - button.Top) / 2));
+        Assert.True(rim.B < ButtonBlue.B - 40 && rim.B > Page.B + 40, "The button has no darker rim: " + rim);
+
+        // The toggle is on: its check mark covers its box.
+        var check = rects["check"];
+        Assert.True(Count(image, check, p => Near(p, Check, 16)) > check.Area * 8 / 10, "The toggle's check mark does not show");
+
+        // The list scrolled: its first whole row is no longer the first row, and every whole row shows its label.
+        var rows = rects.Where(r => r.Key.StartsWith("row ", StringComparison.Ordinal)).ToList();
+        Assert.True(rows.Count >= 5, "Too few rows in view:\n" + output);
+        Assert.DoesNotContain(rows, r => r.Key == "row Row 1");
+        foreach (var (name, label) in rows)
+        {
+            Assert.True(Count(image, label, IsWhite) > 40, "No label text on " + name);
+            Assert.True(Count(image, label, p => RowColours.Any(c => Near(p, c, 10))) > label.Area / 3, "No row background on " + name);
+        }
+
+        // Rows are clipped at the viewport: the strip just below it shows the list's own background only.
+        var viewport = rects["viewport"];
+        var below = new Box(viewport.Left, viewport.Bottom + 1, viewport.Right, viewport.Bottom + 6);
+        Assert.Equal(0, Count(image, below, p => RowColours.Any(c => Near(p, c, 6)) || IsWhite(p)));
+    }
+
+    private static (PngImage Image, string Output) ShootDemo()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-ui-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "ui.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
+                "--ui-demo", "--fixed-step", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+            var image = PngImage.Load(shot);
+            Assert.True(image.Width == 1280 && image.Height == 720, $"The window is {image.Width}x{image.Height}, not the size the layout was reported for");
+            return (image, output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static Dictionary<string, Box> Rects(string output)
+    {
+        var rects = new Dictionary<string, Box>(StringComparer.Ordinal);
+        foreach (Match m in RectLine().Matches(output))
+        {
+            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+            rects[m.Groups[1].Value] = new Box(At(2), At(3), At(4), At(5));
+        }
+        foreach (var name in new[] { "title", "status", "button", "check", "viewport" })
+        {
+            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
+        }
+        return rects;
+    }
+
+    private static int Count(PngImage image, Box box, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, box.Top); y < Math.Min(image.Height, box.Bottom); y++)
+        {
+            for (var x = Math.Max(0, box.Left); x < Math.Min(image.Width, box.Right); x++)
+            {
+                if (match(image.Pixel(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
+    private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 215 && p.G > 215 && p.B > 215;
+
+    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int tolerance) =>
+        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
+
+    [GeneratedRegex(@"\[UiDemo\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
+    private static partial Regex RectLine();
+
+    /// <summary>A window rectangle in pixels, y down.</summary>
+    private readonly record struct Box(int Left, int Top, int Right, int Bottom)
+    {
+        public int Area => Math.Max(0, Right - Left) * Math.Max(0, Bottom - Top);
+    }
+}

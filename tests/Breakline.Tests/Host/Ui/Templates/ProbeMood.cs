@@ -1,0 +1,7 @@
+namespace Breakline.Tests.Host.Ui.Templates;
+
+internal enum ProbeMood
+{
+    Calm,
+    Stoked,
+}
