@@ -1,14 +1,15 @@
 using System.Globalization;
+using Breakline.Host.Input;
 
 namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo.
+/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo, --camera NAME, --press KEY@FRAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo] [--camera NAME] [--press KEY@FRAME]...";
 
     /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
     public const string DEFAULT_RIDE_WAVE = "1";
@@ -50,6 +51,12 @@ public sealed class DesktopOptions
 
     /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
     public bool UiDemo { get; private set; }
+
+    /// <summary>The ride camera a ride starts on (lower-case letters and underscores), or none for the ride's first.</summary>
+    public string? Camera { get; private set; }
+
+    /// <summary>Keys pressed for one frame at a frame number (counted from the window's first frame), in the order given.</summary>
+    public List<(KeyCode Key, int Frame)> Presses { get; } = new();
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -136,6 +143,25 @@ public sealed class DesktopOptions
                     break;
                 case "--ui-demo":
                     options.UiDemo = true;
+                    break;
+                case "--camera":
+                    options.Camera = Value();
+                    if (options.Camera is not { Length: > 0 and <= 64 } || !options.Camera.All(c => c is (>= 'a' and <= 'z') or '_'))
+                    {
+                        error = "--camera needs a camera name of lower-case letters and underscores";
+                        return null;
+                    }
+                    break;
+                case "--press":
+                    var press = Value();
+                    var at = press?.LastIndexOf('@') ?? -1;
+                    if (press == null || at <= 0 || !KeyCodeNames.TryParse(press[..at], out var key) || key == KeyCode.None
+                        || !int.TryParse(press[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var pressFrame) || pressFrame <= 0)
+                    {
+                        error = "--press needs KEY@FRAME: a key name and a positive frame number";
+                        return null;
+                    }
+                    options.Presses.Add((key, pressFrame));
                     break;
                 default:
                     error = "unknown option " + arg;

@@ -37,7 +37,7 @@ public static class Program
         Func<IInputBackend, IInputBackend>? wrapInput = null;
         if (options.RideWaveId != null)
         {
-            var ride = RideStart.Build(host, options.RideWaveId);
+            var ride = RideStart.Build(host, options.RideWaveId, options.Camera);
             if (ride == null)
             {
                 return 1;
@@ -62,6 +62,11 @@ public static class Program
         else if (options.WaveId == null || !WaveScene.Build(host, options.WaveId))
         {
             return 1;
+        }
+        if (options.Presses.Count > 0)
+        {
+            var inner = wrapInput;
+            wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses);
         }
         if (options.FpsLog)
         {

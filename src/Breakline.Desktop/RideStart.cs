@@ -9,9 +9,13 @@ namespace Breakline.Desktop;
 internal static class RideStart
 {
     /// <summary>The ride, started; none with the error logged when the wave cannot be ridden.</summary>
-    public static RideScene? Build(GameHost host, string waveId)
+    public static RideScene? Build(GameHost host, string waveId, string? camera = null)
     {
         var ride = Complete(host, RideScene.CreateAsync(host));
+        if (ride != null)
+        {
+            ride.StartCamera = camera;
+        }
         if (ride == null || !Complete(host, ride.StartAsync(waveId)))
         {
             Log.Error("[RideStart] Wave " + waveId + " could not be ridden");

@@ -90,7 +90,7 @@ public class RideWindowTests
         {
             var shot = Path.Combine(folder.FullName, "ride.png");
             var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(150),
-                "--ride", "2", "--autoplay", "--fixed-step", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+                "--ride", "2", "--autoplay", "--fixed-step", "--frames", "300", "--camera", "cam_drone_front_side", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
             Assert.Contains("Riding wave 2", output);
@@ -98,8 +98,8 @@ public class RideWindowTests
             Assert.DoesNotContain("No floor texture", output);
 
             var image = PngImage.Load(shot);
-            // Below the rider the camera looks down through clear water onto the reef: the floor's own colours, mixed
-            // into the water's, take most pixels off the plain water shades (79.6% measured, none with the floor hidden)...
+            // The high front camera looks down past the rider through clear water onto the reef: the floor's own colours, mixed
+            // into the water's, take most pixels off the plain water shades (79.6% measured from the earlier chase view, none with the floor hidden)...
             long offWater = 0, lower = 0;
             for (var y = image.Height * 2 / 3; y < image.Height; y++)
             {

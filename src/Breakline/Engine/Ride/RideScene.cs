@@ -39,12 +39,18 @@ public sealed class RideScene
     /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
     public bool ReplayAfterEnd { get; set; } = true;
 
+    /// <summary>The ride camera the next start begins on when it is one of <see cref="RideCameras"/>; none for the first of them.</summary>
+    public string? StartCamera { get; set; }
+
     /// <summary>Fall types of the runs reported so far, in order.</summary>
     public readonly List<string> EndedRuns = new();
 
     /// <summary>Trick and tube boosts of a plain ride: maneuvers and barrels cost what the tables say.</summary>
     public const float BOOST_TUBE = 1f;
     public const float BOOST_TRICK = 1f;
+
+    // The spray draws from its own seeded source, so what it throws never shifts the host's sequence the wave draws from.
+    private const int SPRAY_SEED = 7919;
 
     private RideScene(GameHost _host)
     {
@@ -73,7 +79,7 @@ public sealed class RideScene
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
-        Spray = QVRiderSpray.Create(scene, null, (int)(_host.Random.NextUInt() >> 1));
+        Spray = QVRiderSpray.Create(scene, null, SPRAY_SEED);
         Trail = QVRiderTrail.Create(scene, null, WaveMesh);
         Rider.m_riderSpray = Spray;
         Rider.m_riderTrail = Trail;
@@ -139,7 +145,19 @@ public sealed class RideScene
         launcher.setUseTakeoffBottomAsDefault(false);
         launcher.setEffectsSettings(QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM);
         launcher.setShaderSettings(2);
-        launcher.setAvailableCameras(RideCameras(), false, 0, 0, 0, RideCameras().IndexOf(QVCameraTemplates.CAMERA_BARREL_BACK), false);
+        var cameras = RideCameras();
+        launcher.setAvailableCameras(cameras, false, 0, 0, 0, cameras.IndexOf(QVCameraTemplates.CAMERA_BARREL_BACK), false);
+        if (!string.IsNullOrEmpty(StartCamera))
+        {
+            if (cameras.Contains(StartCamera))
+            {
+                launcher.setSelectedCameraCode(StartCamera);
+            }
+            else
+            {
+                Log.Warning("[RideScene] No ride camera " + StartCamera + "; the ride starts on " + cameras[0]);
+            }
+        }
         launcher.setStance(0);
         // Show the environment, so a wave that asks for a sea floor gets it.
         launcher.setOptions(true, false);
