@@ -39,6 +39,9 @@ public static partial class QVAPI
     /// <summary>Where the "user_update" member of answers goes, always on the main thread.</summary>
     public static IQVUserNotificationCounter NotificationCounter { get; set; } = QVNullUserNotificationCounter.Instance;
 
+    /// <summary>What the desktop actions read of the running desktop application (selected sport, ranking filter, catalogue).</summary>
+    public static IQVDesktopContext Desktop { get; set; } = QVNullDesktopContext.Instance;
+
     /// <summary>The application and device fields of the session requests.</summary>
     public static IQVClientIdentity Identity { get; set; } = QVClientIdentity.Unnamed;
 
@@ -167,7 +170,13 @@ public static partial class QVAPI
     /// An id made safe to place in a request path: ids come from answers and deep links, and a "/", "?", "#" or
     /// ".." inside one would change the resource or the query. Digits pass unchanged.
     /// </summary>
-    public static string PathSegment(string? _id) => Uri.EscapeDataString(_id ?? "");
+    public static string PathSegment(string? _id)
+    {
+        var segment = Uri.EscapeDataString(_id ?? "");
+        // A segment of only dots would climb the path, and the HTTP stack folds even their escaped form away, so
+        // such an id travels as the literal text of its escapes: still one segment, naming no resource.
+        return segment.Length > 0 && segment.AsSpan().Trim('.').IsEmpty ? segment.Replace(".", "%252E", StringComparison.Ordinal) : segment;
+    }
 
     public static string PathSegment(long _id) => KXCulture.IntToString(_id);
 
@@ -188,14 +197,23 @@ public static partial class QVAPI
     /// Sends a signed POST: the body is exactly the form fields "t" (the parameters as a signed token) and "k"
     /// (its check value). Form parameters win when both kinds are given. Never logs the body, token or check value.
     /// </summary>
-    public static async Task<JSONObject> PostRequest(
+    public static Task<JSONObject> PostRequest(
+        string _action,
+        IEnumerable<KeyValuePair<string, string>>? _paramsBuf,
+        JSONObject? _paramsJson,
+        byte[]? _fileData = null,
+        string _fileDataParamName = "") =>
+        PostRequest(Endpoint, _action, _paramsBuf, _paramsJson, _fileData, _fileDataParamName);
+
+    /// <summary>The same POST on a copy of the client's state taken earlier (the multiplayer poll's snapshot).</summary>
+    internal static async Task<JSONObject> PostRequest(
+        QVAPIEndpoint endpoint,
         string _action,
         IEnumerable<KeyValuePair<string, string>>? _paramsBuf,
         JSONObject? _paramsJson,
         byte[]? _fileData = null,
         string _fileDataParamName = "")
     {
-        var endpoint = Endpoint;
         var url = GetUrl(endpoint, _action);
         var headers = BuildHeaders(endpoint);
         var t = GenerateJWTToken(endpoint.Settings, _paramsBuf, _paramsJson);
@@ -243,6 +261,7 @@ public static partial class QVAPI
         OFFLINE_DATA = QVNullOfflineStore.Instance;
         NotificationCounter = QVNullUserNotificationCounter.Instance;
         Identity = QVClientIdentity.Unnamed;
+        Desktop = QVNullDesktopContext.Instance;
         Cache.clear();
     }
 }

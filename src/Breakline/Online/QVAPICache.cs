@@ -36,9 +36,21 @@ public sealed class QVAPICache
         __lastUserSearchResults = _users;
     }
 
+    /// <summary>
+    /// The most users the service sends for one search, when it is known (0 when not): an answer that long may have
+    /// been cut, so narrowing it would miss players.
+    /// </summary>
+    public static int ResultCap { get; set; }
+
+    /// <summary>Whether an answer lists every match of its term: not flagged "has_more" and below the known cap.</summary>
+    public static bool IsCompleteAnswer(Breakline.Framework.Core.JSONObject? _answer, int _userCount) =>
+        !Breakline.Framework.Core.KXUtils.GetValueFromJSONToBool(_answer, "has_more", false)
+        && (ResultCap <= 0 || _userCount < ResultCap);
+
     internal void clear()
     {
         __lastUserSearchTerm = "";
         __lastUserSearchResults = new();
+        ResultCap = 0;
     }
 }

@@ -17,4 +17,25 @@ public static class QVRecordReader
         var member = KXUtils.GetJSON(_json, _key);
         return member != null && member.IsObject ? KXUtils.GetObjectFromJSON<T>(member) : null;
     }
+
+    /// <summary>
+    /// The records of an array member, in order; elements that are not objects are skipped, and an absent member or
+    /// one of another kind gives an empty list.
+    /// </summary>
+    public static List<T> GetObjectList<T>(JSONObject? _json, string _key, Func<JSONObject, T> _create)
+    {
+        var result = new List<T>();
+        var array = KXUtils.GetJSON(_json, _key);
+        if (array != null && array.IsArray)
+        {
+            foreach (var element in array.Values)
+            {
+                if (element.IsObject)
+                {
+                    result.Add(_create(element));
+                }
+            }
+        }
+        return result;
+    }
 }

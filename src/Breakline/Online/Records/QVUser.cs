@@ -51,9 +51,12 @@ public class QVUser : QVObject
     public QVXPLevelStatus? getXPStatus() => __xpStatus;
 
     /// <summary>The rating to the nearest whole number, halves to the even one.</summary>
-    public int getEloRating()
+    public int getEloRating() => RoundRating(__eloRating);
+
+    /// <summary>A rating to the nearest whole number, halves to the even one, held inside the integer range.</summary>
+    internal static int RoundRating(float _rating)
     {
-        var rounded = MathF.Round(__eloRating, MidpointRounding.ToEven);
+        var rounded = MathF.Round(_rating, MidpointRounding.ToEven);
         return float.IsNaN(rounded) ? 0 : rounded >= 2147483648f ? int.MaxValue : rounded <= -2147483648f ? int.MinValue : (int)rounded;
     }
 
