@@ -17,6 +17,19 @@ public sealed class LoadoutTests : IDisposable
     private static QVLoadoutMgr Read(string _json) => new(JSONObject.Parse(_json), 17);
 
     [Theory]
+    [InlineData(1, "surfboard_tidelorne_qv_surfboard_squash_tail")]
+    [InlineData(2, "bodyboard_tidelorne_qv_bodyboard_crescent_tail")]
+    public void ADefaultLoadoutIsTheRidersOwnOutfitText(int sport, string board)
+    {
+        var text = QVLoadout.GetDefaultConfig(sport);
+        var rider = new Breakline.Engine.Presentation.QVRiderConfiguration();
+        rider.import(text);
+        Assert.Equal(text, rider.export());
+        Assert.Equal(board, rider.GetBoardTex());
+        Assert.True(rider.IsBoardshortEquipped());
+    }
+
+    [Theory]
     [InlineData("{\"sport\":2}", 2, 0, 1)]
     [InlineData("{\"sport\":1,\"active\":5}", 2, 0, 1)]
     [InlineData("{\"sport\":1,\"active\":1}", 2, 1, 1)]

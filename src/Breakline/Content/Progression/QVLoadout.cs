@@ -7,7 +7,7 @@ public sealed class QVLoadout : QVObject
 {
     public const string OBJECT_TYPE = "QVLoadout";
 
-    private static Func<IQVRiderOutfit> s_outfitFactory = () => new QVProductListOutfit();
+    private static Func<IQVRiderOutfit> s_outfitFactory = () => new QVRiderConfigurationOutfit();
 
     private string __name = "";
     private string __configStr = "";
@@ -29,11 +29,11 @@ public sealed class QVLoadout : QVObject
     {
     }
 
-    /// <summary>Makes the outfit objects the loadouts dress; the ride presentation's rider configuration plugs in here.</summary>
+    /// <summary>Makes the outfit objects the loadouts dress: the rider configuration, unless a test swaps it.</summary>
     public static Func<IQVRiderOutfit> OutfitFactory
     {
         get => s_outfitFactory;
-        set => s_outfitFactory = value ?? (() => new QVProductListOutfit());
+        set => s_outfitFactory = value ?? (() => new QVRiderConfigurationOutfit());
     }
 
     /// <summary>The default outfit's text: the standard skin parts, then the sport's board, fins and boardshort.</summary>

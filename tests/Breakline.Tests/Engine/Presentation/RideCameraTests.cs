@@ -68,6 +68,10 @@ public class RideCameraTests
         var cameras = RideScene.RideCameras();
         ctrl.setAvailableCameras(cameras, false, 0, 0, 0, cameras.IndexOf(QVCameraTemplates.CAMERA_BARREL_BACK));
         Assert.Equal(QVCameraTemplates.CAMERA_BARREL_BACK, ctrl.changeCamera(IQVCameraCtrl.CHANGE_CAMERA_SWAP));
+        // The dressed rider keeps its neck under the board's socle; follow that bone of its model.
+        var neck = f.Ride.Display.getTransformById(QVCameraTemplates.TRANSFORM_TO_FOLLOW, true);
+        Assert.NotNull(neck);
+        ctrl.__transformToFollow = neck;
         var node = ctrl.getCurrentCamSceneNode()!;
         var cam = ctrl.getCurrentCamera()!;
 
@@ -98,8 +102,16 @@ public class RideCameraTests
         Assert.True(ctrl.isCurrentCameraSwap());
 
         // A crash that plays long past the two-second glide, so the rider stays down while the camera is watched.
-        f.Ride.Display.m_crashLength = 12f;
-        f.Rider.fall("test", QVRiderCtrl.FALL_ANIM_NAME_DEFAULT);
+        var outDuration = QVRiderCtrl.CALIBRATION_FALL_OUT_DURATION;
+        QVRiderCtrl.CALIBRATION_FALL_OUT_DURATION = 12f;
+        try
+        {
+            f.Rider.fall("test", QVRiderCtrl.FALL_ANIM_NAME_DEFAULT);
+        }
+        finally
+        {
+            QVRiderCtrl.CALIBRATION_FALL_OUT_DURATION = outDuration;
+        }
         f.Dev.Frame();
         Assert.True(ctrl.isChangingCamera());
         Assert.False(ctrl.isCurrentCameraSwap());
