@@ -38,7 +38,7 @@ public class RideWindowTests
                         water++;
                     }
                     // The close camera sits a little ahead of the rider along the crest, at water level: the rider
-                    // stands right of the middle, and the board is seen from below, in its own shade.
+                    // stands right of the middle.
                     var inView = x > image.Width / 3 && x < image.Width * 5 / 6 && y > image.Height / 4 && y < image.Height * 3 / 4;
                     if (inView && r < 70 && g < 70 && b < 80)
                     {
@@ -47,7 +47,7 @@ public class RideWindowTests
                         suitRight = Math.Max(suitRight, x);
                         suitBottom = Math.Max(suitBottom, y);
                     }
-                    if (inView && r > 70 && r < 200 && Math.Abs(r - g) < 20 && Math.Abs(r - b) < 20)
+                    if (inView && r > 200 && g > 195 && b > 180 && Math.Abs(r - b) < 50)
                     {
                         board++;
                     }
@@ -55,7 +55,7 @@ public class RideWindowTests
             }
             Assert.True(water > count * 0.3, $"Only {100.0 * water / count:0.0}% of the picture is in the wave's water colours");
             Assert.True(suit > 300, $"No rider's body in view ({suit} dark pixels)\n" + output);
-            Assert.True(board > 60, $"No board in view ({board} grey pixels)\n" + output);
+            Assert.True(board > 150, $"No board in view ({board} light pixels)\n" + output);
 
             // White water thrown and drawn where the board cuts the face: spray and the head of the trail.
             long white = 0;
