@@ -5,11 +5,11 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo, --camera NAME, --press KEY@FRAME.
+/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --camera NAME, --press KEY@FRAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo] [--camera NAME] [--press KEY@FRAME]...";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--camera NAME] [--press KEY@FRAME]...";
 
     /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
     public const string DEFAULT_RIDE_WAVE = "1";
@@ -49,6 +49,9 @@ public sealed class DesktopOptions
     /// <summary>Every frame advances the game by exactly 1/60 s (scripted runs in tests).</summary>
     public bool FixedStep { get; private set; }
 
+    /// <summary>Quit this many frames after the rider's first fall (0: no such limit), so a screenshot shows the fall.</summary>
+    public int FramesAfterFall { get; private set; }
+
     /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
     public bool UiDemo { get; private set; }
 
@@ -87,6 +90,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.Frames = frames;
+                    break;
+                case "--frames-after-fall":
+                    var after = Value();
+                    if (after == null || !int.TryParse(after, NumberStyles.None, CultureInfo.InvariantCulture, out var afterFall) || afterFall <= 0)
+                    {
+                        error = "--frames-after-fall needs a positive whole number";
+                        return null;
+                    }
+                    options.FramesAfterFall = afterFall;
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = Value();

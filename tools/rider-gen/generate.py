@@ -143,8 +143,12 @@ def write_model(kind, out_dir):
             geo = Geometry(skinned=False)
             slab(geo, board_outline(0.55, 0.28, nose_round=0.15, tail_width=0.85), -0.01, 0.03, (0.25, 0.5), (0.5 / 0.28, 1 / 0.55), ((0, 1.0),), bottom_u=0.75)
             g.mesh("bodyboard", geo, board_mat, bb)
+            # The fins are one outfit object, so they sit under one node; each clip keys them onto the feet.
+            fins = g.node("bodyboard_fins", root)
+            rest = rig.world_rest()
             for side in ("L", "R"):
-                fn = g.node("bodyboard_fins_" + side, nodes["Foot_" + side])
+                fn = g.node("bodyboard_fins_" + side, fins, translation=rest["Foot_" + side])
+                nodes["bodyboard_fins_" + side] = fn
                 geo = Geometry(skinned=False)
                 box(geo, (-0.03, 0.0, 0.0), (0.12, 0.035, 0.05), (0.0, 0.5, 1.0, 1.0), ((0, 1.0),))
                 slab(geo, [(0.03, -0.2), (0.03, 0.0), (-0.03, 0.0), (-0.03, -0.2)], -0.003, 0.003, (0.5, 0.25), (4.0, 2.0), ((0, 1.0),))
@@ -239,8 +243,14 @@ def write_clip(g, name, length, loop, keys, nodes):
     steps = max(2, int(round(length * FPS)) + 1)
     times = [length * i / (steps - 1) for i in range(steps)]
     per_bone = {}
+    followers = [n for n in ("bodyboard_fins_L", "bodyboard_fins_R") if n in nodes]
     for t in times:
-        for bone, (translation, rotation) in rig.pose_tracks(sample(keys, t)).items():
+        pose = rig.pose_tracks(sample(keys, t))
+        if followers:
+            world = rig.forward(pose)
+            for n in followers:
+                pose[n] = world["Foot_" + n[-1]]
+        for bone, (translation, rotation) in pose.items():
             per_bone.setdefault(bone, ([], []))
             tr, rot = per_bone[bone]
             tr.append(translation)
@@ -411,20 +421,20 @@ def board_texture(colour, rail, seed):
     return c
 
 
-# The product ids of the sample catalogue, and a few more of each kind. Tintable layers (skin, eyes, hair,
-# facial hair, sunscreen) are painted in a plain mid tone: the configuration's colour tints them.
+# The product ids of the sample catalogue, and a few more of each kind. The catalogue's tintable layers (skin,
+# eyes, hair, facial hair, sunscreen) are painted plain and light: the configuration's colour multiplies them.
 TEXTURES = {
-    "skin/skin_standard": lambda: skin_texture((200, 160, 135), 1),
+    "skin/skin_standard": lambda: skin_texture((245, 240, 236), 1),
     "skin/skin_light": lambda: skin_texture((236, 196, 170), 2),
     "skin/skin_tan": lambda: skin_texture((190, 135, 95), 3),
     "skin/eyes_white_standard": lambda: face_spots((245, 245, 240), 11, 6),
-    "skin/eyes_color_standard": lambda: face_spots((110, 110, 120), 5, 4.5),
+    "skin/eyes_color_standard": lambda: face_spots((215, 215, 222), 5, 4.5),
     "skin/eyes_brown": lambda: face_spots((95, 60, 35), 5, 4.5),
-    "skin/hair_short": lambda: head_layer((120, 95, 70), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
-    "skin/hair_long": lambda: head_layer((120, 95, 70), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 5),
+    "skin/hair_short": lambda: head_layer((235, 230, 225), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 4),
+    "skin/hair_long": lambda: head_layer((235, 230, 225), lambda p, t: t > 112 or (abs(p) > 70 and t > 25), 5),
     "skin/hair_dark": lambda: head_layer((45, 32, 25), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 6),
-    "skin/facial_hair_beard": lambda: head_layer((110, 85, 60), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
-    "skin/sunscreen_cheeks": lambda: head_layer((235, 235, 235), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
+    "skin/facial_hair_beard": lambda: head_layer((230, 225, 220), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
+    "skin/sunscreen_cheeks": lambda: head_layer((250, 250, 250), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
     "wetsuit/wetsuit_tidelorne_qv_fullsuit_fullsuit": lambda: suit_texture((28, 28, 32), (40, 110, 200), True, True, 9),
     "wetsuit/fullsuit_black": lambda: suit_texture((25, 25, 28), (200, 200, 205), True, True, 10),
     "wetsuit/springsuit_red": lambda: suit_texture((170, 30, 35), (25, 25, 28), False, False, 11),

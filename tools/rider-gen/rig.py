@@ -7,7 +7,7 @@ clips key those numbers and are sampled densely into bone rotations and translat
 
 import math
 
-from maths import chain, from_basis, mul
+from maths import add, chain, from_basis, mul, rotate
 
 X, Y, Z = (1, 0, 0), (0, 1, 0), (0, 0, 1)
 
@@ -48,6 +48,26 @@ DEFAULTS = {
     "head_yaw": 50.0, "head_pitch": 0.0, "spread": 18.0, "tuck": 0.0,
     "ox": 0.0, "oy": 0.0, "oz": 0.0, "tumble_x": 0.0, "tumble_y": 0.0, "tumble_z": 0.0,
 }
+
+
+def forward(tracks):
+    """Bone name -> (position, rotation) relative to the model version, for a pose's tracks."""
+    parents = {"Square_Ctrl": None, "Surfboard": "Square_Ctrl"}
+    offsets = {"Square_Ctrl": (0.0, 0.0, 0.0), "Surfboard": (0.0, 0.0, 0.0)}
+    for name, parent, off in BONES:
+        parents[name] = parent
+        offsets[name] = off
+    world = {}
+    for name in ["Square_Ctrl", "Surfboard"] + BONE_NAMES:
+        t, r = tracks.get(name, (None, (0.0, 0.0, 0.0, 1.0)))
+        t = offsets[name] if t is None else t
+        parent = parents[name]
+        if parent is None:
+            world[name] = (t, r)
+        else:
+            pt, pr = world[parent]
+            world[name] = (add(pt, rotate(pr, t)), mul(pr, r))
+    return world
 
 
 def world_rest():

@@ -50,13 +50,9 @@ internal static class RiderShaderSource
 
         out vec4 finalColor;
 
-        // A colour takes over its picture by its own alpha, keeping the picture's light and dark: a clear colour
-        // leaves the picture as painted.
-        vec3 tint(vec4 picture, vec4 colour)
-        {
-            float light = dot(picture.rgb, vec3(0.299, 0.587, 0.114));
-            return mix(picture.rgb, colour.rgb * (0.5 + light), colour.a);
-        }
+        // A colour multiplies its picture by its own alpha: white or a clear colour leaves the picture as painted,
+        // and the plain light "standard" pictures take the colour itself.
+        vec3 tint(vec4 picture, vec4 colour) { return mix(picture.rgb, picture.rgb * colour.rgb, colour.a); }
 
         vec3 layer(vec3 under, vec4 picture, vec3 over, float on) { return mix(under, over, picture.a * on); }
 

@@ -19,6 +19,9 @@ public sealed class ModelAsset
     /// <summary>The file extension models are looked up with.</summary>
     public static readonly IReadOnlyList<string> Extensions = [".glb"];
 
+    // Read models by file, its size and time: every ride builds its rider from the same files.
+    private static readonly Dictionary<(string File, long Length, DateTime Written), ModelAsset> s_loaded = new();
+
     private readonly Dictionary<string, AnimationClip> m_clipIndex = new(StringComparer.Ordinal);
     private readonly DynamicMesh?[] m_rigid;
 
@@ -55,7 +58,10 @@ public sealed class ModelAsset
 
     public AnimationClip? FindClip(string name) => m_clipIndex.TryGetValue(name, out var clip) ? clip : null;
 
-    /// <summary>Reads the packaged model at <paramref name="path"/> (without extension); null and a logged error when missing or malformed.</summary>
+    /// <summary>
+    /// Reads the packaged model at <paramref name="path"/> (without extension); null and a logged error when missing
+    /// or malformed. A file read before and unchanged since gives the same asset (assets are never changed once read).
+    /// </summary>
     public static ModelAsset? Load(ResourceStore store, string path)
     {
         var file = store.FindFile(path, Extensions);
@@ -65,8 +71,18 @@ public sealed class ModelAsset
             return null;
         }
         byte[] bytes;
+        (string, long, DateTime) key;
         try
         {
+            var info = new FileInfo(file);
+            key = (info.FullName, info.Length, info.LastWriteTimeUtc);
+            lock (s_loaded)
+            {
+                if (s_loaded.TryGetValue(key, out var known))
+                {
+                    return known;
+                }
+            }
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -78,6 +94,11 @@ public sealed class ModelAsset
         if (model == null)
         {
             Log.Error("Model \"" + path + "\" is malformed: " + error);
+            return null;
+        }
+        lock (s_loaded)
+        {
+            s_loaded[key] = model;
         }
         return model;
     }

@@ -77,7 +77,6 @@ public sealed class RideScene
             ?? throw new InvalidDataException("The packaged surfer model cannot be read.");
         // Only the drawn rider is shown and hidden: the rider's own node carries the controller.
         Display.m_container = Display.getTransform();
-        Display.setTexturesAndMeshes(QVRiderModelSet.DefaultOutfit(QVRiderModelSet.SURFER), false);
         Sound.Director.m_riderDisplayNode = riderNode;
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Rider.setRiderDisplay(Display);
@@ -105,6 +104,8 @@ public sealed class RideScene
             m_soundManager = Sound.Sounds,
             m_voiceOverManager = Sound.VoiceOver,
         });
+        // Dressed once the launcher's texture cache exists: the outfit's pictures come from it.
+        Display.setTexturesAndMeshes(QVRiderModelSet.DefaultOutfit(QVRiderModelSet.SURFER), false);
     }
 
     /// <summary>The scene on <paramref name="_host"/>, linked once: input options, keyboard and gamepad sources, end of run, first reset.</summary>

@@ -62,8 +62,9 @@ public sealed class RiderModelTests
         }
         else
         {
-            Assert.NotNull(v.FindDeep("Foot_L")!.Find("bodyboard_fins_L")?.GetComponent<MeshRenderer>());
-            Assert.NotNull(v.FindDeep("Foot_R")!.Find("bodyboard_fins_R")?.GetComponent<MeshRenderer>());
+            // The fins are one outfit object (its own meshes are its direct children); the clips carry them on the feet.
+            Assert.NotNull(v.Find("bodyboard_fins/bodyboard_fins_L")?.GetComponent<MeshRenderer>());
+            Assert.NotNull(v.Find("bodyboard_fins/bodyboard_fins_R")?.GetComponent<MeshRenderer>());
         }
     }
 
@@ -181,6 +182,26 @@ public sealed class RiderModelTests
     }
 
     [Fact]
+    public void The_bodyboard_fins_stay_on_the_feet_through_a_clip()
+    {
+        var root = Bodyboarder.Value.Instantiate(new SceneGraph(), null);
+        var version = root.Find("bodyboarder_backside")!;
+        var player = version.AddComponent(new ClipPlayer { Root = version });
+        player.AddClip(Bodyboarder.Value.FindClip("paddle_fast_loop")!, "kick");
+        player.Play("kick");
+        foreach (var t in new[] { 0.1f, 0.23f, 0.31f })
+        {
+            player.Evaluate(t);
+            foreach (var side in new[] { "L", "R" })
+            {
+                var foot = version.FindDeep("Foot_" + side)!;
+                var fin = version.Find("bodyboard_fins/bodyboard_fins_" + side)!;
+                Assert.True(Vector3.Distance(foot.Position, fin.Position) < 0.01f, side + " fin " + fin.Position + " foot " + foot.Position);
+            }
+        }
+    }
+
+    [Fact]
     public void Skinned_vertices_follow_their_bone_when_it_moves()
     {
         var root = Surfer.Value.Instantiate(new SceneGraph(), null);
@@ -255,6 +276,31 @@ public sealed class RiderModelTests
             Assert.True(log.Contains(LogLevel.Error, "Model \"absent\" was not found"));
             Assert.True(log.Contains(LogLevel.Error, "Model \"broken\" is malformed"));
             Assert.True(log.Contains(LogLevel.Error, "Model \"truncated\" is malformed"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_model_file_is_read_once_until_it_changes()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-models-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "tri.glb");
+            File.WriteAllBytes(file, TinyGlb.Triangle([0, 1, 2]));
+            var store = new ResourceStore(folder.FullName);
+            var first = ModelAsset.Load(store, "tri");
+            Assert.Same(first, ModelAsset.Load(store, "tri"));
+
+            File.WriteAllBytes(file, TinyGlb.Triangle([0, 1, 2, 2, 1, 0]));
+            File.SetLastWriteTimeUtc(file, File.GetLastWriteTimeUtc(file).AddSeconds(5));
+            var second = ModelAsset.Load(store, "tri");
+
+            Assert.NotSame(first, second);
+            Assert.Equal(6, second!.Meshes[0].Indices.Count);
         }
         finally
         {
