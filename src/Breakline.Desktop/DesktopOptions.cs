@@ -5,11 +5,12 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --camera NAME, --press KEY@FRAME.
+/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --camera NAME,
+/// --press KEY@FRAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--camera NAME] [--press KEY@FRAME]...";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--camera NAME] [--press KEY@FRAME]...";
 
     /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
     public const string DEFAULT_RIDE_WAVE = "1";
@@ -54,6 +55,9 @@ public sealed class DesktopOptions
 
     /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
     public bool UiDemo { get; private set; }
+
+    /// <summary>With a ride: the on-screen ride controls and a side panel of lists and widgets over it.</summary>
+    public bool TouchUi { get; private set; }
 
     /// <summary>The ride camera a ride starts on (lower-case letters and underscores), or none for the ride's first.</summary>
     public string? Camera { get; private set; }
@@ -155,6 +159,9 @@ public sealed class DesktopOptions
                     break;
                 case "--ui-demo":
                     options.UiDemo = true;
+                    break;
+                case "--touch-ui":
+                    options.TouchUi = true;
                     break;
                 case "--camera":
                     options.Camera = Value();

@@ -51,6 +51,10 @@ public static class Program
             {
                 host.Scene.CreateNode("Quit after fall").AddComponent(new QuitAfterFall { m_rider = ride.Rider, m_frames = options.FramesAfterFall, m_quit = () => runner?.RequestQuit() });
             }
+            if (options.TouchUi)
+            {
+                TouchUiScene.Build(host, ride);
+            }
         }
         else if (options.UiDemo)
         {
