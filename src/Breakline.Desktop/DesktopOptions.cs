@@ -1,15 +1,16 @@
 using System.Globalization;
+using Breakline.Host.Input;
 
 namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
-/// --msaa N, --day-time NAME.
+/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]...";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -87,6 +88,12 @@ public sealed class DesktopOptions
 
     /// <summary>With a ride: the on-screen ride controls and a side panel of lists and widgets over it.</summary>
     public bool TouchUi { get; private set; }
+
+    /// <summary>The ride camera a ride starts on (lower-case letters and underscores), or none for the ride's first.</summary>
+    public string? Camera { get; private set; }
+
+    /// <summary>Keys pressed for one frame at a frame number (counted from the window's first frame), in the order given.</summary>
+    public List<(KeyCode Key, int Frame)> Presses { get; } = new();
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -231,6 +238,25 @@ public sealed class DesktopOptions
                     break;
                 case "--touch-ui":
                     options.TouchUi = true;
+                    break;
+                case "--camera":
+                    options.Camera = Value();
+                    if (options.Camera is not { Length: > 0 and <= 64 } || !options.Camera.All(c => c is (>= 'a' and <= 'z') or '_'))
+                    {
+                        error = "--camera needs a camera name of lower-case letters and underscores";
+                        return null;
+                    }
+                    break;
+                case "--press":
+                    var press = Value();
+                    var at = press?.LastIndexOf('@') ?? -1;
+                    if (press == null || at <= 0 || !KeyCodeNames.TryParse(press[..at], out var key) || key == KeyCode.None
+                        || !int.TryParse(press[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var pressFrame) || pressFrame <= 0)
+                    {
+                        error = "--press needs KEY@FRAME: a key name and a positive frame number";
+                        return null;
+                    }
+                    options.Presses.Add((key, pressFrame));
                     break;
                 default:
                     error = "unknown option " + arg;

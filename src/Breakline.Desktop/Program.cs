@@ -72,6 +72,11 @@ public static class Program
         {
             return 1;
         }
+        if (options.Presses.Count > 0)
+        {
+            var inner = wrapInput;
+            wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses);
+        }
         if (options.FpsLog)
         {
             host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog());

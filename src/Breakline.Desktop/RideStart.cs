@@ -18,6 +18,7 @@ internal static class RideStart
             ride.ShaderQuality = options.Quality;
             ride.ResolutionLevel = options.ResolutionLevel;
             ride.DayTime = options.DayTime;
+            ride.StartCamera = options.Camera;
         }
         if (ride == null || !Complete(host, ride.StartAsync(waveId)))
         {

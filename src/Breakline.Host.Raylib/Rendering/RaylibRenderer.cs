@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IDisposable
     private GpuTexture? m_white;
     private readonly ShaderProgram m_lit;
     private readonly ParticleRenderer m_particles;
+    private readonly LineRendererDrawer m_lines;
     private long m_frame;
 
     public RaylibRenderer()
@@ -34,6 +35,7 @@ public sealed class RaylibRenderer : IDisposable
         RegisterShader(RiderShaderSource.BodyName, RiderShaderSource.Vertex, RiderShaderSource.BodyFragment);
         RegisterShader(RiderShaderSource.OutfitName, RiderShaderSource.Vertex, RiderShaderSource.OutfitFragment);
         m_particles = new ParticleRenderer();
+        m_lines = new LineRendererDrawer();
     }
 
     /// <summary>The most textures one material binds at once; GLSL 330 guarantees at least 16 units.</summary>
@@ -129,6 +131,7 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         Rlgl.DisableVertexArray();
+        m_lines.Draw(world, camera, viewProjection);
         m_particles.Draw(world, camera, viewProjection);
         ParticlesDrawn += m_particles.ParticlesDrawn;
     }
@@ -305,6 +308,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         m_particles.Dispose();
+        m_lines.Dispose();
         foreach (var mesh in m_meshes)
         {
             mesh.Dispose();

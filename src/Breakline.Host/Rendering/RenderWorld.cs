@@ -16,6 +16,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> m_renderers = new();
     private readonly List<SkinnedMeshRenderer> m_skinnedRenderers = new();
     private readonly List<ParticleSystem> m_particleSystems = new();
+    private readonly List<LineRenderer> m_lineRenderers = new();
 
     public DirectionalLight Light { get; } = new();
 
@@ -39,6 +40,9 @@ public sealed class RenderWorld
     /// <summary>Enabled particle systems on active nodes, in scene order (empty ones included; they draw nothing).</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => m_particleSystems;
 
+    /// <summary>Enabled line renderers on active nodes with at least two points, in scene order.</summary>
+    public IReadOnlyList<LineRenderer> LineRenderers => m_lineRenderers;
+
     public void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);
 
     public void SetGlobalVector(string name, Vector4 value) => Globals.SetVector(name, value);
@@ -54,6 +58,7 @@ public sealed class RenderWorld
         m_renderers.Clear();
         m_skinnedRenderers.Clear();
         m_particleSystems.Clear();
+        m_lineRenderers.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -97,6 +102,13 @@ public sealed class RenderWorld
             else if (c is ParticleSystem particles)
             {
                 m_particleSystems.Add(particles);
+            }
+            else if (c is LineRenderer line)
+            {
+                if (line.PositionCount >= 2)
+                {
+                    m_lineRenderers.Add(line);
+                }
             }
         }
         var children = node.Children;

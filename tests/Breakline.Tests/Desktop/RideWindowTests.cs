@@ -7,7 +7,7 @@ namespace Breakline.Tests.Desktop;
 public class RideWindowTests
 {
     [WindowFact]
-    public void ARideOfWaveOneShowsTheWaterColoursAndTheRiderInView()
+    public void ARideOfWaveOneShowsTheWaterColoursTheRiderInViewAndWhiteWaterAtTheBoard()
     {
         var palette = WaterPalette.OfPackagedWave(1);
 
@@ -25,6 +25,7 @@ public class RideWindowTests
 
             var image = PngImage.Load(shot);
             long water = 0, suit = 0, board = 0;
+            int suitLeft = image.Width, suitRight = -1, suitBottom = -1;
             var count = image.Width * image.Height;
             for (var y = 0; y < image.Height; y++)
             {
@@ -36,21 +37,40 @@ public class RideWindowTests
                     {
                         water++;
                     }
-                    // The chase camera keeps the rider in the middle third of the picture.
-                    var middle = x > image.Width / 3 && x < image.Width * 2 / 3 && y > image.Height / 4 && y < image.Height * 3 / 4;
-                    if (middle && r < 70 && g < 70 && b < 80)
+                    // The close camera sits a little ahead of the rider along the crest, at water level: the rider
+                    // stands right of the middle.
+                    var inView = x > image.Width / 3 && x < image.Width * 5 / 6 && y > image.Height / 4 && y < image.Height * 3 / 4;
+                    if (inView && r < 70 && g < 70 && b < 80)
                     {
                         suit++;
+                        suitLeft = Math.Min(suitLeft, x);
+                        suitRight = Math.Max(suitRight, x);
+                        suitBottom = Math.Max(suitBottom, y);
                     }
-                    if (middle && r > 200 && g > 195 && b > 180 && Math.Abs(r - b) < 50)
+                    if (inView && r > 200 && g > 195 && b > 180 && Math.Abs(r - b) < 50)
                     {
                         board++;
                     }
                 }
             }
             Assert.True(water > count * 0.3, $"Only {100.0 * water / count:0.0}% of the picture is in the wave's water colours");
-            Assert.True(suit > 300, $"No rider's body in the middle of the picture ({suit} dark pixels)\n" + output);
-            Assert.True(board > 150, $"No board in the middle of the picture ({board} light pixels)\n" + output);
+            Assert.True(suit > 300, $"No rider's body in view ({suit} dark pixels)\n" + output);
+            Assert.True(board > 150, $"No board in view ({board} light pixels)\n" + output);
+
+            // White water thrown and drawn where the board cuts the face: spray and the head of the trail.
+            long white = 0;
+            for (var y = Math.Max(0, suitBottom - 40); y < Math.Min(image.Height, suitBottom + 40); y++)
+            {
+                for (var x = Math.Max(0, suitLeft - 40); x < Math.Min(image.Width, suitRight + 40); x++)
+                {
+                    var (r, g, b, _) = image.Pixel(x, y);
+                    if (r > 215 && g > 215 && b > 215)
+                    {
+                        white++;
+                    }
+                }
+            }
+            Assert.True(white > 300, $"No white water at the board ({white} white pixels)\n" + output);
             // Wave 1 has no sea floor: the water below the rider is smooth (about 0.04 measured).
             var roughness = ScreenshotRoughness.LowerThird(image);
             Assert.True(roughness < 0.5, $"The water below the rider varies by {roughness:0.00} a pixel, as if a floor showed through");
@@ -70,7 +90,7 @@ public class RideWindowTests
         {
             var shot = Path.Combine(folder.FullName, "ride.png");
             var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(150),
-                "--ride", "2", "--autoplay", "--fixed-step", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+                "--ride", "2", "--autoplay", "--fixed-step", "--frames", "300", "--camera", "cam_drone_front_side", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
             Assert.Contains("Riding wave 2", output);
@@ -78,8 +98,8 @@ public class RideWindowTests
             Assert.DoesNotContain("No floor texture", output);
 
             var image = PngImage.Load(shot);
-            // Below the rider the camera looks down through clear water onto the reef: the floor's own colours, mixed
-            // into the water's, take most pixels off the plain water shades (79.6% measured, none with the floor hidden)...
+            // The high front camera looks down past the rider through clear water onto the reef: the floor's own colours, mixed
+            // into the water's, take most pixels off the plain water shades (79.6% measured from the earlier chase view, none with the floor hidden)...
             long offWater = 0, lower = 0;
             for (var y = image.Height * 2 / 3; y < image.Height; y++)
             {

@@ -6,7 +6,10 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public class RiderWindowTests
 {
-    /// <summary>The rider's pixels in the middle of the picture, where the chase camera keeps it: neither water, foam nor sky.</summary>
+    /// <summary>
+    /// The rider's pixels in the middle band of the picture, where the ride cameras keep it (the close camera sits a
+    /// little ahead of the rider along the crest, so a riding rider stands right of the centre): neither water, foam nor sky.
+    /// </summary>
     private static (bool[] Mask, int Count, int Red, int Skin) Rider(string _shot, WaterPalette _palette)
     {
         var image = PngImage.Load(_shot);
@@ -14,7 +17,7 @@ public class RiderWindowTests
         int count = 0, red = 0, skin = 0;
         for (var y = image.Height / 4; y < image.Height * 3 / 4; y++)
         {
-            for (var x = image.Width / 3; x < image.Width * 2 / 3; x++)
+            for (var x = image.Width / 3; x < image.Width * 5 / 6; x++)
             {
                 var (r, g, b, _) = image.Pixel(x, y);
                 var foam = r > 190 && g > 190 && b > 190;

@@ -12,7 +12,7 @@ namespace Breakline.Engine.Ride;
 
 /// <summary>
 /// The developer's quick way into a ride until the ride screens exist: builds the scene one ride needs
-/// (the wave rig, rider with the plain display, chase camera, environment, rider attributes and the
+/// (the wave rig, the dressed rider, spray and trail, ride camera, environment, rider attributes and the
 /// launcher) and drives the launcher in the ride screens' calling order with the game's own defaults (full
 /// trick and tube boosts, the cutback split on, the environment and sea floor shown), starting the next run
 /// after each end of run. Its randomness comes from the host's seeded random.
@@ -26,7 +26,9 @@ public sealed class RideScene
     public readonly QVWaveMeshCtrl WaveMesh;
     public readonly QVRiderCtrl Rider;
     public readonly QVRiderDisplay_mecanim Display;
-    public readonly QVChaseCamera CameraCtrl;
+    public readonly QVCameraCtrl CameraCtrl;
+    public readonly QVRiderSpray Spray;
+    public readonly QVRiderTrail Trail;
     public readonly QVEnvironment Environment;
     public readonly QVRiderAttributes Attributes;
     public readonly Camera Camera;
@@ -45,12 +47,18 @@ public sealed class RideScene
     /// <summary>The day time to show instead of the wave's own ("noon", "sunset" …), or none.</summary>
     public string? DayTime { get; set; }
 
+    /// <summary>The ride camera the next start begins on when it is one of <see cref="RideCameras"/>; none for the first of them.</summary>
+    public string? StartCamera { get; set; }
+
     /// <summary>Fall types of the runs reported so far, in order.</summary>
     public readonly List<string> EndedRuns = new();
 
     /// <summary>Trick and tube boosts of a plain ride: maneuvers and barrels cost what the tables say.</summary>
     public const float BOOST_TUBE = 1f;
     public const float BOOST_TRICK = 1f;
+
+    // The spray draws from its own seeded source, so what it throws never shifts the host's sequence the wave draws from.
+    private const int SPRAY_SEED = 7919;
 
     private RideScene(GameHost _host)
     {
@@ -62,7 +70,7 @@ public sealed class RideScene
         }
         var cameraNode = scene.CreateNode("Main Camera");
         Camera = cameraNode.AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 2000f });
-        CameraCtrl = cameraNode.AddComponent(new QVChaseCamera { m_camera = Camera });
+        CameraCtrl = cameraNode.AddComponent(new QVCameraCtrl { m_cameraWave = Camera });
 
         // Sound first: the wave and the rider announce themselves to the sound director as they are created.
         Sound = QVRideSoundSet.Create(scene, cameraNode);
@@ -81,6 +89,10 @@ public sealed class RideScene
         Sound.Director.m_riderDisplayNode = riderNode;
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Rider.setRiderDisplay(Display);
+        Spray = QVRiderSpray.Create(scene, null, SPRAY_SEED);
+        Trail = QVRiderTrail.Create(scene, null, WaveMesh);
+        Rider.m_riderSpray = Spray;
+        Rider.m_riderTrail = Trail;
         if (Rider.getManeuverRunner() is QVManeuverCtrl maneuvers)
         {
             // A scripted ride picks the same animation variants every time.
@@ -143,6 +155,19 @@ public sealed class RideScene
         launcher.setUseTakeoffBottomAsDefault(false);
         launcher.setEffectsSettings(QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM, QVLauncher.EFFECT_LEVEL_MEDIUM);
         launcher.setShaderSettings(ShaderQuality);
+        var cameras = RideCameras();
+        launcher.setAvailableCameras(cameras, false, 0, 0, 0, cameras.IndexOf(QVCameraTemplates.CAMERA_BARREL_BACK), false);
+        if (!string.IsNullOrEmpty(StartCamera))
+        {
+            if (cameras.Contains(StartCamera))
+            {
+                launcher.setSelectedCameraCode(StartCamera);
+            }
+            else
+            {
+                Log.Warning("[RideScene] No ride camera " + StartCamera + "; the ride starts on " + cameras[0]);
+            }
+        }
         launcher.setStance(0);
         // Show the environment, so a wave that asks for a sea floor gets it.
         launcher.setOptions(true, false);
@@ -170,6 +195,18 @@ public sealed class RideScene
         launcher.setLoading(false);
         return true;
     }
+
+    /// <summary>The cameras of a free ride, in the order the camera keys cycle them; the first is where a ride starts.</summary>
+    public static List<string> RideCameras() =>
+    [
+        QVCameraTemplates.CAMERA_STRAIGHT_CLOSE,
+        QVCameraTemplates.CAMERA_STRAIGHT_FAR,
+        QVCameraTemplates.CAMERA_SIDE_BACK,
+        QVCameraTemplates.CAMERA_DRONE_BACK_SIDE,
+        QVCameraTemplates.CAMERA_SIDE_FRONT,
+        QVCameraTemplates.CAMERA_DRONE_FRONT_SIDE,
+        QVCameraTemplates.CAMERA_BARREL_BACK,
+    ];
 
     /// <summary>Every game action: a free ride offers them all and the rider's state picks the active ones.</summary>
     public static List<string> AllActions()

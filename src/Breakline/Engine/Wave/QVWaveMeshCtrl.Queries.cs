@@ -48,13 +48,21 @@ public partial class QVWaveMeshCtrl
     public List<Vector3> getPointsAtCol(float _colWorld, int _nbRows)
     {
         var result = new List<Vector3>();
+        getPointsAtCol(_colWorld, _nbRows, result);
+        return result;
+    }
+
+    /// <summary>The same points into the caller's list (cleared first), so the camera asks every frame without allocating.</summary>
+    public void getPointsAtCol(float _colWorld, int _nbRows, List<Vector3> result)
+    {
+        result.Clear();
         var a = MathF.Abs(_colWorld) / QVWaveData.WAVEMODEL_TO_WORLD / QVWaveData.COLUMN_WIDTH;
         var c = (int)MathF.Floor(a);
         var t = a - c;
         var count = Math.Min(_nbRows, __nbRows);
         if (c < 0 || c >= __nbPoints || count <= 0)
         {
-            return result;
+            return;
         }
         var c1 = Math.Min(c + 1, __nbPoints - 1);
         for (var i = 0; i < count; i++)
@@ -64,7 +72,6 @@ public partial class QVWaveMeshCtrl
             var pb = getVerticePosition(c1, row);
             result.Add(new Vector3(((1f - t) * pa.X) + (t * pb.X), ((1f - t) * pa.Y) + (t * pb.Y), _colWorld));
         }
-        return result;
     }
 
     /// <summary>

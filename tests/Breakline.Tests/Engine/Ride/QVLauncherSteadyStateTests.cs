@@ -43,5 +43,9 @@ public class QVLauncherSteadyStateTests
         var riding = SteadyState.AllocatedBytes(Carve, WINDOW_FRAMES);
         Assert.True(f.Launcher.isRiding() && !f.Rider.isFalling(), "the rider stopped riding while measured");
         Assert.Equal(0, riding);
+        // The measured frames threw spray, drew the trail and placed the ride camera.
+        Assert.Contains(f.Ride.Spray.__emitters, e => e.ParticleCount > 0);
+        Assert.True(f.Ride.Trail.m_trailUp!.Node.ActiveSelf && f.Ride.Trail.m_trailUp.PositionCount >= 2);
+        Assert.NotNull(f.Ride.CameraCtrl.getCurrentCamera());
     }
 }
