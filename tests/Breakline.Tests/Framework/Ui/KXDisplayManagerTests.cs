@@ -37,7 +37,8 @@ public sealed class KXDisplayManagerTests : IDisposable
         return manager;
     }
 
-    private static string Sizes(IEnumerable<Vector2> list) => string.Join(" ", list.Select(v => $"{v.X}x{v.Y}"));
+    private static string Sizes(IEnumerable<Vector2> list) =>
+        string.Join(" ", list.Select(v => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{v.X}x{v.Y}")));
 
     [Theory]
     [InlineData(1920, 1080, "640x480 800x600 825x525 852x480 960x540 1024x640 1024x768 1152x720 1280x720 1280x800 1920x1080")]
