@@ -1,4 +1,5 @@
 using Breakline.Host.Audio;
+using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 
 namespace Breakline.Framework.Ui;
@@ -55,4 +56,33 @@ public sealed class KXAppUISoundCtrl : Component
     };
 
     public void setActive(bool flag) => m_isActivated = flag;
+
+    /// <summary>Folder of the packaged UI clips, one "ui_" + group name each.</summary>
+    public const string PACKAGED_FOLDER = "Sounds/ui/";
+
+    /// <summary>Fills every clip still empty with the packaged one of its group; a clip that can't be read stays empty.</summary>
+    public void loadPackagedClips(AudioSystem audio, ResourceStore resources)
+    {
+        AudioClip? Load(AudioClip? current, string name)
+        {
+            if (current != null)
+            {
+                return current;
+            }
+            var bytes = resources.LoadAudioBytes(PACKAGED_FOLDER + name, out var extension);
+            return bytes == null ? null : audio.LoadClip(name, bytes, extension);
+        }
+
+        m_soundConfirm = Load(m_soundConfirm, "ui_confirm");
+        m_soundCancel = Load(m_soundCancel, "ui_cancel");
+        m_soundHover = Load(m_soundHover, "ui_hover");
+        m_soundDirection = Load(m_soundDirection, "ui_direction");
+        m_soundSecondary = Load(m_soundSecondary, "ui_secondary");
+        m_soundMenu = Load(m_soundMenu, "ui_menu");
+        m_soundCelebration1 = Load(m_soundCelebration1, "ui_celebration_1");
+        m_soundCelebration2 = Load(m_soundCelebration2, "ui_celebration_2");
+        m_soundCelebration3 = Load(m_soundCelebration3, "ui_celebration_3");
+        m_soundFadeIn = Load(m_soundFadeIn, "ui_fade_in");
+        m_soundFadeOut = Load(m_soundFadeOut, "ui_fade_out");
+    }
 }

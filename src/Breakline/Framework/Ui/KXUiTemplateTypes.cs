@@ -67,7 +67,21 @@ public static class KXUiTemplateTypes
 
     private static void RegisterImages(ComponentRegistry registry)
     {
-        _ = registry;
+        registry.Register("KXTextMP", () => new KXTextMP(), b => b
+            .TranslationCode("m_trCode", (c, v) => c.m_trCode = v)
+            .StyleColor("m_style", (c, v) => c.m_style = v)
+            .Component<Host.Ui.UiText>("m_textMP", (c, v) => c.m_textMP = v));
+        registry.Register("KXUITextStylesheet", () => new KXUITextStylesheet(), b => b
+            .StyleColor("m_color", (c, v) => c.m_color = v)
+            .Bool("m_outline", (c, v) => c.m_outline = v)
+            .StyleColor("m_outlineColor", (c, v) => c.m_outlineColor = v));
+        registry.Register("KXImg", () => new KXImg(), b => b
+            .StyleColor("m_bgColor", (c, v) => c.m_bgColor = v));
+        registry.Register("KXImgCountry", () => new KXImgCountry(), extends: "KXImg");
+        registry.Register("KXImgFrame", () => new KXImgFrame(), b => b
+            .Components<KXImg>("m_images", (c, v) => c.m_images = v)
+            .StyleColor("m_defaultColor", (c, v) => c.m_defaultColor = v));
+        registry.Register("KXDownloadImg", () => new KXDownloadImg());
     }
 
 }
