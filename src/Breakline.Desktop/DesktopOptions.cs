@@ -4,11 +4,11 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo.
+/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo, --ui-flow.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo] [--ui-flow]";
 
     /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
     public const string DEFAULT_RIDE_WAVE = "1";
@@ -50,6 +50,9 @@ public sealed class DesktopOptions
 
     /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
     public bool UiDemo { get; private set; }
+
+    /// <summary>The UI framework's screen, popup and back flow on two sample screens.</summary>
+    public bool UiFlow { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -137,15 +140,18 @@ public sealed class DesktopOptions
                 case "--ui-demo":
                     options.UiDemo = true;
                     break;
+                case "--ui-flow":
+                    options.UiFlow = true;
+                    break;
                 default:
                     error = "unknown option " + arg;
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene and --ui-demo each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo and --ui-flow each start a scene of their own: give one";
             return null;
         }
         if (scenes == 0)
