@@ -4,11 +4,11 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo, --ui-flow.
+/// --fps-log, --autoplay, --fixed-step, --seed N, --ui-demo, --touch-ui, --ui-flow.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--ui-demo] [--ui-flow]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--ui-flow]";
 
     /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
     public const string DEFAULT_RIDE_WAVE = "1";
@@ -48,8 +48,14 @@ public sealed class DesktopOptions
     /// <summary>Every frame advances the game by exactly 1/60 s (scripted runs in tests).</summary>
     public bool FixedStep { get; private set; }
 
+    /// <summary>Quit this many frames after the rider's first fall (0: no such limit), so a screenshot shows the fall.</summary>
+    public int FramesAfterFall { get; private set; }
+
     /// <summary>Shows the demo page over a cleared scene and plays a scripted pointer through it.</summary>
     public bool UiDemo { get; private set; }
+
+    /// <summary>With a ride: the on-screen ride controls and a side panel of lists and widgets over it.</summary>
+    public bool TouchUi { get; private set; }
 
     /// <summary>The UI framework's screen, popup and back flow on two sample screens.</summary>
     public bool UiFlow { get; private set; }
@@ -83,6 +89,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.Frames = frames;
+                    break;
+                case "--frames-after-fall":
+                    var after = Value();
+                    if (after == null || !int.TryParse(after, NumberStyles.None, CultureInfo.InvariantCulture, out var afterFall) || afterFall <= 0)
+                    {
+                        error = "--frames-after-fall needs a positive whole number";
+                        return null;
+                    }
+                    options.FramesAfterFall = afterFall;
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = Value();
@@ -139,6 +154,9 @@ public sealed class DesktopOptions
                     break;
                 case "--ui-demo":
                     options.UiDemo = true;
+                    break;
+                case "--touch-ui":
+                    options.TouchUi = true;
                     break;
                 case "--ui-flow":
                     options.UiFlow = true;

@@ -35,6 +35,7 @@ public static class Program
             Log.Info("Random seed " + seed.ToString(CultureInfo.InvariantCulture));
         }
         Func<IInputBackend, IInputBackend>? wrapInput = null;
+        WindowRunner? runner = null;
         if (options.RideWaveId != null)
         {
             var ride = RideStart.Build(host, options.RideWaveId);
@@ -45,6 +46,14 @@ public static class Program
             if (options.Autoplay)
             {
                 wrapInput = RideStart.Autoplay(ride);
+            }
+            if (options.FramesAfterFall > 0)
+            {
+                host.Scene.CreateNode("Quit after fall").AddComponent(new QuitAfterFall { m_rider = ride.Rider, m_frames = options.FramesAfterFall, m_quit = () => runner?.RequestQuit() });
+            }
+            if (options.TouchUi)
+            {
+                TouchUiScene.Build(host, ride);
             }
         }
         else if (options.UiDemo)
@@ -74,7 +83,7 @@ public static class Program
         {
             host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog());
         }
-        var runner = new WindowRunner(host, new WindowOptions
+        runner = new WindowRunner(host, new WindowOptions
         {
             Title = "Breakline",
             MaxFrames = options.Frames,

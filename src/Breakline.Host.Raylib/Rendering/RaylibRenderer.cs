@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IDisposable
     private GpuTexture? m_white;
     private readonly ShaderProgram m_lit;
     private readonly ParticleRenderer m_particles;
+    private long m_frame;
 
     public RaylibRenderer()
     {
@@ -30,6 +31,8 @@ public sealed class RaylibRenderer : IDisposable
             throw new InvalidOperationException("The built-in lit shader did not compile.");
         }
         m_shaders.Add(m_lit.Name, m_lit);
+        RegisterShader(RiderShaderSource.BodyName, RiderShaderSource.Vertex, RiderShaderSource.BodyFragment);
+        RegisterShader(RiderShaderSource.OutfitName, RiderShaderSource.Vertex, RiderShaderSource.OutfitFragment);
         m_particles = new ParticleRenderer();
     }
 
@@ -66,6 +69,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(RenderWorld world, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        m_frame++;
         TrianglesDrawn = 0;
         ParticlesDrawn = 0;
         var cameras = world.Cameras;
@@ -108,45 +112,63 @@ public sealed class RaylibRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var node = renderer.Node;
-            var mesh = renderer.Mesh;
-            if (mesh == null || !camera.SeesLayer(node.Layer))
+            if (renderer.Mesh != null)
             {
-                continue;
+                DrawMesh(world, camera, renderer.Node, renderer.Mesh, renderer.DrawMaterial, viewProjection, cameraPosition, ref bound);
             }
-            var gpu = GpuFor(mesh);
-            if (!gpu.Bind(mesh))
+        }
+        var skinned = world.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var renderer = skinned[i];
+            if (camera.SeesLayer(renderer.Node.Layer))
             {
-                continue;
+                // Skinned on the CPU once a frame, whatever the number of cameras.
+                renderer.UpdateSkin(m_frame);
+                DrawMesh(world, camera, renderer.Node, renderer.Mesh, renderer.DrawMaterial, viewProjection, cameraPosition, ref bound);
             }
-            var material = renderer.DrawMaterial;
-            var program = ProgramFor(material, world.Shaders);
-            if (program != bound)
-            {
-                Rlgl.EnableShader(program.Id);
-                SetFrameUniforms(program, world, viewProjection, cameraPosition);
-                bound = program;
-            }
-            var model = node.WorldMatrix;
-            ShaderProgram.SetMatrix(program.Model, model);
-            ShaderProgram.SetMatrix(program.NormalMatrix, NormalMatrix(model));
-            ShaderProgram.SetVector4(program.Location(Material.ColorId), material == null ? Vector4.One : material.Color.ToVector4());
-            var units = 0;
-            if (material != null)
-            {
-                program.Apply(material);
-                units = BindTextures(program, material);
-            }
-            // A mirrored node turns its triangles' winding around on screen.
-            Gl.FrontFace(clockwise: model.GetDeterminant() >= 0f);
-            gpu.SetMissingAttributeDefaults();
-            Gl.DrawTriangles(gpu.IndexCount);
-            TrianglesDrawn += gpu.IndexCount / 3;
-            UnbindTextures(units);
         }
         Rlgl.DisableVertexArray();
         m_particles.Draw(world, camera, viewProjection);
         ParticlesDrawn += m_particles.ParticlesDrawn;
+    }
+
+    private void DrawMesh(
+        RenderWorld world, Camera camera, Host.Scene.SceneNode node, DynamicMesh mesh, Material? material, Matrix4x4 viewProjection, Vector3 cameraPosition, ref ShaderProgram? bound)
+    {
+        if (!camera.SeesLayer(node.Layer))
+        {
+            return;
+        }
+        var gpu = GpuFor(mesh);
+        if (!gpu.Bind(mesh))
+        {
+            return;
+        }
+        var program = ProgramFor(material, world.Shaders);
+        if (program != bound)
+        {
+            Rlgl.EnableShader(program.Id);
+            SetFrameUniforms(program, world, viewProjection, cameraPosition);
+            bound = program;
+        }
+        var model = node.WorldMatrix;
+        ShaderProgram.SetMatrix(program.Model, model);
+        ShaderProgram.SetMatrix(program.NormalMatrix, NormalMatrix(model));
+        ShaderProgram.SetVector4(program.Location(Material.ColorId), material == null ? Vector4.One : material.Color.ToVector4());
+        var units = 0;
+        if (material != null)
+        {
+            program.Apply(material);
+            program.ApplyTextureTransforms(material);
+            units = BindTextures(program, material);
+        }
+        // A mirrored node turns its triangles' winding around on screen.
+        Gl.FrontFace(clockwise: model.GetDeterminant() >= 0f);
+        gpu.SetMissingAttributeDefaults();
+        Gl.DrawTriangles(gpu.IndexCount);
+        TrianglesDrawn += gpu.IndexCount / 3;
+        UnbindTextures(units);
     }
 
     private GpuMesh GpuFor(DynamicMesh mesh)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Host.Rendering;
+using Material = Breakline.Host.Rendering.Material;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -12,6 +13,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     private readonly Shader m_shader;
     private int[] m_locations = [];
+    private int[] m_scaleOffsetLocations = [];
 
     public ShaderProgram(string name, string vertexSource, string fragmentSource)
     {
@@ -68,6 +70,34 @@ internal sealed unsafe class ShaderProgram : IDisposable
         {
             location = Location(ShaderProperty.Name(propertyId) ?? "");
             m_locations[propertyId] = location;
+        }
+        return location;
+    }
+
+    /// <summary>Hands each texture's scale and offset to the uniform named after it with "_ST" (x, y scale; z, w offset).</summary>
+    public void ApplyTextureTransforms(Material material)
+    {
+        foreach (var pair in material.TextureTransforms)
+        {
+            SetVector4(ScaleOffsetLocation(pair.Key), pair.Value);
+        }
+    }
+
+    private int ScaleOffsetLocation(int propertyId)
+    {
+        if (propertyId >= m_scaleOffsetLocations.Length)
+        {
+            var grown = new int[Math.Max(propertyId + 1, m_scaleOffsetLocations.Length * 2)];
+            Array.Fill(grown, Unknown);
+            m_scaleOffsetLocations.CopyTo(grown, 0);
+            m_scaleOffsetLocations = grown;
+        }
+        var location = m_scaleOffsetLocations[propertyId];
+        if (location == Unknown)
+        {
+            var name = ShaderProperty.Name(propertyId);
+            location = name == null ? -1 : Location(name + "_ST");
+            m_scaleOffsetLocations[propertyId] = location;
         }
         return location;
     }

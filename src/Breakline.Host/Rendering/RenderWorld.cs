@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Models;
 using Breakline.Host.Particles;
 using Breakline.Host.Scene;
 
@@ -13,6 +14,7 @@ public sealed class RenderWorld
 {
     private readonly List<Camera> m_cameras = new();
     private readonly List<MeshRenderer> m_renderers = new();
+    private readonly List<SkinnedMeshRenderer> m_skinnedRenderers = new();
     private readonly List<ParticleSystem> m_particleSystems = new();
 
     public DirectionalLight Light { get; } = new();
@@ -31,6 +33,9 @@ public sealed class RenderWorld
     /// <summary>Enabled mesh renderers with a mesh, on active nodes, in scene order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => m_renderers;
 
+    /// <summary>Enabled skinned mesh renderers with a mesh, on active nodes, in scene order.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedRenderers => m_skinnedRenderers;
+
     /// <summary>Enabled particle systems on active nodes, in scene order (empty ones included; they draw nothing).</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => m_particleSystems;
 
@@ -47,6 +52,7 @@ public sealed class RenderWorld
     {
         m_cameras.Clear();
         m_renderers.Clear();
+        m_skinnedRenderers.Clear();
         m_particleSystems.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -75,6 +81,13 @@ public sealed class RenderWorld
                 if (renderer.Mesh != null)
                 {
                     m_renderers.Add(renderer);
+                }
+            }
+            else if (c is SkinnedMeshRenderer skinned)
+            {
+                if (skinned.SharedMesh != null)
+                {
+                    m_skinnedRenderers.Add(skinned);
                 }
             }
             else if (c is Camera camera)

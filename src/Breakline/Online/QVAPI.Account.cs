@@ -71,14 +71,15 @@ public static partial class QVAPI
     }
 
     /// <summary>
-    /// Sends the edited flags of entries kept on the account, each under its remote key. True when an answer came;
-    /// true at once, sending nothing, while offline.
+    /// Sends the edited flags of entries kept on the account, each under its remote key. True when an answer came.
+    /// Offline nothing is sent and the answer is false, so the entries stay pending for the next session instead
+    /// of being marked saved and then reverted by the server's copy.
     /// </summary>
     public static async Task<bool> Auth_SetSettings(IEnumerable<IQVRemoteSettingsValue> _values)
     {
         if (!IS_ONLINE)
         {
-            return true;
+            return false;
         }
         var settings = JSONObject.Create();
         foreach (var value in _values)

@@ -39,6 +39,9 @@ public static partial class QVAPI
     /// <summary>Where the "user_update" member of answers goes, always on the main thread.</summary>
     public static IQVUserNotificationCounter NotificationCounter { get; set; } = QVNullUserNotificationCounter.Instance;
 
+    /// <summary>What the desktop actions read of the running desktop application (selected sport, ranking filter, catalogue).</summary>
+    public static IQVDesktopContext Desktop { get; set; } = QVNullDesktopContext.Instance;
+
     /// <summary>The application and device fields of the session requests.</summary>
     public static IQVClientIdentity Identity { get; set; } = QVClientIdentity.Unnamed;
 
@@ -258,6 +261,7 @@ public static partial class QVAPI
         OFFLINE_DATA = QVNullOfflineStore.Instance;
         NotificationCounter = QVNullUserNotificationCounter.Instance;
         Identity = QVClientIdentity.Unnamed;
+        Desktop = QVNullDesktopContext.Instance;
         Cache.clear();
     }
 }

@@ -252,7 +252,7 @@ public sealed class AccountActionTests
         using var scope = new WebClientScope(backend.BaseUrl);
         QVAPI.GoOffline();
 
-        Assert.True(await QVAPI.Auth_SetSettings([new Remote("newsletter", true)]));
+        Assert.False(await QVAPI.Auth_SetSettings([new Remote("newsletter", true)]));
         Assert.Null(await QVAPI.Version_Get(false));
         Assert.Empty(backend.Requests);
 

@@ -79,6 +79,23 @@ public sealed class CompetitionRecordTests
     }
 
     [Fact]
+    public void TheCataloguesLinkGivesEventsTheirPlayableWaveAndItsName()
+    {
+        var json = JSONObject.Parse("{\"season\":3,\"wave\":{\"id\":8,\"type\":\"freeride\",\"name\":\"Tidal Point\",\"spot_id\":1,\"sport\":1,\"wave_id\":1}}");
+        try
+        {
+            Breakline.Content.Catalogue.QVContentCatalogue.LinkOnlineRecords();
+            var tournament = new QVSeasonTournament(json);
+            Assert.IsAssignableFrom<Breakline.Content.Catalogue.QVConfigWave>(tournament.getWave());
+            Assert.Equal("Tidal Point", tournament.getWaveName());
+        }
+        finally
+        {
+            QVCatalogueLinks.Reset();
+        }
+    }
+
+    [Fact]
     public void TheWaveComesFromTheCatalogueFactoryAndIsNamedByIt()
     {
         var json = JSONObject.Parse("{\"season\":3,\"wave\":{\"id\":8,\"type\":\"freeride\"}}");

@@ -341,6 +341,30 @@ public sealed class WebClientCoreTests
         public List<string> RootsSeenAtLoad { get; } = new();
 
         public void load() => RootsSeenAtLoad.Add(QVAPI.URL_ROOT + QVAPI.API_PATH);
+
+        public bool save() => QVNullOfflineStore.Instance.save();
+
+        public bool addRide(bool _freeride, int _sport, int _level, int _pts, float _total, float _longest) => false;
+
+        public List<Breakline.Online.Offline.QVOfflineDataFreerideRide> getFreerideRides(bool _onlyNotSaved) => new();
+
+        public bool saveContentConfig(JSONObject? _json) => false;
+
+        public JSONObject? readContentConfig() => null;
+
+        public Breakline.Content.Catalogue.QVConfigWave? getCommunityWave(int _id) => null;
+
+        public void saveWave(Breakline.Content.Catalogue.QVConfigWave? _wave)
+        {
+        }
+
+        public void replaceWave(Breakline.Content.Catalogue.QVConfigWave? _wave)
+        {
+        }
+
+        public void clearWaves()
+        {
+        }
     }
 
     private sealed class RecordingCounter : IQVUserNotificationCounter

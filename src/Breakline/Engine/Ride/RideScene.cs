@@ -25,13 +25,12 @@ public sealed class RideScene
     public readonly QVWaveCtrl Wave;
     public readonly QVWaveMeshCtrl WaveMesh;
     public readonly QVRiderCtrl Rider;
-    public readonly QVPlainRiderDisplay Display;
+    public readonly QVRiderDisplay_mecanim Display;
     public readonly QVChaseCamera CameraCtrl;
     public readonly QVPlainEnvironment Environment;
     public readonly QVRiderAttributes Attributes;
     public readonly Camera Camera;
     public readonly Material WaterMaterial;
-    public readonly QVRiderPlaceholderModel RiderModel;
     public readonly QVRideSoundSet Sound;
 
     /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
@@ -64,20 +63,20 @@ public sealed class RideScene
         WaveMesh = WaveRig.Mesh;
         WaterMaterial = WaveRig.WaterMaterial;
 
+        // The display comes first: the rider's sounds ride on its "falseRider" node, found when the rider is made.
         var riderNode = scene.CreateNode("Rider");
-        // The rider's sounds ride on this node, under the display's own node.
-        scene.CreateNode("falseRider", riderNode);
+        Display = QVRiderModelSet.CreateDisplay(riderNode, _host.Resources, QVRiderModelSet.SURFER, (n, t, e) => Launcher?.getRiderTexture(n, t, e))
+            ?? throw new InvalidDataException("The packaged surfer model cannot be read.");
+        // Only the drawn rider is shown and hidden: the rider's own node carries the controller.
+        Display.m_container = Display.getTransform();
         Sound.Director.m_riderDisplayNode = riderNode;
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
-        Display = riderNode.AddComponent(new QVPlainRiderDisplay());
         Rider.setRiderDisplay(Display);
         if (Rider.getManeuverRunner() is QVManeuverCtrl maneuvers)
         {
             // A scripted ride picks the same animation variants every time.
             maneuvers.m_random = _host.Random;
         }
-        RiderModel = riderNode.AddComponent(new QVRiderPlaceholderModel());
-        riderNode.AddComponent(new QVRiderModelVisibility { m_display = Display, m_model = RiderModel });
 
         Environment = scene.CreateNode("Environment").AddComponent(new QVPlainEnvironment { m_camera = Camera, m_render = _host.Render, m_waveMaterial = WaterMaterial });
         Attributes = scene.CreateNode("Rider attributes").AddComponent(new QVRiderAttributes());
@@ -93,6 +92,8 @@ public sealed class RideScene
             m_soundManager = Sound.Sounds,
             m_voiceOverManager = Sound.VoiceOver,
         });
+        // Dressed once the launcher's texture cache exists: the outfit's pictures come from it.
+        Display.setTexturesAndMeshes(QVRiderModelSet.DefaultOutfit(QVRiderModelSet.SURFER), false);
     }
 
     /// <summary>The scene on <paramref name="_host"/>, linked once: input options, keyboard and gamepad sources, end of run, first reset.</summary>

@@ -61,16 +61,16 @@ public class QVLauncherRideTests
         // No second report until the next reset, and the fallen rider stays hidden meanwhile.
         f.Frames(120);
         Assert.Single(f.Ride.EndedRuns);
-        Assert.Equal(0f, f.Ride.Display.Alpha);
+        Assert.Equal(0f, f.Ride.Display.BoundVersion!.CurrentColor.a);
         Assert.True(f.Ride.Display.IsHidden);
-        Assert.False(f.Ride.RiderModel.Body!.ActiveSelf);
+        Assert.Equal(2000f, f.Ride.Display.getPosition().X);
 
         f.Await(f.Launcher.startPlaying(0f, 0f, true, false));
         Assert.True(f.Rider.isPaddling());
         Assert.Equal(QVLauncher.EngineState.PLAYING, f.Launcher.getState());
         f.Frames(1);
-        Assert.Equal(1f, f.Ride.Display.Alpha);
-        Assert.True(f.Ride.RiderModel.Body!.ActiveSelf);
+        Assert.Equal(1f, f.Ride.Display.BoundVersion!.CurrentColor.a);
+        Assert.True(f.Ride.Display.getTransform()!.ActiveSelf);
     }
 
     [Fact]

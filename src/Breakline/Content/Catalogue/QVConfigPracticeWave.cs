@@ -1,0 +1,24 @@
+using Breakline.Engine.Ride;
+using Breakline.Framework.Core;
+
+namespace Breakline.Content.Catalogue;
+
+/// <summary>The one practice wave: packaged wave file 0, always valid, on no spot.</summary>
+public sealed class QVConfigPracticeWave : QVConfigWave
+{
+    public const string OBJECT_TYPE = "QVConfigPracticeWave";
+
+    private static readonly Lazy<QVConfigPracticeWave> s_instance = new(() => new QVConfigPracticeWave());
+
+    private QVConfigPracticeWave() => __name = "Practice Wave";
+
+    public static QVConfigPracticeWave Instance => s_instance.Value;
+
+    public override string getType() => OBJECT_TYPE;
+
+    public override string getWaveType() => TYPE_PRACTICE;
+
+    public override JSONObject? getWaveJson() => QVLauncher.ReadWaveFileV2ToJson(QVLauncher.WAVE_FILE_PREFIX + "0");
+
+    public override bool isValid() => true;
+}

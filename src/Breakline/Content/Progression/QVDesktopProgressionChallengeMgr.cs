@@ -1,0 +1,128 @@
+using Breakline.Content.Catalogue;
+using Breakline.Framework.Core;
+using Breakline.Online;
+
+namespace Breakline.Content.Progression;
+
+/// <summary>
+/// The player's challenge progress by challenge id. When the progression file failed its check, the progress is
+/// kept but marked untrusted, and the server's copy replaces it at the next merge: offline, nothing is lost.
+/// </summary>
+public sealed class QVDesktopProgressionChallengeMgr
+{
+    public const string UNTRUSTED_KEY = "challenges_untrusted";
+
+    private readonly OrderedDictionary<int, QVDesktopProgressionChallenge> __challenges = new();
+    private bool __untrusted;
+
+    public void reset()
+    {
+        __challenges.Clear();
+        __untrusted = false;
+    }
+
+    /// <summary>Reads the "challenges" array of the object; a later record of an id already read is dropped.</summary>
+    public void loadFromJSON(JSONObject? _json)
+    {
+        __challenges.Clear();
+        __untrusted = KXUtils.GetValueFromJSONToBool(_json, UNTRUSTED_KEY, false);
+        foreach (var element in KXUtils.GetJSON(_json, "challenges")?.Values ?? [])
+        {
+            var record = new QVDesktopProgressionChallenge(element);
+            __challenges.TryAdd(record.getIdToInt(), record);
+        }
+    }
+
+    public JSONObject exportToJSON()
+    {
+        var array = JSONObject.CreateArray();
+        foreach (var record in __challenges.Values)
+        {
+            array.Add(record.exportToJSON());
+        }
+        return array;
+    }
+
+    public bool isUntrusted() => __untrusted;
+
+    public void markUntrusted() => __untrusted = true;
+
+    public QVDesktopProgressionChallenge? find(int _challengeId) => __challenges.TryGetValue(_challengeId, out var record) ? record : null;
+
+    public QVDesktopProgressionChallenge find(QVConfigChallenge _challenge)
+    {
+        var record = find(_challenge.getIdToInt());
+        if (record == null)
+        {
+            record = new QVDesktopProgressionChallenge(_challenge);
+            __challenges.Add(_challenge.getIdToInt(), record);
+        }
+        return record;
+    }
+
+    public IReadOnlyCollection<QVDesktopProgressionChallenge> getAll() => __challenges.Values;
+
+    public bool isChallengeFinished(int _challengeId) => _challengeId <= 0 || (find(_challengeId)?.isSuccess() ?? false);
+
+    public QVDesktopProgressionChallenge saveResult(QVConfigChallenge _challenge, int _waveIndex, bool _success, List<float>? _goalScores)
+    {
+        var record = find(_challenge);
+        record.saveResult(_waveIndex, _success, _goalScores);
+        return record;
+    }
+
+    /// <summary>Merges with the server's records by last change; gives the records the server lacks, in its form.</summary>
+    public JSONObject syncData(QVDesktopProgressionChallengeMgr _remote, ref int _nbChangesRemote, ref int _nbChangesLocal)
+    {
+        var toSend = JSONObject.CreateArray();
+        if (__untrusted)
+        {
+            // The local records failed the file's check: the server's copy is the truth, and none of ours is sent.
+            __challenges.Clear();
+            foreach (var (key, record) in _remote.__challenges)
+            {
+                __challenges.Add(key, new QVDesktopProgressionChallenge(record));
+            }
+            __untrusted = false;
+            _nbChangesLocal++;
+            return toSend;
+        }
+        foreach (var (key, local) in __challenges)
+        {
+            var remote = _remote.find(key);
+            if (remote == null || remote.getUpdatedAt() < local.getUpdatedAt())
+            {
+                toSend.Add(local.exportToJSONSync());
+                _nbChangesRemote++;
+            }
+            else if (remote.getUpdatedAt() > local.getUpdatedAt())
+            {
+                local.copy(remote);
+                _nbChangesLocal++;
+            }
+        }
+        foreach (var (key, remote) in _remote.__challenges)
+        {
+            if (!__challenges.ContainsKey(key))
+            {
+                __challenges.Add(key, new QVDesktopProgressionChallenge(remote));
+                _nbChangesLocal++;
+            }
+        }
+        return toSend;
+    }
+
+    /// <summary>This progress's part of the progression's check value; the untrusted mark is covered too.</summary>
+    public string calculateHash(QVCheckValueSettings _check)
+    {
+        var untrusted = __untrusted ? "u" : "";
+        if (__challenges.Count == 0)
+        {
+            return untrusted;
+        }
+        var misses = __challenges.Values.Sum(c => (long)c.getNbMisses());
+        var succeeded = __challenges.Values.Count(c => c.isSuccess());
+        return _check.ChallengeMarker1 + KXCulture.IntToString(__challenges.Count) + _check.ChallengeMarker2
+            + KXCulture.IntToString(_check.ChallengeWeight * misses + succeeded) + _check.ChallengeTerminator + untrusted;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Desktop;
+
+/// <summary>
+/// Wave 1 in the window with the touch layout over it: the on-screen ride controls of the paddling state, and a
+/// side panel with a list of template rows (one selected), a progress bar at 60 % and a month dropdown open. The
+/// program reports where its layout put them; the screenshot must show them there.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public partial class TouchUiWindowTests
+{
+    private static readonly (int R, int G, int B) RowBlue = (0x1C, 0x35, 0x50);
+    private static readonly (int R, int G, int B) SelectedBlue = (0x27, 0x49, 0x6D);
+    private static readonly (int R, int G, int B) Orange = (0xF2, 0xB3, 0x3D);
+
+    [WindowFact]
+    public void TheTouchLayoutShowsRowsAProgressBarAnOpenDropdownAndTheRideControlsOverTheRide()
+    {
+        var (image, output) = Shoot();
+        Assert.Contains("[TouchUi] state rows=22 selected=wave_2 month=03 open=True takeoff=True", output, StringComparison.Ordinal);
+        var rects = Rects(output);
+
+        // Rows: each whole row in view shows its label on its background; the selected one its own colour and marker.
+        var rows = rects.Where(r => r.Key.StartsWith("row wave_", StringComparison.Ordinal)).ToList();
+        Assert.True(rows.Count >= 4, "Too few rows in view:\n" + output);
+        foreach (var (name, row) in rows)
+        {
+            var colour = name == "row wave_2" ? SelectedBlue : RowBlue;
+            Assert.True(Count(image, row, IsWhite) > 60, "No label on " + name);
+            Assert.True(Count(image, row, p => Near(p, colour, 8)) > row.Area / 2, "Not the row colour on " + name);
+        }
+        var selected = rects["row wave_2"];
+        Assert.True(Count(image, selected with { Right = selected.Left + 6 }, p => Near(p, Orange, 12)) > 200, "The selected row has no marker");
+
+        // The bar is filled over its first 60 % and dark beyond.
+        var progress = rects["progress"];
+        var split = progress.Left + ((progress.Right - progress.Left) * 6 / 10);
+        Assert.InRange(rects["fill"].Right, split - 1, split + 1);
+        Assert.True(Count(image, progress with { Right = split - 2 }, p => Near(p, Orange, 12)) > (split - 2 - progress.Left) * 20, "The bar is not filled");
+        Assert.Equal(0, Count(image, progress with { Left = split + 2 }, p => Near(p, Orange, 40)));
+
+        // The open dropdown lists months on a light background, drawn over the panel.
+        var list = rects["dropdown_list"];
+        Assert.True(Count(image, list, p => p.R > 230 && p.G > 230 && p.B > 230) > list.Area / 2, "The dropdown list is not open:\n" + output);
+        Assert.True(Count(image, list, p => p.R < 90 && p.G < 90 && p.B < 90) > 200, "The dropdown list shows no option texts");
+
+        // The take-off control shows, lighter than the sea and sky around it; the maneuver controls wait for the ride.
+        var takeoff = rects["takeoff_right"];
+        Assert.True(Count(image, takeoff, p => p.R > 150 && p.G > 170 && p.B > 190) > takeoff.Area * 9 / 10, "The take-off control does not show");
+        var maneuver = rects["maneuver_top"];
+        Assert.True(Count(image, maneuver, p => p.R > 150 && p.G > 170 && p.B > 190) < maneuver.Area / 10, "A maneuver control shows while paddling");
+    }
+
+    private static (PngImage Image, string Output) Shoot()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-touch-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "touch.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
+                "--ride", "1", "--touch-ui", "--fixed-step", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+            var image = PngImage.Load(shot);
+            Assert.True(image.Width == 1280 && image.Height == 720, $"The window is {image.Width}x{image.Height}");
+            return (image, output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static Dictionary<string, Box> Rects(string output)
+    {
+        var rects = new Dictionary<string, Box>(StringComparer.Ordinal);
+        foreach (Match m in RectLine().Matches(output))
+        {
+            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+            rects[m.Groups[1].Value] = new Box(At(2), At(3), At(4), At(5));
+        }
+        foreach (var name in new[] { "takeoff_right", "maneuver_top", "progress", "fill", "dropdown_list", "row wave_2" })
+        {
+            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
+        }
+        return rects;
+    }
+
+    private static int Count(PngImage image, Box box, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, box.Top); y < Math.Min(image.Height, box.Bottom); y++)
+        {
+            for (var x = Math.Max(0, box.Left); x < Math.Min(image.Width, box.Right); x++)
+            {
+                if (match(image.Pixel(x, y)))
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
+    }
+
+    private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 215 && p.G > 215 && p.B > 215;
+
+    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int tolerance) =>
+        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
+
+    [GeneratedRegex(@"\[TouchUi\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
+    private static partial Regex RectLine();
+
+    /// <summary>A window rectangle in pixels, y down.</summary>
+    private readonly record struct Box(int Left, int Top, int Right, int Bottom)
+    {
+        public int Area => Math.Max(0, Right - Left) * Math.Max(0, Bottom - Top);
+    }
+}

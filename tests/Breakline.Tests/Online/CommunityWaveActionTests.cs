@@ -1,0 +1,193 @@
+using Breakline.Content.Catalogue;
+using Breakline.Engine.Wave;
+using Breakline.Framework.Core;
+using Breakline.Host.Resources;
+using Breakline.Online;
+using Breakline.Online.Offline;
+
+namespace Breakline.Tests.Online;
+
+[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+public sealed class CommunityWaveActionTests : IDisposable
+{
+    private const string WAVE = "{\"id\":12,\"name\":\"reef\",\"spot_id\":1,\"type\":\"community\",\"sections\":\"[{\\\"type\\\":\\\"normal\\\"}]\"";
+
+    private readonly TempFolder __folder = new("breakline-community-");
+
+    public void Dispose() => __folder.Dispose();
+
+    private QVOfflineDataMgr UseStore()
+    {
+        var store = new QVOfflineDataMgr(__folder.Path, PackagedChecks.Settings);
+        store.load();
+        QVAPI.OFFLINE_DATA = store;
+        return store;
+    }
+
+    [Fact]
+    public async Task OfflineEveryActionAnswersAtOnceWithItsNeutralValue()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        var store = UseStore();
+        QVAPI.GoOffline();
+
+        Assert.Null(await QVAPI.Gear_SetSport(1));
+        Assert.Equal(0, (await QVAPI.DFreeride_GetRanking(1, "pts", 3)).getLevel());
+        Assert.Equal(0, (await QVAPI.CommunityWave_GetRanking(1, 1, "pts", 3)).getLevel());
+        Assert.Null(await QVAPI.CommunityWave_GetWave(12));
+        Assert.Null(await QVAPI.CommunityWave_GetList(1, true));
+        Assert.Empty(await QVAPI.CommunityWave_GetListByUser(3));
+        Assert.Empty(await QVAPI.CommunityWave_Search("reef"));
+        Assert.Empty(await QVAPI.CommunityWave_GetListForSpot(1));
+        Assert.Null(await QVAPI.CommunityWave_GetForSpotAt(1, 0));
+        Assert.Empty(await QVAPI.CommunityWave_CountPerSpot());
+        Assert.Null(await QVAPI.CommunityWave_Create(1));
+        Assert.Equal(-100, await QVAPI.CommunityWave_Publish(new QVConfigCommunityWave()));
+        Assert.Equal(-100, await QVAPI.CommunityWave_AddFavorite(12));
+        Assert.Equal(-100, await QVAPI.CommunityWave_RemoveFavorite(12));
+        Assert.Equal("{}", (await QVAPI.CommunityWave_SaveScore(2, 12, 300, 1f, 0.5f, "pts", false, 3))!.Print());
+
+        Assert.Empty(backend.Requests);
+        var ride = Assert.Single(store.getFreerideRides(true));
+        Assert.Equal((false, 2, 12, 300), (ride.isOfficialWave(), ride.getSport(), ride.getLevel(), ride.getPoints()));
+    }
+
+    [Fact]
+    public async Task AFetchedWaveReplacesItsCachedCopyWhichStillAnswersWhenTheServiceDoesNot()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        var store = UseStore();
+        backend.Enqueue(
+            BackendAnswer.Json("{\"wave\":" + WAVE + ",\"nb_plays\":1}}"),
+            BackendAnswer.Json("{\"wave\":" + WAVE + ",\"nb_plays\":9}}"),
+            BackendAnswer.Status(500));
+
+        Assert.Equal(1, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
+        Assert.Equal(9, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
+        Assert.Equal(9, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
+        QVAPI.GoOffline();
+        Assert.Equal(9, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
+
+        Assert.Equal(3, backend.Requests.Count);
+        JsonShape.AssertSame("{\"id\":12}", backend.Requests[0].Payload);
+        var reloaded = new QVOfflineDataMgr(__folder.Path, PackagedChecks.Settings);
+        reloaded.load();
+        Assert.Equal(9, reloaded.getCommunityWave(12)!.getNbPlays());
+        Assert.Null(reloaded.getCommunityWave(13));
+        Assert.NotNull(store.getCommunityWave(12));
+    }
+
+    [Fact]
+    public async Task WaveListsKeepTheirOrderAndTypes()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        UseStore();
+        backend.Script = _ => BackendAnswer.Json("{\"waves\":{\"published\":[" + WAVE + "},{\"id\":3,\"name\":\"f\",\"spot_id\":1,\"type\":\"freeride\",\"sport\":1,\"wave_id\":1},"
+            + "{\"id\":4,\"name\":\"p\",\"spot_id\":1,\"type\":\"practice\"}],\"drafts\":[]}}");
+
+        var lists = (await QVAPI.CommunityWave_GetList(1, true))!;
+
+        Assert.Equal(["published", "drafts"], lists.Keys);
+        Assert.Equal(["community", "freeride"], lists["published"].Select(w => w.getWaveType()));
+        JsonShape.AssertSame("{\"sport\":1,\"check_date\":true,\"get_all\":false}", backend.Last.Payload);
+        Assert.Empty(QVAPI.LoadCommunityWaveListsFromJSON(JSONObject.Parse("[1]")));
+        Assert.Empty(QVAPI.LoadCommunityWaveListsFromJSON(null));
+    }
+
+    [Theory]
+    [InlineData("{\"waves\":[{\"id\":1,\"count\":2},{\"id\":1,\"count\":5},{\"id\":2}]}", "1:5,2:0")]
+    [InlineData("{\"error\":0}", "")]
+    public async Task CountsPerSpotTakeTheLastCountOfASpot(string answer, string counts)
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        backend.Script = _ => BackendAnswer.Json(answer);
+
+        var result = await QVAPI.CommunityWave_CountPerSpot();
+
+        Assert.Equal(counts, string.Join(",", result.Select(p => p.Key + ":" + p.Value)));
+        JsonShape.AssertSame("{}", backend.Last.Payload);
+    }
+
+    [Theory]
+    [InlineData("{\"error\":-5}", -5)]
+    [InlineData("{\"error\":0}", 0)]
+    [InlineData("{}", -100)]
+    public async Task PublishAnswersItsErrorNumber(string answer, int expected)
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        backend.Script = _ => BackendAnswer.Json(answer);
+
+        Assert.Equal(expected, await QVAPI.CommunityWave_Publish(new QVConfigCommunityWave(JSONObject.Parse(WAVE + "}"))));
+        JsonShape.AssertSame("{\"id\":12}", backend.Last.Payload);
+    }
+
+    [Fact]
+    public async Task AnEditSendsTheLiveSectionsAsOneText()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        var description = JSONObject.Parse(new ResourceStore(ResourceStore.DefaultRoot).LoadText("Engine/WavesV2/wave_1"));
+        var sections = new QVWaveSectionMgr(description);
+        var wave = new QVConfigCommunityWave(JSONObject.Parse(WAVE + "}"));
+
+        Assert.Equal(0, await QVAPI.CommunityWave_Edit(wave, sections));
+
+        var payload = backend.Last.Payload!.Value;
+        Assert.Equal(System.Text.Json.JsonValueKind.String, payload.GetProperty("sections").ValueKind);
+        Assert.StartsWith("[", payload.GetProperty("sections").GetString(), StringComparison.Ordinal);
+        Assert.Contains(payload.GetProperty("env_paddling_force_top").ValueKind, new[] { System.Text.Json.JsonValueKind.True, System.Text.Json.JsonValueKind.False });
+        Assert.InRange(payload.GetProperty("rating_length").GetInt32(), 1, 5);
+        Assert.Equal(["id", "spot_id", "name", "env_color", "env_color_shallow", "env_color_horizon", "env_color_transparency", "env_water_surface", "env_weather", "env_time",
+            "env_paddling_force_top", "bottom_beach", "bottom_shore", "bottom_underwater", "bottom_deep", "sections", "rating_length", "rating_height", "rating_hollow"],
+            payload.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public async Task ScoreSavesOnlineSendTheRankingFieldsAndFailedAnswersGiveNone()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        UseStore();
+        backend.Enqueue(BackendAnswer.Json("{\"pts\":true,\"ranking\":{\"level\":3}}"), BackendAnswer.Status(500), BackendAnswer.Status(204));
+
+        Assert.NotNull(await QVAPI.DFreeride_SaveScore(4, 900, 1.25f, 0.5f, "total", true, 3));
+        JsonShape.AssertSame("{\"level\":4,\"pts\":900,\"total\":1.25,\"longest\":0.5,\"type\":\"total\",\"top\":3,\"skip_ranking\":true,\"filter_season_id\":0}", backend.Last.Payload);
+        Assert.Null(await QVAPI.DFreeride_SaveScore(4, 900, 1.25f, 0.5f, "total", true, 3));
+        Assert.Equal(0, (await QVAPI.DFreeride_GetRanking(4, "pts", 3)).getLevel());
+        Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
+        Assert.True(QVAPI.IS_ONLINE);
+    }
+
+    private sealed class Catalogue(QVConfigSpotMgr _spots) : IQVDesktopContext
+    {
+        public int getSelectedSport() => 2;
+
+        public int getFilterSeasonDivisionId() => 0;
+
+        public QVConfigWave? getFreerideWave(int _id) => _spots.findFreerideWave(_id);
+    }
+
+    [Fact]
+    public async Task AChallengesWaveIsFoundInTheCatalogueOrThroughTheCommunityWaveCache()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        var store = UseStore();
+        var spots = new QVConfigSpotMgr();
+        spots.loadFreeride(JSONObject.Parse("[{\"id\":3,\"name\":\"f\",\"spot_id\":1,\"sport\":1,\"wave_id\":1}]"));
+        QVAPI.Desktop = new Catalogue(spots);
+        store.saveWave(QVConfigWave.Create(JSONObject.Parse(WAVE + "}"), ""));
+        QVAPI.GoOffline();
+
+        Assert.Equal("freeride_3", (await QVAPI.GetWaveInfo(3, 12))!.getUniqId());
+        Assert.Equal("community_12", (await QVAPI.GetWaveInfo(0, 12))!.getUniqId());
+        Assert.Null(await QVAPI.GetWaveInfo(7, 0));
+        Assert.Null(await QVAPI.GetWaveInfo(0, 0));
+        Assert.Empty(backend.Requests);
+    }
+}

@@ -1,0 +1,189 @@
+using Breakline.Framework.Core;
+using Breakline.Online;
+using Breakline.Online.Offline;
+using Breakline.Online.Storage;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Online;
+
+/// <summary>The queue of offline rides and the cached catalogue survive torn writes, damage, full disks, stops and cultures.</summary>
+[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+public sealed class OfflineStoreReliabilityTests : IDisposable
+{
+    private readonly TempFolder __folder = new("breakline-offline-");
+    private readonly FaultyFileStore __files = new();
+
+    public void Dispose() => __folder.Dispose();
+
+    private QVOfflineDataMgr NewStore()
+    {
+        var store = new QVOfflineDataMgr(__folder.Path, PackagedChecks.Settings, __files);
+        store.load();
+        return store;
+    }
+
+    private string UserData => __folder.File("offline", "user_data.json");
+
+    private static List<(int Level, int Points)> Rides(QVOfflineDataMgr _store) =>
+        _store.getFreerideRides(true).Select(r => (r.getLevel(), r.getPoints())).ToList();
+
+    private QVOfflineDataMgr StoreWithThreeRides()
+    {
+        var store = NewStore();
+        Assert.True(store.addRide(true, 1, 11, 100, 1.5f, 0.75f));
+        Assert.True(store.addRide(false, 2, 12, 200, 7.125f, 7.375f));
+        Assert.True(store.addRide(true, 1, 13, 300, 0f, 0f));
+        return store;
+    }
+
+    [Fact]
+    public void ATornWriteLeavesThePreviousQueueIntact()
+    {
+        var store = StoreWithThreeRides();
+        __files.TearNextWrite = true;
+
+        Assert.False(store.addRide(true, 1, 14, 400, 1f, 1f));
+
+        Assert.Equal(1, __files.TornWrites);
+        Assert.Equal([(11, 100), (12, 200), (13, 300)], Rides(NewStore()));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"freeride\":[{\"id\":\"\",\"freeride\":tr")]
+    [InlineData("")]
+    public void ADamagedFileIsKeptAsideAndTheBackupIsRead(string garbage)
+    {
+        var store = StoreWithThreeRides();
+        store.addRide(true, 1, 14, 400, 1f, 1f);
+        File.WriteAllText(UserData, garbage);
+
+        var reloaded = NewStore();
+
+        Assert.Equal([(11, 100), (12, 200), (13, 300)], Rides(reloaded));
+        Assert.Equal(garbage, File.ReadAllText(UserData + QVSafeJsonFile.CORRUPT_SUFFIX));
+        // Saving again writes a good file and never touches the damaged copy.
+        Assert.True(reloaded.save());
+        Assert.Equal(garbage, File.ReadAllText(UserData + QVSafeJsonFile.CORRUPT_SUFFIX));
+        Assert.Equal(3, Rides(NewStore()).Count);
+    }
+
+    [Fact]
+    public async Task AScoreThatCannotReachTheDiskIsNotReportedQueuedAndIsWrittenByTheNextSave()
+    {
+        QVAPI.ResetState();
+        try
+        {
+            var store = NewStore();
+            QVAPI.OFFLINE_DATA = store;
+            QVAPI.GoOffline();
+            __files.RefuseWrites = true;
+
+            Assert.Null(await QVAPI.DFreeride_SaveScore(1, 250, 2f, 1f, "pts", false, 3));
+            Assert.Null(await QVAPI.CommunityWave_SaveScore(2, 40, 120, 0f, 0f, "pts", false, 3));
+            Assert.Equal(2, store.getFreerideRides(true).Count);
+            Assert.False(File.Exists(UserData));
+
+            __files.RefuseWrites = false;
+            Assert.NotNull(await QVAPI.DFreeride_SaveScore(1, 260, 2f, 1f, "pts", false, 3));
+            Assert.Equal([(1, 250), (40, 120), (1, 260)], Rides(NewStore()));
+        }
+        finally
+        {
+            QVAPI.ResetState();
+        }
+    }
+
+    [Fact]
+    public async Task AnUploadWithAFailureInTheMiddleKeepsOnlyTheFailedRide()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        QVAPI.OFFLINE_DATA = StoreWithThreeRides();
+        backend.Enqueue(BackendAnswer.Json("{\"pts\":true}"), BackendAnswer.Status(500), BackendAnswer.Json("{\"pts\":false}"));
+
+        Assert.Equal(2, await QVAPI.UploadOfflineRides());
+
+        Assert.Equal([(12, 200)], Rides(NewStore()));
+        Assert.Equal(["/api/d_freeride_save_score/", "/api/community_wave_save_score/", "/api/d_freeride_save_score/"], backend.Requests.Select(r => r.Target));
+        Assert.All(backend.Requests, r => Assert.Empty(r.Violations));
+    }
+
+    [Fact]
+    public async Task AStopBetweenAnUploadAndItsSaveSendsThatRideAtMostOnceMore()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        var store = StoreWithThreeRides();
+        // The first ride reaches the service, then the program stops before the file is rewritten.
+        Assert.True(await QVAPI.SaveOfflineFreerideRide(store.getFreerideRides(true)[0]));
+
+        QVAPI.OFFLINE_DATA = NewStore();
+        Assert.Equal(3, await QVAPI.UploadOfflineRides());
+
+        var levels = backend.Requests.Select(r => r.Payload!.Value.GetProperty("level").GetInt32()).ToList();
+        Assert.Equal([11, 11, 12, 13], levels);
+        Assert.Empty(Rides(NewStore()));
+    }
+
+    [Theory]
+    [InlineData("fr-FR", "en-US")]
+    [InlineData("en-US", "fr-FR")]
+    [InlineData("de-DE", "fr-FR")]
+    public void QueuedRidesKeepTheirCheckValueAcrossCultures(string writer, string reader)
+    {
+        using (ThreadCulture.Set(writer))
+        {
+            var store = NewStore();
+            store.addRide(true, 1, 11, 1234, 7.125f, -3.5f);
+            store.addRide(false, 2, 12, 5, 12345.67f, 0.1f);
+        }
+        using (ThreadCulture.Set(reader))
+        {
+            Assert.Equal([(11, 1234), (12, 5)], Rides(NewStore()));
+        }
+    }
+
+    [Fact]
+    public void TheCachedCatalogueReadsBackExactlyAndAnyEditVoidsIt()
+    {
+        var content = JSONObject.Parse(
+            "{\"spots\":[{\"id\":1,\"name\":\"Plage \\u00e9t\\u00e9 <&> \\\"q\\\"\",\"lat\":0.1,\"lon\":1e-7}],\"big\":123456789,"
+            + "\"nested\":[[1,[2,[3.25]]],{\"a\":[]}],\"neg\":-0.5,\"text\":\"é\\\\\"}")!;
+        var store = NewStore();
+
+        Assert.True(store.saveContentConfig(content));
+        var read = NewStore().readContentConfig();
+
+        Assert.NotNull(read);
+        Assert.Equal(content.Print(), read!.Print());
+        var path = __folder.File("offline", "content.json");
+        var file = File.ReadAllText(path);
+        var at = file.IndexOf("123456789", StringComparison.Ordinal);
+        File.WriteAllText(path, file[..at] + "123456788" + file[(at + 9)..]);
+        Assert.Null(NewStore().readContentConfig());
+    }
+
+    [Fact]
+    public void TheNewFileReplacesTheOldOnlyWhenCompleteFromTheSameFolder()
+    {
+        var store = NewStore();
+        store.addRide(true, 1, 11, 100, 0f, 0f);
+        var before = File.ReadAllText(UserData);
+        var seen = new List<(string Folder, string Target, bool TempComplete)>();
+        __files.BeforeMove = (from, to) =>
+        {
+            seen.Add((Path.GetDirectoryName(from)!, File.ReadAllText(to), JSONObject.Parse(File.ReadAllText(from)) != null));
+        };
+
+        store.addRide(true, 1, 12, 200, 0f, 0f);
+
+        var (folder, target, complete) = Assert.Single(seen);
+        Assert.Equal(Path.GetDirectoryName(UserData), folder);
+        Assert.Equal(before, target);
+        Assert.True(complete);
+        Assert.Equal(2, Rides(NewStore()).Count);
+        Assert.Equal(before, File.ReadAllText(UserData + QVSafeJsonFile.BACKUP_SUFFIX));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(UserData)!, "*" + QVSafeJsonFile.TEMP_SUFFIX));
+    }
+}
