@@ -11,7 +11,7 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public sealed class KXResourceMgr
 {
-    private static readonly Lazy<KXResourceMgr> s_instance = new(() => new KXResourceMgr(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<KXResourceMgr> s_instance = new(() => new KXResourceMgr(() => KXInputDevices.RealTime), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Seconds after its last use that an entry may be dropped.</summary>
     public const float OLD_THRESHOLD = 60f;
@@ -30,8 +30,16 @@ public sealed class KXResourceMgr
     private readonly Dictionary<string, List<UiSprite>> __sheets = new(StringComparer.Ordinal);
     private float __lastSweep = float.NegativeInfinity;
 
-    /// <summary>The clock of the cache: real seconds since start; tests may step their own.</summary>
-    public static Func<float> Now = () => KXInputDevices.RealTime;
+    // Real seconds since start: eviction must not stop while the game is paused.
+    private readonly Func<float> __now;
+
+    /// <summary>A cache of its own, reading the given clock; the game uses the shared <see cref="Instance"/>.</summary>
+    public KXResourceMgr(Func<float> now)
+    {
+        __now = now;
+    }
+
+    private float Now() => __now();
 
     public static KXResourceMgr Instance => s_instance.Value;
 

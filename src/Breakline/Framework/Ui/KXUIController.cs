@@ -283,6 +283,24 @@ public abstract partial class KXUIController : Component
         showScreen(ctrl, @params, addCurrentToHistory, forceHistory, cleanUp, forceReload, checkCanClose);
     }
 
+    /// <summary>
+    /// Opens a screen (or popup) named from outside the game (a deep link, a notification, downloaded data): only
+    /// codes on the front-end's allow-list get through; any other is refused with a warning.
+    /// </summary>
+    public bool showScreenFromOutside(string? code, Dictionary<string, object>? @params = null)
+    {
+        if (string.IsNullOrEmpty(code) || !isScreenAllowedFromOutside(code))
+        {
+            Log.Warning("[KXUIController] Can't open screen '" + (code ?? "") + "' from outside: it is not on the allowed list");
+            return false;
+        }
+        showScreen(code, @params);
+        return true;
+    }
+
+    /// <summary>The front-end's allow-list of screen codes that outside links may open; the base allows none.</summary>
+    protected virtual bool isScreenAllowedFromOutside(string code) => false;
+
     public virtual void showScreen(KXUIScreenController? ctrl, Dictionary<string, object>? @params = null, bool addCurrentToHistory = true,
         bool forceHistory = false, bool cleanUp = false, bool forceReload = false, bool checkCanClose = true)
     {

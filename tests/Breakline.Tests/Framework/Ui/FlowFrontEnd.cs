@@ -233,6 +233,8 @@ internal sealed class FlowFrontEnd : IDisposable
 
         protected override void gotoPreviousDefault() => DefaultBacks++;
 
+        protected override bool isScreenAllowedFromOutside(string code) => code == Shop;
+
         public IReadOnlyList<string> Suffixes(bool determine, bool inverse = false) => buildExtensionsForSceneNode(determine, inverse);
     }
 

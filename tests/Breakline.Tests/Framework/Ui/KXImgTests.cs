@@ -10,7 +10,7 @@ namespace Breakline.Tests.Framework.Ui;
 
 /// <summary>Images from resources, files, sprite sheets and a local web server, through the shared sprite cache.</summary>
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
-public sealed class KXImgTests : IAsyncDisposable
+public sealed class KXImgTests : IDisposable
 {
     private static readonly byte[] s_png8 = PngWriter.Rgba(8, 8, (x, y) => (255, 0, 0, 255));
     private static readonly byte[] s_png4x2 = PngWriter.Rgba(4, 2, (x, y) => (0, 255, 0, 255));
@@ -31,10 +31,17 @@ public sealed class KXImgTests : IAsyncDisposable
 
     private readonly ImageServer m_server = new();
 
-    public async ValueTask DisposeAsync()
+    // Disposed synchronously: the runs that repeat these tests under another culture dispose only IDisposable.
+    public void Dispose()
     {
-        await m_server.DisposeAsync();
-        m_fe.Dispose();
+        try
+        {
+            m_server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            m_fe.Dispose();
+        }
     }
 
     private T Image<T>(Vector2 position)
@@ -235,39 +242,32 @@ public sealed class KXImgTests : IAsyncDisposable
     public void OldEntriesGoOnALaterAddUnlessAnImageStillShowsThem()
     {
         var now = 1000f;
-        var clock = KXResourceMgr.Now;
-        KXResourceMgr.Now = () => now;
-        try
-        {
-            var prefix = "cache-test-" + Guid.NewGuid().ToString("N") + "/";
-            var sprite = UiSprite.FromTexture(new Breakline.Host.Rendering.Texture("t", 1, 1));
-            KXResourceMgr.AddSprite(prefix + "kept", sprite);
-            KXResourceMgr.AddSprite(prefix + "dropped", sprite);
-            KXResourceMgr.AddError(prefix + "failed");
-            KXResourceMgr.Instance.retain(prefix + "kept");
-            // Nothing goes until something is added.
-            now += 61f;
-            Assert.True(KXResourceMgr.Instance.containsObject(prefix + "dropped"));
-            KXResourceMgr.AddSprite(prefix + "new", sprite);
-            Assert.False(KXResourceMgr.IsError(prefix + "failed"));
-            Assert.False(KXResourceMgr.Instance.containsObject(prefix + "dropped"));
-            Assert.True(KXResourceMgr.Instance.containsObject(prefix + "kept"));
+        var cache = new KXResourceMgr(() => now);
+        var sprite = UiSprite.FromTexture(new Breakline.Host.Rendering.Texture("t", 1, 1));
+        cache.addObject("kept", sprite);
+        cache.addObject("dropped", sprite);
+        cache.addError("failed");
+        cache.retain("kept");
 
-            // A sweep walks the whole cache, so two come at least the sweep interval apart.
-            KXResourceMgr.Instance.release(prefix + "kept");
-            now += 61f;
-            KXResourceMgr.AddSprite(prefix + "newer", sprite);
-            Assert.False(KXResourceMgr.Instance.containsObject(prefix + "kept"));
-            now += 1f;
-            KXResourceMgr.AddError(prefix + "failed-later");
-            now += 60f;
-            KXResourceMgr.AddSprite(prefix + "newest", sprite);
-            Assert.True(KXResourceMgr.IsError(prefix + "failed-later"));
-            Assert.Equal(1, KXResourceMgr.RemoveResourcesStartingWith(prefix));
-        }
-        finally
-        {
-            KXResourceMgr.Now = clock;
-        }
+        // Nothing goes until something is added.
+        now += 61f;
+        Assert.True(cache.containsObject("dropped"));
+        cache.addObject("new", sprite);
+        Assert.False(cache.isError("failed"));
+        Assert.False(cache.containsObject("dropped"));
+        Assert.True(cache.containsObject("kept"));
+
+        // A sweep walks the whole cache, so two come at least the sweep interval apart.
+        cache.release("kept");
+        now += 61f;
+        cache.addObject("newer", sprite);
+        Assert.False(cache.containsObject("kept"));
+        now += 1f;
+        cache.addError("failed-later");
+        now += 60f;
+        cache.addObject("newest", sprite);
+        Assert.True(cache.isError("failed-later"));
+        Assert.Equal(["newest"], new[] { "new", "newer", "newest" }.Where(cache.containsObject));
+        Assert.Equal(1, cache.removeResourcesStartingWith("new"));
     }
 }

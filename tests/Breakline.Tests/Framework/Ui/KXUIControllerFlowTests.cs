@@ -148,6 +148,19 @@ public sealed class KXUIControllerFlowTests : IDisposable
     }
 
     [Fact]
+    public void OutsideLinksOpenOnlyAllowedScreens()
+    {
+        using var cap = Log.Capture();
+        m_fe.Show(Home);
+        Assert.False(m_fe.Ui.showScreenFromOutside("popup_anything"));
+        Assert.False(m_fe.Ui.showScreenFromOutside(Broken));
+        Assert.True(m_fe.Ui.showScreenFromOutside(Shop));
+        m_fe.Settle();
+        Assert.Equal(Shop, m_fe.Ui.getCurrentScreenName());
+        Assert.Equal(2, cap.Messages(LogLevel.Warning).Count(m => m.Contains("from outside", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AScreenCodeRegisteredTwiceKeepsTheFirst()
     {
         using var cap = Log.Capture();
