@@ -147,7 +147,7 @@ public static class KXUiComponentTypes
         .Float("m_ScrollAmount", (c, v) => c.m_ScrollAmount = v)
         .Bool("m_isHorizontal", (c, v) => c.m_isHorizontal = v);
 
-    private static ComponentBinder<T> Row<T>(ComponentBinder<T> b)
+    internal static ComponentBinder<T> Row<T>(ComponentBinder<T> b)
         where T : QVListItem => Button(b)
         .Node("m_selected", (c, v) => c.m_selected = v)
         .StyleColor("m_selectedBGColor", (c, v) => c.m_selectedBGColor = v)

@@ -16,6 +16,9 @@ public class QVList : KXUIVerticalLayout
     public const string LIST_ITEMS_FOLDER = "ui/list_items/";
     public const string WIDGETS_FOLDER = "ui/widgets/";
 
+    /// <summary>The template of a settings value's row.</summary>
+    public const string SETTINGS_VALUE_TEMPLATE = "list_item_settings_value";
+
     private Action? __callbackLoadNextPage;
     private bool __listenForNextPage;
     private float __nextPageThreshold = 0.9f;
@@ -140,6 +143,17 @@ public class QVList : KXUIVerticalLayout
         {
             addText(value, key, _callback);
         }
+    }
+
+    /// <summary>The settings row of a value (the record's own id), whose change callback becomes <paramref name="_callback"/>.</summary>
+    public QVListItem? addUserSettingsValue(QVObject _value, Action? _callback)
+    {
+        var row = createAndAdd(_value, SETTINGS_VALUE_TEMPLATE, false, null, KXUIListItem.Type.item, null, null);
+        if (row is IQVOnChangedRow changing)
+        {
+            changing.setOnChangedCallback(_callback);
+        }
+        return row;
     }
 
     public QVListItem? addLoading(string _id = LOADING_ITEM_ID) =>

@@ -22,11 +22,12 @@ internal sealed class ListFixture<T> : IDisposable
     private readonly TemplateStore m_previousTemplates = KXSceneUtils.Templates;
     private readonly ResourceStore m_previousResources = KXSceneUtils.Resources;
 
-    public ListFixture(float visible = 600f)
+    public ListFixture(float visible = 600f, Action<ComponentRegistry>? register = null)
     {
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
         var registry = UiTemplateTypes.CreateRegistry();
         KXUiComponentTypes.Register(registry);
+        register?.Invoke(registry);
         KXSceneUtils.Resources = resources;
         KXSceneUtils.Templates = new TemplateStore { Source = new TemplateLoader(resources, registry) };
         Host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
