@@ -64,6 +64,13 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.UiFlow)
+        {
+            if (!UiFlowScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);

@@ -1,18 +1,26 @@
 using System.Globalization;
 using Breakline.Framework.Core;
+using Breakline.Host.Device;
+using Breakline.Host.Input;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui;
 
 namespace Breakline.Framework.Ui;
 
 /// <summary>
-/// The UI root of a front-end: it fixes the culture, creates the application object while the scene is built,
-/// and starts it after its first frame through the main-thread queue.
+/// The UI root of a front-end: it creates the application object, keeps the screens by code and the screen
+/// history, switches screens (asking the leaving one whether it may close), builds pages from templates for the
+/// device's orientation, hosts the popups, routes navigation actions and clicks, and plays the UI sounds.
 /// </summary>
-public abstract class KXUIController : Component
+public abstract partial class KXUIController : Component
 {
     /// <summary>The UI root; the last one constructed wins.</summary>
     public static KXUIController? Instance;
+
+    /// <summary>Render layer given to every page object.</summary>
+    public const int UI_LAYER_INDEX = 5;
 
     private static readonly CultureInfo EN_US = CultureInfo.GetCultureInfo("en-US");
 
@@ -23,17 +31,68 @@ public abstract class KXUIController : Component
 
     public string m_stylesheetFileName = "stylesheet";
 
+    public Camera? m_camera;
+
+    public SceneNode? m_pageRoot;
+
+    public string m_templatePathRoot = "ui/";
+    public string m_templatePortrait = "";
+    public string m_templateLandscape = "_land";
+    public string m_templateStandalone = "_stand";
+    public string m_templatePathPages = "pages/";
+    public string m_templatePathPopups = "popups/";
+    public string m_templatePathListItems = "list_items/";
+    public string m_templatePathDivItems = "div_items/";
+    public string m_templatePathScoringWidgets = "scoring_items/";
+    public string m_templatePathForms = "forms/";
+    public string m_templatePathWidget = "widgets/";
+    public string m_templatePathStatItems = "stat_items/";
+    public string m_templatePathAdTemplates = "ads/";
+
+    /// <summary>The Escape key closes the open popup or goes back (on its press, and only here).</summary>
+    public bool m_escIsPrevious = true;
+
+    public KXPopupMgr? m_popupMgr;
+
     public SceneNode? m_splashscreen;
 
     public SceneNode? m_loading;
 
+    public bool m_manageScreenOrientation = true;
+
+    public KXAppUISoundCtrl? m_uiSoundCtrl;
+
     protected KXApplication? __app;
 
+    private readonly OrderedDictionary<string, KXUIScreenController> __screens = new(StringComparer.Ordinal);
+    private KXUIScreenController? __currentScreen;
+    private Dictionary<string, object>? __currentScreenParams;
+    private KXStack<KXUIScreenHit> __history = new();
+
     protected bool __isReady;
+
+    private string __callbackScreenName = "";
+    private Dictionary<string, object>? __callbackScreenParams;
+
+    // Each screen request takes a number; an answer to a request that a newer one has replaced is dropped.
+    private int __showRequest;
 
     private bool __started;
     private readonly List<Action> __frameWaits = new();
     private readonly List<Action> __frameWaitsDue = new();
+
+    public enum TemplateType
+    {
+        Page = 0,
+        Popup = 1,
+        ListItem = 2,
+        DivItem = 3,
+        Forms = 4,
+        Widget = 5,
+        StatItem = 6,
+        AdTemplate = 7,
+        ScoringWidget = 8,
+    }
 
     protected KXUIController()
     {
@@ -62,10 +121,19 @@ public abstract class KXUIController : Component
         initAwake();
         showSplashscreen();
         __app = createApplication();
+        __history = new KXStack<KXUIScreenHit>();
+        KXSceneUtils.DestroyChildren(m_pageRoot);
         createScreenControllers();
+        KXScreenOrientationDetector.OnOrientationChange += onDeviceOrientationChanged;
         finishAwake();
         stopLoading();
         __isReady = true;
+    }
+
+    public override void OnDestroy()
+    {
+        KXScreenOrientationDetector.OnOrientationChange -= onDeviceOrientationChanged;
+        cleanUp();
     }
 
     public override void Update(float deltaTime)
@@ -89,6 +157,18 @@ public abstract class KXUIController : Component
             hideAll(false);
             Log.Info("START INIT");
             startInit(() => waitFrame(runStart));
+        }
+        else if (m_escIsPrevious && KXKeyboardMgr.GetKeyDown(KeyCode.Escape))
+        {
+            var popup = getOpenedPopup();
+            if (popup != null)
+            {
+                popup.onBtnClose();
+            }
+            else
+            {
+                gotoPreviousScreen("", null);
+            }
         }
         doUpdate();
     }
@@ -127,16 +207,20 @@ public abstract class KXUIController : Component
     {
     }
 
+    /// <summary>Runs the front-end's own initialisation, then <paramref name="callback"/>; the base only queues it.</summary>
+    protected virtual void startInit(Action callback) => KXEventProcessor.QueueEvent(callback);
+
     protected virtual void doUpdate()
     {
     }
 
-    protected virtual void hideAll(bool cleanUp)
+    protected virtual void cleanUp()
     {
     }
 
-    /// <summary>Runs the front-end's own initialisation, then <paramref name="callback"/>; the base only queues it.</summary>
-    protected virtual void startInit(Action callback) => KXEventProcessor.QueueEvent(callback);
+    public virtual void openHelp()
+    {
+    }
 
     /// <summary>Hook called by the application after a language change.</summary>
     public virtual void setSelectedLanguage(string code)
@@ -146,11 +230,428 @@ public abstract class KXUIController : Component
     /// <summary>Translates every translated text under the UI root again, inactive ones included.</summary>
     public virtual void reloadUILocalization()
     {
-        // No translated text widget exists yet; the UI toolkit fills this in.
+        foreach (var root in Node.Scene?.Roots ?? [])
+        {
+            foreach (var text in root.GetComponentsInChildren<KXUITextLocalization>(true))
+            {
+                text.tr();
+            }
+        }
     }
 
-    /// <summary>Waits one frame, then queues <paramref name="callback"/> on the main-thread queue.</summary>
-    public void waitFrame(Action callback) => __frameWaits.Add(callback);
+    // Registry
+
+    protected void addScreenController(KXUIScreenController ctrl)
+    {
+        var code = ctrl.getScreenCode();
+        if (!__screens.TryAdd(code, ctrl))
+        {
+            Log.Error("[KXUIController] Can't add screen '" + code + "' because it already exists!");
+        }
+    }
+
+    protected KXUIScreenController? findScreen(string code) => __screens.GetValueOrDefault(code);
+
+    public KXUIScreenController? getCurrentScreen() => __currentScreen;
+
+    public Dictionary<string, object>? getCurrentScreenParams() => __currentScreenParams;
+
+    public string getCurrentScreenName() => __currentScreen?.getScreenCode() ?? "";
+
+    public bool isScreenOpen(string code) => code == getCurrentScreenName();
+
+    // Showing screens
+
+    public virtual void showPopup(string code, Dictionary<string, object>? @params = null)
+    {
+    }
+
+    public virtual void showScreen(string code, Dictionary<string, object>? @params = null, bool addCurrentToHistory = true,
+        bool forceHistory = false, bool cleanUp = false, bool forceReload = false, bool checkCanClose = true)
+    {
+        if (code.Contains("popup_", StringComparison.Ordinal))
+        {
+            showPopup(code, @params);
+            return;
+        }
+        var ctrl = findScreen(code);
+        if (ctrl == null)
+        {
+            Log.Error("[KXUIController] Can't find screen = " + code);
+            return;
+        }
+        showScreen(ctrl, @params, addCurrentToHistory, forceHistory, cleanUp, forceReload, checkCanClose);
+    }
+
+    /// <summary>
+    /// Opens a screen (or popup) named from outside the game (a deep link, a notification, downloaded data): only
+    /// codes on the front-end's allow-list get through; any other is refused with a warning.
+    /// </summary>
+    public bool showScreenFromOutside(string? code, Dictionary<string, object>? @params = null)
+    {
+        if (string.IsNullOrEmpty(code) || !isScreenAllowedFromOutside(code))
+        {
+            Log.Warning("[KXUIController] Can't open screen '" + (code ?? "") + "' from outside: it is not on the allowed list");
+            return false;
+        }
+        showScreen(code, @params);
+        return true;
+    }
+
+    /// <summary>The front-end's allow-list of screen codes that outside links may open; the base allows none.</summary>
+    protected virtual bool isScreenAllowedFromOutside(string code) => false;
+
+    public virtual void showScreen(KXUIScreenController? ctrl, Dictionary<string, object>? @params = null, bool addCurrentToHistory = true,
+        bool forceHistory = false, bool cleanUp = false, bool forceReload = false, bool checkCanClose = true)
+    {
+        requestScreen(ctrl, @params, addCurrentToHistory, forceHistory, cleanUp, forceReload, checkCanClose, null);
+    }
+
+    /// <summary>
+    /// Carries out a screen request once the leaving screen agrees. <paramref name="onRefused"/> runs when the
+    /// leaving screen refuses or a newer request replaced this one, so the caller can put back what it took.
+    /// </summary>
+    private void requestScreen(KXUIScreenController? ctrl, Dictionary<string, object>? @params, bool addCurrentToHistory,
+        bool forceHistory, bool cleanUp, bool forceReload, bool checkCanClose, Action? onRefused, Action? onShown = null)
+    {
+        if (ctrl == null)
+        {
+            return;
+        }
+        var current = __currentScreen;
+        if (ctrl == current)
+        {
+            if (!forceReload)
+            {
+                return;
+            }
+            var request = ++__showRequest;
+            current.canClose(ok =>
+            {
+                if (!ok || request != __showRequest || __currentScreen != ctrl)
+                {
+                    onRefused?.Invoke();
+                    return;
+                }
+                // Reopening the screen in place never stacks it on its own history.
+                hidePopups();
+                __currentScreenParams = @params;
+                ctrl.open(@params, true);
+                onShown?.Invoke();
+            });
+            return;
+        }
+        if (current != null && checkCanClose)
+        {
+            var request = ++__showRequest;
+            current.canClose(ok =>
+            {
+                if (!ok || request != __showRequest || __currentScreen != current)
+                {
+                    onRefused?.Invoke();
+                    return;
+                }
+                if (showScreenAfterCloseConfirm(ctrl, @params, addCurrentToHistory, forceHistory, cleanUp, forceReload))
+                {
+                    onShown?.Invoke();
+                }
+                else
+                {
+                    onRefused?.Invoke();
+                }
+            });
+            return;
+        }
+        ++__showRequest;
+        if (showScreenAfterCloseConfirm(ctrl, @params, addCurrentToHistory, forceHistory, cleanUp, forceReload))
+        {
+            onShown?.Invoke();
+        }
+        else
+        {
+            onRefused?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Switches to <paramref name="ctrl"/> (never the current screen). Answers false, with the previous screen kept
+    /// as it was, when the new screen's page can't be built.
+    /// </summary>
+    protected virtual bool showScreenAfterCloseConfirm(KXUIScreenController ctrl, Dictionary<string, object>? @params = null,
+        bool addCurrentToHistory = true, bool forceHistory = false, bool cleanUp = false, bool forceReload = false)
+    {
+        var previous = __currentScreen;
+        // Build the page first: when it fails the player keeps the screen he was on instead of a blank one.
+        if (!ctrl.isViewInit() && !createScreenPage(ctrl, true, ""))
+        {
+            return false;
+        }
+        var i = findScreenInHistory(ctrl, @params, "");
+        if (i >= 0)
+        {
+            __history.pop(__history.count() - i);
+        }
+        else if (previous != null && addCurrentToHistory && (previous.getIsHistory() || forceHistory))
+        {
+            addScreenToHistory(previous, __currentScreenParams, "", null);
+        }
+        hideAll(cleanUp);
+        ctrl.showScreen();
+        __currentScreen = ctrl;
+        __currentScreenParams = @params;
+        ctrl.open(@params, forceReload);
+        if (previous != null && previous != ctrl)
+        {
+            previous.destroyView();
+        }
+        afterScreenOpened();
+        return true;
+    }
+
+    protected virtual void afterScreenOpened()
+    {
+    }
+
+    public void reloadCurrentScreen(Dictionary<string, object>? overrideParams = null)
+    {
+        if (__currentScreen == null)
+        {
+            return;
+        }
+        if (overrideParams != null)
+        {
+            foreach (var pair in overrideParams)
+            {
+                updateCurrentScreenParamsValue(pair.Key, pair.Value);
+            }
+        }
+        __currentScreen.open(__currentScreenParams, true);
+    }
+
+    /// <summary>Builds the current screen's page again (for the current orientation unless a template is named) and fills it.</summary>
+    public void recreateCurrentScreen(string templateName = "")
+    {
+        var current = __currentScreen;
+        if (current == null)
+        {
+            return;
+        }
+        if (!createScreenPage(current, string.IsNullOrEmpty(templateName), templateName))
+        {
+            return;
+        }
+        // The new page is empty until filled, so it is filled whatever the screen would answer about closing.
+        current.refill();
+    }
+
+    public virtual void onDeviceOrientationChanged(DeviceOrientation orientation)
+    {
+        if (__currentScreen != null && m_manageScreenOrientation && !IsDestroyed)
+        {
+            recreateCurrentScreen("");
+        }
+    }
+
+    protected virtual void hideAll(bool cleanUp = false)
+    {
+        foreach (var ctrl in __screens.Values)
+        {
+            ctrl.hideScreen(cleanUp);
+        }
+        // A new screen starts without popups: covered ones would otherwise come back over it.
+        m_popupMgr?.closeAll();
+    }
+
+    public void hideCurrent() => __currentScreen?.hideScreen(false);
+
+    public void showCurrent() => __currentScreen?.showScreen();
+
+    public void clearCurrentScreen()
+    {
+        __currentScreen?.hideScreen(false);
+        __currentScreen = null;
+        __currentScreenParams = null;
+    }
+
+    public void emptyHistoryAndAll()
+    {
+        clearCurrentScreen();
+        clearHistory();
+    }
+
+    // History
+
+    protected virtual bool canAddScreenToHistory(string code) => true;
+
+    public virtual void addScreenToHistory(KXUIScreenController ctrl, Dictionary<string, object>? @params = null, string extraParam = "", Dictionary<string, string>? ids = null)
+    {
+        if (canAddScreenToHistory(ctrl.getScreenCode()))
+        {
+            __history.push(new KXUIScreenHit(ctrl, @params, extraParam, ids));
+        }
+    }
+
+    protected int findScreenInHistory(KXUIScreenController ctrl, Dictionary<string, object>? @params = null, string extraParam = "")
+    {
+        var list = __history.getList();
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].equalsTo(ctrl, @params, extraParam))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public KXUIScreenHit? popHistory() => __history.count() == 0 ? null : __history.pop();
+
+    public void clearHistory() => __history.clear();
+
+    /// <summary>The history entries, oldest first.</summary>
+    public IReadOnlyList<KXUIScreenHit> getHistory() => __history.getList();
+
+    protected KXUIScreenHit? getTopHistoryScreenObject() => __history.getTop();
+
+    protected string getTopHistoryScreen() => __history.getTop()?.getScreenCode() ?? "";
+
+    public void popHistoryIfScreen(string code)
+    {
+        if (__history.count() > 0 && __history.getTop()!.getScreenCode() == code)
+        {
+            __history.pop();
+        }
+    }
+
+    public bool hasHistory() => __currentScreen != null && __currentScreen.hasInternalHistory() || __history.count() > 0;
+
+    public void updateCurrentScreenParamsValue(string code, object value)
+    {
+        __currentScreenParams ??= new Dictionary<string, object>();
+        __currentScreenParams[code] = value;
+    }
+
+    public void updatePreviousScreenParamsValue(string code, object value) => __history.getTop()?.setParameterValue(code, value);
+
+    public void gotoPreviousScreen(string idFromCallback = "", Dictionary<string, object>? overrideParams = null)
+    {
+        if (__currentScreen != null && !__currentScreen.goBack())
+        {
+            return;
+        }
+        var entry = popHistory();
+        if (entry == null)
+        {
+            gotoPreviousDefault();
+            return;
+        }
+        if (!string.IsNullOrEmpty(idFromCallback))
+        {
+            entry.setParameterValue(KXUIScreenController.PARAM_CALLBACK_VALUE, idFromCallback);
+        }
+        entry.overrideParams(overrideParams);
+        showScreenFromHistory(entry);
+    }
+
+    protected virtual void showScreenFromHistory(KXUIScreenHit entry)
+    {
+        // A back that the leaving screen refuses keeps its entry, so the next back goes to the same screen.
+        requestScreen(entry.getScreen(), entry.getParams(), false, false, true, true, true, () => __history.push(entry));
+    }
+
+    protected virtual void gotoPreviousDefault()
+    {
+    }
+
+    protected void saveCurrentScreenAsCallback()
+    {
+        __callbackScreenName = getCurrentScreenName();
+        __callbackScreenParams = __currentScreenParams;
+    }
+
+    public bool hasCallback() => !KXString.IsEmpty(__callbackScreenName);
+
+    public void gotoCallbackScreen()
+    {
+        var ctrl = findScreen(__callbackScreenName);
+        if (ctrl == null)
+        {
+            showScreen(__callbackScreenName, __callbackScreenParams, false, false, false, false, true);
+            return;
+        }
+        // Forgotten only once the switch happened: a refused close keeps the way back.
+        requestScreen(ctrl, __callbackScreenParams, false, false, false, false, true, null, () =>
+        {
+            __callbackScreenName = "";
+            __callbackScreenParams = null;
+        });
+    }
+
+    // Popups, navigation and sound
+
+    public bool openPopup(string module, string title, Dictionary<string, object>? @params, string icon = "", bool canClose = true, Action? helpAction = null) =>
+        m_popupMgr != null && m_popupMgr.open(module, title, @params, icon, canClose, helpAction);
+
+    public void setPopupTitle(string title, bool translate = true) => m_popupMgr?.setTitle(title, translate);
+
+    protected virtual KXPopupModule? getOpenedPopup() => m_popupMgr != null && m_popupMgr.isOpen() ? m_popupMgr.getActiveModule() : null;
+
+    public bool isPopupOpen() => getOpenedPopup() != null;
+
+    protected void hidePopups() => m_popupMgr?.hide();
+
+    public virtual bool onNavigationKey(string action)
+    {
+        var popup = getOpenedPopup();
+        bool handled;
+        if (popup != null)
+        {
+            handled = popup.onNavigationKey(action);
+        }
+        else if (__currentScreen != null)
+        {
+            handled = __currentScreen.onNavigationKey(action);
+        }
+        else
+        {
+            return false;
+        }
+        if (handled)
+        {
+            playUISound(action);
+        }
+        return handled;
+    }
+
+    public virtual void onActionClickObject(int clickType, QVObject record)
+    {
+        var popup = getOpenedPopup();
+        var sound = popup != null ? popup.onActionClickObject(clickType, record) : __currentScreen?.onActionClickObject(clickType, record);
+        playClickSound(sound);
+    }
+
+    public virtual void onActionClickObject(int clickType, string objectId)
+    {
+        var popup = getOpenedPopup();
+        var sound = popup != null ? popup.onActionClickObject(clickType, objectId) : __currentScreen?.onActionClickObject(clickType, objectId);
+        playClickSound(sound);
+    }
+
+    private void playClickSound(string? sound)
+    {
+        if (!KXString.IsEmpty(sound))
+        {
+            playUISound(sound!);
+        }
+    }
+
+    public virtual void onMouseHover() => playUISound(KXNavigationKeyListener.ACTION_HOVER);
+
+    public void playUISound(string sound) => m_uiSoundCtrl?.playSound(sound);
+
+    public void activateUISounds(bool flag) => m_uiSoundCtrl?.setActive(flag);
+
+    // Splash and loading
 
     public void showSplashscreen() => m_splashscreen?.SetActive(true);
 
@@ -174,7 +675,16 @@ public abstract class KXUIController : Component
 
     public bool canHideSplashscreen() => m_splashscreen != null;
 
-    public void startLoading() => m_loading?.SetActive(true);
+    public virtual void startLoading() => m_loading?.SetActive(true);
 
-    public void stopLoading() => m_loading?.SetActive(false);
+    public virtual void stopLoading() => m_loading?.SetActive(false);
+
+    public virtual void setLoadingStatus(string text, Action? callback, bool translate = true) => KXEventProcessor.QueueEvent(callback);
+
+    public Task<bool> setLoadingStatusAsync(string text, bool translate = true)
+    {
+        var done = new TaskCompletionSource<bool>();
+        setLoadingStatus(text, () => done.TrySetResult(true), translate);
+        return done.Task;
+    }
 }
