@@ -1,3 +1,5 @@
+using Breakline.Tools;
+
 namespace Breakline.Tools.FloorTextures;
 
 /// <summary>Writes every floor texture into the folder given (resources/Engine/SeaFloor by default).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Tools;
 
 namespace Breakline.Tools.SkyWater;
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Breakline.Tools.SkyWater;
+namespace Breakline.Tools;
 
 /// <summary>Writes 8-bit RGB PNG files: one IDAT chunk, filter type 0 on every row, so the same pixels always give the same bytes.</summary>
 internal static class PngFile
