@@ -86,6 +86,10 @@ internal sealed class ImageServer : IAsyncDisposable
         catch (ObjectDisposedException)
         {
         }
+        catch (SocketException)
+        {
+            // Stopping the listener can end a pending accept with a socket error rather than a cancellation.
+        }
         await Task.WhenAll(connections).ConfigureAwait(false);
     }
 
