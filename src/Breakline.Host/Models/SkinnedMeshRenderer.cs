@@ -11,13 +11,10 @@ namespace Breakline.Host.Models;
 /// any mesh (and a mirrored ancestor flips culling as for rigid meshes). Bones are kept as paths under the model
 /// root too, so a cloned model binds to its own bones.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Component
+public sealed class SkinnedMeshRenderer : MaterialRenderer
 {
     private static readonly VertexLayout Layout = new(Marshal.SizeOf<SkinnedVertex>(), 0, 12, 24, 28);
 
-    private Material? m_shared;
-    private Material? m_instance;
-    private SkinnedMeshRenderer? m_instanceOwner;
     private ModelMesh? m_source;
     private SceneNode[] m_bones = [];
     private string[] m_bonePaths = [];
@@ -67,37 +64,6 @@ public sealed class SkinnedMeshRenderer : Component
             return m_bones;
         }
     }
-
-    /// <summary>The material as assigned, possibly shared with other renderers.</summary>
-    public Material? SharedMaterial
-    {
-        get => m_instance ?? m_shared;
-        set
-        {
-            m_shared = value;
-            m_instance = null;
-            m_instanceOwner = null;
-        }
-    }
-
-    /// <summary>This renderer's own copy of its material, made from the shared one on first use.</summary>
-    public Material? Material
-    {
-        get
-        {
-            if (m_instanceOwner != this)
-            {
-                var source = m_instance ?? m_shared;
-                m_instance = source == null ? null : new Material(source);
-                m_instanceOwner = m_instance == null ? null : this;
-            }
-            return m_instance;
-        }
-        set => SharedMaterial = value;
-    }
-
-    /// <summary>What the backend draws with: the own copy when one was made, else the shared material.</summary>
-    public Material? DrawMaterial => m_instance ?? m_shared;
 
     /// <summary>
     /// Binds the bones (one per joint index) with their inverse bind matrices; <paramref name="root"/> is the
@@ -239,9 +205,7 @@ public sealed class SkinnedMeshRenderer : Component
         copy.m_skinnedFrame = -1;
         copy.m_vertices = [];
         copy.SharedMesh = m_source;
-        copy.m_shared = DrawMaterial;
-        copy.m_instance = null;
-        copy.m_instanceOwner = null;
+        copy.ShareDrawMaterial();
         return copy;
     }
 

@@ -8,13 +8,10 @@ namespace Breakline.Host.Rendering;
 /// the first point to the last and a material whose "_MainTex" is stretched along the whole line (its texture
 /// scale repeats it). Points are in the node's local space unless <see cref="UseWorldSpace"/> is set.
 /// </summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : MaterialRenderer
 {
     private Vector3[] m_positions = [];
     private int m_count;
-    private Material? m_shared;
-    private Material? m_instance;
-    private LineRenderer? m_instanceOwner;
 
     public float StartWidth { get; set; } = 1f;
 
@@ -52,36 +49,6 @@ public sealed class LineRenderer : Component
 
     /// <summary>Vertices <see cref="BuildStrip"/> writes for the current points (two a point; none below two points).</summary>
     public int StripVertexCount => m_count < 2 ? 0 : m_count * 2;
-
-    /// <summary>The material as assigned, possibly shared with other lines.</summary>
-    public Material? SharedMaterial
-    {
-        get => m_instance ?? m_shared;
-        set
-        {
-            m_shared = value;
-            m_instance = null;
-            m_instanceOwner = null;
-        }
-    }
-
-    /// <summary>This line's own copy of its material, made from the shared one on first use.</summary>
-    public Material? Material
-    {
-        get
-        {
-            if (m_instanceOwner != this)
-            {
-                var source = m_instance ?? m_shared;
-                m_instance = source == null ? null : new Material(source);
-                m_instanceOwner = m_instance == null ? null : this;
-            }
-            return m_instance;
-        }
-        set => SharedMaterial = value;
-    }
-
-    public Material? DrawMaterial => m_instance ?? m_shared;
 
     /// <summary>Replaces the points; the buffer grows only when a longer list arrives.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> _positions)
