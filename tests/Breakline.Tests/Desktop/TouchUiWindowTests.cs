@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Breakline.Tests.TestSupport;
+using static Breakline.Tests.TestSupport.ScreenPixels;
 
 namespace Breakline.Tests.Desktop;
 
@@ -74,13 +75,13 @@ public partial class TouchUiWindowTests
         }
     }
 
-    private static Dictionary<string, Box> Rects(string output)
+    private static Dictionary<string, ScreenBox> Rects(string output)
     {
-        var rects = new Dictionary<string, Box>(StringComparer.Ordinal);
+        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
         foreach (Match m in RectLine().Matches(output))
         {
             int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            rects[m.Groups[1].Value] = new Box(At(2), At(3), At(4), At(5));
+            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
         }
         foreach (var name in new[] { "takeoff_right", "maneuver_top", "progress", "fill", "dropdown_list", "row wave_2" })
         {
@@ -89,33 +90,6 @@ public partial class TouchUiWindowTests
         return rects;
     }
 
-    private static int Count(PngImage image, Box box, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, box.Top); y < Math.Min(image.Height, box.Bottom); y++)
-        {
-            for (var x = Math.Max(0, box.Left); x < Math.Min(image.Width, box.Right); x++)
-            {
-                if (match(image.Pixel(x, y)))
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
-
-    private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 215 && p.G > 215 && p.B > 215;
-
-    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int tolerance) =>
-        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
-
     [GeneratedRegex(@"\[TouchUi\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
     private static partial Regex RectLine();
-
-    /// <summary>A window rectangle in pixels, y down.</summary>
-    private readonly record struct Box(int Left, int Top, int Right, int Bottom)
-    {
-        public int Area => Math.Max(0, Right - Left) * Math.Max(0, Bottom - Top);
-    }
 }

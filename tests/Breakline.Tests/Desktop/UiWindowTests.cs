@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Breakline.Tests.TestSupport;
+using static Breakline.Tests.TestSupport.ScreenPixels;
 
 namespace Breakline.Tests.Desktop;
 
@@ -55,7 +56,7 @@ public partial class UiWindowTests
 
         // Rows are clipped at the viewport: the strip just below it shows the list's own background only.
         var viewport = rects["viewport"];
-        var below = new Box(viewport.Left, viewport.Bottom + 1, viewport.Right, viewport.Bottom + 6);
+        var below = new ScreenBox(viewport.Left, viewport.Bottom + 1, viewport.Right, viewport.Bottom + 6);
         Assert.Equal(0, Count(image, below, p => RowColours.Any(c => Near(p, c, 6)) || IsWhite(p)));
     }
 
@@ -79,13 +80,13 @@ public partial class UiWindowTests
         }
     }
 
-    private static Dictionary<string, Box> Rects(string output)
+    private static Dictionary<string, ScreenBox> Rects(string output)
     {
-        var rects = new Dictionary<string, Box>(StringComparer.Ordinal);
+        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
         foreach (Match m in RectLine().Matches(output))
         {
             int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            rects[m.Groups[1].Value] = new Box(At(2), At(3), At(4), At(5));
+            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
         }
         foreach (var name in new[] { "title", "status", "button", "check", "viewport" })
         {
@@ -94,33 +95,6 @@ public partial class UiWindowTests
         return rects;
     }
 
-    private static int Count(PngImage image, Box box, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, box.Top); y < Math.Min(image.Height, box.Bottom); y++)
-        {
-            for (var x = Math.Max(0, box.Left); x < Math.Min(image.Width, box.Right); x++)
-            {
-                if (match(image.Pixel(x, y)))
-                {
-                    n++;
-                }
-            }
-        }
-        return n;
-    }
-
-    private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 215 && p.G > 215 && p.B > 215;
-
-    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int tolerance) =>
-        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
-
     [GeneratedRegex(@"\[UiDemo\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
     private static partial Regex RectLine();
-
-    /// <summary>A window rectangle in pixels, y down.</summary>
-    private readonly record struct Box(int Left, int Top, int Right, int Bottom)
-    {
-        public int Area => Math.Max(0, Right - Left) * Math.Max(0, Bottom - Top);
-    }
 }
