@@ -2,15 +2,19 @@ using Breakline.Host.Rendering;
 
 namespace Breakline.Host.Maps;
 
-/// <summary>Gives open sea everywhere, for a map that has no land data.</summary>
-public sealed class PlainTileSource(Color32 sea, int tileSize = 256) : ITileSource
+/// <summary>Gives open sea everywhere, for a map that has no land data: one shared tile, whatever is asked.</summary>
+public sealed class PlainTileSource : ITileSource
 {
-    public int TileSize { get; } = tileSize;
+    private readonly MapTile m_tile;
 
-    public MapTile GetTile(int zoom, int x, int y)
+    public PlainTileSource(Color32 sea, int tileSize = 256)
     {
-        var tile = new MapTile(zoom, x, y, TileSize);
-        Array.Fill(tile.Pixels, sea);
-        return tile;
+        ArgumentOutOfRangeException.ThrowIfLessThan(tileSize, 1);
+        m_tile = new MapTile(0, 0, 0, tileSize);
+        Array.Fill(m_tile.Pixels, sea);
     }
+
+    public int TileSize => m_tile.Size;
+
+    public MapTile GetTile(int zoom, int x, int y) => m_tile;
 }

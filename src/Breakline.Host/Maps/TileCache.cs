@@ -7,8 +7,8 @@ namespace Breakline.Host.Maps;
 public sealed class TileCache : ITileSource
 {
     private readonly ITileSource m_source;
-    private readonly Dictionary<(int Zoom, int X, int Y), LinkedListNode<MapTile>> m_index = new();
-    private readonly LinkedList<MapTile> m_recent = new();
+    private readonly Dictionary<(int Zoom, int X, int Y), LinkedListNode<Entry>> m_index = new();
+    private readonly LinkedList<Entry> m_recent = new();
 
     public TileCache(ITileSource source, int capacity = 128)
     {
@@ -41,7 +41,7 @@ public sealed class TileCache : ITileSource
                 m_recent.Remove(node);
                 m_recent.AddFirst(node);
             }
-            return node.Value;
+            return node.Value.Tile;
         }
         Misses++;
         var tile = m_source.GetTile(zoom, x, y);
@@ -49,9 +49,9 @@ public sealed class TileCache : ITileSource
         {
             var oldest = m_recent.Last!;
             m_recent.RemoveLast();
-            m_index.Remove((oldest.Value.Zoom, oldest.Value.X, oldest.Value.Y));
+            m_index.Remove(oldest.Value.Key);
         }
-        m_index[key] = m_recent.AddFirst(tile);
+        m_index[key] = m_recent.AddFirst(new Entry(key, tile));
         return tile;
     }
 
@@ -60,4 +60,6 @@ public sealed class TileCache : ITileSource
         m_index.Clear();
         m_recent.Clear();
     }
+
+    private readonly record struct Entry((int Zoom, int X, int Y) Key, MapTile Tile);
 }

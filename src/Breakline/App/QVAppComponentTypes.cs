@@ -1,3 +1,4 @@
+using Breakline.App.Maps;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
@@ -12,5 +13,6 @@ public static class QVAppComponentTypes
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register("QVListItem_settingsValue", () => new QVListItem_settingsValue(), b => KXUiComponentTypes.Row(b)
             .Component<UiText>("m_title", (c, v) => c.m_title = v), extends: "UiButton");
+        QVMapComponentTypes.Register(registry);
     }
 }
