@@ -16,11 +16,14 @@ public sealed partial class QVWorldMap
         {
             return;
         }
-        if (__mouse != null)
+        RefreshCamera();
+        // The container may have moved or the window changed size since the drivers were built or the pins placed.
+        var area = PointerArea();
+        __mouse?.setArea(area.X, area.Y, area.Width, area.Height);
+        if (area != __placedArea)
         {
-            // The container may have moved or the window changed size since the drivers were built.
-            var area = PointerArea();
-            __mouse.setArea(area.X, area.Y, area.Width, area.Height);
+            __placedArea = area;
+            updatePins();
         }
         if (!Animate(_deltaTime))
         {

@@ -15,6 +15,7 @@ public sealed partial class QVWorldMap
         {
             return;
         }
+        RefreshCamera();
         var zoom = m_map.IntegerZoom;
         var topLeft = m_map.TopLeft;
         var bottomRight = m_map.BottomRight;

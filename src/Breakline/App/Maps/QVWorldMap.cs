@@ -2,6 +2,7 @@ using System.Numerics;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Host.Device;
 using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
@@ -57,6 +58,7 @@ public sealed partial class QVWorldMap : QVAbstractMap
     private QVMapPinWidget? __highlightedPinWhenActive;
     private bool __started;
     private readonly List<QVMapPinWidget> __placed = new();
+    private ScreenRect __placedArea;
 
     public override void OnCreate() => start();
 
@@ -181,7 +183,6 @@ public sealed partial class QVWorldMap : QVAbstractMap
                 image.Texture = texture;
             }
             m_control.View ??= m_map;
-            m_control.Camera = UiCamera();
             m_control.UiElementHook = IsPinElement;
         }
         m_map.MapUpdated += updatePins;
@@ -222,6 +223,15 @@ public sealed partial class QVWorldMap : QVAbstractMap
         var rect = IsAttached ? Node.GetComponent<RectTransform>() : null;
         rect ??= m_control != null ? m_control.Node.GetComponent<RectTransform>() : null;
         return rect?.Size ?? Vector2.Zero;
+    }
+
+    // Read again each time: while the template is being built the map is not yet under its canvas.
+    private void RefreshCamera()
+    {
+        if (m_control != null)
+        {
+            m_control.Camera = UiCamera();
+        }
     }
 
     // The camera that draws the pins' canvas: none for an overlay canvas, whose world space is the screen.
