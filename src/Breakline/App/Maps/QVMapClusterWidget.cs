@@ -7,5 +7,7 @@ public sealed class QVMapClusterWidget : QVMapPinWidget
 
     public const string COLOR_CLUSTER = "map_pin_cluster";
 
-    public override void showActiveState(bool _active) => m_pinBg?.setColor(COLOR_CLUSTER + (_active ? SUFFIX_ACTIVE : ""), false);
+    private const string COLOR_CLUSTER_ACTIVE = COLOR_CLUSTER + SUFFIX_ACTIVE;
+
+    public override void showActiveState(bool _active) => m_pinBg?.setColor(_active ? COLOR_CLUSTER_ACTIVE : COLOR_CLUSTER, false);
 }

@@ -64,12 +64,16 @@ public class QVMapPinWidget : KXButton
     /// <summary>The pin's local position plus its outer shape's, where the pin points.</summary>
     public Vector3 getPinCenter() => Node.LocalPosition + (m_pinBg != null ? m_pinBg.Node.LocalPosition : Vector3.Zero);
 
+    // The colour names of each look, made once: the pins are recoloured on every redraw of the map.
+    private static readonly string[] INSIDE_NAMES = [COLOR_INSIDE, COLOR_INSIDE + SUFFIX_ACTIVE, COLOR_INSIDE + SUFFIX_NEW];
+    private static readonly string[] BG_NAMES = [COLOR_BG, COLOR_BG + SUFFIX_ACTIVE, COLOR_BG + SUFFIX_NEW];
+
     public virtual void showActiveState(bool _active)
     {
         m_title?.Node.SetActive(_active);
-        var suffix = _active ? SUFFIX_ACTIVE : __wave != null && __wave.getIsNew() ? SUFFIX_NEW : "";
-        m_pinInside?.setColor(COLOR_INSIDE + suffix, false);
-        m_pinBg?.setColor(COLOR_BG + suffix, false);
+        var look = _active ? 1 : __wave != null && __wave.getIsNew() ? 2 : 0;
+        m_pinInside?.setColor(INSIDE_NAMES[look], false);
+        m_pinBg?.setColor(BG_NAMES[look], false);
     }
 
     public override void managePointerEnter() => showActiveState(true);

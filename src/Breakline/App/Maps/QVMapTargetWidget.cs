@@ -19,10 +19,15 @@ public sealed class QVMapTargetWidget : Component
     /// <summary>The colour name shown last.</summary>
     public string getColorName() => __colorName;
 
+    /// <summary>The crosshair's look over a pin or not; recoloured only when that changes, as the map asks after every redraw.</summary>
     public void setActive(bool _active)
     {
+        var name = _active ? COLOR_TARGET_ACTIVE : COLOR_TARGET;
         __active = _active;
-        changeColor(_active ? COLOR_TARGET_ACTIVE : COLOR_TARGET);
+        if (name != __colorName)
+        {
+            changeColor(name);
+        }
     }
 
     public void changeColor(string _name)

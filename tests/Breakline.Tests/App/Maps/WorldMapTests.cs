@@ -240,6 +240,22 @@ public sealed class WorldMapTests
     }
 
     [Fact]
+    public void PanningAMapOfPinsAllocatesNothingFrameByFrame()
+    {
+        using var scene = new MapScene();
+        var map = Map(scene, -20d, 10d, 9);
+        map.addWaves(MapPoints.PackagedClusters(), null);
+        scene.Input.Press(KeyCode.RightArrow);
+        scene.Frame(30);
+        var before = map.m_map!.Position.Lon;
+
+        var bytes = Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() => scene.Frame(), 10);
+
+        Assert.Equal(0, bytes);
+        Assert.True(map.m_map.Position.Lon > before);
+    }
+
+    [Fact]
     public void APinClickedOverTheMapGivesItsPointToTheHost()
     {
         using var scene = new MapScene();
