@@ -194,7 +194,7 @@ public sealed class MapTilesView : Component
         var width = texture.Width;
         var height = texture.Height;
         var size = source.TileSize;
-        var baseZoom = Math.Clamp((int)Math.Floor(m_zoom), 0, 30);
+        var baseZoom = Math.Clamp((int)Math.Floor(m_zoom), 0, 22);
         var scale = Math.Pow(2d, m_zoom - baseZoom);
         var tiles = 1 << baseZoom;
         var worldPixels = (double)tiles * size;
@@ -207,22 +207,29 @@ public sealed class MapTilesView : Component
             var wy = Math.Clamp(cy + ((row + 0.5d - (height / 2d)) / scale), 0d, worldPixels - 0.5d);
             // Our texture rows run bottom-up.
             var line = pixels.AsSpan((height - 1 - row) * width, width);
-            var tileRow = (int)(wy / size);
-            var inRow = (int)(wy - ((double)tileRow * size));
-            MapTile? tile = null;
-            var tileColumn = int.MinValue;
+            var tileRow = Math.Min((int)(wy / size), tiles - 1);
+            var rowStart = Math.Min((int)(wy - ((double)tileRow * size)), size - 1) * size;
+            // Stepped along the row rather than computed per pixel; the world wraps east of its last tile.
+            var step = 1d / scale;
+            var wx = cx + ((0.5d - (width / 2d)) / scale);
+            wx -= Math.Floor(wx / worldPixels) * worldPixels;
+            Color32[]? tilePixels = null;
+            var tileColumn = -1;
             for (var column = 0; column < width; column++)
             {
-                var wx = cx + ((column + 0.5d - (width / 2d)) / scale);
-                wx -= Math.Floor(wx / worldPixels) * worldPixels;
-                var tx = Math.Min((int)(wx / size), tiles - 1);
-                if (tx != tileColumn || tile == null)
+                if (wx >= worldPixels)
+                {
+                    wx -= worldPixels;
+                }
+                var ix = Math.Min((int)wx, (tiles * size) - 1);
+                var tx = ix / size;
+                if (tx != tileColumn || tilePixels == null)
                 {
                     tileColumn = tx;
-                    tile = source.GetTile(baseZoom, tx, tileRow);
+                    tilePixels = source.GetTile(baseZoom, tx, tileRow).Pixels;
                 }
-                var inColumn = Math.Min((int)(wx - ((double)tx * size)), size - 1);
-                line[column] = tile.Pixels[(inRow * size) + inColumn];
+                line[column] = tilePixels[rowStart + ix - (tx * size)];
+                wx += step;
             }
         }
     }
