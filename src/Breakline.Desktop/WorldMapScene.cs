@@ -8,6 +8,7 @@ using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
+using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Events;
@@ -19,7 +20,7 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The world map in the window: the packaged catalogue's spots and their clusters on the coastline map, the spot
 /// panel, and a line of help. A pin clicked, or reached by letting the map coast onto it, is selected, flown to
-/// and shown in the panel; each selection is logged.
+/// and shown in the panel (a cluster is zoomed into as well); each selection is logged.
 /// </summary>
 internal static class WorldMapScene
 {
@@ -73,6 +74,11 @@ internal static class WorldMapScene
         void Choose(IQVMapPoint point)
         {
             map.select(point);
+            if (point is QVMapPOICluster)
+            {
+                // A cluster opens up: closer in, its spots stand on their own.
+                map.setZoom(Math.Min(map.getZoom() + 4f, MapTilesView.ZOOM_MAX));
+            }
             panel.setItem(point);
             Log.Info("[WorldMap] selected " + point.getName());
         }

@@ -228,4 +228,29 @@ public sealed class MapInputTests
         }
         Assert.Equal(2f, status.Lon, 4);
     }
+
+    [Fact]
+    public void TheGlobeAdapterAnswersFromThePointerAndLeavesNamedInputsAtRest()
+    {
+        using var devices = new ScriptedDevices(DT);
+        Breakline.Host.Maps.IGlobeInput globe = new QVMapGlobeInput();
+        devices.Backend.MousePosition = new Vector2(300f, 200f);
+        devices.Backend.PressMouse(1);
+        devices.Backend.TouchDown(4, new Vector2(10f, 20f));
+        devices.Press(KeyCode.Space);
+        devices.Frame();
+
+        Assert.Equal(new Vector3(300f, 200f, 0f), globe.MousePosition);
+        Assert.True(globe.GetMouseButton(1));
+        Assert.True(globe.GetMouseButtonDown(1));
+        Assert.False(globe.GetMouseButton(0));
+        Assert.True(globe.TouchSupported);
+        Assert.Equal(1, globe.TouchCount);
+        Assert.Equal(new Vector2(10f, 20f), globe.GetTouch(0)!.Value.Position);
+        Assert.Empty(globe.Touches);
+        Assert.Equal(0f, globe.GetAxis("Horizontal"));
+        Assert.False(globe.GetKey(KeyCode.Space));
+        Assert.False(globe.GetKeyDown(KeyCode.Space));
+        Assert.False(globe.GetButtonDown("Fire1"));
+    }
 }
