@@ -69,6 +69,27 @@ public sealed class WorldMapTests
         Assert.True(west < 0f && east > 0f);
     }
 
+    [Fact]
+    public void APinExactlyOnTheContainersInnerMarginIsHidden()
+    {
+        using var scene = new MapScene();
+        var map = Map(scene, 0d, 0d, 6);
+        // Near the right edge, so the margin that reaches it leaves the height plenty of room.
+        map.addWaves([MapPoints.At(1, 0f, 10f)], null);
+        var pin = map.getPins()[0];
+        var x = pin.Node.LocalPosition.X;
+        Assert.True(pin.Node.ActiveSelf && x > 500f);
+        var half = map.m_pinsContainer!.Size.X / 2f;
+
+        map.m_containerMargin = half - x;
+        map.updatePins();
+        Assert.False(pin.Node.ActiveSelf);
+
+        map.m_containerMargin = half - x - 0.01f;
+        map.updatePins();
+        Assert.True(pin.Node.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(170d, -170d, 179d, true)]
     [InlineData(170d, -170d, -179d, true)]
