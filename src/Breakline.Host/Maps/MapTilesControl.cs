@@ -7,8 +7,9 @@ using Breakline.Host.Ui.Events;
 namespace Breakline.Host.Maps;
 
 /// <summary>
-/// Puts a map view on screen: it sits on the UI rectangle that shows the view's texture (stretched over the whole
-/// rectangle) and converts between screen points (pixels from the bottom-left, y up) and places. It also turns a
+/// Puts a map view on screen: it sits on the UI rectangle that shows the view's texture (the part of it that the
+/// rectangle's raw image shows, stretched over the rectangle) and converts between screen points (pixels from the
+/// bottom-left, y up) and places. It also turns a
 /// click on the map into the view's clicked event, unless a UI element lies over the map at that point; the
 /// owner's hook decides which elements let the click through.
 /// </summary>
@@ -29,6 +30,40 @@ public sealed class MapTilesControl : Component
 
     private RectTransform? Rect => IsAttached ? Node.GetComponent<RectTransform>() : null;
 
+    // The part of the texture on screen: u, v of its bottom-left corner, then width and height.
+    private Vector4 Shown
+    {
+        get
+        {
+            var uv = IsAttached ? Node.GetComponent<UiRawImage>()?.UvRect : null;
+            return uv is { Z: > 0f, W: > 0f } shown ? shown : new Vector4(0f, 0f, 1f, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Shows the middle of the texture with the rectangle's own proportions, so the map is never stretched out
+    /// of shape; the texture's edges that do not fit stay off screen.
+    /// </summary>
+    public void FitTexture()
+    {
+        var rect = Rect;
+        var image = IsAttached ? Node.GetComponent<UiRawImage>() : null;
+        if (rect == null || image == null || View?.RenderTexture is not { } texture)
+        {
+            return;
+        }
+        var size = rect.Size;
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+        var rectAspect = size.X / size.Y;
+        var textureAspect = texture.Width / (float)texture.Height;
+        image.UvRect = rectAspect < textureAspect
+            ? new Vector4((1f - (rectAspect / textureAspect)) / 2f, 0f, rectAspect / textureAspect, 1f)
+            : new Vector4(0f, (1f - (textureAspect / rectAspect)) / 2f, 1f, textureAspect / rectAspect);
+    }
+
     /// <summary>The screen point of a place (pixels from the bottom-left).</summary>
     public Vector2 GetScreenPosition(double lon, double lat)
     {
@@ -40,7 +75,11 @@ public sealed class MapTilesControl : Component
         }
         var (x, y) = view.CoordinatesToTexture(new MapCoordinate(lon, lat));
         var r = rect.LocalRect;
-        var local = new Vector3(r.X + (float)(x / texture.Width * r.Z), r.Y + r.W - (float)(y / texture.Height * r.W), 0f);
+        var uv = Shown;
+        // Texture y runs down from the top, the shown part's v up from its bottom.
+        var u = ((x / texture.Width) - uv.X) / uv.Z;
+        var v = (1d - (y / texture.Height) - uv.Y) / uv.W;
+        var local = new Vector3(r.X + (float)(u * r.Z), r.Y + (float)(v * r.W), 0f);
         // Brings the rectangle and its parents up to date before their matrices are read.
         Span<Vector3> corners = stackalloc Vector3[4];
         rect.GetWorldCorners(corners);
@@ -66,9 +105,10 @@ public sealed class MapTilesControl : Component
         {
             return view.Position;
         }
-        var x = (local.X - r.X) / r.Z * texture.Width;
-        var y = (r.Y + r.W - local.Y) / r.W * texture.Height;
-        return view.TextureToCoordinates(x, y);
+        var uv = Shown;
+        var u = uv.X + ((local.X - r.X) / r.Z * uv.Z);
+        var v = uv.Y + ((local.Y - r.Y) / r.W * uv.W);
+        return view.TextureToCoordinates(u * texture.Width, (1d - v) * texture.Height);
     }
 
     /// <summary>True when the screen point is on the map rectangle and no UI element over it holds the pointer back.</summary>

@@ -23,6 +23,7 @@ public sealed partial class QVWorldMap
         if (area != __placedArea)
         {
             __placedArea = area;
+            m_control?.FitTexture();
             updatePins();
         }
         if (!Animate(_deltaTime))

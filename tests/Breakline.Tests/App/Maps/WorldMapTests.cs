@@ -75,10 +75,10 @@ public sealed class WorldMapTests
         using var scene = new MapScene();
         var map = Map(scene, 0d, 0d, 6);
         // Near the right edge, so the margin that reaches it leaves the height plenty of room.
-        map.addWaves([MapPoints.At(1, 0f, 10f)], null);
+        map.addWaves([MapPoints.At(1, 0f, 8.5f)], null);
         var pin = map.getPins()[0];
         var x = pin.Node.LocalPosition.X;
-        Assert.True(pin.Node.ActiveSelf && x > 500f);
+        Assert.True(pin.Node.ActiveSelf && x > 450f);
         var half = map.m_pinsContainer!.Size.X / 2f;
 
         map.m_containerMargin = half - x;

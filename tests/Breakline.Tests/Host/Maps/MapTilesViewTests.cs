@@ -132,6 +132,26 @@ public sealed class MapTilesViewTests
     }
 
     [Fact]
+    public void AFittedTextureKeepsTheMapInShapeOnAWiderRectangle()
+    {
+        using var f = new ControlFixture(textureHeight: 512);
+        f.View.SetZoom(6);
+        f.View.SetPosition(0d, 0d);
+        f.Control.FitTexture();
+
+        var centre = f.Control.GetScreenPosition(0d, 0d);
+        var east = f.Control.GetScreenPosition(1d, 0d) - centre;
+        var north = f.Control.GetScreenPosition(0d, 1d) - centre;
+        var back = f.Control.GetCoordinatesAtScreen(f.Control.GetScreenPosition(3d, -2d));
+
+        Assert.Equal(new Vector2(640f, 360f), centre);
+        // Near the equator a degree is as long either way; stretched, east would be 11 % shorter.
+        Assert.Equal(east.X, north.Y, east.X * 0.005f);
+        Assert.Equal(3d, back.Lon, 4);
+        Assert.Equal(-2d, back.Lat, 4);
+    }
+
+    [Fact]
     public void AClickOnTheMapIsReportedButNotOneOnAPanelOverItUnlessTheHookLetsItThrough()
     {
         using var f = new ControlFixture();
@@ -154,7 +174,7 @@ public sealed class MapTilesViewTests
     {
         private readonly TempHost m_temp = new();
 
-        public ControlFixture()
+        public ControlFixture(int textureHeight = 576)
         {
             m_temp.Host.Input.SetBackend(Input);
             m_temp.Host.Scene.CreateNode("events").AddComponent<UiEventSystem>();
@@ -163,7 +183,7 @@ public sealed class MapTilesViewTests
             var rect = Breakline.Tests.Host.Ui.UiScene.Rect(Canvas, "map", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             var image = rect.Node.AddComponent(new UiRawImage());
             View = rect.Node.AddComponent(new MapTilesView { Source = new PlainTileSource(Sea) });
-            var texture = new Texture("map", 1024, 576);
+            var texture = new Texture("map", 1024, textureHeight);
             View.SetRenderTexture(texture);
             image.Texture = texture;
             Control = rect.Node.AddComponent(new MapTilesControl { View = View });
