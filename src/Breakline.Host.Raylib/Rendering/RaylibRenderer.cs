@@ -34,6 +34,7 @@ public sealed class RaylibRenderer : IDisposable
         m_shaders.Add(m_lit.Name, m_lit);
         RegisterShader(RiderShaderSource.BodyName, RiderShaderSource.Vertex, RiderShaderSource.BodyFragment);
         RegisterShader(RiderShaderSource.OutfitName, RiderShaderSource.Vertex, RiderShaderSource.OutfitFragment);
+        RegisterShader(GlobeShaderSource.Name, GlobeShaderSource.Vertex, GlobeShaderSource.Fragment);
         m_particles = new ParticleRenderer();
         m_lines = new LineRendererDrawer();
     }

@@ -60,6 +60,41 @@ public sealed class CoastlineTileSource : ITileSource
         return tile;
     }
 
+    /// <summary>
+    /// Draws whole-world rows, each at its own world y (0 at the top, 1 at the bottom), one after another into
+    /// <paramref name="pixels"/> rows of <paramref name="width"/> pixels; a globe's texture is drawn this way.
+    /// </summary>
+    public void DrawWorldRows(Span<Color32> pixels, int width, ReadOnlySpan<double> rowY)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        if (pixels.Length < width * rowY.Length)
+        {
+            throw new ArgumentException("Fewer pixels than rows.", nameof(pixels));
+        }
+        pixels[..(width * rowY.Length)].Fill(m_sea);
+        // Edges are gathered once for a band of neighbouring rows rather than once a row.
+        const int band = 16;
+        for (var start = 0; start < rowY.Length; start += band)
+        {
+            var rows = rowY.Slice(start, Math.Min(band, rowY.Length - start));
+            double top = double.MaxValue, bottom = double.MinValue;
+            foreach (var y in rows)
+            {
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+            CollectEdges(0d, 1d, top, bottom);
+            if (m_edges.Count == 0)
+            {
+                continue;
+            }
+            for (var r = 0; r < rows.Length; r++)
+            {
+                FillRow(pixels.Slice((start + r) * width, width), rows[r], 0d, 1d / width);
+            }
+        }
+    }
+
     // Rings reaching into the tile, then those of their edges that span some of its rows. Edges right of the
     // tile never change a pixel's parity inside it, so they are dropped too.
     private void CollectEdges(double left, double right, double top, double bottom)

@@ -13,6 +13,9 @@ public static class QVMapComponentTypes
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register("MapTilesView", () => new MapTilesView());
         registry.Register("MapTilesControl", () => new MapTilesControl());
+        registry.Register("GlobeView", () => new GlobeView(new QVMapGlobeInput()));
+        registry.Register("QVWorldGlobe", () => new QVWorldGlobe(), b => b
+            .Component<GlobeView>("m_globe", (c, v) => c.m_globe = v));
         registry.Register("QVMapPinWidget", () => new QVMapPinWidget(), b => Pin(b), extends: "KXButton");
         registry.Register("QVMapClusterWidget", () => new QVMapClusterWidget(), extends: "QVMapPinWidget");
         registry.Register("QVMapTargetWidget", () => new QVMapTargetWidget());
