@@ -6,11 +6,11 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
-/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --world-map, --drag X1,Y1:X2,Y2@FRAME.
+/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --world-map, --globe, --drag X1,Y1:X2,Y2@FRAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--world-map] [--drag X1,Y1:X2,Y2@FRAME]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -100,6 +100,9 @@ public sealed class DesktopOptions
 
     /// <summary>The world map with the packaged catalogue's spots.</summary>
     public bool WorldMap { get; private set; }
+
+    /// <summary>The globe with the packaged configuration's freeride waves.</summary>
+    public bool Globe { get; private set; }
 
     /// <summary>A mouse drag from one window point to another (pixels, y from the top), starting at a frame; none without --drag.</summary>
     public (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)? Drag { get; private set; }
@@ -297,6 +300,9 @@ public sealed class DesktopOptions
                 case "--world-map":
                     options.WorldMap = true;
                     break;
+                case "--globe":
+                    options.Globe = true;
+                    break;
                 case "--drag":
                     options.Drag = ParseDrag(Value());
                     if (options.Drag == null)
@@ -310,10 +316,10 @@ public sealed class DesktopOptions
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.WorldMap ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow and --world-map each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --world-map and --globe each start a scene of their own: give one";
             return null;
         }
         if (scenes == 0)

@@ -78,6 +78,13 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.Globe)
+        {
+            if (!GlobeScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);

@@ -28,10 +28,15 @@ public sealed class QVWorldGlobe : QVAbstractMap
     public GlobeView? m_globe;
 
     private bool __started;
+    private bool __scaled;
 
     public override void OnCreate() => start();
 
-    public override void Update(float deltaTime) => start();
+    public override void Update(float deltaTime)
+    {
+        start();
+        applyScale();
+    }
 
     /// <summary>The uniform scale for a parent: min(width, height) × 200 / 250 for a UI rectangle, else 200.</summary>
     public static float getScale(SceneNode? _parent)
@@ -103,7 +108,7 @@ public sealed class QVWorldGlobe : QVAbstractMap
         __started = true;
         m_globe.MainCamera = KXUIController.Instance?.m_camera ?? m_globe.MainCamera;
         m_globe.EarthStyle = KXSceneUtils.IsMobile() ? GlobeEarthStyle.Natural : GlobeEarthStyle.HighResolutionNatural;
-        m_globe.Scale = getScale(Node.Parent);
+        applyScale();
         m_globe.Land = QVMapTiles.GetLand(KXSceneUtils.Resources);
         if (KXStylesheet.HasColor(QVMapTiles.COLOR_SEA))
         {
@@ -113,6 +118,22 @@ public sealed class QVWorldGlobe : QVAbstractMap
         {
             m_globe.LandColor = KXStylesheet.GetColor(QVMapTiles.COLOR_LAND).ToColor32();
         }
+    }
+
+    // A parent rectangle that has not been laid out yet has no size; its scale is taken once it has one.
+    private void applyScale()
+    {
+        if (__scaled || m_globe == null || !IsAttached)
+        {
+            return;
+        }
+        var rect = Node.Parent?.GetComponent<RectTransform>();
+        if (rect != null && (rect.Size.X <= 0f || rect.Size.Y <= 0f))
+        {
+            return;
+        }
+        __scaled = true;
+        m_globe.Scale = getScale(Node.Parent);
     }
 
     private static Color LineColor() => KXStylesheet.HasColor(COLOR_LINE) ? KXStylesheet.GetColor(COLOR_LINE) : Color.White;
