@@ -19,14 +19,27 @@ public static class GlobeEarthTexture
         var rows = new double[height];
         for (var r = 0; r < height; r++)
         {
-            // Rows bottom-up; beyond the projection's latitude limit (clamped there) the last drawable row carries on to the pole.
-            var lat = -90d + ((r + 0.5d) * 180d / height);
-            rows[r] = WebMercator.LatToTileY(lat, 0d);
+            // Rows bottom-up, each at the world y of its latitude.
+            rows[r] = WebMercator.LatToTileY(Latitude(r, height), 0d);
         }
         var pixels = new Color32[width * height];
         new CoastlineTileSource(land, sea, landColor).DrawWorldRows(pixels, width, rows);
+        // The outlines stop at the projection's latitude limit; past it the south is all ice and the north all
+        // ocean (while the outlines hold any land at all).
+        var polar = land.RingCount > 0;
+        for (var r = 0; r < height && polar; r++)
+        {
+            var lat = Latitude(r, height);
+            if (Math.Abs(lat) > WebMercator.MAX_LATITUDE)
+            {
+                var fill = lat < 0d ? landColor ?? CoastlineTileSource.DEFAULT_LAND : sea ?? CoastlineTileSource.DEFAULT_SEA;
+                pixels.AsSpan(r * width, width).Fill(fill);
+            }
+        }
         var texture = new Texture("globe earth " + style, width, height);
         texture.SetPixels(width, height, pixels);
         return texture;
     }
+
+    private static double Latitude(int row, int height) => -90d + ((row + 0.5d) * 180d / height);
 }

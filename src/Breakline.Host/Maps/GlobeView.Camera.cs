@@ -84,6 +84,11 @@ public sealed partial class GlobeView
             return;
         }
         m_flightTime = Math.Min(m_flightTime + Math.Max(0f, deltaTime), FLIGHT_DURATION);
+        if (FLIGHT_DURATION - m_flightTime < 1e-4f)
+        {
+            // Frame times summed in floats must not leave the flight hanging a rounding short of its end.
+            m_flightTime = FLIGHT_DURATION;
+        }
         var t = m_flightTime / FLIGHT_DURATION;
         // Eased at both ends so the globe starts and settles gently.
         var s = t * t * (3f - (2f * t));
