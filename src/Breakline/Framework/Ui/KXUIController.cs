@@ -589,12 +589,12 @@ public abstract partial class KXUIController : Component
 
     // Popups, navigation and sound
 
-    public bool openPopup(string module, string title, Dictionary<string, object>? @params, string icon = "", bool canClose = true, Action? helpAction = null) =>
+    public virtual bool openPopup(string module, string title, Dictionary<string, object>? @params, string icon = "", bool canClose = true, Action? helpAction = null) =>
         m_popupMgr != null && m_popupMgr.open(module, title, @params, icon, canClose, helpAction);
 
     public void setPopupTitle(string title, bool translate = true) => m_popupMgr?.setTitle(title, translate);
 
-    protected virtual KXPopupModule? getOpenedPopup() => m_popupMgr != null && m_popupMgr.isOpen() ? m_popupMgr.getActiveModule() : null;
+    public virtual KXPopupModule? getOpenedPopup() => m_popupMgr != null && m_popupMgr.isOpen() ? m_popupMgr.getActiveModule() : null;
 
     public bool isPopupOpen() => getOpenedPopup() != null;
 

@@ -1,0 +1,14 @@
+using Breakline.App.Popups;
+using Breakline.App.Shell;
+using Breakline.Framework.Ui;
+
+namespace Breakline.App.Screens;
+
+/// <summary>The forgotten-password page: the e-mail field and the recover button.</summary>
+public sealed class QVUserForgotPasswordView : QVScreenView
+{
+    public QVInputText? m_formEmail;
+    public KXButton? m_btnRecover;
+
+    public override void setInteractable(bool _canClick) => m_btnRecover?.setInteractible(_canClick);
+}

@@ -1,0 +1,39 @@
+using Breakline.App.Popups;
+using Breakline.App.Shell;
+using Breakline.Framework.Ui;
+
+namespace Breakline.App.Screens;
+
+/// <summary>
+/// The e-mail verification page: the code field, the verify, resend and sign-out buttons, the description and
+/// the sign-out title. It carries the screen's pending check, which therefore dies with the page.
+/// </summary>
+public sealed class QVUserVerifyEmailView : QVScreenView
+{
+    public QVInputText? m_formCode;
+    public KXButton? m_btnVerify;
+    public KXButton? m_btnResend;
+    public KXButton? m_btnSignout;
+    public KXText? m_description;
+    public KXText? m_signoutTitle;
+
+    /// <summary>The one pending verification check; advanced by this page's frames.</summary>
+    public QVEmailCheckTimer CheckTimer { get; } = new();
+
+    public override void setInteractable(bool _canClick)
+    {
+        m_btnVerify?.setInteractible(_canClick);
+        m_btnResend?.setInteractible(_canClick);
+        m_btnSignout?.setInteractible(_canClick);
+    }
+
+    public override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        // Real time: the check must keep going while a ride behind the menus is paused.
+        if (CheckTimer.advance(Host?.Clock.UnscaledDeltaTime ?? deltaTime))
+        {
+            (getCtrl() as QVUserVerifyEmailCtrl)?.onCheckDue();
+        }
+    }
+}
