@@ -11,14 +11,14 @@ import os
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 PAGES = os.path.join(ROOT, "resources", "ui", "pages")
 
-BG = "#0B1D2E"
-PANEL = "#15304A"
-FIELD_BG = "#0F263B"
+BG = "#0E1C2B"
+PANEL = "#14283F"
+FIELD_BG = "#0B1826"
 TEXT = "#F4F7FA"
-MUTED = "#9FB4C8"
-ERROR = "#FF7A6E"
-PRIMARY = "#CF9463"
-PRIMARY_HOVER = "#E0A878"
+MUTED = "#9FB3C8"
+ERROR = "#E05A4F"
+PRIMARY = "#2E7BD6"
+PRIMARY_HOVER = "#4FA3FF"
 DISABLED = "#5E6F80"
 LINK = "#7FB8F0"
 SPRITE = {"path": "ui/sprites/panel_rounded", "border": [12, 12, 12, 12]}
@@ -83,7 +83,7 @@ def button(view, path, name, r, key, hook, kind="primary"):
         kx["fields"]["m_hoverBGColor"] = "#2F5C88"
     else:
         kx["fields"]["m_hoverTextColor"] = TEXT
-    color = "#13202E" if filled else (TEXT if kind == "outline" else LINK)
+    color = TEXT if filled else (TEXT if kind == "outline" else LINK)
     size = 26 if filled else 22
     return node(name, r, [image, kx], [label("Label", fill(), key, size, color, "MiddleCenter", bold=filled)])
 
@@ -95,7 +95,7 @@ def field(path, name, r, key, content):
         {"type": "QVInputText", "fields": {
             "m_title": p + "/Title#KXText", "m_titlePlaceholder": p + "/Input/Placeholder#KXText",
             "m_separator": p + "/Line#UiImage", "m_input": p + "/Input#KXInputText", "m_error": p + "/Error#KXText",
-            "m_contentType": content, "m_trCode": key}},
+            "m_contentType": content, "m_inputType": "Password" if content == "Password" else "Standard", "m_trCode": key}},
     ], [
         label("Title", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 24)), "", 18, MUTED),
         node("Input", rect((0, 1), (1, 1), (0.5, 1), (0, -24), (0, 48)), [

@@ -12,7 +12,7 @@ namespace Breakline.App.Screens;
 public abstract class QVAccountScreenCtrl : QVScreenCtrl
 {
     /// <summary>The screen parameter that pre-fills the e-mail field.</summary>
-    public const string PARAM_DEFAULT_EMAIL = "default_email";
+    public const string PARAM_DEFAULT_EMAIL = QVAppUI.PARAM_DEFAULT_EMAIL;
 
     /// <summary>Colour of the rule hints shown under empty sign-up fields, and of every form error.</summary>
     public const string STYLE_HINT = "txt_light";
@@ -30,12 +30,10 @@ public abstract class QVAccountScreenCtrl : QVScreenCtrl
     protected static string GetDefaultEmail(Dictionary<string, object>? _params) =>
         _params != null && _params.TryGetValue(PARAM_DEFAULT_EMAIL, out var value) && value is string email ? email : "";
 
-    protected static Dictionary<string, object> EmailParams(string _email) => new() { [PARAM_DEFAULT_EMAIL] = _email ?? "" };
-
     /// <summary>Shows a field's message: a translation key, or the empty text to clear it.</summary>
     protected static void ShowError(QVInputText? _field, string _key, string _style) => _field?.setError(_key, true, _style);
 
-    protected void SetKeyListener(bool _active) => QVAppUI.SetKeyListenerActivated(_active);
+    protected static void SetKeyListener(bool _active) => QVShellHooks.DesktopUI.SetKeyListenerActivated(_active);
 
     public override bool onActionSecondary4()
     {

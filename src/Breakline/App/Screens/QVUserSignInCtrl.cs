@@ -15,6 +15,7 @@ public sealed class QVUserSignInCtrl : QVAccountScreenCtrl
     public const string POPUP_SKIP_CONTENT = "page_user_signin_popup_skip_content";
 
     private bool __busy;
+    private Task __flow = Task.CompletedTask;
 
     public QVUserSignInCtrl(KXApplication? _app, KXUIController _uiCtrl)
         : base(_app, _uiCtrl)
@@ -43,9 +44,12 @@ public sealed class QVUserSignInCtrl : QVAccountScreenCtrl
         SetKeyListener(false);
     }
 
+    /// <summary>The sign-in or guest start set off last from the page (done once it has handed over to the application).</summary>
+    public Task getFlow() => __flow;
+
     public override bool onActionConfirm()
     {
-        _ = signIn();
+        __flow = signIn();
         return true;
     }
 
@@ -71,9 +75,9 @@ public sealed class QVUserSignInCtrl : QVAccountScreenCtrl
     {
         getUICtrl()?.show_popup_question(POPUP_SKIP_TITLE, POPUP_SKIP_CONTENT, yes =>
         {
-            if (yes)
+            if (yes && getApp() is { } app)
             {
-                _ = getApp()?.skipAuth();
+                __flow = app.skipAuth();
             }
         });
         return true;

@@ -15,4 +15,14 @@ public sealed class QVUserSignInView : QVScreenView
     public SceneNode? m_btnSkip;
 
     public override void setInteractable(bool _canClick) => m_btnSignIn?.setInteractible(_canClick);
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        m_formEmail = map.Map(m_formEmail);
+        m_formPassword = map.Map(m_formPassword);
+        m_btnSignIn = map.Map(m_btnSignIn);
+        m_btnBack = map.Map(m_btnBack);
+        m_btnSkip = map.Map(m_btnSkip);
+    }
 }

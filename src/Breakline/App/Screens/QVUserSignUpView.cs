@@ -1,6 +1,7 @@
 using Breakline.App.Popups;
 using Breakline.App.Shell;
 using Breakline.Framework.Ui;
+using Breakline.Host.Scene;
 
 namespace Breakline.App.Screens;
 
@@ -14,4 +15,14 @@ public sealed class QVUserSignUpView : QVScreenView
     public KXButton? m_btnSignUp;
 
     public override void setInteractable(bool _canClick) => m_btnSignUp?.setInteractible(_canClick);
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        m_formUsername = map.Map(m_formUsername);
+        m_formEmail = map.Map(m_formEmail);
+        m_formPassword = map.Map(m_formPassword);
+        m_formPasswordConfirm = map.Map(m_formPasswordConfirm);
+        m_btnSignUp = map.Map(m_btnSignUp);
+    }
 }

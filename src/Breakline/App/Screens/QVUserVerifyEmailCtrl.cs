@@ -182,6 +182,6 @@ public sealed class QVUserVerifyEmailCtrl : QVAccountScreenCtrl
         View?.setInteractable(false);
         getApp()?.resetUser();
         stopLoading();
-        _ = getApp()?.startUp(true);
+        getApp()?.startUp(true);
     }
 }

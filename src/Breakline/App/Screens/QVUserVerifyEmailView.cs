@@ -1,6 +1,7 @@
 using Breakline.App.Popups;
 using Breakline.App.Shell;
 using Breakline.Framework.Ui;
+using Breakline.Host.Scene;
 
 namespace Breakline.App.Screens;
 
@@ -35,5 +36,16 @@ public sealed class QVUserVerifyEmailView : QVScreenView
         {
             (getCtrl() as QVUserVerifyEmailCtrl)?.onCheckDue();
         }
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        m_formCode = map.Map(m_formCode);
+        m_btnVerify = map.Map(m_btnVerify);
+        m_btnResend = map.Map(m_btnResend);
+        m_btnSignout = map.Map(m_btnSignout);
+        m_description = map.Map(m_description);
+        m_signoutTitle = map.Map(m_signoutTitle);
     }
 }
