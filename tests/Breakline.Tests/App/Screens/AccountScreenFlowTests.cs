@@ -380,7 +380,7 @@ public sealed class AccountScreenFlowTests : IDisposable
         Assert.Null(m_fe.SignIn.getView());
 
         gate.SetResult();
-        Assert.True(m_fe.Host.RunFramesUntilComplete(flow, 10));
+        m_fe.Await(flow);
         Assert.True(flow.IsCompletedSuccessfully);
         Assert.Equal(QVAppUI.PAGE_USER_SIGNUP, m_fe.Screen);
         Assert.Null(m_fe.Popup);

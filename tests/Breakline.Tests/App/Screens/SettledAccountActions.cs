@@ -47,9 +47,10 @@ internal sealed class SettledAccountActions : IQVAccountActions
         return __holds.Remove(action, out var gate) ? After(gate.Task, answer) : Task.FromResult(answer);
     }
 
+    // Resumes through the main thread's queue, in the first frame after the release, like any answer would.
     private static async Task<T> After<T>(Task gate, T answer)
     {
-        await gate.ConfigureAwait(false);
+        await gate;
         return answer;
     }
 }
