@@ -60,14 +60,15 @@ public class MainThreadContextTests
         var context = new MainThreadContext();
         Assert.False(context.WaitForPending(TimeSpan.Zero));
         var release = new ManualResetEventSlim();
-        var poster = Task.Run(() =>
+        var poster = new Thread(() =>
         {
             release.Wait();
             context.Post(_ => { }, null);
         });
+        poster.Start();
         release.Set();
         Assert.True(context.WaitForPending(TimeSpan.FromSeconds(60)));
-        poster.Wait();
+        poster.Join();
         Assert.Equal(1, context.PendingCount);
         // Work already waiting answers at once; the pump empties it.
         Assert.True(context.WaitForPending(TimeSpan.Zero));
