@@ -88,12 +88,12 @@ def input_field(name, r, target_prefix, tr_code, content="Standard", input_type=
         image("#00000000"),
         {"type": "KXInputText", "fields": {"textComponent": "@" + p + field_name + "/Text#UiText", "caretWidth": 2, "contentType": content}},
     ], [node("Text", FULL, [{"type": "UiText", "fields": {"text": "", "fontSize": 28, "color": WHITE, "alignment": "MiddleLeft", "raycastTarget": False}}])])
-    return node(name, r, [
-        {"type": "QVInputText", "fields": {
-            "m_title": "@" + p + "Title#KXText", "m_titlePlaceholder": "@" + p + "Placeholder#KXText",
-            "m_separator": "@" + p + "Separator#UiImage", "m_input": "@" + p + field_name + "#KXInputText",
-            "m_error": "@" + p + "Error#KXText", "m_trCode": tr_code, "m_contentType": content, "m_inputType": input_type}},
-    ], [
+    fields = {"m_title": "@" + p + "Title#KXText", "m_titlePlaceholder": "@" + p + "Placeholder#KXText",
+              "m_separator": "@" + p + "Separator#UiImage", "m_input": "@" + p + field_name + "#KXInputText",
+              "m_error": "@" + p + "Error#KXText", "m_contentType": content, "m_inputType": input_type}
+    if tr_code:
+        fields["m_trCode"] = tr_code
+    return node(name, r, [{"type": "QVInputText", "fields": fields}], [
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 26)), "", 20, LIGHT),
         text("Placeholder", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, 0), (0, 48)), "", 28, LIGHT),
         field,
@@ -134,7 +134,7 @@ def popup_host():
     ], [node("Viewport", FULL, [image(PANEL_DARK), {"type": "UiRectMask"}],
              [node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [{"type": "QVList", "fields": {"m_Spacing": 4}}])])])
     inputlist = node("InputList", FULL, [{"type": "QVPopupInputList", "fields": {"m_searchField": "@" + lp + "Search#KXInputText", "m_list": "@" + lp + "View/Viewport/Content#QVList"}}],
-                     [search, view] + popup_buttons(lp, "@" + lp + "#QVPopupInputList", "common_ok", "common_cancel"), active=False)
+                     [search, view] + popup_buttons(lp, "@" + modules + "InputList#QVPopupInputList", "common_ok", "common_cancel"), active=False)
     window = node("Window", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (800, 480)), [image(PANEL, sprite=True)], [
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -18), (-120, 52)), "", 36, WHITE, "MiddleLeft"),
         node("Icon", rect((1, 1), (1, 1), (1, 1), (-76, -20), (44, 44)), None, [
