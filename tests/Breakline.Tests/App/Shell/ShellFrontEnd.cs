@@ -38,8 +38,15 @@ internal sealed class ShellFrontEnd : IDisposable
         m_devices = KXInputDevices.Use(Host);
         CopyPackaged("ui");
         CopyPackaged("config");
+        // The front-end's screen has room for a banner and a content panel that the margins inset.
+        Write("ui/pages/" + Home + ".tpl.json", """
+            { "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
+              "components": [ { "type": "UiCanvas" }, { "type": "UiCanvasScaler", "fields": { "referenceResolution": [1280, 720], "matchWidthOrHeight": 0.5 } },
+                              { "type": "ShellTestView", "fields": { "m_showAd": true, "m_mainContent": "@Content#RectTransform" } } ],
+              "children": [ { "name": "Content", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } } ] }
+            """);
         foreach (var code in new[] { QVAppUI.PAGE_USER_SIGNIN, QVAppUI.PAGE_USER_SIGNUP, QVAppUI.PAGE_USER_FORGOTPASSWORD,
-                     QVAppUI.PAGE_USER_VERIFYEMAIL, QVAppUI.PAGE_SETTINGS, Home })
+                     QVAppUI.PAGE_USER_VERIFYEMAIL, QVAppUI.PAGE_SETTINGS })
         {
             Write("ui/pages/" + code + ".tpl.json", """
                 { "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
