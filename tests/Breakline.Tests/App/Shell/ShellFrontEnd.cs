@@ -60,6 +60,7 @@ internal sealed class ShellFrontEnd : IDisposable
         KXSceneUtils.Templates = new TemplateStore { Source = new TemplateLoader(Host.Resources, registry) };
         Translations = new KXLocalization();
         Translations.load("config/tr/en-us");
+        new KXStylesheet().load("config/stylesheet");
 
         var scene = Host.Scene;
         scene.CreateNode("events").AddComponent<KXEventProcessor>();
@@ -127,6 +128,7 @@ internal sealed class ShellFrontEnd : IDisposable
         KXUIController.Instance = null;
         KXApplication.Instance = null;
         KXLocalization.Instance = null;
+        KXStylesheet.Instance = null;
         QVShellHooks.Reset();
         KXSceneUtils.Templates = m_previousTemplates;
         KXSceneUtils.Resources = m_previousResources;
