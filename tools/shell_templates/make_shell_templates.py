@@ -88,12 +88,16 @@ def input_field(name, r, target_prefix, tr_code, content="Standard", input_type=
         image("#00000000"),
         {"type": "KXInputText", "fields": {"textComponent": "@" + p + field_name + "/Text#UiText", "caretWidth": 2, "contentType": content}},
     ], [node("Text", FULL, [{"type": "UiText", "fields": {"text": "", "fontSize": 28, "color": WHITE, "alignment": "MiddleLeft", "raycastTarget": False}}])])
-    fields = {"m_title": "@" + p + "Title#KXText", "m_titlePlaceholder": "@" + p + "Placeholder#KXText",
-              "m_separator": "@" + p + "Separator#UiImage", "m_input": "@" + p + field_name + "#KXInputText",
-              "m_error": "@" + p + "Error#KXText", "m_contentType": content, "m_inputType": input_type}
+    fields = {
+        "m_title": "@" + p + "Title#KXText", "m_titlePlaceholder": "@" + p + "Placeholder#KXText",
+        "m_separator": "@" + p + "Separator#UiImage", "m_input": "@" + p + field_name + "#KXInputText",
+        "m_error": "@" + p + "Error#KXText", "m_contentType": content, "m_inputType": input_type}
+    # A translation code is a word; a field whose title the popup sets at each opening has none in the template.
     if tr_code:
         fields["m_trCode"] = tr_code
-    return node(name, r, [{"type": "QVInputText", "fields": fields}], [
+    return node(name, r, [
+        {"type": "QVInputText", "fields": fields},
+    ], [
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 26)), "", 20, LIGHT),
         text("Placeholder", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, 0), (0, 48)), "", 28, LIGHT),
         field,
