@@ -200,7 +200,7 @@ def social_links(prefix):
 
 def page_appinfo():
     t = "@#QVAppInfoView"
-    social = node("Social", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 110), (828, 52)),
+    social = node("Social", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 50), (828, 52)),
                   [{"type": "QVSocialLinks", "fields": {"m_showWeb": True, "m_web": "@Content/Card/Social/Web"}}], social_links("Content/Card/Social"))
     tree = page("QVAppInfoView", {"m_helpTxt": "@Content/Card/Help#KXText", "m_versionTxt": "@Content/Card/Version#KXText",
                                   "m_btnVersionWarning": "@Content/Card/BtnVersionWarning"}, [
@@ -210,13 +210,10 @@ def page_appinfo():
             text("Version", rect((0, 1), (1, 1), (0.5, 1), (0, -36), (-96, 44)), "", 30, WHITE),
             button("BtnVersionWarning", rect((1, 1), (1, 1), (1, 1), (-40, -30), (300, 56)), "page_appinfo_btn_update", t, "onBtnVersionUpdate", "#C9822B", 24),
             text("Help", rect((0, 1), (1, 1), (0.5, 1), (0, -100), (-96, 110)), "", 26, LIGHT, "UpperLeft", True),
-            button("BtnTerms", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 190), (340, 60)), "page_appinfo_btn_terms", t, "onBtnTerms", BLUE, 24),
-            button("BtnPrivacy", rect((0.5, 0), (0.5, 0), (0, 0), (12, 190), (340, 60)), "page_appinfo_btn_privacy", t, "onBtnPrivacy", BLUE, 24),
+            button("BtnTerms", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 130), (340, 60)), "page_appinfo_btn_terms", t, "onBtnTerms", BLUE, 24),
+            button("BtnPrivacy", rect((0.5, 0), (0.5, 0), (0, 0), (12, 130), (340, 60)), "page_appinfo_btn_privacy", t, "onBtnPrivacy", BLUE, 24),
             social,
-            node("InfoVersion", rect((0, 0), (1, 0), (0.5, 0), (0, 24), (-96, 34)), [
-                {"type": "UiText", "fields": {"text": "", "fontSize": 22, "color": LIGHT, "alignment": "MiddleCenter", "raycastTarget": False}},
-                {"type": "KXText"}, {"type": "QVInfoVersion", "fields": {"m_text": "@Content/Card/InfoVersion#KXText"}}]),
-        ], (920, 540)),
+        ], (920, 500)),
     ])
     write("pages/page_appinfo_land", tree)
 

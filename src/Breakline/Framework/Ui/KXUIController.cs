@@ -252,6 +252,9 @@ public abstract partial class KXUIController : Component
 
     protected KXUIScreenController? findScreen(string code) => __screens.GetValueOrDefault(code);
 
+    /// <summary>The registered screen codes, in registration order.</summary>
+    public IEnumerable<string> getScreenCodes() => __screens.Keys;
+
     public KXUIScreenController? getCurrentScreen() => __currentScreen;
 
     public Dictionary<string, object>? getCurrentScreenParams() => __currentScreenParams;
