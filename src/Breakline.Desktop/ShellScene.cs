@@ -100,6 +100,16 @@ internal static class ShellScene
             {
                 ui.show_popup_information(TXT_ERROR_TITLE, TXT_ERROR_CONTENT, null);
             }
+            else if (m_frame == ReportFrame && !ErrorPopup)
+            {
+                // The parts of a page's form panel (the account screens), where the layout put them.
+                var height = Node.Scene?.Host?.Display.Height ?? 720;
+                var panel = ui.getCurrentScreen()?.getView()?.Node.Find("Panel");
+                foreach (var part in panel?.Children ?? [])
+                {
+                    Report("panel/" + part.Name, part, height);
+                }
+            }
             else if (m_frame == ReportFrame && ErrorPopup && ui.m_popupMgr != null)
             {
                 var height = Node.Scene?.Host?.Display.Height ?? 720;
