@@ -153,6 +153,31 @@ public sealed class AccountScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void NavigationKeysStayOffWhileTheFormsAreTypedInAndComeBackOnceVerified()
+    {
+        var keys = new KeyListenerRecorder();
+        Breakline.App.Shell.QVShellHooks.DesktopUI = keys;
+        Answer("auth_get_token", "{\"token\":\"tok-7\",\"username\":\"rider\",\"email\":\"rider@example.com\"}");
+        Answer("auth_is_email_verified", "{\"error\":0}");
+        OpenSignIn();
+        m_fe.Navigate(ACTION_SECONDARY_1);
+        m_fe.Navigate(ACTION_CANCEL);
+        m_fe.Navigate(ACTION_SECONDARY_2);
+        m_fe.Navigate(ACTION_CANCEL);
+        Assert.Equal([false, false, false, false, false], keys.Switches);
+
+        Type(SignInView.m_formEmail, "rider");
+        Type(SignInView.m_formPassword, "Secret12");
+        m_fe.Run(m_fe.SignIn.signIn);
+        Assert.Equal(QVAppUI.PAGE_USER_VERIFYEMAIL, m_fe.Screen);
+        Assert.False(keys.Switches[^1]);
+        m_fe.Frames(100);
+        m_fe.Answer(true);
+        Assert.True(keys.Switches[^1]);
+        Assert.Equal(1, m_fe.Ui.HomeVisits);
+    }
+
+    [Fact]
     public void TheSignUpFormShowsItsRulesThenEveryFailedCheckInErrorColour()
     {
         m_fe.Ui.show_user_signUp("new@example.com", false);
