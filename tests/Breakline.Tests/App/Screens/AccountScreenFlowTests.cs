@@ -228,6 +228,26 @@ public sealed class AccountScreenFlowTests : IDisposable
     }
 
     [Fact]
+    public void ANewAccountIsKeptWithWhatTheServiceAnsweredAndGoesToTheVerification()
+    {
+        Answer("auth_signup", "{\"error\":0,\"token\":\"tok-new\",\"username\":\"rider_1\",\"email\":\"rider@example.com\",\"id\":\"9\"}");
+        Answer("auth_start_session", "{\"error\":0,\"user_id\":\"9\"}");
+        m_fe.Ui.show_user_signUp("rider@example.com", false);
+        m_fe.Settle();
+        var view = SignUpView;
+        Type(view.m_formUsername, "rider_1");
+        Type(view.m_formPassword, "Abcdefg1");
+        Type(view.m_formPasswordConfirm, "Abcdefg1");
+        m_fe.Run(m_fe.SignUp.signUp);
+
+        Assert.Equal(["/api/auth_signup/", "/api/auth_start_session/"], m_backend.Requests.Select(r => r.Target));
+        Assert.Equal("Token tok-new", m_backend.Last.Header("Authorization"));
+        Assert.Equal(("rider_1", "rider@example.com", "9"), (m_fe.App.getUsername(), m_fe.App.getUserEmail(), m_fe.App.getUserId()));
+        Assert.Equal(QVAppUI.PAGE_USER_VERIFYEMAIL, m_fe.Screen);
+        Assert.False(m_fe.Verify.isVerified());
+    }
+
+    [Fact]
     public void AnUnknownAddressOffersTheSignUpWithItFilledIn()
     {
         Answer("auth_recover_password", "{\"error\":-1}");
