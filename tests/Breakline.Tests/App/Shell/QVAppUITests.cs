@@ -117,6 +117,22 @@ public sealed class QVAppUITests
     }
 
     [Fact]
+    public void ReloadingTheScreenClosesItsPopupWhichAnswersNoAndReopensTheOneItCovered()
+    {
+        using var fe = new ShellFrontEnd();
+        fe.Ui.showScreen(ShellFrontEnd.Home);
+        fe.Settle();
+        var answers = new List<string>();
+        fe.Ui.show_popup_information("t", "under", () => answers.Add("under"));
+        fe.Ui.show_popup_question("t", "over", ok => answers.Add("over " + ok));
+        fe.Ui.showScreen(ShellFrontEnd.Home, forceReload: true);
+        fe.Settle();
+        Assert.Equal(["over False"], answers);
+        Assert.Equal("under", fe.Module<QVPopupInformation>().m_text!.getShownText());
+        Assert.True(fe.Popups.isOpen());
+    }
+
+    [Fact]
     public async Task TaskPopupsCompleteOnALaterFrameWithTheAnswer()
     {
         using var fe = new ShellFrontEnd();

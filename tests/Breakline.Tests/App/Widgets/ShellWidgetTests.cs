@@ -36,6 +36,21 @@ public sealed class ShellWidgetTests
         Assert.False(marker.m_offline.ActiveSelf);
     }
 
+    [Fact]
+    public void TheUiRootSaysOfflineOnceOnTheHeadersMarker()
+    {
+        using var fe = new ShellFrontEnd();
+        using var cap = Breakline.Host.Logging.Log.Capture();
+        var marker = Widget<QVConnectionStatusWidget>(fe, "widget_connection_status");
+        fe.Ui.m_connectionStatus = marker;
+        fe.Ui.showConnectionStatus(false);
+        fe.Ui.showConnectionStatus(false);
+        Assert.True(marker.m_offline!.ActiveSelf);
+        Assert.Single(cap.Lines, l => l.Message.StartsWith("[QVAppUI] Offline", StringComparison.Ordinal));
+        fe.Ui.showConnectionStatus(true);
+        Assert.True(marker.m_online!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, true, "offline topbar_connection_popup_gooffline_title topbar_connection_popup_gooffline_content_ok True")]
     [InlineData(true, false, null)]
