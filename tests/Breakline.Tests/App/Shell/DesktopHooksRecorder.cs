@@ -8,7 +8,7 @@ using Breakline.Host.Rendering;
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>Stands for the desktop application and UI root and writes down what the shell asks of them.</summary>
-internal sealed class RecordingDesktopHooks : IQVDesktopAppHooks, IQVDesktopAppUIHooks
+internal sealed class DesktopHooksRecorder : IQVDesktopAppHooks, IQVDesktopAppUIHooks
 {
     public List<string> Calls { get; } = new();
 

@@ -21,7 +21,7 @@ namespace Breakline.Tests.App.Shell;
 /// recording stand-ins for the account and settings screens and one front-end screen, a second popup host
 /// with a large popup of its own, and an application object that is never started.
 /// </summary>
-internal sealed class ShellFrontEnd : IDisposable
+internal sealed class UiRootFrontEnd : IDisposable
 {
     public const string Home = "page_home";
 
@@ -29,7 +29,7 @@ internal sealed class ShellFrontEnd : IDisposable
     private readonly TemplateStore m_previousTemplates = KXSceneUtils.Templates;
     private readonly Breakline.Host.Resources.ResourceStore m_previousResources = KXSceneUtils.Resources;
 
-    public ShellFrontEnd(bool requireUser = false, int width = 1280, int height = 720)
+    public UiRootFrontEnd(bool requireUser = false, int width = 1280, int height = 720)
     {
         Temp = new TempHost();
         Input = new ScriptedInputBackend();
@@ -155,7 +155,7 @@ internal sealed class ShellFrontEnd : IDisposable
     }
 
     /// <summary>The test front-end's UI root: it records what the shell asks of a front-end.</summary>
-    internal sealed class TestShellUI(ShellFrontEnd fe) : QVAppUI
+    internal sealed class TestShellUI(UiRootFrontEnd fe) : QVAppUI
     {
         public bool RequireUser { get; set; }
 
@@ -203,7 +203,7 @@ internal sealed class ShellFrontEnd : IDisposable
     }
 
     /// <summary>A screen that records its openings.</summary>
-    internal sealed class Recorder(string code, ShellFrontEnd fe, KXUIController ui) : QVScreenCtrl(null, ui)
+    internal sealed class Recorder(string code, UiRootFrontEnd fe, KXUIController ui) : QVScreenCtrl(null, ui)
     {
         public override string getScreenCode() => code;
 
