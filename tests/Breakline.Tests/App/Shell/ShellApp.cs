@@ -10,7 +10,7 @@ internal sealed class ShellApp : QVApp
     private readonly ShellFrontEnd __fe;
 
     public ShellApp(ShellFrontEnd fe)
-        : base(new QVAppHost(fe.Host.Resources, fe.Host.DataFolder.Path, fe.Host.Store, fe.Tokens))
+        : base(new QVAppHost(fe.Host.Resources, fe.Host.DataFolder.Path, fe.Host.Store, fe.Tokens, fe.TemplateTypes))
     {
         __fe = fe;
     }

@@ -6,6 +6,7 @@ using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Scene;
 using Breakline.Online;
+using Breakline.Online.Records;
 using Breakline.Tests.Online;
 
 namespace Breakline.Tests.App.Shell;
@@ -24,8 +25,9 @@ internal sealed class ShellFrontEnd : IDisposable
 
     /// <param name="apiUrl">The service the configuration names; empty for a fresh install that names none.</param>
     /// <param name="root">A folder left by an earlier front-end, to start again over its data.</param>
-    public ShellFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null)
+    public ShellFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, Breakline.Host.Ui.Templates.ComponentRegistry? templateTypes = null)
     {
+        TemplateTypes = templateTypes;
         QVAPI.ResetState();
         QVShellHooks.Reset();
         QVContentClock.Set(() => new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
@@ -45,6 +47,9 @@ internal sealed class ShellFrontEnd : IDisposable
     }
 
     public string Root { get; }
+
+    /// <summary>The component types the application reads its templates with, when given.</summary>
+    public Breakline.Host.Ui.Templates.ComponentRegistry? TemplateTypes { get; }
 
     public IQVTokenStore Tokens { get; }
 
@@ -105,6 +110,7 @@ internal sealed class ShellFrontEnd : IDisposable
         KXSceneUtils.Templates = __previousTemplates;
         QVAPI.ResetState();
         QVShellHooks.Reset();
+        QVCatalogueLinks.Reset();
         QVContentClock.Set(null);
         return Root;
     }
