@@ -84,7 +84,7 @@ def button(view, path, name, r, key, hook, kind="primary"):
     else:
         kx["fields"]["m_hoverTextColor"] = TEXT
     color = TEXT if filled else (TEXT if kind == "outline" else LINK)
-    size = 26 if filled else 22
+    size = 26 if filled else 20
     return node(name, r, [image, kx], [label("Label", fill(), key, size, color, "MiddleCenter", bold=filled)])
 
 
@@ -167,8 +167,8 @@ def signup():
         field("Panel/Password", "Password", top(236, col, 100, -230), "page_user_signup_form_password", "Password"),
         field("Panel/PasswordConfirm", "PasswordConfirm", top(236, col, 100, 230), "page_user_signup_form_password_confirm", "Password"),
         button(v, "Panel/SignUp", "SignUp", top(372, 520, 60), "page_user_signup_btn_signup", "onActionConfirm"),
-        button(v, "Panel/Terms", "Terms", top(448, 300, 40, -160), "page_user_signup_btn_terms", "onActionSecondary1", "link"),
-        button(v, "Panel/Privacy", "Privacy", top(448, 300, 40, 160), "page_user_signup_btn_privacy", "onActionSecondary2", "link"),
+        button(v, "Panel/Terms", "Terms", top(448, 400, 40, -210), "page_user_signup_btn_terms", "onActionSecondary1", "link"),
+        button(v, "Panel/Privacy", "Privacy", top(448, 400, 40, 210), "page_user_signup_btn_privacy", "onActionSecondary2", "link"),
     ]
     fields = {"m_formUsername": "@Panel/Username#QVInputText", "m_formEmail": "@Panel/Email#QVInputText",
               "m_formPassword": "@Panel/Password#QVInputText", "m_formPasswordConfirm": "@Panel/PasswordConfirm#QVInputText",
