@@ -431,6 +431,51 @@ public sealed class AccountScreenFlowTests : IDisposable
         Assert.Null(m_fe.Popup);
     }
 
+    [Theory]
+    [InlineData("auth_recover_password")]
+    [InlineData("auth_signup")]
+    [InlineData("auth_verify_email")]
+    [InlineData("auth_resend_verification")]
+    public void AnAnswerForAScreenLeftMeanwhileShowsNothing(string action)
+    {
+        Answer(action, "{\"error\":-9}");
+        Func<Task> flow;
+        if (action == "auth_recover_password")
+        {
+            m_fe.Ui.show_user_forgotPassword("rider@example.com");
+            m_fe.Settle();
+            flow = m_fe.Forgot.recover;
+        }
+        else if (action == "auth_signup")
+        {
+            m_fe.Ui.show_user_signUp("rider@example.com", false);
+            m_fe.Settle();
+            Type(SignUpView.m_formUsername, "rider_1");
+            Type(SignUpView.m_formPassword, "Abcdefg1");
+            Type(SignUpView.m_formPasswordConfirm, "Abcdefg1");
+            flow = m_fe.SignUp.signUp;
+        }
+        else
+        {
+            OpenVerification();
+            Type(VerifyView.m_formCode, "123456");
+            flow = action == "auth_verify_email" ? m_fe.Verify.verify : m_fe.Verify.resend;
+        }
+        var gate = m_fe.Actions.Hold(action);
+        var running = flow();
+        m_fe.Settle();
+        // Verified meanwhile some other way, so the player may leave the verification screen.
+        m_fe.Progression.setEmailVerified(true);
+        m_fe.Ui.show_appInfo();
+        m_fe.Settle();
+        gate.SetResult();
+        m_fe.Await(running);
+        m_fe.Frames(200);
+        Assert.Equal(QVAppUI.PAGE_APPINFO, m_fe.Screen);
+        Assert.Null(m_fe.Popup);
+        Assert.Equal(0, m_fe.Requests("auth_is_email_verified"));
+    }
+
     [Fact]
     public void AGuestSkipsTheAccountAndReachesHomeWithoutSendingAToken()
     {
