@@ -182,11 +182,15 @@ public sealed class QVAppUITests
         fe.Ui.show_popup_inputKey("t", null, (ok, k) => key.Add(ok + " " + (k == null)));
         var video = new List<bool>();
         fe.Ui.showVideoAd(video.Add);
+        var ads = 0;
+        fe.Ui.initAds(() => ads++);
         Assert.Empty(key);
         Assert.Empty(video);
         fe.Frames();
         Assert.Equal(["False True"], key);
         Assert.Equal([false], video);
+        Assert.Equal(1, ads);
+        Assert.Null(fe.Ui.getAdMgr());
     }
 
     [Fact]
