@@ -18,8 +18,10 @@ public sealed class QVUserVerifyEmailView : QVScreenView
     public KXText? m_description;
     public KXText? m_signoutTitle;
 
+    private QVEmailCheckTimer? __checkTimer;
+
     /// <summary>The one pending verification check; advanced by this page's frames.</summary>
-    public QVEmailCheckTimer CheckTimer { get; } = new();
+    public QVEmailCheckTimer CheckTimer => __checkTimer ??= new QVEmailCheckTimer();
 
     public override void setInteractable(bool _canClick)
     {
@@ -36,6 +38,14 @@ public sealed class QVUserVerifyEmailView : QVScreenView
         {
             (getCtrl() as QVUserVerifyEmailCtrl)?.onCheckDue();
         }
+    }
+
+    // Each page built from the template keeps a check of its own, never the template's.
+    protected override Component CreateCopy()
+    {
+        var copy = (QVUserVerifyEmailView)base.CreateCopy();
+        copy.__checkTimer = null;
+        return copy;
     }
 
     protected override void OnCloned(CloneMap map)
