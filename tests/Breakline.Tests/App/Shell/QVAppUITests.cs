@@ -232,5 +232,12 @@ public sealed class QVAppUITests
         fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CANCEL);
         fe.Settle();
         Assert.Equal(QVAppUI.PAGE_APPERROR, fe.Ui.getCurrentScreenName());
+
+        // With a newer version out, the information screen shows its warning button.
+        fe.App.refreshRemoteVersion(Breakline.Framework.Core.JSONObject.Parse("{\"version\": \"99.0.0.0\"}"));
+        fe.Ui.show_appInfo();
+        fe.Settle();
+        info = (QVAppInfoView)fe.Ui.getCurrentScreen()!.getView()!;
+        Assert.True(info.m_btnVersionWarning!.ActiveSelf);
     }
 }
