@@ -156,9 +156,13 @@ internal sealed class AccountFrontEnd : IDisposable
         Host.Scene.Destroy(Ui.Node);
         Host.RunFrame();
         Host.Dispose();
+        // The application's init made these the process's own; the next test starts without them.
         KXUIController.Instance = null;
         KXApplication.Instance = null;
         KXLocalization.Instance = null;
+        KXStylesheet.Instance = null;
+        KXAnalyticsMgr.Instance = null;
+        QVCacheMgr.Instance = null;
         QVShellHooks.Reset();
         KXSceneUtils.Resources = __previousResources;
         KXSceneUtils.Templates = __previousTemplates;
