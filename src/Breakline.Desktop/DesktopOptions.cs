@@ -6,11 +6,12 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
-/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --world-map, --globe, --drag X1,Y1:X2,Y2@FRAME.
+/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
+/// --globe, --drag X1,Y1:X2,Y2@FRAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -98,6 +99,12 @@ public sealed class DesktopOptions
     /// <summary>The UI framework's screen, popup and back flow on two sample screens.</summary>
     public bool UiFlow { get; private set; }
 
+    /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
+    public string? Screen { get; private set; }
+
+    /// <summary>The link the game is started with, as the platform would hand it over; the shell checks it before use.</summary>
+    public string? DeepLink { get; private set; }
+
     /// <summary>The world map with the packaged catalogue's spots.</summary>
     public bool WorldMap { get; private set; }
 
@@ -152,6 +159,16 @@ public sealed class DesktopOptions
                     return null;
                 }
                 return args[++i];
+            }
+            if (arg.StartsWith("--deeplink=", StringComparison.Ordinal))
+            {
+                options.DeepLink = arg["--deeplink=".Length..];
+                if (options.DeepLink.Length is 0 or > 2048)
+                {
+                    error = "--deeplink=URL needs a link of at most 2048 characters";
+                    return null;
+                }
+                continue;
             }
             switch (arg)
             {
@@ -311,15 +328,23 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--screen":
+                    options.Screen = Value();
+                    if (options.Screen is not { Length: > 0 and <= 64 } || !options.Screen.All(c => c is (>= 'a' and <= 'z') or '_'))
+                    {
+                        error = "--screen needs a screen name of lower-case letters and underscores";
+                        return null;
+                    }
+                    break;
                 default:
                     error = "unknown option " + arg;
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --world-map and --globe each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map and --globe each start a scene of their own: give one";
             return null;
         }
         if (scenes == 0)
