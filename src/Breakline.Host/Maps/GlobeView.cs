@@ -140,6 +140,11 @@ public sealed partial class GlobeView : Component
         PlaceMarkers();
     }
 
+    // The sphere stands apart from the view's node, so it follows the view's switching by hand.
+    public override void OnEnable() => m_sphere?.SetActive(true);
+
+    public override void OnDisable() => m_sphere?.SetActive(false);
+
     public override void OnDestroy()
     {
         m_markers.Clear();

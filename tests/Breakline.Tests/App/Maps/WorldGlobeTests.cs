@@ -195,4 +195,27 @@ public sealed class WorldGlobeTests
         scene.Frame();
         Assert.True(view.Distance < distance);
     }
+
+    [Fact]
+    public void TurningTheGlobeWithItsPinsAllocatesNothingFrameByFrame()
+    {
+        using var scene = new MapScene();
+        var globe = Globe(scene);
+        globe.addWaves([Wave(1, 10.5f, -20.2f), Wave(2, 38.7f, -9.5f, (36f, -15f)), Wave(3, -33.9f, 151.2f)], null);
+        var view = globe.m_globe!;
+        scene.MoveMouse(new Vector2(400f, 300f));
+        scene.Input.PressMouse(0);
+        scene.Frame(2);
+        var x = 400f;
+
+        var bytes = Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() =>
+        {
+            x += 3f;
+            scene.MoveMouse(new Vector2(x, 300f));
+            scene.Frame();
+        }, 10);
+
+        Assert.Equal(0, bytes);
+        Assert.True(view.IsDragging);
+    }
 }

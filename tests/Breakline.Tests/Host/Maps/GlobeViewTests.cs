@@ -195,4 +195,22 @@ public sealed class GlobeViewTests
         globe.View.ClearLines();
         Assert.Empty(globe.View.Lines);
     }
+
+    [Fact]
+    public void TheSphereComesAndGoesWithTheViewsNode()
+    {
+        using var globe = new Globe();
+        globe.Frame();
+        var sphere = globe.Scene.Roots.Single(n => n.GetComponent<MeshRenderer>()?.SharedMaterial?.ShaderName == GlobeView.SHADER_NAME);
+        Assert.Same(globe.View.EarthTexture, sphere.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+
+        globe.View.Node.SetActive(false);
+        Assert.False(sphere.ActiveSelf);
+        globe.View.Node.SetActive(true);
+        Assert.True(sphere.ActiveSelf);
+
+        globe.Scene.Destroy(globe.View.Node);
+        globe.Frame();
+        Assert.True(sphere.IsDestroyed);
+    }
 }
