@@ -213,4 +213,24 @@ public sealed class GlobeViewTests
         globe.Frame();
         Assert.True(sphere.IsDestroyed);
     }
+
+    [Fact]
+    public void ASceneNodeMarkerStandsOnItsPlaceAtItsScaleAboveItsSeparation()
+    {
+        using var globe = new Globe();
+        globe.View.LookAt(GlobeView.coordinateToSphereLocation(0d, 0d));
+        var flag = globe.Scene.CreateNode("flag");
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        flag.Rotation = turned;
+        var location = GlobeView.coordinateToSphereLocation(10d, 20d);
+
+        var marker = globe.View.AddMarker(flag, location, new GlobeMarkerOptions(0.005f, true, 0.01f, false, true));
+        globe.Frame();
+
+        Assert.True(marker.Visible);
+        var expected = globe.View.SphereToWorld(location * ((GlobeView.RADIUS + 0.01f) / GlobeView.RADIUS));
+        Assert.True(Vector3.Distance(expected, flag.Position) < 1e-3f);
+        Assert.Equal(0.005f * globe.View.Scale, flag.LocalScale.X, 4);
+        Assert.True(Quaternion.Dot(turned, flag.Rotation) > 0.9999f, "The node keeps its own rotation");
+    }
 }
