@@ -1,3 +1,5 @@
+using Breakline.App.ListRows;
+using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
@@ -12,5 +14,7 @@ public static class QVAppComponentTypes
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register("QVListItem_settingsValue", () => new QVListItem_settingsValue(), b => KXUiComponentTypes.Row(b)
             .Component<UiText>("m_title", (c, v) => c.m_title = v), extends: "UiButton");
+        QVWidgetComponentTypes.Register(registry);
+        QVListRowComponentTypes.Register(registry);
     }
 }
