@@ -7,16 +7,13 @@ namespace Breakline.App.Widgets;
 /// table, the sport, and the screens a click opens. The desktop front-end gives its own; without one, the
 /// widgets use <see cref="QVNullMenuHost"/>.
 /// </summary>
-public interface IQVMenuHost
+public interface IQVMenuHost : IQVXPLevelTable
 {
     /// <summary>The selected sport: 1 surf, 2 bodyboard.</summary>
     int getSelectedSport();
 
     /// <summary>Unlock status of a shop item for the signed-in player: 0 unavailable, 1 locked by level, 2 by challenge, 3 both, 4 unlocked.</summary>
     int isShopItemUnlocked(QVConfigShopItem _item);
-
-    /// <summary>The experience table's entry of a level (levels past the table keep growing).</summary>
-    QVConfigXPLevel getXPLevelConfig(int _level);
 
     /// <summary>The shop catalogue, for loadout attribute totals; none without one.</summary>
     QVConfigShopMgr? getShopMgr();

@@ -109,7 +109,7 @@ public sealed class QVXPLevelProgressionWidget : Component
         __progressCallback = _callback;
         __playSound = _playCelebrationSound;
         __progressTimeStart = Now();
-        __progressTodo = QVXPLevelProgression.BuildProgression(_status, _newStatus, _playAnimation ? UPDATE_SPEED : 0f);
+        __progressTodo = QVXPLevelProgression.BuildProgression(QVMenuShell.Host, _status, _newStatus, _playAnimation ? UPDATE_SPEED : 0f);
         __progressTodoIndex = 0;
         __isProgressLevelEnd = false;
         setValue(_status);
