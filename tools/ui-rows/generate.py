@@ -33,6 +33,20 @@ def rect_root(w, h):
     return {"anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [w, h]}
 
 
+def rect_row(h):
+    """A row as wide as its list (at least 600 wide for its parts to fit), h high, centred where the list puts it."""
+    return {"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, h]}
+
+
+def rect_box_centred(x, y, w, h):
+    """As rect_box, but turning or mirroring about its own centre."""
+    return {"anchorMin": [0, 1], "anchorMax": [0, 1], "pivot": [0.5, 0.5], "anchoredPosition": [x + w / 2, -(y + h / 2)], "sizeDelta": [w, h]}
+
+
+def rect_top_middle(y, w, h):
+    return {"anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [0, -y], "sizeDelta": [w, h]}
+
+
 def node(name, rect, components=None, children=None, active=True):
     n = {"name": name}
     if not active:
@@ -88,11 +102,12 @@ def row_marks(h):
 
 
 def row(component, w, h, fields, children, label=True, bg=ROW_BG):
+    """A row template; w None stretches it across its list."""
     root_components = []
     if bg is not None:
         root_components.append({"type": "UiImage", "fields": {"color": bg}})
     root_components.append({"type": component, "fields": row_fields(fields, label, bg is not None)})
-    return {"layer": 5, "rect": rect_root(w, h), "components": root_components, "children": row_marks(h) + children}
+    return {"layer": 5, "rect": rect_row(h) if w is None else rect_root(w, h), "components": root_components, "children": row_marks(h) + children}
 
 
 def label(x, y, w, h, size=24):
@@ -298,19 +313,19 @@ def xp_level_progression_widget():
 # ------------------------------------------------------------------------------------------------------------- rows
 
 def challenge_vs():
-    return row("QVListItem_challengeVS", 760, 72, {"m_status": "@Status#KXText"}, [
-        node("Left", rect_box(16, 8, 300, 56)),
-        text("Status", rect_box(320, 0, 120, 72), "", 18, LIGHT, "MiddleCenter"),
-        node("Right", rect_right(16, 8, 300, 56)),
+    return row("QVListItem_challengeVS", None, 72, {"m_status": "@Status#KXText"}, [
+        node("Left", rect_box(16, 8, 220, 56)),
+        text("Status", rect_top_middle(0, 120, 72), "", 18, LIGHT, "MiddleCenter"),
+        node("Right", rect_right(16, 8, 220, 56)),
     ], label=False)
 
 
 def challenge_vs_run():
-    return row("QVListItem_challengeVSRun", 760, 72, {"m_run": "@Run#KXText", "m_status": "@Status#KXText"}, [
+    return row("QVListItem_challengeVSRun", None, 72, {"m_run": "@Run#KXText", "m_status": "@Status#KXText"}, [
         text("Run", rect_box(16, 0, 120, 36), "", 22),
-        text("Status", rect_box(16, 36, 300, 36), "", 18, LIGHT),
-        node("Left", rect_box(330, 8, 200, 56)),
-        node("Right", rect_right(16, 8, 200, 56)),
+        text("Status", rect_box(16, 36, 220, 36), "", 18, LIGHT),
+        node("Left", rect_box(250, 8, 160, 56)),
+        node("Right", rect_right(16, 8, 160, 56)),
     ], label=False)
 
 
@@ -319,36 +334,36 @@ NOTIFICATION_TYPES = [("challenge_vs_new", "#4FB3FF"), ("challenge_vs_set", "#F2
 
 def notification():
     icons = [marker(name, rect_fill(), color, active=False) for name, color in NOTIFICATION_TYPES]
-    return row("QVListItem_notification", 760, 64, {"m_icon": "@Icon", "m_description": "@Description#KXText", "m_age": "@Age#KXText"}, [
+    return row("QVListItem_notification", None, 64, {"m_icon": "@Icon", "m_description": "@Description#KXText", "m_age": "@Age#KXText"}, [
         node("Icon", rect_box(16, 14, 36, 36), None, icons),
-        text("Description", rect_box(64, 0, 520, 64), "", 20),
+        text("Description", rect_box(64, 0, 360, 64), "", 20),
         text("Age", rect_right(16, 0, 150, 64), "", 16, LIGHT, "MiddleRight"),
     ], label=False)
 
 
 def user():
-    return row("QVListItem_user", 760, 56, {"m_name": "@Name#KXText", "m_rating": "@Rating#KXText"}, [
-        text("Name", rect_box(16, 0, 500, 56), "", 24, LIGHT, style="txt_light"),
+    return row("QVListItem_user", None, 56, {"m_name": "@Name#KXText", "m_rating": "@Rating#KXText"}, [
+        text("Name", rect_box(16, 0, 400, 56), "", 24, LIGHT, style="txt_light"),
         text("Rating", rect_right(16, 0, 120, 56), "", 22, WHITE, "MiddleRight"),
     ], label=False)
 
 
 def user_ranking():
-    return row("QVListItem_userRanking", 760, 56, {
+    return row("QVListItem_userRanking", None, 56, {
         "m_rank": "@Rank#KXText", "m_name": "@Name#KXText", "m_score": "@Score#KXText", "m_xpStatus": "@XPStatus#KXText",
         "m_progression": "@Progression#QVRankProgressionWidget", "m_up": "@Up", "m_down": "@Down", "m_changeColorIfUser": True}, [
-        text("Rank", rect_box(16, 0, 60, 56), "", 24),
-        nested("Progression", "ui/widgets/rank_progression_widget", rect_box(76, 13, 70, 30)),
-        text("Name", rect_box(150, 0, 250, 56), "", 24),
-        text("XPStatus", rect_box(400, 0, 220, 56), "", 16, LIGHT),
-        text("Score", rect_right(40, 0, 110, 56), "", 24, WHITE, "MiddleRight"),
+        text("Rank", rect_box(16, 0, 48, 56), "", 24),
+        nested("Progression", "ui/widgets/rank_progression_widget", rect_box(64, 13, 70, 30)),
+        text("Name", rect_box(136, 0, 160, 56), "", 24),
+        text("XPStatus", rect_right(150, 0, 150, 56), "", 16, LIGHT),
+        text("Score", rect_right(36, 0, 110, 56), "", 24, WHITE, "MiddleRight"),
         marker("Up", rect_right(12, 20, 16, 16), "#2BB34A", active=False),
         marker("Down", rect_right(12, 20, 16, 16), "#E04040", active=False),
     ], label=False)
 
 
 def challenge_wave():
-    return row("QVListItem_challengeWave", 760, 56, {
+    return row("QVListItem_challengeWave", None, 56, {
         "m_number": "@Number#KXText", "m_statusLocked": "@Locked", "m_statusSuccess": "@Success", "m_statusActive": "@Active",
         "m_statusActiveImg": "@Active/Img#KXImg", "m_misses": "@Misses#KXText"}, [
         text("Number", rect_box(16, 0, 60, 56), "", 26),
@@ -360,22 +375,24 @@ def challenge_wave():
 
 
 def challenge_wave_separator():
-    return row("QVListItem_separatorText", 760, 36, {}, [
-        label(16, 0, 728, 36, 18),
+    return row("QVListItem_separatorText", None, 36, {}, [
+        node("Label", {"anchorMin": [0, 0], "anchorMax": [1, 1], "pivot": [0.5, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [-32, 0]}, [
+            {"type": "UiText", "fields": {"text": "Label", "fontSize": 18, "color": WHITE, "alignment": "MiddleLeft", "raycastTarget": False, "wrap": False, "truncate": True}},
+        ]),
         marker("Line", {"anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 0], "sizeDelta": [-32, 2]}, "#4FB3FF"),
     ], bg=None)
 
 
 def community_wave():
-    return row("QVListItem_communityWave", 760, 72, {
+    return row("QVListItem_communityWave", None, 72, {
         "m_location": "@Location#KXText", "m_info": "@Info#KXText", "m_countryFlag": "@Flag#KXImgCountry",
         "m_dreamWaveIcon": "@Dream#KXImg", "m_favoriteOn": "@FavoriteOn", "m_favoriteOff": "@FavoriteOff",
         "m_favoriteCount": "@FavoriteCount#KXText", "m_isNew": "@New"}, [
         flag(16, 10),
         image("Dream", rect_box(16, 10, 36, 24), "#B38CFF", active=False),
-        label(64, 4, 480, 34),
-        text("Location", rect_box(64, 38, 300, 30), "", 16, LIGHT),
-        text("Info", rect_box(370, 38, 300, 30), "", 16, LIGHT),
+        label(64, 4, 380, 34),
+        text("Location", rect_box(64, 38, 230, 30), "", 16, LIGHT),
+        text("Info", rect_right(70, 38, 220, 30), "", 16, LIGHT, "MiddleRight"),
         marker("FavoriteOn", rect_right(80, 14, 20, 20), "#F2B33D", active=False),
         marker("FavoriteOff", rect_right(80, 14, 20, 20), "#4A6580", active=False),
         text("FavoriteCount", rect_right(16, 4, 60, 40), "", 18, WHITE, "MiddleRight"),
@@ -384,23 +401,23 @@ def community_wave():
 
 
 def freeride_wave():
-    return row("QVListItem_freerideWave", 760, 56, {}, [label(16, 0, 728, 56)])
+    return row("QVListItem_freerideWave", None, 56, {}, [label(16, 0, 568, 56)])
 
 
 def loadout():
-    return row("QVListItem_loadout", 760, 56, {"m_active": "@Active", "m_attributes": "@Attributes#KXText"}, [
+    return row("QVListItem_loadout", None, 56, {"m_active": "@Active", "m_attributes": "@Attributes#KXText"}, [
         marker("Active", rect_box(16, 20, 16, 16), "#2BB34A", active=False),
-        label(44, 0, 460, 56),
-        text("Attributes", rect_right(16, 0, 200, 56), "", 20, LIGHT, "MiddleRight"),
+        label(44, 0, 360, 56),
+        text("Attributes", rect_right(16, 0, 160, 56), "", 20, LIGHT, "MiddleRight"),
     ])
 
 
 def season_tournament():
-    return row("QVListItem_seasonTournament", 760, 72, {
+    return row("QVListItem_seasonTournament", None, 72, {
         "m_location": "@Location#KXText", "m_countryFlag": "@Flag#KXImgCountry", "m_dates": "@Dates#KXText"}, [
-        label(16, 4, 520, 34),
+        label(16, 4, 380, 34),
         flag(16, 42),
-        text("Location", rect_box(60, 38, 480, 30), "", 16, LIGHT),
+        text("Location", rect_box(60, 38, 330, 30), "", 16, LIGHT),
         text("Dates", rect_right(16, 4, 180, 34), "", 18, WHITE, "MiddleRight"),
         node("Status", rect_right(16, 40, 180, 28)),
     ])
@@ -437,38 +454,38 @@ def shop_item_col():
 
 
 def trophy():
-    return row("QVListItem_trophy", 760, 64, {
+    return row("QVListItem_trophy", None, 64, {
         "m_rank": "@Rank#KXText", "m_cup": "@Cup#KXImg", "m_medal": "@Medal#KXImg", "m_season": "@Season#KXText", "m_tournament": "@Tournament#KXText"}, [
         image("Cup", rect_box(16, 12, 40, 40), "#F2C230", active=False),
         image("Medal", rect_box(16, 12, 40, 40), "#7FA8D9", active=False),
         text("Rank", rect_box(64, 0, 90, 64), "", 26, WHITE, style="txt_white"),
-        text("Season", rect_box(160, 4, 580, 30), "", 20),
-        text("Tournament", rect_box(160, 32, 580, 28), "", 16, LIGHT),
+        text("Season", rect_box(160, 4, 420, 30), "", 20),
+        text("Tournament", rect_box(160, 32, 420, 28), "", 16, LIGHT),
     ], label=False)
 
 
 def wave():
-    return row("QVListItem_wave", 760, 64, {"m_location": "@Location#KXText", "m_countryFlag": "@Flag#KXImgCountry", "m_info": "@Info#KXText"}, [
+    return row("QVListItem_wave", None, 64, {"m_location": "@Location#KXText", "m_countryFlag": "@Flag#KXImgCountry", "m_info": "@Info#KXText"}, [
         flag(16, 8),
-        label(64, 2, 480, 34),
-        text("Location", rect_box(64, 34, 340, 28), "", 16, LIGHT),
-        text("Info", rect_right(16, 0, 260, 64), "", 16, LIGHT, "MiddleRight"),
+        label(64, 2, 300, 34),
+        text("Location", rect_box(64, 34, 300, 28), "", 16, LIGHT),
+        text("Info", rect_right(16, 0, 200, 64), "", 16, LIGHT, "MiddleRight"),
     ])
 
 
 def wave_section(types):
     pictures = [marker(t, rect_fill(), "#4FB3FF", active=False) for t in types]
-    return row("QVListItem_waveSection", 760, 96, {
+    return row("QVListItem_waveSection", None, 96, {
         "m_name": "@Name#KXText", "m_time": "@Time#KXText", "m_durationValue": "@Duration#KXText", "m_typeValue": "@Type#KXText",
         "m_sizeValue": "@Size#KXText", "m_hollowValue": "@Hollow#KXText", "m_typeImg": "@TypeImg",
         "m_sizeRating": "@SizeRating#QVRatingWidget", "m_hollowRating": "@HollowRating#QVRatingWidget"}, [
-        node("TypeImg", rect_box(16, 16, 64, 64), None, pictures),
-        text("Name", rect_box(92, 4, 420, 30), "", 22),
-        text("Time", rect_right(16, 4, 200, 30), "", 18, LIGHT, "MiddleRight"),
-        text("Duration", rect_box(92, 34, 320, 28), "", 16, LIGHT),
-        text("Type", rect_box(92, 62, 320, 28), "", 16, LIGHT),
-        text("Size", rect_box(420, 34, 240, 28), "", 16, LIGHT),
-        text("Hollow", rect_box(420, 62, 240, 28), "", 16, LIGHT),
+        node("TypeImg", rect_box_centred(16, 16, 64, 64), None, pictures),
+        text("Name", rect_box(92, 4, 330, 30), "", 22),
+        text("Time", rect_right(16, 4, 150, 30), "", 18, LIGHT, "MiddleRight"),
+        text("Duration", rect_box(92, 34, 230, 28), "", 16, LIGHT),
+        text("Type", rect_box(92, 62, 230, 28), "", 16, LIGHT),
+        text("Size", rect_right(90, 34, 180, 28), "", 16, LIGHT, "MiddleRight"),
+        text("Hollow", rect_right(90, 62, 180, 28), "", 16, LIGHT, "MiddleRight"),
         nested("SizeRating", "ui/widgets/rating_widget", rect_right(16, 38, 66, 20)),
         nested("HollowRating", "ui/widgets/rating_widget", rect_right(16, 66, 66, 20)),
     ], label=False)
