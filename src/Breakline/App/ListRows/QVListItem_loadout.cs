@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.App.Widgets;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
@@ -21,7 +22,7 @@ public class QVListItem_loadout : QVListItem
         var loadout = getLoadout();
         setText(loadout == null ? "" : GetLoadoutName(loadout), false);
         m_active?.SetActive(loadout?.getIsActive() ?? false);
-        var total = loadout?.getTotalAttributes(QVMenuShell.Host.getShopMgr()) ?? 0;
+        var total = loadout?.getTotalAttributes(QVShellHooks.Desktop.getShopMgr()) ?? 0;
         m_attributes?.setText(total > 0 ? KXLocalization.LocalizeAndReplace("page_gear_config_item_attributes_value", total) : "", false);
     }
 

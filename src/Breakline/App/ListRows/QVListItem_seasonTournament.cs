@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.App.Widgets;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
@@ -23,7 +24,7 @@ public class QVListItem_seasonTournament : QVListItem
         var tournament = getTournament();
         setText(tournament?.getName() ?? QVShellTexts.NOT_AVAILABLE, false);
         var wave = tournament?.getWave() as QVConfigWave;
-        m_location?.setText(wave == null ? "" : wave.getName() + ", " + wave.getLocation() + " (" + QVShellTexts.GetWaveCreatorName(wave) + ")", false);
+        m_location?.setText(wave == null ? "" : wave.getName() + ", " + wave.getLocation() + " (" + (wave == null ? "" : QVShellHooks.DesktopConfig.GetWaveCreatorName(wave)) + ")", false);
         m_countryFlag?.setCountry(wave?.getCountryCode() ?? "");
         m_dates?.setText(tournament == null ? "" : KXString.FormatDateInterval(tournament.getStartAt().ToLocalTime(), tournament.getEndAt().ToLocalTime()), false);
         m_status?.setTournament(tournament);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.App.Shell;
 using Breakline.App.Widgets;
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
@@ -15,7 +16,6 @@ namespace Breakline.App.ListRows;
 public class QVListItem_shopItem : QVListItem
 {
     public const string TEMPLATE_NAME = "list_item_shop_item";
-    public const string PATH_TO_RESOURCE_BRAND_IMG = "Engine/Rider/brands/";
 
     public KXImg? m_brand;
     public QVShopItemMesh? m_mesh;
@@ -55,7 +55,7 @@ public class QVListItem_shopItem : QVListItem
         if (m_brand != null)
         {
             m_brand.Node.SetActive(true);
-            m_brand.loadImage(PATH_TO_RESOURCE_BRAND_IMG + item.getBrandId());
+            m_brand.loadImage(QVShellHooks.DesktopConfig.getBrandImagePath() + item.getBrandId());
         }
         if (m_mesh != null)
         {
@@ -65,7 +65,7 @@ public class QVListItem_shopItem : QVListItem
         m_gain?.SetActive(item.hasAttributes());
         m_gainLabel?.setText(item.hasAttributes() ? KXCulture.IntToString(item.getTotalAttributesValue()) : "", false);
         m_isNew?.SetActive(item.getIsNew());
-        var unlock = QVMenuShell.Host.isShopItemUnlocked(item);
+        var unlock = QVShellHooks.Desktop.IsShopItemUnlocked(item);
         m_lockTop?.SetActive(unlock != QVDesktopProgressionMgr.SHOP_ITEM_UNLOCK_STATUS_AVAILABLE);
         m_lockBottom?.SetActive(unlock == QVDesktopProgressionMgr.SHOP_ITEM_UNLOCK_STATUS_LOCKED_BOTH);
         m_bgNode?.SetActive(true);

@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.App.Widgets;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
@@ -75,11 +76,11 @@ public class QVListItem_trophy : QVListItem
         }
         if (trophy.isSeason())
         {
-            QVMenuShell.Host.showSeasonSchedule(trophy.getObjId(), trophy.getSeasonName(), true);
+            QVShellHooks.DesktopUI.show_seasonSchedule(trophy.getObjId(), trophy.getSeasonName(), true);
         }
         else
         {
-            QVMenuShell.Host.showSeasonTournament(trophy.getSeasonId(), trophy.getObjId(), true);
+            QVShellHooks.DesktopUI.show_seasonTournament(trophy.getSeasonId(), trophy.getObjId(), true);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.App.Widgets;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -48,7 +49,7 @@ public class QVListItem_userRanking : QVListItem
         m_rank?.setText(KXCulture.IntToString(rank), false);
         m_name?.setText(user.getUsername(), false);
         m_score?.setText(user.getScore().ToString("0.##", KXCulture.EN_US), false);
-        m_xpStatus?.setText(__scoreIsXPStatus ? user.getScore().ToString("0", KXCulture.EN_US) : QVShellTexts.FormatProgression(user.getXPStatus()), false);
+        m_xpStatus?.setText(__scoreIsXPStatus ? user.getScore().ToString("0", KXCulture.EN_US) : QVShellHooks.Competition.FormatProgression(user.getXPStatus()), false);
         var color = m_changeColorIfUser && user.getIsUser() ? QVListRowStyles.TXT_HIGHLIGHT : QVListRowStyles.TXT_WHITE;
         m_name?.setStyle(color);
         m_score?.setStyle(color);
@@ -77,7 +78,7 @@ public class QVListItem_userRanking : QVListItem
     {
         if (getUser() is { } user)
         {
-            QVMenuShell.Host.showPlayerProfile(user.getId());
+            QVShellHooks.DesktopUI.show_popup_playerProfile(user.getId());
         }
     }
 }

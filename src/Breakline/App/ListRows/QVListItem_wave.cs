@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.App.Widgets;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Ui;
@@ -22,6 +23,6 @@ public class QVListItem_wave : QVListItem
         setText(wave?.getName() ?? QVShellTexts.NOT_AVAILABLE, wave != null && !wave.isCommunity());
         m_location?.setText(wave?.getLocation() ?? "", false);
         m_countryFlag?.setCountry(wave?.getCountryCode() ?? "");
-        m_info?.setText(QVShellTexts.GetWaveCreatorName(wave), false);
+        m_info?.setText((wave == null ? "" : QVShellHooks.DesktopConfig.GetWaveCreatorName(wave)), false);
     }
 }

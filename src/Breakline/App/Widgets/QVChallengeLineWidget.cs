@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.App.Shell;
 using Breakline.Content.Catalogue;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
@@ -66,7 +67,7 @@ public sealed class QVChallengeLineWidget : QVListItem
     {
         if (m_icon != null && !KXString.IsEmpty(_iconName))
         {
-            m_icon.loadImage(QVShellTexts.GetResourcePathToChallengeIcon(_iconName!));
+            m_icon.loadImage(QVShellHooks.DesktopUI.GetResourcePathToChallengeIcon(_iconName!));
         }
     }
 
@@ -95,7 +96,7 @@ public sealed class QVChallengeLineWidget : QVListItem
     public static string ReplaceKeysInChallengeGoal(string _txtKey, float _threshold, string? _trickCode, float _currentValue, bool _doCountDown, string? _thresholdTxt, string? _valueTxt)
     {
         var threshold = KXString.IsEmpty(_thresholdTxt) ? NumberText(_threshold) : _thresholdTxt!;
-        var trick = KXString.IsEmpty(_trickCode) ? "" : QVShellTexts.GetTrickName(_trickCode);
+        var trick = KXString.IsEmpty(_trickCode) ? "" : QVShellHooks.DesktopConfig.GetTrickName(_trickCode!);
         return QVTextFill.Fill(KXLocalization.Localize(_txtKey, ""), ("$G", threshold), ("$T", trick), ("$S", trick), ("$V", _valueTxt ?? ""));
     }
 

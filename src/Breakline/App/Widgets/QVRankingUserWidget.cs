@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
@@ -43,7 +44,7 @@ public sealed class QVRankingUserWidget : KXButton
     {
         if (__user != null)
         {
-            QVMenuShell.Host.showPlayerProfile(__user.getId());
+            QVShellHooks.DesktopUI.show_popup_playerProfile(__user.getId());
         }
     }
 

@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
@@ -74,7 +75,7 @@ public sealed class QVRankingWidget : Component
             return;
         }
         __type = _ranking.getType();
-        m_title?.setText(QVShellTexts.FormatChallengeType(__type, m_titleSuffix), false);
+        m_title?.setText(QVShellHooks.Phone.FormatChallengeType(__type, m_titleSuffix), false);
         var top = _ranking.getTopRanking();
         var user = _ranking.getUserRanking();
         // A panel with no leading rows shows the top in its own rows when the player has no place of their own.

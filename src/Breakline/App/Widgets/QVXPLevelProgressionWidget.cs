@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -69,10 +70,9 @@ public sealed class QVXPLevelProgressionWidget : Component
             m_currentCategory?.setText("", false);
             return;
         }
-        var host = QVMenuShell.Host;
-        var current = host.getXPLevelConfig(_status.getLevel());
+                var current = QVShellXPLevels.Instance.getXPLevelConfig(_status.getLevel());
         m_currentLevel?.setValue(current, _status.getCategory());
-        m_nextLevel?.setValue(host.getXPLevelConfig(_status.getLevel() + 1), _status.getCategory());
+        m_nextLevel?.setValue(QVShellXPLevels.Instance.getXPLevelConfig(_status.getLevel() + 1), _status.getCategory());
         setProgress(_status.getXP(), current.getXPToNextLevel());
         m_currentCategory?.setText(QVXPLevelStatus.GetCategoryName(_status.getCategory()), false);
         m_currentCategory?.setStyle("txt_white");
@@ -109,7 +109,7 @@ public sealed class QVXPLevelProgressionWidget : Component
         __progressCallback = _callback;
         __playSound = _playCelebrationSound;
         __progressTimeStart = Now();
-        __progressTodo = QVXPLevelProgression.BuildProgression(QVMenuShell.Host, _status, _newStatus, _playAnimation ? UPDATE_SPEED : 0f);
+        __progressTodo = QVXPLevelProgression.BuildProgression(QVShellXPLevels.Instance, _status, _newStatus, _playAnimation ? UPDATE_SPEED : 0f);
         __progressTodoIndex = 0;
         __isProgressLevelEnd = false;
         setValue(_status);

@@ -302,7 +302,7 @@ public sealed class RowBindingTests : IDisposable
 
         Assert.Equal("7", row.m_rank!.getShownText());
         Assert.Equal("812.46", row.m_score!.getShownText());
-        Assert.Equal("Division 2 - Pro 14 - 320 xp", row.m_xpStatus!.getShownText());
+        Assert.Equal("level 14 pro", row.m_xpStatus!.getShownText());
         Assert.Equal("txt_blue_highlight", row.m_name!.m_style);
         Assert.Equal("+3", row.m_progression!.m_value!.getShownText());
         Assert.False(row.m_up!.ActiveSelf || row.m_down!.ActiveSelf);

@@ -1,5 +1,5 @@
 using Breakline.App;
-using Breakline.App.Widgets;
+using Breakline.App.Shell;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -32,12 +32,12 @@ internal sealed class MenuFixture : IDisposable
         var table = new KXLocalization();
         table.ReplaceForTests(texts.ToDictionary(t => t.Key, t => t.Value, StringComparer.Ordinal));
         QVContentClock.Set(() => Now);
-        QVMenuShell.Host = Shell;
+        Shell.Install();
         m_canvas = Host.Scene.CreateNode("widgets");
         m_canvas.AddComponent(new UiCanvas());
     }
 
-    public RecordingMenuHost Shell { get; } = new();
+    public RecordingShell Shell { get; } = new();
 
     public Breakline.Host.GameHost Host => m_list.Host;
 
@@ -66,7 +66,7 @@ internal sealed class MenuFixture : IDisposable
     {
         KXLocalization.Instance = m_previousTexts;
         QVContentClock.Set(null);
-        QVMenuShell.Host = null!;
+        QVShellHooks.Reset();
         QVAPI.ResetState();
         m_list.Dispose();
     }
