@@ -44,6 +44,8 @@ public sealed class QVXPLevelProgressionWidget : Component
     private int __progressTodoIndex = -1;
     private bool __playSound = true;
     private float __fraction;
+    private int __shownXP = int.MinValue;
+    private int __shownTotal = int.MinValue;
 
     public bool isAnimating() => __isProgress;
 
@@ -80,6 +82,13 @@ public sealed class QVXPLevelProgressionWidget : Component
 
     private void setProgress(int _xp, int _total)
     {
+        // The animation calls this every frame; the texts are only rebuilt when the numbers move.
+        if (_xp == __shownXP && _total == __shownTotal)
+        {
+            return;
+        }
+        __shownXP = _xp;
+        __shownTotal = _total;
         if (_total > 0)
         {
             m_currentXP?.setText(KXCulture.IntToString(_xp) + " / " + KXCulture.IntToString(_total), false);
@@ -208,5 +217,7 @@ public sealed class QVXPLevelProgressionWidget : Component
         __isProgress = false;
         __progressCallback = null;
         __progressTask = null;
+        __shownXP = int.MinValue;
+        __shownTotal = int.MinValue;
     }
 }
