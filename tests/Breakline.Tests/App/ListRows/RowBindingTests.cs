@@ -225,7 +225,10 @@ public sealed class RowBindingTests : IDisposable
 
             Assert.Equal("Spring Open", row.m_txt!.Text);
             Assert.Equal("The Pipe, Cornwall (Official wave)", row.m_location!.getShownText());
-            Assert.Equal("Mar 28 - Apr 2", row.m_dates!.getShownText());
+            // The dates are the player's local days of the start and the end.
+            var start = new DateTime(2026, 3, 28, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
+            var end = new DateTime(2026, 4, 2, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
+            Assert.Equal(start.ToString("MMM d", KXCulture.EN_US) + " - " + end.ToString("MMM d", KXCulture.EN_US), row.m_dates!.getShownText());
             Assert.Same(tournament, card.Shown);
 
             row.setItem(null, false);
