@@ -1,6 +1,5 @@
 using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
-using Breakline.Host.Scene;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.App.ListRows;

@@ -261,6 +261,20 @@ public sealed class RowBindingTests : IDisposable
         Assert.Equal("", row.m_attributes!.getShownText());
     }
 
+    [Fact]
+    public void ALoadoutShowsItsBoardsAttributeTotalFromTheShop()
+    {
+        var shop = new QVConfigShopMgr();
+        shop.loadFromJSON(Json("{\"items\":[{\"id\":\"surfboard_tidelorne_qv_surfboard_squash_tail\",\"category\":\"surfboard\",\"att_handling\":4,\"att_balance\":3}]}"));
+        var active = new QVLoadoutMgr(1, 17).getActiveLoadout();
+
+        Assert.Equal("", m_f.Row<QVListItem_loadout>(QVListItem_loadout.TEMPLATE_NAME, active).m_attributes!.getShownText());
+        m_f.Shell.Shop = shop;
+        var row = m_f.Row<QVListItem_loadout>(QVListItem_loadout.TEMPLATE_NAME, active);
+        Assert.Equal("+7", row.m_attributes!.getShownText());
+        Assert.True(row.m_active!.ActiveSelf);
+    }
+
     // --- notification --------------------------------------------------------------------------------------------
 
     [Fact]
