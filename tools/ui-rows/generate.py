@@ -12,7 +12,7 @@ ROW_BG = "#1C3550"
 SELECTED_BG = "#27496D"
 PANEL_BG = "#10263A"
 WHITE = "#FFFFFF"
-LIGHT = "#B8C8D8"
+LIGHT = "#9FB3C8"
 
 
 def rect_box(x, y, w, h):

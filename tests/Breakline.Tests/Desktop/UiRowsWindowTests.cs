@@ -13,8 +13,8 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public partial class UiRowsWindowTests
 {
-    private static readonly (int R, int G, int B) Light = (0xB8, 0xC8, 0xD8);
-    private static readonly (int R, int G, int B) Highlight = (0x4F, 0xB3, 0xFF);
+    private static readonly (int R, int G, int B) Light = (0x9F, 0xB3, 0xC8);
+    private static readonly (int R, int G, int B) Highlight = (0x4F, 0xA3, 0xFF);
 
     [WindowFact]
     public void TheRankingPanelAndTheRowsShowTheirTextsWithThePlayerHighlighted()

@@ -106,6 +106,13 @@ internal sealed class ShellFrontEnd : IDisposable
         __closed = true;
         Host.Dispose();
         Loop.Dispose();
+        // The application's init made these the process's own; the next test starts without them.
+        KXUIController.Instance = null;
+        KXApplication.Instance = null;
+        KXLocalization.Instance = null;
+        KXStylesheet.Instance = null;
+        KXAnalyticsMgr.Instance = null;
+        QVCacheMgr.Instance = null;
         KXSceneUtils.Resources = __previousResources;
         KXSceneUtils.Templates = __previousTemplates;
         QVAPI.ResetState();
