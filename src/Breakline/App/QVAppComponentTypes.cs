@@ -1,4 +1,5 @@
 using Breakline.App.ListRows;
+using Breakline.App.Maps;
 using Breakline.App.Popups;
 using Breakline.App.Screens;
 using Breakline.App.Shell;
@@ -23,6 +24,7 @@ public static class QVAppComponentTypes
         RegisterAccountScreens(registry);
         RegisterPopups(registry);
         RegisterWidgets(registry);
+        QVMapComponentTypes.Register(registry);
         QVWidgetComponentTypes.Register(registry);
         QVListRowComponentTypes.Register(registry);
     }
