@@ -94,6 +94,13 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.UiRows)
+        {
+            if (!UiRowsScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);

@@ -1,3 +1,4 @@
+using Breakline.App.ListRows;
 using Breakline.App.Maps;
 using Breakline.App.Popups;
 using Breakline.App.Screens;
@@ -24,6 +25,8 @@ public static class QVAppComponentTypes
         RegisterPopups(registry);
         RegisterWidgets(registry);
         QVMapComponentTypes.Register(registry);
+        QVWidgetComponentTypes.Register(registry);
+        QVListRowComponentTypes.Register(registry);
     }
 
     /// <summary>The fields and hooks every game screen page offers its template, on top of the framework's.</summary>
