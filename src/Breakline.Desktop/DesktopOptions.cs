@@ -6,11 +6,11 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
-/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow.
+/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen settings]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -97,6 +97,9 @@ public sealed class DesktopOptions
 
     /// <summary>The UI framework's screen, popup and back flow on two sample screens.</summary>
     public bool UiFlow { get; private set; }
+
+    /// <summary>One shell screen alone in the window ("settings").</summary>
+    public string? Screen { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -264,15 +267,23 @@ public sealed class DesktopOptions
                 case "--ui-flow":
                     options.UiFlow = true;
                     break;
+                case "--screen":
+                    options.Screen = Value();
+                    if (options.Screen != "settings")
+                    {
+                        error = "--screen needs the name of a screen: settings";
+                        return null;
+                    }
+                    break;
                 default:
                     error = "unknown option " + arg;
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo and --ui-flow each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow and --screen each start a scene of their own: give one";
             return null;
         }
         if (scenes == 0)

@@ -71,6 +71,13 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.Screen != null)
+        {
+            if (!SettingsScreenScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);

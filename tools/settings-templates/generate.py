@@ -42,7 +42,7 @@ def row():
             {"type": "QVListItem_settingsValue", "fields": {
                 "m_background": "@#UiImage", "m_selected": "@Selected", "m_errorSign": "@Error", "m_selectedBGColor": "#27496D",
                 "m_txt": "@Label#UiText", "m_title": "@Label#KXText", "m_toggle": "@Toggle#KXInputToggle",
-                "m_keyWidget": "@Key/Label#KXText", "m_txtButton": "@Option#KXButton"}},
+                "m_keyWidget": "@Key#QVSettingsKeyWidget", "m_txtButton": "@Option#KXButton"}},
         ],
         "children": [
             {"name": "Selected", "active": False, "rect": rect([0, 0], [0, 1], [0, 0.5], [0, 0], [6, 0]),
@@ -58,9 +58,10 @@ def row():
                            "children": [{"name": "Check", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-14, -14]),
                                          "components": [{"type": "UiImage", "fields": {"color": "#2BB34A", "raycastTarget": False}}]}]}]},
             {"name": "Key", "rect": rect([1, 0.5], [1, 0.5], [1, 0.5], [-12, 0], [180, 40]),
-             "components": [{"type": "UiImage", "fields": {"color": "#0B1826", "raycastTarget": False}}],
+             "components": [{"type": "UiImage", "fields": {"color": "#0B1826", "raycastTarget": False}},
+                            {"type": "QVSettingsKeyWidget", "fields": {"m_label": "@Key/Label#UiText"}}],
              "children": [{"name": "Label", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-12, 0]),
-                           "components": [text(20, "#F2B33D", "MiddleCenter", wrap=False), {"type": "KXText"}]}]},
+                           "components": [text(20, "#F2B33D", "MiddleCenter", wrap=False)]}]},
             option,
         ],
     }

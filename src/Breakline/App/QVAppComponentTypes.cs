@@ -14,9 +14,11 @@ public static class QVAppComponentTypes
         registry.Register("QVListItem_settingsValue", () => new QVListItem_settingsValue(), b => KXUiComponentTypes.Row(b)
             .Component<KXText>("m_title", (c, v) => c.m_title = v)
             .Component<KXInputToggle>("m_toggle", (c, v) => c.m_toggle = v)
-            .Component<KXText>("m_keyWidget", (c, v) => c.m_keyWidget = v)
+            .Component<QVSettingsKeyWidget>("m_keyWidget", (c, v) => c.m_keyWidget = v)
             .Component<KXButton>("m_txtButton", (c, v) => c.m_txtButton = v)
             .Hook("onTxtBtnClick", c => c.onTxtBtnClick()), extends: "UiButton");
+        registry.Register("QVSettingsKeyWidget", () => new QVSettingsKeyWidget(), b => b
+            .Component<UiText>("m_label", (c, v) => c.m_label = v));
         registry.Register("QVSettingsView", () => new QVSettingsView(), b => KXUiTemplateTypes.ScreenView(b)
             .Component<KXText>("m_pageName", (c, v) => c.m_pageName = v)
             .Component<QVList>("m_layout", (c, v) => c.m_layout = v)

@@ -20,8 +20,7 @@ public class QVListItem_settingsValue : QVListItem, IQVOnChangedRow
     public KXText? m_title;
     public KXInputToggle? m_toggle;
 
-    /// <summary>Shows the edited binding's key or gamepad input by name.</summary>
-    public KXText? m_keyWidget;
+    public QVSettingsKeyWidget? m_keyWidget;
 
     public KXButton? m_txtButton;
 
@@ -67,7 +66,7 @@ public class QVListItem_settingsValue : QVListItem, IQVOnChangedRow
         else if (_value.isKey() && m_keyWidget != null)
         {
             m_keyWidget.Node.SetActive(true);
-            m_keyWidget.setText(BindingName(_value.getValueToKeyCode()), false);
+            m_keyWidget.setKey(_value.getValueToKeyCode());
         }
         else if (_value.isList() && m_txtButton != null)
         {
@@ -75,9 +74,6 @@ public class QVListItem_settingsValue : QVListItem, IQVOnChangedRow
             m_txtButton.setText(_value.getValueLabelFromList(), false);
         }
     }
-
-    private static string BindingName(KXInputAction _binding) =>
-        _binding.isKeyCode() ? _binding.getKeyCode().ToString() : _binding.getGamepadAction().ToString();
 
     public void onToggleChanged(bool _flag)
     {
