@@ -18,18 +18,11 @@ internal static class SettingsScreenScene
     public static bool Build(GameHost host)
     {
         var scene = host.Scene;
-        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.SolidColor;
-        camera.BackgroundColor = new Color(0.02f, 0.02f, 0.02f, 1f);
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
-
-        var registry = UiTemplateTypes.CreateRegistry();
-        KXUiTemplateTypes.Register(registry);
-        KXUiComponentTypes.Register(registry);
-        QVAppComponentTypes.Register(registry);
-        KXSceneUtils.Resources = host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
+        var camera = UiSceneSetup.Build(host, registry =>
+        {
+            KXUiComponentTypes.Register(registry);
+            QVAppComponentTypes.Register(registry);
+        });
         new KXLocalization().load("config/tr/en-us");
         new KXStylesheet().load("config/stylesheet");
 
