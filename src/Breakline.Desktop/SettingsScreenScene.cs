@@ -2,9 +2,6 @@ using Breakline.App;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
-using Breakline.Host.Rendering;
-using Breakline.Host.Ui.Events;
-using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Desktop;
 

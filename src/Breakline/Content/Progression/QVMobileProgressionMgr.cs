@@ -1,4 +1,3 @@
-using Breakline.Content.Catalogue;
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 
