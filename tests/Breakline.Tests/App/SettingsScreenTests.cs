@@ -27,6 +27,33 @@ public sealed class SettingsScreenTests
         public Task<bool> setUserSettingsValues(List<QVUserSettingsValue> _values) => Task.FromResult(true);
     }
 
+    private sealed class BrokenSave(QVUserSettingsValue value) : IQVSettingsApp
+    {
+        public List<QVUserSettingsValue> getUserSettingsValues() => [value];
+
+        public Task<bool> setUserSettingsValues(List<QVUserSettingsValue> _values) => throw new IOException("disk gone");
+    }
+
+    [Fact]
+    public void ASaveRoadThatBreaksCountsAsAFailedSaveAndTheScreenStays()
+    {
+        using var f = Open();
+        using var cap = Breakline.Host.Logging.Log.Capture();
+        f.Settings.SettingsApp = new BrokenSave(QVUserSettingsValue.Create(false, "p.a.one", false));
+        f.Settings.loadSettings(0);
+        f.QuestionAnswer = true;
+        f.Row("one").handleClick();
+        f.Settle();
+
+        f.Ui.gotoPreviousScreen("");
+        f.Settle(8);
+
+        Assert.Equal(QVSettingsCtrl.SCREEN_CODE, f.Ui.getCurrentScreenName());
+        Assert.Equal("info " + QVSettingsCtrl.POPUP_SAVE_ERROR_TITLE, f.Asked[^1]);
+        Assert.True(f.Row("one").getItem()!.hasChanged());
+        Assert.True(cap.Contains(Breakline.Host.Logging.LogLevel.Error, "disk gone"));
+    }
+
     [Fact]
     public void PagesOpenOnTheFirstAndWrapAtBothEnds()
     {

@@ -1,6 +1,7 @@
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Host.Logging;
 
 namespace Breakline.App.Screens;
 
@@ -106,7 +107,17 @@ public class QVSettingsCtrl : KXUIScreenController
         {
             return true;
         }
-        var saved = await SettingsApp.setUserSettingsValues(values);
+        bool saved;
+        try
+        {
+            saved = await SettingsApp.setUserSettingsValues(values);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A save road that broke is a save that failed: the screen must still answer and keep the edits.
+            Log.Error("[QVSettingsCtrl] The settings could not be saved: " + ex.Message);
+            saved = false;
+        }
         if (_reload && values == __settings && isViewInit())
         {
             showPage(__selectedPage);
