@@ -1,5 +1,6 @@
 using Breakline.App;
 using Breakline.App.Screens;
+using Breakline.App.Shell;
 using Breakline.Content.Progression;
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
@@ -18,8 +19,8 @@ namespace Breakline.Tests.App;
 /// <summary>
 /// The settings screen on a headless host with the packaged templates and texts: a UI root holding a home screen
 /// and the settings screen, popups that record what they were asked and answer as the test says, and an
-/// application whose save road is the game's (live settings applied, account entries sent through the web
-/// client, the progression file saved).
+/// application object of the game, whose save road applies the live settings, sends account entries through the
+/// web client and saves the progression file.
 /// </summary>
 internal sealed class SettingsScreenFixture : IDisposable
 {
@@ -30,7 +31,7 @@ internal sealed class SettingsScreenFixture : IDisposable
     private readonly ResourceStore m_previousResources = KXSceneUtils.Resources;
     private readonly TempFolder m_folder = new("breakline-settings-screen-");
 
-    public SettingsScreenFixture(Func<QVUserSettings>? settings = null)
+    public SettingsScreenFixture()
     {
         QVDesktopUserSettings.ForgetInstance();
         Temp = new TempHost();
@@ -46,10 +47,8 @@ internal sealed class SettingsScreenFixture : IDisposable
         KXSceneUtils.Templates = new TemplateStore { Source = new TemplateLoader(resources, registry) };
         new KXLocalization().load("config/tr/en-us");
 
-        var context = new QVProgressionContext(m_folder.Path, PackagedChecks.Settings, new QVSessionTokenStore(), null, settings);
-        Progression = new QVDesktopProgressionMgr(context);
-        Progression.load();
-        App = new SettingsApp(this);
+        App = new SettingsApp(new QVAppHost(resources, m_folder.Path, Host.Store, new QVSessionTokenStore(), registry));
+        App.loadProgression();
 
         var scene = Host.Scene;
         scene.CreateNode("events").AddComponent<KXEventProcessor>();
@@ -59,13 +58,14 @@ internal sealed class SettingsScreenFixture : IDisposable
         scene.CreateNode("UI").AddComponent(Ui);
         Host.RunFrames(3);
         Settings = Ui.Settings!;
+        Settings.SettingsApp = new CountingSaves(Settings.SettingsApp);
     }
 
     public TempHost Temp { get; }
 
     public Breakline.Host.GameHost Host => Temp.Host;
 
-    public QVDesktopProgressionMgr Progression { get; }
+    public QVDesktopProgressionMgr Progression => App.Progression;
 
     public SettingsApp App { get; }
 
@@ -84,8 +84,8 @@ internal sealed class SettingsScreenFixture : IDisposable
     /// <summary>The option the next list popup picks; none cancels it.</summary>
     public string? ListAnswer { get; set; }
 
-    /// <summary>The number of times the application's save road ran.</summary>
-    public int Saves { get; set; }
+    /// <summary>The number of times the settings screen asked the application to save.</summary>
+    public int Saves => Settings.SettingsApp is CountingSaves c ? c.Count : 0;
 
     public void Settle(int frames = 4) => Host.RunFrames(frames);
 
@@ -125,6 +125,20 @@ internal sealed class SettingsScreenFixture : IDisposable
         m_folder.Dispose();
     }
 
+    /// <summary>Counts the saves the screen asks for and hands them on.</summary>
+    internal sealed class CountingSaves(IQVSettingsApp inner) : IQVSettingsApp
+    {
+        public int Count { get; private set; }
+
+        public List<QVUserSettingsValue> getUserSettingsValues() => inner.getUserSettingsValues();
+
+        public Task<bool> setUserSettingsValues(List<QVUserSettingsValue> _values)
+        {
+            Count++;
+            return inner.setUserSettingsValues(_values);
+        }
+    }
+
     internal sealed class HomeView : KXUIScreenView
     {
     }
@@ -134,37 +148,28 @@ internal sealed class SettingsScreenFixture : IDisposable
         public override string getScreenCode() => Home;
     }
 
-    /// <summary>The application half: a catalogue from a copy of the live settings, and the whole save road.</summary>
-    internal sealed class SettingsApp(SettingsScreenFixture f) : KXApplication, IQVSettingsApp
+    /// <summary>The game's application object with a desktop progression; its save road is the one under test.</summary>
+    internal sealed class SettingsApp(QVAppHost host) : QVApp(host)
     {
+        public int Saves { get; private set; }
+
         protected override KXAppConfigMgr createConfigMgr() => new();
 
         protected override KXAppCacheMgr createCacheMgr() => throw new NotSupportedException();
 
-        protected override void initPlugins()
+        public override Task syncProgression(JSONObject _remoteProgression) => Task.CompletedTask;
+
+        public override void loadProgression()
+        {
+            __progressionMgr = new QVDesktopProgressionMgr(createProgressionContext());
+            __progressionMgr.load();
+        }
+
+        public override void startUp(bool _reset)
         {
         }
 
-        public override void executeDeepLinkAction()
-        {
-        }
-
-        public List<QVUserSettingsValue> getUserSettingsValues() =>
-            f.Progression.getSettingsCopy().getSettingsValues(f.Progression.exportSettingsToJSON());
-
-        public async Task<bool> setUserSettingsValues(List<QVUserSettingsValue> _values)
-        {
-            f.Saves++;
-            var remote = f.Progression.getUserSettings().setSettingsValues(_values);
-            var accepted = remote.Count == 0 || await QVAPI.Auth_SetSettings(remote);
-            if (accepted)
-            {
-                remote.ForEach(v => v.markSaved());
-            }
-            f.Progression.storeRemoteSettings(remote);
-            f.Progression.save();
-            return accepted;
-        }
+        public QVDesktopProgressionMgr Progression => (QVDesktopProgressionMgr)__progressionMgr!;
     }
 
     internal sealed class SettingsUI(SettingsScreenFixture f) : KXUIController, IQVSettingsPopups

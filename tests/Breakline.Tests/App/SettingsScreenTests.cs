@@ -9,9 +9,9 @@ namespace Breakline.Tests.App;
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SettingsScreenTests
 {
-    private static SettingsScreenFixture Open(Func<QVUserSettings>? settings = null)
+    private static SettingsScreenFixture Open()
     {
-        var f = new SettingsScreenFixture(settings ?? (() => new QVDesktopUserSettings()));
+        var f = new SettingsScreenFixture();
         f.Show(SettingsScreenFixture.Home);
         f.Show(QVSettingsCtrl.SCREEN_CODE);
         return f;

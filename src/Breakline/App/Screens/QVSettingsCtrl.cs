@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -26,7 +27,7 @@ public class QVSettingsCtrl : KXUIScreenController
     public QVSettingsCtrl(KXApplication? _app, KXUIController _uiCtrl)
         : base(_app, _uiCtrl)
     {
-        SettingsApp = _app as IQVSettingsApp ?? QVNoSettingsApp.Instance;
+        SettingsApp = _app as IQVSettingsApp ?? (_app is QVApp app ? new QVAppSettingsApp(app) : QVNoSettingsApp.Instance);
         Popups = _uiCtrl as IQVSettingsPopups ?? QVNoSettingsPopups.Instance;
     }
 
