@@ -10,7 +10,6 @@ using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Templates;
-using Breakline.Online;
 using Breakline.Tests.Host;
 using Breakline.Tests.Online;
 
