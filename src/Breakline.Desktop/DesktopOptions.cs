@@ -6,11 +6,11 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
-/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME.
+/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen settings]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -98,8 +98,11 @@ public sealed class DesktopOptions
     /// <summary>The UI framework's screen, popup and back flow on two sample screens.</summary>
     public bool UiFlow { get; private set; }
 
-    /// <summary>One shell screen alone in the window ("settings").</summary>
+    /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
     public string? Screen { get; private set; }
+
+    /// <summary>The link the game is started with, as the platform would hand it over; the shell checks it before use.</summary>
+    public string? DeepLink { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -122,6 +125,16 @@ public sealed class DesktopOptions
                     return null;
                 }
                 return args[++i];
+            }
+            if (arg.StartsWith("--deeplink=", StringComparison.Ordinal))
+            {
+                options.DeepLink = arg["--deeplink=".Length..];
+                if (options.DeepLink.Length is 0 or > 2048)
+                {
+                    error = "--deeplink=URL needs a link of at most 2048 characters";
+                    return null;
+                }
+                continue;
             }
             switch (arg)
             {
@@ -269,9 +282,9 @@ public sealed class DesktopOptions
                     break;
                 case "--screen":
                     options.Screen = Value();
-                    if (options.Screen != "settings")
+                    if (options.Screen is not { Length: > 0 and <= 64 } || !options.Screen.All(c => c is (>= 'a' and <= 'z') or '_'))
                     {
-                        error = "--screen needs the name of a screen: settings";
+                        error = "--screen needs a screen name of lower-case letters and underscores";
                         return null;
                     }
                     break;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.App.Shell;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
@@ -34,6 +35,7 @@ public static class Program
         {
             Log.Info("Random seed " + seed.ToString(CultureInfo.InvariantCulture));
         }
+        QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
         Func<IInputBackend, IInputBackend>? wrapInput = null;
         WindowRunner? runner = null;
         if (options.RideWaveId != null)
@@ -73,7 +75,7 @@ public static class Program
         }
         else if (options.Screen != null)
         {
-            if (!SettingsScreenScene.Build(host))
+            if (!ShellScene.Build(host, options.Screen))
             {
                 return 1;
             }

@@ -2,6 +2,9 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
+using Breakline.Host.Ui.Events;
+using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Desktop;
 
@@ -16,11 +19,18 @@ internal static class UiFlowScene
     public static bool Build(GameHost host)
     {
         var scene = host.Scene;
-        var camera = UiSceneSetup.Build(host, registry =>
-        {
-            registry.Register("UiFlowView", () => new UiFlowView(), b => KXUiTemplateTypes.ScreenView(b));
-            registry.Register("UiFlowPopup", () => new UiFlowPopup(), b => KXUiTemplateTypes.PopupModule(b));
-        });
+        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = new Color(0.02f, 0.02f, 0.02f, 1f);
+        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+
+        var registry = UiTemplateTypes.CreateRegistry();
+        KXUiTemplateTypes.Register(registry);
+        registry.Register("UiFlowView", () => new UiFlowView(), b => KXUiTemplateTypes.ScreenView(b));
+        registry.Register("UiFlowPopup", () => new UiFlowPopup(), b => KXUiTemplateTypes.PopupModule(b));
+        KXSceneUtils.Resources = host.Resources;
+        KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
 
         var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/flow_popups", null)?.GetComponent<KXPopupMgr>();
         if (popups == null)

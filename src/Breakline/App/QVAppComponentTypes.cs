@@ -1,7 +1,12 @@
+using Breakline.App.Popups;
 using Breakline.App.Screens;
+using Breakline.App.Shell;
+using Breakline.App.Widgets;
+using Breakline.Content.Progression;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
+using Breakline.Host.Ui.Widgets;
 
 namespace Breakline.App;
 
@@ -19,7 +24,7 @@ public static class QVAppComponentTypes
             .Hook("onTxtBtnClick", c => c.onTxtBtnClick()), extends: "UiButton");
         registry.Register("QVSettingsKeyWidget", () => new QVSettingsKeyWidget(), b => b
             .Component<UiText>("m_label", (c, v) => c.m_label = v));
-        registry.Register("QVSettingsView", () => new QVSettingsView(), b => KXUiTemplateTypes.ScreenView(b)
+        registry.Register("QVSettingsView", () => new QVSettingsView(), b => ScreenView(b)
             .Component<KXText>("m_pageName", (c, v) => c.m_pageName = v)
             .Component<QVList>("m_layout", (c, v) => c.m_layout = v)
             .Component<KXButton>("m_btnSave", (c, v) => c.m_btnSave = v)
@@ -30,5 +35,83 @@ public static class QVAppComponentTypes
             .Hook("onBtnNext", c => c.onBtnNext())
             .Hook("onBtnSave", c => c.onBtnSave())
             .Hook("onBtnHelp", c => c.onBtnHelp()));
+        RegisterShell(registry);
+        RegisterPopups(registry);
+        RegisterWidgets(registry);
+    }
+
+    /// <summary>The fields and hooks every game screen page offers its template, on top of the framework's.</summary>
+    public static ComponentBinder<T> ScreenView<T>(ComponentBinder<T> b)
+        where T : QVScreenViewSafeArea => KXUiTemplateTypes.ScreenView(b)
+        .Bool("m_showAd", (c, v) => c.m_showAd = v)
+        .Component<RectTransform>("m_mainContent", (c, v) => c.m_mainContent = v);
+
+    private static void RegisterShell(ComponentRegistry registry)
+    {
+        registry.Register("QVAppErrorView", () => new QVAppErrorView(), b => ScreenView(b)
+            .Component<KXText>("m_helpTxt", (c, v) => c.m_helpTxt = v)
+            .Hook("onBtnUpdate", c => c.onBtnUpdate()));
+        registry.Register("QVAppInfoView", () => new QVAppInfoView(), b => ScreenView(b)
+            .Node("m_btnVersionWarning", (c, v) => c.m_btnVersionWarning = v)
+            .Component<KXText>("m_helpTxt", (c, v) => c.m_helpTxt = v)
+            .Component<KXText>("m_versionTxt", (c, v) => c.m_versionTxt = v)
+            .Hook("onBtnBack", c => c.onBtnBack())
+            .Hook("onBtnTerms", c => c.onBtnTerms())
+            .Hook("onBtnPrivacy", c => c.onBtnPrivacy())
+            .Hook("onBtnVersionUpdate", c => c.onBtnVersionUpdate()));
+    }
+
+    private static void RegisterPopups(ComponentRegistry registry)
+    {
+        registry.Register("QVPopupInformation", () => new QVPopupInformation(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<KXText>("m_text", (c, v) => c.m_text = v));
+        registry.Register("QVPopupQuestion", () => new QVPopupQuestion(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<KXText>("m_text", (c, v) => c.m_text = v));
+        registry.Register("QVPopupInputText", () => new QVPopupInputText(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<QVInputText>("m_input", (c, v) => c.m_input = v));
+        registry.Register("QVPopupInputList", () => new QVPopupInputList(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<KXInputText>("m_searchField", (c, v) => c.m_searchField = v)
+            .Component<QVList>("m_list", (c, v) => c.m_list = v));
+        registry.Register("QVInputText", () => new QVInputText(), b => b
+            .Component<KXText>("m_title", (c, v) => c.m_title = v)
+            .Component<KXText>("m_titlePlaceholder", (c, v) => c.m_titlePlaceholder = v)
+            .Component<UiImage>("m_separator", (c, v) => c.m_separator = v)
+            .Component<KXInputText>("m_input", (c, v) => c.m_input = v)
+            .Component<KXText>("m_error", (c, v) => c.m_error = v)
+            .Enum<UiContentType>("m_contentType", (c, v) => c.m_contentType = v)
+            .Enum<QVInputText.InputType>("m_inputType", (c, v) => c.m_inputType = v)
+            .TranslationCode("m_trCode", (c, v) => c.m_trCode = v));
+    }
+
+    private static void RegisterWidgets(ComponentRegistry registry)
+    {
+        registry.Register("QVConnectionStatusWidget", () => new QVConnectionStatusWidget(), b => b
+            .Node("m_online", (c, v) => c.m_online = v)
+            .Node("m_offline", (c, v) => c.m_offline = v)
+            .Hook("onBtnOnlineClicked", c => c.onBtnOnlineClicked())
+            .Hook("onBtnOfflineClicked", c => c.onBtnOfflineClicked()));
+        registry.Register("QVInfoVersion", () => new QVInfoVersion(), b => b
+            .Component<KXText>("m_text", (c, v) => c.m_text = v));
+        registry.Register("QVSocialLinks", () => new QVSocialLinks(), b => b
+            .Bool("m_showWeb", (c, v) => c.m_showWeb = v)
+            .Node("m_web", (c, v) => c.m_web = v)
+            .Hook("onBtnSocialFacebook", c => c.onBtnSocialFacebook())
+            .Hook("onBtnSocialInstagram", c => c.onBtnSocialInstagram())
+            .Hook("onBtnSocialTwitter", c => c.onBtnSocialTwitter())
+            .Hook("onBtnSocialWeb", c => c.onBtnSocialWeb())
+            .Hook("onBtnSocialDiscord", c => c.onBtnSocialDiscord())
+            .Hook("onBtnSocialRadavuroz", c => c.onBtnSocialRadavuroz()));
+        registry.Register("QVButtonNotification", () => new QVButtonNotification(), b => KXUiComponentTypes.Button(b)
+            .Node("m_notifications", (c, v) => c.m_notifications = v)
+            .Enum<QVUserNotificationCounter.Type>("m_type", (c, v) => c.m_type = v), extends: "UiButton");
+        registry.Register("QVBtnField", () => new QVBtnField(), b => b
+            .Component<KXText>("m_title", (c, v) => c.m_title = v)
+            .Component<KXButton>("m_btn", (c, v) => c.m_btn = v)
+            .Node("m_selection", (c, v) => c.m_selection = v)
+            .Event<string>("m_onClicked", (c, listener) => c.m_onClicked.AddListener(listener))
+            .Hook("onBtnClick", c => c.onBtnClick()));
+        registry.Register("QVFreerideHeader", () => new QVFreerideHeader(), b => b
+            .String("m_activeMenu", (c, v) => c.m_activeMenu = v)
+            .Components<Breakline.Host.Scene.Component>("m_menuItems", (c, v) => c.m_menuItems = Array.ConvertAll(v, i => i as IQVMenuButton)));
     }
 }

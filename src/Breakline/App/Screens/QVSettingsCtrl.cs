@@ -11,7 +11,7 @@ namespace Breakline.App.Screens;
 /// a fresh copy of the settings, saved locally and on the account, and a question before leaving with unsaved
 /// changes. The application gives the catalogue and the save; the UI root gives the popups.
 /// </summary>
-public class QVSettingsCtrl : KXUIScreenController
+public class QVSettingsCtrl : QVScreenCtrl
 {
     public const string SCREEN_CODE = "page_settings";
     public const string POPUP_SAVE_ERROR_TITLE = "page_settings_popup_save_error_title";
@@ -28,7 +28,7 @@ public class QVSettingsCtrl : KXUIScreenController
         : base(_app, _uiCtrl)
     {
         SettingsApp = _app as IQVSettingsApp ?? (_app is QVApp app ? new QVAppSettingsApp(app) : QVNoSettingsApp.Instance);
-        Popups = _uiCtrl as IQVSettingsPopups ?? QVNoSettingsPopups.Instance;
+        Popups = _uiCtrl as IQVSettingsPopups ?? (_uiCtrl is QVAppUI ui ? new QVAppUISettingsPopups(ui) : QVNoSettingsPopups.Instance);
     }
 
     public IQVSettingsApp SettingsApp { get; set; }
@@ -37,7 +37,7 @@ public class QVSettingsCtrl : KXUIScreenController
 
     public override string getScreenCode() => SCREEN_CODE;
 
-    protected QVSettingsView? getSettingsView() => getView() as QVSettingsView;
+    protected QVSettingsView? getSettingsView() => base.getView() as QVSettingsView;
 
     public IReadOnlyList<QVUserSettingsValue>? getSettings() => __settings;
 
@@ -48,6 +48,7 @@ public class QVSettingsCtrl : KXUIScreenController
     protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)
     {
         showScreen();
+        afterShow(false);
         loadSettings(0);
     }
 

@@ -1,3 +1,4 @@
+using Breakline.App.Shell;
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -9,7 +10,7 @@ namespace Breakline.App.Screens;
 /// The settings page: the page title, the rows of the page's entries under a header each time the section
 /// changes, the previous and next page buttons and the Save button, active only while something changed.
 /// </summary>
-public class QVSettingsView : KXUIScreenView
+public class QVSettingsView : QVScreenView
 {
     public KXText? m_pageName;
     public QVList? m_layout;
@@ -17,7 +18,7 @@ public class QVSettingsView : KXUIScreenView
     public KXButton? m_btnPrevious;
     public KXButton? m_btnNext;
 
-    protected QVSettingsCtrl? getSettingsCtrl() => getCtrl() as QVSettingsCtrl;
+    protected QVSettingsCtrl? getSettingsCtrl() => base.getCtrl() as QVSettingsCtrl;
 
     public virtual void showContent(bool _show)
     {
@@ -69,13 +70,13 @@ public class QVSettingsView : KXUIScreenView
 
     public void onValueChanged()
     {
-        getUICtrl()?.playUISound(KXNavigationKeyListener.ACTION_SECONDARY_1);
+        (base.getUICtrl() ?? KXUIController.Instance)?.playUISound(KXNavigationKeyListener.ACTION_SECONDARY_1);
         getSettingsCtrl()?.refreshSaveStatus();
     }
 
     public void activateSaveButton(bool _activate) => m_btnSave?.setInteractible(_activate);
 
-    public void onBtnBack() => getUICtrl()?.gotoPreviousScreen("");
+    public void onBtnBack() => getSettingsCtrl()?.gotoPrevious();
 
     public void onBtnPrevious() => getSettingsCtrl()?.onBtnPrevious();
 
