@@ -13,7 +13,8 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// One screen of the application shell in the window (--screen NAME): the game's UI root with the packaged shell
-/// templates and texts opens the screen, and "error_popup" opens the error screen with an error popup over it.
+/// templates and texts opens the screen; "error_popup", "question_popup", "inputtext_popup" and "inputlist_popup"
+/// open the error screen with that popup over it.
 /// Where the layout put the popup's texts is logged as "[ShellScene] rect NAME left top right bottom".
 /// </summary>
 internal static class ShellScene
@@ -33,6 +34,9 @@ internal static class ShellScene
         ["verifyemail"] = QVAppUI.PAGE_USER_VERIFYEMAIL,
         ["settings"] = QVAppUI.PAGE_SETTINGS,
         [ERROR_POPUP] = QVAppUI.PAGE_APPERROR,
+        ["question_popup"] = QVAppUI.PAGE_APPERROR,
+        ["inputtext_popup"] = QVAppUI.PAGE_APPERROR,
+        ["inputlist_popup"] = QVAppUI.PAGE_APPERROR,
     };
 
     public static bool Build(GameHost host, string name)
@@ -64,7 +68,7 @@ internal static class ShellScene
         scene.AddRoot(popups.Node);
         var ui = new ShellSceneUI(appHost) { m_camera = camera, m_pageRoot = scene.CreateNode("Pages"), m_popupMgr = popups };
         scene.CreateNode("UI").AddComponent(ui);
-        ui.Node.AddComponent(new ShellSceneScript { Ui = ui, Code = code, ErrorPopup = name == ERROR_POPUP });
+        ui.Node.AddComponent(new ShellSceneScript { Ui = ui, Code = code, Popup = name.EndsWith("_popup", StringComparison.Ordinal) ? name : "" });
         return true;
     }
 
@@ -79,7 +83,8 @@ internal static class ShellScene
 
         public string Code { get; set; } = "";
 
-        public bool ErrorPopup { get; set; }
+        /// <summary>The popup shown over the screen, or empty.</summary>
+        public string Popup { get; set; } = "";
 
         private int m_frame;
 
@@ -96,11 +101,11 @@ internal static class ShellScene
                 ui.showScreen(Code);
                 Log.Info("[ShellScene] screen " + Code);
             }
-            else if (m_frame == PopupFrame && ErrorPopup)
+            else if (m_frame == PopupFrame)
             {
-                ui.show_popup_information(TXT_ERROR_TITLE, TXT_ERROR_CONTENT, null);
+                showPopup(ui);
             }
-            else if (m_frame == ReportFrame && ErrorPopup && ui.m_popupMgr != null)
+            else if (m_frame == ReportFrame && Popup == ERROR_POPUP && ui.m_popupMgr != null)
             {
                 var height = Node.Scene?.Host?.Display.Height ?? 720;
                 var window = ui.m_popupMgr.Node.Find("Window");
@@ -109,6 +114,25 @@ internal static class ShellScene
                 Report("text", window?.Find("Modules/Information/Text"), height);
                 Report("ok", window?.Find("Modules/Information/BtnConfirm"), height);
                 Log.Info("[ShellScene] title \"" + ui.m_popupMgr.m_title?.getShownText() + "\" frame " + m_frame.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        private void showPopup(QVAppUI ui)
+        {
+            switch (Popup)
+            {
+                case ERROR_POPUP:
+                    ui.show_popup_information(TXT_ERROR_TITLE, TXT_ERROR_CONTENT, null);
+                    break;
+                case "question_popup":
+                    ui.show_popup_question(QVAppUI.POPUP_GDPR_TITLE, QVAppUI.POPUP_GDPR_CONTENT, null);
+                    break;
+                case "inputtext_popup":
+                    ui.show_popup_inputText("common_help", "common_help", "Reef", null);
+                    break;
+                case "inputlist_popup":
+                    ui.show_popup_inputList("common_help", [new("a", "Alpha Point"), new("b", "** Dream spot"), new("c", "Beta Reef"), new("d", "Delta Bay")], "c", null);
+                    break;
             }
         }
 

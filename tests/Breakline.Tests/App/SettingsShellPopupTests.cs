@@ -13,7 +13,7 @@ public sealed class SettingsShellPopupTests
     [Fact]
     public void TheShellsPopupsAnswerTheSettingsScreen()
     {
-        using var f = new ShellFrontEnd();
+        using var f = new UiRootFrontEnd();
         var popups = new QVSettingsCtrl(null, f.Ui).Popups;
         Assert.IsType<QVAppUISettingsPopups>(popups);
         var answers = new List<string>();

@@ -58,7 +58,8 @@ public abstract partial class QVAppUI
             return;
         }
         Log.Info("DEEPLINK: " + link.Shown);
-        __deepLink = url.Trim();
+        // Only what a link may carry is kept: its query and fragment are gone here already.
+        __deepLink = link.Shown;
         if (__isRunning)
         {
             loadLastPage();

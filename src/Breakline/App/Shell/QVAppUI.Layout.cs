@@ -18,11 +18,19 @@ public abstract partial class QVAppUI
     /// <summary>A banner ad's height in density-independent points.</summary>
     public const float BANNER_HEIGHT_DP = 50f;
 
-    /// <summary>Creates the ad manager on the first call (the consent step), then initialises it.</summary>
+    /// <summary>
+    /// Creates the ad manager on the first call (the consent step), then initialises it. A front-end without ads
+    /// hears back on the next frame all the same, so a start that waits for it goes on.
+    /// </summary>
     public void initAds(Action? callback)
     {
         __adMgr ??= createAdMgr();
-        __adMgr?.init(callback);
+        if (__adMgr == null)
+        {
+            KXEventProcessor.QueueEvent(callback);
+            return;
+        }
+        __adMgr.init(callback);
     }
 
     public QVAdMgr? getAdMgr() => __adMgr;

@@ -36,7 +36,11 @@ public abstract partial class QVAppUI : KXUIController, IQVAppUIHooks
     /// <summary>Extra margin added to both safe-area margins, in the 360-unit layout space.</summary>
     public float m_safeArea = 5f;
 
+    /// <summary>The header's online / offline marker, when the front-end has one.</summary>
+    public Widgets.QVConnectionStatusWidget? m_connectionStatus;
+
     private QVAdMgr? __adMgr;
+    private bool? __connected;
     private bool __isRunning;
     private string __deepLink = "";
 
@@ -72,9 +76,21 @@ public abstract partial class QVAppUI : KXUIController, IQVAppUIHooks
     {
     }
 
-    /// <summary>Shows whether the game talks to its service; the desktop's top bar overrides it.</summary>
+    /// <summary>
+    /// Shows whether the game talks to its service on the header's marker. Going offline is said once, on the
+    /// marker and in the log, however many times it is reported.
+    /// </summary>
     public virtual void showConnectionStatus(bool connected)
     {
+        if (__connected != connected)
+        {
+            __connected = connected;
+            Log.Info(connected ? "[QVAppUI] Online" : "[QVAppUI] Offline: the game's service can't be reached");
+        }
+        if (m_connectionStatus != null && !m_connectionStatus.IsDestroyed)
+        {
+            m_connectionStatus.setConnected(connected);
+        }
     }
 
     // The shell's screens.
@@ -110,8 +126,11 @@ public abstract partial class QVAppUI : KXUIController, IQVAppUIHooks
     /// <summary>Whether this front-end plays only with an account (a guest counts); the booth and the showcase do not.</summary>
     protected virtual bool requiresUser() => true;
 
-    /// <summary>The screens a player without an account may see: the account screens, the error and information screens.</summary>
-    public static bool IsOpenWithoutUser(string screen) => screen is PAGE_USER_SIGNIN or PAGE_USER_SIGNUP
+    /// <summary>
+    /// The screens a player without an account may see: the account screens, the error and information screens.
+    /// A front-end adds the screens its start shows before signing in (the desktop's intro).
+    /// </summary>
+    public virtual bool canOpenWithoutUser(string screen) => screen is PAGE_USER_SIGNIN or PAGE_USER_SIGNUP
         or PAGE_USER_FORGOTPASSWORD or PAGE_USER_VERIFYEMAIL or PAGE_APPERROR or PAGE_APPINFO;
 
     /// <summary>
@@ -121,7 +140,7 @@ public abstract partial class QVAppUI : KXUIController, IQVAppUIHooks
     public virtual bool needsToRedirectToSignIn(string screen)
     {
         var app = getApp();
-        return requiresUser() && app != null && !app.isUserValid() && !IsOpenWithoutUser(screen) && !screen.Contains("popup_", StringComparison.Ordinal);
+        return requiresUser() && app != null && !app.isUserValid() && !canOpenWithoutUser(screen) && !screen.Contains("popup_", StringComparison.Ordinal);
     }
 
     public override void showScreen(string code, Dictionary<string, object>? @params = null, bool addCurrentToHistory = true,

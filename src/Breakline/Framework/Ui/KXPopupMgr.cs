@@ -116,10 +116,20 @@ public class KXPopupMgr : Component
     {
         if (__activeParams != null && __activeParams.canClose)
         {
-            var module = __activeModule;
-            var attributes = __activeParams.attributes;
-            hide();
-            module?.onDismissed(attributes);
+            dismiss();
+        }
+    }
+
+    /// <summary>Closes the open popup from outside: the one it covered opens again, and the closed one gives its "no".</summary>
+    public void dismiss()
+    {
+        var module = __activeModule;
+        var attributes = __activeParams?.attributes;
+        var open = isOpen();
+        hide();
+        if (module != null && open)
+        {
+            module.onDismissed(attributes);
         }
     }
 

@@ -601,7 +601,7 @@ public abstract partial class KXUIController : Component
 
     public bool isPopupOpen() => getOpenedPopup() != null;
 
-    protected void hidePopups() => m_popupMgr?.hide();
+    protected void hidePopups() => m_popupMgr?.dismiss();
 
     public virtual bool onNavigationKey(string action)
     {

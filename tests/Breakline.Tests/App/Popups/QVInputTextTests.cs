@@ -10,7 +10,7 @@ namespace Breakline.Tests.App.Popups;
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVInputTextTests
 {
-    private static QVInputText OpenField(ShellFrontEnd fe)
+    private static QVInputText OpenField(UiRootFrontEnd fe)
     {
         fe.Ui.show_popup_inputText("t", "common_help", "", null);
         return fe.Module<QVPopupInputText>().m_input!;
@@ -19,7 +19,7 @@ public sealed class QVInputTextTests
     [Fact]
     public void TheTitleRisesWithTheFirstCharacterAndThePlaceholderComesBackWhenEmptied()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var field = OpenField(fe);
         var changes = new List<string>();
         field.setValueChangedCallback(changes.Add);
@@ -41,7 +41,7 @@ public sealed class QVInputTextTests
     [Fact]
     public void WithoutATitleThePlaceholderShowsOnlyWhileTheFieldIsBlank()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var scene = fe.Host.Scene;
         var root = scene.CreateNode("field");
         root.AddComponent(new RectTransform());
@@ -60,7 +60,7 @@ public sealed class QVInputTextTests
     [Fact]
     public void FocusIsReportedOncePerChangeAndColoursTheUnderline()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var field = OpenField(fe);
         var focus = new List<bool>();
         field.setFocusChangedCallback(focus.Add);
@@ -76,7 +76,7 @@ public sealed class QVInputTextTests
     [Fact]
     public void ErrorsShowTranslatedInTheirColourAndResetEmptiesThem()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var field = OpenField(fe);
         field.setError("common_help", true, "txt_error");
         Assert.Equal("Help", field.m_error!.getShownText());
@@ -88,7 +88,7 @@ public sealed class QVInputTextTests
     [Fact]
     public void APasswordFieldShowsOnlyMasksAndGivesTheSecretBackUntrimmed()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var field = OpenField(fe);
         field.m_inputType = QVInputText.InputType.Password;
         field.reset();

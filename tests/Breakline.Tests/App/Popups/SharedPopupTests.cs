@@ -17,7 +17,7 @@ public sealed class SharedPopupTests
     [InlineData(KXNavigationKeyListener.ACTION_CANCEL, false)]
     public void AQuestionAnswersOnTheNextFrameAfterClosing(string action, bool expected)
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var answers = new List<(bool Answer, bool StillOpen)>();
         fe.Ui.show_popup_question("t", "common_help", ok => answers.Add((ok, fe.Popups.isOpen())));
         Assert.Equal("Help", fe.Module<QVPopupQuestion>().m_text!.getShownText());
@@ -31,7 +31,7 @@ public sealed class SharedPopupTests
     [Fact]
     public void EscapeClosesAQuestionWithNo()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var answers = new List<bool>();
         fe.Ui.show_popup_question("t", "q", answers.Add);
         fe.Tap(KeyCode.Escape);
@@ -43,7 +43,7 @@ public sealed class SharedPopupTests
     [Fact]
     public void AnInformationAnswersOnceClosedWhicheverWay()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var closed = 0;
         fe.Ui.show_popup_information("t", "i", () => closed++);
         Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CANCEL));
@@ -57,7 +57,7 @@ public sealed class SharedPopupTests
     [Fact]
     public void ACallbackOfTheWrongKindCountsAsNone()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         using var cap = Log.Capture();
         fe.Ui.openPopup(QVPopupQuestion.POPUP_NAME, "t", new() { [QVPopupQuestion.PARAM_TEXT] = 12, [QVPopupQuestion.PARAM_CALLBACK] = (Action<string>)(_ => throw new InvalidOperationException()) });
         Assert.Equal("", fe.Module<QVPopupQuestion>().m_text!.getShownText());
@@ -70,8 +70,8 @@ public sealed class SharedPopupTests
     [Fact]
     public void ATextPopupTakesTypingWithTheKeysOffAndAnswersWithTheText()
     {
-        using var fe = new ShellFrontEnd();
-        var desktop = new RecordingDesktopHooks();
+        using var fe = new UiRootFrontEnd();
+        var desktop = new DesktopHooksRecorder();
         QVShellHooks.DesktopUI = desktop;
         var answers = new List<string>();
         fe.Ui.show_popup_inputText("t", "common_help", "Reef", (ok, text) => answers.Add(ok + " " + text));
@@ -96,13 +96,13 @@ public sealed class SharedPopupTests
     [Fact]
     public void ATextOrListPopupClosedByANewScreenGivesTheKeysBackAndAnswersNo()
     {
-        using var fe = new ShellFrontEnd();
-        var desktop = new RecordingDesktopHooks();
+        using var fe = new UiRootFrontEnd();
+        var desktop = new DesktopHooksRecorder();
         QVShellHooks.DesktopUI = desktop;
         var answers = new List<string>();
         fe.Ui.show_popup_inputText("t", "l", "x", (ok, text) => answers.Add("text " + ok));
         fe.Ui.show_popup_inputList("t", [new("a", "A")], "a", (ok, value) => answers.Add("list " + ok + " " + value));
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         Assert.Equal(["list False a", "text False"], answers.Order());
         Assert.Equal("keys on", desktop.Calls[^1]);
@@ -128,7 +128,7 @@ public sealed class SharedPopupTests
     [Fact]
     public void AListPopupShowsTheOptionsNarrowsThemAndAnswersWithTheChoice()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var answers = new List<string>();
         fe.Ui.show_popup_inputList("t", [new("a", "Alpha Point"), new("b", "** Dream spot"), new("c", "Beta Reef")], "c", (ok, v) => answers.Add(ok + " " + v));
         var popup = fe.Module<QVPopupInputList>();

@@ -13,18 +13,18 @@ public sealed class QVAppUITests
     [Fact]
     public void TheShellsScreensComeFirstInTheirOrderThenTheFrontEnds()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         Assert.Equal(
             [QVAppUI.PAGE_APPERROR, QVAppUI.PAGE_APPINFO, QVAppUI.PAGE_USER_SIGNIN, QVAppUI.PAGE_USER_SIGNUP, QVAppUI.PAGE_USER_FORGOTPASSWORD,
-             QVAppUI.PAGE_USER_VERIFYEMAIL, QVAppUI.PAGE_SETTINGS, ShellFrontEnd.Home],
+             QVAppUI.PAGE_USER_VERIFYEMAIL, QVAppUI.PAGE_SETTINGS, UiRootFrontEnd.Home],
             fe.Ui.getScreenCodes());
     }
 
     [Fact]
     public void AnUnverifiedPlayerIsSentToTheVerificationScreenWithoutAHistoryEntry()
     {
-        using var fe = new ShellFrontEnd();
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         fe.App.VerifyPending = true;
         fe.Ui.show_settings();
@@ -42,9 +42,9 @@ public sealed class QVAppUITests
     [Fact]
     public void WithoutAPlayerOnlyTheAccountErrorAndInformationScreensOpen()
     {
-        using var fe = new ShellFrontEnd(requireUser: true);
+        using var fe = new UiRootFrontEnd(requireUser: true);
         using var cap = Log.Capture();
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         Assert.Equal(QVAppUI.PAGE_USER_SIGNIN, fe.Ui.getCurrentScreenName());
         Assert.True(cap.Contains(LogLevel.Warning, "page_home needs a player"));
@@ -53,31 +53,31 @@ public sealed class QVAppUITests
         Assert.Equal(QVAppUI.PAGE_APPINFO, fe.Ui.getCurrentScreenName());
 
         fe.App.PlayAsGuest();
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
-        Assert.Equal(ShellFrontEnd.Home, fe.Ui.getCurrentScreenName());
+        Assert.Equal(UiRootFrontEnd.Home, fe.Ui.getCurrentScreenName());
     }
 
     [Fact]
     public void AccountOpenersPassTheAddressAndKeepHistoryOnlyWhereAsked()
     {
-        using var fe = new ShellFrontEnd();
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         fe.Ui.show_user_signIn(true, "a@b.c");
         fe.Settle();
         Assert.Equal("open page_user_signin a@b.c", fe.Calls[^1]);
-        Assert.Equal([ShellFrontEnd.Home], fe.Ui.getHistory().Select(h => h.getScreenCode()));
+        Assert.Equal([UiRootFrontEnd.Home], fe.Ui.getHistory().Select(h => h.getScreenCode()));
         fe.Ui.show_user_forgotPassword("surfer");
         fe.Settle();
         Assert.Equal("open page_user_forgotpassword surfer", fe.Calls[^1]);
-        Assert.Equal([ShellFrontEnd.Home], fe.Ui.getHistory().Select(h => h.getScreenCode()));
+        Assert.Equal([UiRootFrontEnd.Home], fe.Ui.getHistory().Select(h => h.getScreenCode()));
     }
 
     [Fact]
     public void APopupMissingOnTheMainHostOpensOnTheLargeOneAndTakesEscape()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         Assert.True(fe.Ui.openPopup("big", "title", null));
         Assert.True(fe.BigPopups.isOpen());
         Assert.False(fe.Popups.isOpen());
@@ -101,13 +101,13 @@ public sealed class QVAppUITests
     [Fact]
     public async Task ANewScreenClosesBothHostsAndEveryPopupLeftOpenAnswersNo()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var answers = new List<string>();
         fe.Ui.show_popup_question("q1", "first", ok => answers.Add("first " + ok));
         fe.Ui.show_popup_question("q2", "second", ok => answers.Add("second " + ok));
         var waiting = fe.Ui.show_popup_questionAsync("q3", "third");
         fe.Ui.openPopup("big", "b", null);
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         Assert.False(fe.Popups.isOpen());
         Assert.False(fe.BigPopups.isOpen());
@@ -117,9 +117,25 @@ public sealed class QVAppUITests
     }
 
     [Fact]
+    public void ReloadingTheScreenClosesItsPopupWhichAnswersNoAndReopensTheOneItCovered()
+    {
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
+        fe.Settle();
+        var answers = new List<string>();
+        fe.Ui.show_popup_information("t", "under", () => answers.Add("under"));
+        fe.Ui.show_popup_question("t", "over", ok => answers.Add("over " + ok));
+        fe.Ui.showScreen(UiRootFrontEnd.Home, forceReload: true);
+        fe.Settle();
+        Assert.Equal(["over False"], answers);
+        Assert.Equal("under", fe.Module<QVPopupInformation>().m_text!.getShownText());
+        Assert.True(fe.Popups.isOpen());
+    }
+
+    [Fact]
     public async Task TaskPopupsCompleteOnALaterFrameWithTheAnswer()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var yes = fe.Ui.show_popup_questionAsync("t", "q");
         fe.Module<QVPopupQuestion>().onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM);
         Assert.False(yes.IsCompleted);
@@ -145,8 +161,8 @@ public sealed class QVAppUITests
     [Fact]
     public void TheSaveProgressionInvitationOpensSignInKeepingTheScreen()
     {
-        using var fe = new ShellFrontEnd();
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         fe.Ui.showCTASaveProgression();
         var question = fe.Module<QVPopupQuestion>();
@@ -155,28 +171,32 @@ public sealed class QVAppUITests
         question.onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM);
         fe.Settle();
         Assert.Equal(QVAppUI.PAGE_USER_SIGNIN, fe.Ui.getCurrentScreenName());
-        Assert.Equal([ShellFrontEnd.Home], fe.Ui.getHistory().Select(h => h.getScreenCode()));
+        Assert.Equal([UiRootFrontEnd.Home], fe.Ui.getHistory().Select(h => h.getScreenCode()));
     }
 
     [Fact]
     public void CallsWithNothingBehindThemStillAnswerOnTheNextFrame()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var key = new List<string>();
         fe.Ui.show_popup_inputKey("t", null, (ok, k) => key.Add(ok + " " + (k == null)));
         var video = new List<bool>();
         fe.Ui.showVideoAd(video.Add);
+        var ads = 0;
+        fe.Ui.initAds(() => ads++);
         Assert.Empty(key);
         Assert.Empty(video);
         fe.Frames();
         Assert.Equal(["False True"], key);
         Assert.Equal([false], video);
+        Assert.Equal(1, ads);
+        Assert.Null(fe.Ui.getAdMgr());
     }
 
     [Fact]
     public void TheRememberedPageOrTheLandingPageOpensAtStart()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         fe.Ui.loadLastPage();
         Assert.Equal("landing", fe.Calls[^1]);
         fe.Ui.saveLastPage("page_freeride", 3);
@@ -188,7 +208,7 @@ public sealed class QVAppUITests
         Assert.Equal("showPage a b,c", fe.Calls[^1]);
 
         // A screen that saves itself is remembered with 0.
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         ((QVScreenCtrl)fe.Ui.getCurrentScreen()!).afterShow(true);
         Assert.Equal("page_home;0", fe.Ui.getLastPage());
@@ -197,7 +217,7 @@ public sealed class QVAppUITests
     [Fact]
     public void TheErrorAndInformationScreensShowTheirTexts()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         fe.Ui.show_appError();
         fe.Settle();
         var error = (QVAppErrorView)fe.Ui.getCurrentScreen()!.getView()!;
@@ -212,5 +232,12 @@ public sealed class QVAppUITests
         fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CANCEL);
         fe.Settle();
         Assert.Equal(QVAppUI.PAGE_APPERROR, fe.Ui.getCurrentScreenName());
+
+        // With a newer version out, the information screen shows its warning button.
+        fe.App.refreshRemoteVersion(Breakline.Framework.Core.JSONObject.Parse("{\"version\": \"99.0.0.0\"}"));
+        fe.Ui.show_appInfo();
+        fe.Settle();
+        info = (QVAppInfoView)fe.Ui.getCurrentScreen()!.getView()!;
+        Assert.True(info.m_btnVersionWarning!.ActiveSelf);
     }
 }

@@ -35,7 +35,7 @@ public sealed class QVDeepLinkTests
     [MemberData(nameof(Links))]
     public void ALinkOpensItsAllowedPageOrNothing(string url, string? expected)
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         using var cap = Log.Capture();
         var opened = fe.Ui.openPageFromDeepLink(url);
         Assert.Equal(expected != null, opened);
@@ -63,7 +63,7 @@ public sealed class QVDeepLinkTests
     [Fact]
     public void ALinkBeforeTheFirstPageWaitsAndThenOpensInsteadOfTheRememberedPage()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         using var cap = Log.Capture();
         fe.Ui.saveLastPage("page_freeride", 3);
         fe.Ui.initDeeplinking();
@@ -86,7 +86,7 @@ public sealed class QVDeepLinkTests
     [Fact]
     public void ARefusedLinkIsNotKeptAndItsPathNeverLoggedAndTheStartGoesOn()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         using var cap = Log.Capture();
         fe.Ui.initDeeplinking();
         QVAppUI.RaiseDeepLink("https://evil.example/steal?token=secret");
@@ -103,7 +103,7 @@ public sealed class QVDeepLinkTests
     [Fact]
     public void TheLaunchLinkIsTakenWhenLinksAreFirstListenedFor()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         QVAppUI.LaunchDeepLink = "https://breakline.game/challengevs/5";
         try
         {

@@ -41,8 +41,8 @@ public sealed class SafeAreaTests
     [Fact]
     public void AScreenWithRoomForABannerKeepsNoneFreeWhileNoBannerShows()
     {
-        using var fe = new ShellFrontEnd();
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         var view = (QVScreenViewSafeArea)fe.Ui.getCurrentScreen()!.getView()!;
         // The page is 720 units high: the 5-unit margin of the 360-unit space is 10 of its units, top and bottom.
@@ -53,10 +53,10 @@ public sealed class SafeAreaTests
     [Fact]
     public void AShownBannerIsAddedUnderTheBottomMargin()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         fe.Ui.AdMgr = new BannerAds();
         fe.Ui.initAds(null);
-        fe.Ui.showScreen(ShellFrontEnd.Home);
+        fe.Ui.showScreen(UiRootFrontEnd.Home);
         fe.Settle();
         var view = (QVScreenViewSafeArea)fe.Ui.getCurrentScreen()!.getView()!;
         // 96 dpi: 50 points are 30 pixels, on a page drawn at its own scale, plus 20 for the rounded corners.

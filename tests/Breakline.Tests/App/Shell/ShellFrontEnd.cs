@@ -1,271 +1,139 @@
-using Breakline.App;
-using Breakline.App.Popups;
 using Breakline.App.Shell;
+using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Host.Input;
-using Breakline.Host.Rendering;
+using Breakline.Host;
 using Breakline.Host.Scene;
-using Breakline.Host.Storage;
-using Breakline.Host.Ui.Events;
-using Breakline.Host.Ui.Templates;
 using Breakline.Online;
 using Breakline.Online.Records;
-using Breakline.Tests.Host;
+using Breakline.Tests.Online;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>
-/// A small front-end on the game's UI root, run headless: the packaged shell templates, popup host and texts,
-/// recording stand-ins for the account and settings screens and one front-end screen, a second popup host
-/// with a large popup of its own, and an application object that is never started.
+/// A small front-end on the shell, on a headless host: its own resource folder holding the packaged configuration
+/// pointed at a test back-end (signed with the back-end's test values), a data folder that a second start may
+/// reuse, a main-thread queue and a UI root whose popups a test answers. Every static it touches is put back.
 /// </summary>
 internal sealed class ShellFrontEnd : IDisposable
 {
-    public const string Home = "page_home";
+    private readonly bool __ownsRoot;
+    private bool __closed;
+    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
+    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
 
-    private readonly IDisposable m_devices;
-    private readonly TemplateStore m_previousTemplates = KXSceneUtils.Templates;
-    private readonly Breakline.Host.Resources.ResourceStore m_previousResources = KXSceneUtils.Resources;
-
-    public ShellFrontEnd(bool requireUser = false, int width = 1280, int height = 720)
+    /// <param name="apiUrl">The service the configuration names; empty for a fresh install that names none.</param>
+    /// <param name="root">A folder left by an earlier front-end, to start again over its data.</param>
+    public ShellFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, Breakline.Host.Ui.Templates.ComponentRegistry? templateTypes = null)
     {
-        Temp = new TempHost();
-        Input = new ScriptedInputBackend();
-        Host.Input.SetBackend(Input);
-        Host.Display.ReportWindow(width, height, 96f);
-        m_devices = KXInputDevices.Use(Host);
-        CopyPackaged("ui");
-        CopyPackaged("config");
-        // The front-end's screen has room for a banner and a content panel that the margins inset.
-        Write("ui/pages/" + Home + ".tpl.json", """
-            { "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
-              "components": [ { "type": "UiCanvas" }, { "type": "UiCanvasScaler", "fields": { "referenceResolution": [1280, 720], "matchWidthOrHeight": 0.5 } },
-                              { "type": "ShellTestView", "fields": { "m_showAd": true, "m_mainContent": "@Content#RectTransform" } } ],
-              "children": [ { "name": "Content", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } } ] }
-            """);
-        foreach (var code in new[] { QVAppUI.PAGE_USER_SIGNIN, QVAppUI.PAGE_USER_SIGNUP, QVAppUI.PAGE_USER_FORGOTPASSWORD,
-                     QVAppUI.PAGE_USER_VERIFYEMAIL, QVAppUI.PAGE_SETTINGS })
+        TemplateTypes = templateTypes;
+        QVAPI.ResetState();
+        QVShellHooks.Reset();
+        QVContentClock.Set(() => new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
+        QVConfig.Random = new Breakline.Host.Maths.HostRandom(77);
+        QVAdMgr.USE_PERSONALIZED_ADS = false;
+        __ownsRoot = root == null;
+        Root = root ?? Directory.CreateTempSubdirectory("breakline-shell-").FullName;
+        var resources = Path.Combine(Root, "resources");
+        WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
+        Tokens = tokens ?? new QVSessionTokenStore();
+        KXSceneUtils.Templates = new TemplateStore();
+        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5 });
+        Loop = new ShellLoop(Host);
+        Host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
+        Ui = new ShellUI(this);
+        Host.Scene.CreateNode("ui").AddComponent(Ui);
+    }
+
+    public string Root { get; }
+
+    /// <summary>The component types the application reads its templates with, when given.</summary>
+    public Breakline.Host.Ui.Templates.ComponentRegistry? TemplateTypes { get; }
+
+    public IQVTokenStore Tokens { get; }
+
+    public GameHost Host { get; }
+
+    public ShellLoop Loop { get; }
+
+    public ShellUI Ui { get; }
+
+    public ShellApp App => (ShellApp)Ui.getApp()!;
+
+    /// <summary>What the application and its configuration did, in order.</summary>
+    public List<string> Steps { get; } = new();
+
+    public QVDesktopProgressionMgr Progression => (QVDesktopProgressionMgr)App.getProgressionMgr()!;
+
+    /// <summary>The packaged configuration, translations, stylesheet and application data, with the service's address and test signing values.</summary>
+    private static void WriteConfiguration(string folder, string apiUrl)
+    {
+        var packaged = Path.Combine(AppContext.BaseDirectory, "resources", "config");
+        Directory.CreateDirectory(Path.Combine(folder, "tr"));
+        foreach (var file in Directory.GetFiles(packaged))
         {
-            Write("ui/pages/" + code + ".tpl.json", """
-                { "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] },
-                  "components": [ { "type": "UiCanvas" }, { "type": "ShellTestView" } ] }
-                """);
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), true);
         }
-
-        var registry = QVAppHost.CreateTemplateTypes();
-        registry.Register("ShellTestView", () => new QVScreenView(), b => QVAppComponentTypes.ScreenView(b));
-        KXSceneUtils.Resources = Host.Resources;
-        KXSceneUtils.Templates = new TemplateStore { Source = new TemplateLoader(Host.Resources, registry) };
-        Translations = new KXLocalization();
-        Translations.load("config/tr/en-us");
-        new KXStylesheet().load("config/stylesheet");
-
-        var scene = Host.Scene;
-        scene.CreateNode("events").AddComponent<KXEventProcessor>();
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        Camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
-        PageRoot = scene.CreateNode("Pages");
-        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)!;
-        scene.AddRoot(popups);
-        Popups = popups.GetComponent<KXPopupMgr>()!;
-
-        var big = scene.CreateNode("BigPopups");
-        BigPopup = scene.CreateNode("Big", big).AddComponent(new BigPopupModule());
-        BigPopup.Node.SetActive(false);
-        big.SetActive(false);
-        BigPopups = big.AddComponent(new KXPopupMgr { m_modules = [BigPopup] });
-
-        Ui = new TestShellUI(this) { m_camera = Camera, m_pageRoot = PageRoot, m_popupMgr = Popups, m_popupMgrBig = BigPopups, RequireUser = requireUser };
-        scene.CreateNode("UI").AddComponent(Ui);
-        Host.RunFrames(3);
+        foreach (var file in Directory.GetFiles(Path.Combine(packaged, "tr")))
+        {
+            File.Copy(file, Path.Combine(folder, "tr", Path.GetFileName(file)), true);
+        }
+        var config = JSONObject.Parse(File.ReadAllText(Path.Combine(packaged, "config.json")))!;
+        var edited = JSONObject.CreateObject();
+        foreach (var key in config.Keys)
+        {
+            var value = key switch
+            {
+                QVAPISettings.KEY_URL => JSONObject.CreateString(apiUrl),
+                QVAPISettings.KEY_REQUEST_KEY => JSONObject.CreateString(TestBackend.REQUEST_KEY),
+                QVAPISettings.KEY_SALT_A => JSONObject.CreateString(TestBackend.SALT_A),
+                QVAPISettings.KEY_SALT_B => JSONObject.CreateString(TestBackend.SALT_B),
+                _ => config.GetField(key),
+            };
+            edited.AddField(key, value);
+        }
+        File.WriteAllText(Path.Combine(folder, "config.json"), edited.Print(true));
     }
 
-    public TempHost Temp { get; }
-
-    public Breakline.Host.GameHost Host => Temp.Host;
-
-    public ScriptedInputBackend Input { get; }
-
-    public KXLocalization Translations { get; }
-
-    public Camera Camera { get; }
-
-    public SceneNode PageRoot { get; }
-
-    public KXPopupMgr Popups { get; }
-
-    public KXPopupMgr BigPopups { get; }
-
-    public BigPopupModule BigPopup { get; }
-
-    public TestShellUI Ui { get; }
-
-    public TestShellApp App => (TestShellApp)Ui.getApp()!;
-
-    /// <summary>What the front-end was asked, in order.</summary>
-    public List<string> Calls { get; } = new();
-
-    public T Module<T>()
-        where T : KXPopupModule => Popups.m_modules.OfType<T>().Single();
-
-    public void Frames(int n = 1) => Host.RunFrames(n);
-
-    public void Settle() => Host.RunFrames(4);
-
-    public void Tap(KeyCode key)
+    /// <summary>Ends this front-end but keeps its folder, for a second start over the same data.</summary>
+    public string Close()
     {
-        Input.Press(key);
-        Frames();
-        Input.Release(key);
-    }
-
-    public void Dispose()
-    {
-        Host.Scene.Destroy(Ui.Node);
-        Host.RunFrame();
+        if (__closed)
+        {
+            return Root;
+        }
+        __closed = true;
+        Host.Dispose();
+        Loop.Dispose();
+        // The application's init made these the process's own; the next test starts without them.
         KXUIController.Instance = null;
         KXApplication.Instance = null;
         KXLocalization.Instance = null;
         KXStylesheet.Instance = null;
+        KXAnalyticsMgr.Instance = null;
+        QVCacheMgr.Instance = null;
+        KXSceneUtils.Resources = __previousResources;
+        KXSceneUtils.Templates = __previousTemplates;
+        QVAPI.ResetState();
         QVShellHooks.Reset();
-        KXSceneUtils.Templates = m_previousTemplates;
-        KXSceneUtils.Resources = m_previousResources;
-        m_devices.Dispose();
-        Temp.Dispose();
+        QVCatalogueLinks.Reset();
+        QVContentClock.Set(null);
+        return Root;
     }
 
-    private void CopyPackaged(string folder)
+    public void Dispose()
     {
-        var from = Path.Combine(AppContext.BaseDirectory, "resources", folder);
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        Close();
+        if (__ownsRoot)
         {
-            var to = Path.Combine(Temp.ResourceDir, folder, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-    }
-
-    private void Write(string path, string text)
-    {
-        var full = Path.Combine(Temp.ResourceDir, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
-
-    /// <summary>The test front-end's UI root: it records what the shell asks of a front-end.</summary>
-    internal sealed class TestShellUI(ShellFrontEnd fe) : QVAppUI
-    {
-        public bool RequireUser { get; set; }
-
-        public QVAdMgr? AdMgr { get; set; }
-
-        public HashSet<string> Allowed { get; } = new(StringComparer.Ordinal) { Home, "challengevs", "page_freeride" };
-
-        protected override KXApplication createApplication()
-        {
-            var app = new TestShellApp(QVAppHost.FromGameHost(fe.Host, new QVSessionTokenStore()));
-            app.setUIController(this);
-            return app;
-        }
-
-        protected override void createScreenControllers()
-        {
-            base.createScreenControllers();
-            registerScreen(new Recorder(Home, fe, this));
-        }
-
-        protected override void addAccountControllers()
-        {
-            foreach (var code in new[] { PAGE_USER_SIGNIN, PAGE_USER_SIGNUP, PAGE_USER_FORGOTPASSWORD, PAGE_USER_VERIFYEMAIL })
+            try
             {
-                registerScreen(new Recorder(code, fe, this));
+                Directory.Delete(Root, true);
             }
-        }
-
-        protected override void addSettingsController() => registerScreen(new Recorder(PAGE_SETTINGS, fe, this));
-
-        protected override bool requiresUser() => RequireUser;
-
-        protected override bool isScreenAllowedFromOutside(string code) => Allowed.Contains(code);
-
-        protected override QVAdMgr? createAdMgr() => AdMgr;
-
-        public override void loadNotificationPage(QVNotification notification) => fe.Calls.Add("notification");
-
-        public override void showPage(string page, IReadOnlyList<string> paramsBuf) =>
-            fe.Calls.Add("showPage " + page + (paramsBuf.Count > 0 ? " " + string.Join(",", paramsBuf) : ""));
-
-        public override void showLandingPage() => fe.Calls.Add("landing");
-
-        public override void initFromSettings() => fe.Calls.Add("initFromSettings");
-    }
-
-    /// <summary>A screen that records its openings.</summary>
-    internal sealed class Recorder(string code, ShellFrontEnd fe, KXUIController ui) : QVScreenCtrl(null, ui)
-    {
-        public override string getScreenCode() => code;
-
-        protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)
-        {
-            var email = @params != null && @params.TryGetValue(QVAppUI.PARAM_DEFAULT_EMAIL, out var e) ? " " + e : "";
-            fe.Calls.Add("open " + code + email);
-            afterShow(false);
-        }
-    }
-
-    /// <summary>The application object of the test front-end, never started: its cache is the host's store, its user set by the test.</summary>
-    internal sealed class TestShellApp : QVApp
-    {
-        public TestShellApp(QVAppHost host)
-            : base(host)
-        {
-            __cacheMgr = new QVCacheMgr(host.Store);
-        }
-
-        public bool VerifyPending { get; set; }
-
-        public override bool needsToVerifyEmail() => VerifyPending;
-
-        /// <summary>Plays as a guest from now on: a valid user.</summary>
-        public void PlayAsGuest()
-        {
-            var progression = new QVDesktopProgressionMgr(createProgressionContext(), true);
-            progression.setGuest();
-            __progressionMgr = progression;
-        }
-
-        protected override KXAppConfigMgr createConfigMgr() => new QVConfig();
-
-        protected override KXAppCacheMgr createCacheMgr() => new QVCacheMgr(__host.Store);
-
-        public override Task syncProgression(JSONObject _remoteProgression) => Task.CompletedTask;
-
-        public override void loadProgression()
-        {
-        }
-
-        public override void startUp(bool _reset)
-        {
-        }
-    }
-
-    /// <summary>A large popup that only the second host has.</summary>
-    internal sealed class BigPopupModule : KXPopupModule
-    {
-        public int Closes { get; private set; }
-
-        public override string getName() => "big";
-
-        public override void onBtnClose()
-        {
-            Closes++;
-            closePopup();
-        }
-
-        protected override void init(Dictionary<string, object>? @params)
-        {
+            catch (IOException)
+            {
+            }
         }
     }
 }

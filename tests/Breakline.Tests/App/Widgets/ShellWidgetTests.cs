@@ -14,7 +14,7 @@ namespace Breakline.Tests.App.Widgets;
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ShellWidgetTests
 {
-    private static T Widget<T>(ShellFrontEnd fe, string template)
+    private static T Widget<T>(UiRootFrontEnd fe, string template)
         where T : Component
     {
         var node = KXSceneUtils.CreateSceneNodeAndAdd("ui/widgets/" + template, null)!;
@@ -26,7 +26,7 @@ public sealed class ShellWidgetTests
     [Fact]
     public void TheMarkerShowsOneStateAtATime()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var marker = Widget<QVConnectionStatusWidget>(fe, "widget_connection_status");
         marker.setConnected(false);
         Assert.False(marker.m_online!.ActiveSelf);
@@ -36,6 +36,21 @@ public sealed class ShellWidgetTests
         Assert.False(marker.m_offline.ActiveSelf);
     }
 
+    [Fact]
+    public void TheUiRootSaysOfflineOnceOnTheHeadersMarker()
+    {
+        using var fe = new UiRootFrontEnd();
+        using var cap = Breakline.Host.Logging.Log.Capture();
+        var marker = Widget<QVConnectionStatusWidget>(fe, "widget_connection_status");
+        fe.Ui.m_connectionStatus = marker;
+        fe.Ui.showConnectionStatus(false);
+        fe.Ui.showConnectionStatus(false);
+        Assert.True(marker.m_offline!.ActiveSelf);
+        Assert.Single(cap.Lines, l => l.Message.StartsWith("[QVAppUI] Offline", StringComparison.Ordinal));
+        fe.Ui.showConnectionStatus(true);
+        Assert.True(marker.m_online!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true, true, "offline topbar_connection_popup_gooffline_title topbar_connection_popup_gooffline_content_ok True")]
     [InlineData(true, false, null)]
@@ -43,8 +58,8 @@ public sealed class ShellWidgetTests
     [InlineData(false, false, null)]
     public void PressingTheMarkerAsksBeforeSwitching(bool online, bool yes, string? expected)
     {
-        using var fe = new ShellFrontEnd();
-        var desktop = new RecordingDesktopHooks();
+        using var fe = new UiRootFrontEnd();
+        var desktop = new DesktopHooksRecorder();
         QVShellHooks.Desktop = desktop;
         var marker = Widget<QVConnectionStatusWidget>(fe, "widget_connection_status");
         if (online)
@@ -68,7 +83,7 @@ public sealed class ShellWidgetTests
     [Fact]
     public void AButtonFieldReportsTheCodeOfItsLastInit()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var field = Widget<QVBtnField>(fe, "widget_btn_field");
         var clicks = new List<string>();
         field.m_onClicked.AddListener(clicks.Add);
@@ -93,8 +108,8 @@ public sealed class ShellWidgetTests
     [Fact]
     public void TheFreerideHeaderMarksTheButtonsItsMenuStartsWithAndOpensTheirPages()
     {
-        using var fe = new ShellFrontEnd();
-        var desktop = new RecordingDesktopHooks();
+        using var fe = new UiRootFrontEnd();
+        var desktop = new DesktopHooksRecorder();
         QVShellHooks.DesktopUI = desktop;
         var scene = fe.Host.Scene;
         var node = scene.CreateNode("header");
@@ -115,7 +130,7 @@ public sealed class ShellWidgetTests
     [InlineData(false, QVButtonNotification.COLOR_NO_USER)]
     public void TheProfileButtonShowsWhetherAnyonePlays(bool guest, string colour)
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         if (guest)
         {
             fe.App.PlayAsGuest();
@@ -132,7 +147,7 @@ public sealed class ShellWidgetTests
     [Fact]
     public void TheVersionLineAndTheSocialRowShowWhatTheBuildHas()
     {
-        using var fe = new ShellFrontEnd();
+        using var fe = new UiRootFrontEnd();
         var version = Widget<QVInfoVersion>(fe, "widget_info_version");
         Assert.Equal("Version " + QVConfig.APP_VERSION, version.m_text!.getShownText());
 
