@@ -52,11 +52,11 @@ public sealed class QVDesktopProgressionMgr : QVProgressionMgr
         resetLoadouts();
     }
 
-    protected override QVUserSettings createSettings() => new QVDesktopUserSettings();
+    protected override QVUserSettings createSettings() => __context.SettingsClass?.Invoke() ?? new QVDesktopUserSettings();
 
     public override QVUserSettings getSettingsCopy()
     {
-        var copy = new QVDesktopUserSettings();
+        var copy = createSettings();
         copy.copy(getUserSettings());
         return copy;
     }

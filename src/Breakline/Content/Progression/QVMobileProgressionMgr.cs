@@ -37,11 +37,11 @@ public sealed class QVMobileProgressionMgr : QVProgressionMgr
 #pragma warning restore CA2214
     }
 
-    protected override QVUserSettings createSettings() => new QVMobileUserSettings();
+    protected override QVUserSettings createSettings() => __context.SettingsClass?.Invoke() ?? new QVMobileUserSettings();
 
     public override QVUserSettings getSettingsCopy()
     {
-        var copy = new QVMobileUserSettings();
+        var copy = createSettings();
         copy.loadFromJSON(getUserSettings().exportToJSON());
         return copy;
     }
