@@ -105,6 +105,16 @@ internal static class ShellScene
             {
                 showPopup(ui);
             }
+            else if (m_frame == ReportFrame && Popup.Length == 0)
+            {
+                // The parts of a page's form panel (the account screens), where the layout put them.
+                var height = Node.Scene?.Host?.Display.Height ?? 720;
+                var panel = ui.getCurrentScreen()?.getView()?.Node.Find("Panel");
+                foreach (var part in panel?.Children ?? [])
+                {
+                    Report("panel/" + part.Name, part, height);
+                }
+            }
             else if (m_frame == ReportFrame && Popup == ERROR_POPUP && ui.m_popupMgr != null)
             {
                 var height = Node.Scene?.Host?.Display.Height ?? 720;

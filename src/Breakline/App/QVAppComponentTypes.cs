@@ -36,6 +36,7 @@ public static class QVAppComponentTypes
             .Hook("onBtnSave", c => c.onBtnSave())
             .Hook("onBtnHelp", c => c.onBtnHelp()));
         RegisterShell(registry);
+        RegisterAccountScreens(registry);
         RegisterPopups(registry);
         RegisterWidgets(registry);
     }
@@ -59,6 +60,32 @@ public static class QVAppComponentTypes
             .Hook("onBtnTerms", c => c.onBtnTerms())
             .Hook("onBtnPrivacy", c => c.onBtnPrivacy())
             .Hook("onBtnVersionUpdate", c => c.onBtnVersionUpdate()));
+    }
+
+    private static void RegisterAccountScreens(ComponentRegistry registry)
+    {
+        registry.Register("QVUserSignInView", () => new QVUserSignInView(), b => ScreenView(b)
+            .Component<QVInputText>("m_formEmail", (c, v) => c.m_formEmail = v)
+            .Component<QVInputText>("m_formPassword", (c, v) => c.m_formPassword = v)
+            .Component<KXButton>("m_btnSignIn", (c, v) => c.m_btnSignIn = v)
+            .Node("m_btnBack", (c, v) => c.m_btnBack = v)
+            .Node("m_btnSkip", (c, v) => c.m_btnSkip = v));
+        registry.Register("QVUserSignUpView", () => new QVUserSignUpView(), b => ScreenView(b)
+            .Component<QVInputText>("m_formUsername", (c, v) => c.m_formUsername = v)
+            .Component<QVInputText>("m_formEmail", (c, v) => c.m_formEmail = v)
+            .Component<QVInputText>("m_formPassword", (c, v) => c.m_formPassword = v)
+            .Component<QVInputText>("m_formPasswordConfirm", (c, v) => c.m_formPasswordConfirm = v)
+            .Component<KXButton>("m_btnSignUp", (c, v) => c.m_btnSignUp = v));
+        registry.Register("QVUserForgotPasswordView", () => new QVUserForgotPasswordView(), b => ScreenView(b)
+            .Component<QVInputText>("m_formEmail", (c, v) => c.m_formEmail = v)
+            .Component<KXButton>("m_btnRecover", (c, v) => c.m_btnRecover = v));
+        registry.Register("QVUserVerifyEmailView", () => new QVUserVerifyEmailView(), b => ScreenView(b)
+            .Component<QVInputText>("m_formCode", (c, v) => c.m_formCode = v)
+            .Component<KXButton>("m_btnVerify", (c, v) => c.m_btnVerify = v)
+            .Component<KXButton>("m_btnResend", (c, v) => c.m_btnResend = v)
+            .Component<KXButton>("m_btnSignout", (c, v) => c.m_btnSignout = v)
+            .Component<KXText>("m_description", (c, v) => c.m_description = v)
+            .Component<KXText>("m_signoutTitle", (c, v) => c.m_signoutTitle = v));
     }
 
     private static void RegisterPopups(ComponentRegistry registry)

@@ -1,3 +1,4 @@
+using Breakline.App.Screens;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
@@ -111,6 +112,11 @@ public abstract partial class QVAppUI : KXUIController, IQVAppUIHooks
     /// <summary>The account screens, in this order: sign-in, sign-up, forgotten password, e-mail verification.</summary>
     protected virtual void addAccountControllers()
     {
+        var app = getApp();
+        addScreenController(new QVUserSignInCtrl(app, this));
+        addScreenController(new QVUserSignUpCtrl(app, this));
+        addScreenController(new QVUserForgotPasswordCtrl(app, this));
+        addScreenController(new QVUserVerifyEmailCtrl(app, this));
     }
 
     /// <summary>Registers the settings screen.</summary>
