@@ -73,9 +73,23 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.WorldMap)
+        {
+            if (!WorldMapScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.Screen != null)
         {
             if (!ShellScene.Build(host, options.Screen))
+            {
+                return 1;
+            }
+        }
+        else if (options.UiRows)
+        {
+            if (!UiRowsScene.Build(host))
             {
                 return 1;
             }
@@ -87,6 +101,11 @@ public static class Program
         else if (options.WaveId == null || !WaveScene.Build(host, options.WaveId))
         {
             return 1;
+        }
+        if (options.Drag is { } drag)
+        {
+            var inner = wrapInput;
+            wrapInput = devices => WorldMapScene.Drag(inner?.Invoke(devices) ?? devices, drag.From, drag.To, drag.Frame, options.WindowHeight);
         }
         if (options.Presses.Count > 0)
         {

@@ -1,3 +1,5 @@
+using Breakline.App.ListRows;
+using Breakline.App.Maps;
 using Breakline.App.Popups;
 using Breakline.App.Screens;
 using Breakline.App.Shell;
@@ -39,6 +41,9 @@ public static class QVAppComponentTypes
         RegisterAccountScreens(registry);
         RegisterPopups(registry);
         RegisterWidgets(registry);
+        QVMapComponentTypes.Register(registry);
+        QVWidgetComponentTypes.Register(registry);
+        QVListRowComponentTypes.Register(registry);
     }
 
     /// <summary>The fields and hooks every game screen page offers its template, on top of the framework's.</summary>

@@ -6,7 +6,7 @@ using Breakline.Host.Ui.Widgets;
 
 namespace Breakline.Tests.Framework.Ui;
 
-// The swatch click goes through the process-wide main-thread queue, which other fixtures replace.
+// The swatch click goes through the one live main-thread queue, which other tests' hosts replace.
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXButtonFamilyTests
 {
