@@ -72,10 +72,6 @@ public sealed partial class RaylibRenderer : IRenderBackend
                 Gl.ClearDepth();
                 break;
         }
-        if (camera.ClearMode == CameraClearMode.Skybox && world.Settings.Skybox is { } sky)
-        {
-            DrawSky(world, camera, sky, width, height);
-        }
         DrawScene(world, camera, width, height);
         Gl.FrontFace(clockwise: false);
         Rlgl.DisableVertexArray();
@@ -106,7 +102,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
             units = BindPassTextures(program, material, world.Globals, units);
         }
         Rlgl.ActiveTextureSlot(0);
-        DrawFullScreen();
+        DrawFullScreen(depthTested: false);
         UnbindTextures(units);
         Rlgl.DisableShader();
         UnbindTarget();
@@ -196,26 +192,30 @@ public sealed partial class RaylibRenderer : IRenderBackend
         }
     }
 
-    // The sky: a full-screen pass of the sky material before anything else, neither tested against depth nor
-    // writing it. A sky material whose shader is unknown leaves the background colour.
-    private void DrawSky(RenderWorld world, Camera camera, Material sky, int width, int height)
+    // The sky of a camera clearing to it: a full-screen pass of the sky material on the far plane, after the
+    // solid scene and before what blends over it, so only the pixels nothing covers are shaded. A sky material
+    // whose shader is unknown leaves the background colour.
+    private void DrawSkyBehind(RenderWorld world, Camera camera, int width, int height)
     {
+        if (camera.ClearMode != CameraClearMode.Skybox || world.Settings.Skybox is not { } sky)
+        {
+            return;
+        }
         var program = ProgramFor(sky, world.Shaders);
         if (program == m_lit)
         {
             return;
         }
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.EnableShader(program.Id);
         SetFullScreenUniforms(program, world, camera, height > 0 ? (float)width / height : 1f);
         program.Apply(sky);
         var units = BindPassTextures(program, sky, world.Globals, 0);
         Rlgl.ActiveTextureSlot(0);
-        DrawFullScreen();
+        DrawFullScreen(depthTested: true);
         UnbindTextures(units);
         Rlgl.DisableShader();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 
@@ -258,8 +258,9 @@ public sealed partial class RaylibRenderer : IRenderBackend
         program.Apply(world.Globals);
     }
 
-    // One triangle covering the whole target, drawn with culling, depth and blending off.
-    private void DrawFullScreen()
+    // One triangle covering the whole target on the far plane, drawn without culling and blending; tested
+    // against the depth drawn so far when asked, else over everything.
+    private void DrawFullScreen(bool depthTested)
     {
         if (m_fullScreen == null)
         {
@@ -273,13 +274,21 @@ public sealed partial class RaylibRenderer : IRenderBackend
             return;
         }
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        if (depthTested)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
         Rlgl.DisableColorBlend();
         gpu.SetMissingAttributeDefaults();
         Gl.DrawTriangles(3);
         Rlgl.DisableVertexArray();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
     }
 
     private ShaderProgram Copy()

@@ -104,6 +104,7 @@ public sealed partial class RaylibRenderer : IDisposable
             }
         }
         Rlgl.DisableVertexArray();
+        DrawSkyBehind(world, camera, width, height);
         m_lines.Draw(world, camera, viewProjection);
         m_particles.Draw(world, camera, viewProjection);
         ParticlesDrawn += m_particles.ParticlesDrawn;

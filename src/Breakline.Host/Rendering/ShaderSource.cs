@@ -55,7 +55,8 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
             vec4 nearPoint = u_inverseViewRotationProjection * vec4(vertexPosition.xy, -1.0, 1.0);
             vec4 farPoint = u_inverseViewRotationProjection * vec4(vertexPosition.xy, 1.0, 1.0);
             v_viewRay = farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // On the far plane: a sky drawn after the scene shows only where nothing else was drawn.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

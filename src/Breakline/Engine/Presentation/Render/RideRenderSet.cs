@@ -34,10 +34,15 @@ public sealed class RideRenderSet
     public readonly RenderDepth DepthView;
     public readonly FPSDisplay FrameRate;
 
-    private RideRenderSet(SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode _rider, SceneNode? _trail)
+    private RideRenderSet(SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode? _floor, SceneNode _rider, SceneNode? _trail)
     {
         QVDepthShader.Register(_render);
         _water.Node.Layer = PlanarReflections2.WATER_LAYER;
+        if (_floor != null)
+        {
+            // The floor lies under the mirror plane: it would only be drawn into the reflection to be clipped away.
+            _floor.Layer = PlanarReflections2.WATER_LAYER;
+        }
         if (_trail != null)
         {
             _trail.Layer = WATER_EFFECTS_LAYER;
@@ -72,15 +77,18 @@ public sealed class RideRenderSet
         applyQuality(QVWaveShaderPilot.SHADER_QUALITY_DEPTH);
     }
 
-    /// <summary>The helpers of a ride whose main camera is <paramref name="_mainCamera"/>, water <paramref name="_water"/>, rider node <paramref name="_rider"/> and trail node <paramref name="_trail"/>.</summary>
-    public static RideRenderSet Create(SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode _rider, SceneNode? _trail)
+    /// <summary>
+    /// The helpers of a ride whose main camera is <paramref name="_mainCamera"/>, water <paramref name="_water"/>,
+    /// sea floor <paramref name="_floor"/>, rider node <paramref name="_rider"/> and trail node <paramref name="_trail"/>.
+    /// </summary>
+    public static RideRenderSet Create(SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode? _floor, SceneNode _rider, SceneNode? _trail)
     {
         ArgumentNullException.ThrowIfNull(_scene);
         ArgumentNullException.ThrowIfNull(_render);
         ArgumentNullException.ThrowIfNull(_mainCamera);
         ArgumentNullException.ThrowIfNull(_water);
         ArgumentNullException.ThrowIfNull(_rider);
-        return new RideRenderSet(_scene, _render, _mainCamera, _water, _rider, _trail);
+        return new RideRenderSet(_scene, _render, _mainCamera, _water, _floor, _rider, _trail);
     }
 
     /// <summary>What runs at a quality level 0 … 3 (others are clamped), and the water's box for the reflection's view test.</summary>
