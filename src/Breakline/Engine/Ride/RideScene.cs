@@ -104,7 +104,8 @@ public sealed class RideScene
         }
 
         Environment = QVEnvironment.Create(_host, WaveRig, Camera);
-        RenderSet = RideRenderSet.Create(scene, _host.Render, Camera, WaveRig.MeshRenderer, WaveRig.Floor?.Node, riderNode, Trail.m_trailUp?.Node);
+        RenderSet = RideRenderSet.Create(scene, _host.Render, Camera, WaveRig.MeshRenderer, WaveRig.Floor?.Node, WaveRig.Particles?.Node,
+            Spray.Node, riderNode, Trail.m_trailUp?.Node);
         Attributes = scene.CreateNode("Rider attributes").AddComponent(new QVRiderAttributes());
 
         Launcher = scene.CreateNode("Engine").AddComponent(new QVLauncher

@@ -15,6 +15,13 @@ public sealed class RideRenderSet
     /// <summary>The trail's layer, pictured by the water-effects camera and left out of the reflection.</summary>
     public const int WATER_EFFECTS_LAYER = 6;
 
+    /// <summary>
+    /// The ride's particles (the wave's lip spray, whitewash and spits, the rider's spray): left out of the
+    /// reflection, which does not hold the wave they come off either. Filled again for a second view they
+    /// would cost the reflection most of its time.
+    /// </summary>
+    public const int PARTICLES_LAYER = 7;
+
     /// <summary>Reflection texture scale by quality level; 0 is no reflection.</summary>
     public static readonly IReadOnlyList<float> REFLECTION_SCALES = [0f, 0f, 0.5f, 0.75f];
 
@@ -34,8 +41,18 @@ public sealed class RideRenderSet
     public readonly RenderDepth DepthView;
     public readonly FPSDisplay FrameRate;
 
-    private RideRenderSet(SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode? _floor, SceneNode _rider, SceneNode? _trail)
+    private RideRenderSet(
+        SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode? _floor, SceneNode? _waveParticles, SceneNode? _spray, SceneNode _rider, SceneNode? _trail)
     {
+        if (_waveParticles != null)
+        {
+            SetLayer(_waveParticles, PARTICLES_LAYER);
+        }
+        if (_spray != null)
+        {
+            // The spray's emitters take its node's layer, those it makes later too.
+            SetLayer(_spray, PARTICLES_LAYER);
+        }
         QVDepthShader.Register(_render);
         _water.Node.Layer = PlanarReflections2.WATER_LAYER;
         if (_floor != null)
@@ -50,7 +67,7 @@ public sealed class RideRenderSet
         Reflections = _scene.CreateNode("Planar Reflection Renderer").AddComponent(new PlanarReflections2
         {
             waterObject = _water,
-            cullingMask = ~(1 << WATER_EFFECTS_LAYER),
+            cullingMask = ~((1 << WATER_EFFECTS_LAYER) | (1 << PARTICLES_LAYER)),
         });
 
         WaterEffectsTexture = new RenderTexture(WATER_EFFECTS_SIZE, WATER_EFFECTS_SIZE, 0, RenderTextureFormat.Default, "water effects");
@@ -79,16 +96,28 @@ public sealed class RideRenderSet
 
     /// <summary>
     /// The helpers of a ride whose main camera is <paramref name="_mainCamera"/>, water <paramref name="_water"/>,
-    /// sea floor <paramref name="_floor"/>, rider node <paramref name="_rider"/> and trail node <paramref name="_trail"/>.
+    /// sea floor <paramref name="_floor"/>, wave particles under <paramref name="_waveParticles"/>, rider's spray
+    /// under <paramref name="_spray"/>, rider node <paramref name="_rider"/> and trail node <paramref name="_trail"/>.
     /// </summary>
-    public static RideRenderSet Create(SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode? _floor, SceneNode _rider, SceneNode? _trail)
+    public static RideRenderSet Create(
+        SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode? _floor, SceneNode? _waveParticles, SceneNode? _spray,
+        SceneNode _rider, SceneNode? _trail)
     {
         ArgumentNullException.ThrowIfNull(_scene);
         ArgumentNullException.ThrowIfNull(_render);
         ArgumentNullException.ThrowIfNull(_mainCamera);
         ArgumentNullException.ThrowIfNull(_water);
         ArgumentNullException.ThrowIfNull(_rider);
-        return new RideRenderSet(_scene, _render, _mainCamera, _water, _floor, _rider, _trail);
+        return new RideRenderSet(_scene, _render, _mainCamera, _water, _floor, _waveParticles, _spray, _rider, _trail);
+    }
+
+    private static void SetLayer(SceneNode _node, int _layer)
+    {
+        _node.Layer = _layer;
+        foreach (var child in _node.Children)
+        {
+            SetLayer(child, _layer);
+        }
     }
 
     /// <summary>What runs at a quality level 0 … 3 (others are clamped), and the water's box for the reflection's view test.</summary>

@@ -17,6 +17,8 @@ public class RideRenderSetTests
         var set = f.Ride.RenderSet;
         var render = f.Dev.Host.Render;
         Assert.Equal(PlanarReflections2.WATER_LAYER, f.Ride.WaveRig.MeshRenderer.Node.Layer);
+        Assert.All(f.Ride.WaveRig.Particles!.Node.Children, n => Assert.Equal(RideRenderSet.PARTICLES_LAYER, n.Layer));
+        Assert.All(f.Ride.Spray.Node.Children, n => Assert.Equal(RideRenderSet.PARTICLES_LAYER, n.Layer));
         Assert.True(set.Reflections.bounds.Size.X > 10f, "the water's box is taken from the wave mesh built at start");
 
         void Frame(int _width, int _height)
@@ -47,6 +49,8 @@ public class RideRenderSetTests
             Assert.Same(reflection.TargetTexture, render.Globals.GetTexture(PlanarReflections2._PlanarReflectionLeftID));
             Assert.False(reflection.SeesLayer(PlanarReflections2.WATER_LAYER));
             Assert.False(reflection.SeesLayer(RideRenderSet.WATER_EFFECTS_LAYER));
+            Assert.False(reflection.SeesLayer(RideRenderSet.PARTICLES_LAYER));
+            Assert.True(reflection.SeesLayer(f.Rider.Node.Layer));
             Assert.Equal(quality >= RideRenderSet.WATER_EFFECTS_QUALITY, set.WaterEffectsCamera.Enabled);
         }
         Assert.Equal(1, render.TemporariesInUse);
