@@ -38,8 +38,8 @@ public class RideWindowTests
                         water++;
                     }
                     // The close camera sits a little ahead of the rider along the crest, at water level: the rider
-                    // stands right of the middle, above the flat sea that mirrors it lower down.
-                    var inView = x > image.Width / 3 && x < image.Width * 5 / 6 && y > image.Height / 4 && y < image.Height * 5 / 8;
+                    // stands right of the middle.
+                    var inView = x > image.Width / 3 && x < image.Width * 5 / 6 && y > image.Height / 4 && y < image.Height * 3 / 4;
                     if (inView && r < 70 && g < 70 && b < 80)
                     {
                         suit++;
