@@ -8,8 +8,9 @@ namespace Breakline.Engine.Presentation;
 /// water colours the environment puts on the material, lit by the sun, in exp² fog. Over a sea floor that is
 /// shown ("_SeaFloorShown" 1) the water lets the floor through where one looks down into it; at grazing angles
 /// and under foam it stays opaque. Without a floor it is always opaque. "_Quality" (0 … 3) says what the
-/// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") and the planar reflection from
-/// level 2, the light play of the caustics from level 1, the foam of the rider's trail at level 3.
+/// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, and from there the
+/// planar reflection when the scene renders one (the ride does at level 3), the light play of the caustics
+/// from level 1, the foam of the rider's trail at level 3.
 /// </summary>
 public static class QVWaterShader
 {

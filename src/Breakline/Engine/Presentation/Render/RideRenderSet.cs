@@ -7,8 +7,9 @@ namespace Breakline.Engine.Presentation.Render;
 /// <summary>
 /// The render helpers of a ride scene: the water's planar reflection, the top-down water-effects camera
 /// that follows the rider and pictures the trail for the water, the depth view on the main camera (off) and
-/// the frame-rate label (off). The quality level decides what runs: nothing extra at levels 0 and 1, the
-/// reflection from level 2, larger and with the water effects at level 3.
+/// the frame-rate label (off). The quality level decides what runs: nothing extra at levels 0 to 2, the
+/// reflection and the water effects at level 3. The default level 2 goes without the reflection: it would
+/// cost that level about a tenth of its frame under a software renderer.
 /// </summary>
 public sealed class RideRenderSet
 {
@@ -22,8 +23,8 @@ public sealed class RideRenderSet
     /// </summary>
     public const int PARTICLES_LAYER = 7;
 
-    /// <summary>Reflection texture scale by quality level; 0 is no reflection.</summary>
-    public static readonly IReadOnlyList<float> REFLECTION_SCALES = [0f, 0f, 0.5f, 0.75f];
+    /// <summary>Reflection texture scale by quality level; 0 is no reflection (the water shader reads one from level 2 when given).</summary>
+    public static readonly IReadOnlyList<float> REFLECTION_SCALES = [0f, 0f, 0f, 0.75f];
 
     /// <summary>The quality level from which the water-effects camera runs.</summary>
     public const int WATER_EFFECTS_QUALITY = 3;

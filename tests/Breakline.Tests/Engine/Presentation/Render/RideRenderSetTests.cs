@@ -8,7 +8,7 @@ namespace Breakline.Tests.Engine.Presentation.Render;
 public class RideRenderSetTests
 {
     [Fact]
-    public void TheRideReflectsFromLevelTwoAtTheQualityScaleOfTheWindow()
+    public void TheRideReflectsAtTheTopLevelAtTheQualityScaleOfTheWindow()
     {
         using var f = new LauncherFixture();
         f.Ride.ShaderQuality = 0;
@@ -27,8 +27,8 @@ public class RideRenderSetTests
             render.RenderFrame(_width, _height);
         }
 
-        // Levels 0 and 1 cost nothing: no reflection, no water-effects picture.
-        foreach (var quality in new[] { 0, 1 })
+        // Levels 0 to 2 cost nothing: no reflection, no water-effects picture.
+        foreach (var quality in new[] { 0, 1, 2 })
         {
             set.applyQuality(quality);
             Frame(1280, 720);
@@ -39,7 +39,7 @@ public class RideRenderSetTests
 
         foreach (var (quality, width, height, expectedWidth, expectedHeight) in new[]
         {
-            (2, 1280, 720, 640, 360), (3, 1280, 720, 960, 540), (3, 1920, 1080, 1440, 810), (2, 800, 600, 400, 300),
+            (3, 1280, 720, 960, 540), (3, 1920, 1080, 1440, 810), (3, 800, 600, 600, 450),
         })
         {
             set.applyQuality(quality);
@@ -65,7 +65,7 @@ public class RideRenderSetTests
         Assert.Equal(RideRenderSet.WATER_EFFECTS_LAYER, f.Ride.Trail.m_trailUp!.Node.Layer);
         Assert.Equal(1 << RideRenderSet.WATER_EFFECTS_LAYER, set.WaterEffectsCamera.CullingMask);
 
-        set.applyQuality(1);
+        set.applyQuality(2);
         Assert.Equal(0, render.TemporariesInUse);
         Assert.False(set.FrameRate.Enabled);
         Assert.False(set.DepthView.Enabled);
