@@ -1,4 +1,5 @@
 using Breakline.App.Shell;
+using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 
 namespace Breakline.Desktop;
@@ -12,8 +13,11 @@ internal sealed class ShellSceneApp(QVAppHost host) : QVApp(host)
 
     public override Task syncProgression(JSONObject _remoteProgression) => Task.CompletedTask;
 
+    /// <summary>The settings screen reads the player's settings: a desktop progression in the data folder.</summary>
     public override void loadProgression()
     {
+        __progressionMgr = new QVDesktopProgressionMgr(createProgressionContext());
+        __progressionMgr.load();
     }
 
     public override void startUp(bool _reset)

@@ -16,6 +16,7 @@ internal sealed class ShellSceneUI(QVAppHost host) : QVAppUI
     {
         var app = new ShellSceneApp(host);
         app.setUIController(this);
+        app.loadProgression();
         return app;
     }
 

@@ -120,9 +120,7 @@ public abstract partial class QVAppUI : KXUIController, IQVAppUIHooks
     }
 
     /// <summary>Registers the settings screen.</summary>
-    protected virtual void addSettingsController()
-    {
-    }
+    protected virtual void addSettingsController() => addScreenController(new Screens.QVSettingsCtrl(getApp(), this));
 
     /// <summary>Registers one more screen controller (front-ends and their tests).</summary>
     protected void registerScreen(KXUIScreenController ctrl) => addScreenController(ctrl);
