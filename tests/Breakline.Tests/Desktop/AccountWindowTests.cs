@@ -48,41 +48,11 @@ public partial class AccountWindowTests
         }
     }
 
-    private static (PngImage Image, string Output) Shoot(string screen, int frames)
-    {
-        var folder = Directory.CreateTempSubdirectory("breakline-account-window-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "account.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
-                "--screen", screen, "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
-                "--data-dir", Path.Combine(folder.FullName, "data"));
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
-            var image = PngImage.Load(shot);
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            return (image, output);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    private static (PngImage Image, string Output) Shoot(string screen, int frames) =>
+        DesktopShot.Take("--screen", screen, "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture));
 
-    private static Dictionary<string, ScreenBox> Rects(string output, params string[] names)
-    {
-        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
-        foreach (Match m in PanelRect().Matches(output))
-        {
-            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
-        }
-        foreach (var name in names)
-        {
-            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
-        }
-        return rects;
-    }
+    private static Dictionary<string, ScreenBox> Rects(string output, params string[] names) =>
+        DesktopShot.ReadRects(PanelRect(), output, names);
 
     [GeneratedRegex(@"\[ShellScene\] rect panel/(\w+) (-?\d+) (-?\d+) (-?\d+) (-?\d+)")]
     private static partial Regex PanelRect();

@@ -42,41 +42,11 @@ public partial class ShellWindowTests
         Assert.True(corner.R < 20 && corner.G < 25 && corner.B < 35, "The screen around the popup is not dimmed: " + corner);
     }
 
-    private static (PngImage Image, string Output) Shoot(string screen, int frames)
-    {
-        var folder = Directory.CreateTempSubdirectory("breakline-shell-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "shell.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
-                "--screen", screen, "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
-                "--data-dir", Path.Combine(folder.FullName, "data"), "--deeplink=https://breakline.game/challengevs/42?code=secret");
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
-            var image = PngImage.Load(shot);
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            return (image, output);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    private static (PngImage Image, string Output) Shoot(string screen, int frames) =>
+        DesktopShot.Take("--screen", screen, "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--deeplink=https://breakline.game/challengevs/42?code=secret");
 
-    private static Dictionary<string, ScreenBox> Rects(string output)
-    {
-        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
-        foreach (Match m in RectLine().Matches(output))
-        {
-            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
-        }
-        foreach (var name in new[] { "window", "title", "text", "ok" })
-        {
-            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
-        }
-        return rects;
-    }
+    private static Dictionary<string, ScreenBox> Rects(string output) =>
+        DesktopShot.ReadRects(RectLine(), output, "window", "title", "text", "ok");
 
     [GeneratedRegex(@"\[ShellScene\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
     private static partial Regex RectLine();

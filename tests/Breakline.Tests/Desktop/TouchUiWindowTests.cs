@@ -55,40 +55,11 @@ public partial class TouchUiWindowTests
         Assert.True(Count(image, maneuver, p => p.R > 150 && p.G > 170 && p.B > 190) < maneuver.Area / 10, "A maneuver control shows while paddling");
     }
 
-    private static (PngImage Image, string Output) Shoot()
-    {
-        var folder = Directory.CreateTempSubdirectory("breakline-touch-window-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "touch.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
-                "--ride", "1", "--touch-ui", "--fixed-step", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
-            var image = PngImage.Load(shot);
-            Assert.True(image.Width == 1280 && image.Height == 720, $"The window is {image.Width}x{image.Height}");
-            return (image, output);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    private static (PngImage Image, string Output) Shoot() =>
+        DesktopShot.Take("--ride", "1", "--touch-ui", "--fixed-step", "--frames", "60");
 
-    private static Dictionary<string, ScreenBox> Rects(string output)
-    {
-        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
-        foreach (Match m in RectLine().Matches(output))
-        {
-            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
-        }
-        foreach (var name in new[] { "takeoff_right", "maneuver_top", "progress", "fill", "dropdown_list", "row wave_2" })
-        {
-            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
-        }
-        return rects;
-    }
+    private static Dictionary<string, ScreenBox> Rects(string output) =>
+        DesktopShot.ReadRects(RectLine(), output, "takeoff_right", "maneuver_top", "progress", "fill", "dropdown_list", "row wave_2");
 
     [GeneratedRegex(@"\[TouchUi\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
     private static partial Regex RectLine();

@@ -48,40 +48,11 @@ public partial class UiRowsWindowTests
         Assert.True(Count(image, rects["row 5"], IsWhite) > 50, "No name on the wave-section row");
     }
 
-    private static (PngImage Image, string Output) Shoot()
-    {
-        var folder = Directory.CreateTempSubdirectory("breakline-rows-window-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "rows.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
-                "--ui-rows", "--fixed-step", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
-            var image = PngImage.Load(shot);
-            Assert.True(image.Width == 1280 && image.Height == 720, $"The window is {image.Width}x{image.Height}, not the size the layout was reported for");
-            return (image, output);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    private static (PngImage Image, string Output) Shoot() =>
+        DesktopShot.Take("--ui-rows", "--fixed-step", "--frames", "30");
 
-    private static Dictionary<string, ScreenBox> Rects(string output)
-    {
-        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
-        foreach (Match m in RectLine().Matches(output))
-        {
-            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
-        }
-        foreach (var name in new[] { "title", "top 1", "top 2", "top 3", "around 1", "around 2", "around 3", "separator", "row 1", "row 2", "row 4", "row 5" })
-        {
-            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
-        }
-        return rects;
-    }
+    private static Dictionary<string, ScreenBox> Rects(string output) =>
+        DesktopShot.ReadRects(RectLine(), output, "title", "top 1", "top 2", "top 3", "around 1", "around 2", "around 3", "separator", "row 1", "row 2", "row 4", "row 5");
 
     private static Dictionary<string, string> Texts(string output) =>
         TextLine().Matches(output).ToDictionary(m => m.Groups[1].Value, m => m.Groups[2].Value.TrimEnd('\r'), StringComparer.Ordinal);

@@ -60,40 +60,11 @@ public partial class UiWindowTests
         Assert.Equal(0, Count(image, below, p => RowColours.Any(c => Near(p, c, 6)) || IsWhite(p)));
     }
 
-    private static (PngImage Image, string Output) ShootDemo()
-    {
-        var folder = Directory.CreateTempSubdirectory("breakline-ui-window-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "ui.png");
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
-                "--ui-demo", "--fixed-step", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
-            var image = PngImage.Load(shot);
-            Assert.True(image.Width == 1280 && image.Height == 720, $"The window is {image.Width}x{image.Height}, not the size the layout was reported for");
-            return (image, output);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    private static (PngImage Image, string Output) ShootDemo() =>
+        DesktopShot.Take("--ui-demo", "--fixed-step", "--frames", "60");
 
-    private static Dictionary<string, ScreenBox> Rects(string output)
-    {
-        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
-        foreach (Match m in RectLine().Matches(output))
-        {
-            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
-        }
-        foreach (var name in new[] { "title", "status", "button", "check", "viewport" })
-        {
-            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
-        }
-        return rects;
-    }
+    private static Dictionary<string, ScreenBox> Rects(string output) =>
+        DesktopShot.ReadRects(RectLine(), output, "title", "status", "button", "check", "viewport");
 
     [GeneratedRegex(@"\[UiDemo\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
     private static partial Regex RectLine();

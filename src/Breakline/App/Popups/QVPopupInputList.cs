@@ -4,7 +4,7 @@ using Breakline.Framework.Ui;
 namespace Breakline.App.Popups;
 
 /// <summary>Picks one value from a list of labelled options, narrowed by a search field as the player types.</summary>
-public class QVPopupInputList : KXPopupModule
+public class QVPopupInputList : QVAnsweringPopup
 {
     public const string POPUP_NAME = "inputlist";
     public const string PARAM_LIST = "list";
@@ -20,8 +20,6 @@ public class QVPopupInputList : KXPopupModule
     private Action<bool, string>? __callback;
     private string __selectedValue = "";
     private OrderedDictionary<string, string> __options = new(StringComparer.Ordinal);
-    private Dictionary<string, object>? __params;
-    private bool __answered;
     private bool __listening;
 
     public override string getName() => POPUP_NAME;
@@ -36,8 +34,7 @@ public class QVPopupInputList : KXPopupModule
             __listening = true;
             m_searchField.OnValueChanged.AddListener(onSearchInputChanged);
         }
-        __params = @params;
-        __answered = false;
+        beginAsking(@params);
         __callback = QVPopupParams.Get<Action<bool, string>>(@params, PARAM_CALLBACK);
         __options = QVPopupParams.GetOptions(@params, PARAM_LIST);
         __selectedValue = QVPopupParams.GetText(@params, PARAM_DEFAULT);
@@ -93,38 +90,11 @@ public class QVPopupInputList : KXPopupModule
         KXUIController.Instance?.playUISound(KXNavigationKeyListener.ACTION_UP);
     }
 
-    public virtual void exit(bool ok)
-    {
-        __answered = true;
-        closePopup();
-        QVShellHooks.DesktopUI.SetKeyListenerActivated(true);
-        KXEventProcessor.QueueEvent(__callback, ok, __selectedValue);
-    }
+    protected override void answer(bool ok) => KXEventProcessor.QueueEvent(__callback, ok, __selectedValue);
 
-    public override void onBtnClose() => exit(false);
-
-    public override bool onNavigationKey(string action)
-    {
-        switch (action)
-        {
-            case KXNavigationKeyListener.ACTION_CONFIRM:
-                exit(true);
-                return true;
-            case KXNavigationKeyListener.ACTION_CANCEL:
-                exit(false);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    public override void onDismissed(Dictionary<string, object>? @params)
-    {
-        QVShellHooks.DesktopUI.SetKeyListenerActivated(true);
-        if (ReferenceEquals(@params, __params) && __answered)
-        {
-            return;
-        }
+    protected override void answerDismissed(Dictionary<string, object>? @params) =>
         KXEventProcessor.QueueEvent(QVPopupParams.Get<Action<bool, string>>(@params, PARAM_CALLBACK), false, QVPopupParams.GetText(@params, PARAM_DEFAULT));
-    }
+
+    // Closed any way: navigation comes back to the menus.
+    protected override void onClosed() => QVShellHooks.DesktopUI.SetKeyListenerActivated(true);
 }

@@ -4,7 +4,7 @@ using Breakline.Framework.Ui;
 namespace Breakline.App.Popups;
 
 /// <summary>Asks for one line of text in a labelled field; ok answers with what was typed.</summary>
-public class QVPopupInputText : KXPopupModule
+public class QVPopupInputText : QVAnsweringPopup
 {
     public const string POPUP_NAME = "inputtext";
     public const string PARAM_LABEL = "lbl";
@@ -14,8 +14,6 @@ public class QVPopupInputText : KXPopupModule
     public QVInputText? m_input;
 
     private Action<bool, string>? __callback;
-    private Dictionary<string, object>? __params;
-    private bool __answered;
 
     public override string getName() => POPUP_NAME;
 
@@ -23,8 +21,7 @@ public class QVPopupInputText : KXPopupModule
     {
         // Typing into the field must not move the menus.
         QVShellHooks.DesktopUI.SetKeyListenerActivated(false);
-        __params = @params;
-        __answered = false;
+        beginAsking(@params);
         __callback = QVPopupParams.Get<Action<bool, string>>(@params, PARAM_CALLBACK);
         if (m_input != null)
         {
@@ -35,39 +32,11 @@ public class QVPopupInputText : KXPopupModule
         }
     }
 
-    public virtual void exit(bool ok)
-    {
-        __answered = true;
-        closePopup();
-        QVShellHooks.DesktopUI.SetKeyListenerActivated(true);
-        KXEventProcessor.QueueEvent(__callback, ok, m_input?.getValue() ?? "");
-    }
+    protected override void answer(bool ok) => KXEventProcessor.QueueEvent(__callback, ok, m_input?.getValue() ?? "");
 
-    public override void onBtnClose() => exit(false);
-
-    public override bool onNavigationKey(string action)
-    {
-        switch (action)
-        {
-            case KXNavigationKeyListener.ACTION_CONFIRM:
-                exit(true);
-                return true;
-            case KXNavigationKeyListener.ACTION_CANCEL:
-                exit(false);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    public override void onDismissed(Dictionary<string, object>? @params)
-    {
-        // Closed from outside (a new screen): navigation comes back and the opener hears a cancel.
-        QVShellHooks.DesktopUI.SetKeyListenerActivated(true);
-        if (ReferenceEquals(@params, __params) && __answered)
-        {
-            return;
-        }
+    protected override void answerDismissed(Dictionary<string, object>? @params) =>
         KXEventProcessor.QueueEvent(QVPopupParams.Get<Action<bool, string>>(@params, PARAM_CALLBACK), false, QVPopupParams.GetText(@params, PARAM_DEFAULT));
-    }
+
+    // Closed any way: navigation comes back to the menus.
+    protected override void onClosed() => QVShellHooks.DesktopUI.SetKeyListenerActivated(true);
 }
