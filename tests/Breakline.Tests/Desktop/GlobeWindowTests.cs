@@ -56,27 +56,6 @@ public class GlobeWindowTests
         Assert.True(ScreenPixels.Count(image, globe, IsSea) > globe.Area / 4, "The turned globe shows no sea");
     }
 
-    private static (PngImage Image, string Output) Shoot(int frames, params string[] extra)
-    {
-        var folder = Directory.CreateTempSubdirectory("breakline-globe-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "globe.png");
-            string[] args =
-            [
-                "--globe", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
-                "--data-dir", Path.Combine(folder.FullName, "data"), .. extra,
-            ];
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), args);
-            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
-            var image = PngImage.Load(shot);
-            Assert.Equal((1280, 720), (image.Width, image.Height));
-            return (image, output);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
-    }
+    private static (PngImage Image, string Output) Shoot(int frames, params string[] extra) =>
+        DesktopShot.Take(["--globe", "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), .. extra]);
 }
