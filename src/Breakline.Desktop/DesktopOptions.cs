@@ -6,11 +6,12 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
-/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow.
+/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
+/// --drag X1,Y1:X2,Y2@FRAME, --ui-rows.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -101,11 +102,50 @@ public sealed class DesktopOptions
     /// <summary>The UI framework's screen, popup and back flow on two sample screens.</summary>
     public bool UiFlow { get; private set; }
 
+    /// <summary>A ranking panel and a list of the game's rows filled with sample records.</summary>
+    public bool UiRows { get; private set; }
+
+    /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
+    public string? Screen { get; private set; }
+
+    /// <summary>The link the game is started with, as the platform would hand it over; the shell checks it before use.</summary>
+    public string? DeepLink { get; private set; }
+
+    /// <summary>The world map with the packaged catalogue's spots.</summary>
+    public bool WorldMap { get; private set; }
+
+    /// <summary>A mouse drag from one window point to another (pixels, y from the top), starting at a frame; none without --drag.</summary>
+    public (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)? Drag { get; private set; }
+
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
 
     private static bool TryRange(string? _text, int _min, int _max, out int _value) =>
         int.TryParse(_text, NumberStyles.None, CultureInfo.InvariantCulture, out _value) && _value >= _min && _value <= _max;
+
+    private static (System.Numerics.Vector2, System.Numerics.Vector2, int)? ParseDrag(string? text)
+    {
+        var at = text?.LastIndexOf('@') ?? -1;
+        var points = at > 0 ? text![..at].Split(':') : [];
+        if (points.Length != 2 || !TryRange(text![(at + 1)..], 1, int.MaxValue, out var frame)
+            || !TryPoint(points[0], out var from) || !TryPoint(points[1], out var to))
+        {
+            return null;
+        }
+        return (from, to, frame);
+    }
+
+    private static bool TryPoint(string text, out System.Numerics.Vector2 point)
+    {
+        var parts = text.Split(',');
+        point = default;
+        if (parts.Length != 2 || !TryRange(parts[0], 0, 7680, out var x) || !TryRange(parts[1], 0, 4320, out var y))
+        {
+            return false;
+        }
+        point = new System.Numerics.Vector2(x, y);
+        return true;
+    }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -122,6 +162,16 @@ public sealed class DesktopOptions
                     return null;
                 }
                 return args[++i];
+            }
+            if (arg.StartsWith("--deeplink=", StringComparison.Ordinal))
+            {
+                options.DeepLink = arg["--deeplink=".Length..];
+                if (options.DeepLink.Length is 0 or > 2048)
+                {
+                    error = "--deeplink=URL needs a link of at most 2048 characters";
+                    return null;
+                }
+                continue;
             }
             switch (arg)
             {
@@ -270,15 +320,37 @@ public sealed class DesktopOptions
                 case "--ui-flow":
                     options.UiFlow = true;
                     break;
+                case "--ui-rows":
+                    options.UiRows = true;
+                    break;
+                case "--world-map":
+                    options.WorldMap = true;
+                    break;
+                case "--drag":
+                    options.Drag = ParseDrag(Value());
+                    if (options.Drag == null)
+                    {
+                        error = "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number";
+                        return null;
+                    }
+                    break;
+                case "--screen":
+                    options.Screen = Value();
+                    if (options.Screen is not { Length: > 0 and <= 64 } || !options.Screen.All(c => c is (>= 'a' and <= 'z') or '_'))
+                    {
+                        error = "--screen needs a screen name of lower-case letters and underscores";
+                        return null;
+                    }
+                    break;
                 default:
                     error = "unknown option " + arg;
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.UiRows ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo and --ui-flow each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map and --ui-rows each start a scene of their own: give one";
             return null;
         }
         if (scenes == 0)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.App.Shell;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
@@ -34,6 +35,7 @@ public static class Program
         {
             Log.Info("Random seed " + seed.ToString(CultureInfo.InvariantCulture));
         }
+        QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
         Func<IInputBackend, IInputBackend>? wrapInput = null;
         WindowRunner? runner = null;
         if (options.RideWaveId != null)
@@ -71,6 +73,27 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.WorldMap)
+        {
+            if (!WorldMapScene.Build(host))
+            {
+                return 1;
+            }
+        }
+        else if (options.Screen != null)
+        {
+            if (!ShellScene.Build(host, options.Screen))
+            {
+                return 1;
+            }
+        }
+        else if (options.UiRows)
+        {
+            if (!UiRowsScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);
@@ -78,6 +101,11 @@ public static class Program
         else if (options.WaveId == null || !WaveScene.Build(host, options.WaveId, options.LookAtScenery))
         {
             return 1;
+        }
+        if (options.Drag is { } drag)
+        {
+            var inner = wrapInput;
+            wrapInput = devices => WorldMapScene.Drag(inner?.Invoke(devices) ?? devices, drag.From, drag.To, drag.Frame, options.WindowHeight);
         }
         if (options.Presses.Count > 0)
         {

@@ -12,7 +12,7 @@ namespace Breakline.Host.Raylib.Rendering;
 /// material's shader (the built-in lit shader for names it does not know) and 32-bit indexed meshes. A material's
 /// textures reach the sampler uniforms of the same name, one texture unit each.
 /// </summary>
-public sealed class RaylibRenderer : IDisposable
+public sealed partial class RaylibRenderer : IDisposable
 {
     private readonly Dictionary<string, ShaderProgram> m_shaders = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_unknownShaders = new(StringComparer.Ordinal);
@@ -67,46 +67,19 @@ public sealed class RaylibRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws every camera of <paramref name="world"/> (collected beforehand) into a target of the given pixel size.</summary>
+    /// <summary>
+    /// Draws every camera of <paramref name="world"/> (collected beforehand) into a target of the given pixel
+    /// size, through the world's frame: the callbacks before each camera may render cameras into textures.
+    /// </summary>
     public void Draw(RenderWorld world, int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        m_frame++;
-        TrianglesDrawn = 0;
-        ParticlesDrawn = 0;
-        var cameras = world.Cameras;
-        if (cameras.Count == 0)
-        {
-            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            return;
-        }
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(Gl.CullBack);
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            DrawCamera(world, cameras[i], width, height);
-        }
-        Gl.FrontFace(clockwise: false);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.DisableDepthTest();
+        world.Backend = this;
+        world.RenderFrame(width, height);
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    // What one camera sees, drawn into the target already bound (screen or texture) of the given size.
+    private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
-        switch (camera.ClearMode)
-        {
-            case CameraClearMode.SolidColor:
-                var bg = camera.BackgroundColor.ToColor32();
-                Rlgl.ClearColor(bg.r, bg.g, bg.b, bg.a);
-                Rlgl.ClearScreenBuffers();
-                break;
-            case CameraClearMode.DepthOnly:
-                Gl.ClearDepth();
-                break;
-        }
         var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f);
         var cameraPosition = camera.Node.Position;
         ShaderProgram? bound = null;
@@ -131,6 +104,7 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         Rlgl.DisableVertexArray();
+        DrawSkyBehind(world, camera, width, height);
         m_lines.Draw(world, camera, viewProjection);
         m_particles.Draw(world, camera, viewProjection);
         ParticlesDrawn += m_particles.ParticlesDrawn;
@@ -139,7 +113,7 @@ public sealed class RaylibRenderer : IDisposable
     private void DrawMesh(
         RenderWorld world, Camera camera, Host.Scene.SceneNode node, DynamicMesh mesh, Material? material, Matrix4x4 viewProjection, Vector3 cameraPosition, ref ShaderProgram? bound)
     {
-        if (!camera.SeesLayer(node.Layer))
+        if (!camera.SeesLayer(node.Layer) || !WithinCullDistance(camera, node, cameraPosition))
         {
             return;
         }
@@ -168,10 +142,10 @@ public sealed class RaylibRenderer : IDisposable
         {
             program.Apply(material);
             program.ApplyTextureTransforms(material);
-            units = BindTextures(program, material);
+            units = BindTextures(program, material, world.Globals);
         }
-        // A mirrored node turns its triangles' winding around on screen.
-        Gl.FrontFace(clockwise: model.GetDeterminant() >= 0f);
+        // A mirrored node turns its triangles' winding around on screen, and so does a mirrored view.
+        Gl.FrontFace(clockwise: (model.GetDeterminant() >= 0f) != world.InvertCulling);
         gpu.SetMissingAttributeDefaults();
         Gl.DrawTriangles(gpu.IndexCount);
         TrianglesDrawn += gpu.IndexCount / 3;
@@ -197,30 +171,46 @@ public sealed class RaylibRenderer : IDisposable
         return gpu;
     }
 
-    // Binds each texture of the bag whose sampler the program has to its own unit; an empty slot or a texture
-    // without pixels samples plain white, so a missing texture shows as the untextured surface, not black.
-    private int BindTextures(ShaderProgram program, ShaderPropertyBag bag)
+    // Binds each texture of the material whose sampler the program has to its own unit, then the global
+    // textures the material does not set itself; an empty slot or a texture without pixels samples plain
+    // white, so a missing texture shows as the untextured surface, not black.
+    private int BindTextures(ShaderProgram program, ShaderPropertyBag bag, ShaderPropertyBag? globals)
     {
         var unit = 0;
         foreach (var pair in bag.m_textures)
         {
-            var location = program.Location(pair.Key);
-            if (location < 0 || unit >= MaxTextureUnits)
+            unit = BindTexture(program, pair.Key, pair.Value, unit);
+        }
+        if (globals != null)
+        {
+            foreach (var pair in globals.m_textures)
             {
-                continue;
+                if (!bag.m_textures.ContainsKey(pair.Key))
+                {
+                    unit = BindTexture(program, pair.Key, pair.Value, unit);
+                }
             }
-            var id = pair.Value == null ? 0 : GpuFor(pair.Value).Bind(pair.Value);
-            if (id == 0)
-            {
-                id = White().Id;
-            }
-            Rlgl.ActiveTextureSlot(unit);
-            Rlgl.EnableTexture(id);
-            ShaderProgram.SetInt(location, unit);
-            unit++;
         }
         Rlgl.ActiveTextureSlot(0);
         return unit;
+    }
+
+    private int BindTexture(ShaderProgram program, int propertyId, Texture? texture, int unit)
+    {
+        var location = program.Location(propertyId);
+        if (location < 0 || unit >= MaxTextureUnits)
+        {
+            return unit;
+        }
+        var id = TextureId(texture);
+        if (id == 0)
+        {
+            id = White().Id;
+        }
+        Rlgl.ActiveTextureSlot(unit);
+        Rlgl.EnableTexture(id);
+        ShaderProgram.SetInt(location, unit);
+        return unit + 1;
     }
 
     // Raylib's own batch draws with unit 0 and its default texture: leave every unit as it found them.
@@ -246,7 +236,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private GpuTexture White() => m_white ??= GpuTexture.Of(1, 1, [new Color32(255, 255, 255, 255)]);
 
-    private static void SetFrameUniforms(ShaderProgram program, RenderWorld world, Matrix4x4 viewProjection, Vector3 cameraPosition)
+    private void SetFrameUniforms(ShaderProgram program, RenderWorld world, Matrix4x4 viewProjection, Vector3 cameraPosition)
     {
         ShaderProgram.SetMatrix(program.ViewProjection, viewProjection);
         var light = world.Light;
@@ -259,6 +249,7 @@ public sealed class RaylibRenderer : IDisposable
         ShaderProgram.SetVector3(program.CameraPosition, cameraPosition);
         ShaderProgram.SetVector3(program.FogColor, new Vector3(settings.FogColor.r, settings.FogColor.g, settings.FogColor.b));
         ShaderProgram.SetFloat(program.FogDensity, settings.Fog ? settings.FogDensity : 0f);
+        ShaderProgram.SetVector2(program.ViewportSize, m_viewport);
         program.Apply(world.Globals);
     }
 
@@ -319,6 +310,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeTargets();
         m_particles.Dispose();
         m_lines.Dispose();
         foreach (var mesh in m_meshes)

@@ -28,6 +28,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         CameraPosition = Location("u_cameraPosition");
         FogColor = Location("u_fogColor");
         FogDensity = Location("u_fogDensity");
+        ViewportSize = Location("u_viewportSize");
+        InverseViewRotationProjection = Location("u_inverseViewRotationProjection");
     }
 
     public string Name { get; }
@@ -54,6 +56,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int FogColor { get; }
 
     public int FogDensity { get; }
+
+    public int ViewportSize { get; }
+
+    public int InverseViewRotationProjection { get; }
 
     /// <summary>The uniform location of a property id, -1 when the program has no such uniform.</summary>
     public int Location(int propertyId)
@@ -139,6 +145,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (location >= 0)
         {
             Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
+        }
+    }
+
+    public static void SetVector2(int location, Vector2 value)
+    {
+        if (location >= 0)
+        {
+            Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec2, 1);
         }
     }
 

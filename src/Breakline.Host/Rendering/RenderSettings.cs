@@ -13,4 +13,7 @@ public sealed class RenderSettings
 
     /// <summary>Density d of the fog factor exp(−(d·distance)²).</summary>
     public float FogDensity { get; set; } = 0.0011f;
+
+    /// <summary>The sky cameras clearing to the sky draw behind everything; none leaves them their background colour.</summary>
+    public Material? Skybox { get; set; }
 }

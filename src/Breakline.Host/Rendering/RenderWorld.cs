@@ -8,9 +8,11 @@ namespace Breakline.Host.Rendering;
 /// <summary>
 /// What the scene asks the backend to draw: the sun, ambient and fog, global shader values, and — after
 /// <see cref="Collect"/> — the enabled cameras (by depth), mesh renderers and particle systems on active nodes.
-/// Headless hosts may never collect; nothing here draws.
+/// <see cref="RenderFrame"/> runs a frame's cameras in order, with the callback before each and the cameras
+/// rendered on demand into textures; a window backend draws them, a headless render model keeps only what
+/// was asked (targets, render counts, global textures), so the logic around rendering can be tested.
 /// </summary>
-public sealed class RenderWorld
+public sealed partial class RenderWorld
 {
     private readonly List<Camera> m_cameras = new();
     private readonly List<MeshRenderer> m_renderers = new();
@@ -50,6 +52,12 @@ public sealed class RenderWorld
     public void SetGlobalColor(string name, Color value) => Globals.SetColor(name, value);
 
     public void SetGlobalTexture(string name, Texture? value) => Globals.SetTexture(name, value);
+
+    public void SetGlobalTexture(int id, Texture? value) => Globals.SetTexture(id, value);
+
+    public void SetGlobalFloat(int id, float value) => Globals.SetFloat(id, value);
+
+    public void SetGlobalVector(int id, Vector4 value) => Globals.SetVector(id, value);
 
     /// <summary>Gathers this frame's cameras, renderers and particle systems from the active part of the scene; allocates nothing once warm.</summary>
     public void Collect(SceneGraph scene)

@@ -35,8 +35,35 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
         """;
 
     /// <summary>
+    /// The vertex stage of full-screen passes (the sky, copies and picture effects): one triangle over the
+    /// whole target, handing on v_uv (0 … 1 across the target, y up) and v_viewRay, the world direction the
+    /// pixel looks along, from the frame uniform u_inverseViewRotationProjection (the camera's view without
+    /// its position, times its projection, inverted).
+    /// </summary>
+    public const string FullScreenVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+
+        uniform mat4 u_inverseViewRotationProjection;
+
+        out vec2 v_uv;
+        out vec3 v_viewRay;
+
+        void main()
+        {
+            v_uv = vertexPosition.xy * 0.5 + 0.5;
+            vec4 nearPoint = u_inverseViewRotationProjection * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 farPoint = u_inverseViewRotationProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            v_viewRay = farPoint.xyz / farPoint.w - nearPoint.xyz / nearPoint.w;
+            // On the far plane: a sky drawn after the scene shows only where nothing else was drawn.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>
     /// The sun, ambient and fog every fragment stage shares, pasted after its version line: the frame uniforms the
-    /// backend sets (u_lightDirection, u_lightColor, u_ambient, u_cameraPosition, u_fogColor, u_fogDensity) and
+    /// backend sets (u_lightDirection, u_lightColor, u_ambient, u_cameraPosition, u_fogColor, u_fogDensity, and
+    /// u_viewportSize, the pixel size of the target drawn into, so gl_FragCoord / u_viewportSize is the place on screen) and
     /// <c>faceNormal</c> (two-sided), <c>sunLambert</c>, <c>sunAndAmbient</c> and <c>applyFog</c> (exp² fog).
     /// </summary>
     public const string LightingAndFog = """
@@ -46,6 +73,7 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
         uniform vec3 u_cameraPosition;
         uniform vec3 u_fogColor;
         uniform float u_fogDensity;
+        uniform vec2 u_viewportSize;
 
         // Two-sided: the back of a thin surface is lit like its front.
         vec3 faceNormal(vec3 normal)

@@ -51,6 +51,27 @@ public sealed class MainThreadContext : SynchronizationContext
         lock (m_lock)
         {
             m_pending.Add((d, state));
+            Monitor.PulseAll(m_lock);
+        }
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until some callback waits for the next pump (at once when one does). For a
+    /// headless driver whose awaited work finishes on other threads: it waits for that work, not for time.
+    /// False when nothing came within <paramref name="timeout"/>, which only guards against a hang.
+    /// </summary>
+    public bool WaitForPending(TimeSpan timeout)
+    {
+        lock (m_lock)
+        {
+            while (m_pending.Count == 0)
+            {
+                if (!Monitor.Wait(m_lock, timeout))
+                {
+                    return false;
+                }
+            }
+            return true;
         }
     }
 

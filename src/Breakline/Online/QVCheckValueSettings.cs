@@ -24,6 +24,10 @@ public sealed class QVCheckValueSettings
     public const string KEY_CHALLENGE_MARKER_2 = "check_challenge_marker_2";
     public const string KEY_CHALLENGE_TERMINATOR = "check_challenge_terminator";
     public const string KEY_LOADOUT_FACTOR = "check_loadout_factor";
+    public const string KEY_MOBILE_SALT_1 = "check_mobile_salt_1";
+    public const string KEY_MOBILE_SALT_2 = "check_mobile_salt_2";
+    public const string KEY_MOBILE_SEPARATOR = "check_mobile_separator";
+    public const string KEY_MOBILE_TERMINATOR = "check_mobile_terminator";
 
     public string RideSeparator1 { get; init; } = "";
     public string RideSeparator2 { get; init; } = "";
@@ -39,6 +43,10 @@ public sealed class QVCheckValueSettings
     public string ChallengeMarker2 { get; init; } = "";
     public string ChallengeTerminator { get; init; } = "";
     public int LoadoutFactor { get; init; } = 1;
+    public string MobileSalt1 { get; init; } = "";
+    public string MobileSalt2 { get; init; } = "";
+    public string MobileSeparator { get; init; } = "";
+    public string MobileTerminator { get; init; } = "";
 
     public static QVCheckValueSettings Load(KXAppConfigMgr _config) => new()
     {
@@ -56,6 +64,10 @@ public sealed class QVCheckValueSettings
         ChallengeMarker2 = _config.getValue(KEY_CHALLENGE_MARKER_2, ""),
         ChallengeTerminator = _config.getValue(KEY_CHALLENGE_TERMINATOR, ""),
         LoadoutFactor = _config.getValue(KEY_LOADOUT_FACTOR, 1),
+        MobileSalt1 = _config.getValue(KEY_MOBILE_SALT_1, ""),
+        MobileSalt2 = _config.getValue(KEY_MOBILE_SALT_2, ""),
+        MobileSeparator = _config.getValue(KEY_MOBILE_SEPARATOR, ""),
+        MobileTerminator = _config.getValue(KEY_MOBILE_TERMINATOR, ""),
     };
 
     public override string ToString() => "QVCheckValueSettings(values withheld)";

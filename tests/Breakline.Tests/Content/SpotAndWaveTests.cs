@@ -6,10 +6,18 @@ namespace Breakline.Tests.Content;
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SpotAndWaveTests : IDisposable
 {
-    public SpotAndWaveTests() => QVContentClock.Set(() => new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc));
+    private readonly KXLocalization? m_previousTexts = KXLocalization.Instance;
+
+    public SpotAndWaveTests()
+    {
+        QVContentClock.Set(() => new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc));
+        // The special spots' names are read back as their keys: no translation table may be left over from another test.
+        KXLocalization.Instance = null;
+    }
 
     public void Dispose()
     {
+        KXLocalization.Instance = m_previousTexts;
         QVContentClock.Set(null);
         QVCatalogueSwitches.Reset();
     }

@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Wave;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
@@ -35,12 +36,16 @@ public class EnvironmentWindowTests
         return (r / n / 255.0, b / n / 255.0);
     }
 
-    private static void AssertSky(PngImage _image, string _key)
+    // The sky at the top of the picture is the sky picture, drawn: not the flat colour the camera clears to,
+    // and blue as the sunny picture is.
+    private static (byte R, byte G, byte B) AssertSkyPicture(PngImage _image, string _key)
     {
-        var expected = QVEnvironment.SkyFogColor[_key];
+        var clear = QVEnvironment.SkyFogColor[_key];
         var p = _image.Pixel(_image.Width / 2, 4);
-        Assert.True(Math.Abs(p.R - (expected.r * 255f)) <= 2f && Math.Abs(p.G - (expected.g * 255f)) <= 2f && Math.Abs(p.B - (expected.b * 255f)) <= 2f,
-            $"The sky of {_key} is ({p.R}, {p.G}, {p.B})");
+        var off = Math.Max(Math.Abs(p.R - (clear.r * 255f)), Math.Max(Math.Abs(p.G - (clear.g * 255f)), Math.Abs(p.B - (clear.b * 255f))));
+        Assert.True(off > 12f, $"The sky of {_key} is ({p.R}, {p.G}, {p.B}), the clear colour");
+        Assert.True(p.B > p.R + 30, $"The sky of {_key} is ({p.R}, {p.G}, {p.B}), not the sunny picture's blue");
+        return (p.R, p.G, p.B);
     }
 
     [WindowFact]
@@ -51,8 +56,13 @@ public class EnvironmentWindowTests
         {
             var noon = Ride(folder, "noon");
             var dusk = Ride(folder, "sunset");
-            AssertSky(noon, "sunny/noon");
-            AssertSky(dusk, "sunny/sunset");
+            var noonSky = AssertSkyPicture(noon, "sunny/noon");
+            var duskSky = AssertSkyPicture(dusk, "sunny/sunset");
+            // The same picture at noon's exposure (1.2) and dusk's (0.8): half as bright again where nothing clips.
+            var expected = QVEnvironment.GetSkyboxIntensity(QVWeather.DayTime.noon, QVWeather.Weather.sunny)
+                / QVEnvironment.GetSkyboxIntensity(QVWeather.DayTime.sunset, QVWeather.Weather.sunny);
+            Assert.InRange((double)noonSky.R / duskSky.R, expected - 0.15, expected + 0.15);
+            Assert.InRange((double)noonSky.G / duskSky.G, expected - 0.15, expected + 0.15);
 
             // The dusk's fog and ambient light are grey-gold where noon's are blue: its sea is less blue and warmer.
             var (noonR, noonB) = LowerHalf(noon);

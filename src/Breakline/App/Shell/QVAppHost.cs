@@ -50,6 +50,7 @@ public sealed class QVAppHost
     {
         var registry = UiTemplateTypes.CreateRegistry();
         KXUiTemplateTypes.Register(registry);
+        KXUiComponentTypes.Register(registry);
         QVAppComponentTypes.Register(registry);
         return registry;
     }

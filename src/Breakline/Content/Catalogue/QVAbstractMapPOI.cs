@@ -6,7 +6,7 @@ namespace Breakline.Content.Catalogue;
 /// A point of the community-wave map, a spot or a cluster of points, with the zoom range it is drawn at. The
 /// clustering merges nearby points by their geohash prefixes, zoom 17 down to 3, longer prefixes when zoomed in.
 /// </summary>
-public abstract class QVAbstractMapPOI : QVObject
+public abstract class QVAbstractMapPOI : QVObject, IQVMapPoint
 {
     public const int ZOOM_MIN = 3;
     public const int ZOOM_MAX = 18;
@@ -49,6 +49,13 @@ public abstract class QVAbstractMapPOI : QVObject
     public virtual float getLat() => __lat;
 
     public virtual float getLon() => __lon;
+
+    /// <summary>A map point's pin stands on the point itself.</summary>
+    public float getMainLat() => getLat();
+
+    public float getMainLon() => getLon();
+
+    public float distanceTo(IQVMapPoint _other, int _direction) => IQVMapPoint.DirectionalDistance(this, _other, _direction);
 
     public virtual bool getIsNew() => false;
 

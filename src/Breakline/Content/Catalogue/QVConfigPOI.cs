@@ -3,7 +3,7 @@ using Breakline.Framework.Core;
 namespace Breakline.Content.Catalogue;
 
 /// <summary>A point of interest of the maps: a name and a position, and which point lies next in a direction.</summary>
-public abstract class QVConfigPOI : QVObject
+public abstract class QVConfigPOI : QVObject, IQVMapPoint
 {
     public const int DIRECTION_UP = 0;
     public const int DIRECTION_RIGHT = 1;
@@ -85,36 +85,7 @@ public abstract class QVConfigPOI : QVObject
     public virtual bool isDreamWave() => false;
 
     /// <summary>How far the other point lies in a direction (0 up, 1 right, 2 down, 3 left); -1 when not that way.</summary>
-    public virtual float distanceTo(QVConfigPOI _other, int _direction)
-    {
-        float d;
-        switch (_direction)
-        {
-            case DIRECTION_UP:
-                d = _other.getMainLat() - getMainLat();
-                break;
-            case DIRECTION_DOWN:
-                d = getMainLat() - _other.getMainLat();
-                break;
-            case DIRECTION_LEFT:
-                d = getMainLon() - _other.getMainLon();
-                if (getMainLon() < -90f && _other.getMainLon() > 90f)
-                {
-                    d += 360f;
-                }
-                break;
-            case DIRECTION_RIGHT:
-                d = _other.getMainLon() - getMainLon();
-                if (_other.getMainLon() < -90f && getMainLon() > 90f)
-                {
-                    d += 360f;
-                }
-                break;
-            default:
-                return -1f;
-        }
-        return d > 0f ? d : -1f;
-    }
+    public virtual float distanceTo(IQVMapPoint _other, int _direction) => IQVMapPoint.DirectionalDistance(this, _other, _direction);
 
     /// <summary>The entry with the highest id above 0, the first of equal ids; none when there is none.</summary>
     public static QVConfigPOI? GetLastWave(IEnumerable<QVConfigPOI>? _list)

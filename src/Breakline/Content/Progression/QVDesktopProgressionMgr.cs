@@ -52,9 +52,11 @@ public sealed class QVDesktopProgressionMgr : QVProgressionMgr
         resetLoadouts();
     }
 
+    protected override QVUserSettings createSettings() => __context.SettingsClass?.Invoke() ?? new QVDesktopUserSettings();
+
     public override QVUserSettings getSettingsCopy()
     {
-        var copy = __context.CreateSettings();
+        var copy = createSettings();
         copy.copy(getUserSettings());
         return copy;
     }

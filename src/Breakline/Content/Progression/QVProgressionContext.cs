@@ -13,8 +13,12 @@ public sealed class QVProgressionContext
         Check = _check;
         Tokens = _tokens;
         Files = _files ?? QVFileStore.Instance;
+        SettingsClass = _settings;
         CreateSettings = _settings ?? (() => new QVCommonUserSettings());
     }
+
+    /// <summary>The settings class the caller asked for, or none: then each front-end's manager makes its own.</summary>
+    public Func<QVUserSettings>? SettingsClass { get; }
 
     public string DataFolder { get; }
 

@@ -49,12 +49,15 @@ public abstract class QVProgressionMgr
     /// <summary>Creates the settings object (and the counter when local); the concrete manager calls it from its constructor.</summary>
     protected virtual void init(bool _isRemote)
     {
-        __settings = __context.CreateSettings();
+        __settings = createSettings();
         if (!_isRemote)
         {
             __notifCounter = new QVUserNotificationCounter();
         }
     }
+
+    /// <summary>The front-end's settings object; the context's settings class unless the front-end has its own.</summary>
+    protected virtual QVUserSettings createSettings() => __context.CreateSettings();
 
     public abstract QVUserSettings getSettingsCopy();
 

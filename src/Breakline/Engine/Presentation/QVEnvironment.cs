@@ -14,7 +14,8 @@ namespace Breakline.Engine.Presentation;
 /// <summary>
 /// Dresses a ride: turns the scene to the spot's offshore direction, sets the sun by day time, the sky by
 /// weather and day time (picture, exposure, turn), ambient light and fog, lets the shader pilot fill the water
-/// materials, and places the wave's scenery. Without a sky picture the camera clears to the sky's fog colour.
+/// materials, and places the wave's scenery. The camera clears to the sky: the sky picture drawn behind the
+/// scene, or the sky's fog colour alone when there is no picture.
 /// </summary>
 public sealed class QVEnvironment : Component, IQVEnvironment
 {
@@ -24,7 +25,7 @@ public sealed class QVEnvironment : Component, IQVEnvironment
     public const float FOG_DENSITY = 0.0011f;
 
     /// <summary>Shader of the sky material: an equirectangular picture with exposure and turn.</summary>
-    public const string SKY_SHADER = "Breakline/Sky";
+    public const string SKY_SHADER = QVSkyShader.NAME;
 
     public static readonly int ExposureId = ShaderProperty.Id("_Exposure");
     public static readonly int RotationId = ShaderProperty.Id("_Rotation");
@@ -177,6 +178,10 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         if (render != null)
         {
             m_sun.__light = render.Light;
+            if (!render.Shaders.Contains(SKY_SHADER))
+            {
+                QVSkyShader.Register(render);
+            }
         }
         m_skybox ??= new Material(SKY_SHADER, "sky");
         m_waveShaderPilot ??= Node.AddComponent(new QVWaveShaderPilot());
@@ -258,6 +263,8 @@ public sealed class QVEnvironment : Component, IQVEnvironment
             render.Settings.FogDensity = FOG_DENSITY;
             // The ambient light is the sky's: its colour, toned down, stands for the picture's average.
             render.Settings.AmbientColor = SkyColor * 0.6f;
+            // Without a picture the sky is its colour alone.
+            render.Settings.Skybox = texture == null ? null : m_skybox;
         }
         var sky = m_skybox!;
         sky.SetFloat(ExposureId, GetSkyboxIntensity(d, w));
@@ -265,7 +272,7 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         sky.SetTexture(TexId, texture);
         if (m_camera != null)
         {
-            m_camera.ClearMode = CameraClearMode.SolidColor;
+            m_camera.ClearMode = CameraClearMode.Skybox;
             m_camera.BackgroundColor = SkyColor;
         }
         updateReflections();

@@ -8,8 +8,9 @@ namespace Breakline.Engine.Presentation;
 /// water colours the environment puts on the material, lit by the sun, in exp² fog. Over a sea floor that is
 /// shown ("_SeaFloorShown" 1) the water lets the floor through where one looks down into it; at grazing angles
 /// and under foam it stays opaque. Without a floor it is always opaque. "_Quality" (0 … 3) says what the
-/// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, the light play of
-/// the caustics from level 1.
+/// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, and from there the
+/// planar reflection when the scene renders one (the ride does at level 3), the light play of the caustics
+/// from level 1, the foam of the rider's trail at level 3.
 /// </summary>
 public static class QVWaterShader
 {
@@ -38,6 +39,41 @@ public static class QVWaterShader
 
         // How much of the floor shows through water looked straight down into.
         const float FLOOR_SEEN_THROUGH = 0.7;
+
+        // ---- Reflections and water effects (quality 2 and up) -------------------------------------------
+        // The mirrored scene rendered for this view ("_PlanarReflectionTexture", see-through where nothing is
+        // reflected), read where this pixel lies on screen, nudged by the surface's tilt; and at quality 3 the
+        // top-down picture of the rider's trail ("_RenderTexture", "_OrthographicCamSize" metres a half side
+        // around "_TargetPosition"), which whitens the water it covers.
+        uniform sampler2D _PlanarReflectionTexture;
+        uniform float _PlanarReflectionShown;
+        uniform sampler2D _RenderTexture;
+        uniform float _OrthographicCamSize;
+        uniform vec4 _TargetPosition;
+
+        vec3 addReflection(vec3 color, vec3 n, vec3 view, float white)
+        {
+            if (_Quality < 1.5 || _PlanarReflectionShown < 0.5)
+            {
+                return color;
+            }
+            vec2 screen = gl_FragCoord.xy / max(u_viewportSize, vec2(1.0));
+            vec4 mirrored = texture(_PlanarReflectionTexture, clamp(screen + n.xz * 0.03, 0.0, 1.0));
+            float fresnel = 0.35 + 0.55 * pow(1.0 - clamp(dot(n, view), 0.0, 1.0), 3.0);
+            return mix(color, mirrored.rgb, clamp(mirrored.a, 0.0, 1.0) * fresnel * (1.0 - white));
+        }
+
+        float trailFoam()
+        {
+            if (_Quality < 2.5 || _OrthographicCamSize <= 0.0)
+            {
+                return 0.0;
+            }
+            vec2 uv = (v_worldPosition.xz - _TargetPosition.xz) / (2.0 * _OrthographicCamSize) + 0.5;
+            vec2 inside = step(vec2(0.0), uv) * step(uv, vec2(1.0));
+            return texture(_RenderTexture, uv).a * inside.x * inside.y * 0.6;
+        }
+        // ---------------------------------------------------------------------------------------------------
 
         out vec4 finalColor;
 
@@ -88,13 +124,14 @@ public static class QVWaterShader
 
             // Crumbling and falling columns whiten their lip; foam covers all.
             float lip = smoothstep(0.38, 0.5, profile) * (1.0 - smoothstep(0.5, 0.6, profile));
-            float white = clamp(foam + lip * smoothstep(0.3, 0.7, phase) * 0.7, 0.0, 1.0);
+            float white = clamp(foam + lip * smoothstep(0.3, 0.7, phase) * 0.7 + trailFoam(), 0.0, 1.0);
             vec3 foamColor = vec3(0.93, 0.95, 0.97) * (u_ambient + u_lightColor * (0.6 + 0.4 * lambert));
             lit = mix(lit, foamColor, white);
 
             // Inside the barrel, under the thrown lip, the water is in shade.
             float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
             lit *= 1.0 - 0.35 * tube * hollow;
+            lit = addReflection(lit, n, view, white);
 
             // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through the flat
             // sea. The wave's own face stays nearly opaque, or its far side would show through its near one.

@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Render;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -34,6 +35,9 @@ public sealed class RideScene
     public readonly Camera Camera;
     public readonly Material WaterMaterial;
     public readonly QVRideSoundSet Sound;
+
+    /// <summary>The water's reflection, the water-effects camera, the depth view and the frame-rate label.</summary>
+    public readonly RideRenderSet RenderSet;
 
     /// <summary>Start the next run after each end of run (the program does; tests may not).</summary>
     public bool ReplayAfterEnd { get; set; } = true;
@@ -100,6 +104,8 @@ public sealed class RideScene
         }
 
         Environment = QVEnvironment.Create(_host, WaveRig, Camera);
+        RenderSet = RideRenderSet.Create(scene, _host.Render, Camera, WaveRig.MeshRenderer, WaveRig.Floor?.Node, WaveRig.Particles?.Node,
+            Spray.Node, riderNode, Trail.m_trailUp?.Node);
         Attributes = scene.CreateNode("Rider attributes").AddComponent(new QVRiderAttributes());
 
         Launcher = scene.CreateNode("Engine").AddComponent(new QVLauncher
@@ -181,6 +187,8 @@ public sealed class RideScene
             launcher.setLoading(false);
             return false;
         }
+        // The reflection and the water effects follow the same quality as the water, over the wave just built.
+        RenderSet.applyQuality(ShaderQuality);
         if (DayTime != null)
         {
             // The same weather at another hour: the sky, sun, ambient and fog of that hour.

@@ -77,8 +77,25 @@ public class KXPopupMgr : Component
     /// <summary>Closes the open popup and forgets every covered one, so none comes back over the next screen.</summary>
     public void closeAll()
     {
+        var dropped = new List<(KXPopupModule Module, Dictionary<string, object>? Params)>();
+        if (__activeModule != null && isOpen())
+        {
+            dropped.Add((__activeModule, __activeParams?.attributes));
+        }
+        foreach (var covered in __history.getList())
+        {
+            var module = findModule(covered.module);
+            if (module != null)
+            {
+                dropped.Add((module, covered.attributes));
+            }
+        }
         __history.clear();
         hide();
+        foreach (var (module, @params) in dropped)
+        {
+            module.onDismissed(@params);
+        }
     }
 
     public void show() => Node.SetActive(true);
@@ -99,7 +116,20 @@ public class KXPopupMgr : Component
     {
         if (__activeParams != null && __activeParams.canClose)
         {
-            hide();
+            dismiss();
+        }
+    }
+
+    /// <summary>Closes the open popup from outside: the one it covered opens again, and the closed one gives its "no".</summary>
+    public void dismiss()
+    {
+        var module = __activeModule;
+        var attributes = __activeParams?.attributes;
+        var open = isOpen();
+        hide();
+        if (module != null && open)
+        {
+            module.onDismissed(attributes);
         }
     }
 

@@ -46,6 +46,14 @@ public abstract class KXPopupModule : Component
         }
     }
 
+    /// <summary>
+    /// The popup opened with these parameters is gone for good without having closed itself (the host was cleared
+    /// for a new screen): a popup that owes its opener an answer gives its "no" here, so nobody waits for ever.
+    /// </summary>
+    public virtual void onDismissed(Dictionary<string, object>? @params)
+    {
+    }
+
     public virtual bool onNavigationKey(string action) => false;
 
     public virtual string onActionClickObject(int clickType, QVObject record) => "";

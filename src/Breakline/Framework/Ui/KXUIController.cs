@@ -252,6 +252,9 @@ public abstract partial class KXUIController : Component
 
     protected KXUIScreenController? findScreen(string code) => __screens.GetValueOrDefault(code);
 
+    /// <summary>The registered screen codes, in registration order.</summary>
+    public IEnumerable<string> getScreenCodes() => __screens.Keys;
+
     public KXUIScreenController? getCurrentScreen() => __currentScreen;
 
     public Dictionary<string, object>? getCurrentScreenParams() => __currentScreenParams;
@@ -589,16 +592,16 @@ public abstract partial class KXUIController : Component
 
     // Popups, navigation and sound
 
-    public bool openPopup(string module, string title, Dictionary<string, object>? @params, string icon = "", bool canClose = true, Action? helpAction = null) =>
+    public virtual bool openPopup(string module, string title, Dictionary<string, object>? @params, string icon = "", bool canClose = true, Action? helpAction = null) =>
         m_popupMgr != null && m_popupMgr.open(module, title, @params, icon, canClose, helpAction);
 
     public void setPopupTitle(string title, bool translate = true) => m_popupMgr?.setTitle(title, translate);
 
-    protected virtual KXPopupModule? getOpenedPopup() => m_popupMgr != null && m_popupMgr.isOpen() ? m_popupMgr.getActiveModule() : null;
+    public virtual KXPopupModule? getOpenedPopup() => m_popupMgr != null && m_popupMgr.isOpen() ? m_popupMgr.getActiveModule() : null;
 
     public bool isPopupOpen() => getOpenedPopup() != null;
 
-    protected void hidePopups() => m_popupMgr?.hide();
+    protected void hidePopups() => m_popupMgr?.dismiss();
 
     public virtual bool onNavigationKey(string action)
     {

@@ -40,7 +40,7 @@ public static class KXUiComponentTypes
         RegisterLists(registry);
     }
 
-    private static ComponentBinder<T> Button<T>(ComponentBinder<T> b)
+    internal static ComponentBinder<T> Button<T>(ComponentBinder<T> b)
         where T : KXButton => b
         .Component<UiImage>("m_background", (c, v) => c.m_background = v)
         .Component<UiText>("m_txt", (c, v) => c.m_txt = v)

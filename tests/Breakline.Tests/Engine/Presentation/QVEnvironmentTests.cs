@@ -54,7 +54,7 @@ public class QVEnvironmentTests
         Assert.Equal(sky, render.Settings.FogColor);
         Assert.Equal(0.0011f, render.Settings.FogDensity);
         Assert.Equal(QVEnvironment.SkyAmbientIntensity[_key], render.Settings.AmbientIntensity);
-        Assert.Equal(CameraClearMode.SolidColor, camera.ClearMode);
+        Assert.Equal(CameraClearMode.Skybox, camera.ClearMode);
         Assert.Equal(sky, camera.BackgroundColor);
 
         // The sun drives the scene's light, and its direction is published for the wave mesh.
@@ -216,13 +216,19 @@ public class QVEnvironmentTests
             File.WriteAllBytes(Path.Combine(folder.FullName, "sunny.png"), File.ReadAllBytes(Path.Combine(ResourceStore.DefaultRoot, "Engine", "Sky", "sunny.png")));
             File.WriteAllText(Path.Combine(folder.FullName, QVLocalRemoteAssets.MANIFEST_NAME), "engine/sky/sunny/noon.hdr = sunny.png\nengine/sky/sunny/sunset.hdr = missing.png\n");
             var textures = new QVTextureMgr("Engine/Rider/", QVEnvironment.SKY_PATH, "Engine/Env/", resources, QVLocalRemoteAssets.OpenOrNone(folder.FullName));
-            var (env, _, _, camera, _) = Environment(textures);
+            var (env, _, render, camera, _) = Environment(textures);
 
+            // The picture is drawn behind the scene, in the sky shader the render model now knows.
             await env.setWeather(Weather("east", "noon", "sunny"), true);
             Assert.NotNull(env.m_skybox!.GetTexture(QVEnvironment.TexId));
+            Assert.Same(env.m_skybox, render.Settings.Skybox);
+            Assert.True(render.Shaders.Contains(QVEnvironment.SKY_SHADER));
+            Assert.Equal(CameraClearMode.Skybox, camera.ClearMode);
 
+            // Without one the camera clears to the sky's colour alone.
             await env.setWeather(Weather("east", "sunset", "sunny"), true);
             Assert.Null(env.m_skybox.GetTexture(QVEnvironment.TexId));
+            Assert.Null(render.Settings.Skybox);
             Assert.Equal(QVEnvironment.SkyFogColor["sunny/sunset"], camera.BackgroundColor);
         }
         finally

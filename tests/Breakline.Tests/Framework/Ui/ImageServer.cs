@@ -90,6 +90,10 @@ internal sealed class ImageServer : IAsyncDisposable
         {
             // Stopping the listener can end a pending accept with a socket error rather than a cancellation.
         }
+        catch (InvalidOperationException) when (m_stop.IsCancellationRequested)
+        {
+            // The stop can also fall between the loop's check and its next accept, on a listener already stopped.
+        }
         await Task.WhenAll(connections).ConfigureAwait(false);
     }
 

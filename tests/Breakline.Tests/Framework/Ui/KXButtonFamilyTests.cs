@@ -6,6 +6,8 @@ using Breakline.Host.Ui.Widgets;
 
 namespace Breakline.Tests.Framework.Ui;
 
+// The swatch click goes through the one live main-thread queue, which other tests' hosts replace.
+[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXButtonFamilyTests
 {
     private static readonly Color[] s_colors = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];

@@ -55,6 +55,29 @@ public class MainThreadContextTests
     }
 
     [Fact]
+    public void ADriverWaitingForWorkWakesWhenAnotherThreadPostsAndNotBefore()
+    {
+        var context = new MainThreadContext();
+        Assert.False(context.WaitForPending(TimeSpan.Zero));
+        var release = new ManualResetEventSlim();
+        var poster = new Thread(() =>
+        {
+            release.Wait();
+            context.Post(_ => { }, null);
+        });
+        poster.Start();
+        release.Set();
+        Assert.True(context.WaitForPending(TimeSpan.FromSeconds(60)));
+        poster.Join();
+        Assert.Equal(1, context.PendingCount);
+        // Work already waiting answers at once; the pump empties it.
+        Assert.True(context.WaitForPending(TimeSpan.Zero));
+        Assert.Equal(1, context.Pump());
+        Assert.False(context.WaitForPending(TimeSpan.Zero));
+        release.Dispose();
+    }
+
+    [Fact]
     public void PostsFromManyThreadsAllRunInOnePumpInPerThreadOrder()
     {
         var context = new MainThreadContext();

@@ -1,0 +1,62 @@
+using Breakline.App;
+using Breakline.App.ListRows;
+using Breakline.App.Widgets;
+using Breakline.Framework.Ui;
+using Breakline.Host.Resources;
+using Breakline.Host.Scene;
+using Breakline.Host.Ui.Templates;
+
+namespace Breakline.Tests.App.ListRows;
+
+/// <summary>Every packaged row and widget template builds with the game's registry and carries its component.</summary>
+public class TemplateBuildTests
+{
+    public static TheoryData<string, Type> Templates => new()
+    {
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_challengeVS.TEMPLATE_NAME, typeof(QVListItem_challengeVS) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_challengeVSRun.TEMPLATE_NAME, typeof(QVListItem_challengeVSRun) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_notification.TEMPLATE_NAME, typeof(QVListItem_notification) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_user.TEMPLATE_NAME, typeof(QVListItem_user) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_userRanking.TEMPLATE_NAME, typeof(QVListItem_userRanking) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_challengeWave.TEMPLATE_NAME, typeof(QVListItem_challengeWave) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_challengeWave.SEPARATOR_TEMPLATE_NAME, typeof(QVListItem_separatorText) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_communityWave.TEMPLATE_NAME, typeof(QVListItem_communityWave) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_freerideWave.TEMPLATE_NAME, typeof(QVListItem_freerideWave) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_loadout.TEMPLATE_NAME, typeof(QVListItem_loadout) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_seasonTournament.TEMPLATE_NAME, typeof(QVListItem_seasonTournament) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_shopItem.TEMPLATE_NAME, typeof(QVListItem_shopItem) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_shopItemCol.TEMPLATE_NAME, typeof(QVListItem_shopItemCol) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_trophy.TEMPLATE_NAME, typeof(QVListItem_trophy) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_wave.TEMPLATE_NAME, typeof(QVListItem_wave) },
+        { QVList.LIST_ITEMS_FOLDER + QVListItem_waveSection.TEMPLATE_NAME, typeof(QVListItem_waveSection) },
+        { QVList.WIDGETS_FOLDER + "rating_widget", typeof(QVRatingWidget) },
+        { QVList.WIDGETS_FOLDER + "rank_progression_widget", typeof(QVRankProgressionWidget) },
+        { QVList.WIDGETS_FOLDER + "ranking_user_widget", typeof(QVRankingUserWidget) },
+        { QVList.WIDGETS_FOLDER + "ranking_widget", typeof(QVRankingWidget) },
+        { QVList.WIDGETS_FOLDER + "pagination_widget", typeof(QVPaginationWidget) },
+        { QVList.WIDGETS_FOLDER + "highscores_widget", typeof(QVHighscoresWidget) },
+        { QVList.WIDGETS_FOLDER + "challenge_line_widget", typeof(QVChallengeLineWidget) },
+        { QVList.WIDGETS_FOLDER + "challenge_group_widget", typeof(QVChallengeGroupWidget) },
+        { QVList.WIDGETS_FOLDER + "challenge_progression_widget", typeof(QVChallengeProgressionWidget) },
+        { QVList.WIDGETS_FOLDER + "wave_specs_widget", typeof(QVWaveSpecsWidget) },
+        { QVList.WIDGETS_FOLDER + "wave_favorite_widget", typeof(QVWaveFavoriteWidget) },
+        { QVList.WIDGETS_FOLDER + "xp_level_category_widget", typeof(QVXPLevelCategoryWidget) },
+        { QVList.WIDGETS_FOLDER + "xp_level_progression_widget", typeof(QVXPLevelProgressionWidget) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void TheTemplateBuildsWithItsComponentOnTheRoot(string _path, Type _type)
+    {
+        var registry = UiTemplateTypes.CreateRegistry();
+        KXUiComponentTypes.Register(registry);
+        KXUiTemplateTypes.Register(registry);
+        QVAppComponentTypes.Register(registry);
+        var loader = new TemplateLoader(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources")), registry);
+
+        var root = loader.Build(_path);
+
+        Assert.NotNull(root);
+        Assert.Contains(root!.Components, c => c.GetType() == _type);
+    }
+}

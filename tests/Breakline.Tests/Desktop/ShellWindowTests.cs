@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Breakline.Tests.TestSupport;
+using static Breakline.Tests.TestSupport.ScreenPixels;
+
+namespace Breakline.Tests.Desktop;
+
+/// <summary>The application shell in the window: the error screen with an error popup over it, its texts drawn.</summary>
+[Collection(WindowCollection.Name)]
+public partial class ShellWindowTests
+{
+    // The popup window's panel, as drawn.
+    private static readonly (int R, int G, int B) Panel = (0x14, 0x28, 0x3F);
+
+    [WindowFact]
+    public void TheErrorPopupShowsItsTitleTextAndButtonOverTheDimmedScreen()
+    {
+        var (image, output) = Shoot("error_popup", 20);
+        Assert.Contains("[ShellScene] screen page_apperror", output, StringComparison.Ordinal);
+        Assert.Contains("[ShellScene] title \"Connection error\"", output, StringComparison.Ordinal);
+        // The link the program was started with is checked and kept, never opened on the desktop, and logged without its query.
+        Assert.Contains("DEEPLINK: https://breakline.game/challengevs/42", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[ShellScene] page", output, StringComparison.Ordinal);
+        var rects = Rects(output);
+
+        var window = rects["window"];
+        Assert.True(window.Left > 0 && window.Right < 1280 && window.Top > 0 && window.Bottom < 720, "The popup does not fit in the window: " + window);
+        var inside = new ScreenBox(window.Left + 20, rects["text"].Bottom - 60, window.Right - 20, rects["text"].Bottom - 10);
+        Assert.True(Count(image, inside, p => Near(p, Panel, 12)) > inside.Area * 9 / 10, "The popup panel does not show");
+
+        var title = rects["title"];
+        Assert.True(Count(image, title, IsWhite) > title.Area / 60, "No title text on the popup");
+        var firstLine = rects["text"] with { Bottom = rects["text"].Top + 40 };
+        Assert.True(Count(image, firstLine, IsWhite) > firstLine.Area / 60, "No message text on the popup");
+        var ok = rects["ok"];
+        var label = new ScreenBox(ok.Left + 80, ok.Top + 10, ok.Right - 80, ok.Bottom - 10);
+        Assert.True(Count(image, label, IsWhite) > 20, "No label on the popup's button");
+
+        // Around the popup the error screen stays, dimmed.
+        var corner = image.Pixel(60, 660);
+        Assert.True(corner.R < 20 && corner.G < 25 && corner.B < 35, "The screen around the popup is not dimmed: " + corner);
+    }
+
+    private static (PngImage Image, string Output) Shoot(string screen, int frames)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-shell-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shell.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90),
+                "--screen", screen, "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
+                "--data-dir", Path.Combine(folder.FullName, "data"), "--deeplink=https://breakline.game/challengevs/42?code=secret");
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+            var image = PngImage.Load(shot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            return (image, output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static Dictionary<string, ScreenBox> Rects(string output)
+    {
+        var rects = new Dictionary<string, ScreenBox>(StringComparer.Ordinal);
+        foreach (Match m in RectLine().Matches(output))
+        {
+            int At(int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+            rects[m.Groups[1].Value] = new ScreenBox(At(2), At(3), At(4), At(5));
+        }
+        foreach (var name in new[] { "window", "title", "text", "ok" })
+        {
+            Assert.True(rects.ContainsKey(name), "The program did not report where \"" + name + "\" is:\n" + output);
+        }
+        return rects;
+    }
+
+    [GeneratedRegex(@"\[ShellScene\] rect (.+?) (-?\d+) (-?\d+) (-?\d+) (-?\d+)\r?$", RegexOptions.Multiline)]
+    private static partial Regex RectLine();
+}
