@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -74,6 +74,9 @@ public sealed class DesktopOptions
 
     /// <summary>Log the frame time once a second.</summary>
     public bool FpsLog { get; private set; }
+
+    /// <summary>With --wave: the camera looks at the wave's first piece of scenery instead of the face.</summary>
+    public bool LookAtScenery { get; private set; }
 
     /// <summary>A scripted player takes off and carves, for tests that need the rider in view.</summary>
     public bool Autoplay { get; private set; }
@@ -227,6 +230,9 @@ public sealed class DesktopOptions
                     break;
                 case "--test-scene":
                     options.TestScene = true;
+                    break;
+                case "--look-at-scenery":
+                    options.LookAtScenery = true;
                     break;
                 case "--seed":
                     var seedText = Value();

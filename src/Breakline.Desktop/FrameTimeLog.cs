@@ -14,7 +14,13 @@ internal sealed class FrameTimeLog : Component
     // More frames than a second can hold at any frame rate worth logging; the rest of a second is not ranked.
     private const int MAX_FRAMES = 2048;
 
+    // Every frame of the run so far (up to a long session's worth), for the median over the whole run.
+    private const int MAX_RUN_FRAMES = 1 << 17;
+
     private readonly float[] m_frames = new float[MAX_FRAMES];
+    private readonly float[] m_run = new float[MAX_RUN_FRAMES];
+    private readonly float[] m_runSorted = new float[MAX_RUN_FRAMES];
+    private int m_runCount;
     private long m_last;
     private float m_elapsed;
     private float m_longest;
@@ -37,6 +43,10 @@ internal sealed class FrameTimeLog : Component
             m_frames[m_count] = frame;
         }
         m_count++;
+        if (m_runCount < MAX_RUN_FRAMES)
+        {
+            m_run[m_runCount++] = frame;
+        }
         if (m_elapsed < 1f)
         {
             return;
@@ -46,6 +56,10 @@ internal sealed class FrameTimeLog : Component
         var median = m_frames[ranked / 2];
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frame time {1000f * m_elapsed / m_count:0.00} ms average, {1000f * median:0.00} ms median, {1000f * m_longest:0.00} ms longest, {m_count} frames"));
+        Array.Copy(m_run, m_runSorted, m_runCount);
+        Array.Sort(m_runSorted, 0, m_runCount);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Frame time over the run: {1000f * m_runSorted[m_runCount / 2]:0.00} ms median of {m_runCount} frames"));
         m_elapsed = 0f;
         m_longest = 0f;
         m_count = 0;

@@ -105,7 +105,7 @@ public static class Program
         {
             TestScene.Build(host.Scene, host.Render);
         }
-        else if (options.WaveId == null || !WaveScene.Build(host, options.WaveId))
+        else if (options.WaveId == null || !WaveScene.Build(host, options.WaveId, options.LookAtScenery))
         {
             return 1;
         }

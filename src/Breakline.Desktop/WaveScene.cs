@@ -12,15 +12,16 @@ using Breakline.Host.Scene;
 namespace Breakline.Desktop;
 
 /// <summary>
-/// A packaged wave breaking in front of a fixed camera, dressed by the plain environment: the developer's
-/// look at a wave until the engine facade rides it.
+/// A packaged wave breaking in front of a fixed camera, dressed by the environment with the wave's scenery:
+/// the developer's look at a wave until the engine facade rides it.
 /// </summary>
 internal static class WaveScene
 {
     public const string WAVES_PATH = "Engine/WavesV2/wave_";
 
     /// <summary>Builds the scene; false, with the error logged, when the wave can't be read or loaded.</summary>
-    public static bool Build(GameHost host, string waveId)
+    /// <param name="lookAtScenery">Point the camera at the wave's first piece of scenery, still, rather than at the face.</param>
+    public static bool Build(GameHost host, string waveId, bool lookAtScenery = false)
     {
         if (!DesktopOptions.IsWaveId(waveId))
         {
@@ -67,11 +68,37 @@ internal static class WaveScene
             Log.Error("[WaveScene] The environment could not be set up: " + dressing.Exception?.GetBaseException().Message);
         }
 
-        var driver = rig.Node.AddComponent(new WaveDriver { m_waveCtrl = ctrl, m_cameraNode = cameraNode });
+        var placing = environment.setEnvironmentMeshes(ctrl.getEnvironmentMeshes());
+        if (placing.IsFaulted)
+        {
+            Log.Error("[WaveScene] The scenery could not be placed: " + placing.Exception?.GetBaseException().Message);
+        }
+        var sceneryNodes = environment.m_meshMgr?.Node.Children;
+        var lookAt = lookAtScenery && sceneryNodes is { Count: > 0 } ? sceneryNodes[0] : null;
+        if (lookAtScenery && lookAt == null)
+        {
+            Log.Warning("[WaveScene] The wave places no scenery to look at");
+        }
+        var driver = rig.Node.AddComponent(new WaveDriver { m_waveCtrl = ctrl, m_cameraNode = lookAt == null ? cameraNode : null });
         driver.m_cameraOffset = PlaceCamera(cameraNode, ctrl);
+        if (lookAt != null)
+        {
+            LookAt(cameraNode, lookAt);
+        }
         driver.Restart(true);
         Log.Info("[WaveScene] Showing " + path);
         return true;
+    }
+
+    // From 30 m off and 8 m up, on the side of the scenery that faces the wave's start.
+    private static void LookAt(SceneNode cameraNode, SceneNode target)
+    {
+        var focus = target.Position + new Vector3(0f, 3f, 0f);
+        var position = focus + new Vector3(28f, 5f, 8f);
+        cameraNode.Position = position;
+        cameraNode.Rotation = QVChaseCamera.LookRotation(focus - position);
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[WaveScene] Camera looking at {target.Name} at ({focus.X:0.0}, {focus.Y:0.0}, {focus.Z:0.0})"));
     }
 
     /// <summary>

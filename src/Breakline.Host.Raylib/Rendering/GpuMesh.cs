@@ -20,6 +20,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     private uint m_vao;
     private int m_vertexVersion = -1;
     private int m_indexVersion = -1;
+    private GridLod? m_lod;
+    private int m_lodVersion = -1;
 
     public int IndexCount { get; private set; }
 
@@ -46,10 +48,23 @@ internal sealed unsafe class GpuMesh : IDisposable
             UploadVertices(mesh);
             m_vertexVersion = mesh.VertexVersion;
         }
-        if (mesh.IndexVersion != m_indexVersion)
+        if (mesh.CanUseLod)
+        {
+            // The level of detail picked for this camera replaces the whole list in the element buffer.
+            var lod = mesh.Lod!;
+            if (!ReferenceEquals(lod, m_lod) || lod.Version != m_lodVersion)
+            {
+                UploadIndices(lod.Indices);
+                m_lod = lod;
+                m_lodVersion = lod.Version;
+                m_indexVersion = -1;
+            }
+        }
+        else if (mesh.IndexVersion != m_indexVersion)
         {
             UploadIndices(mesh.Indices);
             m_indexVersion = mesh.IndexVersion;
+            m_lod = null;
         }
         return true;
     }

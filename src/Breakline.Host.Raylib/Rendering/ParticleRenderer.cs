@@ -54,7 +54,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     public void Draw(RenderWorld world, Camera camera, Matrix4x4 viewProjection)
     {
         ParticlesDrawn = 0;
-        var quads = Fill(world.ParticleSystems, camera);
+        var quads = Fill(world.ParticleSystems, camera, viewProjection);
         if (quads == 0)
         {
             return;
@@ -97,8 +97,12 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         ParticlesDrawn = quads;
     }
 
-    private int Fill(IReadOnlyList<ParticleSystem> systems, Camera camera)
+    // Only particles that can show are drawn: those inside the view (their quad's round bound against the six
+    // planes of the view) and not fully transparent, which would leave every pixel as it was.
+    private int Fill(IReadOnlyList<ParticleSystem> systems, Camera camera, Matrix4x4 viewProjection)
     {
+        Span<Vector4> planes = stackalloc Vector4[6];
+        ViewPlanes(viewProjection, planes);
         var quads = 0;
         for (var s = 0; s < systems.Count; s++)
         {
@@ -121,6 +125,10 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 ref readonly var p = ref particles[i];
                 var center = local ? Vector3.Transform(p.position, matrix) : p.position;
                 var color = Color32.FromUnit(p.color.r / 255f * tint.r, p.color.g / 255f * tint.g, p.color.b / 255f * tint.b, p.color.a / 255f * tint.a);
+                if (color.a == 0 || !InView(planes, center, QUAD_BOUND * MathF.Abs(p.size)))
+                {
+                    continue;
+                }
                 var rotation = p.rotation * DegreesToRadians;
                 var v = quads * 4;
                 for (var k = 0; k < 4; k++)
@@ -134,6 +142,41 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             }
         }
         return quads;
+    }
+
+    // A quad's corners lie within this many sizes of its centre, whatever its turn (half a size each way).
+    private const float QUAD_BOUND = 0.7072f;
+
+    // The six planes of a view (row vectors, clip depth −1..1), normalised so a plane's value is a distance.
+    private static void ViewPlanes(Matrix4x4 m, Span<Vector4> planes)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c3 + c0;
+        planes[1] = c3 - c0;
+        planes[2] = c3 + c1;
+        planes[3] = c3 - c1;
+        planes[4] = c3 + c2;
+        planes[5] = c3 - c2;
+        for (var i = 0; i < 6; i++)
+        {
+            var length = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
+            planes[i] = length > 1e-12f ? planes[i] / length : new Vector4(0f, 0f, 0f, 1f);
+        }
+    }
+
+    private static bool InView(ReadOnlySpan<Vector4> planes, Vector3 center, float radius)
+    {
+        foreach (var plane in planes)
+        {
+            if ((plane.X * center.X) + (plane.Y * center.Y) + (plane.Z * center.Z) + plane.W < -radius)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void GrowIndices(int quads)

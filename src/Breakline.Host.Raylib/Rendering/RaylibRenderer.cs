@@ -118,6 +118,11 @@ public sealed partial class RaylibRenderer : IDisposable
         {
             return;
         }
+        var model = node.WorldMatrix;
+        if (mesh.CanUseLod)
+        {
+            SelectDetail(mesh, model, viewProjection, cameraPosition);
+        }
         var gpu = GpuFor(mesh);
         if (!gpu.Bind(mesh))
         {
@@ -130,7 +135,6 @@ public sealed partial class RaylibRenderer : IDisposable
             SetFrameUniforms(program, world, viewProjection, cameraPosition);
             bound = program;
         }
-        var model = node.WorldMatrix;
         ShaderProgram.SetMatrix(program.Model, model);
         ShaderProgram.SetMatrix(program.NormalMatrix, NormalMatrix(model));
         ShaderProgram.SetVector4(program.Location(Material.ColorId), material == null ? Vector4.One : material.Color.ToVector4());
@@ -147,6 +151,14 @@ public sealed partial class RaylibRenderer : IDisposable
         Gl.DrawTriangles(gpu.IndexCount);
         TrianglesDrawn += gpu.IndexCount / 3;
         UnbindTextures(units);
+    }
+
+    // The grid's triangles for this camera: its position and view taken into the mesh's own space.
+    private static void SelectDetail(DynamicMesh mesh, Matrix4x4 model, Matrix4x4 viewProjection, Vector3 cameraPosition)
+    {
+        var camera = Matrix4x4.Invert(model, out var toMesh) ? Vector3.Transform(cameraPosition, toMesh) : cameraPosition;
+        var layout = mesh.PackedLayout;
+        mesh.Lod!.Select(mesh.PackedBytes, layout.Stride, layout.PositionOffset, mesh.VertexVersion, camera, model * viewProjection);
     }
 
     private GpuMesh GpuFor(DynamicMesh mesh)

@@ -80,6 +80,15 @@ public sealed class DynamicMesh
     public object? BackendData { get; internal set; }
 
     /// <summary>
+    /// When set, a window backend draws the triangles this picks for each camera instead of <see cref="Indices"/>
+    /// (which stay the whole surface, for anything that reads them). Only for packed vertices laid out as its grid.
+    /// </summary>
+    public GridLod? Lod { get; set; }
+
+    /// <summary>True when <see cref="Lod"/> can pick from these vertices: packed, and at least as many as its grid.</summary>
+    public bool CanUseLod => Lod != null && IsPacked && m_vertexCount >= Lod.Rows * Lod.Columns && Lod.Rows * Lod.Columns > 0;
+
+    /// <summary>
     /// Sets the positions and so the vertex count. Streams of another length are dropped; packed vertices are
     /// replaced by streams.
     /// </summary>

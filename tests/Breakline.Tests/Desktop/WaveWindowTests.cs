@@ -59,16 +59,41 @@ public class WaveWindowTests
         Assert.True(white < image.Width * image.Height / 5, $"{white} near-white pixels: the spray covers the picture");
     }
 
+    [WindowFact]
+    public void AWaveWithSceneryShowsItsModels()
+    {
+        // Wave 3 places a wooden pier first: looked at, its brown planks and piles fill part of the lower half,
+        // where otherwise only blue water and grey sky are.
+        var image = Shoot(20, "--wave", "3", "--look-at-scenery");
+        var brown = 0;
+        var lower = 0;
+        for (var y = image.Height / 2; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                lower++;
+                var (r, g, b, _) = image.Pixel(x, y);
+                if (r > 60 && r > g && g > b + 10 && r > b + 35)
+                {
+                    brown++;
+                }
+            }
+        }
+        Assert.True(brown > lower / 50, $"Only {brown} of {lower} pixels of the lower half are in the pier's wood colours");
+    }
+
     /// <summary>Runs wave 1 for <paramref name="_frames"/> fixed frames in the window and loads its last picture.</summary>
-    private static PngImage ShootWaveOne(int _frames)
+    private static PngImage ShootWaveOne(int _frames) => Shoot(_frames, "--wave", "1");
+
+    private static PngImage Shoot(int _frames, params string[] _scene)
     {
         var folder = Directory.CreateTempSubdirectory("breakline-wave-window-");
         try
         {
             var shot = Path.Combine(folder.FullName, "wave.png");
             var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
-                "--wave", "1", "--fixed-step", "--frames", _frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+                [.. _scene, "--fixed-step", "--frames", _frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data")]);
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
             Assert.DoesNotContain("did not compile", output);

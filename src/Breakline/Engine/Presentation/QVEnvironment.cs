@@ -7,6 +7,7 @@ using Breakline.Host.Imaging;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Engine.Presentation;
 
@@ -115,6 +116,9 @@ public sealed class QVEnvironment : Component, IQVEnvironment
     /// <summary>The sky's key prefix, and the packaged folder (with its manifest) that holds the sky pictures.</summary>
     public const string SKY_PATH = "Engine/Sky/";
 
+    /// <summary>The scenery's key prefix, and the packaged folder (with its manifest) that holds the scenery templates.</summary>
+    public const string ENV_PATH = "Engine/Env/";
+
     /// <summary>Where the packaged water normal map lives.</summary>
     public const string WATER_NORMALS_PATH = "Engine/Water/normals";
 
@@ -130,8 +134,14 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         var node = _host.Scene.CreateNode("Environment");
         var pilot = node.AddComponent(new QVWaveShaderPilot());
         pilot.useRig(_rig, LoadWaterNormals(_host));
-        // No scenery templates are packaged yet: entries are skipped with their warning.
         var scenery = _host.Scene.CreateNode("Scenery", node).AddComponent(new QVEnvironmentMeshMgr());
+        // Scenery templates build only the scenery's own closed set of components, never the UI's or the game's.
+        var sceneryTemplates = new TemplateStore { Source = new TemplateLoader(_host.Resources, QVSceneryTypes.CreateRegistry()) };
+        var remote = new QVRemoteAssetsChain(
+            QVLocalRemoteAssets.OpenOrNone(Path.Combine(_host.Resources.Root, SKY_PATH)),
+            QVLocalRemoteAssets.OpenOrNone(Path.Combine(_host.Resources.Root, ENV_PATH), sceneryTemplates));
+        var textures = new QVTextureMgr("Engine/Rider/", SKY_PATH, ENV_PATH, _host.Resources, remote);
+        scenery.m_loadTemplate = textures.getEnvObjectFromRemote;
         return node.AddComponent(new QVEnvironment
         {
             m_meshMgr = scenery,
@@ -139,8 +149,7 @@ public sealed class QVEnvironment : Component, IQVEnvironment
             m_render = _host.Render,
             m_waveShaderPilot = pilot,
             m_waveRoot = _rig.Node,
-            m_textureMgr = new QVTextureMgr("Engine/Rider/", SKY_PATH, "Engine/Env/",
-                _host.Resources, QVLocalRemoteAssets.OpenOrNone(Path.Combine(_host.Resources.Root, SKY_PATH))),
+            m_textureMgr = textures,
         });
     }
 

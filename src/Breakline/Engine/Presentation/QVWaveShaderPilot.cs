@@ -93,6 +93,8 @@ public sealed class QVWaveShaderPilot : Component
     /// </summary>
     public void init(QVWaveCtrl _waveCtrl)
     {
+        ArgumentNullException.ThrowIfNull(_waveCtrl);
+        setMeshDetail(_waveCtrl.m_waveMesh);
         __waveMaterial = Pick(m_materials, __shaderQuality, "wave");
         __oceanMaterial = Pick(m_materialsOcean, __shaderQuality, "ocean");
         initMaterial(__waveMaterial, _waveCtrl);
@@ -106,6 +108,27 @@ public sealed class QVWaveShaderPilot : Component
             m_floorWater.m_waterMaterial = __waveMaterial;
         }
         m_oceanMesh?.init(false, _waveCtrl, __oceanMaterial);
+    }
+
+    /// <summary>
+    /// Metres from the camera within which the window draws the wave mesh with every vertex, by shader quality;
+    /// farther out it takes every 2nd, 4th, 8th vertex with each doubling.
+    /// </summary>
+    public static readonly float[] FULL_DETAIL_DISTANCE_BY_QUALITY = [20f, 30f, 40f, 60f];
+
+    // The quality also decides how far the wave mesh keeps its full detail.
+    private void setMeshDetail(QVWaveMeshCtrl? _mesh)
+    {
+        if (_mesh == null)
+        {
+            return;
+        }
+        var distance = FULL_DETAIL_DISTANCE_BY_QUALITY[Math.Clamp(__shaderQuality, 0, FULL_DETAIL_DISTANCE_BY_QUALITY.Length - 1)];
+        _mesh.m_lodFullDetailDistance = distance;
+        if (_mesh.__mesh?.Lod is { } lod)
+        {
+            lod.FullDetailDistance = distance;
+        }
     }
 
     private static Material? Pick(Material?[] _materials, int _quality, string _what)

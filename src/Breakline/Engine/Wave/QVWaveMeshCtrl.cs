@@ -67,6 +67,9 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
     public float m_oceanSizeSides = 1000f;
     public int m_nbBonesLissageFoam = 10;
 
+    /// <summary>Metres from the camera within which the window draws every vertex of the grid (see <see cref="GridLod"/>).</summary>
+    public float m_lodFullDetailDistance = 40f;
+
     public QVWaveColumnStatus[] __columnStatus = [];
     public float __realDistanceBetweenRows;
     public int __nbRowsForWaveArea;
@@ -146,6 +149,12 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
         mesh.UsePackedVertices(__verticesData!, VERTEX_LAYOUT);
         mesh.SetIndices(__triangles);
         mesh.RecalculateBounds();
+        // The window draws fewer triangles far from the camera out of the same vertices; the skirt after the grid stays whole.
+        var gridIndices = __nbRows > 1 && __nbPoints > 1 ? 6 * (__nbRows - 1) * (__nbPoints - 1) : 0;
+        mesh.Lod = new GridLod(__nbRows, __nbPoints, __triangles.AsSpan(Math.Min(gridIndices, __triangles.Length)))
+        {
+            FullDetailDistance = m_lodFullDetailDistance,
+        };
     }
 
     public override void createVertices(float _xStart, QVWaveModel? _model, QVWave _wave) => CreateGrid(_xStart, _wave.getNbPoints());
