@@ -19,10 +19,13 @@ internal static class ParticleShaderSource
         uniform mat4 u_viewProjection;
         uniform vec3 u_cameraRight;
         uniform vec3 u_cameraUp;
+        uniform vec3 u_cameraPosition;
+        uniform float u_fogDensity;
 
         out vec4 v_color;
         out vec2 v_corner;
-        out vec3 v_worldPosition;
+        // Fog per corner: a particle is small, and the software renderer pays for every covered pixel.
+        out float v_fog;
 
         void main()
         {
@@ -32,7 +35,8 @@ internal static class ParticleShaderSource
             vec3 world = a_center + u_cameraRight * r.x + u_cameraUp * r.y;
             v_color = a_color;
             v_corner = a_corner.xy;
-            v_worldPosition = world;
+            float d = u_fogDensity * length(world - u_cameraPosition);
+            v_fog = exp(-d * d);
             gl_Position = u_viewProjection * vec4(world, 1.0);
         }
         """;
@@ -40,7 +44,7 @@ internal static class ParticleShaderSource
     public const string Fragment = ShaderSource.FragmentHeader + """
         in vec4 v_color;
         in vec2 v_corner;
-        in vec3 v_worldPosition;
+        in float v_fog;
 
         out vec4 finalColor;
 
@@ -51,7 +55,7 @@ internal static class ParticleShaderSource
             // Dense in the middle, fading to nothing at the rim, so overlapping spray reads as foam, not discs.
             float soft = 1.0 - r2;
             soft *= soft;
-            finalColor = vec4(applyFog(v_color.rgb, v_worldPosition), v_color.a * soft);
+            finalColor = vec4(mix(u_fogColor, v_color.rgb, v_fog), v_color.a * soft);
         }
         """;
 }
