@@ -1,16 +1,16 @@
 using System.Numerics;
-using Breakline.App;
 using Breakline.App.ListRows;
+using Breakline.App.Shell;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Host;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
-using Breakline.Host.Ui;
 using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Templates;
+using Breakline.Host.Ui;
+using Breakline.Host;
 using Breakline.Online.Records;
 
 namespace Breakline.Desktop;
@@ -34,10 +34,7 @@ internal static class UiRowsScene
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
         scene.CreateNode("Events").AddComponent<KXEventProcessor>();
 
-        var registry = UiTemplateTypes.CreateRegistry();
-        KXUiComponentTypes.Register(registry);
-        KXUiTemplateTypes.Register(registry);
-        QVAppComponentTypes.Register(registry);
+        var registry = QVAppHost.CreateTemplateTypes();
         KXSceneUtils.Resources = host.Resources;
         KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
         if (new KXStylesheet().load("config/stylesheet") != 0 || new KXLocalization().load("config/tr/en-us") != 0)

@@ -1,19 +1,19 @@
 using System.Globalization;
 using System.Numerics;
-using Breakline.App;
 using Breakline.App.Maps;
+using Breakline.App.Shell;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
-using Breakline.Host.Ui;
 using Breakline.Host.Ui.Events;
-using Breakline.Host.Ui.Text;
 using Breakline.Host.Ui.Templates;
+using Breakline.Host.Ui.Text;
+using Breakline.Host.Ui;
+using Breakline.Host;
 
 namespace Breakline.Desktop;
 
@@ -39,10 +39,7 @@ internal static class WorldMapScene
         camera.BackgroundColor = new Color(0.02f, 0.05f, 0.1f, 1f);
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
 
-        var registry = UiTemplateTypes.CreateRegistry();
-        KXUiTemplateTypes.Register(registry);
-        KXUiComponentTypes.Register(registry);
-        QVAppComponentTypes.Register(registry);
+        var registry = QVAppHost.CreateTemplateTypes();
         KXSceneUtils.Resources = host.Resources;
         KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
         new KXStylesheet().load("config/stylesheet");
