@@ -6,12 +6,12 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
-/// --msaa N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
+/// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
 /// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -37,6 +37,9 @@ public sealed class DesktopOptions
 
     /// <summary>The multisampling the window opens with: the one asked for, else 4 from <see cref="MULTISAMPLING_QUALITY"/> on.</summary>
     public int Multisampling => MsaaOption ?? (Quality >= MULTISAMPLING_QUALITY ? 4 : 0);
+
+    /// <summary>Frames a second the window is held to; 0 runs as fast as it can, to see how much room a frame has.</summary>
+    public int MaxFrameRate { get; private set; } = 60;
 
     /// <summary>The day time the ride is shown at instead of the wave's own (sunrise … night), or none.</summary>
     public string? DayTime { get; private set; }
@@ -288,6 +291,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.MsaaOption = samples;
+                    break;
+                case "--max-fps":
+                    if (!TryRange(Value(), 0, 1000, out var fps))
+                    {
+                        error = "--max-fps needs a number of frames a second, 0 to 1000 (0: unthrottled)";
+                        return null;
+                    }
+                    options.MaxFrameRate = fps;
                     break;
                 case "--day-time":
                     var time = Value();

@@ -130,6 +130,7 @@ public static class Program
             Height = options.WindowHeight,
             Multisampling = options.RideWaveId != null ? options.Multisampling : options.MsaaOption ?? 4,
             MaxFrames = options.Frames,
+            TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
             QuitOnEscape = true,
             WrapInput = wrapInput,

@@ -9,7 +9,10 @@ namespace Breakline.Host.Raylib.Rendering;
 /// </summary>
 internal static unsafe partial class Gl
 {
+    public const int Points = 0x0000;
     public const int Triangles = 0x0004;
+    public const int ProgramPointSize = 0x8642;
+    public const int AliasedPointSizeRange = 0x846D;
     public const int UnsignedInt = 0x1405;
     public const int UnsignedByte = 0x1401;
     public const int Float = 0x1406;
@@ -26,6 +29,18 @@ internal static unsafe partial class Gl
     [LibraryImport(Library, EntryPoint = "glDrawElements")]
     private static partial void DrawElementsNative(int mode, int count, int type, void* indices);
 
+    [LibraryImport(Library, EntryPoint = "glDrawArrays")]
+    private static partial void DrawArraysNative(int mode, int first, int count);
+
+    [LibraryImport(Library, EntryPoint = "glEnable")]
+    private static partial void EnableNative(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glDisable")]
+    private static partial void DisableNative(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glGetFloatv")]
+    private static partial void GetFloatNative(int name, float* values);
+
     [LibraryImport(Library, EntryPoint = "glFrontFace")]
     private static partial void FrontFaceNative(int mode);
 
@@ -39,6 +54,31 @@ internal static unsafe partial class Gl
 
     /// <summary>Draws <paramref name="count"/> 32-bit indices of the bound vertex array as triangles.</summary>
     public static void DrawTriangles(int count) => DrawElementsNative(Triangles, count, UnsignedInt, null);
+
+    /// <summary>Draws the first <paramref name="count"/> vertices of the bound vertex array as points.</summary>
+    public static void DrawPoints(int count) => DrawArraysNative(Points, 0, count);
+
+    /// <summary>Lets (or stops) the vertex shader set each point's size through gl_PointSize.</summary>
+    public static void ShaderPointSize(bool enabled)
+    {
+        if (enabled)
+        {
+            EnableNative(ProgramPointSize);
+        }
+        else
+        {
+            DisableNative(ProgramPointSize);
+        }
+    }
+
+    /// <summary>The largest point, in pixels, the driver rasterizes.</summary>
+    public static float MaxPointSize()
+    {
+        var range = stackalloc float[2];
+        range[0] = range[1] = 0f;
+        GetFloatNative(AliasedPointSizeRange, range);
+        return range[1];
+    }
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {

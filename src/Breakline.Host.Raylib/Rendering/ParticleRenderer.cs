@@ -7,103 +7,174 @@ using Raylib_cs;
 namespace Breakline.Host.Raylib.Rendering;
 
 /// <summary>
-/// Draws every live particle of the collected systems as camera-facing quads in one batch: one dynamic vertex
-/// buffer and one 32-bit element buffer, both grown only when the live count outgrows them.
+/// Draws every live particle of the collected systems as camera-facing round sprites in two batches: the many
+/// small drops as points (one vertex each), the few that are large on screen or cross its edge as quads (four
+/// vertices and two triangles each). A software renderer shades and sets up every vertex on one thread, so the
+/// spray's thousands of drops cost a quarter as much as points. Each batch has one dynamic vertex buffer,
+/// grown only when the live count outgrows it.
 /// </summary>
 internal sealed unsafe class ParticleRenderer : IDisposable
 {
     private const float DegreesToRadians = MathF.PI / 180f;
 
+    /// <summary>Widest point, in pixels, drawn as a point; a larger sprite is a quad (the driver may cap it lower).</summary>
+    public const float LARGEST_POINT = 64f;
+
     [StructLayout(LayoutKind.Sequential)]
-    private struct Vertex
+    private struct QuadVertex
     {
         public Vector3 center;
         public Vector4 corner;
         public Color32 color;
     }
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PointVertex
+    {
+        public Vector3 center;
+        public float size;
+        public Color32 color;
+    }
+
     private static readonly Vector2[] s_corners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
 
-    private readonly ShaderProgram m_program;
-    private readonly GpuBuffer m_vertices = new();
+    private readonly ShaderProgram m_quadProgram;
+    private readonly ShaderProgram m_pointProgram;
+    private readonly GpuBuffer m_quadVertices = new();
     private readonly GpuBuffer m_elements = new(elements: true);
+    private readonly GpuBuffer m_pointVertices = new();
     private readonly int m_cameraRight;
     private readonly int m_cameraUp;
-    private Vertex[] m_batch;
+    private readonly int m_pixelScale;
+    private readonly float m_largestPoint;
+    private QuadVertex[] m_quads;
+    private PointVertex[] m_points;
     private int[] m_indices = [];
     private int m_indexedQuads;
-    private uint m_vao;
-    private int m_gpuVertexCapacity;
+    private uint m_quadVao;
+    private uint m_pointVao;
+    private int m_gpuQuadCapacity;
+    private int m_gpuPointCapacity;
 
     public ParticleRenderer(int initialCapacity = 4096)
     {
-        m_program = new ShaderProgram("particles", ParticleShaderSource.Vertex, ParticleShaderSource.Fragment);
-        if (!m_program.IsValid)
-        {
-            throw new InvalidOperationException("The particle shader did not compile.");
-        }
-        m_cameraRight = m_program.Location("u_cameraRight");
-        m_cameraUp = m_program.Location("u_cameraUp");
-        m_batch = new Vertex[Math.Max(1, initialCapacity) * 4];
+        m_quadProgram = Compile("particles", ParticleShaderSource.QuadVertex, ParticleShaderSource.QuadFragment);
+        m_pointProgram = Compile("particle points", ParticleShaderSource.PointVertex, ParticleShaderSource.PointFragment);
+        m_cameraRight = m_quadProgram.Location("u_cameraRight");
+        m_cameraUp = m_quadProgram.Location("u_cameraUp");
+        m_pixelScale = m_pointProgram.Location("u_pixelScale");
+        m_largestPoint = MathF.Min(LARGEST_POINT, Gl.MaxPointSize());
+        m_quads = new QuadVertex[256 * 4];
+        m_points = new PointVertex[Math.Max(1, initialCapacity)];
     }
 
     /// <summary>Particles drawn in the last call (for checks and the debug overlay).</summary>
     public int ParticlesDrawn { get; private set; }
 
-    /// <summary>Draws the live particles <paramref name="camera"/> sees; call after the opaque meshes.</summary>
-    public void Draw(RenderWorld world, Camera camera, Matrix4x4 viewProjection)
+    /// <summary>Of <see cref="ParticlesDrawn"/>, those drawn as points.</summary>
+    public int PointsDrawn { get; private set; }
+
+    /// <summary>
+    /// Draws the live particles <paramref name="camera"/> sees into a target of <paramref name="viewport"/>
+    /// pixels, projected by <paramref name="projection"/>; call after the opaque meshes.
+    /// </summary>
+    public void Draw(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Matrix4x4 projection, Vector2 viewport)
     {
-        ParticlesDrawn = 0;
-        var quads = Fill(world.ParticleSystems, camera, viewProjection);
-        if (quads == 0)
+        ParticlesDrawn = PointsDrawn = 0;
+        // Pixels across of one metre at a view depth of one metre.
+        var pixelScale = projection.M22 * viewport.Y * 0.5f;
+        var (quads, points) = Fill(world.ParticleSystems, camera, viewProjection, pixelScale, viewport);
+        if (quads == 0 && points == 0)
         {
             return;
         }
-        if (m_vao == 0)
-        {
-            m_vao = Rlgl.LoadVertexArray();
-        }
-        Rlgl.EnableVertexArray(m_vao);
-        // The GPU buffer takes the whole batch array whenever that grew, so it never reallocates for a few more particles.
-        var upload = m_batch.Length != m_gpuVertexCapacity ? m_batch.AsSpan() : m_batch.AsSpan(0, quads * 4);
-        var id = m_vertices.Upload(MemoryMarshal.AsBytes(upload));
-        m_gpuVertexCapacity = m_batch.Length;
-        Attribute(ParticleShaderSource.CenterLocation, id, 3, Gl.Float, false, 0);
-        Attribute(ParticleShaderSource.CornerLocation, id, 4, Gl.Float, false, 12);
-        Attribute(ParticleShaderSource.ColorLocation, id, 4, Gl.UnsignedByte, true, 28);
-        if (quads > m_indexedQuads)
-        {
-            GrowIndices(quads);
-        }
-
-        Rlgl.EnableShader(m_program.Id);
-        ShaderProgram.SetMatrix(m_program.ViewProjection, viewProjection);
-        ShaderProgram.SetVector3(m_cameraRight, camera.Node.Right);
-        ShaderProgram.SetVector3(m_cameraUp, camera.Node.Up);
-        ShaderProgram.SetVector3(m_program.CameraPosition, camera.Node.Position);
         var settings = world.Settings;
-        ShaderProgram.SetVector3(m_program.FogColor, new Vector3(settings.FogColor.r, settings.FogColor.g, settings.FogColor.b));
-        ShaderProgram.SetFloat(m_program.FogDensity, settings.Fog ? settings.FogDensity : 0f);
+        var fogColor = new Vector3(settings.FogColor.r, settings.FogColor.g, settings.FogColor.b);
+        var fogDensity = settings.Fog ? settings.FogDensity : 0f;
 
         // Translucent spray hides nothing behind it: test depth against the meshes, write none.
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Gl.DrawTriangles(quads * 6);
+        if (points > 0)
+        {
+            DrawPoints(points, camera, viewProjection, pixelScale, fogColor, fogDensity);
+        }
+        if (quads > 0)
+        {
+            DrawQuads(quads, camera, viewProjection, fogColor, fogDensity);
+        }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
-        ParticlesDrawn = quads;
+        ParticlesDrawn = quads + points;
+        PointsDrawn = points;
     }
 
-    // Only particles that can show are drawn: those inside the view (their quad's round bound against the six
-    // planes of the view) and not fully transparent, which would leave every pixel as it was.
-    private int Fill(IReadOnlyList<ParticleSystem> systems, Camera camera, Matrix4x4 viewProjection)
+    private void DrawPoints(int points, Camera camera, Matrix4x4 viewProjection, float pixelScale, Vector3 fogColor, float fogDensity)
+    {
+        if (m_pointVao == 0)
+        {
+            m_pointVao = Rlgl.LoadVertexArray();
+        }
+        Rlgl.EnableVertexArray(m_pointVao);
+        // The GPU buffer takes the whole batch array whenever that grew, so it never reallocates for a few more particles.
+        var upload = m_points.Length != m_gpuPointCapacity ? m_points.AsSpan() : m_points.AsSpan(0, points);
+        var id = m_pointVertices.Upload(MemoryMarshal.AsBytes(upload));
+        m_gpuPointCapacity = m_points.Length;
+        Attribute(ParticleShaderSource.CenterLocation, id, 3, Gl.Float, false, sizeof(PointVertex), 0);
+        Attribute(ParticleShaderSource.SizeLocation, id, 1, Gl.Float, false, sizeof(PointVertex), 12);
+        Attribute(ParticleShaderSource.ColorLocation, id, 4, Gl.UnsignedByte, true, sizeof(PointVertex), 16);
+        Rlgl.EnableShader(m_pointProgram.Id);
+        SetCommonUniforms(m_pointProgram, camera, viewProjection, fogColor, fogDensity);
+        ShaderProgram.SetFloat(m_pixelScale, pixelScale);
+        Gl.ShaderPointSize(true);
+        Gl.DrawPoints(points);
+        Gl.ShaderPointSize(false);
+    }
+
+    private void DrawQuads(int quads, Camera camera, Matrix4x4 viewProjection, Vector3 fogColor, float fogDensity)
+    {
+        if (m_quadVao == 0)
+        {
+            m_quadVao = Rlgl.LoadVertexArray();
+        }
+        Rlgl.EnableVertexArray(m_quadVao);
+        var upload = m_quads.Length != m_gpuQuadCapacity ? m_quads.AsSpan() : m_quads.AsSpan(0, quads * 4);
+        var id = m_quadVertices.Upload(MemoryMarshal.AsBytes(upload));
+        m_gpuQuadCapacity = m_quads.Length;
+        Attribute(ParticleShaderSource.CenterLocation, id, 3, Gl.Float, false, sizeof(QuadVertex), 0);
+        Attribute(ParticleShaderSource.CornerLocation, id, 4, Gl.Float, false, sizeof(QuadVertex), 12);
+        Attribute(ParticleShaderSource.ColorLocation, id, 4, Gl.UnsignedByte, true, sizeof(QuadVertex), 28);
+        if (quads > m_indexedQuads)
+        {
+            GrowIndices(quads);
+        }
+        Rlgl.EnableShader(m_quadProgram.Id);
+        SetCommonUniforms(m_quadProgram, camera, viewProjection, fogColor, fogDensity);
+        ShaderProgram.SetVector3(m_cameraRight, camera.Node.Right);
+        ShaderProgram.SetVector3(m_cameraUp, camera.Node.Up);
+        Gl.DrawTriangles(quads * 6);
+    }
+
+    private static void SetCommonUniforms(ShaderProgram program, Camera camera, Matrix4x4 viewProjection, Vector3 fogColor, float fogDensity)
+    {
+        ShaderProgram.SetMatrix(program.ViewProjection, viewProjection);
+        ShaderProgram.SetVector3(program.CameraPosition, camera.Node.Position);
+        ShaderProgram.SetVector3(program.FogColor, fogColor);
+        ShaderProgram.SetFloat(program.FogDensity, fogDensity);
+    }
+
+    // Only particles that can show are drawn: those inside the view (their sprite's round bound against the six
+    // planes of the view) and not fully transparent, which would leave every pixel as it was. A drop becomes a
+    // point when it is small on screen and wholly inside it.
+    private (int Quads, int Points) Fill(IReadOnlyList<ParticleSystem> systems, Camera camera, Matrix4x4 viewProjection, float pixelScale, Vector2 viewport)
     {
         Span<Vector4> planes = stackalloc Vector4[6];
         ViewPlanes(viewProjection, planes);
         var quads = 0;
+        var points = 0;
         for (var s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
@@ -111,10 +182,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             {
                 continue;
             }
-            var needed = (quads + system.ParticleCount) * 4;
-            if (needed > m_batch.Length)
+            if (points + system.ParticleCount > m_points.Length)
             {
-                Array.Resize(ref m_batch, Math.Max(needed, m_batch.Length * 2));
+                Array.Resize(ref m_points, Math.Max(points + system.ParticleCount, m_points.Length * 2));
             }
             var local = system.SimulationSpace == SimulationSpace.Local;
             var matrix = local ? system.Node.WorldMatrix : Matrix4x4.Identity;
@@ -125,15 +195,28 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 ref readonly var p = ref particles[i];
                 var center = local ? Vector3.Transform(p.position, matrix) : p.position;
                 var color = Color32.FromUnit(p.color.r / 255f * tint.r, p.color.g / 255f * tint.g, p.color.b / 255f * tint.b, p.color.a / 255f * tint.a);
-                if (color.a == 0 || !InView(planes, center, QUAD_BOUND * MathF.Abs(p.size)))
+                var size = MathF.Abs(p.size);
+                if (color.a == 0 || !InView(planes, center, QUAD_BOUND * size))
                 {
                     continue;
+                }
+                if (ParticleSprite.FitsAsPoint(Vector4.Transform(new Vector4(center, 1f), viewProjection), size * pixelScale, viewport, m_largestPoint))
+                {
+                    ref var point = ref m_points[points++];
+                    point.center = center;
+                    point.size = size;
+                    point.color = color;
+                    continue;
+                }
+                if ((quads + 1) * 4 > m_quads.Length)
+                {
+                    Array.Resize(ref m_quads, m_quads.Length * 2);
                 }
                 var rotation = p.rotation * DegreesToRadians;
                 var v = quads * 4;
                 for (var k = 0; k < 4; k++)
                 {
-                    ref var vertex = ref m_batch[v + k];
+                    ref var vertex = ref m_quads[v + k];
                     vertex.center = center;
                     vertex.corner = new Vector4(s_corners[k], p.size, rotation);
                     vertex.color = color;
@@ -141,7 +224,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 quads++;
             }
         }
-        return quads;
+        return (quads, points);
     }
 
     // A quad's corners lie within this many sizes of its centre, whatever its turn (half a size each way).
@@ -199,22 +282,37 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         m_indexedQuads = capacity;
     }
 
-    private static void Attribute(int location, uint buffer, int components, int type, bool normalized, int offset)
+    private static ShaderProgram Compile(string name, string vertexSource, string fragmentSource)
+    {
+        var program = new ShaderProgram(name, vertexSource, fragmentSource);
+        if (!program.IsValid)
+        {
+            throw new InvalidOperationException("The " + name + " shader did not compile.");
+        }
+        return program;
+    }
+
+    private static void Attribute(int location, uint buffer, int components, int type, bool normalized, int stride, int offset)
     {
         Rlgl.EnableVertexBuffer(buffer);
-        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, sizeof(Vertex), offset);
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
     public void Dispose()
     {
-        m_vertices.Dispose();
+        m_quadVertices.Dispose();
         m_elements.Dispose();
-        if (m_vao != 0)
+        m_pointVertices.Dispose();
+        foreach (var vao in new[] { m_quadVao, m_pointVao })
         {
-            Rlgl.UnloadVertexArray(m_vao);
-            m_vao = 0;
+            if (vao != 0)
+            {
+                Rlgl.UnloadVertexArray(vao);
+            }
         }
-        m_program.Dispose();
+        m_quadVao = m_pointVao = 0;
+        m_quadProgram.Dispose();
+        m_pointProgram.Dispose();
     }
 }

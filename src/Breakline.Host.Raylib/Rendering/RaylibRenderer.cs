@@ -81,7 +81,8 @@ public sealed partial class RaylibRenderer : IDisposable
     // What one camera sees, drawn into the target already bound (screen or texture) of the given size.
     private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
-        var viewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f);
+        var projection = camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f);
+        var viewProjection = camera.WorldToCameraMatrix * projection;
         var cameraPosition = camera.Node.Position;
         ShaderProgram? bound = null;
         var renderers = world.Renderers;
@@ -107,7 +108,7 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.DisableVertexArray();
         DrawSkyBehind(world, camera, width, height);
         m_lines.Draw(world, camera, viewProjection);
-        m_particles.Draw(world, camera, viewProjection);
+        m_particles.Draw(world, camera, viewProjection, projection, new Vector2(width, height));
         ParticlesDrawn += m_particles.ParticlesDrawn;
     }
 

@@ -14,6 +14,9 @@ public sealed class ParticleSystem : Component
 {
     public const int MAX_BURSTS = 4;
 
+    /// <summary>The earth's pull, m/s².</summary>
+    public const float GRAVITY = 9.81f;
+
     private Particle[] m_particles;
     private int m_count;
     private readonly ParticleBurst[] m_bursts = new ParticleBurst[MAX_BURSTS];
@@ -67,6 +70,15 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Tint the window backend multiplies every particle's own colour by.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Share of the earth's pull (9.81 m/s² down the simulation space's y axis) on every particle; 0 floats them.</summary>
+    public float GravityModifier { get; set; }
+
+    /// <summary>
+    /// Height in the simulation space below which a particle is gone, as spray falling back into the sea is;
+    /// negative infinity (the default) keeps particles wherever they fly.
+    /// </summary>
+    public float SinkHeight { get; set; } = float.NegativeInfinity;
 
     /// <summary>Size of the box, centred on the node, in which burst particles appear.</summary>
     public Vector3 ShapeScale { get; set; } = Vector3.One;
@@ -166,17 +178,20 @@ public sealed class ParticleSystem : Component
         {
             return;
         }
+        var fall = GravityModifier * GRAVITY * dt;
+        var sink = SinkHeight;
         var i = 0;
         while (i < m_count)
         {
             ref var q = ref m_particles[i];
             q.remainingLifetime -= dt;
-            if (q.remainingLifetime <= 0f)
+            q.velocity.Y -= fall;
+            q.position += q.velocity * dt;
+            if (q.remainingLifetime <= 0f || q.position.Y < sink)
             {
                 q = m_particles[--m_count];
                 continue;
             }
-            q.position += q.velocity * dt;
             q.rotation += q.angularVelocity * dt;
             i++;
         }

@@ -83,6 +83,7 @@ public class EnvironmentWindowTests
     [InlineData("--window needs a size such as 1280x720", "--window", "1280")]
     [InlineData("--window needs a size such as 1280x720", "--window", "99999x720")]
     [InlineData("--msaa needs 0 (off) or 4", "--msaa", "2")]
+    [InlineData("--max-fps needs a number of frames a second", "--max-fps", "-1")]
     [InlineData("--day-time needs one of sunrise, morning, noon, afternoon, sunset, night", "--day-time", "random")]
     [InlineData("--day-time needs one of", "--day-time")]
     public void BadDrawingOptionsAreRefusedWithTheUsage(string _message, params string[] _args)

@@ -17,6 +17,12 @@ public sealed class QVRiderSpray : Component, IQVRiderSpray
 {
     public const string EMITTER_NAME_PREFIX = "particle_emitter_";
 
+    /// <summary>
+    /// The flat sea's height in the world: thrown drops fall under gravity and end where they drop back into it
+    /// (on the face the water hides them until then), rather than hanging in the air for their whole lifetime.
+    /// </summary>
+    public const float SEA_SURFACE_HEIGHT = 0f;
+
     /// <summary>The ring's emitters are made with this one's settings.</summary>
     public ParticleSystem? m_emitterTemplate;
 
@@ -32,9 +38,9 @@ public sealed class QVRiderSpray : Component, IQVRiderSpray
     public IRandom m_random = new HostRandom(5);
 
     /// <summary>Speed range of a thrown drop, metres per second.</summary>
-    public float m_dropSpeedMin = 0.6f;
+    public float m_dropSpeedMin = 1.2f;
 
-    public float m_dropSpeedMax = 2.2f;
+    public float m_dropSpeedMax = 3.4f;
 
     /// <summary>Size range of a thrown drop, metres.</summary>
     public float m_dropSizeMin = 0.12f;
@@ -58,11 +64,15 @@ public sealed class QVRiderSpray : Component, IQVRiderSpray
         var template = _scene.CreateNode("SprayEmitterTemplate", node).AddComponent(new ParticleSystem(1000, _seed)
         {
             SimulationSpace = SimulationSpace.World,
+            GravityModifier = 1f,
+            SinkHeight = SEA_SURFACE_HEIGHT,
             StartColor = new Color32(245, 250, 255, 150),
         });
         var landing = _scene.CreateNode("SprayLanding", node).AddComponent(new ParticleSystem(1500, _seed + 1)
         {
             SimulationSpace = SimulationSpace.World,
+            GravityModifier = 1f,
+            SinkHeight = SEA_SURFACE_HEIGHT,
             StartLifetime = 1.5f,
             StartColor = new Color32(245, 250, 255, 170),
         });
@@ -103,6 +113,8 @@ public sealed class QVRiderSpray : Component, IQVRiderSpray
                 StartColor = template.StartColor,
                 Color = template.Color,
                 ShapeScale = template.ShapeScale,
+                GravityModifier = template.GravityModifier,
+                SinkHeight = template.SinkHeight,
             }));
         }
         if (template.Node != Node)

@@ -10,7 +10,9 @@ namespace Breakline.Engine.Presentation;
 /// and under foam it stays opaque. Without a floor it is always opaque. "_Quality" (0 … 3) says what the
 /// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, and from there the
 /// planar reflection when the scene renders one (the ride does at level 3), the light play of the caustics
-/// from level 1, the foam of the rider's trail at level 3.
+/// from level 1, the foam of the rider's trail at level 3. Each quality also has a shader of its own
+/// (<see cref="NameFor"/>) with the level built in: a software renderer runs both sides of every branch, so the
+/// terms a level skips are compiled out rather than switched off.
 /// </summary>
 public static class QVWaterShader
 {
@@ -34,6 +36,9 @@ public static class QVWaterShader
         uniform float _LipTransparency_SunDirectionCoef;
         uniform float _SeaFloorShown;
         uniform float _Quality;
+        #ifndef WATER_QUALITY
+        #define WATER_QUALITY _Quality
+        #endif
         uniform sampler2D Texture2D_Normals;
         uniform float _NormalStrength;
 
@@ -53,7 +58,7 @@ public static class QVWaterShader
 
         vec3 addReflection(vec3 color, vec3 n, vec3 view, float white)
         {
-            if (_Quality < 1.5 || _PlanarReflectionShown < 0.5)
+            if (WATER_QUALITY < 1.5 || _PlanarReflectionShown < 0.5)
             {
                 return color;
             }
@@ -65,7 +70,7 @@ public static class QVWaterShader
 
         float trailFoam()
         {
-            if (_Quality < 2.5 || _OrthographicCamSize <= 0.0)
+            if (WATER_QUALITY < 2.5 || _OrthographicCamSize <= 0.0)
             {
                 return 0.0;
             }
@@ -95,7 +100,7 @@ public static class QVWaterShader
             float onProfile = step(0.002, profile) * (1.0 - step(0.998, profile));
             float upperFace = smoothstep(0.12, 0.48, profile) * (1.0 - smoothstep(0.5, 0.75, profile));
             // From the depth level on, the flat sea and the lower face get small ripples from the normal map.
-            if (_Quality >= 1.5)
+            if (WATER_QUALITY >= 1.5)
             {
                 vec3 ripple = texture(Texture2D_Normals, v_worldPosition.xz * 0.08).xyz * 2.0 - 1.0;
                 n = normalize(n + vec3(ripple.x, 0.0, ripple.y) * _NormalStrength * 0.35 * (1.0 - upperFace));
@@ -116,7 +121,7 @@ public static class QVWaterShader
                 * (0.4 + 0.6 * _LipTransparency_SunDirectionCoef) * (0.5 + 0.5 * _LipTransparency_SunHeightCoef);
             lit += Color_ShallowWater.rgb * u_lightColor * through * 0.8;
             // Shallow water over a clear bottom shows a little light play on the face (not at the cheapest level).
-            if (_Quality >= 0.5)
+            if (WATER_QUALITY >= 0.5)
             {
                 float ripples = 0.5 + 0.5 * sin(v_worldPosition.x * 1.7 + sin(v_worldPosition.z * 0.9) * 2.0);
                 lit += water * _Caustics_Strength * 0.15 * ripples * onProfile;
@@ -140,10 +145,30 @@ public static class QVWaterShader
         }
         """;
 
+    /// <summary>The shader that reads its quality from "_Quality".</summary>
     public static ShaderSource Source { get; } = new(NAME, Vertex, Fragment);
 
-    /// <summary>Makes the water shader known to the render model (the window backend compiles it when first used).</summary>
-    public static void Register(RenderWorld _render) => _render.Shaders.Register(Source);
+    /// <summary>Highest shader quality.</summary>
+    public const int MAX_QUALITY = 3;
+
+    private static readonly ShaderSource[] s_byQuality = Enumerable.Range(0, MAX_QUALITY + 1)
+        .Select(q => new ShaderSource(NAME + " Q" + q, Vertex, Fragment.Replace(VERSION_LINE, VERSION_LINE + "#define WATER_QUALITY " + q + ".0\n", StringComparison.Ordinal)))
+        .ToArray();
+
+    private const string VERSION_LINE = "#version 330\n";
+
+    /// <summary>The shader with <paramref name="_quality"/> (clamped to 0 … <see cref="MAX_QUALITY"/>) built in.</summary>
+    public static string NameFor(int _quality) => s_byQuality[Math.Clamp(_quality, 0, MAX_QUALITY)].Name;
+
+    /// <summary>Makes the water shaders known to the render model (the window backend compiles each when first used).</summary>
+    public static void Register(RenderWorld _render)
+    {
+        _render.Shaders.Register(Source);
+        foreach (var source in s_byQuality)
+        {
+            _render.Shaders.Register(source);
+        }
+    }
 
     public static Material CreateMaterial(string _name = "water") => new(NAME, _name);
 }

@@ -142,7 +142,13 @@ public sealed class QVWaveShaderPilot : Component
         {
             Log.Warning("[QVWaveShaderPilot] No " + _what + " material for shader quality " + _quality + ", using " + index);
         }
-        return _materials[index];
+        var material = _materials[index];
+        // A water material draws with the water shader that has its level compiled in.
+        if (material != null && material.ShaderName.StartsWith(QVWaterShader.NAME, StringComparison.Ordinal))
+        {
+            material.ShaderName = QVWaterShader.NameFor(index);
+        }
+        return material;
     }
 
     /// <summary>The wave's water colours, transparency, caustics and surface normals on a water material.</summary>

@@ -177,6 +177,26 @@ public class QVEnvironmentTests
         Assert.Same(pilot.m_materials[_used], pilot.WaveMaterial);
         Assert.Same(pilot.m_materialsOcean[_used], pilot.OceanMaterial);
         Assert.Same(pilot.m_materials[_used], waveMesh.SharedMaterial);
+        // Each quality draws with the water shader that has that quality compiled in.
+        Assert.Equal(QVWaterShader.NameFor(_used), pilot.WaveMaterial!.ShaderName);
+        Assert.Equal(QVWaterShader.NameFor(_used), pilot.OceanMaterial!.ShaderName);
+    }
+
+    [Fact]
+    public void EveryQualityHasItsOwnWaterShaderWithTheLevelBuiltIn()
+    {
+        var render = new RenderWorld();
+        QVWaterShader.Register(render);
+        for (var q = 0; q <= QVWaterShader.MAX_QUALITY; q++)
+        {
+            Assert.True(render.Shaders.TryGet(QVWaterShader.NameFor(q), out var source));
+            Assert.StartsWith("#version 330\n#define WATER_QUALITY " + q + ".0\n", source.Fragment, StringComparison.Ordinal);
+        }
+        Assert.Equal(QVWaterShader.NameFor(0), QVWaterShader.NameFor(-1));
+        Assert.Equal(QVWaterShader.NameFor(QVWaterShader.MAX_QUALITY), QVWaterShader.NameFor(9));
+        // The shader that reads "_Quality" stays for materials made without a level.
+        Assert.True(render.Shaders.TryGet(QVWaterShader.NAME, out var generic));
+        Assert.Contains("#define WATER_QUALITY _Quality", generic.Fragment, StringComparison.Ordinal);
     }
 
     [Theory]

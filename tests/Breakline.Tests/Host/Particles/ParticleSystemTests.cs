@@ -37,6 +37,28 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void GravityBendsTheFlightAndWhatSinksBelowTheSinkHeightIsGone()
+    {
+        var ps = new ParticleSystem(10, 1) { GravityModifier = 1f, SinkHeight = 1.9f };
+        ps.Emit(Params(5f));
+        // Thrown up at 1 m/s from 2 m: the pull turns it over within a tenth of a second.
+        ps.Simulate(0.1f);
+        var q = ps.Particles[0];
+        Assert.Equal(1f - (ParticleSystem.GRAVITY * 0.1f), q.velocity.Y, 4);
+        Assert.Equal(2f + (q.velocity.Y * 0.1f), q.position.Y, 4);
+        Assert.Equal(1, ps.ParticleCount);
+        // Well before its lifetime ends it falls past 1.9 m and is gone in the step that takes it there.
+        ps.Simulate(0.1f);
+        ps.Simulate(0.1f);
+        Assert.Equal(0, ps.ParticleCount);
+
+        var floating = new ParticleSystem(10, 1);
+        floating.Emit(Params(5f));
+        floating.Simulate(1f);
+        Assert.Equal(new Vector3(1f, 3f, 3f), floating.Particles[0].position);
+    }
+
+    [Fact]
     public void CapDropsEmissionsBeyondIt()
     {
         var ps = new ParticleSystem(5, 1);
