@@ -16,6 +16,9 @@ internal static unsafe partial class Gl
     public const int UnsignedInt = 0x1405;
     public const int UnsignedByte = 0x1401;
     public const int Float = 0x1406;
+    public const int SamplerCube = 0x8B60;
+    public const int ActiveUniforms = 0x8B86;
+    public const int Rgba = 0x1908;
     public const int CullFront = 0;
     public const int CullBack = 1;
 
@@ -46,6 +49,47 @@ internal static unsafe partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glClear")]
     private static partial void ClearNative(int mask);
+
+    [LibraryImport(Library, EntryPoint = "glGetProgramiv")]
+    private static partial void GetProgramNative(uint program, int name, int* value);
+
+    [LibraryImport(Library, EntryPoint = "glGetActiveUniform")]
+    private static partial void GetActiveUniformNative(uint program, uint index, int bufferSize, int* length, int* size, int* type, byte* name);
+
+    [LibraryImport(Library, EntryPoint = "glReadPixels")]
+    private static partial void ReadPixelsNative(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    /// <summary>The names of a linked program's uniforms of one GL type (such as <see cref="SamplerCube"/>).</summary>
+    public static List<string> UniformsOfType(uint program, int type)
+    {
+        var names = new List<string>();
+        var count = 0;
+        GetProgramNative(program, ActiveUniforms, &count);
+        var buffer = stackalloc byte[256];
+        for (var i = 0; i < count; i++)
+        {
+            int length = 0, size = 0, uniformType = 0;
+            GetActiveUniformNative(program, (uint)i, 256, &length, &size, &uniformType, buffer);
+            if (uniformType == type && length > 0)
+            {
+                names.Add(System.Text.Encoding.ASCII.GetString(buffer, length));
+            }
+        }
+        return names;
+    }
+
+    /// <summary>Reads RGBA8 pixels of the bound framebuffer, rows bottom-up, into <paramref name="pixels"/>.</summary>
+    public static void ReadPixels(int width, int height, Span<byte> pixels)
+    {
+        if (pixels.Length < width * height * 4)
+        {
+            throw new ArgumentException("The buffer is smaller than the block.", nameof(pixels));
+        }
+        fixed (byte* data = pixels)
+        {
+            ReadPixelsNative(0, 0, width, height, Rgba, UnsignedByte, data);
+        }
+    }
 
     /// <summary>Clockwise front faces are the game's convention; counter-clockwise is raylib's for its own 2D drawing.</summary>
     public static void FrontFace(bool clockwise) => FrontFaceNative(clockwise ? 0x0900 : 0x0901);

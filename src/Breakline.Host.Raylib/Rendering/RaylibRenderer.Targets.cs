@@ -121,6 +121,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
                 m_targets.RemoveAt(i);
             }
         }
+        FreeReleasedCubes(all: false);
         Gl.FrontFace(clockwise: false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -182,6 +183,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
         switch (texture)
         {
             case null:
+            case CubeTexture:
+                // A cube read through a 2D sampler is a mismatch of the material: it reads as nothing.
                 return 0;
             case RenderTexture render:
                 return render == m_currentTarget || !TargetFor(render).Ensure() ? 0 : TargetFor(render).ColorId;
@@ -234,6 +237,10 @@ public sealed partial class RaylibRenderer : IRenderBackend
             {
                 unit = BindTexture(program, pair.Key, pair.Value, unit);
             }
+        }
+        if (program.CubeSamplerIds.Length > 0)
+        {
+            unit = BindMissingCubes(program, material, globals, unit);
         }
         return unit;
     }

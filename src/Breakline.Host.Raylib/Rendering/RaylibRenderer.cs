@@ -193,6 +193,10 @@ public sealed partial class RaylibRenderer : IDisposable
                 }
             }
         }
+        if (program.CubeSamplerIds.Length > 0)
+        {
+            unit = BindMissingCubes(program, bag, globals, unit);
+        }
         Rlgl.ActiveTextureSlot(0);
         return unit;
     }
@@ -203,6 +207,10 @@ public sealed partial class RaylibRenderer : IDisposable
         if (location < 0 || unit >= MaxTextureUnits)
         {
             return unit;
+        }
+        if (program.CubeSamplerIds.Length > 0 && program.IsCubeSampler(propertyId))
+        {
+            return BindCube(location, texture, unit);
         }
         var id = TextureId(texture);
         if (id == 0)
@@ -216,13 +224,21 @@ public sealed partial class RaylibRenderer : IDisposable
     }
 
     // Raylib's own batch draws with unit 0 and its default texture: leave every unit as it found them.
-    private static void UnbindTextures(int units)
+    private void UnbindTextures(int units)
     {
         for (var unit = units - 1; unit >= 0; unit--)
         {
             Rlgl.ActiveTextureSlot(unit);
-            Rlgl.DisableTexture();
+            if ((m_cubeUnits & (1 << unit)) != 0)
+            {
+                Rlgl.DisableTextureCubemap();
+            }
+            else
+            {
+                Rlgl.DisableTexture();
+            }
         }
+        m_cubeUnits = 0;
     }
 
     private GpuTexture GpuFor(Texture texture)
@@ -313,6 +329,7 @@ public sealed partial class RaylibRenderer : IDisposable
     public void Dispose()
     {
         DisposeTargets();
+        FreeReleasedCubes(all: true);
         m_particles.Dispose();
         m_lines.Dispose();
         foreach (var mesh in m_meshes)

@@ -30,7 +30,17 @@ internal sealed unsafe class ShaderProgram : IDisposable
         FogDensity = Location("u_fogDensity");
         ViewportSize = Location("u_viewportSize");
         InverseViewRotationProjection = Location("u_inverseViewRotationProjection");
+        if (IsValid)
+        {
+            // Cube samplers must always have a cube bound: one left on a unit a 2D sampler uses fails the draw.
+            CubeSamplerIds = [.. Gl.UniformsOfType(m_shader.Id, Gl.SamplerCube).Select(ShaderProperty.Id)];
+        }
     }
+
+    /// <summary>Property ids of the program's cube samplers, usually none.</summary>
+    public int[] CubeSamplerIds { get; } = [];
+
+    public bool IsCubeSampler(int propertyId) => Array.IndexOf(CubeSamplerIds, propertyId) >= 0;
 
     public string Name { get; }
 

@@ -6,6 +6,9 @@ public interface IRenderBackend
     /// <summary>A frame starts, drawn into a screen of this pixel size.</summary>
     void BeginFrame(RenderWorld world, int width, int height);
 
+    /// <summary>Renders the probe's sky into each face of its cube (made at its resolution); false when the device refused.</summary>
+    bool RenderProbe(RenderWorld world, ReflectionProbe probe);
+
     /// <summary>Draws what <paramref name="camera"/> sees into <paramref name="target"/>, or the screen when none.</summary>
     void DrawCamera(RenderWorld world, Camera camera, RenderTexture? target);
 

@@ -69,6 +69,7 @@ public sealed partial class RenderWorld
         SetScreenSize(width, height);
         FrameCount++;
         Backend?.BeginFrame(this, ScreenWidth, ScreenHeight);
+        RenderProbes();
         // A callback may ask for cameras of its own; the frame's list was fixed by the last collect.
         for (var i = 0; i < m_cameras.Count; i++)
         {
@@ -76,6 +77,32 @@ public sealed partial class RenderWorld
         }
         DropIdleTemporaries();
         Backend?.EndFrame(this);
+    }
+
+    /// <summary>Reflection probes rendered so far.</summary>
+    public long ProbeRenders { get; private set; }
+
+    // Probes asked to render again do it before the frame's cameras, so the water already reads the new sky.
+    private void RenderProbes()
+    {
+        for (var i = 0; i < m_probes.Count; i++)
+        {
+            var probe = m_probes[i];
+            if (!probe.IsRenderPending || probe.IsDestroyed)
+            {
+                continue;
+            }
+            probe.PrepareTexture();
+            if (Backend == null || Backend.RenderProbe(this, probe))
+            {
+                ProbeRenders++;
+                probe.MarkRendered(this);
+            }
+            else
+            {
+                probe.MarkFailed();
+            }
+        }
     }
 
     /// <summary>Renders one camera now, enabled or not, into its target (the screen when it has none).</summary>

@@ -7,7 +7,7 @@ namespace Breakline.Host.Rendering;
 
 /// <summary>
 /// What the scene asks the backend to draw: the sun, ambient and fog, global shader values, and — after
-/// <see cref="Collect"/> — the enabled cameras (by depth), mesh renderers and particle systems on active nodes.
+/// <see cref="Collect"/> — the enabled cameras (by depth), mesh renderers, particle systems and reflection probes on active nodes.
 /// <see cref="RenderFrame"/> runs a frame's cameras in order, with the callback before each and the cameras
 /// rendered on demand into textures; a window backend draws them, a headless render model keeps only what
 /// was asked (targets, render counts, global textures), so the logic around rendering can be tested.
@@ -19,6 +19,7 @@ public sealed partial class RenderWorld
     private readonly List<SkinnedMeshRenderer> m_skinnedRenderers = new();
     private readonly List<ParticleSystem> m_particleSystems = new();
     private readonly List<LineRenderer> m_lineRenderers = new();
+    private readonly List<ReflectionProbe> m_probes = new();
 
     public DirectionalLight Light { get; } = new();
 
@@ -45,6 +46,9 @@ public sealed partial class RenderWorld
     /// <summary>Enabled line renderers on active nodes with at least two points, in scene order.</summary>
     public IReadOnlyList<LineRenderer> LineRenderers => m_lineRenderers;
 
+    /// <summary>Enabled reflection probes on active nodes, in scene order.</summary>
+    public IReadOnlyList<ReflectionProbe> ReflectionProbes => m_probes;
+
     public void SetGlobalFloat(string name, float value) => Globals.SetFloat(name, value);
 
     public void SetGlobalVector(string name, Vector4 value) => Globals.SetVector(name, value);
@@ -67,6 +71,7 @@ public sealed partial class RenderWorld
         m_skinnedRenderers.Clear();
         m_particleSystems.Clear();
         m_lineRenderers.Clear();
+        m_probes.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -117,6 +122,10 @@ public sealed partial class RenderWorld
                 {
                     m_lineRenderers.Add(line);
                 }
+            }
+            else if (c is ReflectionProbe probe)
+            {
+                m_probes.Add(probe);
             }
         }
         var children = node.Children;

@@ -78,6 +78,9 @@ public sealed class QVEnvironment : Component, IQVEnvironment
     /// <summary>The water materials; one of its own (without materials) when none is linked.</summary>
     public QVWaveShaderPilot? m_waveShaderPilot;
 
+    /// <summary>The sky-only reflection probe, rendered again after each sky change; one of its own, under this node, when none is linked.</summary>
+    public ReflectionProbe? m_reflectionProbe;
+
     /// <summary>Parent of the scenery; one of its own, under this node, when none is linked.</summary>
     public QVEnvironmentMeshMgr? m_meshMgr;
 
@@ -119,6 +122,9 @@ public sealed class QVEnvironment : Component, IQVEnvironment
     /// <summary>The scenery's key prefix, and the packaged folder (with its manifest) that holds the scenery templates.</summary>
     public const string ENV_PATH = "Engine/Env/";
 
+    /// <summary>The name of the reflection probe's own node.</summary>
+    public const string REFLECTION_PROBE_NODE = "Reflection Probe";
+
     /// <summary>Where the packaged water normal map lives.</summary>
     public const string WATER_NORMALS_PATH = "Engine/Water/normals";
 
@@ -135,6 +141,7 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         var pilot = node.AddComponent(new QVWaveShaderPilot());
         pilot.useRig(_rig, LoadWaterNormals(_host));
         var scenery = _host.Scene.CreateNode("Scenery", node).AddComponent(new QVEnvironmentMeshMgr());
+        var probe = _host.Scene.CreateNode(REFLECTION_PROBE_NODE, node).AddComponent(new ReflectionProbe());
         // Scenery templates build only the scenery's own closed set of components, never the UI's or the game's.
         var sceneryTemplates = new TemplateStore { Source = new TemplateLoader(_host.Resources, QVSceneryTypes.CreateRegistry()) };
         var remote = new QVRemoteAssetsChain(
@@ -145,6 +152,7 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         return node.AddComponent(new QVEnvironment
         {
             m_meshMgr = scenery,
+            m_reflectionProbe = probe,
             m_camera = _camera,
             m_render = _host.Render,
             m_waveShaderPilot = pilot,
@@ -185,6 +193,12 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         }
         m_skybox ??= new Material(SKY_SHADER, "sky");
         m_waveShaderPilot ??= Node.AddComponent(new QVWaveShaderPilot());
+        if (m_reflectionProbe == null)
+        {
+            var node = new SceneNode(REFLECTION_PROBE_NODE);
+            node.SetParent(Node);
+            m_reflectionProbe = node.AddComponent(new ReflectionProbe());
+        }
         if (m_meshMgr == null)
         {
             // A manager of its own loads scenery through the texture manager; a linked one brings its own loader.
@@ -324,8 +338,16 @@ public sealed class QVEnvironment : Component, IQVEnvironment
 
     public void show() => Node.SetActive(true);
 
-    /// <summary>The reflections are the sky's alone, which the sky material already holds: counted for tests.</summary>
-    public void updateReflections() => ReflectionUpdates++;
+    /// <summary>The probe sees the sky alone: it renders the new sky (its colour, without a picture) in the next frame.</summary>
+    public void updateReflections()
+    {
+        ReflectionUpdates++;
+        if (m_reflectionProbe != null)
+        {
+            m_reflectionProbe.backgroundColor = SkyColor;
+            m_reflectionProbe.RenderProbe();
+        }
+    }
 
     public void setShaderSettings(int _quality) => m_waveShaderPilot?.setSettings(_quality);
 

@@ -10,7 +10,7 @@ namespace Breakline.Engine.Presentation;
 /// and under foam it stays opaque. Without a floor it is always opaque. "_Quality" (0 … 3) says what the
 /// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, and from there the
 /// planar reflection when the scene renders one (the ride does at level 3), the light play of the caustics
-/// from level 1, the foam of the rider's trail at level 3. Each quality also has a shader of its own
+/// from level 1, the foam of the rider's trail and the sky of the reflection probe ("_ReflectionProbe") at level 3. Each quality also has a shader of its own
 /// (<see cref="NameFor"/>) with the level built in: a software renderer runs both sides of every branch, so the
 /// terms a level skips are compiled out rather than switched off.
 /// </summary>
@@ -39,6 +39,9 @@ public static class QVWaterShader
         #ifndef WATER_QUALITY
         #define WATER_QUALITY _Quality
         #endif
+        #ifndef WATER_LEVEL
+        #define WATER_LEVEL 0
+        #endif
         uniform sampler2D Texture2D_Normals;
         uniform float _NormalStrength;
 
@@ -56,16 +59,45 @@ public static class QVWaterShader
         uniform float _OrthographicCamSize;
         uniform vec4 _TargetPosition;
 
-        vec3 addReflection(vec3 color, vec3 n, vec3 view, float white)
+        #if WATER_LEVEL >= 3
+        // The sky all around ("_ReflectionProbe", a cube of the sky alone, "_ReflectionProbeShown" 1 once it is
+        // rendered): where the mirror holds nothing, the water at a grazing angle reflects the sky along the
+        // reflected view ray rather than one flat horizon colour, by the water's own Fresnel term. Held to half
+        // of it, and less on the wave's face, as the horizon colour is: the sea keeps its own deep colour.
+        uniform samplerCube _ReflectionProbe;
+        uniform float _ReflectionProbeShown;
+
+        vec3 addSkyReflection(vec3 color, vec3 n, vec3 view, float weight)
         {
-            if (WATER_QUALITY < 1.5 || _PlanarReflectionShown < 0.5)
+            vec3 r = reflect(-view, n);
+            // A ripple tilted past the ray would send it into the sea; it meets the sky just above the horizon.
+            r.y = max(r.y, 0.02);
+            float cosine = clamp(dot(n, view), 0.0, 1.0);
+            float fresnel = 0.02 + 0.98 * pow(1.0 - cosine, 5.0);
+            vec3 sky = texture(_ReflectionProbe, r).rgb;
+            return mix(color, sky, fresnel * 0.5 * weight * _ReflectionProbeShown);
+        }
+        #endif
+
+        vec3 addReflection(vec3 color, vec3 n, vec3 view, float white, float onProfile)
+        {
+            if (WATER_QUALITY < 1.5)
             {
                 return color;
             }
-            vec2 screen = gl_FragCoord.xy / max(u_viewportSize, vec2(1.0));
-            vec4 mirrored = texture(_PlanarReflectionTexture, clamp(screen + n.xz * 0.03, 0.0, 1.0));
-            float fresnel = 0.35 + 0.55 * pow(1.0 - clamp(dot(n, view), 0.0, 1.0), 3.0);
-            return mix(color, mirrored.rgb, clamp(mirrored.a, 0.0, 1.0) * fresnel * (1.0 - white));
+            float mirroredAlpha = 0.0;
+            if (_PlanarReflectionShown >= 0.5)
+            {
+                vec2 screen = gl_FragCoord.xy / max(u_viewportSize, vec2(1.0));
+                vec4 mirrored = texture(_PlanarReflectionTexture, clamp(screen + n.xz * 0.03, 0.0, 1.0));
+                float fresnel = 0.35 + 0.55 * pow(1.0 - clamp(dot(n, view), 0.0, 1.0), 3.0);
+                mirroredAlpha = clamp(mirrored.a, 0.0, 1.0);
+                color = mix(color, mirrored.rgb, mirroredAlpha * fresnel * (1.0 - white));
+            }
+        #if WATER_LEVEL >= 3
+            color = addSkyReflection(color, n, view, (1.0 - mirroredAlpha) * (1.0 - white) * (1.0 - onProfile * 0.7));
+        #endif
+            return color;
         }
 
         float trailFoam()
@@ -136,7 +168,7 @@ public static class QVWaterShader
             // Inside the barrel, under the thrown lip, the water is in shade.
             float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
             lit *= 1.0 - 0.35 * tube * hollow;
-            lit = addReflection(lit, n, view, white);
+            lit = addReflection(lit, n, view, white, onProfile);
 
             // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through the flat
             // sea. The wave's own face stays nearly opaque, or its far side would show through its near one.
@@ -152,7 +184,7 @@ public static class QVWaterShader
     public const int MAX_QUALITY = 3;
 
     private static readonly ShaderSource[] s_byQuality = Enumerable.Range(0, MAX_QUALITY + 1)
-        .Select(q => new ShaderSource(NAME + " Q" + q, Vertex, Fragment.Replace(VERSION_LINE, VERSION_LINE + "#define WATER_QUALITY " + q + ".0\n", StringComparison.Ordinal)))
+        .Select(q => new ShaderSource(NAME + " Q" + q, Vertex, Fragment.Replace(VERSION_LINE, VERSION_LINE + "#define WATER_QUALITY " + q + ".0\n#define WATER_LEVEL " + q + "\n", StringComparison.Ordinal)))
         .ToArray();
 
     private const string VERSION_LINE = "#version 330\n";

@@ -105,6 +105,35 @@ public class QVEnvironmentTests
         Assert.True(env.ReflectionUpdates > 0);
     }
 
+    [Fact]
+    public async Task EachSkySetUpRendersTheReflectionProbeInTheNextFrame()
+    {
+        var ctrl = WaveFixtures.LoadCtrl(WaveFixtures.Packaged(1));
+        var (env, _, render, _, _) = Environment();
+        var probe = env.m_reflectionProbe!;
+        Assert.Equal(QVEnvironment.REFLECTION_PROBE_NODE, probe.Node.Name);
+        Assert.Same(env.Node, probe.Node.Parent);
+
+        await env.init(ctrl, true);
+        Assert.True(probe.IsRenderPending);
+        Assert.Equal(env.SkyColor, probe.backgroundColor);
+        render.Collect(env.Node.Scene!);
+        render.RenderFrame(640, 360);
+        Assert.Equal(1, probe.RenderCount);
+        Assert.Same(probe.texture, render.Globals.GetTexture(ReflectionProbe.ReflectionProbeId));
+        Assert.Equal(1f, render.Globals.GetFloat(ReflectionProbe.ReflectionProbeShownId));
+
+        // A new sky asks for the probe again; the same wave without a new spot does not.
+        await env.setWeather(Weather("east", "sunset", "stormy"), true);
+        Assert.Equal(QVEnvironment.SkyFogColor["stormy/sunset"], probe.backgroundColor);
+        render.RenderFrame(640, 360);
+        Assert.Equal(2, probe.RenderCount);
+        var updates = env.ReflectionUpdates;
+        await env.init(ctrl, false);
+        Assert.Equal(updates, env.ReflectionUpdates);
+        Assert.False(probe.IsRenderPending);
+    }
+
     [Theory]
     // The sun's height angle is read in degrees.
     [InlineData("sunrise", 0.6428f)]
