@@ -1,4 +1,7 @@
 using System.Numerics;
+using Breakline.Engine.Presentation;
+using Breakline.Engine.Ride;
+using Breakline.Engine.Wave;
 using Breakline.Host.Particles;
 
 namespace Breakline.Tests.Engine.Ride;
@@ -35,6 +38,9 @@ public class RideSceneParticlesTests
         var landing = spray.m_emitterLanding!;
         Assert.NotNull(f.Ride.SplashFollower);
         Assert.True(f.Await(f.Ride.StartAsync("1")));
+        // The ride throws the medium level's water.
+        var medium = QVEffectSettingsMgr.Of(spray.Node.Scene)!.getSettings<QVRiderSprayParam>(QVLauncher.EFFECT_LEVEL_MEDIUM);
+        Assert.Same(medium, spray.m_settings);
         var rider = f.Ride.Display.getTransform()!;
         Assert.True(f.RunUntil(() => Vector3.Distance(rider.Position, Vector3.Zero) > 1f, 600), "the rider never moved");
         var frames = 0;
@@ -44,7 +50,7 @@ public class RideSceneParticlesTests
 
         // A fall splash thrown now is gone long before its lifetime: every drop falls back below the sea.
         spray.emitForFall();
-        Assert.True(landing.ParticleCount > 0);
+        Assert.Equal(medium!.m_fallPower, landing.ParticleCount);
         Assert.True(landing.StartLifetime > 1f);
         frames = 0;
         Assert.True(f.RunUntil(() => { frames++; return landing.ParticleCount == 0; }, 90), landing.ParticleCount + " drops still in the air after 1.5 s");
