@@ -29,6 +29,9 @@ public sealed class RideScene
     public readonly QVRiderDisplay_mecanim Display;
     public readonly QVCameraCtrl CameraCtrl;
     public readonly QVRiderSpray Spray;
+
+    /// <summary>Keeps the spray's landing emitter on the board.</summary>
+    public readonly BoardParticles? SplashFollower;
     public readonly QVRiderTrail Trail;
     public readonly QVEnvironment Environment;
     public readonly QVRiderAttributes Attributes;
@@ -94,6 +97,8 @@ public sealed class RideScene
         Rider = riderNode.AddComponent(new QVRiderCtrl { m_waveCtrl = Wave, m_cameraCtrl = CameraCtrl, m_soundDirector = Sound.Director, m_voiceOver = Sound.VoiceOver });
         Rider.setRiderDisplay(Display);
         Spray = QVRiderSpray.Create(scene, null, SPRAY_SEED);
+        // The landing and fall splashes rise where the board is, wherever the last burst left the spray.
+        SplashFollower = Spray.m_emitterLanding?.Node.AddComponent(new BoardParticles { mainTransform = Display.getTransform() ?? riderNode });
         Trail = QVRiderTrail.Create(scene, null, WaveMesh);
         Rider.m_riderSpray = Spray;
         Rider.m_riderTrail = Trail;

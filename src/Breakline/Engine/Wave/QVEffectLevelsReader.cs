@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.Engine.Presentation;
 using Breakline.Engine.WaveTables;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
@@ -15,6 +16,12 @@ public static class QVEffectLevelsReader
 {
     public const string BLOCK_CRESTS = "crests";
     public const string BLOCK_EXPLOSIONS = "explosions";
+
+    /// <summary>The board's spray at the level; optional, the spray's own defaults stand in without it.</summary>
+    public const string BLOCK_RIDER_SPRAY = "rider_spray";
+
+    /// <summary>Most drops one burst or splash may throw: what a spray emitter holds.</summary>
+    public const int MAX_SPRAY_COUNT = 1000;
 
     /// <summary>Most particles one column may emit per frame and effect.</summary>
     public const int MAX_COUNT = 16;
@@ -38,6 +45,7 @@ public static class QVEffectLevelsReader
         }
         var crests = _node.GetComponent<QVCrestsParticlesParams>() ?? _node.AddComponent(new QVCrestsParticlesParams());
         var explosions = _node.GetComponent<QVExplosionsParticlesParams>() ?? _node.AddComponent(new QVExplosionsParticlesParams());
+        var spray = _node.GetComponent<QVRiderSprayParam>() ?? _node.AddComponent(new QVRiderSprayParam());
         if (_levels == null)
         {
             return false;
@@ -51,6 +59,10 @@ public static class QVEffectLevelsReader
         }
         var ok = ReadCrests(block[BLOCK_CRESTS], crests, where.In(BLOCK_CRESTS));
         ok &= ReadExplosions(block[BLOCK_EXPLOSIONS], explosions, where.In(BLOCK_EXPLOSIONS));
+        if (block[BLOCK_RIDER_SPRAY] is { } sprayBlock)
+        {
+            ok &= ReadRiderSpray(sprayBlock, spray, where.In(BLOCK_RIDER_SPRAY));
+        }
         return ok;
     }
 
@@ -107,6 +119,27 @@ public static class QVEffectLevelsReader
         ok &= Float(_json, "m_speedX", -MAX_SPEED, MAX_SPEED, ref _p.m_speedX, _where);
         ok &= Float(_json, "m_speedZ", -MAX_SPEED, MAX_SPEED, ref _p.m_speedZ, _where);
         ok &= Float(_json, "m_minHeight", 0f, QVWaveData.MAX_HEIGHT, ref _p.m_minHeight, _where);
+        return ok;
+    }
+
+    private static bool ReadRiderSpray(JSONObject _json, QVRiderSprayParam _p, Where _where)
+    {
+        if (!IsBlock(_json, _where))
+        {
+            return false;
+        }
+        var ok = Int(_json, "m_powerMin", 0, MAX_SPRAY_COUNT, ref _p.m_powerMin, _where);
+        ok &= Int(_json, "m_powerMax", 0, MAX_SPRAY_COUNT, ref _p.m_powerMax, _where);
+        ok &= Float(_json, "m_minEnergyMin", 0f, MAX_LIFETIME, ref _p.m_minEnergyMin, _where);
+        ok &= Float(_json, "m_maxEnergyMin", 0f, MAX_LIFETIME, ref _p.m_maxEnergyMin, _where);
+        ok &= Float(_json, "m_minEnergyMax", 0f, MAX_LIFETIME, ref _p.m_minEnergyMax, _where);
+        ok &= Float(_json, "m_maxEnergyMax", 0f, MAX_LIFETIME, ref _p.m_maxEnergyMax, _where);
+        ok &= Float(_json, "m_rotationMax", 0f, 360f, ref _p.m_rotationMax, _where);
+        ok &= Float(_json, "m_trickPowerMultiplier", 0f, MAX_SPIN, ref _p.m_trickPowerMultiplier, _where);
+        ok &= Float(_json, "m_landingMaxHeight", 0f, QVWaveData.MAX_HEIGHT, ref _p.m_landingMaxHeight, _where);
+        ok &= Int(_json, "m_landingPowerMin", 0, MAX_SPRAY_COUNT, ref _p.m_landingPowerMin, _where);
+        ok &= Int(_json, "m_landingPowerMax", 0, MAX_SPRAY_COUNT, ref _p.m_landingPowerMax, _where);
+        ok &= Int(_json, "m_fallPower", 0, MAX_SPRAY_COUNT, ref _p.m_fallPower, _where);
         return ok;
     }
 

@@ -1,3 +1,4 @@
+using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Host.Logging;
 using Breakline.Host.Particles;
@@ -87,6 +88,39 @@ public class EffectLevelsTests
         Assert.True(low.Explosions < medium.Explosions && medium.Explosions < high.Explosions, $"explosion counts {low.Explosions}, {medium.Explosions}, {high.Explosions}");
         Assert.True(low.CrestSize < medium.CrestSize && medium.CrestSize < high.CrestSize, $"crest sizes {low.CrestSize}, {medium.CrestSize}, {high.CrestSize}");
         Assert.True(low.ExplosionSize < medium.ExplosionSize && medium.ExplosionSize < high.ExplosionSize, $"explosion sizes {low.ExplosionSize}, {medium.ExplosionSize}, {high.ExplosionSize}");
+
+        // The board throws more water with each level too; the high level throws the spray's full defaults.
+        var sprays = Enumerable.Range(1, 3).Select(l => scene.Settings.getSettings<QVRiderSprayParam>(l)!).ToArray();
+        for (var l = 1; l < 3; l++)
+        {
+            Assert.True(sprays[l - 1].m_powerMin < sprays[l].m_powerMin && sprays[l - 1].m_powerMax < sprays[l].m_powerMax && sprays[l - 1].m_fallPower < sprays[l].m_fallPower);
+        }
+        var full = new QVRiderSprayParam();
+        Assert.Equal((full.m_powerMin, full.m_powerMax, full.m_landingPowerMax, full.m_fallPower), (sprays[2].m_powerMin, sprays[2].m_powerMax, sprays[2].m_landingPowerMax, sprays[2].m_fallPower));
+    }
+
+    [Fact]
+    public void TheRiderSprayBlockIsOptionalAndItsBadValuesKeepTheirDefaults()
+    {
+        const string levels = """
+            {
+              "low": { "crests": {}, "explosions": {}, "rider_spray": { "m_powerMin": 5, "m_powerMax": 5000, "m_landingMaxHeight": -1 } },
+              "medium": { "crests": {}, "explosions": {} },
+              "high": { "crests": {}, "explosions": {}, "rider_spray": 3 }
+            }
+            """;
+        using var cap = Log.Capture();
+        var scene = BuildFrom(levels);
+        var errors = cap.Messages(LogLevel.Error).ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.Contains(errors, e => e.Contains("low.rider_spray.m_powerMax 5000 is not a whole number from 0 to 1000", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("low.rider_spray.m_landingMaxHeight -1", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("high.rider_spray is missing or not an object", StringComparison.Ordinal));
+        var defaults = new QVRiderSprayParam();
+        var low = scene.Settings.getSettings<QVRiderSprayParam>(1)!;
+        Assert.Equal((5, defaults.m_powerMax, defaults.m_landingMaxHeight), (low.m_powerMin, low.m_powerMax, low.m_landingMaxHeight));
+        Assert.Equal(defaults.m_powerMin, scene.Settings.getSettings<QVRiderSprayParam>(2)!.m_powerMin);
+        Assert.Equal(defaults.m_powerMin, scene.Settings.getSettings<QVRiderSprayParam>(3)!.m_powerMin);
     }
 
     [Theory]
