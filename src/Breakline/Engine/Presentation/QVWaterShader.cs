@@ -10,9 +10,10 @@ namespace Breakline.Engine.Presentation;
 /// and under foam it stays opaque. Without a floor it is always opaque. "_Quality" (0 … 3) says what the
 /// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, and from there the
 /// planar reflection when the scene renders one (the ride does at level 3), the light play of the caustics
-/// from level 1, the foam of the rider's trail and the sky of the reflection probe ("_ReflectionProbe") at level 3. Each quality also has a shader of its own
-/// (<see cref="NameFor"/>) with the level built in: a software renderer runs both sides of every branch, so the
-/// terms a level skips are compiled out rather than switched off.
+/// from level 1, the foam of the rider's trail and the sky of the reflection probe ("_ReflectionProbe") at
+/// level 3. Each quality also has a shader of its own (<see cref="NameFor"/>) with the level built in: a
+/// software renderer runs both sides of every branch, so the terms a level skips are compiled out rather than
+/// switched off.
 /// </summary>
 public static class QVWaterShader
 {
