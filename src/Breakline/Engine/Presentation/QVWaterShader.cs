@@ -8,10 +8,9 @@ namespace Breakline.Engine.Presentation;
 /// water colours the environment puts on the material, lit by the sun, in exp² fog. Over a sea floor that is
 /// shown ("_SeaFloorShown" 1) the water lets the floor through where one looks down into it; at grazing angles
 /// and under foam it stays opaque. Without a floor it is always opaque. "_Quality" (0 … 3) says what the
-/// material may cost: the normal map ("Texture2D_Normals", "_NormalStrength") from level 2, and from there the
-/// planar reflection when the scene renders one (the ride does at level 3), the light play of the caustics
-/// from level 1, the foam of the rider's trail and the sky of the reflection probe ("_ReflectionProbe") at
-/// level 3. Each quality also has a shader of its own (<see cref="NameFor"/>) with the level built in: a
+/// material may cost: the light play of the caustics from level 1, the normal map ("Texture2D_Normals",
+/// "_NormalStrength") from level 2, and at level 3 the planar reflection when the scene renders one, the foam
+/// of the rider's trail and the sky of the reflection probe ("_ReflectionProbe"). Each quality also has a shader of its own (<see cref="NameFor"/>) with the level built in: a
 /// software renderer runs both sides of every branch, so the terms a level skips are compiled out rather than
 /// switched off.
 /// </summary>
@@ -49,9 +48,9 @@ public static class QVWaterShader
         // How much of the floor shows through water looked straight down into.
         const float FLOOR_SEEN_THROUGH = 0.7;
 
-        // ---- Reflections and water effects (quality 2 and up) -------------------------------------------
+        // ---- Reflections and water effects (quality 3) ---------------------------------------------------
         // The mirrored scene rendered for this view ("_PlanarReflectionTexture", see-through where nothing is
-        // reflected), read where this pixel lies on screen, nudged by the surface's tilt; and at quality 3 the
+        // reflected), read where this pixel lies on screen, nudged by the surface's tilt; and the
         // top-down picture of the rider's trail ("_RenderTexture", "_OrthographicCamSize" metres a half side
         // around "_TargetPosition"), which whitens the water it covers.
         uniform sampler2D _PlanarReflectionTexture;
@@ -87,7 +86,7 @@ public static class QVWaterShader
                 return color;
             }
             float mirroredAlpha = 0.0;
-            if (_PlanarReflectionShown >= 0.5)
+            if (WATER_QUALITY >= 2.5 && _PlanarReflectionShown >= 0.5)
             {
                 vec2 screen = gl_FragCoord.xy / max(u_viewportSize, vec2(1.0));
                 vec4 mirrored = texture(_PlanarReflectionTexture, clamp(screen + n.xz * 0.03, 0.0, 1.0));
