@@ -7,7 +7,17 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
     /// The vertex stage most programs share: world position, normal, vertex colour and uv handed on as
     /// v_worldPosition, v_normal, v_color and v_uv.
     /// </summary>
-    public const string StandardVertex = """
+    public const string StandardVertex = StandardVertexHead + StandardVertexMain + StandardVertexEnd;
+
+    /// <summary>
+    /// <see cref="StandardVertex"/> with a shader's own <paramref name="declarations"/> (uniforms, outputs) and
+    /// <paramref name="statements"/> run after the standard outputs are set, where the local "world" holds the
+    /// vertex's world position.
+    /// </summary>
+    public static string StandardVertexWith(string declarations, string statements) =>
+        StandardVertexHead + declarations + StandardVertexMain + statements + StandardVertexEnd;
+
+    private const string StandardVertexHead = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
@@ -23,6 +33,10 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
         out vec4 v_color;
         out vec2 v_uv;
 
+        """;
+
+    private const string StandardVertexMain = """
+
         void main()
         {
             vec4 world = u_model * vec4(vertexPosition, 1.0);
@@ -30,6 +44,11 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
             v_normal = mat3(u_normalMatrix) * vertexNormal;
             v_color = vertexColor;
             v_uv = vertexTexCoord;
+
+        """;
+
+    private const string StandardVertexEnd = """
+
             gl_Position = u_viewProjection * world;
         }
         """;

@@ -24,9 +24,27 @@ public static class QVWaterShader
 
     public static readonly int COLOR_DEEP_WATER_ID = ShaderProperty.Id("Color_DeepWater");
 
-    public const string Vertex = ShaderSource.StandardVertex;
+    // The standard vertex stage, plus what changes slowly across the surface, worked out once a vertex rather
+    // than once a pixel: the light play of the caustics (a pattern metres wide) and the fog. The software
+    // renderer shades every covered pixel of the sea, most of the screen.
+    public static readonly string Vertex = ShaderSource.StandardVertexWith(
+        """
+        uniform vec3 u_cameraPosition;
+        uniform float u_fogDensity;
+
+        out float v_caustics;
+        out float v_fog;
+        """,
+        """
+            v_caustics = 0.5 + 0.5 * sin(world.x * 1.7 + sin(world.z * 0.9) * 2.0);
+            float d = u_fogDensity * length(world.xyz - u_cameraPosition);
+            v_fog = exp(-d * d);
+        """);
 
     public const string Fragment = ShaderSource.StandardFragmentHeader + """
+        in float v_caustics;
+        in float v_fog;
+
         uniform vec4 Color_DeepWater;
         uniform vec4 Color_ShallowWater;
         uniform vec4 Color_HorizonWater;
@@ -155,8 +173,7 @@ public static class QVWaterShader
             // Shallow water over a clear bottom shows a little light play on the face (not at the cheapest level).
             if (WATER_QUALITY >= 0.5)
             {
-                float ripples = 0.5 + 0.5 * sin(v_worldPosition.x * 1.7 + sin(v_worldPosition.z * 0.9) * 2.0);
-                lit += water * _Caustics_Strength * 0.15 * ripples * onProfile;
+                lit += water * _Caustics_Strength * 0.15 * v_caustics * onProfile;
             }
 
             // Crumbling and falling columns whiten their lip; foam covers all.
@@ -173,7 +190,7 @@ public static class QVWaterShader
             // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through the flat
             // sea. The wave's own face stays nearly opaque, or its far side would show through its near one.
             float clear = _SeaFloorShown * FLOOR_SEEN_THROUGH * (1.0 - grazing) * (1.0 - white) * (1.0 - 0.85 * onProfile);
-            finalColor = vec4(applyFog(lit, v_worldPosition), 1.0 - clear);
+            finalColor = vec4(mix(u_fogColor, lit, v_fog), 1.0 - clear);
         }
         """;
 
