@@ -44,6 +44,9 @@ internal static unsafe partial class Gl
     [LibraryImport(Library, EntryPoint = "glGetFloatv")]
     private static partial void GetFloatNative(int name, float* values);
 
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    private static partial void FlushNative();
+
     [LibraryImport(Library, EntryPoint = "glFrontFace")]
     private static partial void FrontFaceNative(int mode);
 
@@ -98,6 +101,9 @@ internal static unsafe partial class Gl
 
     /// <summary>Draws <paramref name="count"/> 32-bit indices of the bound vertex array as triangles.</summary>
     public static void DrawTriangles(int count) => DrawElementsNative(Triangles, count, UnsignedInt, null);
+
+    /// <summary>Hands what was drawn so far to the driver to carry out, without waiting for it.</summary>
+    public static void Flush() => FlushNative();
 
     /// <summary>Draws the first <paramref name="count"/> vertices of the bound vertex array as points.</summary>
     public static void DrawPoints(int count) => DrawArraysNative(Points, 0, count);

@@ -106,6 +106,9 @@ public sealed partial class RaylibRenderer : IDisposable
             }
         }
         Rlgl.DisableVertexArray();
+        // The solid scene goes to the driver now: a software renderer rasterizes it on its worker threads while
+        // this thread still works out the sky, the lines and the particles, instead of all of it at the swap.
+        Gl.Flush();
         DrawSkyBehind(world, camera, width, height);
         m_lines.Draw(world, camera, viewProjection);
         m_particles.Draw(world, camera, viewProjection, projection, new Vector2(width, height));
