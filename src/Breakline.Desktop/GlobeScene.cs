@@ -32,15 +32,9 @@ internal static class GlobeScene
         camera.NearClipPlane = 1f;
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
 
-        var registry = QVAppHost.CreateTemplateTypes();
-        KXSceneUtils.Resources = host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
-        new KXStylesheet().load("config/stylesheet");
-        new KXLocalization().load("config/tr/en-us");
+        SceneUiSetup.LoadResources(host, QVAppHost.CreateTemplateTypes());
 
-        var canvas = scene.CreateNode("Canvas");
-        canvas.AddComponent(new UiCanvas());
-        canvas.AddComponent(new UiCanvasScaler { ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
+        var canvas = SceneUiSetup.CreateCanvas(scene);
         // The window's UI root: no screens, it only makes the pins from their template.
         var ui = new WorldMapUI { m_camera = camera };
         scene.CreateNode("UI").AddComponent(ui);

@@ -54,10 +54,7 @@ internal static class ShellScene
         scene.CreateNode("Events").AddComponent<KXEventProcessor>();
 
         var appHost = QVAppHost.FromGameHost(host, new QVSessionTokenStore(), QVAppHost.CreateTemplateTypes());
-        KXSceneUtils.Resources = host.Resources;
-        KXSceneUtils.Templates.Source = new Breakline.Host.Ui.Templates.TemplateLoader(host.Resources, appHost.TemplateTypes!);
-        new KXLocalization().load("config/tr/en-us");
-        new KXStylesheet().load("config/stylesheet");
+        SceneUiSetup.LoadResources(host, appHost.TemplateTypes!);
 
         var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
         if (popups == null)

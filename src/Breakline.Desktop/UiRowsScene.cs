@@ -34,10 +34,7 @@ internal static class UiRowsScene
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
         scene.CreateNode("Events").AddComponent<KXEventProcessor>();
 
-        var registry = QVAppHost.CreateTemplateTypes();
-        KXSceneUtils.Resources = host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
-        if (new KXStylesheet().load("config/stylesheet") != 0 || new KXLocalization().load("config/tr/en-us") != 0)
+        if (!SceneUiSetup.LoadResources(host, QVAppHost.CreateTemplateTypes()))
         {
             return false;
         }

@@ -39,15 +39,9 @@ internal static class WorldMapScene
         camera.BackgroundColor = new Color(0.02f, 0.05f, 0.1f, 1f);
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
 
-        var registry = QVAppHost.CreateTemplateTypes();
-        KXSceneUtils.Resources = host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
-        new KXStylesheet().load("config/stylesheet");
-        new KXLocalization().load("config/tr/en-us");
+        SceneUiSetup.LoadResources(host, QVAppHost.CreateTemplateTypes());
 
-        var canvas = scene.CreateNode("Canvas");
-        canvas.AddComponent(new UiCanvas());
-        canvas.AddComponent(new UiCanvasScaler { ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
+        var canvas = SceneUiSetup.CreateCanvas(scene);
         var ui = new WorldMapUI { m_camera = camera };
         scene.CreateNode("UI").AddComponent(ui);
         var keys = scene.CreateNode("Keys").AddComponent<KXNavigationKeyListener>();

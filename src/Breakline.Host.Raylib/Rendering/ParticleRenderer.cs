@@ -171,8 +171,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     // point when it is small on screen and wholly inside it.
     private (int Quads, int Points) Fill(IReadOnlyList<ParticleSystem> systems, Camera camera, Matrix4x4 viewProjection, float pixelScale, Vector2 viewport)
     {
-        Span<Vector4> planes = stackalloc Vector4[6];
-        ViewPlanes(viewProjection, planes);
+        Span<Plane> planes = stackalloc Plane[6];
+        FrustumPlanes.Extract(viewProjection, planes);
         var quads = 0;
         var points = 0;
         for (var s = 0; s < systems.Count; s++)
@@ -196,7 +196,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 var center = local ? Vector3.Transform(p.position, matrix) : p.position;
                 var color = Color32.FromUnit(p.color.r / 255f * tint.r, p.color.g / 255f * tint.g, p.color.b / 255f * tint.b, p.color.a / 255f * tint.a);
                 var size = MathF.Abs(p.size);
-                if (color.a == 0 || !InView(planes, center, QUAD_BOUND * size))
+                if (color.a == 0 || !FrustumPlanes.TestSphere(planes, center, QUAD_BOUND * size))
                 {
                     continue;
                 }
@@ -229,38 +229,6 @@ internal sealed unsafe class ParticleRenderer : IDisposable
 
     // A quad's corners lie within this many sizes of its centre, whatever its turn (half a size each way).
     private const float QUAD_BOUND = 0.7072f;
-
-    // The six planes of a view (row vectors, clip depth −1..1), normalised so a plane's value is a distance.
-    private static void ViewPlanes(Matrix4x4 m, Span<Vector4> planes)
-    {
-        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = c3 + c0;
-        planes[1] = c3 - c0;
-        planes[2] = c3 + c1;
-        planes[3] = c3 - c1;
-        planes[4] = c3 + c2;
-        planes[5] = c3 - c2;
-        for (var i = 0; i < 6; i++)
-        {
-            var length = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();
-            planes[i] = length > 1e-12f ? planes[i] / length : new Vector4(0f, 0f, 0f, 1f);
-        }
-    }
-
-    private static bool InView(ReadOnlySpan<Vector4> planes, Vector3 center, float radius)
-    {
-        foreach (var plane in planes)
-        {
-            if ((plane.X * center.X) + (plane.Y * center.Y) + (plane.Z * center.Z) + plane.W < -radius)
-            {
-                return false;
-            }
-        }
-        return true;
-    }
 
     private void GrowIndices(int quads)
     {

@@ -41,6 +41,19 @@ public static class FrustumPlanes
         return true;
     }
 
+    /// <summary>True unless the sphere lies wholly outside one of the planes.</summary>
+    public static bool TestSphere(ReadOnlySpan<Plane> planes, Vector3 center, float radius)
+    {
+        for (var i = 0; i < planes.Length; i++)
+        {
+            if (Vector3.Dot(planes[i].Normal, center) + planes[i].D < -radius)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private static Plane Normalised(Vector4 v)
     {
         var length = new Vector3(v.X, v.Y, v.Z).Length();

@@ -171,17 +171,8 @@ public sealed class GridLod
 
     private void PickSteps(Vector3 camera, in Matrix4x4 mvp)
     {
-        Span<Vector4> planes = stackalloc Vector4[6];
-        var c0 = new Vector4(mvp.M11, mvp.M21, mvp.M31, mvp.M41);
-        var c1 = new Vector4(mvp.M12, mvp.M22, mvp.M32, mvp.M42);
-        var c2 = new Vector4(mvp.M13, mvp.M23, mvp.M33, mvp.M43);
-        var c3 = new Vector4(mvp.M14, mvp.M24, mvp.M34, mvp.M44);
-        planes[0] = c3 + c0;
-        planes[1] = c3 - c0;
-        planes[2] = c3 + c1;
-        planes[3] = c3 - c1;
-        planes[4] = c3 + c2;
-        planes[5] = c3 - c2;
+        Span<Plane> planes = stackalloc Plane[6];
+        FrustumPlanes.Extract(mvp, planes);
         var full = MathF.Max(FullDetailDistance, 1e-3f);
         for (var bc = 0; bc < m_blockColumns; bc++)
         {
@@ -191,7 +182,7 @@ public sealed class GridLod
                 var b = (bc * m_blockRows) + br;
                 var min = m_boundsMin[b];
                 var max = m_boundsMax[b];
-                m_visible[b] = InsideFrustum(planes, min, max);
+                m_visible[b] = FrustumPlanes.TestBox(planes, min, max);
                 var d = Vector3.Distance(camera, Vector3.Clamp(camera, min, max));
                 if (max.Y - min.Y > FlatTolerance)
                 {
@@ -232,19 +223,6 @@ public sealed class GridLod
             step *= 2;
         }
         return step;
-    }
-
-    private static bool InsideFrustum(ReadOnlySpan<Vector4> planes, Vector3 min, Vector3 max)
-    {
-        foreach (var plane in planes)
-        {
-            var p = new Vector3(plane.X >= 0f ? max.X : min.X, plane.Y >= 0f ? max.Y : min.Y, plane.Z >= 0f ? max.Z : min.Z);
-            if ((plane.X * p.X) + (plane.Y * p.Y) + (plane.Z * p.Z) + plane.W < 0f)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private int Step(int br, int bc) => m_steps[(bc * m_blockRows) + br];
