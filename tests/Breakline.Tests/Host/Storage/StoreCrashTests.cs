@@ -79,6 +79,24 @@ public abstract class StoreCrashTests<TStore> : IDisposable
     }
 
     [Fact]
+    public void AFileLongerThanTheCapIsKeptAsideUnreadAndTheBackupIsRead()
+    {
+        OpenWith(1, 2);
+        using (var stream = new FileStream(StorePath, FileMode.Open, FileAccess.Write))
+        {
+            // Sparse on the disks tests run on: the length costs no space and no time.
+            stream.SetLength(SafeFile.MaxBytes + 1L);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var reopened = Open();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, SafeFile.MaxBytes / 16);
+        Assert.Equal([1], Values(reopened));
+        Assert.Equal(SafeFile.MaxBytes + 1L, new FileInfo(StorePath + SafeFile.CorruptSuffix).Length);
+    }
+
+    [Fact]
     public void ARefusedWriteIsReportedAndTheNextSaveWritesIt()
     {
         var store = OpenWith(1);
