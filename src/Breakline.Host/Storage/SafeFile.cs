@@ -66,29 +66,24 @@ public sealed class SafeFile
         }
     }
 
-    /// <summary>As <see cref="Save"/>, throwing the store's fault instead; the file on disk is then unchanged.</summary>
+    /// <summary>As <see cref="Save"/>, throwing the store's fault instead; the file itself is then unchanged.</summary>
     public void Write(ReadOnlySpan<byte> bytes)
     {
         var previous = TryRead(Path, out _);
         var temp = WriteTemporary(m_store, Path, bytes);
-        try
+        if (previous != null)
         {
-            if (previous != null)
+            try
             {
-                var backupTemp = WriteTemporary(m_store, BackupPath, previous);
-                MoveOrDelete(m_store, backupTemp, BackupPath);
+                MoveOrDelete(m_store, WriteTemporary(m_store, BackupPath, previous), BackupPath);
             }
-            m_store.Move(temp, Path);
+            catch
+            {
+                Discard(m_store, temp);
+                throw;
+            }
         }
-        catch
-        {
-            TryDelete(m_store, temp);
-            throw;
-        }
-        finally
-        {
-            s_writing.TryRemove(temp, out _);
-        }
+        MoveOrDelete(m_store, temp, Path);
     }
 
     /// <summary>
@@ -213,8 +208,7 @@ public sealed class SafeFile
         }
         catch
         {
-            TryDelete(store, temp);
-            s_writing.TryRemove(temp, out _);
+            Discard(store, temp);
             throw;
         }
     }
@@ -227,13 +221,16 @@ public sealed class SafeFile
         }
         catch
         {
-            TryDelete(store, temp);
+            Discard(store, temp);
             throw;
         }
-        finally
-        {
-            s_writing.TryRemove(temp, out _);
-        }
+        s_writing.TryRemove(temp, out _);
+    }
+
+    private static void Discard(IFileStore store, string temp)
+    {
+        TryDelete(store, temp);
+        s_writing.TryRemove(temp, out _);
     }
 
     private byte[]? TryRead(string path, out bool damaged)
