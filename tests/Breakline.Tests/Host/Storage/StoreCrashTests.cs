@@ -137,8 +137,8 @@ public abstract class StoreCrashTests<TStore> : IDisposable
         var store = OpenWith(1, 2, 3);
         var backup = File.ReadAllBytes(BackupPath);
         var file = File.ReadAllBytes(StorePath);
-        var backupTemp = "." + Path.GetFileName(BackupPath) + ".";
-        Files.TearNextWriteTo = _path => Path.GetFileName(_path).StartsWith(backupTemp, StringComparison.Ordinal);
+        // The stop comes in the middle of writing the backup's bytes, wherever they are written.
+        Files.TearNextWriteTo = _path => Path.GetFileName(_path).Contains(Path.GetFileName(BackupPath), StringComparison.Ordinal);
 
         Assert.False(Add(store, 4));
 
