@@ -135,7 +135,7 @@ public sealed class SafeFile
     /// <paramref name="name"/> writes beside it: ours (".name.PID-N.tmp", ".name.bak.PID-N.tmp") or the older
     /// writer's ("name.GUID.tmp").
     /// </summary>
-    public static bool IsTemporaryOf(string candidate, string name)
+    private static bool IsTemporaryOf(string candidate, string name)
     {
         if (!candidate.EndsWith(TempSuffix, StringComparison.Ordinal))
         {
