@@ -1,7 +1,7 @@
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
-using Breakline.Online.Storage;
+using Breakline.Tests.Host.Storage;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 

@@ -2,7 +2,6 @@ using Breakline.Content.Catalogue;
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
-using Breakline.Online.Storage;
 
 namespace Breakline.Content.Progression;
 
