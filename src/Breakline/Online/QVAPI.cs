@@ -256,6 +256,7 @@ public static partial class QVAPI
             Volatile.Write(ref s_endpoint, new QVAPIEndpoint("", DEFAULT_API_PATH, "", QVAPISettings.None));
         }
         KXHTTPGateway.RequestTimeout = KXHTTPGateway.DEFAULT_TIMEOUT;
+        KXHTTPGateway.MaxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;
         OFFLINE_DATA = QVNullOfflineStore.Instance;
         NotificationCounter = QVNullUserNotificationCounter.Instance;
         Identity = QVClientIdentity.Unnamed;

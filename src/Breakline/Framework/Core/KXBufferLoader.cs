@@ -85,7 +85,7 @@ public class KXBufferLoader
         KXEventProcessor.QueueEvent(_callback, bytes);
     }
 
-    private static async Task<byte[]?> Download(string address)
+    internal static async Task<byte[]?> Download(string address)
     {
         var uri = KXWebAddress.Check(address, out var reason);
         if (uri == null)
