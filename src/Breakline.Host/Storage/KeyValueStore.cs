@@ -185,6 +185,10 @@ public sealed class KeyValueStore
         }
         try
         {
+            if (Resources.JsonText.FindFault(bytes) is { } fault)
+            {
+                throw new FormatException(fault);
+            }
             Parse(bytes);
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException)
