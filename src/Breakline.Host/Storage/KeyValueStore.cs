@@ -176,6 +176,12 @@ public sealed class KeyValueStore
             {
                 return;
             }
+            // The store is the player's own: a link that leads out of its folder is not read as it.
+            if (System.IO.Path.GetDirectoryName(FilePath) is { } folder && !SafePath.IsInside(folder, FilePath))
+            {
+                Log.Error($"[KeyValueStore] {FilePath} is a link out of its folder; starting with an empty store.");
+                return;
+            }
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
