@@ -37,6 +37,9 @@ public sealed class KeyValueStore
 
     public string FilePath { get; }
 
+    /// <summary>The longest store file read: a few settings take a few kilobytes.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     public bool HasKey(string key)
     {
         lock (m_lock)
@@ -182,7 +185,14 @@ public sealed class KeyValueStore
                 Log.Error($"[KeyValueStore] {FilePath} is a link out of its folder; starting with an empty store.");
                 return;
             }
-            bytes = File.ReadAllBytes(FilePath);
+            if (BoundedFile.ReadAllBytes(FilePath, MaxFileBytes) is not { } read)
+            {
+                // Kept aside like a damaged file: the next save must not overwrite whatever it is.
+                var aside = MoveAside();
+                Log.Error($"[KeyValueStore] {FilePath} is over {MaxFileBytes} bytes; starting with an empty store, the file {(aside != null ? "kept as " + aside : "could not be moved aside")}.");
+                return;
+            }
+            bytes = read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
