@@ -38,6 +38,19 @@ internal sealed class HostileServer : IAsyncDisposable
     public static HostileServer OversizedChunked(long total) =>
         new("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nTransfer-Encoding: chunked\r\n\r\n", chunked: true, total);
 
+    /// <summary>
+    /// The answer a test table names, sized against <paramref name="limit"/>: "endless chunked", "declared too
+    /// long" (100 times the limit), "chunked too long" (16 times, then a proper end), "declared at the limit".
+    /// </summary>
+    public static HostileServer Named(string kind, long limit) => kind switch
+    {
+        "endless chunked" => EndlessChunked(),
+        "declared too long" => Declared(100 * limit),
+        "chunked too long" => OversizedChunked(16 * limit),
+        "declared at the limit" => Declared(limit),
+        _ => throw new ArgumentException("no such answer: " + kind, nameof(kind)),
+    };
+
     /// <summary>A redirect to <paramref name="location"/>.</summary>
     public static HostileServer Redirect(string location) =>
         new("HTTP/1.1 302 Found\r\nLocation: " + location + "\r\nContent-Length: 0\r\n\r\n", chunked: false, 0);

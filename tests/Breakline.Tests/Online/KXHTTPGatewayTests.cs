@@ -135,15 +135,6 @@ public sealed class KXHTTPGatewayTests
 
     private const long SMALL_LIMIT = 1024 * 1024;
 
-    private static HostileServer Hostile(string kind) => kind switch
-    {
-        "endless chunked" => HostileServer.EndlessChunked(),
-        "declared too long" => HostileServer.Declared(100 * SMALL_LIMIT),
-        "chunked too long" => HostileServer.OversizedChunked(16 * SMALL_LIMIT),
-        "declared at the limit" => HostileServer.Declared(SMALL_LIMIT),
-        _ => throw new ArgumentException(kind),
-    };
-
     [Theory]
     [InlineData("endless chunked", false)]
     [InlineData("declared too long", false)]
@@ -151,7 +142,7 @@ public sealed class KXHTTPGatewayTests
     [InlineData("declared at the limit", true)]
     public async Task AnAnswerOverTheLimitIsNoAnswerAndCostsAtMostAFewTimesTheLimit(string kind, bool answered)
     {
-        await using var server = Hostile(kind);
+        await using var server = HostileServer.Named(kind, SMALL_LIMIT);
         var (timeout, limit) = (KXHTTPGateway.RequestTimeout, KXHTTPGateway.MaxAnswerBytes);
         // The time-out only stops a broken build from running on; a sound one ends at the limit.
         KXHTTPGateway.RequestTimeout = TimeSpan.FromSeconds(30);

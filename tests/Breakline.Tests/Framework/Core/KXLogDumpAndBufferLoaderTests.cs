@@ -81,12 +81,7 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
     public async Task ADownloadOverTheLimitHandsOnNothing(string kind)
     {
         const long limit = 1024 * 1024;
-        await using var server = kind switch
-        {
-            "endless chunked" => Breakline.Tests.Online.HostileServer.EndlessChunked(),
-            "declared too long" => Breakline.Tests.Online.HostileServer.Declared(100 * limit),
-            _ => Breakline.Tests.Online.HostileServer.OversizedChunked(16 * limit),
-        };
+        await using var server = Breakline.Tests.Online.HostileServer.Named(kind, limit);
         var before = KXBufferLoader.MaxDownloadBytes;
         KXBufferLoader.MaxDownloadBytes = limit;
         try
