@@ -1,4 +1,3 @@
-using System.Net;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 
