@@ -29,7 +29,7 @@ public sealed class KeyValueStore
     public KeyValueStore(string filePath, IFileStore? files = null)
     {
         FilePath = Path.GetFullPath(filePath);
-        m_file = new SafeFile(FilePath, IsWhole, files);
+        m_file = new SafeFile(FilePath, IsWhole, files, MaxFileBytes);
         Load();
     }
 
@@ -40,6 +40,9 @@ public sealed class KeyValueStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>The longest store file read: a few settings take a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     public bool HasKey(string key)
     {
@@ -173,6 +176,12 @@ public sealed class KeyValueStore
 
     private void Load()
     {
+        // The store is the player's own: a link that leads out of its folder is not read as it.
+        if (File.Exists(FilePath) && System.IO.Path.GetDirectoryName(FilePath) is { } folder && !SafePath.IsInside(folder, FilePath))
+        {
+            Log.Error($"[KeyValueStore] {FilePath} is a link out of its folder; starting with an empty store.");
+            return;
+        }
         var bytes = m_file.Load();
         if (bytes != null)
         {
@@ -189,6 +198,10 @@ public sealed class KeyValueStore
     {
         try
         {
+            if (Resources.JsonText.FindFault(bytes) is { } fault)
+            {
+                throw new FormatException(fault);
+            }
             Parse(bytes, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
             return true;
         }

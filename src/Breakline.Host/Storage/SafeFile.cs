@@ -26,16 +26,19 @@ public sealed class SafeFile
 
     private readonly IFileStore m_store;
     private readonly Func<byte[], bool> m_isWhole;
+    private readonly int m_maxBytes;
 
     /// <param name="path">The file.</param>
     /// <param name="isWhole">Whether bytes read back are a usable file; any bytes are when none is given.</param>
     /// <param name="store">The disk, or a test's stand-in for it.</param>
-    public SafeFile(string path, Func<byte[], bool>? isWhole = null, IFileStore? store = null)
+    /// <param name="maxBytes">The longest file read (at most <see cref="MaxBytes"/>); a longer one counts as damaged.</param>
+    public SafeFile(string path, Func<byte[], bool>? isWhole = null, IFileStore? store = null, int maxBytes = MaxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = path;
         m_isWhole = isWhole ?? (_ => true);
         m_store = store ?? DiskFileStore.Instance;
+        m_maxBytes = Math.Clamp(maxBytes, 0, MaxBytes);
     }
 
     public string Path { get; }
@@ -238,7 +241,7 @@ public sealed class SafeFile
         damaged = false;
         try
         {
-            var bytes = m_store.ReadAllBytes(path, MaxBytes);
+            var bytes = m_store.ReadAllBytes(path, m_maxBytes);
             if (bytes == null)
             {
                 return null;

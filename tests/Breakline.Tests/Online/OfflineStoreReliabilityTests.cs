@@ -72,7 +72,7 @@ public sealed class OfflineStoreReliabilityTests : StoreCrashTests<QVOfflineData
         await using var backend = new TestBackend();
         using var scope = new WebClientScope(backend.BaseUrl);
         QVAPI.OFFLINE_DATA = StoreWithThreeRides();
-        backend.Enqueue(BackendAnswer.Json("{\"pts\":true}"), BackendAnswer.Status(500), BackendAnswer.Json("{\"pts\":false}"));
+        backend.Enqueue(BackendAnswer.ScoreSaved(true), BackendAnswer.Status(500), BackendAnswer.ScoreSaved(false));
 
         Assert.Equal(2, await QVAPI.UploadOfflineRides());
 

@@ -21,7 +21,7 @@ public sealed class QVAppHost
         Store = _store ?? throw new ArgumentNullException(nameof(_store));
         Tokens = _tokens ?? throw new ArgumentNullException(nameof(_tokens));
         TemplateTypes = _templateTypes;
-        Files = _files ?? DiskFileStore.Instance;
+        Files = new QVContainedFileStore(_files ?? DiskFileStore.Instance, _dataFolder);
     }
 
     public ResourceStore Resources { get; }
