@@ -105,23 +105,12 @@ public sealed class KXGoogleGeocoding : Component
             {
                 return (null, "status " + KXCulture.IntToString((int)response.StatusCode));
             }
-            if (response.Content.Headers.ContentLength > MAX_ANSWER_BYTES)
+            var body = await KXHttpBody.ReadCapped(response.Content, MAX_ANSWER_BYTES, deadline.Token).ConfigureAwait(false);
+            if (body == null)
             {
                 return (null, "answer larger than " + KXCulture.IntToString(MAX_ANSWER_BYTES) + " bytes");
             }
-            await using var stream = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            using var body = new MemoryStream();
-            var buffer = new byte[16384];
-            int read;
-            while ((read = await stream.ReadAsync(buffer, deadline.Token).ConfigureAwait(false)) > 0)
-            {
-                if (body.Length + read > MAX_ANSWER_BYTES)
-                {
-                    return (null, "answer larger than " + KXCulture.IntToString(MAX_ANSWER_BYTES) + " bytes");
-                }
-                body.Write(buffer, 0, read);
-            }
-            var json = JSONObject.Parse(System.Text.Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length));
+            var json = JSONObject.Parse(System.Text.Encoding.UTF8.GetString(body));
             return json != null && json.IsObject ? (json, null) : (null, "not a JSON object");
         }
         catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException or InvalidOperationException)
