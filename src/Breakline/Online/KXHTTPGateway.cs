@@ -10,7 +10,7 @@ namespace Breakline.Online;
 /// It never fails towards its caller: a status other than 200, an empty body, a time-out or any exception of the
 /// transfer is logged and ends as no result. It knows nothing of the game's protocol.
 /// </summary>
-public static class KXHTTPGateway
+public static partial class KXHTTPGateway
 {
     /// <summary>Time-out used until the client's settings give one.</summary>
     public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(20);

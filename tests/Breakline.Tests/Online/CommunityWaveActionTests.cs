@@ -54,29 +54,52 @@ public sealed class CommunityWaveActionTests : IDisposable
     }
 
     [Fact]
-    public async Task AFetchedWaveReplacesItsCachedCopyWhichStillAnswersWhenTheServiceDoesNot()
+    public async Task ACachedWaveIsAnsweredWithoutARequestAndAFailedFetchCachesNothing()
     {
         await using var backend = new TestBackend();
         using var scope = new WebClientScope(backend.BaseUrl);
         var store = UseStore();
         backend.Enqueue(
             BackendAnswer.Json("{\"wave\":" + WAVE + ",\"nb_plays\":1}}"),
-            BackendAnswer.Json("{\"wave\":" + WAVE + ",\"nb_plays\":9}}"),
-            BackendAnswer.Status(500));
+            BackendAnswer.Status(500),
+            BackendAnswer.Json("{\"wave\":" + WAVE + ",\"nb_plays\":9}}"));
 
         Assert.Equal(1, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
-        Assert.Equal(9, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
-        Assert.Equal(9, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
+        // Cached: the copy stays although the server would now answer another count.
+        Assert.Equal(1, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
+        Assert.Single(backend.Requests);
+        Assert.Null(await QVAPI.CommunityWave_GetWave(13));
+        Assert.Null(store.getCommunityWave(13));
         QVAPI.GoOffline();
-        Assert.Equal(9, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
+        Assert.Equal(1, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
 
-        Assert.Equal(3, backend.Requests.Count);
+        Assert.Equal(2, backend.Requests.Count);
         JsonShape.AssertSame("{\"id\":12}", backend.Requests[0].Payload);
+        JsonShape.AssertSame("{\"id\":13}", backend.Requests[1].Payload);
         var reloaded = new QVOfflineDataMgr(__folder.Path, PackagedChecks.Settings);
         reloaded.load();
-        Assert.Equal(9, reloaded.getCommunityWave(12)!.getNbPlays());
+        Assert.Equal(1, reloaded.getCommunityWave(12)!.getNbPlays());
         Assert.Null(reloaded.getCommunityWave(13));
-        Assert.NotNull(store.getCommunityWave(12));
+    }
+
+    [Fact]
+    public async Task AFailedFetchAnswersWithTheWaveAnotherFetchCachedMeanwhile()
+    {
+        await using var backend = new TestBackend();
+        using var scope = new WebClientScope(backend.BaseUrl);
+        UseStore();
+        var release = new TaskCompletionSource();
+        backend.Script = _ =>
+        {
+            release.Task.Wait();
+            return BackendAnswer.Status(500);
+        };
+
+        var failing = QVAPI.CommunityWave_GetWave(12);
+        QVAPI.OFFLINE_DATA.replaceWave(new QVConfigCommunityWave(JSONObject.Parse(WAVE + ",\"nb_plays\":4}")));
+        release.SetResult();
+
+        Assert.Equal(4, (await failing)!.getNbPlays());
     }
 
     [Fact]
