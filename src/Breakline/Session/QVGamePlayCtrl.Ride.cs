@@ -107,12 +107,20 @@ public abstract partial class QVGamePlayCtrl
         __riderConfig = new QVRiderConfiguration();
         setUpListeners();
         engine.setInputOptions(isSplitSpeedLeftRight(), isSplitSpeedLeftRight(), isSplitCutbackLeftRight());
-        engine.addInputSource(createKeyboardInput());
-        engine.addInputSource(createJoystickInput());
+        addInputSource(engine, createKeyboardInput());
+        addInputSource(engine, createJoystickInput());
         __UISource = new QVGameInputSource_ui(isStallSpeedMode());
         engine.addInputSource(__UISource);
         engine.setCallback(onWaveOver);
         await engine.reset(0, true, false);
+    }
+
+    private static void addInputSource(IQVGamePlayEngine _engine, QVGameInputSource? _source)
+    {
+        if (_source != null)
+        {
+            _engine.addInputSource(_source);
+        }
     }
 
     /// <summary>Pushes every ride policy into the engine, in the engine's order.</summary>
