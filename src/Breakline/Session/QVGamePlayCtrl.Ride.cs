@@ -68,7 +68,8 @@ public abstract partial class QVGamePlayCtrl
         catch (Exception ex)
         {
             Log.Error("[QVGamePlayCtrl] The ride could not start: " + ex.Message);
-            if (id != __openingId)
+            // A player who already left is on another screen: only the engine is released then.
+            if (!isCurrentOpening(id))
             {
                 return;
             }

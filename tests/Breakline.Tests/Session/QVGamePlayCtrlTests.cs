@@ -134,6 +134,21 @@ public class QVGamePlayCtrlTests
         Assert.Equal(QVGamePlayCtrl.STATUS_LOADING, ride.Ctrl.getStatus());
     }
 
+    [Fact]
+    public void ALoadThatFailsAfterThePlayerLeftTakesNobodyBack()
+    {
+        using var ride = new StandInRide();
+        ride.Engine.LoadGate = new TaskCompletionSource();
+        ride.Open(false);
+        ride.Host.RunFrames(2);
+        ride.Ctrl.destroyView();
+        ride.Engine.FailHeldLoad();
+        ride.Await(ride.Ctrl.getOpening());
+        Assert.Equal(0, ride.Ui.Backs);
+        Assert.False(ride.Engine.Loading);
+        Assert.Equal("hideEngine", ride.Engine.Calls[^1]);
+    }
+
     [Theory]
     [InlineData("reset")]
     [InlineData("loadWaveAndStartPlaying")]

@@ -7,7 +7,13 @@ namespace Breakline.Tests.Session;
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SessionHooksTests : IDisposable
 {
-    public void Dispose() => QVShellHooks.Reset();
+    private readonly Breakline.Tests.Frontends.Desktop.DesktopConfigStatics __statics = new();
+
+    public void Dispose()
+    {
+        QVShellHooks.Reset();
+        __statics.Dispose();
+    }
 
     private sealed class RecordingCapture : IQVCaptureService
     {
