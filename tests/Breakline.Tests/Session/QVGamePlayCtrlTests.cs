@@ -218,6 +218,16 @@ public class QVGamePlayCtrlTests
         Assert.Equal(["pauseEngine(False)", "hideEngine", "showEngine(False)"], ride.Engine.Calls.TakeLast(3));
     }
 
+    [Fact]
+    public void TheScreensFrameAllocatesNothingOnceRiding()
+    {
+        using var ride = new StandInRide(c => c.CountDown = 0);
+        ride.Open();
+        Assert.Equal(QVGamePlayCtrl.STATUS_PLAYING, ride.Ctrl.getStatus());
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() => ride.Ctrl.onUpdate(1f / 60f), 200));
+        Assert.True(ride.View.ScoreUpdates >= 200);
+    }
+
     [Theory]
     [InlineData(1, 0.5f)]
     [InlineData(2, 0.1f)]
