@@ -166,6 +166,13 @@ public partial class QVRiderCtrl
         SetFloat(code, f);
     }
 
+    /// <summary>Whether <see cref="setPhysicsValue"/> knows the name (any letter case).</summary>
+    public static bool IsCalibrationName(string _code)
+    {
+        var code = _code.ToUpperInvariant();
+        return IsSettableBool(code) || IsSettableFloat(code);
+    }
+
     private static bool IsSettableBool(string _code) => _code is "CALIBRATION_BARREL_EASY" or "CALIBRATION_SPEED_ONLY_MANUAL"
         or "CALIBRATION_BARREL_FORGET_WHITEWASH" or "CALIBRATION_SHOW_RIDER_PARTICLES" or "CALIBRATION_PADDLING_START_FROM_BOTTOM"
         or "TAKEOFF_CAN_FALL_BOTTOMLIP";
