@@ -60,7 +60,7 @@ public sealed class FlatMapAndSpotPanelTests
     }
 
     [Fact]
-    public void ThePanelShowsAPointsNameLocationCoordinatesAndFlagAndNotApplicableForNone()
+    public void ThePanelShowsAPointsNameLocationCoordinatesAndFlagAndAPromptForNone()
     {
         using var scene = new MapScene();
         var previous = KXLocalization.Instance;
@@ -81,7 +81,7 @@ public sealed class FlatMapAndSpotPanelTests
             Assert.Equal("Lat. 38.712, long. -9.1", panel.m_coordinates.getShownText());
 
             panel.setItem((IQVMapPoint?)null);
-            Assert.Equal("n/a", panel.m_name.getShownText());
+            Assert.Equal("Choose a spot", panel.m_name.getShownText());
             Assert.Equal("", panel.m_location.getShownText());
             Assert.Equal("", panel.m_coordinates.getShownText());
             Assert.False(panel.m_countryFlag.Node.ActiveSelf);
@@ -92,6 +92,26 @@ public sealed class FlatMapAndSpotPanelTests
             Assert.Equal("", panel.m_coordinates.getShownText());
             Assert.False(panel.m_countryFlag.Node.ActiveSelf);
             Assert.True(panel.m_dreamWaveIcon.Node.ActiveSelf);
+        }
+        finally
+        {
+            KXLocalization.Instance = previous;
+        }
+    }
+
+    [Theory]
+    [InlineData("config/tr/en-us", "Choose a spot")]
+    [InlineData("config/tr/fr-fr", "Choisissez un spot")]
+    public void BeforeASpotIsChosenThePanelAsksForOneInThePlayersLanguage(string _language, string _prompt)
+    {
+        using var scene = new MapScene();
+        var previous = KXLocalization.Instance;
+        try
+        {
+            new KXLocalization().load(_language);
+            var panel = KXUIController.CreateWidget<QVSpotInfoWidget>("spot_info", scene.Canvas)!;
+            panel.setItem((IQVMapPoint?)null);
+            Assert.Equal(_prompt, panel.m_name!.getShownText());
         }
         finally
         {
