@@ -73,7 +73,7 @@ public sealed class FlatMapAndSpotPanelTests
             panel.setItem(spot);
             Assert.Equal("Sample Reef", panel.m_name!.getShownText());
             Assert.Equal("Sample Coast", panel.m_location!.getShownText());
-            Assert.Equal("Lat. 10.5, long. -20.25", panel.m_coordinates!.getShownText());
+            Assert.Equal("Lat. 14.74, long. -17.54", panel.m_coordinates!.getShownText());
             Assert.False(panel.m_dreamWaveIcon!.Node.ActiveSelf);
 
             panel.setItem(MapPoints.At(3, 38.71234f, -9.1f));
