@@ -124,7 +124,7 @@ public sealed class FlatMapAndSpotPanelTests
     {
         using var scene = new MapScene();
         var panel = scene.Host.Scene.CreateNode("bare", scene.Canvas).AddComponent(new QVSpotInfoWidget());
-        panel.setItem(MapPoints.At(1, 1f, 2f));
-        panel.setItem((IQVMapPoint?)null);
+        Assert.Null(Record.Exception(() => panel.setItem(MapPoints.At(1, 1f, 2f))));
+        Assert.Null(Record.Exception(() => panel.setItem((IQVMapPoint?)null)));
     }
 }
