@@ -137,6 +137,11 @@ public class RideWindowTests
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.Contains("Riding wave 1", output);
             Assert.Contains("Random seed 7", output);
+            // A newcomer's console holds the game's own lines only: the native libraries' chatter (a sound card
+            // looked for and not found) goes to the debug level, and a silent game says so once.
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.All(lines, line => Assert.Matches(@"^\[[IWE]\] ", line));
+            Assert.True(lines.Count(line => line.Contains("sound", StringComparison.OrdinalIgnoreCase)) <= 1, output);
         }
         finally
         {
