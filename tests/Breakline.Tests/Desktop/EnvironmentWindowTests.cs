@@ -4,7 +4,6 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
 public class EnvironmentWindowTests
 {
     private static PngImage Ride(DirectoryInfo _folder, string _dayTime)

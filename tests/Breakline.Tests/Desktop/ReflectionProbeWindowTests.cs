@@ -4,7 +4,6 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
 public partial class ReflectionProbeWindowTests
 {
     [GeneratedRegex(@"Reflection probe rendered at (\d+) px a face, sky above the horizon \((\d+), (\d+), (\d+)\)")]

@@ -2,7 +2,6 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
 public class ReflectionWindowTests
 {
     private static PngImage Ride(DirectoryInfo _folder, int _quality)

@@ -3,7 +3,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>The ride camera in the window: a camera key changes what the player sees.</summary>
-[Collection(WindowCollection.Name)]
 public class RideCameraWindowTests
 {
     private const string FRAMES = "560";

@@ -3,7 +3,6 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
 public class RideWindowTests
 {
     [WindowFact]

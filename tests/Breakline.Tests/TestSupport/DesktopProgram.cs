@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Breakline.Tests.TestSupport;
 
-/// <summary>Runs the built desktop program as its own process and collects what it printed.</summary>
+/// <summary>Runs the built desktop program as its own process, on a display of its own, and collects what it printed.</summary>
 public static class DesktopProgram
 {
     /// <summary>The program's dll, built alongside the tests in the same configuration.</summary>
@@ -29,8 +29,10 @@ public static class DesktopProgram
         return dll;
     }
 
+    /// <summary>Waits for a display to run on, then runs the program; <paramref name="timeout"/> counts from its start.</summary>
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
     {
+        using var display = VirtualDisplay.Open();
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -42,6 +44,7 @@ public static class DesktopProgram
         {
             start.ArgumentList.Add(arg);
         }
+        display.ApplyTo(start);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop program");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
