@@ -87,7 +87,7 @@ public class EnvironmentWindowTests
     [InlineData("--day-time needs one of", "--day-time")]
     public void BadDrawingOptionsAreRefusedWithTheUsage(string _message, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == 2, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_message, output);
         Assert.Contains("usage:", output);

@@ -60,7 +60,7 @@ public class RideCameraWindowTests
     [InlineData("--press needs KEY@FRAME", "--press", "NoSuchKey@10")]
     public void BadCameraAndKeyOptionsAreRefusedWithTheUsage(string _message, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == 2, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_message, output);
         Assert.Contains("usage:", output);

@@ -134,7 +134,7 @@ public class WaveWindowTests
     [InlineData(1, "--wave", "999")]
     public void AWaveIdIsDigitsOfAPackagedWave(int _exitCode, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == _exitCode, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_exitCode == 2 ? "--wave needs a wave id made of digits" : "No wave file Engine/WavesV2/wave_999", output);
     }

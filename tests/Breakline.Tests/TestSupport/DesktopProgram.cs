@@ -33,6 +33,14 @@ public static class DesktopProgram
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
     {
         using var display = VirtualDisplay.Open();
+        return Run(display, timeout, args);
+    }
+
+    /// <summary>Runs the program with no display at all, for runs that end before a window would open (refused options, say).</summary>
+    public static (int ExitCode, string Output) RunWithoutWindow(TimeSpan timeout, params string[] args) => Run(null, timeout, args);
+
+    private static (int ExitCode, string Output) Run(VirtualDisplay? display, TimeSpan timeout, string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -44,7 +52,15 @@ public static class DesktopProgram
         {
             start.ArgumentList.Add(arg);
         }
-        display.ApplyTo(start);
+        if (display != null)
+        {
+            display.ApplyTo(start);
+        }
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop program");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
