@@ -4,6 +4,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
+[Collection(WindowCollections.Third)]
 public class EnvironmentWindowTests
 {
     private static PngImage Ride(DirectoryInfo _folder, string _dayTime)

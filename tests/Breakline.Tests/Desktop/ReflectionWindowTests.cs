@@ -2,6 +2,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
+[Collection(WindowCollections.First)]
 public class ReflectionWindowTests
 {
     private static PngImage Ride(DirectoryInfo _folder, int _quality)

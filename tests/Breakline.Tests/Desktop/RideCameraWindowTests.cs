@@ -3,6 +3,7 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>The ride camera in the window: a camera key changes what the player sees.</summary>
+[Collection(WindowCollections.Second)]
 public class RideCameraWindowTests
 {
     private const string FRAMES = "560";

@@ -3,6 +3,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
+[Collection(WindowCollections.Second)]
 public class RiderWindowTests
 {
     /// <summary>

@@ -3,6 +3,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
+[Collection(WindowCollections.First)]
 public class WaveWindowTests
 {
     [WindowFact]

@@ -14,8 +14,12 @@ namespace Breakline.Tests.TestSupport;
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    /// <summary>Windows open at once.</summary>
-    public static readonly int AtOnce = Math.Max(1, Environment.ProcessorCount / 4);
+    /// <summary>Windows open at once: a quarter of the processors, or as many as BREAKLINE_WINDOWS_AT_ONCE says.</summary>
+    public static readonly int AtOnce = int.TryParse(Environment.GetEnvironmentVariable(AtOnceVariable), NumberStyles.None, CultureInfo.InvariantCulture, out var atOnce)
+        ? Math.Clamp(atOnce, 1, 64)
+        : Math.Max(1, Environment.ProcessorCount / 4);
+
+    public const string AtOnceVariable = "BREAKLINE_WINDOWS_AT_ONCE";
 
     /// <summary>Rasterizer threads a window gets: its share of the processors.</summary>
     public static readonly int RendererThreads = Math.Max(1, Environment.ProcessorCount / AtOnce);
