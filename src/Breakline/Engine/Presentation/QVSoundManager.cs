@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Numerics;
 using Breakline.Host.Audio;
 using Breakline.Host.Maths;
@@ -15,8 +16,6 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
     /// <summary>The template path whose audio source gives every new emitter its defaults.</summary>
     public const string EMITTER_TEMPLATE = "Sounds/Emitter";
 
-    private static QVSoundManager? mInstance;
-
     /// <summary>Main sound-effect switch; false mutes every emitter and every new sound. Survives scenes.</summary>
     public static bool mainSoundEnabled = true;
 
@@ -33,7 +32,7 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
     public IRandom? m_random;
 
     /// <summary>The live sound manager, or null when none was created.</summary>
-    public static QVSoundManager? Instance => IsAlive(mInstance) ? mInstance : null;
+    public static QVSoundManager? Instance => RunningGame.Get<QVSoundManager>() is { } live && IsAlive(live) ? live : null;
 
     public override void OnCreate()
     {
@@ -45,7 +44,7 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
             Node.Scene.Destroy(this);
             return;
         }
-        mInstance = this;
+        RunningGame.Set(this);
     }
 
     public override void OnEnable()
@@ -55,10 +54,7 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
 
     public override void OnDestroy()
     {
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
+        RunningGame.Clear(this);
     }
 
     /// <summary>The scene's manager: the live one in that scene, else a new one on the node named "QVSoundManager".</summary>

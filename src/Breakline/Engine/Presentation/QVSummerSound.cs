@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Numerics;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
@@ -76,10 +77,8 @@ public sealed partial class QVSummerSound : Component, IQVRideSoundDirector
     private readonly float[] __foamLevels = new float[WAVE_EMITTERS];
     private readonly float[] __breakingLevels = new float[WAVE_EMITTERS];
 
-    private static QVSummerSound? mInstance;
-
-    /// <summary>The live director, or null when none was created.</summary>
-    public static QVSummerSound? Instance => IsAlive(mInstance) ? mInstance : null;
+    /// <summary>The running game's live director, or null when none was created.</summary>
+    public static QVSummerSound? Instance => RunningGame.Get<QVSummerSound>() is { } live && IsAlive(live) ? live : null;
 
     /// <summary>Current fade factor, 0 silent .. 1 full.</summary>
     public float FadeCoefficient => __fadeInOutCoef;
@@ -101,15 +100,12 @@ public sealed partial class QVSummerSound : Component, IQVRideSoundDirector
 
     public override void OnCreate()
     {
-        mInstance = this;
+        RunningGame.Set(this);
     }
 
     public override void OnDestroy()
     {
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
+        RunningGame.Clear(this);
     }
 
     private QVSoundManager? Sounds

@@ -2,6 +2,7 @@ using Breakline.Host.Audio;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Presentation;
 
@@ -24,8 +25,12 @@ public sealed class QVVoiceOverManager : Component, IQVVoiceOverManager
     private QVVoiceOverEvent? __nextEventToPlay;
     private float __nextEventLifetime;
 
-    /// <summary>The live commentator: the last one created wins.</summary>
-    public static QVVoiceOverManager? Instance { get; private set; }
+    /// <summary>The running game's live commentator: the last one created wins.</summary>
+    public static QVVoiceOverManager? Instance
+    {
+        get => RunningGame.Get<QVVoiceOverManager>();
+        private set => RunningGame.Set(value);
+    }
 
     public float FALL_MANEUVER_TIMING_DUMB = 50f;
     public float WAVE_SPEED_MIN_PERCENT = 0.9f;

@@ -3,6 +3,7 @@ using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Ride;
 
@@ -51,8 +52,12 @@ public sealed partial class QVLauncher : Component, IQVRideClock
 
     public static float FALLING_TIME = 1.2f;
 
-    /// <summary>The launcher of the live scene; the last one created wins.</summary>
-    public static QVLauncher? Instance { get; private set; }
+    /// <summary>The running game's launcher; the last one created in it wins.</summary>
+    public static QVLauncher? Instance
+    {
+        get => RunningGame.Get<QVLauncher>();
+        private set => RunningGame.Set(value);
+    }
 
     private static readonly string[] WATCHED_KEYS =
         [KEY_PAUSE, KEY_MANEUVER_EXTRA, KEY_CAMERA_RESET, KEY_CAMERA_PREVIOUS, KEY_CAMERA_NEXT, KEY_CAMERA_SWAP];

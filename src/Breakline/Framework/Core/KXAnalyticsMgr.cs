@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -11,8 +12,12 @@ namespace Breakline.Framework.Core;
 /// </summary>
 public partial class KXAnalyticsMgr
 {
-    /// <summary>The newest analytics manager.</summary>
-    public static KXAnalyticsMgr? Instance;
+    /// <summary>The running game's analytics manager.</summary>
+    public static KXAnalyticsMgr? Instance
+    {
+        get => RunningGame.Get<KXAnalyticsMgr>();
+        set => RunningGame.Set(value);
+    }
 
     /// <summary>When false, events are only logged.</summary>
     public static bool USE_ENGINE = true;

@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Text.RegularExpressions;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
@@ -10,8 +11,12 @@ namespace Breakline.Framework.Core;
 /// </summary>
 public abstract partial class KXApplication
 {
-    /// <summary>The newest application object.</summary>
-    public static KXApplication? Instance;
+    /// <summary>The running game's application object.</summary>
+    public static KXApplication? Instance
+    {
+        get => RunningGame.Get<KXApplication>();
+        set => RunningGame.Set(value);
+    }
 
     private const string DEFAULT_CONFIG_DIRECTORY = "config/";
 

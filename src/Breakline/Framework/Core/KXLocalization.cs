@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Globalization;
 using System.Text;
 using Breakline.Host.Logging;
@@ -12,8 +13,12 @@ public sealed class KXLocalization
 {
     private const string EMPTY_MARK = "__empty__";
 
-    /// <summary>The newest table; the static front doors go through it.</summary>
-    public static KXLocalization? Instance;
+    /// <summary>The running game's table; the static front doors go through it.</summary>
+    public static KXLocalization? Instance
+    {
+        get => RunningGame.Get<KXLocalization>();
+        set => RunningGame.Set(value);
+    }
 
     /// <summary>
     /// Where the device's own language comes from. It must be the operating system's language: the UI root pins

@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Text;
 using Breakline.Host.Logging;
 
@@ -12,7 +13,11 @@ public class KXLogDump
     /// <summary>Most characters kept; older messages go first.</summary>
     public const int MAX_LENGTH = 1 << 20;
 
-    public static KXLogDump? Instance;
+    public static KXLogDump? Instance
+    {
+        get => RunningGame.Get<KXLogDump>();
+        set => RunningGame.Set(value);
+    }
 
     private readonly StringBuilder __string = new();
     private readonly Queue<int> __entryLengths = new();

@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -15,7 +16,11 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public sealed class KXDisplayManager : Component
 {
-    public static KXDisplayManager? Instance;
+    public static KXDisplayManager? Instance
+    {
+        get => RunningGame.Get<KXDisplayManager>();
+        set => RunningGame.Set(value);
+    }
 
     public const string FULLSCREEN_MODE_EXCLUSIVE = "exclusive";
     public const string FULLSCREEN_MODE_FULLSCREEN_WINDOW = "fullscreen_window";

@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Globalization;
 using Breakline.Framework.Core;
 using Breakline.Host.Device;
@@ -16,8 +17,12 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public abstract partial class KXUIController : Component
 {
-    /// <summary>The UI root; the last one constructed wins.</summary>
-    public static KXUIController? Instance;
+    /// <summary>The running game's UI root: the last one constructed in it.</summary>
+    public static KXUIController? Instance
+    {
+        get => RunningGame.Get<KXUIController>();
+        set => RunningGame.Set(value);
+    }
 
     /// <summary>Render layer given to every page object.</summary>
     public const int UI_LAYER_INDEX = 5;
@@ -133,6 +138,7 @@ public abstract partial class KXUIController : Component
     public override void OnDestroy()
     {
         KXScreenOrientationDetector.OnOrientationChange -= onDeviceOrientationChanged;
+        RunningGame.Clear(this);
         cleanUp();
     }
 
