@@ -53,7 +53,7 @@ public sealed class GameHost : IDisposable
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCallScheduler(Clock);
         MainThreadContext = new MainThreadContext();
-        Services = new GameServices();
+        Services = Options.Services ?? new GameServices();
         m_previousContext = SynchronizationContext.Current;
         MainThreadContext.Install();
     }

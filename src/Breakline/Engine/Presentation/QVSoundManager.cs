@@ -16,8 +16,22 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
     /// <summary>The template path whose audio source gives every new emitter its defaults.</summary>
     public const string EMITTER_TEMPLATE = "Sounds/Emitter";
 
-    /// <summary>Main sound-effect switch; false mutes every emitter and every new sound. Survives scenes.</summary>
-    public static bool mainSoundEnabled = true;
+    /// <summary>The running game's main sound-effect switch; false mutes every emitter and every new sound. Survives scenes.</summary>
+    public static bool mainSoundEnabled
+    {
+        get => MainSwitch.Current.Enabled;
+        set => MainSwitch.Current.Enabled = value;
+    }
+
+    /// <summary>The running game's switch; code outside any game (tools, hostless tests) shares one.</summary>
+    private sealed class MainSwitch
+    {
+        private static readonly MainSwitch s_outsideGame = new();
+
+        public bool Enabled = true;
+
+        public static MainSwitch Current => RunningGame.Services?.GetOrAdd(() => new MainSwitch()) ?? s_outsideGame;
+    }
 
     public int currentListener = -1;
     public List<AudioListenerComponent> listeners = new();

@@ -12,8 +12,22 @@ namespace Breakline.Engine.Presentation;
 /// </summary>
 public sealed class QVVoiceOverManager : Component, IQVVoiceOverManager
 {
-    /// <summary>Commentator switch as last set; survives scenes.</summary>
-    public static bool voiceOverEnabled = true;
+    /// <summary>The running game's commentator switch as last set; survives scenes.</summary>
+    public static bool voiceOverEnabled
+    {
+        get => VoiceSwitch.Current.Enabled;
+        set => VoiceSwitch.Current.Enabled = value;
+    }
+
+    /// <summary>The running game's switch; code outside any game (tools, hostless tests) shares one.</summary>
+    private sealed class VoiceSwitch
+    {
+        private static readonly VoiceSwitch s_outsideGame = new();
+
+        public bool Enabled = true;
+
+        public static VoiceSwitch Current => RunningGame.Services?.GetOrAdd(() => new VoiceSwitch()) ?? s_outsideGame;
+    }
 
     public List<QVVoiceOverEventPackage> voiceOverPackages = new();
     private readonly Dictionary<string, Dictionary<string, QVVoiceOverEvent>> __packagesByName = new(StringComparer.Ordinal);

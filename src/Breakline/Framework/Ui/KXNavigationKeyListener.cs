@@ -176,7 +176,7 @@ public sealed class KXNavigationKeyListener : Component
         {
             return;
         }
-        var ui = __uiCtrl ?? KXUIController.Instance;
+        var ui = __uiCtrl ?? Host?.Services.Get<KXUIController>();
         // The UI root already acts on Escape as it goes down; sending it again on release would go back twice.
         var escHandled = ui != null && ui.m_escIsPrevious;
         foreach (var pair in __keyCodeActions)

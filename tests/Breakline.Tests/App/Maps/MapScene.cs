@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Numerics;
 using Breakline.App;
 using Breakline.App.Maps;
@@ -29,7 +30,7 @@ internal sealed class MapScene : IDisposable
 
     public MapScene(float frameDelta = 0.02f)
     {
-        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 3 });
+        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 3, Services = RunningGame.Services });
         Input = new ScriptedInputBackend();
         Host.Input.SetBackend(Input);
         m_devices = KXInputDevices.Use(Host);

@@ -1,5 +1,6 @@
 using Breakline.Engine.Presentation;
 using Breakline.Framework.Core;
+using Breakline.Host.Services;
 using Breakline.Host;
 using Breakline.Host.Logging;
 using Breakline.Host.Models;
@@ -17,7 +18,7 @@ public sealed class SceneryTests : IDisposable
 
     public SceneryTests()
     {
-        m_host = new GameHost(new HostOptions { DataDir = m_data, RandomSeed = 7 });
+        m_host = new GameHost(new HostOptions { DataDir = m_data, RandomSeed = 7, Services = RunningGame.Services });
     }
 
     public void Dispose()

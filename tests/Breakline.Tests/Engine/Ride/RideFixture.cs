@@ -1,6 +1,7 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
+using Breakline.Host.Services;
 using Breakline.Host;
 using Breakline.Tests.Engine.Wave;
 
@@ -83,7 +84,7 @@ internal sealed class RideFixture : IDisposable
     public RideFixture(int _waveId = 1, bool _bottomDefault = false, GameHost? _host = null, QVPlainRiderDisplay? _display = null)
     {
         __ownsHost = _host == null;
-        Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = WAVE_SEED });
+        Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = WAVE_SEED, Services = RunningGame.Services });
         var attributes = Host.Scene.CreateNode("attributes").AddComponent(new QVRiderAttributes());
         attributes.setAttributes(10, 10, 10, 10, 10);
         attributes.calculateValues();

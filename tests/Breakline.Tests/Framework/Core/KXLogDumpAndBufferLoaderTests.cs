@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -58,7 +59,7 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
     public void AsyncLoadHandsTheBytesOnThroughTheQueue()
     {
         var file = MakeFile("wave", "surf");
-        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data") });
+        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data"), Services = RunningGame.Services });
         host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         var loader = new KXBufferLoader(2);
         loader.saveObject(new Uri(file).AbsoluteUri, [1]);
@@ -89,7 +90,7 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
             }
             await stream.WriteAsync("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray());
         });
-        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data") });
+        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data"), Services = RunningGame.Services });
         host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         var loader = new KXBufferLoader(1);
         var called = false;

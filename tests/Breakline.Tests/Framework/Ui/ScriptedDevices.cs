@@ -1,4 +1,5 @@
 using Breakline.Framework.Ui;
+using Breakline.Host.Services;
 using Breakline.Host;
 using Breakline.Host.Input;
 
@@ -12,7 +13,7 @@ internal sealed class ScriptedDevices : IDisposable
 
     public ScriptedDevices(float frameDelta = 0.02f)
     {
-        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 1 });
+        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 1, Services = RunningGame.Services });
         Backend = new ScriptedInputBackend();
         Host.Input.SetBackend(Backend);
         m_scope = KXInputDevices.Use(Host);
