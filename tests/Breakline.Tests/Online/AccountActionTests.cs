@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Net;
 using System.Net.Sockets;
 using Breakline.Framework.Core;
@@ -6,9 +7,10 @@ using Breakline.Online.Records;
 
 namespace Breakline.Tests.Online;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class AccountActionTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SESSION_FORM =
         "\"app_id\":\"" + FixedIdentity.APP_ID + "\",\"app_version\":\"" + FixedIdentity.APP_VERSION + "\",\"device\":\"" + FixedIdentity.DEVICE
         + "\",\"device_id\":\"" + FixedIdentity.DEVICE_ID + "\",\"device_description\":\"" + FixedIdentity.DEVICE_DESCRIPTION

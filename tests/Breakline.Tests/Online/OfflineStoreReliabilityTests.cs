@@ -7,9 +7,10 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Online;
 
 /// <summary>The queue of offline rides and the cached catalogue survive torn writes, damage, full disks, stops and cultures.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class OfflineStoreReliabilityTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TempFolder __folder = new("breakline-offline-");
     private readonly FaultyFileStore __files = new();
 

@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.App.Maps;
 using Breakline.Content.Catalogue;
@@ -8,9 +9,10 @@ using Breakline.Host.Ui;
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The flat picture map's placement and the spot panel's texts.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class FlatMapAndSpotPanelTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVMapWidget FlatMap(MapScene scene, Vector2 layer)
     {
         var node = scene.Host.Scene.CreateNode("flat map", scene.Canvas);

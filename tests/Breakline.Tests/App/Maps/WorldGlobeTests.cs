@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.App.Maps;
 using Breakline.Content.Catalogue;
@@ -9,9 +10,10 @@ using Breakline.Host.Ui;
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The world globe of freeride waves over the globe view, with the pointer read through the globe's input adapter.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class WorldGlobeTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVConfigFreerideWave Wave(int id, float lat, float lon, (float Lat, float Lon)? pin = null)
     {
         var line = pin is { } p

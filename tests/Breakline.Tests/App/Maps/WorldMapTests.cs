@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.App.Maps;
 using Breakline.Content.Catalogue;
@@ -8,9 +9,10 @@ using Breakline.Host.Rendering;
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The world map over the packaged widget template on a headless 1280 × 720 host with a 0.02 s frame.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class WorldMapTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly Color32 Sea = new(20, 60, 120, 255);
 
     private static QVWorldMap Map(MapScene scene, double lon, double lat, double zoom)

@@ -1,4 +1,5 @@
 using Breakline.Host.Services;
+using Breakline.Tests.TestSupport;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -10,9 +11,10 @@ using Breakline.Host.Threading;
 
 namespace Breakline.Tests.Framework.Core;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly TimeSpan s_timeOut = TimeSpan.FromSeconds(30);
 
     private readonly DirectoryInfo m_dir = Directory.CreateTempSubdirectory("breakline-buffers");

@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Framework.Ui;
 using Breakline.Host.Device;
@@ -6,9 +7,10 @@ using Breakline.Tests.Host;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXDisplayManagerTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TempHost m_temp = new();
     private readonly IDisposable m_devices;
 

@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Globalization;
 using System.Numerics;
 using Breakline.Framework.Ui;
@@ -9,9 +10,10 @@ using Breakline.Tests.Host.Ui;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXFormFieldTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static T Make<T>(ScriptedDevices devices, T component)
         where T : Component => devices.Host.Scene.CreateNode(typeof(T).Name).AddComponent(component);
 

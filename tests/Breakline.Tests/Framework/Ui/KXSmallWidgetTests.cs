@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Framework.Ui;
 using Breakline.Host.Rendering;
@@ -7,9 +8,10 @@ using Breakline.Tests.Host.Ui;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXSmallWidgetTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     // A 400 × 20 bar whose progress rectangle stretches over it.
     private static (KXUIProgressBar Bar, RectTransform Progress, RectTransform Marker) Bar(ScriptedDevices devices, bool fill = false, bool target = false)
     {

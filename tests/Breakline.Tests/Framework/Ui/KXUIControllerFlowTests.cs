@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Framework.Ui;
 using Breakline.Host.Input;
@@ -9,9 +10,10 @@ using static Breakline.Tests.Framework.Ui.FlowFrontEnd;
 namespace Breakline.Tests.Framework.Ui;
 
 /// <summary>Screens, history, popups and navigation of a small front-end, run headless on the real toolkit.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXUIControllerFlowTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly FlowFrontEnd m_fe = new();
 
     public void Dispose() => m_fe.Dispose();
