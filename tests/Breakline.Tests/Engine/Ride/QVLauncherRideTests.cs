@@ -1,12 +1,14 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class QVLauncherRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void AKeyboardRideOnWaveOneReachesTheListenerAndEndsAfterTheFallingTime()
     {

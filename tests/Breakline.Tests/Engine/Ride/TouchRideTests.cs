@@ -1,12 +1,14 @@
+using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Ui;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class TouchRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>Wave 1 on the headless host, driven only by fingers on the on-screen controls.</summary>
     private sealed class TouchRide : IDisposable
     {
