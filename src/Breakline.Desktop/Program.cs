@@ -2,10 +2,10 @@ using System.Globalization;
 using Breakline.App.Shell;
 using Breakline.Framework.Ui;
 using Breakline.Host;
-using Breakline.Host.Services;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
+using Breakline.Host.Services;
 
 namespace Breakline.Desktop;
 

@@ -1,9 +1,9 @@
-using Breakline.Tests.TestSupport;
 using System.Net;
 using System.Net.Sockets;
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 

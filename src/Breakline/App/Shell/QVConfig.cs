@@ -18,6 +18,7 @@ public class QVConfig : KXAppConfigMgr
     public const string BUILD_TARGET_LOCAL = "local";
 
     /// <summary>Which web service the build talks to: "prod", "dev" or "local".</summary>
+    // Process-wide by design: the build's own target, version and store addresses, the same for every game of the program.
     public static string BUILD_TARGET = BUILD_TARGET_PROD;
 
     /// <summary>The build's version: four dot-separated numbers.</summary>

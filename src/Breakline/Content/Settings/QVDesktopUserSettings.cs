@@ -1,9 +1,9 @@
-using Breakline.Host.Services;
 using System.Globalization;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Content.Settings;
 
@@ -89,7 +89,7 @@ public sealed partial class QVDesktopUserSettings : QVUserSettings
     /// <summary>The running game's navigation bindings; its desktop UI root sets its own listener here when it starts.</summary>
     public static IQVNavigationBindings NavigationBindings
     {
-        get => RunningGame.Get<IQVNavigationBindings>() ?? QVNoNavigationBindings.Instance;
+        get => RunningGame.Get<IQVNavigationBindings>() is { } bindings ? bindings : QVNoNavigationBindings.Instance;
         set => RunningGame.Set(value);
     }
 

@@ -1,8 +1,8 @@
-using Breakline.Host.Services;
 using System.Numerics;
 using Breakline.Host.Audio;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Presentation;
 

@@ -1,4 +1,3 @@
-using Breakline.Host.Services;
 using System.Numerics;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
@@ -6,6 +5,7 @@ using Breakline.Host.Audio;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Presentation;
 
@@ -16,6 +16,7 @@ namespace Breakline.Engine.Presentation;
 /// </summary>
 public sealed partial class QVSummerSound : Component, IQVRideSoundDirector
 {
+    // Process-wide by design: the sound priorities and thresholds are class-wide tuning values.
     public static int WAVE_AMBIENT_PRIORITY = 80;
     public static int WAVE_FOAM_PRIORITY = 30;
     public static int WAVE_BREAKINGWAVE_PRIORITY = 20;

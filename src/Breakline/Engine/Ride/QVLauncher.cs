@@ -50,6 +50,7 @@ public sealed partial class QVLauncher : Component, IQVRideClock
     public const string KEY_CAMERA_NEXT = "camera_next";
     public const string KEY_CAMERA_SWAP = "camera_swap";
 
+    // Process-wide by design: a class-wide tuning value.
     public static float FALLING_TIME = 1.2f;
 
     /// <summary>The running game's launcher; the last one created in it wins.</summary>

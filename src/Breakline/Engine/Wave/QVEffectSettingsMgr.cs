@@ -1,9 +1,9 @@
-using Breakline.Host.Services;
 using System.Runtime.CompilerServices;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Wave;
 

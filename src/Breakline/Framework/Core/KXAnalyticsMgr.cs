@@ -1,8 +1,8 @@
-using Breakline.Host.Services;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
@@ -20,6 +20,7 @@ public partial class KXAnalyticsMgr
     }
 
     /// <summary>When false, events are only logged.</summary>
+    // Process-wide by design: a build switch, the same for every game of the program.
     public static bool USE_ENGINE = true;
 
     private const string REDACTED = "***";

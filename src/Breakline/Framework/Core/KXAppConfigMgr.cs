@@ -1,6 +1,6 @@
-using Breakline.Host.Services;
 using System.Text.RegularExpressions;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 

@@ -1,7 +1,7 @@
-using Breakline.Host.Services;
 using System.Text.RegularExpressions;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 

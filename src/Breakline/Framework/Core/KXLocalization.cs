@@ -1,7 +1,7 @@
-using Breakline.Host.Services;
 using System.Globalization;
 using System.Text;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 

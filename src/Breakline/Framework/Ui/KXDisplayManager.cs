@@ -1,4 +1,3 @@
-using Breakline.Host.Services;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -6,6 +5,7 @@ using Breakline.Framework.Core;
 using Breakline.Host.Device;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Ui;
 

@@ -35,6 +35,7 @@ public sealed class KXNavigationKeyListener : Component
     public const string ACTION_FADE_OUT = "fade_out";
 
     /// <summary>Seconds a stick must stay pushed before its direction repeats.</summary>
+    // Process-wide by design: the stick repeat timings are class-wide tuning values.
     public static float STICK_REPEAT_DELAY = 0.5f;
 
     /// <summary>Seconds between repeats while a stick stays pushed.</summary>

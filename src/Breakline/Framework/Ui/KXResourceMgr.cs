@@ -19,6 +19,7 @@ public sealed class KXResourceMgr
     public const float OLD_THRESHOLD = 60f;
 
     /// <summary>Seconds between two sweeps for old entries at most: a sweep walks the whole cache.</summary>
+    // Process-wide by design: class-wide tuning of every cache.
     public static float SWEEP_INTERVAL = 5f;
 
     /// <summary>Where image files may be read from besides the data folder; none by default.</summary>

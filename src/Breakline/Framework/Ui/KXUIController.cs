@@ -1,4 +1,3 @@
-using Breakline.Host.Services;
 using System.Globalization;
 using Breakline.Framework.Core;
 using Breakline.Host.Device;
@@ -6,6 +5,7 @@ using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui;
 
 namespace Breakline.Framework.Ui;

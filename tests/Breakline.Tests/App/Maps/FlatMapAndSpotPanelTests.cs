@@ -1,10 +1,10 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.App.Maps;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 

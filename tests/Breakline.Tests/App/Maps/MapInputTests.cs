@@ -1,9 +1,9 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.App.Maps;
 using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Tests.Framework.Ui;
+using Breakline.Tests.TestSupport;
 using static Breakline.Framework.Ui.KXInputAction;
 
 namespace Breakline.Tests.App.Maps;

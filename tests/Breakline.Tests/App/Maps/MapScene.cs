@@ -1,4 +1,3 @@
-using Breakline.Host.Services;
 using System.Numerics;
 using Breakline.App;
 using Breakline.App.Maps;
@@ -8,6 +7,7 @@ using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Templates;

@@ -1,4 +1,3 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.App.Maps;
 using Breakline.Content.Catalogue;
@@ -6,6 +5,7 @@ using Breakline.Framework.Core;
 using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 

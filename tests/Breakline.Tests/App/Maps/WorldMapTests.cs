@@ -1,10 +1,10 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.App.Maps;
 using Breakline.Content.Catalogue;
 using Breakline.Host.Input;
 using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 

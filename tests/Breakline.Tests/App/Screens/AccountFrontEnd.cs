@@ -4,10 +4,10 @@ using Breakline.App.Shell;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Host.Services;
 using Breakline.Host;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui.Events;
 using Breakline.Tests.Online;
 

@@ -1,8 +1,8 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Engine.Presentation;
 using Breakline.Host.Audio;
 using Breakline.Tests.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Presentation;
 

@@ -1,12 +1,12 @@
 using Breakline.Engine.Presentation;
 using Breakline.Framework.Core;
-using Breakline.Host.Services;
 using Breakline.Host;
 using Breakline.Host.Logging;
 using Breakline.Host.Models;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Tests.Engine.Presentation;

@@ -1,7 +1,7 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 

@@ -1,5 +1,3 @@
-using Breakline.Host.Services;
-using Breakline.Tests.TestSupport;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -7,7 +5,9 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 using Breakline.Host.Threading;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 

@@ -1,9 +1,9 @@
-using Breakline.Host.Services;
 using System.Xml;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Tests.Framework.Core;
 

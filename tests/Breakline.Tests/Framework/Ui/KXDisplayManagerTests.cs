@@ -1,9 +1,9 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Framework.Ui;
 using Breakline.Host.Device;
 using Breakline.Host.Logging;
 using Breakline.Tests.Host;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 

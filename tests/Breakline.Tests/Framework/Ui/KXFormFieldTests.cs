@@ -1,4 +1,3 @@
-using Breakline.Tests.TestSupport;
 using System.Globalization;
 using System.Numerics;
 using Breakline.Framework.Ui;
@@ -7,6 +6,7 @@ using Breakline.Host.Ui;
 using Breakline.Host.Ui.Layout;
 using Breakline.Host.Ui.Widgets;
 using Breakline.Tests.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 

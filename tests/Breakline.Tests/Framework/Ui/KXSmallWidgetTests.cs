@@ -1,10 +1,10 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Framework.Ui;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 using Breakline.Tests.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 

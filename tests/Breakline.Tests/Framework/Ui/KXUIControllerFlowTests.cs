@@ -1,10 +1,10 @@
-using Breakline.Tests.TestSupport;
 using System.Numerics;
 using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Text;
+using Breakline.Tests.TestSupport;
 using static Breakline.Tests.Framework.Ui.FlowFrontEnd;
 
 namespace Breakline.Tests.Framework.Ui;

@@ -1,7 +1,7 @@
 using Breakline.Framework.Ui;
-using Breakline.Host.Services;
 using Breakline.Host;
 using Breakline.Host.Input;
+using Breakline.Host.Services;
 
 namespace Breakline.Tests.Framework.Ui;
 
