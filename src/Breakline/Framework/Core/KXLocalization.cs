@@ -22,9 +22,16 @@ public sealed class KXLocalization
 
     /// <summary>
     /// Where the device's own language comes from. It must be the operating system's language: the UI root pins
-    /// the formatting culture of every thread to en-US, so that culture says nothing about the player.
+    /// the formatting culture of every thread to en-US, so that culture says nothing about the player. A test
+    /// stands in for it in its own game only.
     /// </summary>
-    public static Func<CultureInfo> SYSTEM_LANGUAGE { get; set; } = ReadSystemLanguage;
+    public static Func<CultureInfo> SYSTEM_LANGUAGE
+    {
+        get => RunningGame.Get<LanguageSource>()?.Read ?? ReadSystemLanguage;
+        set => RunningGame.Set(value == null ? null : new LanguageSource(value));
+    }
+
+    private sealed record LanguageSource(Func<CultureInfo> Read);
 
     private static readonly Func<string, string> s_optionLabel = key => Localize(key);
 

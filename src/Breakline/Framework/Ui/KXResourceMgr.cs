@@ -22,8 +22,14 @@ public sealed class KXResourceMgr
     // Process-wide by design: class-wide tuning of every cache.
     public static float SWEEP_INTERVAL = 5f;
 
-    /// <summary>Where image files may be read from besides the data folder; none by default.</summary>
-    public static string? CacheFolder;
+    /// <summary>Where the running game's image files may be read from besides its data folder; none by default.</summary>
+    public static string? CacheFolder
+    {
+        get => RunningGame.Get<ExtraFolder>()?.Path;
+        set => RunningGame.Set(value == null ? null : new ExtraFolder(value));
+    }
+
+    private sealed record ExtraFolder(string Path);
 
     private readonly Lock __lock = new();
     private readonly Dictionary<string, UiSprite> __resources = new(StringComparer.Ordinal);
