@@ -5,6 +5,7 @@ using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
+using Breakline.Host.Services;
 
 namespace Breakline.Desktop;
 
@@ -28,8 +29,8 @@ public static class Program
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
             RandomSeed = options.HostSeed,
         });
-        // The game's device queries read this host's devices from here on.
-        using var devices = KXInputDevices.Use(host);
+        // The game's services and device queries read this host's from here on.
+        using var game = RunningGame.Enter(host);
         Log.Info("Player data folder: " + host.DataFolder.Path);
         if (options.HostSeed is { } seed)
         {

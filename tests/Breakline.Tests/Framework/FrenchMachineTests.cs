@@ -9,9 +9,10 @@ namespace Breakline.Tests.Framework;
 /// the UI root pins its culture: "," decimal marks and other month names must never reach a number or date text
 /// the game writes or reads. Only the running thread changes culture, so tests running alongside keep theirs.
 /// </summary>
-[Collection(SingletonCollection.Name)]
 public class FrenchMachineTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string FRENCH = "fr-FR";
 
     public static IEnumerable<object[]> FrameworkTests()

@@ -1,12 +1,15 @@
 using Breakline.App.Shell;
 using Breakline.Frontends.Desktop;
 using Breakline.Session;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Session;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+[Collection(BuildConstantsCollection.Name)]
 public sealed class SessionHooksTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly Breakline.Tests.Frontends.Desktop.DesktopConfigStatics __statics = new();
 
     public void Dispose()

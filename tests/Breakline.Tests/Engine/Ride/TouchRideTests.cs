@@ -2,12 +2,14 @@ using System.Numerics;
 using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class TouchRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>Wave 1 on the headless host, driven only by fingers on the program's on-screen controls.</summary>
     private sealed class TouchRide : IDisposable
     {
