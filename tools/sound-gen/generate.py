@@ -2,16 +2,19 @@
 """Generates the ride's sound clips and their catalogue under resources/Sounds.
 
 Everything is synthesised from seeded noise, filters and envelopes, so running it again gives the same
-files. Commentator lines are spoken by espeak-ng when it is installed, else replaced by voiced tones.
+files. Commentator lines are spoken by espeak-ng 1.51, the version the committed lines were spoken with:
+another version speaks some lines differently, so it is refused. Without espeak-ng the committed lines are
+kept and only a line that has no file yet gets a voiced tone; --no-voice leaves every line alone.
 """
 import json
 import math
 import os
 import random
+import re
 import shutil
 import struct
 import subprocess
-import tempfile
+import sys
 import wave
 
 RATE = 22050
@@ -163,13 +166,33 @@ def voiced_tone(text):
     return out
 
 
-def speak(text, path, voice):
+ESPEAK_VERSION = "1.51"
+
+
+def find_espeak():
+    """The espeak-ng to speak with, None when it is not installed; exits when it is another version."""
     espeak = shutil.which("espeak-ng")
+    if not espeak:
+        print("warning: espeak-ng is not installed: the committed commentator lines are kept; install espeak-ng "
+              f"{ESPEAK_VERSION} to speak them again", file=sys.stderr)
+        return None
+    answer = subprocess.run([espeak, "--version"], capture_output=True, text=True, check=False).stdout
+    match = re.search(r"text-to-speech:\s*(\S+)", answer)
+    found = match.group(1) if match else answer.strip() or "an unknown version"
+    if found != ESPEAK_VERSION:
+        print(f"error: espeak-ng {found} found, but the committed commentator lines were spoken by espeak-ng "
+              f"{ESPEAK_VERSION}, and another version speaks some of them differently. Install {ESPEAK_VERSION}, "
+              "or pass --no-voice to make everything else and keep the lines.", file=sys.stderr)
+        sys.exit(2)
+    return espeak
+
+
+def speak(espeak, text, path, voice):
     if espeak:
         os.makedirs(os.path.dirname(path), exist_ok=True)
         subprocess.run([espeak, "-v", voice, "-s", "165", "-p", "45", "-w", path, text], check=True)
-        return
-    write_wav(path, voiced_tone(text))
+    elif not os.path.exists(path):
+        write_wav(path, voiced_tone(text))
 
 
 EFFECTS = {
@@ -221,6 +244,8 @@ VOICE = [
 
 
 def main():
+    voice = "--no-voice" not in sys.argv[1:]
+    espeak = find_espeak() if voice else None
     groups = {}
     for index, ((group, key), make) in enumerate(sorted(EFFECTS.items())):
         rng = random.Random(1000 + index)
@@ -239,7 +264,8 @@ def main():
         clips = []
         for i, line in enumerate(lines):
             path = f"Sounds/voice/vocanto/{key}_{i + 1}"
-            speak(line, os.path.join(ROOT, "voice", "vocanto", f"{key}_{i + 1}.wav"), "en-us")
+            if voice:
+                speak(espeak, line, os.path.join(ROOT, "voice", "vocanto", f"{key}_{i + 1}.wav"), "en-us")
             clips.append(path)
         events.append({"key": key, "priority": priority, "max_per_wave": limit, "probability": chance, "clips": clips})
     with open(os.path.join(ROOT, "voice_over.json"), "w") as f:
