@@ -12,15 +12,8 @@ internal static class RideStart
     /// <summary>The ride, started; none with the error logged when the wave cannot be ridden.</summary>
     public static RideScene? Build(GameHost host, string waveId, DesktopOptions options)
     {
-        var ride = Complete(host, RideScene.CreateAsync(host));
-        if (ride != null)
-        {
-            ride.ShaderQuality = options.Quality;
-            ride.ResolutionLevel = options.ResolutionLevel;
-            ride.DayTime = options.DayTime;
-            ride.StartCamera = options.Camera;
-        }
-        if (ride == null || !Complete(host, ride.StartAsync(waveId)))
+        var ride = RideSession.Build(host, waveId, options, task => Complete(host, task));
+        if (ride == null)
         {
             Log.Error("[RideStart] Wave " + waveId + " could not be ridden");
             return null;
@@ -42,13 +35,13 @@ internal static class RideStart
     }
 
     // The set-up awaits only steps that finish within a frame or two; run those frames headless before the window opens.
-    private static T? Complete<T>(GameHost host, Task<T> task)
+    private static bool Complete(GameHost host, Task task)
     {
         if (!host.RunFramesUntilComplete(task) || !task.IsCompletedSuccessfully)
         {
             Log.Error("[RideStart] The ride set-up did not finish: " + (task.Exception?.GetBaseException().Message ?? "still running"));
-            return default;
+            return false;
         }
-        return task.Result;
+        return true;
     }
 }

@@ -128,6 +128,9 @@ public sealed class RideScene
         Display.setTexturesAndMeshes(QVRiderModelSet.DefaultOutfit(QVRiderModelSet.SURFER), false);
     }
 
+    /// <summary>The scene on <paramref name="_host"/>, not linked yet: for a ride screen that links the launcher itself.</summary>
+    public static RideScene CreateUnlinked(GameHost _host) => new(_host);
+
     /// <summary>The scene on <paramref name="_host"/>, linked once: input options, keyboard and gamepad sources, end of run, first reset.</summary>
     public static async Task<RideScene> CreateAsync(GameHost _host)
     {
