@@ -1,43 +1,30 @@
-using System.Globalization;
-using Breakline.Framework.Ui;
 using Breakline.Session;
+using Breakline.Session.Hud;
 
 namespace Breakline.Desktop;
 
-/// <summary>The developer ride's HUD: the score, a speed bar and the countdown; its texts change only when their value does.</summary>
+/// <summary>The developer ride's page: the ride HUD of the packaged page template, handed every call the ride screen makes.</summary>
 internal sealed class RideSessionView : QVGamePlayView
 {
-    public KXText? m_lblScore;
-    public KXUIProgressBar? m_speedBar;
+    public QVGamePlayHUD? m_hudParts;
 
-    private int __shownScore = int.MinValue;
+    public void init(QVDesktopGamePlayScoreMgr _scoreMgr) => m_hudParts?.init(_scoreMgr);
 
-    public override void updateBalance(bool _show, float _value)
-    {
-    }
+    public override void updateBalance(bool _show, float _value) => m_hudParts?.updateBalance(false, _value);
 
-    public override void updateSpeed(bool _show, float _value)
-    {
-        if (m_speedBar == null)
-        {
-            return;
-        }
-        m_speedBar.Node.SetActive(_show);
-        // The engine gives the speed as a share of the rider's top speed.
-        m_speedBar.setValue(_value);
-    }
+    // The engine gives the speed as a share of the rider's top speed.
+    public override void updateSpeed(bool _show, float _value) => m_hudParts?.updateSpeed(_show, _value);
 
     public override void showTubeInfos(bool _useTween)
     {
     }
 
-    public override void showGameplayOnStart() => showScore(0);
+    public override void showGameplayOnStart() => m_hudParts?.showGameplayOnStart();
 
-    public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
-    {
-    }
+    public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
+        m_hudParts?.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
 
-    public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType) => showScore((int)_scoreMgr.getScore(_scoringType));
+    public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType) => m_hudParts?.updateScore(true, (int)_scoreMgr.getScore(_scoringType));
 
     public override void updateRiderLog(IQVGamePlayEngine _engine)
     {
@@ -47,13 +34,15 @@ internal sealed class RideSessionView : QVGamePlayView
     {
     }
 
-    private void showScore(int _score)
-    {
-        if (_score == __shownScore || m_lblScore == null)
-        {
-            return;
-        }
-        __shownScore = _score;
-        m_lblScore.setText(_score.ToString(CultureInfo.InvariantCulture) + " pts", false);
-    }
+    public override void updateMoreInfo(string _cameraCode, bool _extraActivated, string _sectionName) => m_hudParts?.updateMoreInfo(_cameraCode, _extraActivated, _sectionName);
+
+    public override void hideMoreInfo() => m_hudParts?.hideMoreInfo();
+
+    public override void showCountdown(bool _show, int _value) => m_hudParts?.showCountdown(_show, _value);
+
+    public void showTrickDone() => m_hudParts?.showTrickDone();
+
+    public void showBarrelOver() => m_hudParts?.showBarrelOver();
+
+    public void hideBarrel() => m_hudParts?.hideBarrel();
 }

@@ -255,7 +255,7 @@ def page_gameplay():
             ], active=False),
             {"name": "TrickDone", "template": "ui/widgets/trick_done_widget", "rect": at("top", 0, -150, 460, 150, [0.5, 0.5])},
             {"name": "BarrelInfos", "template": "ui/widgets/barrel_progression_widget", "rect": at("bottom", 0, 40, 420, 150, [0.5, 0.5])},
-            {"name": "PracticeTiming", "template": "ui/widgets/rider_timing_hud_widget", "rect": at("left", 24, 0, 320, 200)},
+            {"name": "PracticeTiming", "template": "ui/widgets/rider_timing_hud_widget", "rect": at("left", 24, 0, 320, 200), "active": False},
             {"name": "Fps", "template": "ui/widgets/info_fps", "rect": at("bottom_right", -16, 10, 120, 22)},
         ]),
         box("Countdown", at("center", 0, 60, 240, 160), [], [label("Value", stretch(), 120, WHITE, "MiddleCenter", bold=True, shadow=True)], active=False),
