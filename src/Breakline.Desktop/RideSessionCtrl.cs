@@ -104,9 +104,8 @@ internal sealed class RideSessionCtrl(KXUIController _ui, RideScene _ride, JSONO
 
     protected override int getRiderStance() => 0;
 
-    protected override void initRiderConfig()
-    {
-    }
+    /// <summary>The packaged surfer's own outfit.</summary>
+    protected override void initRiderConfig() => __riderConfig?.copy(QVRiderModelSet.DefaultOutfit(QVRiderModelSet.SURFER));
 
     protected override JSONObject? getWaveJson() => __wave;
 

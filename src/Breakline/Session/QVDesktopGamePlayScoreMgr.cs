@@ -50,23 +50,17 @@ public sealed partial class QVDesktopGamePlayScoreMgr : QVGamePlayScoreMgr
 
     public override void useRideClock(IQVRideClock? _clock) => __clock.Source = _clock;
 
+    /// <summary>The base's flags and barrels first (a new ride resets, a fall closes it), then the run's record and the maneuvers.</summary>
     public override void onEvent(QVEngineRunEvent _event)
     {
+        base.onEvent(_event);
         switch (_event.getType())
         {
             case QVEngineRunEvent.TYPE_PADDLING:
-                reset();
                 __playByPlay.startPaddling();
                 break;
             case QVEngineRunEvent.TYPE_TAKEOFF:
-                __ridingIsOn = true;
                 __playByPlay.takeoff(_event.takingoff_getDirection(), _event.takingoff_getType());
-                break;
-            case QVEngineRunEvent.TYPE_WHITEWASH_IN:
-                __ridingIsOn = false;
-                break;
-            case QVEngineRunEvent.TYPE_WHITEWASH_OUT:
-                __ridingIsOn = true;
                 break;
             case QVEngineRunEvent.TYPE_TRICK_START:
                 __trickInWhitewash = !__ridingIsOn;
@@ -74,14 +68,7 @@ public sealed partial class QVDesktopGamePlayScoreMgr : QVGamePlayScoreMgr
             case QVEngineRunEvent.TYPE_TRICK_DONE:
                 trickDone(_event.trick_getCode(), _event.trick_getTiming(), _event.trick_getBarrelDepth(), "", 0);
                 break;
-            case QVEngineRunEvent.TYPE_BARREL_IN:
-                startBarrel(_event.barrel_getDepth());
-                break;
-            case QVEngineRunEvent.TYPE_BARREL_OUT:
-                stopBarrel(_event.barrel_getLength(), _event.barrel_getBonusDepth(), _event.barrel_getBonusClaim());
-                break;
             case QVEngineRunEvent.TYPE_FALL:
-                fall();
                 __playByPlay.exit(_event.fall_getType(), getScore(), getRidingTime());
                 break;
         }

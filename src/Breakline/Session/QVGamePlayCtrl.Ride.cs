@@ -68,7 +68,8 @@ public abstract partial class QVGamePlayCtrl
         catch (Exception ex)
         {
             Log.Error("[QVGamePlayCtrl] The ride could not start: " + ex.Message);
-            if (id != __openingId)
+            // A player who already left is on another screen: only the engine is released then.
+            if (!isCurrentOpening(id))
             {
                 return;
             }
@@ -179,19 +180,12 @@ public abstract partial class QVGamePlayCtrl
         var autoTakeoff = useAutoTakeOff();
         var countdown = readCountdown(autoTakeoff);
         var viewBefore = getView();
-        await engine.loadWaveAndStartPlaying(waveJson, countdown, getBoostTube(), getBoostTrick(), forceFarCamIfBig(), getWindCoef(),
+        var loading = engine.loadWaveAndStartPlaying(waveJson, countdown, getBoostTube(), getBoostTrick(), forceFarCamIfBig(), getWindCoef(),
             getBottomType(), getDeltaHeight(), __isFirstLoad);
-        __isFirstLoad = false;
-        if (!viewStays(viewBefore))
+        if (!await afterWaveLoad(engine, loading, viewBefore, autoTakeoff))
         {
             return;
         }
-        await afterLoadWave();
-        if (!viewStays(viewBefore))
-        {
-            return;
-        }
-        engine.setAvailableActions(getAvailableActions(autoTakeoff, engine.getWaveDirection()));
         getView()?.showGameplayOnStart();
         engine.pauseEngine(false);
         showEngine(false, true);
@@ -236,21 +230,32 @@ public abstract partial class QVGamePlayCtrl
         var autoTakeoff = useAutoTakeOff();
         var countdown = readCountdown(autoTakeoff);
         var viewBefore = getView();
-        await engine.loadWaveAndStartExploring(waveJson, countdown, getWindCoef(), getBottomType(), getDeltaHeight(), __isFirstLoad);
-        __isFirstLoad = false;
-        if (!viewStays(viewBefore))
+        var loading = engine.loadWaveAndStartExploring(waveJson, countdown, getWindCoef(), getBottomType(), getDeltaHeight(), __isFirstLoad);
+        if (!await afterWaveLoad(engine, loading, viewBefore, autoTakeoff))
         {
             return;
         }
-        await afterLoadWave();
-        if (!viewStays(viewBefore))
-        {
-            return;
-        }
-        engine.setAvailableActions(getAvailableActions(autoTakeoff, engine.getWaveDirection()));
         showEngine(false, true);
         showEngine(true, true);
         engine.playEngine(true);
+    }
+
+    /// <summary>Awaits the wave load and the front-end's step after it, then the actions of the wave; false once the player left.</summary>
+    private async Task<bool> afterWaveLoad(IQVGamePlayEngine _engine, Task _loading, QVGamePlayView? _viewBefore, bool _autoTakeoff)
+    {
+        await _loading;
+        __isFirstLoad = false;
+        if (!viewStays(_viewBefore))
+        {
+            return false;
+        }
+        await afterLoadWave();
+        if (!viewStays(_viewBefore))
+        {
+            return false;
+        }
+        _engine.setAvailableActions(getAvailableActions(_autoTakeoff, _engine.getWaveDirection()));
+        return true;
     }
 
     // The engine's wave load counts the manual take-off's time in its countdown.

@@ -134,6 +134,21 @@ public class QVGamePlayCtrlTests
         Assert.Equal(QVGamePlayCtrl.STATUS_LOADING, ride.Ctrl.getStatus());
     }
 
+    [Fact]
+    public void ALoadThatFailsAfterThePlayerLeftTakesNobodyBack()
+    {
+        using var ride = new StandInRide();
+        ride.Engine.LoadGate = new TaskCompletionSource();
+        ride.Open(false);
+        ride.Host.RunFrames(2);
+        ride.Ctrl.destroyView();
+        ride.Engine.FailHeldLoad();
+        ride.Await(ride.Ctrl.getOpening());
+        Assert.Equal(0, ride.Ui.Backs);
+        Assert.False(ride.Engine.Loading);
+        Assert.Equal("hideEngine", ride.Engine.Calls[^1]);
+    }
+
     [Theory]
     [InlineData("reset")]
     [InlineData("loadWaveAndStartPlaying")]
@@ -201,6 +216,16 @@ public class QVGamePlayCtrlTests
         ride.Await(ride.Ctrl.startPlaying(true));
         Assert.Equal(QVGamePlayCtrl.STATUS_EXPLORATION, ride.Ctrl.getStatus());
         Assert.Equal(["pauseEngine(False)", "hideEngine", "showEngine(False)"], ride.Engine.Calls.TakeLast(3));
+    }
+
+    [Fact]
+    public void TheScreensFrameAllocatesNothingOnceRiding()
+    {
+        using var ride = new StandInRide(c => c.CountDown = 0);
+        ride.Open();
+        Assert.Equal(QVGamePlayCtrl.STATUS_PLAYING, ride.Ctrl.getStatus());
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() => ride.Ctrl.onUpdate(1f / 60f), 200));
+        Assert.True(ride.View.ScoreUpdates >= 200);
     }
 
     [Theory]

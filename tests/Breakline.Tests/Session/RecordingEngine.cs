@@ -169,4 +169,7 @@ internal sealed class RecordingEngine : IQVGamePlayEngine
 
     /// <summary>Lets the held load finish.</summary>
     public void ReleaseHeldLoad() => __held?.SetResult();
+
+    /// <summary>Makes the held load fail.</summary>
+    public void FailHeldLoad() => __held?.SetException(new InvalidDataException("held load failed"));
 }

@@ -56,12 +56,22 @@ public sealed partial class QVDesktopConfig
             case "spot":
             case "challenge":
                 return __catalogue.processRemoteConfigValue(key, value ?? "");
-            case "engine" when parts[1] == "wave_min_height":
-                QVRiderCtrl.WAVE_MIN_HEIGHT = float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var height)
-                    && float.IsFinite(height) ? height : 0f;
-                return true;
+            case "engine":
+                return ProcessEngineValue(parts[1], value);
             default:
                 return false;
         }
+    }
+
+    /// <summary>The engine's remote values: only the rider's minimum wave height, a number that does not read becoming 0.</summary>
+    public static bool ProcessEngineValue(string _rest, string? _value)
+    {
+        if (_rest != "wave_min_height")
+        {
+            return false;
+        }
+        QVRiderCtrl.WAVE_MIN_HEIGHT = float.TryParse(_value, NumberStyles.Float, CultureInfo.InvariantCulture, out var height)
+            && float.IsFinite(height) ? height : 0f;
+        return true;
     }
 }

@@ -46,6 +46,9 @@ public sealed partial class QVDesktopConfig : QVConfig, IQVDesktopConfigHooks
 
     private readonly QVContentCatalogue __catalogue = new();
 
+    /// <summary>Where the content is kept as the offline copy: the web client's offline store unless a caller gives another.</summary>
+    public Func<JSONObject, bool> SaveContent { get; init; } = QVAPI.SaveContentConfig;
+
     public QVDesktopConfig()
     {
         BUILD_TARGET = BUILD_TARGET_PROD;
@@ -120,7 +123,7 @@ public sealed partial class QVDesktopConfig : QVConfig, IQVDesktopConfigHooks
             return;
         }
         __catalogue.initContent(_json, QVContentCatalogue.Source.Session);
-        QVAPI.SaveContentConfig(_json);
+        SaveContent(_json);
     }
 
     public List<QVConfigPOI> getFreerideWaves(int _sport) => spotMgr.getFreerideWaves(_sport);

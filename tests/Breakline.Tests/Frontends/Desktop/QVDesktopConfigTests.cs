@@ -10,25 +10,14 @@ namespace Breakline.Tests.Frontends.Desktop;
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVDesktopConfigTests : IDisposable
 {
-    private readonly string __appVersion = QVConfig.APP_VERSION;
-    private readonly string __buildTarget = QVConfig.BUILD_TARGET;
-    private readonly string __testLanguage = KXAppConfigMgr.TR_TEST_LANGUAGE;
-    private readonly int __seasonId = QVDesktopConfig.SEASON_ID;
-    private readonly string __seasonName = QVDesktopConfig.SEASON_NAME;
+    private readonly DesktopConfigStatics __statics = new();
 
-    public void Dispose()
-    {
-        QVConfig.APP_VERSION = __appVersion;
-        QVConfig.BUILD_TARGET = __buildTarget;
-        KXAppConfigMgr.TR_TEST_LANGUAGE = __testLanguage;
-        QVDesktopConfig.SEASON_ID = __seasonId;
-        QVDesktopConfig.SEASON_NAME = __seasonName;
-    }
+    public void Dispose() => __statics.Dispose();
 
     [Fact]
     public void TheConstructorSetsTheBuildsIdentity()
     {
-        _ = new QVDesktopConfig();
+        _ = Config();
         Assert.Equal("prod", QVConfig.BUILD_TARGET);
         Assert.Equal("0.10.0.1", QVConfig.APP_VERSION);
         Assert.False(KXAppConfigMgr.TR_TEST);
@@ -132,7 +121,7 @@ public sealed class QVDesktopConfigTests : IDisposable
     [Fact]
     public void ContentThatIsNotAnArrayLeavesEmptyListsAndMissingContentChangesNothing()
     {
-        var config = new QVDesktopConfig();
+        var config = Config();
         config.initContent(JSONObject.Parse("""{"spots": [{"id": 5, "name": "x"}], "xp_levels": {"a": 1}, "divisions": 3}"""));
         Assert.Equal(0, config.xpLevels.Count);
         Assert.Empty(config.divisions);
@@ -146,7 +135,7 @@ public sealed class QVDesktopConfigTests : IDisposable
     [Fact]
     public void ThePackagedConfigurationAndDefaultContentMakeOneCatalogue()
     {
-        var config = new QVDesktopConfig();
+        var config = Config();
         Assert.Equal(0, config.readConfig("config/config", true));
         config.initContent(JSONObject.Parse(KXSceneUtils.Resources.LoadText(QVContentCatalogue.PACKAGED_CONTENT_PATH)));
         var waves = QVDesktopConfig.SPORTS.SelectMany(config.getFreerideWaves).Cast<QVConfigFreerideWave>().ToList();
@@ -174,7 +163,7 @@ public sealed class QVDesktopConfigTests : IDisposable
     [InlineData("unknown", "1", false)]
     public void RemoteKeysAreAcceptedOrRefused(string _key, string _value, bool _accepted)
     {
-        var config = new QVDesktopConfig();
+        var config = Config();
         Assert.Equal(_accepted, config.processRemoteConfigValue(_key, _value));
         if (_key == "season_id")
         {
@@ -189,7 +178,7 @@ public sealed class QVDesktopConfigTests : IDisposable
     [Fact]
     public void ARemoteKeyEditsTheRecordItNames()
     {
-        var config = new QVDesktopConfig();
+        var config = Config();
         Assert.Equal(0, config.readConfig("config/config", true));
         var wave = config.getFreerideWaves(1)[0];
         Assert.True(config.processRemoteConfigValue("spot.freeride." + wave.getId() + ".name", "Renamed"));
@@ -204,9 +193,25 @@ public sealed class QVDesktopConfigTests : IDisposable
     public void OnlyAWellFormedCaptureKeyIsTaken(string _key, bool _taken) =>
         Assert.Equal(_taken, QVDesktopConfig.IsGameKey(_key));
 
-    private static QVDesktopConfig WithXPLevels(IEnumerable<int> _xp)
+    // Content is kept in a list here: the web client's store belongs to the online tests.
+    private readonly List<JSONObject> __saved = new();
+
+    private QVDesktopConfig Config() => new() { SaveContent = j => { __saved.Add(j); return true; } };
+
+    [Fact]
+    public void ContentIsKeptAsTheOfflineCopy()
     {
-        var config = new QVDesktopConfig();
+        var config = Config();
+        var content = JSONObject.Parse("""{"spots": []}""")!;
+        config.initContent(content);
+        Assert.Same(content, Assert.Single(__saved));
+        config.initContent(null);
+        Assert.Single(__saved);
+    }
+
+    private QVDesktopConfig WithXPLevels(IEnumerable<int> _xp)
+    {
+        var config = Config();
         var levels = string.Join(",", _xp.Select(x => "{\"category\": \"pro\", \"xp\": " + x + "}"));
         config.initContent(JSONObject.Parse("{\"xp_levels\": [" + levels + "]}"));
         return config;

@@ -17,7 +17,8 @@ public sealed class QVDesktopRemoteEngineKeyTests : IDisposable
     [InlineData("NaN", 0f)]
     public void TheEngineKeySetsTheRidersMinimumWaveHeight(string _value, float _expected)
     {
-        Assert.True(new QVDesktopConfig().processRemoteConfigValue("engine.wave_min_height", _value));
+        // The table's own statics are left alone: building a configuration would set the build's version for everyone.
+        Assert.True(QVDesktopConfig.ProcessEngineValue("wave_min_height", _value));
         Assert.Equal(_expected, QVRiderCtrl.WAVE_MIN_HEIGHT);
     }
 }

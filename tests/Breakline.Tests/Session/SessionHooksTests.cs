@@ -1,0 +1,56 @@
+using Breakline.App.Shell;
+using Breakline.Frontends.Desktop;
+using Breakline.Session;
+
+namespace Breakline.Tests.Session;
+
+[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+public sealed class SessionHooksTests : IDisposable
+{
+    private readonly Breakline.Tests.Frontends.Desktop.DesktopConfigStatics __statics = new();
+
+    public void Dispose()
+    {
+        QVShellHooks.Reset();
+        __statics.Dispose();
+    }
+
+    private sealed class RecordingCapture : IQVCaptureService
+    {
+        public int PagesOpened;
+
+        public bool isInstalled() => true;
+
+        public bool isRunning() => false;
+
+        public void openGamePage() => PagesOpened++;
+    }
+
+    [Fact]
+    public void TheSessionAndDesktopAnswersReplaceTheStandInsUntilReset()
+    {
+        var capture = new RecordingCapture();
+        var hooks = QVSessionHooks.Install(new QVRadavurozWrapper(capture));
+        QVShellHooks.DesktopConfig = new QVDesktopConfig();
+        Assert.Same(hooks, QVShellHooks.Session);
+        QVShellHooks.Session.OpenCaptureGamePage();
+        Assert.Equal(1, capture.PagesOpened);
+        Assert.Equal("wave_4", QVShellHooks.Session.CreateWaveFileName(4));
+        Assert.Equal(QVDesktopConfig.GetCameras(), QVShellHooks.DesktopConfig.GetCameras());
+        Assert.Equal([1, 2], QVShellHooks.DesktopConfig.getSports());
+
+        QVShellHooks.Reset();
+        Assert.IsType<QVNullSessionHooks>(QVShellHooks.Session);
+        Assert.Empty(QVShellHooks.DesktopConfig.GetCameras());
+    }
+
+    [Fact]
+    public void WithoutACaptureServiceNothingIsInstalled()
+    {
+        var wrapper = new QVRadavurozWrapper();
+        Assert.False(wrapper.IsInstalled());
+        Assert.False(wrapper.IsRunning());
+        wrapper.OpenGamePage();
+        Assert.Same(QVNullCaptureService.Instance, wrapper.Service);
+    }
+}
