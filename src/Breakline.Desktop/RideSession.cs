@@ -75,17 +75,15 @@ internal static class RideSession
         canvas.Layer = HUD_LAYER;
         canvas.AddComponent(new UiCanvas { SortOrder = 5 });
         canvas.AddComponent(new UiCanvasScaler { ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
-        var view = canvas.AddComponent(new RideSessionView());
+        var view = canvas.AddComponent(new QVGamePlayHUDView());
         var page = KXSceneUtils.CreateSceneNodeAndAdd(PAGE_TEMPLATE, canvas, HUD_LAYER);
-        view.m_hudParts = page?.GetComponent<QVGamePlayHUD>();
+        view.setHud(page?.GetComponent<QVGamePlayHUD>());
         if (view.m_hudParts == null)
         {
             Log.Error("[RideSession] No HUD page " + PAGE_TEMPLATE + ": the ride runs without its HUD");
             return canvas;
         }
         canvas.AddComponent(new RideHudReport { Hud = view.m_hudParts });
-        view.m_countdownWidget = view.m_hudParts.m_countdownWidget;
-        view.m_countdownTxt = view.m_hudParts.m_countdownTxt;
         return canvas;
     }
 }

@@ -6,6 +6,7 @@ using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop;
 using Breakline.Host.Logging;
 using Breakline.Session;
+using Breakline.Session.Hud;
 
 namespace Breakline.Desktop;
 
@@ -47,19 +48,19 @@ internal sealed class RideSessionCtrl(KXUIController _ui, RideScene _ride, JSONO
     protected override void initScreen()
     {
         base.initScreen();
-        (getView() as RideSessionView)?.init(Score);
+        (getView() as QVGamePlayHUDView)?.init(Score);
     }
 
     protected override void onRunEventTrickDone(QVEngineRunEvent _event)
     {
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[RideSession] Maneuver {Score.getLastTrickCode()} landed, timing {Score.getLastTrickTiming()}, {Score.getLastTrickScore()} pts"));
-        (getView() as RideSessionView)?.showTrickDone();
+        (getView() as QVGamePlayHUDView)?.showTrickDone();
     }
 
-    protected override void onRunEventBarrelOut() => (getView() as RideSessionView)?.showBarrelOver();
+    protected override void onRunEventBarrelOut() => (getView() as QVGamePlayHUDView)?.showBarrelOver();
 
-    protected override void onRunEventFall() => (getView() as RideSessionView)?.hideBarrel();
+    protected override void onRunEventFall() => (getView() as QVGamePlayHUDView)?.hideBarrel();
 
     protected override QVGamePlayScoreMgr createScoreMgr() => new QVDesktopGamePlayScoreMgr();
 

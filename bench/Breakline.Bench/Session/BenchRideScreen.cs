@@ -57,12 +57,12 @@ internal sealed class BenchRideCtrl(KXUIController _ui, RideScene _ride, JSONObj
     protected override void initScreen()
     {
         base.initScreen();
-        (getView() as BenchRideView)?.m_hudParts?.init(Score);
+        (getView() as QVGamePlayHUDView)?.init(Score);
     }
 
-    protected override void onRunEventTrickDone(QVEngineRunEvent _event) => (getView() as BenchRideView)?.m_hudParts?.showTrickDone();
+    protected override void onRunEventTrickDone(QVEngineRunEvent _event) => (getView() as QVGamePlayHUDView)?.showTrickDone();
 
-    protected override void onRunEventBarrelOut() => (getView() as BenchRideView)?.m_hudParts?.showBarrelOver();
+    protected override void onRunEventBarrelOut() => (getView() as QVGamePlayHUDView)?.showBarrelOver();
 
     protected override bool initMode(Dictionary<string, object>? _params) => true;
 
@@ -101,37 +101,4 @@ internal sealed class BenchRideCtrl(KXUIController _ui, RideScene _ride, JSONObj
     protected override int getShaderSetting_quality() => QVWaveShaderPilot.SHADER_QUALITY_DEPTH;
 
     protected override void afterInitLauncher() => _ride.Launcher.setRiderAttributes(10, 10, 10, 10, 10);
-}
-
-/// <summary>The measured page: every call handed to the packaged HUD.</summary>
-internal sealed class BenchRideView : QVGamePlayView
-{
-    public QVGamePlayHUD? m_hudParts;
-
-    public override void updateBalance(bool _show, float _value) => m_hudParts?.updateBalance(false, _value);
-
-    public override void updateSpeed(bool _show, float _value) => m_hudParts?.updateSpeed(_show, _value);
-
-    public override void showTubeInfos(bool _useTween)
-    {
-    }
-
-    public override void showGameplayOnStart() => m_hudParts?.showGameplayOnStart();
-
-    public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
-        m_hudParts?.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
-
-    public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType) => m_hudParts?.updateScore(true, (int)_scoreMgr.getScore(_scoringType));
-
-    public override void updateRiderLog(IQVGamePlayEngine _engine)
-    {
-    }
-
-    public override void hideEndcard()
-    {
-    }
-
-    public override void updateMoreInfo(string _cameraCode, bool _extraActivated, string _sectionName) => m_hudParts?.updateMoreInfo(_cameraCode, _extraActivated, _sectionName);
-
-    public override void hideMoreInfo() => m_hudParts?.hideMoreInfo();
 }

@@ -26,19 +26,13 @@ public class RideSessionFrameBench
     private const int FRAMES = 32;
     private const int WARM_FRAMES = 12;
 
-    public enum RidePhase
-    {
-        Paddling,
-        Riding,
-    }
-
     private GameHost m_host = null!;
     private IDisposable? m_devices;
     private RideScene m_ride = null!;
     private BenchRideCtrl m_ctrl = null!;
 
-    [Params(RidePhase.Paddling, RidePhase.Riding)]
-    public RidePhase Phase { get; set; }
+    [Params(RideSteadyFrameBench.RidePhase.Paddling, RideSteadyFrameBench.RidePhase.Riding)]
+    public RideSteadyFrameBench.RidePhase Phase { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -63,9 +57,9 @@ public class RideSessionFrameBench
         var canvas = m_host.Scene.CreateNode("HUD");
         canvas.AddComponent(new UiCanvas());
         canvas.AddComponent(new UiCanvasScaler { ReferenceResolution = new Vector2(1280f, 720f) });
-        var view = canvas.AddComponent(new BenchRideView());
-        view.m_hudParts = KXSceneUtils.CreateSceneNodeAndAdd("ui/pages/page_gameplay_land", canvas)?.GetComponent<QVGamePlayHUD>()
-            ?? throw new InvalidOperationException("the HUD page is not packaged");
+        var view = canvas.AddComponent(new QVGamePlayHUDView());
+        view.setHud(KXSceneUtils.CreateSceneNodeAndAdd("ui/pages/page_gameplay_land", canvas)?.GetComponent<QVGamePlayHUD>()
+            ?? throw new InvalidOperationException("the HUD page is not packaged"));
         m_ctrl.setView(canvas);
         ui.showScreen(m_ctrl, new Dictionary<string, object>(), false);
         RideBenchHost.Complete(m_host, m_ctrl.getOpening());
@@ -78,12 +72,12 @@ public class RideSessionFrameBench
         for (var attempt = 0; attempt < 10; attempt++)
         {
             RideBenchHost.Complete(m_host, m_ctrl.playAgain());
-            if (Phase == RidePhase.Riding)
+            if (Phase == RideSteadyFrameBench.RidePhase.Riding)
             {
                 m_host.RunFramesUntil(() => m_ride.Launcher.isRiding() || m_ride.Rider.isFalling(), 1200);
             }
             m_host.RunFrames(WARM_FRAMES);
-            if (Phase == RidePhase.Riding ? m_ride.Launcher.isRiding() : m_ride.Rider.isPaddling())
+            if (Phase == RideSteadyFrameBench.RidePhase.Riding ? m_ride.Launcher.isRiding() : m_ride.Rider.isPaddling())
             {
                 return;
             }

@@ -298,4 +298,29 @@ public sealed class HudWidgetTests
         page.updateBarrel(0.5f, 1, false, 0.2f, 0f, 0.1f, 0.6f);
         Assert.True(page.m_barrelInfos.isActive());
     }
+
+    [Fact]
+    public void AFrameWhoseValuesStandStillAllocatesNothing()
+    {
+        using var hud = new HudFixture();
+        var page = hud.Page<QVGamePlayHUD>();
+        var score = new QVDesktopGamePlayScoreMgr();
+        page.init(score);
+        page.showGameplayOnStart();
+        var capture = new QVRadavurozMediaCapture(new RecordingCaptureService().Started(), new Breakline.Host.Maths.HostRandom(3));
+        score.onEvent(QVEngineRunEvent.BarrelIn(1));
+        void Frame()
+        {
+            capture.onUpdate(1f / 60f);
+            capture.onUpdateBarrel(2f, 1, false, 0.5f, 0f, 0.2f, 0.8f);
+            page.updateScore(true, 1234);
+            page.updateSpeed(true, 0.5f);
+            page.updateBalance(false, 0.5f);
+            page.updateMoreInfo("cam_straight_close", false, "outside");
+            page.updateBarrel(2f, 1, false, 0.5f, 0f, 0.2f, 0.8f);
+            page.m_fps!.tick(1f);
+        }
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(Frame, 200));
+        Assert.Equal("2.00 sec", page.m_barrelInfos!.m_length!.getTextRaw());
+    }
 }

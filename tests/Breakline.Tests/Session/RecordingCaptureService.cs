@@ -10,6 +10,7 @@ internal sealed class RecordingCaptureService(bool _installed = true, bool _runn
     public readonly List<string> Menus = new();
     public string? InitKey;
     public int SignUps;
+    public int GamePages;
 
     public bool isSupported() => true;
 
@@ -36,9 +37,7 @@ internal sealed class RecordingCaptureService(bool _installed = true, bool _runn
 
     public void openSignUp() => SignUps++;
 
-    public void openGamePage()
-    {
-    }
+    public void openGamePage() => GamePages++;
 
     /// <summary>A wrapper over this service, started as after the player's consent.</summary>
     public QVRadavurozWrapper Started()

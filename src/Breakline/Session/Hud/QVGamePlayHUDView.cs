@@ -1,15 +1,24 @@
-using Breakline.Session;
-using Breakline.Session.Hud;
+namespace Breakline.Session.Hud;
 
-namespace Breakline.Desktop;
-
-/// <summary>The developer ride's page: the ride HUD of the packaged page template, handed every call the ride screen makes.</summary>
-internal sealed class RideSessionView : QVGamePlayView
+/// <summary>
+/// A ride page whose HUD is the packaged page template's: every HUD call of the ride screen goes to its parts. The
+/// screen hands it the landed maneuvers and barrel ends its handlers hear.
+/// </summary>
+public class QVGamePlayHUDView : QVGamePlayView
 {
     public QVGamePlayHUD? m_hudParts;
 
+    /// <summary>Takes the HUD parts of the page built under this view's node, and their countdown.</summary>
+    public void setHud(QVGamePlayHUD? _hud)
+    {
+        m_hudParts = _hud;
+        m_countdownWidget = _hud?.m_countdownWidget;
+        m_countdownTxt = _hud?.m_countdownTxt;
+    }
+
     public void init(QVDesktopGamePlayScoreMgr _scoreMgr) => m_hudParts?.init(_scoreMgr);
 
+    // Balance is shown only by rides that ask for it.
     public override void updateBalance(bool _show, float _value) => m_hudParts?.updateBalance(false, _value);
 
     // The engine gives the speed as a share of the rider's top speed.
