@@ -18,6 +18,7 @@ public sealed class QVGamePlayHUD : Component
     public const string TXT_CAMERA_NAME = "common_camera_name_";
     public const string TXT_EXTRA_ON = "page_gameplay_lbl_extra_on";
     public const string TXT_EXTRA_OFF = "page_gameplay_lbl_extra_off";
+    public const string TXT_SECTION = "page_gameplay_lbl_section";
 
     public SceneNode? m_hud;
     public SceneNode? m_scoreWidget;
@@ -144,7 +145,7 @@ public sealed class QVGamePlayHUD : Component
         if (!string.Equals(_sectionName, __shownSection, StringComparison.Ordinal))
         {
             __shownSection = _sectionName ?? "";
-            m_moreInfoSectionName?.setText(__shownSection, false);
+            m_moreInfoSectionName?.setTextRaw(KXLocalization.LocalizeAndReplace(TXT_SECTION, __shownSection));
         }
     }
 
