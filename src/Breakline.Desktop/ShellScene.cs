@@ -53,7 +53,7 @@ internal static class ShellScene
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
         scene.CreateNode("Events").AddComponent<KXEventProcessor>();
 
-        var appHost = QVAppHost.FromGameHost(host, new QVSessionTokenStore(), QVAppHost.CreateTemplateTypes());
+        var appHost = QVAppHost.FromGameHost(host, new QVFileTokenStore(host.DataFolder.Path), QVAppHost.CreateTemplateTypes());
         SceneUiSetup.LoadResources(host, appHost.TemplateTypes!);
 
         var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();

@@ -87,16 +87,28 @@ public sealed class AnimatorController
     /// <summary>The index of a state, −1 when there is none of that name.</summary>
     public int StateIndex(string name) => m_stateIndex.TryGetValue(name, out var i) ? i : -1;
 
+    private static readonly JsonReaderOptions s_readerOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip };
+
     /// <summary>Reads the packaged controller at that path (without extension); null with a logged error when missing or malformed.</summary>
     public static AnimatorController? Load(ResourceStore store, string path)
     {
-        var text = store.LoadText(path);
-        if (text == null)
+        var bytes = store.LoadBytes(path);
+        if (bytes == null)
         {
             Log.Error("Animator controller \"" + path + "\" was not found");
             return null;
         }
-        var controller = Parse(text, Path.GetFileName(path), out var error);
+        // Checked as bytes: once decoded, bytes that are not UTF-8 would pass as replacement characters.
+        AnimatorController? controller = null;
+        string error;
+        if (JsonText.FindFault(bytes, s_readerOptions) is { } fault)
+        {
+            error = "not valid JSON (" + fault + ")";
+        }
+        else
+        {
+            controller = Parse(ResourceStore.DecodeText(bytes), Path.GetFileName(path), out error);
+        }
         if (controller == null)
         {
             Log.Error("Animator controller \"" + path + "\" is malformed: " + error);
@@ -107,6 +119,11 @@ public sealed class AnimatorController
     /// <summary>Reads a controller from its JSON; null and an error naming what is wrong when it is malformed.</summary>
     public static AnimatorController? Parse(string json, string name, out string error)
     {
+        if (JsonText.FindFault(json, s_readerOptions) is { } fault)
+        {
+            error = "not valid JSON (" + fault + ")";
+            return null;
+        }
         try
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });

@@ -13,6 +13,12 @@ public static class ImageDecoder
     /// <summary>The largest width or height accepted; a bigger declared size is refused before anything is allocated.</summary>
     public const int MaxSide = 8192;
 
+    /// <summary>
+    /// The largest width × height accepted (16 MB of pixels): a long thin strip stays readable, a square that
+    /// would take half a gigabyte does not. The textures the game ships are far below it.
+    /// </summary>
+    public const long MaxPixels = 4L * 1024 * 1024;
+
     // The library keeps the reason for a failure in one process-wide field; decoding one image at a time keeps
     // each refusal's reason its own. Images are decoded while loading, never per frame, so nothing waits long.
     private static readonly Lock s_libraryLock = new();
@@ -56,6 +62,10 @@ public static class ImageDecoder
         if (error == null && (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide))
         {
             error = $"size {width} x {height} is outside 1 to {MaxSide} a side";
+        }
+        if (error == null && (long)width * height > MaxPixels)
+        {
+            error = $"size {width} x {height} is over {MaxPixels} pixels";
         }
         if (error == null)
         {

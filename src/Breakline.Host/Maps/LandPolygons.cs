@@ -33,13 +33,19 @@ public sealed class LandPolygons
     public static LandPolygons Load(ResourceStore resources, string path = RESOURCE_PATH)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        var text = resources.LoadText(path);
-        if (text == null)
+        var bytes = resources.LoadBytes(path);
+        if (bytes == null)
         {
             Log.Error("[LandPolygons] No land file at " + path + ": the map shows sea only");
             return Empty;
         }
-        return Parse(text, path);
+        // Checked as bytes: once decoded, bytes that are not UTF-8 would pass as replacement characters.
+        if (JsonText.FindFault(bytes) is { } fault)
+        {
+            Log.Error("[LandPolygons] " + path + " is not valid JSON (" + fault + "): the map shows sea only");
+            return Empty;
+        }
+        return Parse(ResourceStore.DecodeText(bytes), path);
     }
 
     /// <summary>
@@ -48,6 +54,11 @@ public sealed class LandPolygons
     /// </summary>
     public static LandPolygons Parse(string json, string origin = "land")
     {
+        if (JsonText.FindFault(json) is { } fault)
+        {
+            Log.Error("[LandPolygons] " + origin + " is not valid JSON (" + fault + "): the map shows sea only");
+            return Empty;
+        }
         try
         {
             using var document = JsonDocument.Parse(json);

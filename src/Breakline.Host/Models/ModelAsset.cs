@@ -131,6 +131,11 @@ public sealed class ModelAsset
 
     private static ModelAsset? Convert(ModelRoot root, string name, out string error)
     {
+        if (CheckAccessors(root) is { } fault)
+        {
+            error = fault;
+            return null;
+        }
         var materials = new ModelMaterial[root.LogicalMaterials.Count];
         for (var i = 0; i < materials.Length; i++)
         {
@@ -208,6 +213,29 @@ public sealed class ModelAsset
         }
         error = "";
         return new ModelAsset(name, nodes, roots, meshes.ToArray(), skins, materials, clips);
+    }
+
+    // Every accessor must lie inside its buffer view: the reader runs without its own checks, and one that
+    // reaches past its view would read the neighbouring data as vertices.
+    private static string? CheckAccessors(ModelRoot root)
+    {
+        foreach (var accessor in root.LogicalAccessors)
+        {
+            if (accessor.IsSparse)
+            {
+                return "accessor " + accessor.LogicalIndex + " is sparse, which models here never are";
+            }
+            var view = accessor.SourceBufferView;
+            if (accessor.Count < 0 || (view == null && accessor.Count > 0))
+            {
+                return "accessor " + accessor.LogicalIndex + " has no data for its " + accessor.Count + " elements";
+            }
+            if (view != null && (accessor.ByteOffset < 0 || (long)accessor.ByteOffset + accessor.ByteLength > view.Content.Count))
+            {
+                return "accessor " + accessor.LogicalIndex + " reaches past its buffer view";
+            }
+        }
+        return null;
     }
 
     private static int MaxJoint(ModelMesh mesh)
@@ -315,6 +343,16 @@ public sealed class ModelAsset
             for (var i = 0; i < weights.Length; i++)
             {
                 var w = weights[i];
+                if (!(w.X >= 0f && w.Y >= 0f && w.Z >= 0f && w.W >= 0f) || !float.IsFinite(w.X + w.Y + w.Z + w.W))
+                {
+                    error = "mesh \"" + meshName + "\" has a weight that is negative or not a number";
+                    return null;
+                }
+                if (i < joints.Length && (joints[i].X < 0 || joints[i].Y < 0 || joints[i].Z < 0 || joints[i].W < 0))
+                {
+                    error = "mesh \"" + meshName + "\" names a negative joint";
+                    return null;
+                }
                 var sum = w.X + w.Y + w.Z + w.W;
                 weights[i] = sum > 1e-6f ? w / sum : new Vector4(1f, 0f, 0f, 0f);
             }
@@ -328,7 +366,8 @@ public sealed class ModelAsset
         var indices = new List<int>();
         foreach (var (a, b, c) in primitive.GetTriangleIndices())
         {
-            if (a >= count || b >= count || c >= count)
+            // Unsigned: an index past 2^31 arrives negative and must fail the same test.
+            if ((uint)a >= (uint)count || (uint)b >= (uint)count || (uint)c >= (uint)count)
             {
                 error = "mesh \"" + meshName + "\" has a triangle past its vertices";
                 return null;

@@ -8,8 +8,9 @@ namespace Breakline.Host.Storage;
 /// <summary>
 /// The persistent key-value store for small settings: one int, float or string per key, kept in one file
 /// of the data folder. Reading a key as another kind than it holds gives the default. <see cref="Save"/>
-/// writes the whole store atomically. A store file that cannot be read gives an empty store with one error
-/// logged, and the unreadable file is renamed aside, never overwritten.
+/// writes the whole store through <see cref="SafeFile"/>, keeping the previous copy as ".bak". A store file that
+/// cannot be read is renamed aside, never overwritten, and the backup is read; with no usable backup the store
+/// starts empty with one error logged.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -21,21 +22,27 @@ public sealed class KeyValueStore
 
     private readonly object m_lock = new();
     private readonly Dictionary<string, StoredValue> m_values = new(StringComparer.Ordinal);
+    private readonly SafeFile m_file;
+    private string m_readError = "it could not be read";
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>, reading what it holds.</summary>
-    public KeyValueStore(string filePath)
+    public KeyValueStore(string filePath, IFileStore? files = null)
     {
         FilePath = Path.GetFullPath(filePath);
+        m_file = new SafeFile(FilePath, IsWhole, files, MaxFileBytes);
         Load();
     }
 
     /// <summary>Opens the store of a data folder.</summary>
-    public KeyValueStore(DataFolder folder)
-        : this(Path.Combine(folder.Path, FileName))
+    public KeyValueStore(DataFolder folder, IFileStore? files = null)
+        : this(Path.Combine(folder.Path, FileName), files)
     {
     }
 
     public string FilePath { get; }
+
+    /// <summary>The longest store file read: a few settings take a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     public bool HasKey(string key)
     {
@@ -113,10 +120,10 @@ public sealed class KeyValueStore
         }
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, bytes);
+            m_file.Write(bytes);
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"[KeyValueStore] Could not save {FilePath}: {ex.Message}");
             return false;
@@ -169,34 +176,43 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        // The store is the player's own: a link that leads out of its folder is not read as it.
+        if (File.Exists(FilePath) && System.IO.Path.GetDirectoryName(FilePath) is { } folder && !SafePath.IsInside(folder, FilePath))
         {
-            if (!File.Exists(FilePath))
-            {
-                return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[KeyValueStore] Could not read {FilePath}: {ex.Message}; starting with an empty store.");
+            Log.Error($"[KeyValueStore] {FilePath} is a link out of its folder; starting with an empty store.");
             return;
         }
-        try
+        var bytes = m_file.Load();
+        if (bytes != null)
         {
-            Parse(bytes);
+            Parse(bytes, m_values);
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        if (m_file.FoundDamaged && !m_file.LoadedFromBackup)
         {
-            m_values.Clear();
-            var aside = MoveAside();
-            var kept = aside != null ? $"kept as {aside}" : "could not be moved aside";
-            Log.Error($"[KeyValueStore] The store file {FilePath} is corrupt ({ex.Message}); starting with an empty store, the file {kept}.");
+            var kept = m_file.KeptAsidePath != null ? $"kept as {m_file.KeptAsidePath}" : "could not be moved aside";
+            Log.Error($"[KeyValueStore] The store file {FilePath} is corrupt ({m_readError}); starting with an empty store, the file {kept}.");
         }
     }
 
-    private void Parse(byte[] bytes)
+    private bool IsWhole(byte[] bytes)
+    {
+        try
+        {
+            if (Resources.JsonText.FindFault(bytes) is { } fault)
+            {
+                throw new FormatException(fault);
+            }
+            Parse(bytes, new Dictionary<string, StoredValue>(StringComparer.Ordinal));
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            m_readError = ex.Message;
+            return false;
+        }
+    }
+
+    private static void Parse(byte[] bytes, Dictionary<string, StoredValue> values)
     {
         using var document = JsonDocument.Parse(bytes);
         var root = document.RootElement;
@@ -206,7 +222,7 @@ public sealed class KeyValueStore
         }
         foreach (var property in root.EnumerateObject())
         {
-            m_values[property.Name] = ParseValue(property.Value);
+            values[property.Name] = ParseValue(property.Value);
         }
     }
 
@@ -234,27 +250,5 @@ public sealed class KeyValueStore
             };
         }
         return value ?? throw new FormatException("an entry holds no value");
-    }
-
-    private string? MoveAside()
-    {
-        for (var i = 0; i < 1000; i++)
-        {
-            var aside = i == 0 ? FilePath + ".corrupt" : $"{FilePath}.corrupt-{i}";
-            if (File.Exists(aside))
-            {
-                continue;
-            }
-            try
-            {
-                File.Move(FilePath, aside);
-                return aside;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-        return null;
     }
 }

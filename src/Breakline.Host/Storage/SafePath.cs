@@ -43,61 +43,83 @@ public static class SafePath
         }
         var fullRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         var full = Path.GetFullPath(Path.Combine(fullRoot, relative!));
-        if (!IsUnder(full, fullRoot))
-        {
-            return null;
-        }
-        return LinksStayInside(fullRoot, relative!) ? full : null;
+        return IsUnder(full, fullRoot) && IsInside(fullRoot, full) ? full : null;
     }
 
-    private static bool LinksStayInside(string fullRoot, string relative)
+    /// <summary>
+    /// True when the file or folder at <paramref name="path"/>, with every link on the way followed as the system
+    /// follows it (folder links, file links, relative targets read from the link's real folder), lies under the
+    /// real location of <paramref name="root"/>. A chain of links too long to follow counts as outside.
+    /// </summary>
+    public static bool IsInside(string root, string path)
     {
-        var realRoot = RealPath(fullRoot);
-        var current = fullRoot;
-        foreach (var segment in relative.Split('/'))
+        var realRoot = RealPath(Path.TrimEndingDirectorySeparator(Path.GetFullPath(root)));
+        var real = RealPath(Path.GetFullPath(path));
+        return realRoot != null && real != null && IsUnder(real, realRoot);
+    }
+
+    // The most links followed in one path before giving up, as the system does with a loop.
+    private const int MaxLinks = 40;
+
+    /// <summary>The path with every link that exists resolved, the way the system resolves it; null for a loop.</summary>
+    internal static string? RealPath(string fullPath)
+    {
+        var rootPart = Path.GetPathRoot(fullPath) ?? "";
+        var pending = new List<string>(Split(fullPath[rootPart.Length..]));
+        var current = rootPart;
+        var links = 0;
+        while (pending.Count > 0)
         {
-            current = Path.Combine(current, segment);
-            FileSystemInfo info = new FileInfo(current);
-            if (!info.Exists)
-            {
-                info = new DirectoryInfo(current);
-                if (!info.Exists)
-                {
-                    // Nothing further exists on disk, so nothing further can be a link.
-                    return true;
-                }
-            }
-            if (info.LinkTarget == null)
+            var segment = pending[0];
+            pending.RemoveAt(0);
+            if (segment == ".")
             {
                 continue;
             }
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (segment == "..")
+            {
+                current = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(current)) ?? current;
+                continue;
+            }
+            var next = Path.Combine(current, segment);
+            var info = new FileInfo(next);
+            string? target;
+            try
+            {
+                target = info.LinkTarget;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                target = null;
+            }
             if (target == null)
             {
-                return false;
+                if (!info.Exists && !Directory.Exists(next))
+                {
+                    // Nothing further exists on disk, so nothing further can be a link.
+                    pending.Insert(0, segment);
+                    return Path.GetFullPath(Path.Combine([current, .. pending]));
+                }
+                current = next;
+                continue;
             }
-            var targetPath = Path.GetFullPath(target.FullName);
-            if (!IsUnder(targetPath, fullRoot) && !IsUnder(targetPath, realRoot))
+            if (++links > MaxLinks)
             {
-                return false;
+                return null;
             }
+            // A relative target is read from the folder holding the link, which is already resolved.
+            var targetRoot = Path.GetPathRoot(target) ?? "";
+            if (targetRoot.Length > 0)
+            {
+                current = targetRoot;
+            }
+            pending.InsertRange(0, Split(target[targetRoot.Length..]));
         }
-        return true;
+        return Path.TrimEndingDirectorySeparator(current);
     }
 
-    private static string RealPath(string path)
-    {
-        var info = new DirectoryInfo(path);
-        if (info.Exists && info.LinkTarget != null)
-        {
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target != null)
-            {
-                return Path.TrimEndingDirectorySeparator(Path.GetFullPath(target.FullName));
-            }
-        }
-        return path;
-    }
+    private static string[] Split(string path) =>
+        path.Split([Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar], StringSplitOptions.RemoveEmptyEntries);
 
     private static bool IsUnder(string path, string root) =>
         path.Length > root.Length

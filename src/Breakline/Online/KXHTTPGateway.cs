@@ -10,13 +10,17 @@ namespace Breakline.Online;
 /// It never fails towards its caller: a status other than 200, an empty body, a time-out or any exception of the
 /// transfer is logged and ends as no result. It knows nothing of the game's protocol.
 /// </summary>
-public static class KXHTTPGateway
+public static partial class KXHTTPGateway
 {
     /// <summary>Time-out used until the client's settings give one.</summary>
     public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(20);
 
     private static readonly Lazy<HttpClient> s_client = new(CreateClient, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>Largest answer taken until the client's settings give a limit; the catalogue, the biggest real one, is far below it.</summary>
+    public const long DEFAULT_MAX_ANSWER_BYTES = 8L * 1024 * 1024;
+
     private static long s_timeoutTicks = DEFAULT_TIMEOUT.Ticks;
+    private static long s_maxAnswerBytes = DEFAULT_MAX_ANSWER_BYTES;
 
     /// <summary>The one client of the program's lifetime, made on first use (safely when two threads start at once).</summary>
     public static HttpClient Client => s_client.Value;
@@ -29,6 +33,13 @@ public static class KXHTTPGateway
     {
         get => TimeSpan.FromTicks(Interlocked.Read(ref s_timeoutTicks));
         set => Interlocked.Exchange(ref s_timeoutTicks, value > TimeSpan.Zero ? value.Ticks : DEFAULT_TIMEOUT.Ticks);
+    }
+
+    /// <summary>The longest answer body read; a longer one, declared or sent, is no answer.</summary>
+    public static long MaxAnswerBytes
+    {
+        get => Interlocked.Read(ref s_maxAnswerBytes);
+        set => Interlocked.Exchange(ref s_maxAnswerBytes, value > 0 ? value : DEFAULT_MAX_ANSWER_BYTES);
     }
 
     private static HttpClient CreateClient()
@@ -46,15 +57,12 @@ public static class KXHTTPGateway
 
     public static void InitClient() => _ = s_client.Value;
 
-    /// <summary>The URL as an absolute http or https address; anything else throws (inside the callers' guard).</summary>
+    /// <summary>The URL when the web address rule allows it; anything else throws (inside the callers' guard).</summary>
     public static Uri InitForURL(string _url)
     {
         InitClient();
-        if (!Uri.TryCreate(_url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            throw new ArgumentException("not an absolute http or https address: '" + _url + "'", nameof(_url));
-        }
-        return uri;
+        return KXWebAddress.Check(_url, out var reason)
+            ?? throw new ArgumentException("address refused (" + reason + "): '" + KXUtils.StripQuery(_url) + "'", nameof(_url));
     }
 
     /// <summary>A form body of the map's pairs, in map order.</summary>
@@ -186,7 +194,15 @@ public static class KXHTTPGateway
                 KXLog.Log(_verb + " request to '" + _url + "' returned error: " + StatusName(response.StatusCode));
                 return "";
             }
-            return await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
+            var limit = MaxAnswerBytes;
+            var body = await KXBoundedBody.ReadAsync(response.Content, limit, deadline.Token).ConfigureAwait(false);
+            if (body == null)
+            {
+                // Once, and without the body: what came is no answer, and may be anything.
+                KXLog.Log(_verb + " request to '" + _url + "' refused: the answer is over " + KXCulture.IntToString(limit) + " bytes");
+                return "";
+            }
+            return Encoding.UTF8.GetString(body);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {

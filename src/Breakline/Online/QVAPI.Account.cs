@@ -72,8 +72,7 @@ public static partial class QVAPI
 
     /// <summary>
     /// Sends the edited flags of entries kept on the account, each under its remote key. True when an answer came.
-    /// Offline nothing is sent and the answer is false, so the entries stay pending for the next session instead
-    /// of being marked saved and then reverted by the server's copy.
+    /// Offline nothing is sent and the answer is false: the application then keeps the entries for the next session.
     /// </summary>
     public static async Task<bool> Auth_SetSettings(IEnumerable<IQVRemoteSettingsValue> _values)
     {

@@ -53,10 +53,14 @@ public static partial class QVAPI
     /// One community wave. Online it is fetched and replaces the cached copy, so edits and ratings show; the
     /// cached copy answers when the service does not, and offline.
     /// </summary>
+    /// <summary>
+    /// One community wave, from the cache when it holds it (no request, online or not); else asked of the server
+    /// and cached. A failed request answers with whatever the cache holds by then.
+    /// </summary>
     public static async Task<QVConfigWave?> CommunityWave_GetWave(int _id)
     {
         var cached = OFFLINE_DATA.getCommunityWave(_id);
-        if (!IS_ONLINE)
+        if (cached != null || !IS_ONLINE)
         {
             return cached;
         }
@@ -66,7 +70,8 @@ public static partial class QVAPI
         var node = KXUtils.GetJSON(answer, "wave");
         if (HasInternalError(answer) || node == null || !node.IsObject)
         {
-            return cached;
+            // Another fetch of the same wave may have filled the cache while this one waited.
+            return OFFLINE_DATA.getCommunityWave(_id);
         }
         var wave = new QVConfigCommunityWave(node);
         OFFLINE_DATA.replaceWave(wave);

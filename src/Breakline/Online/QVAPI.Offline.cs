@@ -7,6 +7,9 @@ namespace Breakline.Online;
 /// <summary>The client's operations over its offline store: the cached catalogue, cached waves and the ride queue.</summary>
 public static partial class QVAPI
 {
+    private static readonly string[] SCORE_FLAGS = ["pts", "total", "longest"];
+    private static readonly string[] SCORE_OBJECTS = ["xp_update", "ranking"];
+
     public static bool SaveContentConfig(JSONObject? _json) => OFFLINE_DATA.saveContentConfig(_json);
 
     public static JSONObject? GetOfflineContentConfig() => OFFLINE_DATA.readContentConfig();
@@ -18,8 +21,8 @@ public static partial class QVAPI
     public static bool SaveOfflineData() => OFFLINE_DATA.save();
 
     /// <summary>
-    /// Uploads one queued ride, whatever the online flag says, with "skip_ranking" true. True when an answer
-    /// came; the ride itself is not changed.
+    /// Uploads one queued ride, whatever the online flag says, with "skip_ranking" true. True only when the
+    /// server took it (see <see cref="IsScoreTaken"/>); the ride itself is not changed.
     /// </summary>
     public static async Task<bool> SaveOfflineFreerideRide(QVOfflineDataFreerideRide _ride)
     {
@@ -31,7 +34,41 @@ public static partial class QVAPI
         json.AddField("longest", _ride.getLongest());
         json.AddField("skip_ranking", true);
         var action = _ride.isOfficialWave() ? "d_freeride_save_score" : "community_wave_save_score";
-        return !HasInternalError(await PostRequest(action, null, json));
+        return IsScoreTaken(await PostRequest(action, null, json));
+    }
+
+    /// <summary>
+    /// Whether a score save's answer says the server took the ride: the three best flags ("pts", "total",
+    /// "longest") as booleans, "xp_update" and "ranking" objects when present, and no error. Anything else (a
+    /// proxy's page, a half answer, members of the wrong types) keeps the ride queued: removing a ride the
+    /// server never took loses it for good, sending it again costs one request.
+    /// </summary>
+    internal static bool IsScoreTaken(JSONObject? _answer)
+    {
+        if (_answer == null || !_answer.IsObject || HasInternalError(_answer))
+        {
+            return false;
+        }
+        var error = _answer["error"];
+        if (error != null && !(error.IsInteger && error.Integer == 0))
+        {
+            return false;
+        }
+        foreach (var flag in SCORE_FLAGS)
+        {
+            if (_answer[flag] is not { IsBool: true })
+            {
+                return false;
+            }
+        }
+        foreach (var member in SCORE_OBJECTS)
+        {
+            if (_answer[member] is { IsObject: false })
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

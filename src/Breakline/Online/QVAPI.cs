@@ -1,4 +1,3 @@
-using System.Net;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 
@@ -64,6 +63,7 @@ public static partial class QVAPI
     {
         ArgumentNullException.ThrowIfNull(_settings);
         KXHTTPGateway.RequestTimeout = _settings.Timeout;
+        KXHTTPGateway.MaxAnswerBytes = _settings.MaxAnswerBytes;
         ChangeEndpoint(e => e with { Settings = _settings });
     }
 
@@ -89,17 +89,14 @@ public static partial class QVAPI
             return "";
         }
         var url = _url!.Trim().TrimEnd('/');
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment) || !string.IsNullOrEmpty(uri.UserInfo)
-            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri))))
+        var uri = KXWebAddress.Check(url, out _);
+        if (uri == null || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
         {
             Breakline.Host.Logging.Log.Error("[QVAPI] Base URL refused (https only, plain http only to a loopback address): " + url);
             return "";
         }
         return url;
     }
-
-    private static bool IsLoopback(Uri _uri) => IPAddress.TryParse(_uri.IdnHost, out var address) && IPAddress.IsLoopback(address);
 
     /// <summary>Stores the user's token; a guest's token (starting "__") is stored as empty text, so it sends no header.</summary>
     public static void SetAuthToken(string? _token)
@@ -258,6 +255,7 @@ public static partial class QVAPI
             Volatile.Write(ref s_endpoint, new QVAPIEndpoint("", DEFAULT_API_PATH, "", QVAPISettings.None));
         }
         KXHTTPGateway.RequestTimeout = KXHTTPGateway.DEFAULT_TIMEOUT;
+        KXHTTPGateway.MaxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;
         OFFLINE_DATA = QVNullOfflineStore.Instance;
         NotificationCounter = QVNullUserNotificationCounter.Instance;
         Identity = QVClientIdentity.Unnamed;

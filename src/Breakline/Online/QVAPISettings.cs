@@ -5,9 +5,9 @@ using Breakline.Host.Logging;
 namespace Breakline.Online;
 
 /// <summary>
-/// Where the web service is and how requests to it are signed: the base URL, the request key, the two salts
-/// and the request time-out. They come from the packaged configuration ("api_url", "api_request_key",
-/// "api_salt_a", "api_salt_b", "api_timeout"); a developer pointing the game at a server of their own names a JSON
+/// Where the web service is and how requests to it are signed: the base URL, the request key, the two salts,
+/// the request time-out and the largest answer read. They come from the packaged configuration ("api_url",
+/// "api_request_key", "api_salt_a", "api_salt_b", "api_timeout", "api_max_answer_bytes"); a developer pointing the game at a server of their own names a JSON
 /// file holding any of the same keys in <see cref="ENVIRONMENT_VARIABLE"/>. The secrets are never logged, and
 /// <see cref="ToString"/> leaves them out.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class QVAPISettings
     public const string KEY_SALT_A = "api_salt_a";
     public const string KEY_SALT_B = "api_salt_b";
     public const string KEY_TIMEOUT = "api_timeout";
+    public const string KEY_MAX_ANSWER_BYTES = "api_max_answer_bytes";
 
     public const int REQUEST_KEY_LENGTH = 40;
     public const int SALT_A_LENGTH = 28;
@@ -29,8 +30,9 @@ public sealed class QVAPISettings
     /// <summary>No service and no signing values: every request stays unanswered.</summary>
     public static readonly QVAPISettings None = new("", "", "", "", DEFAULT_TIMEOUT_SECONDS);
 
-    public QVAPISettings(string _url, string _requestKey, string _saltA, string _saltB, float _timeoutSeconds)
+    public QVAPISettings(string _url, string _requestKey, string _saltA, string _saltB, float _timeoutSeconds, long _maxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES)
     {
+        MaxAnswerBytes = _maxAnswerBytes > 0 ? _maxAnswerBytes : KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;
         Url = _url ?? "";
         RequestKey = _requestKey ?? "";
         SaltA = _saltA ?? "";
@@ -50,6 +52,8 @@ public sealed class QVAPISettings
 
     public TimeSpan Timeout => TimeSpan.FromSeconds(TimeoutSeconds);
 
+    public long MaxAnswerBytes { get; }
+
     /// <summary>The packaged configuration's values, then the developer's file named by the environment, if any.</summary>
     public static QVAPISettings Load(KXAppConfigMgr _config) =>
         Load(_config, Environment.GetEnvironmentVariable(ENVIRONMENT_VARIABLE));
@@ -61,7 +65,8 @@ public sealed class QVAPISettings
             _config.getValue(KEY_REQUEST_KEY, ""),
             _config.getValue(KEY_SALT_A, ""),
             _config.getValue(KEY_SALT_B, ""),
-            _config.getValue(KEY_TIMEOUT, DEFAULT_TIMEOUT_SECONDS));
+            _config.getValue(KEY_TIMEOUT, DEFAULT_TIMEOUT_SECONDS),
+            _config.getValue(KEY_MAX_ANSWER_BYTES, (int)KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES));
         if (!KXString.IsEmpty(_overridePath))
         {
             settings = settings.withOverrides(ReadOverrideFile(_overridePath!));
@@ -82,7 +87,8 @@ public sealed class QVAPISettings
             KXUtils.GetValueFromJSON(_json, KEY_REQUEST_KEY, RequestKey),
             KXUtils.GetValueFromJSON(_json, KEY_SALT_A, SaltA),
             KXUtils.GetValueFromJSON(_json, KEY_SALT_B, SaltB),
-            KXUtils.GetValueFromJSONToFloat(_json, KEY_TIMEOUT, TimeoutSeconds));
+            KXUtils.GetValueFromJSONToFloat(_json, KEY_TIMEOUT, TimeoutSeconds),
+            KXUtils.GetValueFromJSONToInt(_json, KEY_MAX_ANSWER_BYTES, (int)Math.Min(MaxAnswerBytes, int.MaxValue)));
     }
 
     private static JSONObject? ReadOverrideFile(string _path)

@@ -228,7 +228,7 @@ public sealed class DesktopProgressionTests : IDisposable
 
         var second = Local();
         Assert.Equal(2, second.getNbSessions());
-        Assert.False(second.getChallengeProgressionMgr().isUntrusted());
+        Assert.True(second.checkValueMatched());
     }
 
     [Theory]

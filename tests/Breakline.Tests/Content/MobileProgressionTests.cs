@@ -61,7 +61,7 @@ public sealed class MobileProgressionTests : IDisposable
         var file = JSONObject.Parse(File.ReadAllText(FilePath))!;
         Assert.Equal(manager.calculateHash(), file.GetField("k")!.Text);
         Assert.Equal(["levels", "k"], file.Keys.TakeLast(2));
-        Assert.False(Local().isUntrusted());
+        Assert.True(Local().checkValueMatched());
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public sealed class MobileProgressionTests : IDisposable
 
         var reloaded = Local();
         Assert.Equal(manager.exportToJSON().GetField("levels")!.Print(), reloaded.exportToJSON().GetField("levels")!.Print());
-        Assert.False(reloaded.isUntrusted());
+        Assert.True(reloaded.checkValueMatched());
         Assert.Equal(manager.getNbTries(), reloaded.getNbTries());
     }
 
@@ -160,7 +160,7 @@ public sealed class MobileProgressionTests : IDisposable
     }
 
     [Fact]
-    public void ATamperedBestKeepsTheCampaignUntilTheServersCopyReplacesIt()
+    public void ATamperedBestIsDroppedFromPlayAndKeptAsideUntilTheServersCopyReplacesIt()
     {
         var manager = Local();
         manager.addTry(1, true, 10, 10, 10);
@@ -170,22 +170,36 @@ public sealed class MobileProgressionTests : IDisposable
         File.WriteAllText(FilePath, edited);
 
         var tampered = Local();
-        Assert.True(tampered.isUntrusted());
-        Assert.Equal(2, tampered.getLevels().Count);
-        var again = Local();
-        Assert.True(again.isUntrusted());
-
-        // Removing the mark by hand fails the check once more.
-        text = File.ReadAllText(FilePath);
-        edited = System.Text.RegularExpressions.Regex.Replace(text, "\"levels_untrusted\"\\s*:\\s*true", "\"x\": 0");
-        Assert.NotEqual(text, edited);
-        File.WriteAllText(FilePath, edited);
-        Assert.True(Local().isUntrusted());
+        Assert.False(tampered.checkValueMatched());
+        var fresh = Assert.Single(tampered.getLevels());
+        Assert.Equal((1, QVProgressionLevel.STATUS_CHALLENGE, 0f), (fresh.getLevel(), fresh.getStatus(), fresh.getHighPts()));
+        Assert.False(tampered.isFreerideUnlocked(1));
+        Assert.True(Local().checkValueMatched());
+        var dropped = KXUtils.GetJSON(JSONObject.Parse(File.ReadAllText(tampered.getPathToDropped())), "dropped")!;
+        var levels = KXUtils.GetJSON(Assert.Single(dropped.Values), "levels")!;
+        Assert.Equal(2, levels.Count);
+        Assert.Contains("9999", levels.Print(), StringComparison.Ordinal);
 
         var merged = Local();
         var changes = merged.syncWithRemote(Server("[" + Level(1, 2, 10) + "]"));
-        Assert.Equal(0, changes.GetField("levels")!.Count);
-        Assert.Equal((10f, 1), (merged.getLevelById(1)!.getHighPts(), merged.getLevels().Count));
-        Assert.False(Local().isUntrusted());
+        Assert.DoesNotContain("9999", changes.Print(), StringComparison.Ordinal);
+        Assert.Equal((10f, QVProgressionLevel.STATUS_FREERIDE), (merged.getLevelById(1)!.getHighPts(), merged.getLevelById(1)!.getStatus()));
+    }
+
+    [Fact]
+    public void AFileFromAnOlderBuildMarkingItsLevelsReadsWithThoseLevelsDropped()
+    {
+        var manager = Local();
+        manager.addTry(1, true, 10, 10, 10);
+        var file = manager.exportToJSON();
+        file.AddField(QVMobileProgressionMgr.LEGACY_UNTRUSTED_KEY, true);
+        file.AddField("k", manager.calculateHash());
+        File.WriteAllText(FilePath, file.Print(true));
+
+        var reloaded = Local();
+
+        Assert.False(reloaded.isFreerideUnlocked(1));
+        Assert.True(File.Exists(reloaded.getPathToDropped()));
+        Assert.DoesNotContain(QVMobileProgressionMgr.LEGACY_UNTRUSTED_KEY, File.ReadAllText(FilePath), StringComparison.Ordinal);
     }
 }

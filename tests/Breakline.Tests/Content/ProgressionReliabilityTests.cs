@@ -1,7 +1,7 @@
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
-using Breakline.Online.Storage;
+using Breakline.Tests.Host.Storage;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 
@@ -68,7 +68,7 @@ public sealed class ProgressionReliabilityTests : IDisposable
 
         var reloaded = Load();
         AssertProgressKept(reloaded);
-        Assert.False(reloaded.getChallengeProgressionMgr().isUntrusted());
+        Assert.True(reloaded.checkValueMatched());
     }
 
     [Fact]
@@ -85,25 +85,38 @@ public sealed class ProgressionReliabilityTests : IDisposable
         Assert.Equal("{\"user_name\":\"rid", File.ReadAllText(FilePath + QVSafeJsonFile.CORRUPT_SUFFIX));
     }
 
+    private static QVConfigShopItem GatedBy(int _challenge) =>
+        new(JSONObject.Parse("{\"id\":\"gated\",\"level\":0,\"challenge_id_1\":" + _challenge + "}"));
+
+    private string DroppedPath => Path.ChangeExtension(FilePath, QVProgressionMgr.DROPPED_EXTENSION);
+
+    private JSONObject DroppedEntries() => KXUtils.GetJSON(JSONObject.Parse(File.ReadAllText(DroppedPath)), "dropped")!;
+
     [Fact]
-    public void AMismatchedCheckValueKeepsChallengeProgressUntrustedUntilTheServerCopyWins()
+    public void AHandEditedChallengeUnlocksNothingAndTheServerCopyWinsAtTheNextMerge()
     {
-        SignedInWithProgress();
-        var file = JSONObject.Parse(File.ReadAllText(FilePath))!;
-        var edited = JSONObject.CreateObject();
-        for (var i = 0; i < file.Keys.Count; i++)
-        {
-            edited.AddField(file.Keys[i], file.Keys[i] == "k" ? JSONObject.CreateString("0" + file.Values[i].Text) : file.Values[i]);
-        }
-        File.WriteAllText(FilePath, edited.Print(true));
+        var manager = SignedInWithProgress();
+        manager.setSelectedSport(1);
+        Assert.Equal(QVDesktopProgressionMgr.SHOP_ITEM_UNLOCK_STATUS_LOCKED_CHALLENGE_ONLY, manager.isShopItemUnlocked(GatedBy(7)));
+        var text = File.ReadAllText(FilePath);
+        var edited = System.Text.RegularExpressions.Regex.Replace(text, "(\"id\"\\s*:\\s*\"7\",\\s*\"is_success\"\\s*:\\s*)false", "${1}true");
+        Assert.NotEqual(text, edited);
+        File.WriteAllText(FilePath, edited);
 
-        // Offline: two more starts, each saving, and the progress is still there, still marked.
+        // Offline, two starts: the edit opens nothing, and the first start kept it aside once.
         var offline = Load();
+        Assert.False(offline.checkValueMatched());
         offline = Load();
-        Assert.True(offline.getChallengeProgressionMgr().isUntrusted());
-        Assert.Equal(1, offline.getChallengeProgressionMgr().find(7)!.getNbDone());
+        Assert.True(offline.checkValueMatched());
+        Assert.Equal(QVDesktopProgressionMgr.SHOP_ITEM_UNLOCK_STATUS_LOCKED_CHALLENGE_ONLY, offline.isShopItemUnlocked(GatedBy(7)));
+        Assert.False(offline.isChallengeFinished(7));
+        Assert.Null(offline.getChallengeProgressionMgr().find(7));
+        AssertIdentityKept(offline);
+        var entry = Assert.Single(DroppedEntries().Values);
+        var kept = Assert.Single(KXUtils.GetJSON(entry, "challenges")!.Values);
+        Assert.Equal(("7", true), (KXUtils.GetValueFromJSON(kept, "id", ""), KXUtils.GetValueFromJSONToBool(kept, "is_success", false)));
+        Assert.DoesNotContain("tok-123", File.ReadAllText(DroppedPath), StringComparison.Ordinal);
 
-        // The server's copy knows challenge 9 only; it replaces the untrusted records.
         var server = new QVDesktopProgressionMgr(
             new QVProgressionContext(__folder.Path, PackagedChecks.Settings, __tokens, __files),
             JSONObject.Parse("{\"nb_sessions\":1,\"challenges\":[{\"id\":\"9\",\"is_success\":true,\"updated_at\":\"2026-01-01 00:00:00\"}]}"));
@@ -111,9 +124,32 @@ public sealed class ProgressionReliabilityTests : IDisposable
 
         Assert.Equal("[]", KXUtils.GetJSON(changes, "challenges")!.Print());
         Assert.Null(offline.getChallengeProgressionMgr().find(7));
-        Assert.True(offline.getChallengeProgressionMgr().find(9)!.isSuccess());
-        var trusted = Load();
-        Assert.False(trusted.getChallengeProgressionMgr().isUntrusted());
+        Assert.True(Load().isChallengeFinished(9));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AFileFromAnOlderBuildMarkingItsChallengesReadsWithThoseRecordsDropped(bool marked, int dropped)
+    {
+        var manager = SignedInWithProgress();
+        var file = manager.exportToJSON();
+        file.AddField(QVDesktopProgressionMgr.LEGACY_UNTRUSTED_KEY, marked);
+        file.AddField("k", manager.calculateHash());
+        File.WriteAllText(FilePath, file.Print(true));
+
+        var reloaded = Load();
+
+        Assert.Equal(dropped == 0, reloaded.getChallengeProgressionMgr().find(7) != null);
+        Assert.Equal(dropped, File.Exists(DroppedPath) ? DroppedEntries().Count : 0);
+        AssertIdentityKept(reloaded);
+        Assert.DoesNotContain(QVDesktopProgressionMgr.LEGACY_UNTRUSTED_KEY, File.ReadAllText(FilePath), StringComparison.Ordinal);
+    }
+
+    private static void AssertIdentityKept(QVDesktopProgressionMgr _manager)
+    {
+        Assert.Equal(("rider", "42"), (_manager.getUserName(), _manager.getUserId()));
+        Assert.Equal("big days", _manager.getLoadoutMgr(1).getLoadoutAt(1).getName());
     }
 
     [Fact]
@@ -164,7 +200,7 @@ public sealed class ProgressionReliabilityTests : IDisposable
         using (ThreadCulture.Set(reader))
         {
             var reloaded = Load();
-            Assert.False(reloaded.getChallengeProgressionMgr().isUntrusted());
+            Assert.True(reloaded.checkValueMatched());
             AssertProgressKept(reloaded);
         }
     }

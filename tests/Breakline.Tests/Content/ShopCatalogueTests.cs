@@ -151,7 +151,8 @@ public sealed class ShopCatalogueTests : IDisposable
 
     [Theory]
     [InlineData("https://example.test/board", "https://example.test/board")]
-    [InlineData("  http://example.test/ ", "http://example.test/")]
+    [InlineData("  https://example.test/ ", "https://example.test/")]
+    [InlineData("http://example.test/", "")]
     [InlineData("javascript:alert(1)", "")]
     [InlineData("file:///etc/passwd", "")]
     [InlineData("/relative/page", "")]

@@ -43,5 +43,13 @@ internal sealed class BackendAnswer
     /// <summary>Never answers while the back-end lives.</summary>
     public static BackendAnswer Stall() => new(Kind.Stall, 0, "", [], []);
 
+    /// <summary>The answer of a score save the service took: the three best flags, the experience change and the ranking.</summary>
+    public static BackendAnswer ScoreSaved(bool newBest = true) =>
+        Json("{\"pts\":" + (newBest ? "true" : "false") + ",\"total\":false,\"longest\":false,\"xp_update\":{},\"ranking\":{\"level\":0}}");
+
+    /// <summary>Whether the request is a score save of a ride (an official or a community wave).</summary>
+    public static bool IsRideSave(BackendRequest request) =>
+        request.Target is "/api/d_freeride_save_score/" or "/api/community_wave_save_score/";
+
     public static BackendAnswer Raw(string text) => new(Kind.Raw, 0, "", [], Encoding.ASCII.GetBytes(text));
 }

@@ -132,4 +132,55 @@ public sealed class KXHTTPGatewayTests
             KXHTTPGateway.RequestTimeout = before;
         }
     }
+
+    private const long SMALL_LIMIT = 1024 * 1024;
+
+    [Theory]
+    [InlineData("endless chunked", false)]
+    [InlineData("declared too long", false)]
+    [InlineData("chunked too long", false)]
+    [InlineData("declared at the limit", true)]
+    public async Task AnAnswerOverTheLimitIsNoAnswerAndCostsAtMostAFewTimesTheLimit(string kind, bool answered)
+    {
+        await using var server = HostileServer.Named(kind, SMALL_LIMIT);
+        var (timeout, limit) = (KXHTTPGateway.RequestTimeout, KXHTTPGateway.MaxAnswerBytes);
+        // The time-out only stops a broken build from running on; a sound one ends at the limit.
+        KXHTTPGateway.RequestTimeout = TimeSpan.FromSeconds(30);
+        KXHTTPGateway.MaxAnswerBytes = SMALL_LIMIT;
+        try
+        {
+            using var log = Log.Capture();
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+
+            var body = await KXHTTPGateway.Get(server.BaseUrl + "/content", null, "").WaitAsync(TimeSpan.FromSeconds(60));
+
+            var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+            Assert.Equal(answered, body.Length == SMALL_LIMIT);
+            if (!answered)
+            {
+                Assert.Equal("", body);
+                var line = Assert.Single(log.Lines).Message;
+                Assert.Equal("Get request to '" + server.BaseUrl + "/content' refused: the answer is over 1048576 bytes", line);
+            }
+            // A string of the body is two bytes a character: an accepted answer costs its buffer, its text and little else.
+            Assert.True(allocated < 5 * SMALL_LIMIT, allocated + " bytes allocated");
+        }
+        finally
+        {
+            (KXHTTPGateway.RequestTimeout, KXHTTPGateway.MaxAnswerBytes) = (timeout, limit);
+        }
+    }
+
+    [Fact]
+    public async Task ARedirectIsNotFollowed()
+    {
+        await using var target = new TestBackend(signed: false);
+        await using var server = HostileServer.Redirect(target.BaseUrl + "/elsewhere");
+        using var log = Log.Capture();
+
+        Assert.Equal("", await KXHTTPGateway.Get(server.BaseUrl + "/x", null, ""));
+
+        Assert.Empty(target.Requests);
+        Assert.Equal("Get request to '" + server.BaseUrl + "/x' returned error: Found", Assert.Single(log.Lines).Message);
+    }
 }

@@ -1,28 +1,32 @@
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Online.Offline;
-using Breakline.Online.Storage;
+using Breakline.Tests.Host.Storage;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
-/// <summary>The queue of offline rides and the cached catalogue survive torn writes, damage, full disks, stops and cultures.</summary>
+/// <summary>
+/// The queue of offline rides and the cached catalogue survive torn writes, damage, full disks, stops and cultures;
+/// the queue goes through the crash tests of every player file, one ride a number (its level).
+/// </summary>
 [Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
-public sealed class OfflineStoreReliabilityTests : IDisposable
+public sealed class OfflineStoreReliabilityTests : StoreCrashTests<QVOfflineDataMgr>
 {
-    private readonly TempFolder __folder = new("breakline-offline-");
-    private readonly FaultyFileStore __files = new();
-
-    public void Dispose() => __folder.Dispose();
-
     private QVOfflineDataMgr NewStore()
     {
-        var store = new QVOfflineDataMgr(__folder.Path, PackagedChecks.Settings, __files);
+        var store = new QVOfflineDataMgr(Folder, PackagedChecks.Settings, Files);
         store.load();
         return store;
     }
 
-    private string UserData => __folder.File("offline", "user_data.json");
+    protected override string StorePath => Path.Combine(Folder, QVOfflineDataMgr.FOLDER, QVOfflineDataMgr.FILE_USER_DATA);
+
+    protected override QVOfflineDataMgr Open() => NewStore();
+
+    protected override bool Add(QVOfflineDataMgr _store, int _value) => _store.addRide(true, 1, _value, _value * 100, 0f, 0f);
+
+    protected override IReadOnlyList<int> Values(QVOfflineDataMgr _store) => _store.getFreerideRides(true).Select(r => r.getLevel()).ToList();
 
     private static List<(int Level, int Points)> Rides(QVOfflineDataMgr _store) =>
         _store.getFreerideRides(true).Select(r => (r.getLevel(), r.getPoints())).ToList();
@@ -37,38 +41,6 @@ public sealed class OfflineStoreReliabilityTests : IDisposable
     }
 
     [Fact]
-    public void ATornWriteLeavesThePreviousQueueIntact()
-    {
-        var store = StoreWithThreeRides();
-        __files.TearNextWrite = true;
-
-        Assert.False(store.addRide(true, 1, 14, 400, 1f, 1f));
-
-        Assert.Equal(1, __files.TornWrites);
-        Assert.Equal([(11, 100), (12, 200), (13, 300)], Rides(NewStore()));
-    }
-
-    [Theory]
-    [InlineData("not json at all")]
-    [InlineData("{\"freeride\":[{\"id\":\"\",\"freeride\":tr")]
-    [InlineData("")]
-    public void ADamagedFileIsKeptAsideAndTheBackupIsRead(string garbage)
-    {
-        var store = StoreWithThreeRides();
-        store.addRide(true, 1, 14, 400, 1f, 1f);
-        File.WriteAllText(UserData, garbage);
-
-        var reloaded = NewStore();
-
-        Assert.Equal([(11, 100), (12, 200), (13, 300)], Rides(reloaded));
-        Assert.Equal(garbage, File.ReadAllText(UserData + QVSafeJsonFile.CORRUPT_SUFFIX));
-        // Saving again writes a good file and never touches the damaged copy.
-        Assert.True(reloaded.save());
-        Assert.Equal(garbage, File.ReadAllText(UserData + QVSafeJsonFile.CORRUPT_SUFFIX));
-        Assert.Equal(3, Rides(NewStore()).Count);
-    }
-
-    [Fact]
     public async Task AScoreThatCannotReachTheDiskIsNotReportedQueuedAndIsWrittenByTheNextSave()
     {
         QVAPI.ResetState();
@@ -77,14 +49,14 @@ public sealed class OfflineStoreReliabilityTests : IDisposable
             var store = NewStore();
             QVAPI.OFFLINE_DATA = store;
             QVAPI.GoOffline();
-            __files.RefuseWrites = true;
+            Files.RefuseWrites = true;
 
             Assert.Null(await QVAPI.DFreeride_SaveScore(1, 250, 2f, 1f, "pts", false, 3));
             Assert.Null(await QVAPI.CommunityWave_SaveScore(2, 40, 120, 0f, 0f, "pts", false, 3));
             Assert.Equal(2, store.getFreerideRides(true).Count);
-            Assert.False(File.Exists(UserData));
+            Assert.False(File.Exists(StorePath));
 
-            __files.RefuseWrites = false;
+            Files.RefuseWrites = false;
             Assert.NotNull(await QVAPI.DFreeride_SaveScore(1, 260, 2f, 1f, "pts", false, 3));
             Assert.Equal([(1, 250), (40, 120), (1, 260)], Rides(NewStore()));
         }
@@ -100,7 +72,7 @@ public sealed class OfflineStoreReliabilityTests : IDisposable
         await using var backend = new TestBackend();
         using var scope = new WebClientScope(backend.BaseUrl);
         QVAPI.OFFLINE_DATA = StoreWithThreeRides();
-        backend.Enqueue(BackendAnswer.Json("{\"pts\":true}"), BackendAnswer.Status(500), BackendAnswer.Json("{\"pts\":false}"));
+        backend.Enqueue(BackendAnswer.ScoreSaved(true), BackendAnswer.Status(500), BackendAnswer.ScoreSaved(false));
 
         Assert.Equal(2, await QVAPI.UploadOfflineRides());
 
@@ -157,33 +129,10 @@ public sealed class OfflineStoreReliabilityTests : IDisposable
 
         Assert.NotNull(read);
         Assert.Equal(content.Print(), read!.Print());
-        var path = __folder.File("offline", "content.json");
+        var path = Path.Combine(Folder, QVOfflineDataMgr.FOLDER, QVOfflineDataMgr.FILE_CONTENT);
         var file = File.ReadAllText(path);
         var at = file.IndexOf("123456789", StringComparison.Ordinal);
         File.WriteAllText(path, file[..at] + "123456788" + file[(at + 9)..]);
         Assert.Null(NewStore().readContentConfig());
-    }
-
-    [Fact]
-    public void TheNewFileReplacesTheOldOnlyWhenCompleteFromTheSameFolder()
-    {
-        var store = NewStore();
-        store.addRide(true, 1, 11, 100, 0f, 0f);
-        var before = File.ReadAllText(UserData);
-        var seen = new List<(string Folder, string Target, bool TempComplete)>();
-        __files.BeforeMove = (from, to) =>
-        {
-            seen.Add((Path.GetDirectoryName(from)!, File.ReadAllText(to), JSONObject.Parse(File.ReadAllText(from)) != null));
-        };
-
-        store.addRide(true, 1, 12, 200, 0f, 0f);
-
-        var (folder, target, complete) = Assert.Single(seen);
-        Assert.Equal(Path.GetDirectoryName(UserData), folder);
-        Assert.Equal(before, target);
-        Assert.True(complete);
-        Assert.Equal(2, Rides(NewStore()).Count);
-        Assert.Equal(before, File.ReadAllText(UserData + QVSafeJsonFile.BACKUP_SUFFIX));
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(UserData)!, "*" + QVSafeJsonFile.TEMP_SUFFIX));
     }
 }

@@ -44,8 +44,9 @@ internal sealed class TestBackend : IAsyncDisposable
 
     public string BaseUrl => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The answer to any request when nothing is queued.</summary>
-    public Func<BackendRequest, BackendAnswer> Script { get; set; } = _ => BackendAnswer.Json("{\"error\":0}");
+    /// <summary>The answer to any request when nothing is queued: a ride's score save is taken, anything else answers no error.</summary>
+    public Func<BackendRequest, BackendAnswer> Script { get; set; } =
+        r => BackendAnswer.IsRideSave(r) ? BackendAnswer.ScoreSaved() : BackendAnswer.Json("{\"error\":0}");
 
     public IReadOnlyList<BackendRequest> Requests
     {

@@ -130,6 +130,12 @@ public sealed class TemplateLoader : ITemplateSource, ITemplateAssets
             {
                 throw new TemplateException(path, "$", "cannot be read: " + ex.Message);
             }
+            // A string that is not text would throw only when the builder reads it, past every refusal.
+            if (JsonText.FindFault(bytes, new JsonReaderOptions { MaxDepth = s_jsonOptions.MaxDepth }) is { } fault)
+            {
+                var colon = fault.IndexOf(": ", StringComparison.Ordinal);
+                throw new TemplateException(path, fault[..colon], fault[(colon + 2)..]);
+            }
             try
             {
                 using var document = JsonDocument.Parse(StripBom(bytes), s_jsonOptions);

@@ -9,10 +9,14 @@ public abstract partial class QVApp
 {
     private bool __contentBuilt;
 
-    /// <summary>Local sign-out: a fresh progression, no web token, the front-end's cached keys cleared.</summary>
+    /// <summary>
+    /// Local sign-out: a fresh progression, no web token, the front-end's cached keys cleared, and no settings left
+    /// waiting to go up to an account that is no longer the player's.
+    /// </summary>
     public void resetUser()
     {
         __progressionMgr?.reset();
+        clearPendingRemoteSettings();
         QVAPI.SetAuthToken("");
         QVCacheMgr.Instance?.reset();
     }

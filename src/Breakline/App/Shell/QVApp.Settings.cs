@@ -8,8 +8,12 @@ namespace Breakline.App.Shell;
 // The settings save and the switch to offline play after a failed request.
 public abstract partial class QVApp
 {
-    // Account settings the player changed while the service could not take them; they go up with the next session.
-    private readonly List<QVUserSettingsValue> __pendingRemoteSettings = new();
+    /// <summary>
+    /// The key-value store's entry holding the account settings saved while offline, by path, until the next
+    /// session sends them: they outlive a restart, so the session's merge cannot take the account's old values
+    /// back over them.
+    /// </summary>
+    public const string PENDING_SETTINGS_KEY = "settings_pending_upload";
 
     /// <summary>The settings screen's entries, built from a copy of the player's settings.</summary>
     public List<QVUserSettingsValue> getUserSettingsValues()
@@ -23,9 +27,10 @@ public abstract partial class QVApp
 
     /// <summary>
     /// Applies the changed entries: local ones to the settings, account ones to the server (a guest's are kept
-    /// locally). When the server does not answer, the player is asked whether to play offline; going offline keeps
-    /// the changes for the next session. False only when the server missed them and the player stayed online. The
-    /// file is saved and the settings re-applied in every case.
+    /// locally). Offline, account entries are saved locally and wait for the next session. When the request of an
+    /// online client fails, the player is asked whether to play offline; going offline saves them the same way.
+    /// False only when the server missed them and the player stayed online. The file is saved and the settings
+    /// re-applied in every case.
     /// </summary>
     public async Task<bool> setUserSettingsValues(List<QVUserSettingsValue> _valuesToSave)
     {
@@ -36,28 +41,32 @@ public abstract partial class QVApp
         var remote = settings?.setSettingsValues(_valuesToSave) ?? new List<QVUserSettingsValue>();
         if (remote.Count > 0 && __progressionMgr != null)
         {
-            if (isUserGuest() || await QVAPI.Auth_SetSettings(remote))
+            if (isUserGuest())
             {
                 storeRemoteSettings(remote, true);
             }
-            else if (!await askToSwitchToOffline())
+            else if (!QVAPI.IS_ONLINE)
             {
-                result = false;
-                __progressionMgr.storeRemoteSettings(remote);
+                saveOffline(remote);
+            }
+            else if (await QVAPI.Auth_SetSettings(remote))
+            {
+                storeRemoteSettings(remote, true);
+            }
+            else if (!QVAPI.IS_ONLINE)
+            {
+                // Another request took the client offline while this one ran: nothing more to ask.
+                saveOffline(remote);
+            }
+            else if (await askToSwitchToOffline())
+            {
+                hooks.startLoading();
+                saveOffline(remote);
             }
             else
             {
-                hooks.startLoading();
-                if (await QVAPI.Auth_SetSettings(remote))
-                {
-                    storeRemoteSettings(remote, true);
-                }
-                else
-                {
-                    // Offline nothing was sent: the values are the player's now, and reach the account later.
-                    storeRemoteSettings(remote, false);
-                    keepPending(remote);
-                }
+                result = false;
+                __progressionMgr.storeRemoteSettings(remote);
             }
         }
         __progressionMgr?.save();
@@ -67,8 +76,24 @@ public abstract partial class QVApp
         return result;
     }
 
-    /// <summary>The account settings still waiting to reach the server.</summary>
-    public IReadOnlyList<QVUserSettingsValue> getPendingRemoteSettings() => __pendingRemoteSettings;
+    /// <summary>The account settings still waiting to reach the server: path → value.</summary>
+    public IReadOnlyDictionary<string, bool> getPendingRemoteSettings()
+    {
+        var pending = new Dictionary<string, bool>(StringComparer.Ordinal);
+        var json = JSONObject.Parse(__host.Store.GetString(PENDING_SETTINGS_KEY, ""));
+        if (json == null || !json.IsObject)
+        {
+            return pending;
+        }
+        for (var i = 0; i < json.Keys.Count; i++)
+        {
+            if (json.Values[i].IsBool)
+            {
+                pending[json.Keys[i]] = json.Values[i].Flag;
+            }
+        }
+        return pending;
+    }
 
     private void storeRemoteSettings(List<QVUserSettingsValue> _values, bool _saved)
     {
@@ -82,34 +107,62 @@ public abstract partial class QVApp
         __progressionMgr?.storeRemoteSettings(_values);
     }
 
-    private void keepPending(List<QVUserSettingsValue> _values)
+    /// <summary>Offline, the player's values count as saved here and are marked for the next session's upload.</summary>
+    private void saveOffline(List<QVUserSettingsValue> _values)
     {
+        storeRemoteSettings(_values, true);
+        var pending = JSONObject.CreateObject();
+        foreach (var (path, flag) in getPendingRemoteSettings())
+        {
+            if (!_values.Any(v => v.getPath() == path))
+            {
+                pending.AddField(path, flag);
+            }
+        }
         foreach (var value in _values)
         {
-            __pendingRemoteSettings.RemoveAll(p => p.getPath() == value.getPath());
-            __pendingRemoteSettings.Add(value);
+            pending.AddField(value.getPath(), value.getValueToBool());
+        }
+        __host.Store.SetString(PENDING_SETTINGS_KEY, pending.Print());
+        __host.Store.Save();
+    }
+
+    private void clearPendingRemoteSettings()
+    {
+        if (__host.Store.HasKey(PENDING_SETTINGS_KEY))
+        {
+            __host.Store.DeleteKey(PENDING_SETTINGS_KEY);
+            __host.Store.Save();
         }
     }
 
     /// <summary>
-    /// Sends the account settings changed while offline. Called after the session's merge, whose server copy still
-    /// had the old values: on success the player's values are stored again and saved.
+    /// Sends the account settings saved while offline, once. Called after the session's merge, whose server copy
+    /// still had the old values: on success the player's values are stored again and saved.
     /// </summary>
     private async Task sendPendingRemoteSettings()
     {
-        if (__pendingRemoteSettings.Count == 0 || !QVAPI.IS_ONLINE || isUserGuest() || __progressionMgr == null)
+        var pending = getPendingRemoteSettings();
+        if (pending.Count == 0 || !QVAPI.IS_ONLINE || isUserGuest() || __progressionMgr == null)
         {
             return;
         }
-        var values = __pendingRemoteSettings.ToList();
-        if (!await QVAPI.Auth_SetSettings(values))
+        var values = getUserSettingsValues().Where(v => v.isRemote() && pending.ContainsKey(v.getPath())).ToList();
+        foreach (var value in values)
+        {
+            value.editValue(pending[value.getPath()]);
+        }
+        if (values.Count > 0 && !await QVAPI.Auth_SetSettings(values))
         {
             Log.Warning("[QVApp] Settings changed offline could not be sent yet");
             return;
         }
-        __pendingRemoteSettings.Clear();
-        storeRemoteSettings(values, true);
-        __progressionMgr.save();
+        clearPendingRemoteSettings();
+        if (values.Count > 0)
+        {
+            storeRemoteSettings(values, true);
+            __progressionMgr.save();
+        }
     }
 
     /// <summary>After a failed request: asks whether to play offline. True when the client went offline.</summary>

@@ -4,7 +4,6 @@ using Breakline.Host;
 using Breakline.Host.Resources;
 using Breakline.Host.Storage;
 using Breakline.Host.Ui.Templates;
-using Breakline.Online.Storage;
 
 namespace Breakline.App.Shell;
 
@@ -15,14 +14,14 @@ namespace Breakline.App.Shell;
 public sealed class QVAppHost
 {
     public QVAppHost(ResourceStore _resources, string _dataFolder, KeyValueStore _store, IQVTokenStore _tokens,
-        ComponentRegistry? _templateTypes = null, IQVFileStore? _files = null)
+        ComponentRegistry? _templateTypes = null, IFileStore? _files = null)
     {
         Resources = _resources ?? throw new ArgumentNullException(nameof(_resources));
         DataFolder = _dataFolder ?? throw new ArgumentNullException(nameof(_dataFolder));
         Store = _store ?? throw new ArgumentNullException(nameof(_store));
         Tokens = _tokens ?? throw new ArgumentNullException(nameof(_tokens));
         TemplateTypes = _templateTypes;
-        Files = _files ?? QVFileStore.Instance;
+        Files = new QVContainedFileStore(_files ?? DiskFileStore.Instance, _dataFolder);
     }
 
     public ResourceStore Resources { get; }
@@ -36,7 +35,7 @@ public sealed class QVAppHost
     /// <summary>When given, the application reads its templates from the resources with these types.</summary>
     public ComponentRegistry? TemplateTypes { get; }
 
-    public IQVFileStore Files { get; }
+    public IFileStore Files { get; }
 
     /// <summary>The host's resources, data folder and store.</summary>
     public static QVAppHost FromGameHost(GameHost _host, IQVTokenStore _tokens, ComponentRegistry? _templateTypes = null)

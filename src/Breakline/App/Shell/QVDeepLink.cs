@@ -2,7 +2,7 @@ namespace Breakline.App.Shell;
 
 /// <summary>
 /// A link from outside the game read down to a page name and its parameters. Only our own web site's links
-/// (https, exactly our host) and bare page paths are read; page names and parameters are short runs of
+/// (https, exactly our host, or our host written without a scheme) and bare page paths are read; page names and parameters are short runs of
 /// letters, digits, "_", "-" and "."; the query and the fragment are never kept. Anything else is refused.
 /// </summary>
 public sealed class QVDeepLink
@@ -73,10 +73,19 @@ public sealed class QVDeepLink
         }
         else
         {
-            // A bare page path, as a push notification names it.
+            // A bare page path, as a push notification names it, or our site's address typed without its scheme.
             var cut = text.IndexOfAny(['?', '#']);
             path = cut >= 0 ? text[..cut] : text;
-            shown = path;
+            var host = SchemelessHost(path, domain);
+            if (host.Length > 0)
+            {
+                path = path[host.Length..];
+                shown = host + path;
+            }
+            else
+            {
+                shown = path;
+            }
         }
         if (path.StartsWith('/'))
         {
@@ -101,6 +110,24 @@ public sealed class QVDeepLink
             }
         }
         return new QVDeepLink(parts[0], parts[1..], shown);
+    }
+
+    /// <summary>Our site's host (bare or with "www.") when <paramref name="path"/> starts with it as a whole; else empty.</summary>
+    private static string SchemelessHost(string path, string domain)
+    {
+        var site = (domain ?? "").Trim().ToLowerInvariant();
+        if (site.Length == 0)
+        {
+            return "";
+        }
+        foreach (var host in (ReadOnlySpan<string>)[site, "www." + site])
+        {
+            if (path.StartsWith(host, StringComparison.Ordinal) && (path.Length == host.Length || path[host.Length] == '/'))
+            {
+                return host;
+            }
+        }
+        return "";
     }
 
     private static bool IsPlainPart(string part)

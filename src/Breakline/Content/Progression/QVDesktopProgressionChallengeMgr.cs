@@ -4,28 +4,17 @@ using Breakline.Online;
 
 namespace Breakline.Content.Progression;
 
-/// <summary>
-/// The player's challenge progress by challenge id. When the progression file failed its check, the progress is
-/// kept but marked untrusted, and the server's copy replaces it at the next merge: offline, nothing is lost.
-/// </summary>
+/// <summary>The player's challenge progress by challenge id.</summary>
 public sealed class QVDesktopProgressionChallengeMgr
 {
-    public const string UNTRUSTED_KEY = "challenges_untrusted";
-
     private readonly OrderedDictionary<int, QVDesktopProgressionChallenge> __challenges = new();
-    private bool __untrusted;
 
-    public void reset()
-    {
-        __challenges.Clear();
-        __untrusted = false;
-    }
+    public void reset() => __challenges.Clear();
 
     /// <summary>Reads the "challenges" array of the object; a later record of an id already read is dropped.</summary>
     public void loadFromJSON(JSONObject? _json)
     {
         __challenges.Clear();
-        __untrusted = KXUtils.GetValueFromJSONToBool(_json, UNTRUSTED_KEY, false);
         foreach (var element in KXUtils.GetJSON(_json, "challenges")?.Values ?? [])
         {
             var record = new QVDesktopProgressionChallenge(element);
@@ -42,10 +31,6 @@ public sealed class QVDesktopProgressionChallengeMgr
         }
         return array;
     }
-
-    public bool isUntrusted() => __untrusted;
-
-    public void markUntrusted() => __untrusted = true;
 
     public QVDesktopProgressionChallenge? find(int _challengeId) => __challenges.TryGetValue(_challengeId, out var record) ? record : null;
 
@@ -75,18 +60,6 @@ public sealed class QVDesktopProgressionChallengeMgr
     public JSONObject syncData(QVDesktopProgressionChallengeMgr _remote, ref int _nbChangesRemote, ref int _nbChangesLocal)
     {
         var toSend = JSONObject.CreateArray();
-        if (__untrusted)
-        {
-            // The local records failed the file's check: the server's copy is the truth, and none of ours is sent.
-            __challenges.Clear();
-            foreach (var (key, record) in _remote.__challenges)
-            {
-                __challenges.Add(key, new QVDesktopProgressionChallenge(record));
-            }
-            __untrusted = false;
-            _nbChangesLocal++;
-            return toSend;
-        }
         foreach (var (key, local) in __challenges)
         {
             var remote = _remote.find(key);
@@ -112,17 +85,16 @@ public sealed class QVDesktopProgressionChallengeMgr
         return toSend;
     }
 
-    /// <summary>This progress's part of the progression's check value; the untrusted mark is covered too.</summary>
+    /// <summary>This progress's part of the progression's check value.</summary>
     public string calculateHash(QVCheckValueSettings _check)
     {
-        var untrusted = __untrusted ? "u" : "";
         if (__challenges.Count == 0)
         {
-            return untrusted;
+            return "";
         }
         var misses = __challenges.Values.Sum(c => (long)c.getNbMisses());
         var succeeded = __challenges.Values.Count(c => c.isSuccess());
         return _check.ChallengeMarker1 + KXCulture.IntToString(__challenges.Count) + _check.ChallengeMarker2
-            + KXCulture.IntToString(_check.ChallengeWeight * misses + succeeded) + _check.ChallengeTerminator + untrusted;
+            + KXCulture.IntToString(_check.ChallengeWeight * misses + succeeded) + _check.ChallengeTerminator;
     }
 }

@@ -12,6 +12,9 @@ namespace Breakline.Content.Progression;
 public sealed class QVDesktopProgressionMgr : QVProgressionMgr
 {
     public const string FILE_NAME = "user_progression_d.json";
+
+    /// <summary>The mark older builds wrote on challenge progress that failed the check; such progress is dropped when read.</summary>
+    public const string LEGACY_UNTRUSTED_KEY = "challenges_untrusted";
     public const int SHOP_ITEM_UNLOCK_STATUS_NOT_AVAILABLE = 0;
     public const int SHOP_ITEM_UNLOCK_STATUS_LOCKED_XP_ONLY = 1;
     public const int SHOP_ITEM_UNLOCK_STATUS_LOCKED_CHALLENGE_ONLY = 2;
@@ -111,10 +114,6 @@ public sealed class QVDesktopProgressionMgr : QVProgressionMgr
         }
         json.AddField("loadouts", loadouts);
         json.AddField("challenges", __challengeMgr.exportToJSON());
-        if (__challengeMgr.isUntrusted())
-        {
-            json.AddField(QVDesktopProgressionChallengeMgr.UNTRUSTED_KEY, true);
-        }
         return json;
     }
 
@@ -129,10 +128,16 @@ public sealed class QVDesktopProgressionMgr : QVProgressionMgr
     }
 
     /// <summary>
-    /// The challenge progress did not pass the file's check: it is kept, marked untrusted, and the server's copy
-    /// replaces it at the next merge. Dropping it here would lose it for good when the game stays offline.
+    /// The challenge progress did not pass the file's check, so it unlocks nothing: it leaves play for the side
+    /// file, and the next merge takes the server's copy.
     /// </summary>
-    public override void forceSyncFromServer() => __challengeMgr.markUntrusted();
+    public override void forceSyncFromServer()
+    {
+        keepDropped("challenges", __challengeMgr.exportToJSON());
+        __challengeMgr.reset();
+    }
+
+    protected override string getLegacyUntrustedKey() => LEGACY_UNTRUSTED_KEY;
 
     public override string calculateHash()
     {

@@ -11,14 +11,12 @@ namespace Breakline.Content.Progression;
 public sealed class QVMobileProgressionMgr : QVProgressionMgr
 {
     public const string FILE_NAME = "user_progression.json";
-    public const string UNTRUSTED_KEY = "levels_untrusted";
+
+    /// <summary>The mark older builds wrote on level records that failed the check; such records are dropped when read.</summary>
+    public const string LEGACY_UNTRUSTED_KEY = "levels_untrusted";
 
     private string __fcmToken = "";
     private readonly List<QVProgressionLevel> __levelResults = new();
-
-    // The level records failed the file's check: they stay playable, and the server's copy replaces them at the
-    // next merge. Emptying them at once would lose the campaign for good while the game stays offline.
-    private bool __untrusted;
 
     public QVMobileProgressionMgr(QVProgressionContext _context, bool _isRemote = false)
         : base(_context, _isRemote)
@@ -72,22 +70,14 @@ public sealed class QVMobileProgressionMgr : QVProgressionMgr
                 __levelResults.Add(new QVProgressionLevel(level));
             }
         }
-        __untrusted = !_isRemote && KXUtils.GetValueFromJSONToBool(_json, UNTRUSTED_KEY, false);
     }
+
+    protected override string getLegacyUntrustedKey() => LEGACY_UNTRUSTED_KEY;
 
     public override JSONObject exportToJSON()
     {
         var json = base.exportToJSON();
-        var levels = JSONObject.CreateArray();
-        foreach (var level in __levelResults)
-        {
-            levels.Add(level.exportToJSON());
-        }
-        json.AddField("levels", levels);
-        if (__untrusted)
-        {
-            json.AddField(UNTRUSTED_KEY, true);
-        }
+        json.AddField("levels", exportLevels());
         return json;
     }
 
@@ -95,13 +85,29 @@ public sealed class QVMobileProgressionMgr : QVProgressionMgr
     protected override void resetFrontEnd()
     {
         __levelResults.Clear();
-        __untrusted = false;
         fixProgression(-1, false);
     }
 
-    public override void forceSyncFromServer() => __untrusted = true;
+    /// <summary>
+    /// The level records did not pass the file's check, so they open nothing: they leave play for the side file;
+    /// the campaign starts again at level 1 until the next merge takes the server's copy.
+    /// </summary>
+    public override void forceSyncFromServer()
+    {
+        keepDropped("levels", exportLevels());
+        __levelResults.Clear();
+        fixProgression(-1, false);
+    }
 
-    public bool isUntrusted() => __untrusted;
+    private JSONObject exportLevels()
+    {
+        var levels = JSONObject.CreateArray();
+        foreach (var level in __levelResults)
+        {
+            levels.Add(level.exportToJSON());
+        }
+        return levels;
+    }
 
     public override string calculateHash()
     {
@@ -112,17 +118,12 @@ public sealed class QVMobileProgressionMgr : QVProgressionMgr
             text.Append(level.getScoreStr(check.MobileSeparator)).Append(check.MobileTerminator);
         }
         text.Append(check.MobileSalt2);
-        if (__untrusted)
-        {
-            // The mark is covered, so removing it by hand fails the check again.
-            text.Append('u');
-        }
         return KXUtils.SHA256(text.ToString());
     }
 
     /// <summary>
     /// Merges the server's level records into this list and adds "levels": the records the server lacks or
-    /// holds behind. Untrusted local records are replaced by the server's and nothing of them is sent.
+    /// holds behind.
     /// </summary>
     public override void syncData(QVProgressionMgr _remote, JSONObject _changes, ref int _nbChangesRemote, ref int _nbChangesLocal)
     {
@@ -131,15 +132,6 @@ public sealed class QVMobileProgressionMgr : QVProgressionMgr
             return;
         }
         var array = JSONObject.CreateArray();
-        if (__untrusted)
-        {
-            __levelResults.Clear();
-            __levelResults.AddRange(remote.__levelResults.Select(l => new QVProgressionLevel(l)));
-            __untrusted = false;
-            _nbChangesLocal++;
-            _changes.AddField("levels", array);
-            return;
-        }
         foreach (var local in __levelResults)
         {
             var other = remote.getLevelById(local.getLevel());

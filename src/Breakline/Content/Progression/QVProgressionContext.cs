@@ -1,18 +1,18 @@
 using Breakline.Content.Settings;
+using Breakline.Host.Storage;
 using Breakline.Online;
-using Breakline.Online.Storage;
 
 namespace Breakline.Content.Progression;
 
 /// <summary>What a progression manager needs of its surroundings: where files go, the token storage, the check-value constants and the front-end's settings class.</summary>
 public sealed class QVProgressionContext
 {
-    public QVProgressionContext(string _dataFolder, QVCheckValueSettings _check, IQVTokenStore _tokens, IQVFileStore? _files = null, Func<QVUserSettings>? _settings = null)
+    public QVProgressionContext(string _dataFolder, QVCheckValueSettings _check, IQVTokenStore _tokens, IFileStore? _files = null, Func<QVUserSettings>? _settings = null)
     {
         DataFolder = _dataFolder;
         Check = _check;
         Tokens = _tokens;
-        Files = _files ?? QVFileStore.Instance;
+        Files = _files ?? DiskFileStore.Instance;
         SettingsClass = _settings;
         CreateSettings = _settings ?? (() => new QVCommonUserSettings());
     }
@@ -26,7 +26,7 @@ public sealed class QVProgressionContext
 
     public IQVTokenStore Tokens { get; }
 
-    public IQVFileStore Files { get; }
+    public IFileStore Files { get; }
 
     public Func<QVUserSettings> CreateSettings { get; }
 }

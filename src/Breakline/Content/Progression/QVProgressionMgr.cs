@@ -2,7 +2,6 @@ using Breakline.Content.Catalogue;
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
-using Breakline.Online.Storage;
 
 namespace Breakline.Content.Progression;
 
@@ -16,6 +15,7 @@ public abstract class QVProgressionMgr
 {
     public const string GUEST_TOKEN = "__KYSLA__";
     public const double FIRST_OPEN_TOLERANCE_MINUTES = 10.0;
+    public const string DROPPED_EXTENSION = ".dropped.json";
 
     protected readonly QVProgressionContext __context;
     private readonly QVSafeJsonFile? __file;
@@ -30,6 +30,7 @@ public abstract class QVProgressionMgr
     private int __nbSessions = 1;
     private QVUserSettings __settings = new QVCommonUserSettings();
     private QVUserNotificationCounter? __notifCounter;
+    private bool __checkValueMatched = true;
 
     protected QVProgressionMgr(QVProgressionContext _context, bool _isRemote)
     {
@@ -64,6 +65,9 @@ public abstract class QVProgressionMgr
     public abstract string getFilename();
 
     public string getPathToProgression() => Path.Combine(__context.DataFolder, getFilename());
+
+    /// <summary>The side file where progress dropped after a failed check is kept for support; it is never read into play.</summary>
+    public string getPathToDropped() => Path.ChangeExtension(getPathToProgression(), DROPPED_EXTENSION);
 
     public virtual Dictionary<string, string> getUserAttributes() => new()
     {
@@ -138,12 +142,44 @@ public abstract class QVProgressionMgr
     {
     }
 
-    /// <summary>Called when the file's check value does not match: the server-backed progress must come again from the server.</summary>
+    /// <summary>
+    /// Called when the file's check value does not match: the server-backed progress leaves play (the front-end
+    /// hands it to <see cref="keepDropped"/>) and the next merge takes the server's copy.
+    /// </summary>
     public virtual void forceSyncFromServer()
     {
     }
 
+    /// <summary>
+    /// Appends records that left play to the side file, so a support request can still recover them. Nothing in
+    /// the game reads that file back.
+    /// </summary>
+    protected void keepDropped(string _key, JSONObject _records)
+    {
+        if (IsRemote || _records.Count == 0)
+        {
+            return;
+        }
+        var side = new QVSafeJsonFile(getPathToDropped(), __context.Files);
+        var kept = KXUtils.GetJSON(side.load(), "dropped");
+        var entries = JSONObject.CreateArray();
+        foreach (var entry in kept != null && kept.IsArray ? kept.Values : [])
+        {
+            entries.Add(entry);
+        }
+        entries.Add(JSONObject.CreateObject()
+            .AddField("dropped_at", KXString.DateToString(QVContentClock.UtcNow, true, true))
+            .AddField(_key, _records));
+        if (side.save(JSONObject.CreateObject().AddField("dropped", entries)))
+        {
+            Log.Warning("[QVProgressionMgr] " + KXCulture.IntToString(_records.Count) + " record(s) of \"" + _key + "\" left play; kept in " + side.Path);
+        }
+    }
+
     public virtual string calculateHash() => "";
+
+    /// <summary>The key under which older builds marked the front-end's progress as failing the check; none when there is none.</summary>
+    protected virtual string? getLegacyUntrustedKey() => null;
 
     public virtual void storeRemoteSettings(IEnumerable<QVUserSettingsValue> _values)
     {
@@ -159,6 +195,7 @@ public abstract class QVProgressionMgr
     /// </summary>
     public void load()
     {
+        __checkValueMatched = true;
         var json = __file?.load();
         if (json == null)
         {
@@ -166,9 +203,13 @@ public abstract class QVProgressionMgr
             return;
         }
         loadFromJSON(json, false);
-        if (!string.Equals(KXUtils.GetValueFromJSON(json, "k", ""), calculateHash(), StringComparison.Ordinal))
+        // Older builds kept failed progress in play under a mark; such a file is read as failing its check.
+        var legacyKey = getLegacyUntrustedKey();
+        __checkValueMatched = string.Equals(KXUtils.GetValueFromJSON(json, "k", ""), calculateHash(), StringComparison.Ordinal)
+            && (legacyKey == null || !KXUtils.GetValueFromJSONToBool(json, legacyKey, false));
+        if (!__checkValueMatched)
         {
-            Log.Warning("[QVProgressionMgr] The progression's check value does not match; server-backed progress waits for the server's copy");
+            Log.Warning("[QVProgressionMgr] The progression's check value does not match; server-backed progress is dropped until the server's copy comes");
             forceSyncFromServer();
         }
         addSession();
@@ -322,6 +363,9 @@ public abstract class QVProgressionMgr
     public int getLifetime() => (int)Math.Floor((__dateLastOpen - __dateFirstOpen).TotalDays);
 
     public QVUserNotificationCounter? getNotificationCounter() => __notifCounter;
+
+    /// <summary>False when the last load found a check value that did not match the file.</summary>
+    public bool checkValueMatched() => __checkValueMatched;
 
     /// <summary>True when the last load found the file damaged and read its backup.</summary>
     public bool loadedFromBackup() => __file?.LoadedFromBackup ?? false;

@@ -3,9 +3,8 @@ using Breakline.Host.Logging;
 namespace Breakline.Content.Progression;
 
 /// <summary>
-/// Keeps the token in memory for this run only: the store used where the system offers no protected storage
-/// (Linux without a keyring, CI, tests). The player signs in again at the next start; the token is never put in
-/// a file instead.
+/// Keeps the token in memory for this run only: the store of tests and scenes that must leave nothing behind, and
+/// of systems where the token file's rights cannot be set. The player signs in again at the next start.
 /// </summary>
 public sealed class QVSessionTokenStore : IQVTokenStore
 {

@@ -49,7 +49,12 @@ public sealed class QVLocalRemoteAssets : IQVRemoteAssets
             {
                 return null;
             }
-            text = ResourceStore.DecodeText(File.ReadAllBytes(manifest));
+            if (BoundedFile.ReadAllBytes(manifest, MAX_FILE_BYTES) is not { } bytes)
+            {
+                Log.Error("[QVLocalRemoteAssets] " + manifest + " is over " + MAX_FILE_BYTES + " bytes");
+                return null;
+            }
+            text = ResourceStore.DecodeText(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -84,10 +89,16 @@ public sealed class QVLocalRemoteAssets : IQVRemoteAssets
         return entries;
     }
 
+    /// <summary>The longest asset file read: the largest image the decoder takes fits well inside.</summary>
+    public const long MAX_FILE_BYTES = 32L * 1024 * 1024;
+
+    private static byte[] ReadCapped(string _file) =>
+        BoundedFile.ReadAllBytes(_file, MAX_FILE_BYTES) ?? throw new InvalidDataException("Over " + MAX_FILE_BYTES + " bytes: " + Path.GetFileName(_file));
+
     public Task<Texture?> LoadTextureAsync(string _key) => Run(() =>
     {
         var file = FileOf(_key);
-        return file == null ? null : ImageDecoder.Decode(File.ReadAllBytes(file), _key);
+        return file == null ? null : ImageDecoder.Decode(ReadCapped(file), _key);
     });
 
     public Task<SceneNode?> LoadTemplateAsync(string _key) =>
@@ -116,7 +127,7 @@ public sealed class QVLocalRemoteAssets : IQVRemoteAssets
         {
             return null;
         }
-        var json = JSONObject.Parse(ResourceStore.DecodeText(File.ReadAllBytes(file)));
+        var json = JSONObject.Parse(ResourceStore.DecodeText(ReadCapped(file)));
         if (json == null || !json.IsObject)
         {
             throw new InvalidDataException("Not a material description: " + Path.GetFileName(file));

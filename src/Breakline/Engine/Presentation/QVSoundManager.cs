@@ -104,6 +104,15 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
         return Node.GetComponent<AudioListenerComponent>();
     }
 
+    /// <summary>The running manager's <see cref="createListener"/>; none without a manager.</summary>
+    public static AudioListenerComponent? CreateListener(SceneNode _parent) => Instance?.createListener(_parent);
+
+    /// <summary>
+    /// The running manager's <see cref="createListenerOn"/>; none without a manager. A holder and a parent are
+    /// both scene nodes, so this form carries the instance method's name rather than a second overload.
+    /// </summary>
+    public static AudioListenerComponent? CreateListenerOn(SceneNode _holder) => Instance?.createListenerOn(_holder);
+
     /// <summary>A listener on a new node "Sound_Listener" under <paramref name="_parent"/>.</summary>
     public AudioListenerComponent createListener(SceneNode _parent)
     {

@@ -10,11 +10,24 @@ public class KXBufferLoader
     /// <summary>Largest download kept; anything bigger counts as failed.</summary>
     public const long MAX_DOWNLOAD_BYTES = 64L * 1024 * 1024;
 
-    private static readonly HttpClient s_http = new(new HttpClientHandler { UseCookies = false });
+    /// <summary>Default time a download may take, body included.</summary>
+    public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(60);
+
+    // No cookies and no redirect: a download goes to the address given and nowhere else.
+    private static readonly HttpClient s_http = new(new SocketsHttpHandler { UseCookies = false, AllowAutoRedirect = false })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
 
     private readonly string[] __objects;
     private readonly byte[]?[] __buffers;
     private int __cursor;
+
+    /// <summary>How long one download may take; tests shrink it.</summary>
+    public static TimeSpan Timeout { get; set; } = DEFAULT_TIMEOUT;
+
+    /// <summary>Longest body a download keeps; tests shrink it.</summary>
+    public static long MaxDownloadBytes { get; set; } = MAX_DOWNLOAD_BYTES;
 
     public KXBufferLoader(int _size)
     {
@@ -53,7 +66,7 @@ public class KXBufferLoader
     }
 
     /// <summary>
-    /// A routine that downloads <paramref name="_file"/> (a web or file address) and hands the bytes to
+    /// A routine that downloads <paramref name="_file"/> (a web address the web address rule allows) and hands the bytes to
     /// <paramref name="_callback"/> through the main-thread queue; a failed download stores and hands on nothing.
     /// </summary>
     public IEnumerator loadFileAsync(string _file, Action<byte[]>? _callback)
@@ -72,32 +85,31 @@ public class KXBufferLoader
         KXEventProcessor.QueueEvent(_callback, bytes);
     }
 
-    private static async Task<byte[]?> Download(string address)
+    internal static async Task<byte[]?> Download(string address)
     {
+        var uri = KXWebAddress.Check(address, out var reason);
+        if (uri == null)
+        {
+            Log.Warning("[KXBufferLoader] Address refused (" + reason + "): " + KXUtils.StripQuery(address));
+            return null;
+        }
+        using var deadline = new CancellationTokenSource(Timeout);
         try
         {
-            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri))
+            using var response = await s_http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            if (response.StatusCode != System.Net.HttpStatusCode.OK)
             {
                 return null;
             }
-            if (uri.IsFile)
+            var limit = MaxDownloadBytes;
+            var bytes = await KXBoundedBody.ReadAsync(response.Content, limit, deadline.Token).ConfigureAwait(false);
+            if (bytes == null)
             {
-                var info = new FileInfo(uri.LocalPath);
-                return info.Exists && info.Length <= MAX_DOWNLOAD_BYTES ? await File.ReadAllBytesAsync(uri.LocalPath).ConfigureAwait(false) : null;
+                Log.Warning("[KXBufferLoader] Download over " + KXCulture.IntToString(limit) + " bytes refused: " + KXUtils.StripQuery(address));
             }
-            if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
-            {
-                return null;
-            }
-            using var response = await s_http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode || response.Content.Headers.ContentLength > MAX_DOWNLOAD_BYTES)
-            {
-                return null;
-            }
-            var bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            return bytes.Length <= MAX_DOWNLOAD_BYTES ? bytes : null;
+            return bytes;
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or TaskCanceledException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException)
         {
             return null;
         }

@@ -431,11 +431,21 @@ public static partial class KXString
         where T : struct, Enum =>
         IsEmpty(_str) ? _default : TryParseEnum<T>(_str!, out var value) ? value : _default;
 
-    /// <summary>A stored key binding: a key name (blanks around ignored) or key number; anything else is no key.</summary>
-    public static KeyCode ToKeyCode(string? _key) => CastToEnum(_key, KeyCode.None);
+    /// <summary>
+    /// A stored key binding: a key name (blanks around ignored) or the number of a defined key; anything else is
+    /// no key, so a settings row never shows a binding that cannot fire.
+    /// </summary>
+    public static KeyCode ToKeyCode(string? _key) => CastToDefinedEnum(_key, KeyCode.None);
 
-    /// <summary>A stored gamepad binding: an input name (blanks around ignored) or its number; anything else is unknown.</summary>
-    public static KXInputAction.GamepadAction ToGamepadAction(string? _key) => CastToEnum(_key, KXInputAction.GamepadAction.unknown);
+    /// <summary>A stored gamepad binding: an input name (blanks around ignored) or the number of a defined input; anything else is unknown.</summary>
+    public static KXInputAction.GamepadAction ToGamepadAction(string? _key) => CastToDefinedEnum(_key, KXInputAction.GamepadAction.unknown);
+
+    private static T CastToDefinedEnum<T>(string? _str, T _default)
+        where T : struct, Enum
+    {
+        var value = CastToEnum(_str, _default);
+        return Enum.IsDefined(value) ? value : _default;
+    }
 
     internal static bool TryParseEnum<T>(string text, out T value)
         where T : struct, Enum

@@ -29,7 +29,7 @@ public static partial class KXUtils
     private const string STORE_SUBSCRIPTIONS_IOS = "https://apps.apple.com/account/subscriptions";
     private const string STORE_SUBSCRIPTIONS_ANDROID = "https://play.google.com/store/account/subscriptions";
 
-    /// <summary>Hands an address to the system's opener, but only a plain web address.</summary>
+    /// <summary>Hands an address to the system's opener, but only one the web address rule allows.</summary>
     public static void OpenUrl(string _url)
     {
         if (!IsOpenableUrl(_url, allowMailto: false))
@@ -160,23 +160,15 @@ public static partial class KXUtils
         }
     }
 
-    /// <summary>True for an absolute https or http address (or mailto when asked), free of control characters and user-info.</summary>
+    /// <summary>True for an address the web address rule allows, or a mail address when asked.</summary>
     internal static bool IsOpenableUrl(string? url, bool allowMailto)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl))
+        if (allowMailto && !string.IsNullOrWhiteSpace(url) && !url.Any(char.IsControl)
+            && Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeMailto)
         {
-            return false;
+            return true;
         }
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
-        {
-            return false;
-        }
-        if (uri.Scheme == Uri.UriSchemeMailto)
-        {
-            return allowMailto;
-        }
-        return (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) && !uri.IsFile && !uri.IsUnc
-            && string.IsNullOrEmpty(uri.UserInfo) && !string.IsNullOrEmpty(uri.Host);
+        return KXWebAddress.IsAllowed(url);
     }
 
     private static bool IsStoreIdentifier(string? value) =>

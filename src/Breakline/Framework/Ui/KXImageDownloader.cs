@@ -1,4 +1,5 @@
 using System.Net;
+using Breakline.Framework.Core;
 
 namespace Breakline.Framework.Ui;
 
@@ -29,14 +30,8 @@ public static class KXImageDownloader
     /// <summary>Whether the address may be fetched at all.</summary>
     public static bool IsAllowed(string? url, out Uri? uri)
     {
-        uri = null;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed))
-        {
-            return false;
-        }
-        var ok = parsed.Scheme == Uri.UriSchemeHttps || (parsed.Scheme == Uri.UriSchemeHttp && parsed.IsLoopback);
-        uri = ok ? parsed : null;
-        return ok;
+        uri = KXWebAddress.Check(url, out _);
+        return uri != null;
     }
 
     /// <summary>The address as it may be logged: without its query, which can carry signed tokens.</summary>
@@ -64,23 +59,8 @@ public static class KXImageDownloader
             {
                 return new Result(null, "status " + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
-            if (response.Content.Headers.ContentLength > MAX_BYTES)
-            {
-                return new Result(null, "answer too large");
-            }
-            await using var stream = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            int read;
-            while ((read = await stream.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + read > MAX_BYTES)
-                {
-                    return new Result(null, "answer too large");
-                }
-                buffer.Write(chunk, 0, read);
-            }
-            return new Result(buffer.ToArray(), "");
+            var bytes = await KXBoundedBody.ReadAsync(response.Content, MAX_BYTES, deadline.Token).ConfigureAwait(false);
+            return bytes == null ? new Result(null, "answer too large") : new Result(bytes, "");
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {

@@ -1,7 +1,7 @@
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
-using Breakline.Online.Storage;
+using Breakline.Host.Storage;
 
 namespace Breakline.Online.Offline;
 
@@ -23,7 +23,7 @@ public sealed class QVOfflineDataMgr : IQVOfflineStore
     private readonly List<QVOfflineDataFreerideRide> __freerideRides = new();
     private OrderedDictionary<string, QVConfigWave> __waves = new();
 
-    public QVOfflineDataMgr(string _dataFolder, QVCheckValueSettings _check, IQVFileStore? _store = null)
+    public QVOfflineDataMgr(string _dataFolder, QVCheckValueSettings _check, IFileStore? _store = null)
     {
         __dataFolder = _dataFolder;
         __check = _check;

@@ -41,7 +41,7 @@ public sealed class QVAppSessionTests
         await using var backend = new TestBackend();
         backend.Script = r => r.Target == SESSION
             ? BackendAnswer.Json(Answer("live", "{\"nb_sessions\":9,\"selected_sport\":2}"))
-            : BackendAnswer.Json("{\"error\":0}");
+            : r.Target == RIDE_UPLOAD ? BackendAnswer.ScoreSaved() : BackendAnswer.Json("{\"error\":0}");
         using var fe = SignedIn(backend);
         QVAPI.OFFLINE_DATA.addRide(true, 1, 3, 1450, 2.25f, 1.5f);
         QVAPI.OFFLINE_DATA.addRide(true, 2, 5, 900, 4f, 3f);

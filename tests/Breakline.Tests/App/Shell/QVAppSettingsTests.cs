@@ -120,10 +120,10 @@ public sealed class QVAppSettingsTests
 
         Assert.False(QVAPI.IS_ONLINE);
         Assert.Equal([false], fe.Ui.ConnectionStatus);
-        // Offline the second try sends nothing, so nothing claims the change reached the account.
+        // Saved here and marked for the account; offline nothing more is sent.
         Assert.Single(backend.Requests);
-        Assert.True(Stance(values).hasChanged());
-        Assert.Same(Stance(values), Assert.Single(fe.App.getPendingRemoteSettings()));
+        Assert.False(Stance(values).hasChanged());
+        Assert.Equal(new Dictionary<string, bool> { [ShellSettings.STANCE] = true }, fe.App.getPendingRemoteSettings());
         Assert.True(StanceOnFile(fe));
         Assert.False(fe.Ui.IsLoading);
 
@@ -140,5 +140,68 @@ public sealed class QVAppSettingsTests
         Assert.Empty(fe.App.getPendingRemoteSettings());
         Assert.False(Stance(values).hasChanged());
         Assert.True(StanceOnFile(fe));
+    }
+
+    [Fact]
+    public async Task SavesMadeOfflineAskNothingCountAsSavedAndGoUpOnceAfterTheNextSessionEvenAcrossARestart()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == "/api/auth_start_session/"
+            ? BackendAnswer.Json("{\"error\":0,\"content\":{\"tag\":\"live\"},\"progression\":{\"is_goofy_foot\":true}}")
+            : BackendAnswer.Json("{\"error\":0}");
+        using var root = new TempFolder("breakline-settings-offline-");
+        var tokens = new Breakline.Content.Progression.QVFileTokenStore(root.File("data"));
+        using (var first = new ShellFrontEnd(backend.BaseUrl, root.Path, tokens))
+        {
+            first.App.initAPI();
+            first.App.loadProgression();
+            first.Progression.setAuth("tok-7", "rider", "rider@breakline.example", "7");
+            QVAPI.GoOffline();
+
+            var firstSave = Edited(first);
+            Assert.True(first.Loop.Run(() => first.App.setUserSettingsValues(firstSave)));
+            var secondSave = first.App.getUserSettingsValues();
+            Stance(secondSave).editValue(false);
+            Assert.True(first.Loop.Run(() => first.App.setUserSettingsValues(secondSave)));
+
+            Assert.Empty(first.Ui.Questions);
+            Assert.Empty(backend.Requests);
+            // Nothing is left unsaved, so the screen lets the player leave without asking.
+            Assert.False(QVUserSettingsValue.HasChanges(firstSave));
+            Assert.False(QVUserSettingsValue.HasChanges(secondSave));
+            Assert.False(StanceOnFile(first));
+            Assert.Equal(new Dictionary<string, bool> { [ShellSettings.STANCE] = false }, first.App.getPendingRemoteSettings());
+            Assert.False(first.Ui.IsLoading);
+        }
+
+        using var second = new ShellFrontEnd(backend.BaseUrl, root.Path, tokens);
+        second.App.initAPI();
+        second.App.loadProgression();
+        Assert.True(second.Loop.Run(() => second.App.startSessionAndSyncProgression(false)));
+
+        Assert.Equal(["/api/auth_start_session/", SET_SETTINGS], backend.Requests.Select(r => r.Target));
+        JsonShape.AssertSame("{\"settings\":{\"is_goofy_foot\":false}}", backend.Last.Payload);
+        Assert.Empty(second.App.getPendingRemoteSettings());
+        // The account's copy came back with the old stance; the player's offline choice went up and stays.
+        Assert.False(StanceOnFile(second));
+        Assert.False(second.Progression.isGoofyFoot());
+
+        Assert.True(second.Loop.Run(() => second.App.startSessionAndSyncProgression(false)));
+        Assert.Single(backend.Requests, r => r.Target == SET_SETTINGS);
+    }
+
+    [Fact]
+    public async Task SigningOutDropsTheSettingsWaitingForTheAccount()
+    {
+        await using var backend = new TestBackend();
+        using var fe = Start(backend);
+        QVAPI.GoOffline();
+        var values = Edited(fe);
+        Assert.True(fe.Loop.Run(() => fe.App.setUserSettingsValues(values)));
+        Assert.NotEmpty(fe.App.getPendingRemoteSettings());
+
+        fe.App.resetUser();
+
+        Assert.Empty(fe.App.getPendingRemoteSettings());
     }
 }

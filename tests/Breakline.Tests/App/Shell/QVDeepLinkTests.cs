@@ -16,6 +16,17 @@ public sealed class QVDeepLinkTests
         { "challengevs/7", "showPage challengevs 7" },
         { "/page_freeride/3/", "showPage page_freeride 3" },
         { "https://breakline.game/challengevs//42", "showPage challengevs ,42" },
+        { "breakline.game/challengevs/42", "showPage challengevs 42" },
+        { " WWW.Breakline.Game/ChallengeVS/42/?token=secret ", "showPage challengevs 42" },
+        { "breakline.game", "landing" },
+        { "www.breakline.game/", "landing" },
+        { "breakline.game/page_settings", null },
+        { "breakline.game/challengevs/../page_settings", null },
+        { "breakline.game/challengevs/1/2/3/4/5/6/7/8/9", null },
+        { "breakline.game.evil.example/challengevs/1", null },
+        { "evil.example/breakline.game/challengevs/1", null },
+        { "wwwbreakline.game/challengevs/1", null },
+        { "breakline.game:8443/challengevs/1", null },
         { "https://evil.example/breakline.game/challengevs/1", null },
         { "https://breakline.game.evil.example/challengevs/1", null },
         { "https://evil.example/?u=breakline.game/challengevs/1", null },
@@ -58,6 +69,9 @@ public sealed class QVDeepLinkTests
         Assert.Null(QVDeepLink.Parse("https://breakline.game/" + new string('a', QVDeepLink.MAX_LENGTH), "breakline.game", out var reason));
         Assert.Equal("link too long", reason);
         Assert.Null(QVDeepLink.Parse("https://breakline.game/" + new string('a', QVDeepLink.MAX_PART_LENGTH + 1), "breakline.game", out _));
+        Assert.Null(QVDeepLink.Parse("breakline.game/" + new string('a', QVDeepLink.MAX_LENGTH), "breakline.game", out reason));
+        Assert.Equal("link too long", reason);
+        Assert.Null(QVDeepLink.Parse("breakline.game/challengevs/" + new string('4', QVDeepLink.MAX_PART_LENGTH + 1), "breakline.game", out _));
     }
 
     [Fact]

@@ -160,4 +160,20 @@ public class QVSoundManagerTests
         f.Frames(1);
         Assert.Equal(new Vector3(0f, 0f, 50f), f.Temp.Host.Audio.ListenerPosition);
     }
+
+    [Fact]
+    public void TheStaticListenerFormsWorkOnTheRunningManager()
+    {
+        using var f = new SoundFixture();
+        var camera = f.Temp.Host.Scene.CreateNode("Main Camera");
+        var listener = QVSoundManager.CreateListener(camera);
+        Assert.NotNull(listener);
+        Assert.Equal("Sound_Listener", listener!.Node.Name);
+        Assert.Same(camera, listener.Node.Parent);
+        Assert.Same(listener, QVSoundManager.CreateListenerOn(listener.Node));
+        var own = QVSoundManager.CreateListenerOn(camera);
+        Assert.Same(camera, own!.Node);
+        Assert.Equal([listener, own], f.Sounds.listeners);
+        Assert.Same(listener, QVSoundManager.GetCurrentListener());
+    }
 }

@@ -55,21 +55,49 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
     }
 
     [Fact]
-    public void AsyncLoadHandsTheBytesOnThroughTheQueue()
+    public async Task AsyncLoadHandsTheBytesOnThroughTheQueue()
     {
-        var file = MakeFile("wave", "surf");
+        await using var backend = new Breakline.Tests.Online.TestBackend(signed: false);
+        backend.Script = _ => Breakline.Tests.Online.BackendAnswer.Json("surf");
+        var address = backend.BaseUrl + "/wave";
         using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data") });
         host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         var loader = new KXBufferLoader(2);
-        loader.saveObject(new Uri(file).AbsoluteUri, [1]);
+        loader.saveObject(address, [1]);
         byte[]? received = null;
-        var routine = host.Routines.Start(loader.loadFileAsync(new Uri(file).AbsoluteUri, bytes => received = bytes));
+        var routine = host.Routines.Start(loader.loadFileAsync(address, bytes => received = bytes));
         AwaitDownload(routine);
         // One frame resumes the routine, which queues the bytes; the next hands them on.
         host.RunFrames(2);
         Assert.True(routine.IsDone);
         Assert.Equal("surf"u8.ToArray(), received);
-        Assert.Equal(new Uri(file).AbsoluteUri, loader.SlotName(1));
+        Assert.Equal(address, loader.SlotName(1));
+    }
+
+    [Theory]
+    [InlineData("endless chunked")]
+    [InlineData("declared too long")]
+    [InlineData("chunked too long")]
+    public async Task ADownloadOverTheLimitHandsOnNothing(string kind)
+    {
+        const long limit = 1024 * 1024;
+        await using var server = Breakline.Tests.Online.HostileServer.Named(kind, limit);
+        var before = KXBufferLoader.MaxDownloadBytes;
+        KXBufferLoader.MaxDownloadBytes = limit;
+        try
+        {
+            using var cap = Log.Capture();
+            var allocated = GC.GetTotalAllocatedBytes(precise: true);
+            var bytes = await KXBufferLoader.Download(server.BaseUrl + "/wave?sig=secret").WaitAsync(s_timeOut);
+            allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+            Assert.Null(bytes);
+            Assert.Single(cap.Lines, l => l.Message == "[KXBufferLoader] Download over 1048576 bytes refused: " + server.BaseUrl + "/wave");
+            Assert.True(allocated < 5 * limit, allocated + " bytes allocated");
+        }
+        finally
+        {
+            KXBufferLoader.MaxDownloadBytes = before;
+        }
     }
 
     [Fact]

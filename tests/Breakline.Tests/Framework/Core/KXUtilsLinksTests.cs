@@ -32,7 +32,8 @@ public class KXUtilsLinksTests
 
     [Theory]
     [InlineData("https://breakline.example/terms", true)]
-    [InlineData("http://breakline.example/terms?x=1", true)]
+    [InlineData("https://breakline.example/terms?x=1", true)]
+    [InlineData("http://breakline.example/terms", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("C:\\Windows\\system32\\calc.exe", false)]

@@ -127,6 +127,27 @@ public class ImageDecoderTests
         Assert.Equal(accepted ? 0 : 1, cap.Messages(LogLevel.Error).Count());
     }
 
+    [Theory]
+    [InlineData(8192, 8192, "size 8192 x 8192 is over")]
+    [InlineData(2049, 2048, "size 2049 x 2048 is over")]
+    public void APixelCountOverTheCapIsRefusedFromTheHeader(int width, int height, string reason)
+    {
+        // A few bytes of PNG that declare a picture each side of which is allowed, but whose area is not.
+        var png = PngWriter.Encode(width, height, 8, 6, [[0, 0, 0, 0]]);
+        Assert.True(png.Length < 65536);
+        using var cap = Log.Capture();
+        var bytes = SteadyState.AllocatedBytes(() => Assert.Null(ImageDecoder.Decode(png)), framesPerWindow: 1);
+        Assert.True(bytes < 1_000_000, bytes + " bytes allocated");
+        Assert.True(cap.Contains(LogLevel.Error, reason));
+    }
+
+    [Fact]
+    public void AnImageAtThePixelCapIsRead()
+    {
+        var rows = Enumerable.Range(0, 2048).Select(_ => new byte[2048]).ToArray();
+        Assert.NotNull(ImageDecoder.Decode(PngWriter.Encode(2048, 2048, 8, 0, rows)));
+    }
+
     [Fact]
     public void AnOversizedHeaderIsRefusedBeforeItsPixelsAreAllocated()
     {

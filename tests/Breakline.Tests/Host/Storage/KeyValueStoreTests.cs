@@ -74,7 +74,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void SaveLeavesOnlyTheStoreFile()
+    public void SaveLeavesOnlyTheStoreFileAndItsBackup()
     {
         var store = new KeyValueStore(StorePath);
         for (var i = 0; i < 5; i++)
@@ -82,7 +82,7 @@ public sealed class KeyValueStoreTests : IDisposable
             store.SetInt("i", i);
             store.Save();
         }
-        Assert.Equal([KeyValueStore.FileName], Directory.GetFiles(m_dir).Select(Path.GetFileName));
+        Assert.Equal([KeyValueStore.FileName, KeyValueStore.FileName + ".bak"], Directory.GetFiles(m_dir).Select(Path.GetFileName).Order());
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class KeyValueStoreTests : IDisposable
         File.WriteAllText(StorePath, "second");
         _ = new KeyValueStore(StorePath);
         Assert.Equal("first", File.ReadAllText(StorePath + ".corrupt"));
-        Assert.Equal("second", File.ReadAllText(StorePath + ".corrupt-1"));
+        Assert.Equal("second", File.ReadAllText(StorePath + ".corrupt.1"));
     }
 
     [Fact]
