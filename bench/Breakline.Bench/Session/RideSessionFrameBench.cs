@@ -1,23 +1,18 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Breakline.Bench.Engine;
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
-using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
-using Breakline.Host.Ui;
-using Breakline.Host.Ui.Templates;
-using Breakline.Session;
-using Breakline.Session.Hud;
 
 namespace Breakline.Bench.Session;
 
 /// <summary>
-/// One headless ride frame on wave 1 through the ride-session controller: the engine, the desktop score manager,
-/// four run listeners (score, ride screen, commentator, highlights capture) and the whole HUD page of the packaged
-/// template. While paddling the HUD's values stand still and a frame must allocate nothing; while riding the score
-/// grows nearly every frame, and only its label's text is made again.
+/// One headless frame of the developer ride on wave 1, the program's own ride screen: the engine, the ride-session
+/// controller with the desktop score manager and its four run listeners (score, ride screen, commentator,
+/// highlights capture), and the whole HUD page of the packaged template. While paddling the HUD's values stand
+/// still and a frame must allocate nothing; while riding the score grows, and only its label's text is made again.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12, invocationCount: FRAMES)]
@@ -29,7 +24,7 @@ public class RideSessionFrameBench
     private GameHost m_host = null!;
     private IDisposable? m_devices;
     private RideScene m_ride = null!;
-    private BenchRideCtrl m_ctrl = null!;
+    private RideAutoplayInput m_player = null!;
 
     [Params(RideSteadyFrameBench.RidePhase.Paddling, RideSteadyFrameBench.RidePhase.Riding)]
     public RideSteadyFrameBench.RidePhase Phase { get; set; }
@@ -39,45 +34,32 @@ public class RideSessionFrameBench
     {
         m_host = RideBenchHost.CreateHost(false);
         m_devices = KXInputDevices.Use(m_host);
-        m_host.Input.SetBackend(new ScriptedInputBackend());
-        m_ride = RideScene.CreateUnlinked(m_host);
-        var registry = UiTemplateTypes.CreateRegistry();
-        KXUiComponentTypes.Register(registry);
-        KXUiTemplateTypes.Register(registry);
-        QVSessionComponentTypes.Register(registry);
-        KXSceneUtils.Resources = m_host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(m_host.Resources, registry);
-        new KXStylesheet().load("config/stylesheet");
-        new KXLocalization().load("config/tr/en-us");
-
-        var ui = m_host.Scene.CreateNode("UI").AddComponent(new BenchRideUI(m_host.Store));
-        var wave = QVLauncher.ReadWaveV2ById("1") ?? throw new InvalidOperationException("wave 1 is not packaged");
-        m_ctrl = new BenchRideCtrl(ui, m_ride, wave, m_host.Random);
-        m_ctrl.initEngineLinks(m_ride.Launcher, m_ride.Display);
-        var canvas = m_host.Scene.CreateNode("HUD");
-        canvas.AddComponent(new UiCanvas());
-        canvas.AddComponent(new UiCanvasScaler { ReferenceResolution = new Vector2(1280f, 720f) });
-        var view = canvas.AddComponent(new QVGamePlayHUDView());
-        view.setHud(KXSceneUtils.CreateSceneNodeAndAdd("ui/pages/page_gameplay_land", canvas)?.GetComponent<QVGamePlayHUD>()
-            ?? throw new InvalidOperationException("the HUD page is not packaged"));
-        m_ctrl.setView(canvas);
-        ui.showScreen(m_ctrl, new Dictionary<string, object>(), false);
-        RideBenchHost.Complete(m_host, m_ctrl.getOpening());
+        m_player = m_host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend() });
+        m_host.Input.SetBackend(m_player);
+        var options = DesktopOptions.Parse(["--ride", "1"], out _) ?? throw new InvalidOperationException("the ride's options do not parse");
+        m_ride = RideSession.Build(m_host, "1", options, task => m_host.RunFramesUntilComplete(task) && task.IsCompletedSuccessfully)
+            ?? throw new InvalidOperationException("wave 1 could not be ridden");
         m_host.RunFrames(60);
     }
 
     [IterationSetup]
     public void StartRun()
     {
+        var riding = Phase == RideSteadyFrameBench.RidePhase.Riding;
+        // The paddling phase has no player, so nobody takes off while it is measured.
+        m_player.m_riderCtrl = riding ? m_ride.Rider : null;
         for (var attempt = 0; attempt < 10; attempt++)
         {
-            RideBenchHost.Complete(m_host, m_ctrl.playAgain());
-            if (Phase == RideSteadyFrameBench.RidePhase.Riding)
+            // The ride screen starts the next run itself once this one is over.
+            var runs = m_ride.EndedRuns.Count;
+            m_ride.Launcher.forceFall();
+            m_host.RunFramesUntil(() => m_ride.EndedRuns.Count > runs && m_ride.Rider.isPaddling(), 1200);
+            if (riding)
             {
                 m_host.RunFramesUntil(() => m_ride.Launcher.isRiding() || m_ride.Rider.isFalling(), 1200);
             }
             m_host.RunFrames(WARM_FRAMES);
-            if (Phase == RideSteadyFrameBench.RidePhase.Riding ? m_ride.Launcher.isRiding() : m_ride.Rider.isPaddling())
+            if (riding ? m_ride.Launcher.isRiding() : m_ride.Rider.isPaddling())
             {
                 return;
             }
@@ -89,7 +71,7 @@ public class RideSessionFrameBench
     public int SessionFrame()
     {
         m_host.RunFrame();
-        return m_ctrl.Score.getScore();
+        return m_ride.Rider.getCurrentState();
     }
 
     [GlobalCleanup]

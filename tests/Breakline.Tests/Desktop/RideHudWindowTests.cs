@@ -10,7 +10,7 @@ namespace Breakline.Tests.Desktop;
 /// landed maneuver with its name, its points and its stars lit to its timing. The program reports where it put
 /// each part; the screenshot must show them there.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public partial class RideHudWindowTests
 {
     private static readonly (int R, int G, int B) Accent = (0xF2, 0xB3, 0x3D);
