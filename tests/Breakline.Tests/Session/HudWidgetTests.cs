@@ -186,8 +186,14 @@ public sealed class HudWidgetTests
         Assert.Equal("Depth = n/a", log.m_riderDepth!.getShownText());
         log.show(1f, 1f, 0.75f);
         Assert.Equal("Depth = .75", log.m_riderDepth.getShownText());
+        var shown = log.m_riderX.Text!.Text;
+        log.show(1.001f, 1f, 0.75f);
+        Assert.Same(shown, log.m_riderX.Text.Text);
         log.update(null);
         Assert.Equal("", log.m_riderX.getShownText());
+        log.show(1f, 1f, -2f);
+        Assert.Equal("X = 1.00", log.m_riderX.getShownText());
+        Assert.Equal("Depth = n/a", log.m_riderDepth.getShownText());
     }
 
     [Theory]
