@@ -3,13 +3,15 @@ using Breakline.Framework.Core;
 using Breakline.Host.Ui;
 using Breakline.Session;
 using Breakline.Session.Hud;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Session;
 
 /// <summary>The ride HUD's parts, built from their packaged templates with the packaged stylesheet and texts.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class HudWidgetTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void AShowCancelsTheHideStillWaitingAndAHideTwiceIsHarmless()
     {
