@@ -101,6 +101,13 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.Frontend == "showcase")
+        {
+            if (!ShowcaseScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.TestScene)
         {
             TestScene.Build(host.Scene, host.Render);
