@@ -103,9 +103,14 @@ public static class Program
         }
         else if (options.Frontend == "showcase")
         {
-            if (!ShowcaseScene.Build(host))
+            var showcase = ShowcaseScene.Build(host);
+            if (showcase == null)
             {
                 return 1;
+            }
+            if (options.Autoplay)
+            {
+                wrapInput = RideStart.Autoplay(showcase);
             }
         }
         else if (options.TestScene)

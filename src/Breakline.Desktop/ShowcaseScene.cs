@@ -12,7 +12,8 @@ namespace Breakline.Desktop;
 /// </summary>
 internal static class ShowcaseScene
 {
-    public static bool Build(GameHost _host)
+    /// <summary>The ride scene under the showcase; none, logged, when it could not be built.</summary>
+    public static RideScene? Build(GameHost _host)
     {
         var ride = RideScene.CreateUnlinked(_host);
         var riderNode = _host.Scene.CreateNode("Rider bodyboard");
@@ -20,9 +21,9 @@ internal static class ShowcaseScene
         if (bodyboard == null)
         {
             Log.Error("[ShowcaseScene] The packaged bodyboarder cannot be read");
-            return false;
+            return null;
         }
         bodyboard.m_container = bodyboard.getTransform();
-        return QVEngineScene.Build(_host, ride.Launcher, ride.Display, bodyboard, ride.RenderSet) != null;
+        return QVEngineScene.Build(_host, ride.Launcher, ride.Display, bodyboard, ride.RenderSet) != null ? ride : null;
     }
 }
