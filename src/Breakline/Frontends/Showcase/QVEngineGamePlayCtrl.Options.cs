@@ -146,6 +146,8 @@ public sealed partial class QVEngineGamePlayCtrl
         __pumping = true;
         try
         {
+            // The steps start on the main thread's next turn, so the choices of one frame fold into one load.
+            await Task.Yield();
             await waitQuietly(getOpening());
             while (isViewInit() && (__needLauncher || __needReload || __needWeather || __needPlay))
             {
