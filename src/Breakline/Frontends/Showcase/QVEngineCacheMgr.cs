@@ -45,12 +45,12 @@ public sealed class QVEngineCacheMgr : QVCacheMgr
 
     public int getEngineSport()
     {
-        var sport = getInt(CONFIG_ENGINE_SPORT, DEFAULT_SPORT);
+        // A stored text reads as no number at all, so it is cleaned too, even when surf is what it stood for.
+        var sport = getStore().HasKey(CONFIG_ENGINE_SPORT) ? getStore().GetInt(CONFIG_ENGINE_SPORT, 0) : DEFAULT_SPORT;
         if (IsSport(sport))
         {
             return sport;
         }
-        // A stored text or an unknown number: the store's integer reader gives its default for the first.
         Log.Warning("[QVEngineCacheMgr] " + CONFIG_ENGINE_SPORT + " held no sport; back to surf");
         setInt(CONFIG_ENGINE_SPORT, DEFAULT_SPORT);
         return DEFAULT_SPORT;

@@ -227,6 +227,19 @@ public class ShowcaseScreenTests
     }
 
     [Fact]
+    public void TheBalanceBarHidesWhileTheBalanceIsFull()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        var view = showcase.View;
+        view.updateBalance(true, 0.6f);
+        Assert.True(view.m_balanceWidget!.ActiveSelf);
+        view.updateBalance(true, 1f);
+        Assert.False(view.m_balanceWidget.ActiveSelf);
+        view.updateBalance(false, 0.2f);
+        Assert.False(view.m_balanceWidget.ActiveSelf);
+    }
+
+    [Fact]
     public void LinksAndNotificationPagesOpenNothing()
     {
         using var showcase = new ShowcaseFixture().Start();
