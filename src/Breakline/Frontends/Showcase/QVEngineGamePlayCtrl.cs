@@ -177,13 +177,18 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
 
     protected override bool forceFarCamIfBig() => true;
 
-    protected override void afterStartPlaying() => getView()?.showTakeoffDirection(0);
+    protected override void afterStartPlaying()
+    {
+        Log.Info("[QVEngineGamePlayCtrl] Riding " + __selectedWave);
+        getView()?.showTakeoffDirection(0);
+    }
 
     /// <summary>No score screen: the camera of the ride is kept and the same wave is explored again.</summary>
     protected override async Task showScore()
     {
         var camera = launcher()?.getSelectedCameraCode() ?? __launcher?.getSelectedCameraCode() ?? "";
         cache()?.setEngineCamera(camera);
+        Log.Info("[QVEngineGamePlayCtrl] Run over: " + (__launcher?.getLastFallType() ?? "") + "; exploring " + __selectedWave + " again");
         await requestReload();
     }
 
