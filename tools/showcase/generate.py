@@ -147,10 +147,18 @@ def arrow(name, x, glyph):
             "children": [{"name": "Glyph", "rect": FULL, "components": [text(60, "#FFFFFF", "MiddleCenter", glyph)]}]}
 
 
+DIGITS = 7
+
+
+def digit(i):
+    # One cell a digit, right-aligned in the score panel; the font's digits all have the same width.
+    return {"name": "D" + str(i), "rect": rect([1, 0], [1, 1], [1, 0.5], [-16 - 26 * (DIGITS - 1 - i), 0], [26, 0]),
+            "components": [text(40, "#FFFFFF", "MiddleCenter", "0" if i == DIGITS - 1 else "", wrap=False)]}
+
+
 def page():
     hud = {"name": "HUD", "rect": FULL, "children": [
-        panel("Score", rect([0, 1], [0, 1], [0, 1], [24, -24], [260, 64]), "#0B1826B0",
-              [label("Value", rect([0, 0], [1, 1], [0, 0.5], [16, 0], [-32, 0]), 40, "#FFFFFF", "MiddleLeft", "0")]),
+        panel("Score", rect([0, 1], [0, 1], [0, 1], [24, -24], [260, 64]), "#0B1826B0", [digit(i) for i in range(DIGITS)]),
         {"name": "Balance", "rect": rect([0, 1], [0, 1], [0, 1], [24, -136], [260, 40]), "active": False, "children": [
             label("Title", rect([0, 1], [1, 1], [0, 1], [0, 0], [0, 18]), 15, "#9FB3C8", "MiddleLeft", code="page_gameplay_lbl_balance"),
             bar("HUD/Balance/Bar", "Bar", rect([0, 0], [1, 0], [0, 0], [0, 0], [0, 14]), "#2BB34A")]},
@@ -175,7 +183,8 @@ def page():
             {"type": "UiCanvas"},
             {"type": "UiCanvasScaler", "fields": {"referenceResolution": [1280, 720], "matchWidthOrHeight": 0.5}},
             {"type": "QVEngineGamePlayView", "fields": {
-                "m_hud": "@HUD", "m_scoreWidget": "@HUD/Score", "m_lblScore": "@HUD/Score/Value#KXText",
+                "m_hud": "@HUD", "m_scoreWidget": "@HUD/Score",
+                "m_scoreDigits": ["@HUD/Score/D" + str(i) + "#UiText" for i in range(DIGITS)],
                 "m_balanceWidget": "@HUD/Balance", "m_balanceBar": "@HUD/Balance/Bar#KXUIProgressBar",
                 "m_hudSpeedProgress": "@HUDSpeed", "m_speedWidget": "@HUDSpeed/Speed", "m_speedBar": "@HUDSpeed/Speed/Bar#KXUIProgressBar",
                 "m_barrelInfos": "@Barrel", "m_trickDoneWidget": "@Trick", "m_lblTrickDone": "@Trick/Score#KXText",

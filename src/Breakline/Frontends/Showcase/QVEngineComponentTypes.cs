@@ -1,6 +1,7 @@
 using Breakline.App;
 using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
+using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Frontends.Showcase;
@@ -37,6 +38,7 @@ public static class QVEngineComponentTypes
             .Component<KXText>("m_lblTrickDone", (c, v) => c.m_lblTrickDone = v)
             .Node("m_scoreWidget", (c, v) => c.m_scoreWidget = v)
             .Component<KXText>("m_lblScore", (c, v) => c.m_lblScore = v)
+            .Components<UiText>("m_scoreDigits", (c, v) => c.m_scoreDigits = v)
             .Node("m_explorationHUD", (c, v) => c.m_explorationHUD = v)
             .Component<QVBtnField>("m_btnWave", (c, v) => c.m_btnWave = v)
             .Component<QVBtnField>("m_btnTime", (c, v) => c.m_btnTime = v)

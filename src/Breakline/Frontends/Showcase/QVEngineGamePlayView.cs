@@ -2,6 +2,7 @@ using Breakline.App.Widgets;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui;
 using Breakline.Session;
 
 namespace Breakline.Frontends.Showcase;
@@ -44,6 +45,14 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
     public KXText? m_lblTrickDone;
     public SceneNode? m_scoreWidget;
     public KXText? m_lblScore;
+
+    /// <summary>
+    /// The score's digits, most significant first, when the page draws it digit by digit: the ten digit texts are made
+    /// once, so a score that changes every frame allocates nothing. Without them the score shows in <see cref="m_lblScore"/>.
+    /// </summary>
+    public UiText?[] m_scoreDigits = [];
+
+    private static readonly string[] s_digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     public SceneNode? m_explorationHUD;
     public QVBtnField? m_btnWave;
     public QVBtnField? m_btnTime;
@@ -161,15 +170,39 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
         {
             m_scoreWidget.SetActive(_show);
         }
-        if (!_show || m_lblScore == null)
+        if (!_show)
         {
             return;
         }
         var score = _scoreMgr.getScore();
-        if (score != __shownScore)
+        if (score == __shownScore)
         {
-            __shownScore = score;
-            m_lblScore.setText(score);
+            return;
+        }
+        __shownScore = score;
+        if (m_scoreDigits.Length > 0)
+        {
+            showDigits(score);
+        }
+        else
+        {
+            m_lblScore?.setText(score);
+        }
+    }
+
+    // Right-aligned, without leading zeros; a score too long for the digits shows its last ones.
+    private void showDigits(int _score)
+    {
+        var value = Math.Max(0, _score);
+        for (var i = m_scoreDigits.Length - 1; i >= 0; i--)
+        {
+            var text = value > 0 || i == m_scoreDigits.Length - 1 ? s_digits[value % 10] : "";
+            var digit = m_scoreDigits[i];
+            if (digit != null && !ReferenceEquals(digit.Text, text))
+            {
+                digit.Text = text;
+            }
+            value /= 10;
         }
     }
 

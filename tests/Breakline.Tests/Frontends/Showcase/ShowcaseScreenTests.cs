@@ -227,6 +227,43 @@ public class ShowcaseScreenTests
     }
 
     [Fact]
+    public void ARideFrameOnTheShowcaseScreenAllocatesNothingOnceWarm()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        showcase.Await(showcase.Ctrl.onBtnPlay());
+        Assert.True(showcase.RunUntil(() => showcase.Ride.Rider.isPaddling(), 600));
+        showcase.Dev.Host.RunFrames(90);
+        showcase.Dev.Press(KeyCode.LeftArrow);
+        Assert.True(showcase.RunUntil(() => showcase.Launcher.isRiding(), 600), "the take-off never came");
+        showcase.Dev.Host.RunFrames(30);
+        Assert.True(showcase.Launcher.isRiding());
+        var scoreBefore = showcase.View.getShownScore();
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(showcase.Dev.Host.RunFrame, 15));
+        Assert.True(showcase.Launcher.isRiding(), "the rider fell while measured");
+        // The score label followed the ride all the while.
+        Assert.True(showcase.View.getShownScore() > scoreBefore);
+        Assert.Equal(showcase.Ctrl.getScoreMgr().getScore(), showcase.View.getShownScore());
+    }
+
+    [Fact]
+    public void AScoreInTheThousandsShowsDigitByDigitWithoutAllocating()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        var view = showcase.View;
+        var score = new QVDesktopGamePlayScoreMgr();
+        Breakline.Tests.Session.RunScript.Play("p; t; u 0.5 60", score);
+        Assert.True(score.getScore() > 1000);
+        void Frame()
+        {
+            score.onUpdate(1f / 60f);
+            view.updateScore(true, score, QVGamePlayScoreMgr.SCORING_SCORE);
+        }
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(Frame, 60));
+        var shown = string.Concat(view.m_scoreDigits.Select(d => d!.Text));
+        Assert.Equal(score.getScore().ToString(System.Globalization.CultureInfo.InvariantCulture), shown);
+    }
+
+    [Fact]
     public void TheBalanceBarHidesWhileTheBalanceIsFull()
     {
         using var showcase = new ShowcaseFixture().Start();
