@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Breakline.Bench.Engine;
-using Breakline.Engine.Presentation;
-using Breakline.Engine.Ride;
+using Breakline.Desktop;
 using Breakline.Frontends.Showcase;
 using Breakline.Framework.Ui;
 using Breakline.Host;
@@ -33,12 +32,8 @@ public class ShowcaseRideFrameBench
         m_devices = KXInputDevices.Use(m_host);
         var player = m_host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend() });
         m_host.Input.SetBackend(player);
-        m_ride = RideScene.CreateUnlinked(m_host);
+        (m_ride, _, m_ui) = ShowcaseScene.Create(m_host) ?? throw new InvalidOperationException("the showcase could not be built");
         player.m_riderCtrl = m_ride.Rider;
-        var bodyboard = QVRiderModelSet.CreateDisplay(m_host.Scene.CreateNode("Rider bodyboard"), m_host.Resources, QVRiderModelSet.BODYBOARDER,
-            (n, t, e) => m_ride.Launcher.getRiderTexture(n, t, e));
-        m_ui = QVEngineScene.Build(m_host, m_ride.Launcher, m_ride.Display, bodyboard, m_ride.RenderSet)
-            ?? throw new InvalidOperationException("the showcase could not be built");
         m_host.RunFramesUntil(() => m_ui.getGamePlay()?.getView() != null, 30);
         RideBenchHost.Complete(m_host, m_ui.getGamePlay()!.getOpening());
     }

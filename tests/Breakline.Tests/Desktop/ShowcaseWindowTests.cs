@@ -4,7 +4,7 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>The showcase in its window: exploring its first wave under the option panel, then riding it from the play button.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public class ShowcaseWindowTests
 {
     // Where the page puts its parts in a 1280×720 window.

@@ -84,12 +84,24 @@ public static partial class KXSceneUtils
         }
     }
 
-    /// <summary>The text of a packaged text resource (or of a file): 0, or -1 with an empty <paramref name="text"/>.</summary>
+    /// <summary>The text of a packaged text resource (or of a file): 0, or -1 (none) or -2 (not UTF-8) with an empty <paramref name="text"/>.</summary>
     public static int ReadText(out string text, string path, bool fromResources = true)
     {
         var bytes = ReadBytes(path, fromResources);
-        text = bytes == null ? "" : ResourceStore.DecodeText(bytes);
-        return bytes == null ? -1 : 0;
+        if (bytes == null)
+        {
+            text = "";
+            return -1;
+        }
+        // Text that is not UTF-8 is refused here, before a reader builds half a thing out of replacement characters.
+        if (ResourceStore.DecodeStrictText(bytes, out var faultAt) is not { } decoded)
+        {
+            Breakline.Host.Logging.Log.Error("Error reading: " + path + ", not UTF-8 text at byte " + faultAt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            text = "";
+            return -2;
+        }
+        text = decoded;
+        return 0;
     }
 
     /// <summary>A text resource or file parsed as JSON; none, with an error line, when it can't be read.</summary>

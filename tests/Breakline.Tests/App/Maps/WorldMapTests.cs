@@ -35,7 +35,7 @@ public sealed class WorldMapTests
         var spots = points.OfType<QVMapPOISpot>().Where(p => p.hasCoordinates()).ToList();
         var cluster = Assert.Single(points.OfType<QVMapPOICluster>());
         Assert.Equal(2, spots.Count);
-        var map = Map(scene, -20.325, 10.35, 3);
+        var map = Map(scene, -17.45, 14.785, 3);
         map.addWaves(points, null);
 
         // Zoomed out: one cluster pin counting both spots; the dream wave and the unknown spot never get a pin.

@@ -3,6 +3,7 @@ using Breakline.App.Shell;
 using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
+using Breakline.Host.Ui;
 
 namespace Breakline.Tests.App.Shell;
 
@@ -239,5 +240,21 @@ public sealed class QVAppUITests
         fe.Settle();
         info = (QVAppInfoView)fe.Ui.getCurrentScreen()!.getView()!;
         Assert.True(info.m_btnVersionWarning!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheInformationScreenShowsOnlyTheSocialButtonsTheBuildHasAHandleFor()
+    {
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.show_appInfo();
+        fe.Settle();
+        var info = (QVAppInfoView)fe.Ui.getCurrentScreen()!.getView()!;
+        var row = info.Node.Find("Content/Card/Social")!;
+        // The build names no network handle, only its web site.
+        Assert.Equal(["Web"], row.ChildList.Where(c => c.ActiveSelf).Select(c => c.Name));
+        // The one button left sits in the middle of the row, not where the fifth of five would.
+        var rowWidth = row.GetComponent<RectTransform>()!.Size.X;
+        var web = row.Find("Web")!.GetComponent<RectTransform>()!;
+        Assert.Equal((rowWidth - web.Size.X) / 2f, web.AnchoredPosition.X, 0.5f);
     }
 }

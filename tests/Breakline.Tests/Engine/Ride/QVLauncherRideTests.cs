@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 

@@ -67,7 +67,7 @@ internal sealed class RideFixture : IDisposable
     public readonly GameHost Host;
     public readonly QVWaveCtrl Wave;
     public readonly QVRiderCtrl Rider;
-    public readonly QVPlainRiderDisplay Display;
+    public readonly PlainRiderDisplay Display;
     public readonly RecordingListener Listener = new();
     public readonly RideDriver Driver;
     private readonly bool __ownsHost;
@@ -80,7 +80,7 @@ internal sealed class RideFixture : IDisposable
     /// rider tests are tuned to the wave of <see cref="WAVE_SEED"/>: a host of the test's own is seeded with it.
     /// </param>
     /// <param name="_display">The rider's display; the plain one when left empty.</param>
-    public RideFixture(int _waveId = 1, bool _bottomDefault = false, GameHost? _host = null, QVPlainRiderDisplay? _display = null)
+    public RideFixture(int _waveId = 1, bool _bottomDefault = false, GameHost? _host = null, PlainRiderDisplay? _display = null)
     {
         __ownsHost = _host == null;
         Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = WAVE_SEED });
@@ -93,7 +93,7 @@ internal sealed class RideFixture : IDisposable
         Wave.reset(true);
         var riderNode = Host.Scene.CreateNode("rider");
         Rider = riderNode.AddComponent(new QVRiderCtrl());
-        Display = riderNode.AddComponent(_display ?? new QVPlainRiderDisplay());
+        Display = riderNode.AddComponent(_display ?? new PlainRiderDisplay());
         Rider.setRiderDisplay(Display);
         Rider.setUseTakeoffBottomAsDefault(_bottomDefault);
         Rider.addLogListener(Listener);

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Breakline.App.Shell;
 using Breakline.Engine.Presentation;
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -38,11 +39,7 @@ internal sealed class ShowcaseFixture : IDisposable
             }
         }
         _cache?.Invoke(Dev.Host.Store);
-        Ride = RideScene.CreateUnlinked(Dev.Host);
-        Bodyboard = QVRiderModelSet.CreateDisplay(Dev.Host.Scene.CreateNode("Rider bodyboard"), Dev.Host.Resources, QVRiderModelSet.BODYBOARDER,
-            (n, t, e) => Ride.Launcher.getRiderTexture(n, t, e))!;
-        Bodyboard.m_container = Bodyboard.getTransform();
-        Ui = QVEngineScene.Build(Dev.Host, Ride.Launcher, Ride.Display, Bodyboard, Ride.RenderSet)!;
+        (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host) ?? throw new InvalidOperationException("the showcase could not be built");
     }
 
     public ScriptedDevices Dev { get; } = new(1f / 60f);

@@ -348,7 +348,7 @@ public sealed class PlanarReflections2 : Component
         forward.Y = -forward.Y;
         oldCamPos = source.Node.Position;
         reflection.Node.Position = new Vector3(oldCamPos.X, (2f * planePoint.Y) - oldCamPos.Y, oldCamPos.Z);
-        reflection.Node.Rotation = QVChaseCamera.LookRotation(forward);
+        reflection.Node.Rotation = HostMathf.LookRotation(forward);
 
         worldToCamera = source.WorldToCameraMatrix;
         // Mirror first, then look as the viewing camera does.
