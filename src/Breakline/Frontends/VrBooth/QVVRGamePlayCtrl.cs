@@ -165,7 +165,7 @@ public sealed partial class QVVRGamePlayCtrl : QVGamePlayCtrl
     /// <summary>A visitor's start; ignored unless the booth is on its welcome screen, so a double press makes one session.</summary>
     public void onBtnStartSession(bool _isExpert)
     {
-        if (__currentStatus != VR_STATUS_WELCOME || __status == STATUS_LOADING)
+        if (__currentStatus != VR_STATUS_WELCOME || !__boothOpening.IsCompleted)
         {
             return;
         }
