@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend vrbooth [--vr-config FILE]]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -122,6 +122,15 @@ public sealed class DesktopOptions
 
     /// <summary>A mouse drag from one window point to another (pixels, y from the top), starting at a frame; none without --drag.</summary>
     public (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)? Drag { get; private set; }
+
+    /// <summary>The front-end to run instead of a developer scene (--frontend NAME).</summary>
+    public string? Frontend { get; private set; }
+
+    /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
+    public string? VrConfigPath { get; private set; }
+
+    /// <summary>The names --frontend takes.</summary>
+    public static readonly string[] Frontends = ["vrbooth"];
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -359,15 +368,36 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--frontend":
+                    options.Frontend = Value();
+                    if (options.Frontend == null || !Frontends.Contains(options.Frontend, StringComparer.Ordinal))
+                    {
+                        error = "--frontend needs one of: " + string.Join(", ", Frontends);
+                        return null;
+                    }
+                    break;
+                case "--vr-config":
+                    options.VrConfigPath = Value();
+                    if (options.VrConfigPath is not { Length: > 0 and <= 4096 } || options.VrConfigPath.Contains('\0', StringComparison.Ordinal))
+                    {
+                        error = "--vr-config needs the path of the booth's operator file";
+                        return null;
+                    }
+                    break;
                 default:
                     error = "unknown option " + arg;
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0) + (options.UiRows ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0) + (options.UiRows ? 1 : 0) + (options.Frontend != null ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe and --ui-rows each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe, --ui-rows and --frontend each start a scene of their own: give one";
+            return null;
+        }
+        if (options.VrConfigPath != null && options.Frontend != "vrbooth")
+        {
+            error = "--vr-config goes with --frontend vrbooth";
             return null;
         }
         if (scenes == 0)

@@ -58,6 +58,13 @@ public static class Program
                 TouchUiScene.Build(host, ride);
             }
         }
+        else if (options.Frontend == "vrbooth")
+        {
+            if (!VrBoothScene.Build(host, options))
+            {
+                return 1;
+            }
+        }
         else if (options.UiDemo)
         {
             wrapInput = UiDemoScene.Build(host);

@@ -170,6 +170,7 @@ public sealed partial class QVVRGamePlayCtrl : QVGamePlayCtrl
             return;
         }
         var session = createSession(_isExpert);
+        Log.Info("[QVVRGamePlayCtrl] Session " + getSessionId(session) + " started, " + KXCulture.IntToString(session.getLength()) + " s");
         getView()?.showSessionStatus(getSessionId(session), session.getTimeRemaining());
         setWaveSelectionStatus();
     }
@@ -229,11 +230,45 @@ public sealed partial class QVVRGamePlayCtrl : QVGamePlayCtrl
     {
         if (__currentSession != null)
         {
+            Log.Info("[QVVRGamePlayCtrl] Session " + getSessionId(__currentSession) + " finished");
             __lastSession = __currentSession;
             __currentSession = null;
         }
         __currentStatus = VR_STATUS_WELCOME;
         showWelcome();
+    }
+
+    // Keys and pads: confirm starts a beginner session or rides, the first secondary key an expert session, left and right browse.
+
+    public override bool onActionConfirm()
+    {
+        if (__currentStatus == VR_STATUS_WELCOME)
+        {
+            onBtnStartSession(false);
+        }
+        else
+        {
+            onBtnPlay();
+        }
+        return true;
+    }
+
+    public override bool onActionSecondary1()
+    {
+        onBtnStartSession(true);
+        return true;
+    }
+
+    public override bool onActionLeft()
+    {
+        onPreviousWave();
+        return true;
+    }
+
+    public override bool onActionRight()
+    {
+        onNextWave();
+        return true;
     }
 
     // Browsing and riding.
