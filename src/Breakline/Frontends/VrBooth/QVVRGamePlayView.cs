@@ -23,7 +23,6 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     /// <summary>How often the session time is checked while it runs, in seconds.</summary>
     public const float TIMER_PERIOD = 0.25f;
 
-    public const string TIMER_NAME = "QVVRGamePlayView.checkSessionTime";
 
     public SceneNode? m_barrelInfos;
     public SceneNode? m_speedWidget;
@@ -61,16 +60,43 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     private QVGamePlayScoreMgr? __scoreMgr;
     private int __shownScore = int.MinValue;
     private int __shownSeconds = int.MinValue;
-    private readonly Action __checkSessionTime;
+    private bool __shownRed;
 
-    public QVVRGamePlayView()
+    // When the next time check is due, on the real-time clock; negative while none is.
+    private float __timerDue = -1f;
+
+    /// <summary>Scores up to this one are shown from texts made once; a higher score makes its text as it comes.</summary>
+    public const int CACHED_SCORE_TEXTS = 20000;
+
+    // The score changes nearly every frame of a ride: its texts are made once for the whole process, and only read after.
+    private static readonly Lazy<string[]> s_scoreTexts = new(() =>
     {
-        __checkSessionTime = checkSessionTime;
-    }
+        var texts = new string[CACHED_SCORE_TEXTS + 1];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = KXCulture.IntToString(i);
+        }
+        return texts;
+    });
+
+    // The clock texts of every second of the session, made when it starts so the countdown allocates nothing.
+    private string[] __timeTexts = [];
 
     public new QVVRGamePlayCtrl? getCtrl() => base.getCtrl() as QVVRGamePlayCtrl;
 
-    public bool isTimerRunning() => Host?.DelayedCalls.IsScheduled(TIMER_NAME) ?? false;
+    public bool isTimerRunning() => __timerDue >= 0f;
+
+    public override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        if (__timerDue >= 0f && RealTime() >= __timerDue)
+        {
+            __timerDue = -1f;
+            checkSessionTime();
+        }
+    }
+
+    private float RealTime() => Host?.Clock.RealTimeSinceStartup ?? 0f;
 
     // The template's buttons.
 
@@ -178,6 +204,14 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public void showSessionStatus(string _sessionId, int _timeRemainingSec)
     {
         m_lblSessionId?.setText(_sessionId, false);
+        if (__timeTexts.Length <= _timeRemainingSec)
+        {
+            __timeTexts = new string[Math.Max(_timeRemainingSec, 0) + 1];
+            for (var i = 0; i < __timeTexts.Length; i++)
+            {
+                __timeTexts[i] = KXString.FormatTime(i, true);
+            }
+        }
         __shownSeconds = int.MinValue;
         refreshTimeRemaining(_timeRemainingSec);
     }
@@ -187,15 +221,16 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     {
         if (_timeRemainingSec != __shownSeconds && m_lblSessionTime != null)
         {
+            var red = _timeRemainingSec <= RED_FROM_SECONDS;
+            m_lblSessionTime.setText(_timeRemainingSec >= 0 && _timeRemainingSec < __timeTexts.Length ? __timeTexts[_timeRemainingSec] : KXString.FormatTime(_timeRemainingSec, true), false);
+            if (red != __shownRed || __shownSeconds == int.MinValue)
+            {
+                m_lblSessionTime.setColor(red ? STYLE_RED : STYLE_WHITE, true);
+            }
             __shownSeconds = _timeRemainingSec;
-            m_lblSessionTime.setText(KXString.FormatTime(_timeRemainingSec, true), false);
-            m_lblSessionTime.setColor(_timeRemainingSec <= RED_FROM_SECONDS ? STYLE_RED : STYLE_WHITE, true);
+            __shownRed = red;
         }
-        if (_timeRemainingSec > 0 && Host is { } host)
-        {
-            host.DelayedCalls.Cancel(TIMER_NAME);
-            host.DelayedCalls.Schedule(TIMER_NAME, TIMER_PERIOD, __checkSessionTime, realTime: true, owner: this);
-        }
+        __timerDue = _timeRemainingSec > 0 ? RealTime() + TIMER_PERIOD : -1f;
     }
 
     public void setWave(QVVRConfigWave _wave, int _yourLastScore, int _yourBestScore, int _bestScore)
@@ -226,6 +261,7 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public void init(QVGamePlayScoreMgr _scoreMgr, bool _alwaysShowBalance, bool _hideSpeed, bool _hideHud)
     {
         __scoreMgr = _scoreMgr;
+        _ = s_scoreTexts.Value;
         __alwaysShowBalance = _alwaysShowBalance;
         __hideSpeed = _hideSpeed;
         showHUD(!_hideHud);
@@ -291,7 +327,8 @@ public sealed class QVVRGamePlayView : QVGamePlayView
         if (score != __shownScore)
         {
             __shownScore = score;
-            m_lblScore.setText(score);
+            var texts = s_scoreTexts.Value;
+            m_lblScore.setText(score >= 0 && score < texts.Length ? texts[score] : KXCulture.IntToString(score), false);
         }
     }
 
@@ -319,9 +356,4 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     {
     }
 
-    public override void OnDestroy()
-    {
-        Host?.DelayedCalls.Cancel(TIMER_NAME);
-        base.OnDestroy();
-    }
 }

@@ -1,0 +1,51 @@
+using Breakline.App.Shell;
+using Breakline.Content.Progression;
+using Breakline.Engine.Ride;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host;
+using Breakline.Host.Storage;
+using Breakline.Host.Ui.Events;
+using Breakline.Host.Ui.Templates;
+using Breakline.Session;
+
+namespace Breakline.Frontends.VrBooth;
+
+/// <summary>
+/// The booth's scene: the ride scene's engine under the booth's UI root, the shell's popup host, the pointer and
+/// the navigation keys. The program, the tests and the benchmarks build the same one.
+/// </summary>
+public static class QVVRBoothScene
+{
+    /// <param name="_configPath">The operator's file.</param>
+    /// <param name="_configFiles">The disk, or a test's stand-in for it.</param>
+    public static QVVRAppUI Build(GameHost _host, string _configPath, IFileStore? _configFiles = null)
+    {
+        ArgumentNullException.ThrowIfNull(_host);
+        var ride = RideScene.CreateUnlinked(_host);
+        QVSessionHooks.Install(new QVRadavurozWrapper());
+        var types = QVAppHost.CreateTemplateTypes();
+        QVVRComponentTypes.Register(types);
+        // The popup host is built from its template before the application points the toolkit at them.
+        KXSceneUtils.Resources = _host.Resources;
+        KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, types);
+        var appHost = QVAppHost.FromGameHost(_host, new QVFileTokenStore(_host.DataFolder.Path), types);
+        var scene = _host.Scene;
+        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        var ui = new QVVRAppUI(appHost, _configPath, _configFiles)
+        {
+            m_pageRoot = scene.CreateNode("Pages"),
+            m_engine = ride.Launcher,
+            m_riderDisplay = ride.Display,
+        };
+        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
+        if (popups != null)
+        {
+            scene.AddRoot(popups.Node);
+            ui.m_popupMgr = popups;
+        }
+        scene.CreateNode("UI").AddComponent(ui);
+        scene.CreateNode("Navigation keys").AddComponent(new KXNavigationKeyListener()).init(ui);
+        return ui;
+    }
+}
