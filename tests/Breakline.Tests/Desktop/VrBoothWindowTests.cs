@@ -53,9 +53,35 @@ public class VrBoothWindowTests
         Assert.True(Count(image, Sea, p => p.B > p.R + 30 && p.B > 60) > Sea.Area / 2, "The ride's view shows no water");
     }
 
-    private static (PngImage Image, string Output) Shoot(int _frames, params string[] _presses)
+    [WindowFact]
+    public void AnOperatorFileNamedOnTheCommandLineSetsTheSessionAndItsOneWave()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-booth-");
+        try
+        {
+            var file = Path.Combine(folder.FullName, "booth.json");
+            File.WriteAllText(file, """{"vendor_code": "surf", "session_length": 90, "waves": [{"name": "Kirra", "location": "Australia", "wave_id": 112}]}""");
+            var (image, output) = Shoot(130, ["--vr-config", file], "Space@100");
+            Assert.Contains("[QVVRConfig] Operator file: " + file, output, StringComparison.Ordinal);
+            Assert.Contains("[QVVRGamePlayCtrl] Session SURF1.1B started, 90 s", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("we create it", output, StringComparison.Ordinal);
+            // One wave: nothing to browse, and a minute and a half is not red.
+            var previous = new ScreenBox(230, 606, 370, 666);
+            Assert.True(Count(image, previous, p => Near(p, (0x33, 0x47, 0x5E), 10)) < previous.Area / 10, "The previous button shows for a single wave");
+            Assert.Equal(0, Count(image, SessionTime, p => Near(p, Red, 30)));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static (PngImage Image, string Output) Shoot(int _frames, params string[] _presses) => Shoot(_frames, [], _presses);
+
+    private static (PngImage Image, string Output) Shoot(int _frames, string[] _extra, params string[] _presses)
     {
         var args = new List<string> { "--frontend", "vrbooth", "--fixed-step", "--seed", "3", "--frames", _frames.ToString(CultureInfo.InvariantCulture) };
+        args.AddRange(_extra);
         foreach (var press in _presses)
         {
             args.Add("--press");
