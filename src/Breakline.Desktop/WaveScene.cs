@@ -6,6 +6,7 @@ using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Host;
 using Breakline.Host.Logging;
+using Breakline.Host.Maths;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
@@ -96,7 +97,7 @@ internal static class WaveScene
         var focus = target.Position + new Vector3(0f, 3f, 0f);
         var position = focus + new Vector3(28f, 5f, 8f);
         cameraNode.Position = position;
-        cameraNode.Rotation = QVChaseCamera.LookRotation(focus - position);
+        cameraNode.Rotation = HostMathf.LookRotation(focus - position);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[WaveScene] Camera looking at {target.Name} at ({focus.X:0.0}, {focus.Y:0.0}, {focus.Z:0.0})"));
     }
@@ -115,7 +116,7 @@ internal static class WaveScene
         var focus = new Vector3(lineX + height, height * 0.6f, startZ + (peel * (1f + height)));
         var position = new Vector3(lineX - 4f - (height * 2.5f), 1f + (height * 0.5f), startZ - (peel * 4f));
         cameraNode.Position = position;
-        cameraNode.Rotation = QVChaseCamera.LookRotation(focus - position);
+        cameraNode.Rotation = HostMathf.LookRotation(focus - position);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"[WaveScene] Camera at ({position.X:0.0}, {position.Y:0.0}, {position.Z:0.0}) looking at ({focus.X:0.0}, {focus.Y:0.0}, {focus.Z:0.0}); wave {ctrl.getWaveWidth():0} m wide, {height:0.0} m high"));
         return position - new Vector3(lineX, 0f, 0f);

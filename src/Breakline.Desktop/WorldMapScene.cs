@@ -25,8 +25,8 @@ namespace Breakline.Desktop;
 internal static class WorldMapScene
 {
     /// <summary>Where the map opens: over the sample spots, close enough to see the coast near them.</summary>
-    public const double START_LAT = 10.35;
-    public const double START_LON = -20.3;
+    public const double START_LAT = 14.785;
+    public const double START_LON = -17.45;
     public const float START_ZOOM = 5f;
 
     public static bool Build(GameHost host)

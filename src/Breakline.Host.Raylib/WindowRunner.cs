@@ -3,6 +3,7 @@ using Breakline.Host.Audio;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib.Audio;
+using Breakline.Host.Raylib.Logging;
 using Breakline.Host.Raylib.Input;
 using Breakline.Host.Raylib.Rendering;
 using Breakline.Host.Raylib.Ui;
@@ -55,6 +56,7 @@ public sealed class WindowRunner
             Log.Error(NoWindow + " (DISPLAY is not set)");
             return 1;
         }
+        RaylibTraceLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(m_options.Multisampling == 4 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(m_options.Width, m_options.Height, m_options.Title);

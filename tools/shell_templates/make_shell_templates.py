@@ -187,6 +187,15 @@ def page_apperror():
     write("pages/page_apperror_land", tree)
 
 
+def social_links_component(prefix):
+    # Each button is hidden while the build has no handle for it; the row packs what is left about its middle.
+    fields = {"m_showWeb": True}
+    for n in ("Facebook", "Instagram", "Twitter", "Discord", "Web"):
+        fields["m_" + n.lower()] = "@" + prefix + n
+    return [{"type": "QVSocialLinks", "fields": fields},
+            {"type": "UiHorizontalLayoutGroup", "fields": {"spacing": 12, "childAlignment": "MiddleCenter"}}]
+
+
 def social_links(prefix):
     t = "@" + prefix + "#QVSocialLinks"
     names = [("Facebook", "onBtnSocialFacebook", "common_social_facebook"), ("Instagram", "onBtnSocialInstagram", "common_social_instagram"),
@@ -201,7 +210,7 @@ def social_links(prefix):
 def page_appinfo():
     t = "@#QVAppInfoView"
     social = node("Social", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 50), (828, 52)),
-                  [{"type": "QVSocialLinks", "fields": {"m_showWeb": True, "m_web": "@Content/Card/Social/Web"}}], social_links("Content/Card/Social"))
+                  social_links_component("Content/Card/Social/"), social_links("Content/Card/Social"))
     tree = page("QVAppInfoView", {"m_helpTxt": "@Content/Card/Help#KXText", "m_versionTxt": "@Content/Card/Version#KXText",
                                   "m_btnVersionWarning": "@Content/Card/BtnVersionWarning"}, [
         button("BtnBack", rect((0, 1), (0, 1), (0, 1), (32, -32), (180, 60)), "common_back", t, "onBtnBack", GREY),
@@ -232,7 +241,7 @@ def widget_connection_status():
 
 def widget_social_links():
     tree = {"layer": 5, "rect": rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 0), (828, 52)),
-            "components": [{"type": "QVSocialLinks", "fields": {"m_showWeb": True, "m_web": "@Web"}}],
+            "components": social_links_component(""),
             "children": social_links("")}
     write("widgets/widget_social_links", tree)
 

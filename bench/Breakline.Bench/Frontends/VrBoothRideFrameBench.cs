@@ -29,7 +29,7 @@ public class VrBoothRideFrameBench
         var folder = m_host.DataFolder.EnsureExists();
         // A long session, so the clock never ends it while the frames are measured.
         File.WriteAllText(Path.Combine(folder, QVVRConfig.CONFIG_FILE), "{\"session_length\": 3600}");
-        var ui = QVVRBoothScene.Build(m_host, Path.Combine(folder, QVVRConfig.CONFIG_FILE));
+        var ui = Breakline.Desktop.VrBoothScene.Build(m_host, Path.Combine(folder, QVVRConfig.CONFIG_FILE));
         for (var i = 0; i < 600 && !(ui.getGamePlay() is { } ctrl && ctrl.isViewInit() && ctrl.getBoothOpening().IsCompleted); i++)
         {
             m_host.RunFrame();

@@ -1,5 +1,6 @@
 using Breakline.Host.Audio;
 using Breakline.Host.Logging;
+using Breakline.Host.Raylib.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -26,6 +27,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the sound device; null (with a warning logged) when there is none.</summary>
     public static RaylibAudioBackend? TryCreate()
     {
+        AlsaErrorLog.Install();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {

@@ -11,6 +11,7 @@ public sealed class ConsoleLogSink : ILogSink
         {
             LogLevel.Warning => "W",
             LogLevel.Error => "E",
+            LogLevel.Debug => "D",
             _ => "I",
         };
         Console.Error.WriteLine($"[{tag}] {message}");

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Breakline.Host.Logging;
 
 /// <summary>
-/// The engine log: three levels, one global switch, sinks for the running game and
+/// The engine log: three levels and a debug level, one global switch, sinks for the running game and
 /// flow-local captures for tests.
 /// </summary>
 public static class Log
@@ -14,6 +14,12 @@ public static class Log
 
     /// <summary>When false nothing is written (captures still see every line, so tests can check texts).</summary>
     public static bool Enabled { get; set; } = true;
+
+    /// <summary>
+    /// When false (the default, unless BREAKLINE_DEBUG_LOG=1) debug lines reach only captures, so a player's console
+    /// holds what the game says, not what its libraries mutter.
+    /// </summary>
+    public static bool DebugEnabled { get; set; } = Environment.GetEnvironmentVariable("BREAKLINE_DEBUG_LOG") == "1";
 
     /// <summary>
     /// Raised for every line on the thread that logged it, with its kind name and a stack trace: the caller's
@@ -27,10 +33,12 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Write(LogLevel level, string message)
     {
         s_capture.Value?.Add(level, message);
-        if (!Enabled)
+        if (!Enabled || (level == LogLevel.Debug && !DebugEnabled))
         {
             return;
         }

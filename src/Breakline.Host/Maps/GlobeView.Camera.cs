@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Maths;
 
 namespace Breakline.Host.Maps;
 
@@ -67,14 +68,7 @@ public sealed partial class GlobeView
         {
             up = Vector3.Transform(Vector3.UnitY, current);
         }
-        var right = Vector3.Normalize(Vector3.Cross(up, forward));
-        up = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return HostMathf.LookRotation(forward, up);
     }
 
     private void StepFlight(float deltaTime)

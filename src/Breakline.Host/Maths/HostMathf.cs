@@ -99,6 +99,31 @@ public static class HostMathf
         return new Vector3(Repeat(pitch * Rad2Deg, 360f), Repeat(yaw * Rad2Deg, 360f), Repeat(roll * Rad2Deg, 360f));
     }
 
+    /// <summary>The rotation whose forward (+z) is <paramref name="forward"/>, keeping y up; none for a zero direction.</summary>
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
+
+    /// <summary>
+    /// The rotation whose forward (+z) is <paramref name="forward"/> with its up (+y) as near <paramref name="up"/>
+    /// as it can be; none for a zero direction.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-10f)
+        {
+            return Quaternion.Identity;
+        }
+        var f = Vector3.Normalize(forward);
+        var right = Vector3.Cross(up, f);
+        right = right.LengthSquared() < 1e-10f ? Vector3.UnitX : Vector3.Normalize(right);
+        var trueUp = Vector3.Cross(f, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            trueUp.X, trueUp.Y, trueUp.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
     /// <summary>Wraps <paramref name="t"/> into [0, <paramref name="length"/>).</summary>
     public static float Repeat(float t, float length)
     {

@@ -126,6 +126,10 @@ public static class QVAppComponentTypes
             .Component<KXText>("m_text", (c, v) => c.m_text = v));
         registry.Register("QVSocialLinks", () => new QVSocialLinks(), b => b
             .Bool("m_showWeb", (c, v) => c.m_showWeb = v)
+            .Node("m_facebook", (c, v) => c.m_facebook = v)
+            .Node("m_instagram", (c, v) => c.m_instagram = v)
+            .Node("m_twitter", (c, v) => c.m_twitter = v)
+            .Node("m_discord", (c, v) => c.m_discord = v)
             .Node("m_web", (c, v) => c.m_web = v)
             .Hook("onBtnSocialFacebook", c => c.onBtnSocialFacebook())
             .Hook("onBtnSocialInstagram", c => c.onBtnSocialInstagram())

@@ -1,6 +1,7 @@
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
+using Breakline.Host.Maps;
 using Breakline.Host.Resources;
 
 namespace Breakline.Tests.Content;
@@ -71,5 +72,72 @@ public sealed class PackagedContentTests
         catalogue.initContent(JSONObject.Parse("{\"spots\":[]}"), QVContentCatalogue.Source.Session);
         Assert.Null(wave.getSpot());
         Assert.Equal(QVXPLevelTable.DEFAULT_XP_TO_NEXT_LEVEL, catalogue.XPLevels.getXPLevelConfig(4).getXPToNextLevel());
+    }
+
+    // Near enough for the pin to stand at the coast on the map's closest zoom; the outlines are drawn to a few
+    // hundred metres, so a place on the water needs some way off them.
+    private const double MAX_KM_OFF_THE_COAST = 3.0;
+    private const double MIN_KM_OFF_THE_COAST = 0.3;
+
+    [Fact]
+    public void EveryPackagedSpotAndFreerideWaveIsOnTheWaterOffACoastOfTheMapsLand()
+    {
+        var catalogue = Packaged();
+        var land = LandPolygons.Load(new ResourceStore(ResourceStore.DefaultRoot));
+        var places = catalogue.Spots.getAllSpots().Where(s => s.hasCoordinates())
+            .Select(s => (What: "spot " + s.getName(), Lat: (double)s.getLat(), Lon: (double)s.getLon()))
+            .Concat(catalogue.Spots.getAllFreerideWaves().Values.SelectMany(w => w)
+                .Select(w => (What: "wave " + w.getName(), Lat: (double)w.getMainLat(), Lon: (double)w.getMainLon())))
+            .ToList();
+
+        Assert.NotEmpty(places);
+        foreach (var (what, lat, lon) in places)
+        {
+            Assert.False(IsLand(land, lat, lon), what + $" at {lat}, {lon} is on land");
+            Assert.InRange(KmToTheCoast(land, lat, lon), MIN_KM_OFF_THE_COAST, MAX_KM_OFF_THE_COAST);
+        }
+        // The dream wave and the unknown spot are on no map.
+        Assert.All(catalogue.Spots.getAllSpots().Where(s => !s.hasCoordinates()), s => Assert.True(((QVConfigSpot)s).isSpecialSpot()));
+    }
+
+    // Inside an odd number of rings, in the map's own projection (which keeps what is inside a ring inside).
+    private static bool IsLand(LandPolygons _land, double _lat, double _lon)
+    {
+        var x = (_lon + 180d) / 360d;
+        var y = WebMercator.LatToTileY(_lat, 0d);
+        var inside = false;
+        foreach (var ring in _land.Rings)
+        {
+            var p = ring.Points;
+            for (int i = 0, j = p.Length - 2; i < p.Length; j = i, i += 2)
+            {
+                if ((p[i + 1] > y) != (p[j + 1] > y) && x < ((p[j] - p[i]) * (y - p[i + 1]) / (p[j + 1] - p[i + 1])) + p[i])
+                {
+                    inside = !inside;
+                }
+            }
+        }
+        return inside;
+    }
+
+    // Distance to the nearest outline; the projection is true to shape, so near a point a world unit is the
+    // equator's length shrunk by the latitude's cosine.
+    private static double KmToTheCoast(LandPolygons _land, double _lat, double _lon)
+    {
+        var x = (_lon + 180d) / 360d;
+        var y = WebMercator.LatToTileY(_lat, 0d);
+        var nearest = double.MaxValue;
+        foreach (var ring in _land.Rings)
+        {
+            var p = ring.Points;
+            for (int i = 0, j = p.Length - 2; i < p.Length; j = i, i += 2)
+            {
+                var (ax, ay, dx, dy) = (p[j], p[j + 1], p[i] - p[j], p[i + 1] - p[j + 1]);
+                var length = (dx * dx) + (dy * dy);
+                var t = length == 0d ? 0d : Math.Clamp((((x - ax) * dx) + ((y - ay) * dy)) / length, 0d, 1d);
+                nearest = Math.Min(nearest, Math.Sqrt(Math.Pow(ax + (t * dx) - x, 2) + Math.Pow(ay + (t * dy) - y, 2)));
+            }
+        }
+        return nearest * 40075d * Math.Cos(_lat * Math.PI / 180d);
     }
 }

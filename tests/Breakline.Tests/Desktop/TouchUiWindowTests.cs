@@ -10,7 +10,7 @@ namespace Breakline.Tests.Desktop;
 /// side panel with a list of template rows (one selected), a progress bar at 60 % and a month dropdown open. The
 /// program reports where its layout put them; the screenshot must show them there.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public partial class TouchUiWindowTests
 {
     private static readonly (int R, int G, int B) RowBlue = (0x1C, 0x35, 0x50);
@@ -48,11 +48,32 @@ public partial class TouchUiWindowTests
         Assert.True(Count(image, list, p => p.R > 230 && p.G > 230 && p.B > 230) > list.Area / 2, "The dropdown list is not open:\n" + output);
         Assert.True(Count(image, list, p => p.R < 90 && p.G < 90 && p.B < 90) > 200, "The dropdown list shows no option texts");
 
-        // The take-off control shows, lighter than the sea and sky around it; the maneuver controls wait for the ride.
+        // The take-off control shows, lighter than the sea and sky beside it on each row; the maneuver controls
+        // wait for the ride.
         var takeoff = rects["takeoff_right"];
-        Assert.True(Count(image, takeoff, p => p.R > 150 && p.G > 170 && p.B > 190) > takeoff.Area * 9 / 10, "The take-off control does not show");
+        Assert.True(LighterThanBeside(image, takeoff) > takeoff.Area * 9 / 10, "The take-off control does not show");
         var maneuver = rects["maneuver_top"];
-        Assert.True(Count(image, maneuver, p => p.R > 150 && p.G > 170 && p.B > 190) < maneuver.Area / 10, "A maneuver control shows while paddling");
+        Assert.True(LighterThanBeside(image, maneuver) < maneuver.Area / 10, "A maneuver control shows while paddling");
+    }
+
+    // Pixels of the box clearly lighter than the picture a little left of the box on the same row: a control is
+    // see-through, so how light it is depends on what it lies over.
+    private static int LighterThanBeside(PngImage _image, ScreenBox _box)
+    {
+        var n = 0;
+        for (var y = _box.Top; y < _box.Bottom; y++)
+        {
+            var beside = _image.Pixel(_box.Left - 12, y);
+            for (var x = _box.Left; x < _box.Right; x++)
+            {
+                var p = _image.Pixel(x, y);
+                if (p.R + p.G + p.B > beside.R + beside.G + beside.B + 40)
+                {
+                    n++;
+                }
+            }
+        }
+        return n;
     }
 
     private static (PngImage Image, string Output) Shoot() =>

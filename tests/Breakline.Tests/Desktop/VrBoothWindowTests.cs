@@ -5,7 +5,7 @@ using static Breakline.Tests.TestSupport.ScreenPixels;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>The VR booth in the window, its first-person view drawn there: welcome, wave selection and a ride, driven by the booth's keys.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public class VrBoothWindowTests
 {
     private static readonly (int R, int G, int B) Blue = (0x2E, 0x7B, 0xD6);

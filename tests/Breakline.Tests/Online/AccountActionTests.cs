@@ -3,30 +3,21 @@ using System.Net.Sockets;
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
-public sealed class AccountActionTests
+public sealed class AccountActionTests : OnlineActionTestBase
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SESSION_FORM =
         "\"app_id\":\"" + FixedIdentity.APP_ID + "\",\"app_version\":\"" + FixedIdentity.APP_VERSION + "\",\"device\":\"" + FixedIdentity.DEVICE
         + "\",\"device_id\":\"" + FixedIdentity.DEVICE_ID + "\",\"device_description\":\"" + FixedIdentity.DEVICE_DESCRIPTION
         + "\",\"lang\":\"" + FixedIdentity.LANG + "\"";
 
-    /// <summary>One action: how to call it, what it must send, a service answer, and how each outcome maps.</summary>
-    private sealed record ActionCase(
-        string Path,
-        Func<Task<object?>> Call,
-        string Payload,
-        string Answer,
-        Action<object?> CheckAnswer,
-        Action<object?> CheckFailure);
-
     private static readonly Action<object?> RAW_INTERNAL_ERROR = r => Assert.Equal("{\"internal_error\":true}", Assert.IsType<JSONObject>(r).Print());
     private static readonly Action<object?> ERROR_MINUS_3 = r => Assert.Equal(-3, r);
-    private static readonly Action<object?> NONE = Assert.Null;
-    private static readonly Action<object?> FALSE = r => Assert.Equal(false, r);
 
     private static readonly Dictionary<string, ActionCase> CASES = new()
     {
@@ -165,32 +156,15 @@ public sealed class AccountActionTests
 
     [Theory]
     [MemberData(nameof(Actions))]
-    public async Task ActionSendsItsPathAndPayloadAndMapsTheAnswer(string action)
-    {
-        var @case = CASES[action];
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        QVAPI.SetAuthToken("user-token");
-        backend.Script = _ => BackendAnswer.Json(@case.Answer);
-
-        var result = await @case.Call();
-
-        var request = Assert.Single(backend.Requests);
-        Assert.Empty(request.Violations);
-        Assert.Equal(("POST", @case.Path), (request.Method, request.Target));
-        Assert.Equal("Token user-token", request.Header("Authorization"));
-        JsonShape.AssertSame(@case.Payload, request.Payload);
-        @case.CheckAnswer(result);
-    }
+    public Task ActionSendsItsPathAndPayloadAndMapsTheAnswer(string action) => AssertSendsItsRequestAndMapsTheAnswer(CASES[action]);
 
     [Theory]
     [MemberData(nameof(ActionFailures))]
     public async Task EveryFailureGivesTheActionsFailureValueAndKeepsTheMode(string action, string failure)
     {
         var @case = CASES[action];
-        await using var backend = new TestBackend();
         await using var otherHost = new TestBackend();
-        var url = backend.BaseUrl;
+        var url = Backend.BaseUrl;
         if (failure == "closed port")
         {
             var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -199,9 +173,9 @@ public sealed class AccountActionTests
             probe.Stop();
         }
         // Only the stall waits out the time-out; the service never answers it, so nothing races the clock.
-        using var scope = new WebClientScope(url, failure == "stall past the time-out" ? 0.2f : 20f);
+        Reconnect(url, failure == "stall past the time-out" ? 0.2f : 20f);
         QVAPI.SetAuthToken("user-token");
-        backend.Enqueue(failure switch
+        Backend.Enqueue(failure switch
         {
             "empty 200" => BackendAnswer.Json(""),
             "blank 200" => BackendAnswer.Json(" \n\t "),
@@ -225,48 +199,31 @@ public sealed class AccountActionTests
         @case.CheckFailure(result);
         Assert.True(QVAPI.IS_ONLINE);
         Assert.Empty(otherHost.Requests);
-        Assert.Equal(failure == "closed port" ? 0 : 1, backend.Requests.Count);
+        Assert.Equal(failure == "closed port" ? 0 : 1, Backend.Requests.Count);
     }
 
     [Theory]
     [MemberData(nameof(ActionsSentOffline))]
-    public async Task AccountActionsSendWhileOffline(string action)
-    {
-        var @case = CASES[action];
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        QVAPI.GoOffline();
-        backend.Script = _ => BackendAnswer.Json(@case.Answer);
-
-        var result = await @case.Call();
-
-        Assert.Single(backend.Requests);
-        @case.CheckAnswer(result);
-        Assert.False(QVAPI.IS_ONLINE);
-    }
+    public Task AccountActionsSendWhileOffline(string action) => AssertSentWhileOffline(CASES[action]);
 
     [Fact]
     public async Task OfflineSettingsAndVersionSendNothingUnlessTheProbeIsForced()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         QVAPI.GoOffline();
 
         Assert.False(await QVAPI.Auth_SetSettings([new Remote("newsletter", true)]));
         Assert.Null(await QVAPI.Version_Get(false));
-        Assert.Empty(backend.Requests);
+        Assert.Empty(Backend.Requests);
 
         Assert.False(QVAPI.HasInternalError(await QVAPI.Version_Get(true)));
-        Assert.Equal("/api/version_get/", Assert.Single(backend.Requests).Target);
+        Assert.Equal("/api/version_get/", Assert.Single(Backend.Requests).Target);
         Assert.False(QVAPI.IS_ONLINE);
     }
 
     [Fact]
     public async Task GoingOfflineAndBackOnlineThroughTheVersionProbe()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Enqueue(BackendAnswer.Status(500), BackendAnswer.Json("{\"version\":\"0.10.0.1\"}"));
+        Backend.Enqueue(BackendAnswer.Status(500), BackendAnswer.Json("{\"version\":\"0.10.0.1\"}"));
 
         Assert.True(QVAPI.IS_ONLINE);
         Assert.False(await QVAPI.GoOnline());
@@ -276,37 +233,31 @@ public sealed class AccountActionTests
         Assert.True(QVAPI.GoOffline());
         Assert.False(QVAPI.IS_ONLINE);
 
-        Assert.Equal(["/api/version_get/", "/api/version_get/"], backend.Requests.Select(r => r.Target));
+        Assert.Equal(["/api/version_get/", "/api/version_get/"], Backend.Requests.Select(r => r.Target));
     }
 
     [Fact]
     public async Task StartSessionWithoutARealStartSendsZero()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
 
         await QVAPI.Auth_StartSession(false);
 
-        JsonShape.AssertSame("{" + SESSION_FORM + ",\"do_start\":\"0\"}", backend.Last.Payload);
+        JsonShape.AssertSame("{" + SESSION_FORM + ",\"do_start\":\"0\"}", Backend.Last.Payload);
     }
 
     [Fact]
     public async Task SettingsWithNoValueSendAnEmptyParameterObject()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
 
         Assert.True(await QVAPI.Auth_SetSettings([]));
 
-        JsonShape.AssertSame("{}", backend.Last.Payload);
+        JsonShape.AssertSame("{}", Backend.Last.Payload);
     }
 
     [Fact]
     public async Task NotificationsAnswerWithoutTheListGivesAnEmptyList()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json("{\"error\":0}");
+        Backend.Script = _ => BackendAnswer.Json("{\"error\":0}");
 
         Assert.Empty(await QVAPI.Auth_GetNotifications(0, 10));
     }

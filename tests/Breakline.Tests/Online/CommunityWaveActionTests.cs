@@ -4,17 +4,26 @@ using Breakline.Framework.Core;
 using Breakline.Host.Resources;
 using Breakline.Online;
 using Breakline.Online.Offline;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
-public sealed class CommunityWaveActionTests : IDisposable
+public sealed class CommunityWaveActionTests : OnlineActionTestBase
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string WAVE = "{\"id\":12,\"name\":\"reef\",\"spot_id\":1,\"type\":\"community\",\"sections\":\"[{\\\"type\\\":\\\"normal\\\"}]\"";
 
     private readonly TempFolder __folder = new("breakline-community-");
 
-    public void Dispose() => __folder.Dispose();
+    protected override void Dispose(bool _disposing)
+    {
+        base.Dispose(_disposing);
+        if (_disposing)
+        {
+            __folder.Dispose();
+        }
+    }
 
     private QVOfflineDataMgr UseStore()
     {
@@ -27,8 +36,6 @@ public sealed class CommunityWaveActionTests : IDisposable
     [Fact]
     public async Task OfflineEveryActionAnswersAtOnceWithItsNeutralValue()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         var store = UseStore();
         QVAPI.GoOffline();
 
@@ -48,7 +55,7 @@ public sealed class CommunityWaveActionTests : IDisposable
         Assert.Equal(-100, await QVAPI.CommunityWave_RemoveFavorite(12));
         Assert.Equal("{}", (await QVAPI.CommunityWave_SaveScore(2, 12, 300, 1f, 0.5f, "pts", false, 3))!.Print());
 
-        Assert.Empty(backend.Requests);
+        Assert.Empty(Backend.Requests);
         var ride = Assert.Single(store.getFreerideRides(true));
         Assert.Equal((false, 2, 12, 300), (ride.isOfficialWave(), ride.getSport(), ride.getLevel(), ride.getPoints()));
     }
@@ -56,10 +63,8 @@ public sealed class CommunityWaveActionTests : IDisposable
     [Fact]
     public async Task ACachedWaveIsAnsweredWithoutARequestAndAFailedFetchCachesNothing()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         var store = UseStore();
-        backend.Enqueue(
+        Backend.Enqueue(
             BackendAnswer.Json("{\"wave\":" + WAVE + ",\"nb_plays\":1}}"),
             BackendAnswer.Status(500),
             BackendAnswer.Json("{\"wave\":" + WAVE + ",\"nb_plays\":9}}"));
@@ -67,15 +72,15 @@ public sealed class CommunityWaveActionTests : IDisposable
         Assert.Equal(1, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
         // Cached: the copy stays although the server would now answer another count.
         Assert.Equal(1, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
-        Assert.Single(backend.Requests);
+        Assert.Single(Backend.Requests);
         Assert.Null(await QVAPI.CommunityWave_GetWave(13));
         Assert.Null(store.getCommunityWave(13));
         QVAPI.GoOffline();
         Assert.Equal(1, (await QVAPI.CommunityWave_GetWave(12))!.getNbPlays());
 
-        Assert.Equal(2, backend.Requests.Count);
-        JsonShape.AssertSame("{\"id\":12}", backend.Requests[0].Payload);
-        JsonShape.AssertSame("{\"id\":13}", backend.Requests[1].Payload);
+        Assert.Equal(2, Backend.Requests.Count);
+        JsonShape.AssertSame("{\"id\":12}", Backend.Requests[0].Payload);
+        JsonShape.AssertSame("{\"id\":13}", Backend.Requests[1].Payload);
         var reloaded = new QVOfflineDataMgr(__folder.Path, PackagedChecks.Settings);
         reloaded.load();
         Assert.Equal(1, reloaded.getCommunityWave(12)!.getNbPlays());
@@ -105,17 +110,15 @@ public sealed class CommunityWaveActionTests : IDisposable
     [Fact]
     public async Task WaveListsKeepTheirOrderAndTypes()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         UseStore();
-        backend.Script = _ => BackendAnswer.Json("{\"waves\":{\"published\":[" + WAVE + "},{\"id\":3,\"name\":\"f\",\"spot_id\":1,\"type\":\"freeride\",\"sport\":1,\"wave_id\":1},"
+        Backend.Script = _ => BackendAnswer.Json("{\"waves\":{\"published\":[" + WAVE + "},{\"id\":3,\"name\":\"f\",\"spot_id\":1,\"type\":\"freeride\",\"sport\":1,\"wave_id\":1},"
             + "{\"id\":4,\"name\":\"p\",\"spot_id\":1,\"type\":\"practice\"}],\"drafts\":[]}}");
 
         var lists = (await QVAPI.CommunityWave_GetList(1, true))!;
 
         Assert.Equal(["published", "drafts"], lists.Keys);
         Assert.Equal(["community", "freeride"], lists["published"].Select(w => w.getWaveType()));
-        JsonShape.AssertSame("{\"sport\":1,\"check_date\":true,\"get_all\":false}", backend.Last.Payload);
+        JsonShape.AssertSame("{\"sport\":1,\"check_date\":true,\"get_all\":false}", Backend.Last.Payload);
         Assert.Empty(QVAPI.LoadCommunityWaveListsFromJSON(JSONObject.Parse("[1]")));
         Assert.Empty(QVAPI.LoadCommunityWaveListsFromJSON(null));
     }
@@ -125,14 +128,12 @@ public sealed class CommunityWaveActionTests : IDisposable
     [InlineData("{\"error\":0}", "")]
     public async Task CountsPerSpotTakeTheLastCountOfASpot(string answer, string counts)
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json(answer);
+        Backend.Script = _ => BackendAnswer.Json(answer);
 
         var result = await QVAPI.CommunityWave_CountPerSpot();
 
         Assert.Equal(counts, string.Join(",", result.Select(p => p.Key + ":" + p.Value)));
-        JsonShape.AssertSame("{}", backend.Last.Payload);
+        JsonShape.AssertSame("{}", Backend.Last.Payload);
     }
 
     [Theory]
@@ -141,26 +142,22 @@ public sealed class CommunityWaveActionTests : IDisposable
     [InlineData("{}", -100)]
     public async Task PublishAnswersItsErrorNumber(string answer, int expected)
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json(answer);
+        Backend.Script = _ => BackendAnswer.Json(answer);
 
         Assert.Equal(expected, await QVAPI.CommunityWave_Publish(new QVConfigCommunityWave(JSONObject.Parse(WAVE + "}"))));
-        JsonShape.AssertSame("{\"id\":12}", backend.Last.Payload);
+        JsonShape.AssertSame("{\"id\":12}", Backend.Last.Payload);
     }
 
     [Fact]
     public async Task AnEditSendsTheLiveSectionsAsOneText()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         var description = JSONObject.Parse(new ResourceStore(ResourceStore.DefaultRoot).LoadText("Engine/WavesV2/wave_1"));
         var sections = new QVWaveSectionMgr(description);
         var wave = new QVConfigCommunityWave(JSONObject.Parse(WAVE + "}"));
 
         Assert.Equal(0, await QVAPI.CommunityWave_Edit(wave, sections));
 
-        var payload = backend.Last.Payload!.Value;
+        var payload = Backend.Last.Payload!.Value;
         Assert.Equal(System.Text.Json.JsonValueKind.String, payload.GetProperty("sections").ValueKind);
         Assert.StartsWith("[", payload.GetProperty("sections").GetString(), StringComparison.Ordinal);
         Assert.Contains(payload.GetProperty("env_paddling_force_top").ValueKind, new[] { System.Text.Json.JsonValueKind.True, System.Text.Json.JsonValueKind.False });
@@ -173,13 +170,11 @@ public sealed class CommunityWaveActionTests : IDisposable
     [Fact]
     public async Task ScoreSavesOnlineSendTheRankingFieldsAndFailedAnswersGiveNone()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         UseStore();
-        backend.Enqueue(BackendAnswer.Json("{\"pts\":true,\"ranking\":{\"level\":3}}"), BackendAnswer.Status(500), BackendAnswer.Status(204));
+        Backend.Enqueue(BackendAnswer.Json("{\"pts\":true,\"ranking\":{\"level\":3}}"), BackendAnswer.Status(500), BackendAnswer.Status(204));
 
         Assert.NotNull(await QVAPI.DFreeride_SaveScore(4, 900, 1.25f, 0.5f, "total", true, 3));
-        JsonShape.AssertSame("{\"level\":4,\"pts\":900,\"total\":1.25,\"longest\":0.5,\"type\":\"total\",\"top\":3,\"skip_ranking\":true,\"filter_season_id\":0}", backend.Last.Payload);
+        JsonShape.AssertSame("{\"level\":4,\"pts\":900,\"total\":1.25,\"longest\":0.5,\"type\":\"total\",\"top\":3,\"skip_ranking\":true,\"filter_season_id\":0}", Backend.Last.Payload);
         Assert.Null(await QVAPI.DFreeride_SaveScore(4, 900, 1.25f, 0.5f, "total", true, 3));
         Assert.Equal(0, (await QVAPI.DFreeride_GetRanking(4, "pts", 3)).getLevel());
         Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
@@ -198,8 +193,6 @@ public sealed class CommunityWaveActionTests : IDisposable
     [Fact]
     public async Task AChallengesWaveIsFoundInTheCatalogueOrThroughTheCommunityWaveCache()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         var store = UseStore();
         var spots = new QVConfigSpotMgr();
         spots.loadFreeride(JSONObject.Parse("[{\"id\":3,\"name\":\"f\",\"spot_id\":1,\"sport\":1,\"wave_id\":1}]"));
@@ -211,6 +204,6 @@ public sealed class CommunityWaveActionTests : IDisposable
         Assert.Equal("community_12", (await QVAPI.GetWaveInfo(0, 12))!.getUniqId());
         Assert.Null(await QVAPI.GetWaveInfo(7, 0));
         Assert.Null(await QVAPI.GetWaveInfo(0, 0));
-        Assert.Empty(backend.Requests);
+        Assert.Empty(Backend.Requests);
     }
 }

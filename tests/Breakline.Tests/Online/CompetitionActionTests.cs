@@ -1,6 +1,7 @@
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
@@ -9,9 +10,10 @@ namespace Breakline.Tests.Online;
 /// phone's rankings and search, and head-to-head challenges. Each one's request, answer mapping, failure value and
 /// offline behaviour.
 /// </summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
-public sealed class CompetitionActionTests
+public sealed class CompetitionActionTests : OnlineActionTestBase
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SEASON = "/api/season/3/sport/1";
     private const string TOURNAMENT = "{\"id\":42,\"season\":3,\"sport\":1,\"name\":\"NORTH shore OPEN\",\"status\":\"live\",\"type\":\"longest\"}";
     private const string ROWS = "{\"ranking\":[{\"user\":12,\"username\":\"Kai\",\"rank\":1,\"score\":900},{\"user\":13,\"username\":\"Noa\",\"rank\":2}]}";
@@ -19,20 +21,6 @@ public sealed class CompetitionActionTests
     private const string USERS = "{\"users\":[{\"user\":77,\"username\":\"Kailani\"},{\"user\":78,\"username\":\"Kai\"}]}";
     private const string LEVELS = "[{\"level\":3,\"status\":2,\"nb_freeride_plays\":4}]";
 
-    /// <summary>One action: its request, a service answer and how the answer, a failure and (when it looks at the flag) offline map.</summary>
-    private sealed record ActionCase(
-        string Method,
-        string Path,
-        Func<Task<object?>> Call,
-        string? Payload,
-        string Answer,
-        Action<object?> CheckAnswer,
-        Action<object?> CheckFailure,
-        Action<object?>? CheckOffline);
-
-    private static readonly Action<object?> NONE = Assert.Null;
-    private static readonly Action<object?> TRUE = r => Assert.Equal(true, r);
-    private static readonly Action<object?> FALSE = r => Assert.Equal(false, r);
     private static readonly Action<object?> NO_ROWS = r => Assert.Empty(Assert.IsType<List<QVRankingUser>>(r));
     private static readonly Action<object?> NO_USERS = r => Assert.Empty(Assert.IsType<List<QVUser>>(r));
     private static readonly Action<object?> NO_CHALLENGES = r => Assert.Empty(Assert.IsType<List<QVChallengeVS>>(r));
@@ -210,39 +198,14 @@ public sealed class CompetitionActionTests
 
     [Theory]
     [MemberData(nameof(Actions))]
-    public async Task ActionSendsItsRequestAndMapsTheAnswer(string action)
-    {
-        var @case = CASES[action];
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        QVAPI.SetAuthToken("user-token");
-        backend.Script = _ => BackendAnswer.Json(@case.Answer);
-
-        var result = await @case.Call();
-
-        var request = Assert.Single(backend.Requests);
-        Assert.Empty(request.Violations);
-        Assert.Equal((@case.Method, @case.Path), (request.Method, request.Target));
-        Assert.Equal("Token user-token", request.Header("Authorization"));
-        if (@case.Payload != null)
-        {
-            JsonShape.AssertSame(@case.Payload, request.Payload);
-        }
-        else
-        {
-            Assert.Empty(request.Body);
-        }
-        @case.CheckAnswer(result);
-    }
+    public Task ActionSendsItsRequestAndMapsTheAnswer(string action) => AssertSendsItsRequestAndMapsTheAnswer(CASES[action]);
 
     [Theory]
     [MemberData(nameof(ActionFailures))]
     public async Task AFailedRequestGivesTheActionsFailureValue(string action, string failure)
     {
         var @case = CASES[action];
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Enqueue(failure switch
+        Backend.Enqueue(failure switch
         {
             "500" => BackendAnswer.Status(500, @case.Answer),
             "array root" => BackendAnswer.Json("[" + @case.Answer + "]"),
@@ -252,7 +215,7 @@ public sealed class CompetitionActionTests
         var result = await @case.Call();
 
         @case.CheckFailure(result);
-        Assert.Single(backend.Requests);
+        Assert.Single(Backend.Requests);
         Assert.True(QVAPI.IS_ONLINE);
     }
 
@@ -261,33 +224,18 @@ public sealed class CompetitionActionTests
     public async Task OfflineTheActionGivesItsNeutralValueWithoutSending(string action)
     {
         var @case = CASES[action];
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json(@case.Answer);
+        Backend.Script = _ => BackendAnswer.Json(@case.Answer);
         QVAPI.GoOffline();
 
         var result = await @case.Call();
 
         @case.CheckOffline!(result);
-        Assert.Empty(backend.Requests);
+        Assert.Empty(Backend.Requests);
     }
 
     [Theory]
     [MemberData(nameof(ActionsSentOffline))]
-    public async Task OfflineTheActionIsSentAllTheSame(string action)
-    {
-        var @case = CASES[action];
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json(@case.Answer);
-        QVAPI.GoOffline();
-
-        var result = await @case.Call();
-
-        Assert.Single(backend.Requests);
-        @case.CheckAnswer(result);
-        Assert.False(QVAPI.IS_ONLINE);
-    }
+    public Task OfflineTheActionIsSentAllTheSame(string action) => AssertSentWhileOffline(CASES[action]);
 
     [Theory]
     [InlineData("a/b", "a%2Fb")]
@@ -297,9 +245,7 @@ public sealed class CompetitionActionTests
     [InlineData("9#x", "9%23x")]
     public async Task IdsFromAnswersCannotReshapeThePath(string id, string segment)
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json("{}");
+        Backend.Script = _ => BackendAnswer.Json("{}");
 
         await QVAPI.Season_GetTournament(3, 1, id);
         await QVAPI.Season_GetTournamentLeaderboard(3, 1, id, 2, 0, 10);
@@ -311,7 +257,7 @@ public sealed class CompetitionActionTests
                 SEASON + "/tournaments/by_id/" + segment + "/leaderboard/2?page=0&page_size=10",
                 "/api/sport/1/players/" + segment + "/",
             ],
-            backend.Requests.Select(r => r.Target));
+            Backend.Requests.Select(r => r.Target));
     }
 
     [Theory]
@@ -323,9 +269,7 @@ public sealed class CompetitionActionTests
     [InlineData("{\"internal_error\":true,\"change_ok\":true}", QVAPI.RetStatus.Error)]
     public async Task QueueAnswerReading(string answer, QVAPI.RetStatus expected)
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json(answer);
+        Backend.Script = _ => BackendAnswer.Json(answer);
 
         Assert.Equal(expected, await QVAPI.DMulti_Queue(1));
     }
@@ -336,9 +280,7 @@ public sealed class CompetitionActionTests
     [InlineData("{}")]
     public async Task AnEventAnswerWithoutAReadableEventGivesNone(string answer)
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json(answer);
+        Backend.Script = _ => BackendAnswer.Json(answer);
 
         Assert.Null(await QVAPI.DMulti_GetEvent("e1"));
     }
@@ -350,9 +292,7 @@ public sealed class CompetitionActionTests
     [InlineData("{\"error\":0}", 0, false)]
     public async Task CreatingChallengesGivesTheNumberMadeOrTheError(string answer, int expected, bool logged)
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json(answer);
+        Backend.Script = _ => BackendAnswer.Json(answer);
         using var capture = Breakline.Host.Logging.Log.Capture();
 
         Assert.Equal(expected, await QVAPI.ChallengeVS_Create(4, "pts", 1200f, [], ["9"]));
@@ -363,9 +303,7 @@ public sealed class CompetitionActionTests
     [Fact]
     public async Task AnEventWithARepeatedParticipantStillArrives()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json("{\"event\":" + MultiplayerSamples.DUPLICATE + "}");
+        Backend.Script = _ => BackendAnswer.Json("{\"event\":" + MultiplayerSamples.DUPLICATE + "}");
 
         var @event = await QVAPI.DMulti_GetEvent("ev-9");
 
@@ -375,9 +313,7 @@ public sealed class CompetitionActionTests
     [Fact]
     public async Task AStatusAnswerWithoutStatusGivesNone()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
-        backend.Script = _ => BackendAnswer.Json("{\"error\":0}");
+        Backend.Script = _ => BackendAnswer.Json("{\"error\":0}");
 
         Assert.Null(await QVAPI.DMulti_GetStatus(1));
     }
@@ -385,15 +321,13 @@ public sealed class CompetitionActionTests
     [Fact]
     public async Task AHeatRunThatFailedIsSentOnceMoreWhileItsHeatRuns()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         QVOnlineClock.Set(() => new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc));
         try
         {
             var live = MultiplayerSamples.Event(MultiplayerSamples.ROUND_IN_PROGRESS);
             var slot = live.findHeatPlayer(3, 0)!;
             var save = new QVMultiRunSave(live.getId(), slot, 310, 2.5f, 1.25f);
-            backend.Enqueue(BackendAnswer.Status(500), BackendAnswer.Json("{\"save_status\":\"\"}"), BackendAnswer.Json("{\"save_status\":\"\"}"));
+            Backend.Enqueue(BackendAnswer.Status(500), BackendAnswer.Json("{\"save_status\":\"\"}"), BackendAnswer.Json("{\"save_status\":\"\"}"));
 
             Assert.Null(await save.save());
             Assert.Equal(QVMultiRunSave.CODE_INTERNAL_ERROR, save.getSaveStatus());
@@ -404,8 +338,8 @@ public sealed class CompetitionActionTests
             Assert.False(save.canRetry(live));
             await save.retry(live);
 
-            Assert.Equal(2, backend.Requests.Count);
-            Assert.All(backend.Requests, r => JsonShape.AssertSame(
+            Assert.Equal(2, Backend.Requests.Count);
+            Assert.All(Backend.Requests, r => JsonShape.AssertSame(
                 "{\"event_id\":\"ev-7\",\"heat_player_id\":\"hp-3-0\",\"pts\":310,\"total\":2.5,\"longest\":1.25}", r.Payload));
         }
         finally
@@ -417,11 +351,9 @@ public sealed class CompetitionActionTests
     [Fact]
     public async Task ASavedRunWithAServiceCodeIsNotRetried()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         var live = MultiplayerSamples.Event(MultiplayerSamples.ROUND_IN_PROGRESS);
         var save = new QVMultiRunSave(live.getId(), live.findHeatPlayer(3, 0)!, 1, 0f, 0f);
-        backend.Enqueue(BackendAnswer.Json("{\"save_status\":\"heat_closed\"}"));
+        Backend.Enqueue(BackendAnswer.Json("{\"save_status\":\"heat_closed\"}"));
 
         await save.save();
 
@@ -433,11 +365,9 @@ public sealed class CompetitionActionTests
     [Fact]
     public async Task AnAnswerWithoutSaveStatusShowsTheInternalErrorCode()
     {
-        await using var backend = new TestBackend();
-        using var scope = new WebClientScope(backend.BaseUrl);
         var live = MultiplayerSamples.Event(MultiplayerSamples.ROUND_IN_PROGRESS);
         var save = new QVMultiRunSave(live.getId(), live.findHeatPlayer(3, 0)!, 1, 0f, 0f);
-        backend.Enqueue(BackendAnswer.Json("{\"xp_update\":{}}"));
+        Backend.Enqueue(BackendAnswer.Json("{\"xp_update\":{}}"));
 
         await save.save();
 

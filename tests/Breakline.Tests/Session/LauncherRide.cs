@@ -1,5 +1,6 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
+using Breakline.Tests.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Host.Scene;
 using Breakline.Session;
@@ -83,7 +84,7 @@ internal sealed class LauncherRide : IDisposable
         var wave = WaveRig.Build(Dev.Host, _particles: false, _seaFloor: false).Wave;
         var riderNode = scene.CreateNode("rider");
         Rider = riderNode.AddComponent(new QVRiderCtrl());
-        var display = riderNode.AddComponent(new QVPlainRiderDisplay());
+        var display = riderNode.AddComponent(new PlainRiderDisplay());
         Rider.setRiderDisplay(display);
         Launcher = scene.CreateNode("engine").AddComponent(new QVLauncher
         {

@@ -10,7 +10,8 @@ namespace Breakline.App.Maps;
 public class QVSpotInfoWidget : Component
 {
     public const string TR_COORDINATES = "common_wave_coordinates";
-    public const string NO_NAME = "n/a";
+    /// <summary>What the name line asks for while no spot is chosen.</summary>
+    public const string TR_CHOOSE_SPOT = "map_spot_choose";
 
     public KXText? m_name;
     public KXText? m_location;
@@ -22,7 +23,7 @@ public class QVSpotInfoWidget : Component
     {
         if (_point == null)
         {
-            m_name?.setText(NO_NAME, false);
+            m_name?.setText(TR_CHOOSE_SPOT, true);
             m_location?.setText("", false);
             m_coordinates?.setText("", false);
             m_countryFlag?.setCountry(KXFlagConfig.FLAG_UNKNOWN);

@@ -24,26 +24,20 @@ public static class QVWaterShader
 
     public static readonly int COLOR_DEEP_WATER_ID = ShaderProperty.Id("Color_DeepWater");
 
-    // The standard vertex stage, plus what changes slowly across the surface, worked out once a vertex rather
-    // than once a pixel: the light play of the caustics (a pattern metres wide) and the fog. The software
-    // renderer shades every covered pixel of the sea, most of the screen.
+    // The standard vertex stage, plus the light play of the caustics (a pattern metres wide), worked out once a
+    // vertex rather than once a pixel: the software renderer shades every covered pixel of the sea, most of the
+    // screen. The fog stays a pixel's: the open sea around the grid is a few triangles a kilometre long, over
+    // which a fog worked out at their corners would bend away from the grid's.
     public static readonly string Vertex = ShaderSource.StandardVertexWith(
         """
-        uniform vec3 u_cameraPosition;
-        uniform float u_fogDensity;
-
         out float v_caustics;
-        out float v_fog;
         """,
         """
             v_caustics = 0.5 + 0.5 * sin(world.x * 1.7 + sin(world.z * 0.9) * 2.0);
-            float d = u_fogDensity * length(world.xyz - u_cameraPosition);
-            v_fog = exp(-d * d);
         """);
 
     public const string Fragment = ShaderSource.StandardFragmentHeader + """
         in float v_caustics;
-        in float v_fog;
 
         uniform vec4 Color_DeepWater;
         uniform vec4 Color_ShallowWater;
@@ -147,7 +141,9 @@ public static class QVWaterShader
             vec3 toSun = -u_lightDirection;
 
             // The upper face thins towards the lip, the more so on a hollow wave: light comes through there.
-            float onProfile = step(0.002, profile) * (1.0 - step(0.998, profile));
+            // Being on the profile fades in over its flat foot and out over its flat back: the open sea around
+            // the grid is 0 there, and a hard step would draw a line across the screen where they meet.
+            float onProfile = smoothstep(0.0, 0.25, profile) * (1.0 - smoothstep(0.75, 1.0, profile));
             float upperFace = smoothstep(0.12, 0.48, profile) * (1.0 - smoothstep(0.5, 0.75, profile));
             // From the depth level on, the flat sea and the lower face get small ripples from the normal map.
             if (WATER_QUALITY >= 1.5)
@@ -190,7 +186,9 @@ public static class QVWaterShader
             // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through the flat
             // sea. The wave's own face stays nearly opaque, or its far side would show through its near one.
             float clear = _SeaFloorShown * FLOOR_SEEN_THROUGH * (1.0 - grazing) * (1.0 - white) * (1.0 - 0.85 * onProfile);
-            finalColor = vec4(mix(u_fogColor, lit, v_fog), 1.0 - clear);
+            float fogDepth = u_fogDensity * distance;
+            float fog = exp(-fogDepth * fogDepth);
+            finalColor = vec4(mix(u_fogColor, lit, fog), 1.0 - clear);
         }
         """;
 

@@ -4,13 +4,15 @@ using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The flat picture map's placement and the spot panel's texts.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class FlatMapAndSpotPanelTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVMapWidget FlatMap(MapScene scene, Vector2 layer)
     {
         var node = scene.Host.Scene.CreateNode("flat map", scene.Canvas);
@@ -60,7 +62,7 @@ public sealed class FlatMapAndSpotPanelTests
     }
 
     [Fact]
-    public void ThePanelShowsAPointsNameLocationCoordinatesAndFlagAndNotApplicableForNone()
+    public void ThePanelShowsAPointsNameLocationCoordinatesAndFlagAndAPromptForNone()
     {
         using var scene = new MapScene();
         var previous = KXLocalization.Instance;
@@ -73,7 +75,7 @@ public sealed class FlatMapAndSpotPanelTests
             panel.setItem(spot);
             Assert.Equal("Sample Reef", panel.m_name!.getShownText());
             Assert.Equal("Sample Coast", panel.m_location!.getShownText());
-            Assert.Equal("Lat. 10.5, long. -20.25", panel.m_coordinates!.getShownText());
+            Assert.Equal("Lat. 14.74, long. -17.54", panel.m_coordinates!.getShownText());
             Assert.False(panel.m_dreamWaveIcon!.Node.ActiveSelf);
 
             panel.setItem(MapPoints.At(3, 38.71234f, -9.1f));
@@ -81,7 +83,7 @@ public sealed class FlatMapAndSpotPanelTests
             Assert.Equal("Lat. 38.712, long. -9.1", panel.m_coordinates.getShownText());
 
             panel.setItem((IQVMapPoint?)null);
-            Assert.Equal("n/a", panel.m_name.getShownText());
+            Assert.Equal("Choose a spot", panel.m_name.getShownText());
             Assert.Equal("", panel.m_location.getShownText());
             Assert.Equal("", panel.m_coordinates.getShownText());
             Assert.False(panel.m_countryFlag.Node.ActiveSelf);
@@ -99,12 +101,32 @@ public sealed class FlatMapAndSpotPanelTests
         }
     }
 
+    [Theory]
+    [InlineData("config/tr/en-us", "Choose a spot")]
+    [InlineData("config/tr/fr-fr", "Choisissez un spot")]
+    public void BeforeASpotIsChosenThePanelAsksForOneInThePlayersLanguage(string _language, string _prompt)
+    {
+        using var scene = new MapScene();
+        var previous = KXLocalization.Instance;
+        try
+        {
+            new KXLocalization().load(_language);
+            var panel = KXUIController.CreateWidget<QVSpotInfoWidget>("spot_info", scene.Canvas)!;
+            panel.setItem((IQVMapPoint?)null);
+            Assert.Equal(_prompt, panel.m_name!.getShownText());
+        }
+        finally
+        {
+            KXLocalization.Instance = previous;
+        }
+    }
+
     [Fact]
     public void APanelWithoutItsPartsSkipsThem()
     {
         using var scene = new MapScene();
         var panel = scene.Host.Scene.CreateNode("bare", scene.Canvas).AddComponent(new QVSpotInfoWidget());
-        panel.setItem(MapPoints.At(1, 1f, 2f));
-        panel.setItem((IQVMapPoint?)null);
+        Assert.Null(Record.Exception(() => panel.setItem(MapPoints.At(1, 1f, 2f))));
+        Assert.Null(Record.Exception(() => panel.setItem((IQVMapPoint?)null)));
     }
 }

@@ -4,13 +4,15 @@ using Breakline.Content.Catalogue;
 using Breakline.Host.Input;
 using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The world map over the packaged widget template on a headless 1280 × 720 host with a 0.02 s frame.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class WorldMapTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly Color32 Sea = new(20, 60, 120, 255);
 
     private static QVWorldMap Map(MapScene scene, double lon, double lat, double zoom)
@@ -35,7 +37,7 @@ public sealed class WorldMapTests
         var spots = points.OfType<QVMapPOISpot>().Where(p => p.hasCoordinates()).ToList();
         var cluster = Assert.Single(points.OfType<QVMapPOICluster>());
         Assert.Equal(2, spots.Count);
-        var map = Map(scene, -20.325, 10.35, 3);
+        var map = Map(scene, -17.45, 14.785, 3);
         map.addWaves(points, null);
 
         // Zoomed out: one cluster pin counting both spots; the dream wave and the unknown spot never get a pin.

@@ -3,13 +3,16 @@ using Breakline.App.Shell;
 using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
+using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The game's UI root on a small headless front-end: its screens, redirections, popup hosts, ads and last page.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVAppUITests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void TheShellsScreensComeFirstInTheirOrderThenTheFrontEnds()
     {
@@ -239,5 +242,21 @@ public sealed class QVAppUITests
         fe.Settle();
         info = (QVAppInfoView)fe.Ui.getCurrentScreen()!.getView()!;
         Assert.True(info.m_btnVersionWarning!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheInformationScreenShowsOnlyTheSocialButtonsTheBuildHasAHandleFor()
+    {
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.show_appInfo();
+        fe.Settle();
+        var info = (QVAppInfoView)fe.Ui.getCurrentScreen()!.getView()!;
+        var row = info.Node.Find("Content/Card/Social")!;
+        // The build names no network handle, only its web site.
+        Assert.Equal(["Web"], row.ChildList.Where(c => c.ActiveSelf).Select(c => c.Name));
+        // The one button left sits in the middle of the row, not where the fifth of five would.
+        var rowWidth = row.GetComponent<RectTransform>()!.Size.X;
+        var web = row.Find("Web")!.GetComponent<RectTransform>()!;
+        Assert.Equal((rowWidth - web.Size.X) / 2f, web.AnchoredPosition.X, 0.5f);
     }
 }

@@ -75,10 +75,12 @@ public class QVZonesDataTests
             {
                 foreach (float height in new[] { float.NegativeInfinity, -0.1f, 0f, 0.05f, 4.44f, 10f, 10.5f, float.MaxValue, float.NaN })
                 {
-                    _ = QVZonesData.getZImpact(hollow, pose, height);
-                    _ = QVZonesData.getZFinImpact(hollow, pose, height);
-                    _ = QVZonesData.getZFinTube(hollow, pose, height);
-                    _ = QVZonesData.getYMax(hollow, pose, height);
+                    // The index stays in the table, so every lookup reads one of its entries (or the zero of a pose that has none).
+                    Assert.InRange(QVZonesData.getIndex(hollow, pose, height), 0, QVZonesData.Z_IMPACT.Length - 1);
+                    Assert.True(float.IsFinite(QVZonesData.getZImpact(hollow, pose, height)));
+                    Assert.True(float.IsFinite(QVZonesData.getZFinImpact(hollow, pose, height)));
+                    Assert.True(float.IsFinite(QVZonesData.getZFinTube(hollow, pose, height)));
+                    Assert.True(float.IsFinite(QVZonesData.getYMax(hollow, pose, height)));
                 }
             }
         }

@@ -9,9 +9,9 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.VrBooth;
 
 /// <summary>The booth's own scene on the real engine and toolkit, headless: its page from the packaged template, its keys, a ride frame.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVVRBoothSceneTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
     private readonly ScriptedDevices __dev = new(1f / 60f);
     private readonly IDisposable __devices;
     private readonly string __configPath;
@@ -26,11 +26,12 @@ public sealed class QVVRBoothSceneTests : IDisposable
     {
         __devices.Dispose();
         __dev.Dispose();
+        m_game.Dispose();
     }
 
     private QVVRGamePlayCtrl Open(LogCapture _log)
     {
-        var ui = QVVRBoothScene.Build(__dev.Host, __configPath);
+        var ui = Breakline.Desktop.VrBoothScene.Build(__dev.Host, __configPath);
         Assert.True(RunUntil(() => _log.Contains(LogLevel.Info, "[QVVRApp] - hide splashscreen"), 600), "the booth never opened");
         var ctrl = ui.getGamePlay()!;
         Assert.True(ctrl.getBoothOpening().IsCompletedSuccessfully);

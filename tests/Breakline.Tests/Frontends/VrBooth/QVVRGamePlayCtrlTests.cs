@@ -2,11 +2,13 @@ using Breakline.Frontends.VrBooth;
 using Breakline.Session;
 using Breakline.Tests.Host.Storage;
 
+using Breakline.Tests.TestSupport;
+
 namespace Breakline.Tests.Frontends.VrBooth;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class QVVRGamePlayCtrlTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
     private const string ONE_WAVE = """{"session_length": 60, "waves": [{"name": "Kirra", "location": "Australia", "wave_id": 112, "best_score_beginner": 400}]}""";
 
     [Fact]

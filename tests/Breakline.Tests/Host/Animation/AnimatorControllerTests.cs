@@ -15,7 +15,7 @@ public sealed class AnimatorControllerTests
         """;
 
     [Fact]
-    public void A_controller_reads_its_parameters_states_and_transitions()
+    public void AControllerReadsItsParametersStatesAndTransitions()
     {
         var c = AnimatorController.Parse(Good, "good", out var error);
 
@@ -73,7 +73,7 @@ public sealed class AnimatorControllerTests
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_malformed_controller_is_refused_with_what_is_wrong(string json, string expected)
+    public void AMalformedControllerIsRefusedWithWhatIsWrong(string json, string expected)
     {
         var c = AnimatorController.Parse(json, "bad", out var error);
 

@@ -15,7 +15,7 @@ public sealed class AnimatorTests
         "{ \"parameters\": [" + parameters + "], \"states\": [" + states + "], \"transitions\": [" + transitions + "] }";
 
     [Fact]
-    public void A_trigger_starts_a_cross_fade_that_is_consumed_by_it()
+    public void ATriggerStartsACrossFadeThatIsConsumedByIt()
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("""{ "name": "go", "type": "trigger" }""",
@@ -39,7 +39,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void A_trigger_stays_set_until_a_transition_takes_it_or_it_is_reset()
+    public void ATriggerStaysSetUntilATransitionTakesItOrItIsReset()
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("""{ "name": "go", "type": "trigger" }, { "name": "ready", "type": "bool" }""",
@@ -80,7 +80,7 @@ public sealed class AnimatorTests
     [InlineData("bool", "true", 0f, 0f, false)]
     [InlineData("bool", "false", 0f, 0f, true)]
     [InlineData("bool", "false", 0f, 1f, false)]
-    public void Conditions_on_ints_floats_and_bools_gate_a_transition(string type, string mode, float threshold, float value, bool taken)
+    public void ConditionsOnIntsFloatsAndBoolsGateATransition(string type, string mode, float threshold, float value, bool taken)
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("{ \"name\": \"p\", \"type\": \"" + type + "\", \"default\": " + (mode == "false" ? "true" : "0") + " }",
@@ -105,7 +105,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void An_exit_time_waits_for_that_much_of_the_state()
+    public void AnExitTimeWaitsForThatMuchOfTheState()
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("", """{ "from": "a", "to": "b", "exit_time": 0.5 }"""));
@@ -116,7 +116,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void A_transition_from_any_state_cuts_into_a_cross_fade_but_does_not_restart_its_own_state()
+    public void ATransitionFromAnyStateCutsIntoACrossFadeButDoesNotRestartItsOwnState()
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("""{ "name": "go", "type": "trigger" }, { "name": "fall", "type": "trigger" }""", """
@@ -151,7 +151,7 @@ public sealed class AnimatorTests
     [InlineData(1f, 0f, 1f, 0f)]
     [InlineData(2f, 0f, 0.5f, 0.5f)]
     [InlineData(9f, 0f, 0f, 1f)]
-    public void A_blend_tree_shares_the_weight_between_the_children_around_the_value(float value, float wa, float wb, float wc)
+    public void ABlendTreeSharesTheWeightBetweenTheChildrenAroundTheValue(float value, float wa, float wb, float wc)
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("""{ "name": "f", "type": "float" }""", "", """
@@ -169,7 +169,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Speed_zero_freezes_time_and_transitions_and_other_speeds_scale_time()
+    public void SpeedZeroFreezesTimeAndTransitionsAndOtherSpeedsScaleTime()
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("""{ "name": "go", "type": "trigger" }""",
@@ -191,7 +191,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Play_jumps_to_a_state_at_once_and_an_unknown_state_is_ignored_with_a_warning()
+    public void PlayJumpsToAStateAtOnceAndAnUnknownStateIsIgnoredWithAWarning()
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("""{ "name": "go", "type": "trigger" }""",
@@ -212,7 +212,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Swapping_the_controller_resets_the_parameters_and_enters_the_default_state()
+    public void SwappingTheControllerResetsTheParametersAndEntersTheDefaultState()
     {
         var f = new AnimationFixture();
         var json = """
@@ -232,7 +232,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void Unknown_or_mistyped_parameters_are_ignored_with_one_warning_each()
+    public void UnknownOrMistypedParametersAreIgnoredWithOneWarningEach()
     {
         var f = new AnimationFixture();
         var animator = f.Animator(Machine("""{ "name": "n", "type": "int" }""", ""));
@@ -255,7 +255,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void The_rider_machine_evaluates_without_allocating_in_steady_frames()
+    public void TheRiderMachineEvaluatesWithoutAllocatingInSteadyFrames()
     {
         var resources = new ResourceStore(ResourceStore.DefaultRoot);
         var model = ModelAsset.Load(resources, "Engine/Rider/Models/surfer")!;

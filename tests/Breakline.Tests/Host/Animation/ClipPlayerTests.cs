@@ -6,7 +6,7 @@ namespace Breakline.Tests.Host.Animation;
 public sealed class ClipPlayerTests
 {
     [Fact]
-    public void Play_starts_one_clip_alone_and_a_clip_already_playing_keeps_its_time()
+    public void PlayStartsOneClipAloneAndAClipAlreadyPlayingKeepsItsTime()
     {
         var f = new AnimationFixture();
         var player = f.Player();
@@ -24,7 +24,7 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
-    public void CrossFade_moves_the_weights_over_the_given_time_and_stops_the_faded_clip()
+    public void CrossFadeMovesTheWeightsOverTheGivenTimeAndStopsTheFadedClip()
     {
         var f = new AnimationFixture();
         var player = f.Player();
@@ -43,7 +43,7 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
-    public void Blend_fades_one_weight_and_weights_above_one_in_total_are_normalised()
+    public void BlendFadesOneWeightAndWeightsAboveOneInTotalAreNormalised()
     {
         var f = new AnimationFixture();
         var player = f.Player();
@@ -64,7 +64,7 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
-    public void A_clip_that_does_not_loop_shows_its_end_and_stops_and_speed_scales_its_time()
+    public void AClipThatDoesNotLoopShowsItsEndAndStopsAndSpeedScalesItsTime()
     {
         var f = new AnimationFixture();
         var player = f.Player();
@@ -81,7 +81,7 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
-    public void Stop_stops_everything()
+    public void StopStopsEverything()
     {
         var f = new AnimationFixture();
         var player = f.Player();
@@ -96,7 +96,7 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
-    public void An_unknown_clip_plays_nothing_with_one_warning()
+    public void AnUnknownClipPlaysNothingWithOneWarning()
     {
         var f = new AnimationFixture();
         var player = f.Player();
@@ -114,7 +114,7 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
-    public void Fading_and_blending_every_frame_allocates_nothing_once_warm()
+    public void FadingAndBlendingEveryFrameAllocatesNothingOnceWarm()
     {
         var f = new AnimationFixture();
         var player = f.Player();

@@ -34,7 +34,7 @@ public sealed class RiderMachineTests
     [InlineData("surfer", "backside", 201, "maneuver_turn")]
     [InlineData("bodyboarder", "frontside", 100, "maneuver_spin")]
     [InlineData("bodyboarder", "backside", 300, "maneuver_air")]
-    public void A_ride_goes_from_paddling_through_the_take_off_and_a_maneuver_to_a_fall_of_its_kind(string kind, string version, int maneuver, string maneuverState)
+    public void ARideGoesFromPaddlingThroughTheTakeOffAndAManeuverToAFallOfItsKind(string kind, string version, int maneuver, string maneuverState)
     {
         var a = Rider(kind, version);
         Assert.Equal("paddling_tree", a.CurrentStateName);
@@ -78,7 +78,7 @@ public sealed class RiderMachineTests
     }
 
     [Fact]
-    public void The_machine_poses_the_model_version_from_the_models_own_clips()
+    public void TheMachinePosesTheModelVersionFromTheModelsOwnClips()
     {
         var a = Rider("surfer", "backside");
         var hips = a.Avatar!.FindDeep("Hips")!;
@@ -103,7 +103,7 @@ public sealed class RiderMachineTests
     [InlineData(3, "fall_3")]
     [InlineData(6, "fall_6")]
     [InlineData(1201, "fall_maneuver")]
-    public void Each_crash_kind_has_its_own_fall(int fallType, string state)
+    public void EachCrashKindHasItsOwnFall(int fallType, string state)
     {
         var a = Rider("surfer", "frontside");
         a.SetInteger("fall_type", fallType);
@@ -113,7 +113,7 @@ public sealed class RiderMachineTests
     }
 
     [Fact]
-    public void A_bottom_take_off_turns_before_riding_and_crouching_in_the_barrel_is_a_state_of_its_own()
+    public void ABottomTakeOffTurnsBeforeRidingAndCrouchingInTheBarrelIsAStateOfItsOwn()
     {
         var a = Rider("surfer", "frontside");
         a.SetInteger("takeoff_type", 1);

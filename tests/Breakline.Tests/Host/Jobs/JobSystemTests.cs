@@ -64,8 +64,13 @@ public class JobSystemTests
     [Fact]
     public void EmptyJobRunsNothing()
     {
-        var job = new ThrowingJob { FailAt = 0 };
-        new JobSystem().Schedule(ref job, 0).Complete();
+        var counts = new int[1];
+        var job = new CountJob { Counts = counts };
+        var handle = new JobSystem().Schedule(ref job, 0);
+        handle.Complete();
+
+        Assert.True(handle.IsCompleted);
+        Assert.Equal(0, counts[0]);
     }
 
     private static float[] Run(JobSystem jobs, int length, int batch)

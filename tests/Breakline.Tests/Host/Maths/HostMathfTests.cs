@@ -123,4 +123,24 @@ public class HostMathfTests
     {
         Assert.True(MathF.Abs(HostMathf.DeltaAngle(expected, actual)) < 0.01f, $"expected {expected}, got {actual}");
     }
+
+    [Theory]
+    [InlineData(0.1f, -0.3f, 1f)]
+    [InlineData(-9f, -2.7f, -4f)]
+    [InlineData(0f, 0f, -1f)]
+    // Straight up and straight down have no heading: the rotation still looks there.
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0f, -5f, 0f)]
+    public void ALookRotationTurnsForwardOntoTheDirectionWithNoRoll(float x, float y, float z)
+    {
+        var direction = Vector3.Normalize(new Vector3(x, y, z));
+        var rotation = HostMathf.LookRotation(new Vector3(x, y, z));
+
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, rotation), direction) > 0.9999f);
+        // The right axis stays level, so the horizon stays level in a camera turned this way.
+        Assert.Equal(0f, Vector3.Transform(Vector3.UnitX, rotation).Y, 4);
+    }
+
+    [Fact]
+    public void ALookRotationAlongNothingIsNoTurn() => Assert.Equal(Quaternion.Identity, HostMathf.LookRotation(Vector3.Zero));
 }

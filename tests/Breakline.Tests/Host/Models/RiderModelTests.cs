@@ -29,7 +29,7 @@ public sealed class RiderModelTests
 
     [Theory]
     [MemberData(nameof(Versions))]
-    public void Every_bone_path_resolves_in_every_model_version(string kind, string version)
+    public void EveryBonePathResolvesInEveryModelVersion(string kind, string version)
     {
         var root = Model(kind).Instantiate(new SceneGraph(), null);
         var v = root.Find(version);
@@ -69,7 +69,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void High_detail_bodies_have_more_triangles_than_low_ones()
+    public void HighDetailBodiesHaveMoreTrianglesThanLowOnes()
     {
         var root = Surfer.Value.Instantiate(new SceneGraph(), null);
         var low = root.Find("surfer_frontside/LowPoly/body_low")!.GetComponent<SkinnedMeshRenderer>()!.SharedMesh!;
@@ -80,7 +80,7 @@ public sealed class RiderModelTests
     [Theory]
     [InlineData("surfer")]
     [InlineData("bodyboarder")]
-    public void Every_state_of_the_riders_machines_finds_its_clips(string kind)
+    public void EveryStateOfTheRidersMachinesFindsItsClips(string kind)
     {
         foreach (var version in new[] { "frontside", "backside" })
         {
@@ -99,7 +99,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void The_rider_machines_take_exactly_the_display_parameters()
+    public void TheRiderMachinesTakeExactlyTheDisplayParameters()
     {
         string[] expected =
         [
@@ -116,7 +116,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void The_legacy_clip_set_has_both_sides_of_every_base_name()
+    public void TheLegacyClipSetHasBothSidesOfEveryBaseName()
     {
         string[] bases =
         [
@@ -133,7 +133,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void Model_triangles_face_the_way_the_engines_own_meshes_do()
+    public void ModelTrianglesFaceTheWayTheEnginesOwnMeshesDo()
     {
         // The backend culls by winding; a model wound the other way would draw inside out.
         var box = PrimitiveMeshes.Box(Vector3.One, new Color32(255, 255, 255, 255));
@@ -158,7 +158,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void A_clip_moves_a_bone_and_the_skin_follows_it()
+    public void AClipMovesABoneAndTheSkinFollowsIt()
     {
         var scene = new SceneGraph();
         var root = Surfer.Value.Instantiate(scene, null);
@@ -182,7 +182,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void The_bodyboard_fins_stay_on_the_feet_through_a_clip()
+    public void TheBodyboardFinsStayOnTheFeetThroughAClip()
     {
         var root = Bodyboarder.Value.Instantiate(new SceneGraph(), null);
         var version = root.Find("bodyboarder_backside")!;
@@ -202,7 +202,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void Skinned_vertices_follow_their_bone_when_it_moves()
+    public void SkinnedVerticesFollowTheirBoneWhenItMoves()
     {
         var root = Surfer.Value.Instantiate(new SceneGraph(), null);
         var version = root.Find("surfer_frontside")!;
@@ -223,7 +223,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void A_mirrored_instance_skins_into_the_mirrored_place_and_draws_with_a_negative_determinant()
+    public void AMirroredInstanceSkinsIntoTheMirroredPlaceAndDrawsWithANegativeDeterminant()
     {
         var scene = new SceneGraph();
         var holder = scene.CreateNode("mirror");
@@ -248,7 +248,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void A_cloned_model_skins_to_its_own_bones()
+    public void AClonedModelSkinsToItsOwnBones()
     {
         var scene = new SceneGraph();
         var original = Surfer.Value.Instantiate(scene, null);
@@ -258,7 +258,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void Missing_and_malformed_models_are_refused_with_an_error()
+    public void MissingAndMalformedModelsAreRefusedWithAnError()
     {
         var folder = Directory.CreateTempSubdirectory("breakline-models-");
         try
@@ -284,7 +284,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void A_model_file_is_read_once_until_it_changes()
+    public void AModelFileIsReadOnceUntilItChanges()
     {
         var folder = Directory.CreateTempSubdirectory("breakline-models-");
         try
@@ -309,7 +309,7 @@ public sealed class RiderModelTests
     }
 
     [Fact]
-    public void A_well_formed_file_with_content_we_cannot_use_is_refused_with_the_reason()
+    public void AWellFormedFileWithContentWeCannotUseIsRefusedWithTheReason()
     {
         var good = ModelAsset.Parse(TinyGlb.Triangle([0, 1, 2]), "good", out var none);
         Assert.NotNull(good);

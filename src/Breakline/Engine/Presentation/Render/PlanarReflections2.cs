@@ -18,6 +18,7 @@ public sealed class PlanarReflections2 : Component
     public const int WATER_LAYER = 4;
 
     private static readonly object s_lock = new();
+    // Process-wide by design: one reflection switch for the one graphics device, over all scenes.
     private static PlanarReflections2[] s_instances = [];
     private static bool m_allowReflections = true;
 
@@ -348,7 +349,7 @@ public sealed class PlanarReflections2 : Component
         forward.Y = -forward.Y;
         oldCamPos = source.Node.Position;
         reflection.Node.Position = new Vector3(oldCamPos.X, (2f * planePoint.Y) - oldCamPos.Y, oldCamPos.Z);
-        reflection.Node.Rotation = QVChaseCamera.LookRotation(forward);
+        reflection.Node.Rotation = HostMathf.LookRotation(forward);
 
         worldToCamera = source.WorldToCameraMatrix;
         // Mirror first, then look as the viewing camera does.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.Host.Maths;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
@@ -74,7 +75,7 @@ public sealed class RideRenderSet
         WaterEffectsTexture = new RenderTexture(WATER_EFFECTS_SIZE, WATER_EFFECTS_SIZE, 0, RenderTextureFormat.Default, "water effects");
         var top = _scene.CreateNode("Water effects camera");
         // Looking straight down, the picture's right is the world's +x and its up the world's +z.
-        top.Rotation = QVChaseCamera.LookRotation(-Vector3.UnitY);
+        top.Rotation = HostMathf.LookRotation(-Vector3.UnitY);
         WaterEffectsCamera = top.AddComponent(new Camera
         {
             Orthographic = true,

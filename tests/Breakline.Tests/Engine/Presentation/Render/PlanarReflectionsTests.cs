@@ -18,7 +18,7 @@ public class PlanarReflectionsTests
             var host = Host;
             Camera = host.Scene.CreateNode("Main Camera").AddComponent(new Camera { FieldOfView = 50f, FarClipPlane = 2000f });
             Camera.Node.Position = new Vector3(3f, 6f, -20f);
-            Camera.Node.Rotation = Breakline.Engine.Presentation.QVChaseCamera.LookRotation(new Vector3(0.1f, -0.3f, 1f));
+            Camera.Node.Rotation = Breakline.Host.Maths.HostMathf.LookRotation(new Vector3(0.1f, -0.3f, 1f));
             var waterNode = host.Scene.CreateNode("Water");
             waterNode.Layer = PlanarReflections2.WATER_LAYER;
             waterNode.Position = new Vector3(0f, _waterHeight, 0f);
@@ -186,7 +186,7 @@ public class PlanarReflectionsTests
         var texture = s.Host.Render.Globals.GetTexture(PlanarReflections2._PlanarReflectionLeftID);
         Assert.True(s.Reflections.isRendering);
 
-        s.Camera.Node.Rotation = Breakline.Engine.Presentation.QVChaseCamera.LookRotation(Vector3.UnitY);
+        s.Camera.Node.Rotation = Breakline.Host.Maths.HostMathf.LookRotation(Vector3.UnitY);
         s.Frame();
         Assert.False(s.Reflections.isRendering);
         Assert.Equal(1, s.Reflections.ReflectionRenders);

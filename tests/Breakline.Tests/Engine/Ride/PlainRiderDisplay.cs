@@ -1,18 +1,19 @@
 using System.Numerics;
+using Breakline.Engine.Presentation;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
 using Breakline.Host.Threading;
 
-namespace Breakline.Engine.Presentation;
+namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>
-/// Gives a bare rider: its node stands where the rider is, a move follows the heading down a face of fixed
-/// slope, and the hop and the crash end after fixed times through named delayed calls. No animation.
+/// The headless ride tests' rider display, bare: its node stands where the rider is, a move follows the heading
+/// down a face of fixed slope, and the hop and the crash end after fixed times through named delayed calls. No
+/// animation.
 /// </summary>
-public class QVPlainRiderDisplay : Component, IQVRiderDisplay
+public class PlainRiderDisplay : Component, IQVRiderDisplay
 {
-    public const string HOP_CALL_NAME = "QVPlainRiderDisplay.hop";
-    public const string CRASH_CALL_NAME = "QVPlainRiderDisplay.crash";
+    public const string HOP_CALL_NAME = "PlainRiderDisplay.hop";
+    public const string CRASH_CALL_NAME = "PlainRiderDisplay.crash";
 
     /// <summary>Seconds from the take-off command to the rider standing.</summary>
     public float m_hopLength = 0.25f;
