@@ -52,6 +52,7 @@ step settings-templates; python3 tools/settings-templates/generate.py >/dev/null
 step ui-rows;            python3 tools/ui-rows/generate.py >/dev/null
 step hud-templates;      python3 tools/hud-templates/generate.py >/dev/null
 step showcase;           python3 tools/showcase/generate.py >/dev/null
+step vr-booth;           python3 tools/vr-booth/generate.py >/dev/null
 
 step coastline
 if command -v node >/dev/null 2>&1 && command -v npm >/dev/null 2>&1; then

@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -112,7 +112,7 @@ public sealed class DesktopOptions
     public string? Frontend { get; private set; }
 
     /// <summary>The names --frontend takes.</summary>
-    public static readonly string[] Frontends = ["showcase"];
+    public static readonly string[] Frontends = ["showcase", "vrbooth"];
 
     /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
     public string? Screen { get; private set; }
@@ -128,6 +128,9 @@ public sealed class DesktopOptions
 
     /// <summary>A mouse drag from one window point to another (pixels, y from the top), starting at a frame; none without --drag.</summary>
     public (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)? Drag { get; private set; }
+
+    /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
+    public string? VrConfigPath { get; private set; }
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -347,7 +350,7 @@ public sealed class DesktopOptions
                     options.Frontend = Value();
                     if (options.Frontend == null || Array.IndexOf(Frontends, options.Frontend) < 0)
                     {
-                        error = "--frontend needs one of " + string.Join(", ", Frontends);
+                        error = "--frontend needs one of: " + string.Join(", ", Frontends);
                         return null;
                     }
                     break;
@@ -373,6 +376,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--vr-config":
+                    options.VrConfigPath = Value();
+                    if (options.VrConfigPath is not { Length: > 0 and <= 4096 } || options.VrConfigPath.Contains('\0', StringComparison.Ordinal))
+                    {
+                        error = "--vr-config needs the path of the booth's operator file";
+                        return null;
+                    }
+                    break;
                 default:
                     error = "unknown option " + arg;
                     return null;
@@ -382,6 +393,11 @@ public sealed class DesktopOptions
         if (scenes > 1)
         {
             error = DesktopScenes.OneSceneOnly();
+            return null;
+        }
+        if (options.VrConfigPath != null && options.Frontend != "vrbooth")
+        {
+            error = "--vr-config goes with --frontend vrbooth";
             return null;
         }
         if (scenes == 0)

@@ -24,6 +24,7 @@ public static class DesktopScenes
         new("globe", "--globe", [], o => o.Globe, s => GlobeScene.Build(s.Host)),
         new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
         new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
+        new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),
     ];
 
     /// <summary>The scenes the command line asks for, in catalogue order.</summary>

@@ -234,6 +234,11 @@ def write(path, data):
         f.write("\n")
 
 
+# The VR booth rides three of these spots as its built-in waves, set for a first-person ride; tools/vr-booth
+# writes those files, so one wave file has one maker.
+BOOTH_WAVES = {"wave_112", "wave_113", "wave_114"}
+
 for wave_id, name, *settings in WAVES:
-    write("resources/Engine/WavesV2/" + wave_id + ".json", wave(name, *settings))
+    if wave_id not in BOOTH_WAVES:
+        write("resources/Engine/WavesV2/" + wave_id + ".json", wave(name, *settings))
 write("resources/ui/pages/page_engine_gameplay_land.tpl.json", page())

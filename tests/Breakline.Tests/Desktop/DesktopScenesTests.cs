@@ -17,6 +17,7 @@ public class DesktopScenesTests
         ["--globe"] = ["--globe"],
         ["--ui-rows"] = ["--ui-rows"],
         ["--frontend showcase"] = ["--frontend", "showcase"],
+        ["--frontend vrbooth"] = ["--frontend", "vrbooth"],
     };
 
     public static TheoryData<string> Options() => new(DesktopScenes.All.Select(scene => scene.Option));
@@ -58,6 +59,25 @@ public class DesktopScenesTests
                 Assert.Equal("--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe, --ui-rows and --frontend each start a scene of their own: give one", error);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--vr-config", "booth.json" }, "--vr-config goes with --frontend vrbooth")]
+    [InlineData(new[] { "--frontend", "arcade" }, "--frontend needs one of: showcase, vrbooth")]
+    [InlineData(new[] { "--frontend", "vrbooth", "--vr-config" }, "--vr-config needs the path of the booth's operator file")]
+    public void TheBoothOptionsRefuseWhatTheyCannotUse(string[] _args, string _error)
+    {
+        Assert.Null(DesktopOptions.Parse(_args, out var error));
+        Assert.Equal(_error, error);
+    }
+
+    [Fact]
+    public void TheBoothTakesItsOperatorFileFromTheCommandLine()
+    {
+        var options = DesktopOptions.Parse(["--frontend", "vrbooth", "--vr-config", "venue/booth.json"], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal("venue/booth.json", options.VrConfigPath);
+        Assert.Equal("VR booth", Assert.Single(DesktopScenes.Asked(options)).Name);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class PackagedAssetsTests
         { "ui-rows", "generate.py" },
         { "hud-templates", "generate.py" },
         { "showcase", "generate.py" },
+        { "vr-booth", "generate.py" },
     };
 
     [Theory]
