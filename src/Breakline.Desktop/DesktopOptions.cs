@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend desktop]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -107,6 +107,14 @@ public sealed class DesktopOptions
 
     /// <summary>A ranking panel and a list of the game's rows filled with sample records.</summary>
     public bool UiRows { get; private set; }
+
+    /// <summary>The front-end to run (desktop), or none.</summary>
+    public string? Frontend { get; private set; }
+
+    /// <summary>Whether --window or --max-fps were given: they then win over the player's display settings.</summary>
+    public bool WindowGiven { get; private set; }
+
+    public bool MaxFrameRateGiven { get; private set; }
 
     /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
     public string? Screen { get; private set; }
@@ -283,6 +291,7 @@ public sealed class DesktopOptions
                     }
                     options.WindowWidth = width;
                     options.WindowHeight = height;
+                    options.WindowGiven = true;
                     break;
                 case "--msaa":
                     if (!TryRange(Value(), 0, 4, out var samples) || (samples != 0 && samples != 4))
@@ -299,6 +308,7 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.MaxFrameRate = fps;
+                    options.MaxFrameRateGiven = true;
                     break;
                 case "--day-time":
                     var time = Value();
@@ -351,6 +361,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--frontend":
+                    options.Frontend = Value();
+                    if (options.Frontend != "desktop")
+                    {
+                        error = "--frontend needs the name of a front-end: desktop";
+                        return null;
+                    }
+                    break;
                 case "--screen":
                     options.Screen = Value();
                     if (options.Screen is not { Length: > 0 and <= 64 } || !options.Screen.All(c => c is (>= 'a' and <= 'z') or '_'))
@@ -364,10 +382,10 @@ public sealed class DesktopOptions
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0) + (options.UiRows ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0) + (options.UiRows ? 1 : 0) + (options.Frontend != null ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe and --ui-rows each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe, --ui-rows and --frontend each start a scene of their own: give one";
             return null;
         }
         if (scenes == 0)

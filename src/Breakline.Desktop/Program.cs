@@ -94,6 +94,13 @@ public static class Program
                 return 1;
             }
         }
+        else if (options.Frontend != null)
+        {
+            if (!DesktopFrontEndScene.Build(host, options, () => runner?.RequestQuit()))
+            {
+                return 1;
+            }
+        }
         else if (options.UiRows)
         {
             if (!UiRowsScene.Build(host))

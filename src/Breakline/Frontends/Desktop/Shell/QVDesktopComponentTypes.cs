@@ -1,0 +1,37 @@
+using Breakline.App;
+using Breakline.Framework.Ui;
+using Breakline.Host.Ui.Templates;
+
+namespace Breakline.Frontends.Desktop.Shell;
+
+/// <summary>The desktop front-end's component types that its templates may name.</summary>
+public static class QVDesktopComponentTypes
+{
+    public static void Register(ComponentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register("QVPlaceholderView", () => new QVPlaceholderView(), b => DesktopView(b)
+            .Component<KXText>("m_title", (c, v) => c.m_title = v)
+            .Component<KXText>("m_note", (c, v) => c.m_note = v)
+            .Hook("onBtnBack", c => c.onBtnBack()));
+        registry.Register("QVIntroView", () => new QVIntroView(), b => DesktopView(b)
+            .Node("m_loading", (c, v) => c.m_loading = v)
+            .Node("m_updateArea", (c, v) => c.m_updateArea = v)
+            .Component<KXText>("m_updateTitle", (c, v) => c.m_updateTitle = v)
+            .Component<KXText>("m_updateContent", (c, v) => c.m_updateContent = v)
+            .Hook("onBtnUpdate", c => c.onBtnUpdate())
+            .Hook("onBtnQuit", c => c.onBtnQuit()));
+        registry.Register("QVDesktopMenuBtn", () => new QVDesktopMenuBtn(), b => KXUiComponentTypes.Button(b)
+            .String("m_code", (c, v) => c.m_code = v)
+            .TranslationCode("m_lblTr", (c, v) => c.m_lblTr = v)
+            .Node("m_selection", (c, v) => c.m_selection = v), extends: "UiButton");
+        registry.Register("QVDesktopHeader", () => new QVDesktopHeader(), b => b
+            .Component<KXText>("m_username", (c, v) => c.m_username = v)
+            .Components<QVDesktopMenuBtn>("m_menuItems", (c, v) => c.m_menuItems = v)
+            .Hook("onBtnProfile", c => c.onBtnProfile()));
+    }
+
+    private static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)
+        where T : QVDesktopScreenView => QVAppComponentTypes.ScreenView(b)
+        .Bool("m_showTopMenu", (c, v) => c.m_showTopMenu = v);
+}
