@@ -94,6 +94,7 @@ public sealed partial class QVDesktopApp : QVApp, IQVDesktopAppHooks
         }
         Log.Info("[QVDesktopApp] - load progression");
         loadProgression();
+        QVAPI.OFFLINE_DATA.setRideOwner(getUserId());
         updateUserAttributes();
         Log.Info("[QVDesktopApp] - check remote version");
         await updateRemoteVersion();
@@ -214,11 +215,18 @@ public sealed partial class QVDesktopApp : QVApp, IQVDesktopAppHooks
 
     /// <summary>
     /// Uploads the rides queued offline, one by one in queue order, showing "n / N" as it goes; each that went up is
-    /// marked and the store written at once, each that did not stays queued for the next time.
+    /// marked and the store written at once, each that did not stays queued for the next time. Only the signed-in
+    /// player's own rides go up: another player's wait for that player's session.
     /// </summary>
     public async Task saveOfflineData()
     {
-        var rides = QVAPI.GetOfflineFreeridesToSave();
+        var owner = getUserId();
+        if (owner.Length == 0)
+        {
+            return;
+        }
+        QVAPI.OFFLINE_DATA.setRideOwner(owner);
+        var rides = QVAPI.GetOfflineFreeridesToSave().Where(r => r.getUserId() == owner).ToList();
         var count = rides.Count;
         var ui = getUICtrl();
         for (var i = 0; i < count; i++)
@@ -287,6 +295,7 @@ public sealed partial class QVDesktopApp : QVApp, IQVDesktopAppHooks
             _ = QVAPI.Auth_StopSession();
         }
         resetUser();
+        QVAPI.OFFLINE_DATA.setRideOwner("");
         ui?.stopLoading();
         startUp(true);
     }

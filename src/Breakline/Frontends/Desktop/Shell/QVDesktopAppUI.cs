@@ -323,6 +323,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     public override void setLoadingStatus(string text, Action? callback, bool translate = true)
     {
         setLoadingMessage(text, translate);
+        Log.Info("[QVDesktopAppUI] Loading: " + (translate ? KXLocalization.Localize(text) : text));
         KXEventProcessor.QueueEvent(callback);
     }
 

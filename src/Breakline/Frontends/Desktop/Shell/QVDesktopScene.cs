@@ -4,6 +4,7 @@ using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
+using Breakline.Host.Audio;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
@@ -63,6 +64,12 @@ public static class QVDesktopScene
             return null;
         }
         QVSessionHooks.Install(new QVRadavurozWrapper());
+        var sounds = scene.CreateNode("UI sounds");
+        var uiSounds = sounds.AddComponent(new KXAppUISoundCtrl { m_audioSource = sounds.AddComponent(new AudioSourceComponent()) });
+        uiSounds.loadPackagedClips(_host.Audio, _host.Resources);
+        var horns = scene.CreateNode("Horns");
+        var hornMgr = horns.AddComponent(new QVDesktopUISoundMgr { m_source = horns.AddComponent(new AudioSourceComponent()) });
+        hornMgr.loadPackagedClips(_host.Audio, _host.Resources);
         var ui = new QVDesktopAppUI(appHost)
         {
             m_camera = camera,
@@ -74,6 +81,8 @@ public static class QVDesktopScene
             m_loadingMessage = overlay.Find("Loading/Message")?.GetComponent<KXText>(),
             m_monitoringTools = overlay.Find("Monitoring"),
             m_navigationKeyListener = keys,
+            m_uiSoundCtrl = uiSounds,
+            m_soundMgr = hornMgr,
         };
         header.SetActive(false);
         scene.CreateNode("UI").AddComponent(ui);
