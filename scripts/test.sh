@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Sets up what a fresh Debian machine lacks, builds everything (benchmarks included) and runs the tests
-# under a virtual display, then prints the totals on one line.
+# Sets up what a fresh Debian machine lacks, builds everything (benchmarks included) and runs the tests,
+# then prints the totals on one line.
 set -uo pipefail
 cd "$(dirname "$0")/.."
 
@@ -8,8 +8,8 @@ bash scripts/setup-system.sh || exit 1
 dotnet build Breakline.slnx -c Release -nologo -v q || exit 1
 
 results=$(mktemp -d)
-xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet test Breakline.slnx -c Release --no-build -nologo \
+# No shared display: each window test starts its program on a virtual display of its own.
+dotnet test Breakline.slnx -c Release --no-build -nologo \
   --logger "trx;LogFilePrefix=run" --results-directory "$results" 2>&1 | tee "$results/console.txt"
 status=${PIPESTATUS[0]}
 

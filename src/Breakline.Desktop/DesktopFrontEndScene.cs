@@ -9,12 +9,15 @@ internal static class DesktopFrontEndScene
 {
     public static bool Build(GameHost host, DesktopOptions options, Action quit)
     {
-        QVDesktopAppUI.QuitApplication = quit;
-        // The command line's window and frame rate win over the player's settings, so a fixed run stays fixed.
-        QVDesktopAppUI.FrameRateOverride = options.MaxFrameRateGiven ? options.MaxFrameRate : null;
-        QVDesktopAppUI.WindowFromCommandLine = options.WindowGiven;
-        // A scripted run keeps its log whatever the player's settings say: its checks read it.
-        QVDesktopAppUI.KeepLogs = options.Frames > 0;
-        return QVDesktopScene.Build(host, new QVFileTokenStore(host.DataFolder.Path)) != null;
+        var launch = new QVDesktopLaunch
+        {
+            // The command line's window and frame rate win over the player's settings, so a fixed run stays fixed.
+            FrameRateOverride = options.MaxFrameRateGiven ? options.MaxFrameRate : null,
+            WindowFixed = options.WindowGiven,
+            // A scripted run keeps its log whatever the player's settings say: its checks read it.
+            KeepLogs = options.Frames > 0,
+            Quit = quit,
+        };
+        return QVDesktopScene.Build(host, new QVFileTokenStore(host.DataFolder.Path), launch) != null;
     }
 }

@@ -382,10 +382,10 @@ public sealed class DesktopOptions
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0) + (options.UiRows ? 1 : 0) + (options.Frontend != null ? 1 : 0);
+        var scenes = DesktopScenes.Asked(options).Count();
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe, --ui-rows and --frontend each start a scene of their own: give one";
+            error = DesktopScenes.OneSceneOnly();
             return null;
         }
         if (scenes == 0)

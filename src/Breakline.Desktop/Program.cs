@@ -5,6 +5,7 @@ using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
+using Breakline.Host.Services;
 
 namespace Breakline.Desktop;
 
@@ -28,94 +29,22 @@ public static class Program
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
             RandomSeed = options.HostSeed,
         });
-        // The game's device queries read this host's devices from here on.
-        using var devices = KXInputDevices.Use(host);
+        // The game's services and device queries read this host's from here on.
+        using var game = RunningGame.Enter(host);
         Log.Info("Player data folder: " + host.DataFolder.Path);
         if (options.HostSeed is { } seed)
         {
             Log.Info("Random seed " + seed.ToString(CultureInfo.InvariantCulture));
         }
         QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
-        Func<IInputBackend, IInputBackend>? wrapInput = null;
         WindowRunner? runner = null;
-        if (options.RideWaveId != null)
-        {
-            var ride = RideStart.Build(host, options.RideWaveId, options);
-            if (ride == null)
-            {
-                return 1;
-            }
-            if (options.Autoplay)
-            {
-                wrapInput = RideStart.Autoplay(ride);
-            }
-            if (options.FramesAfterFall > 0)
-            {
-                host.Scene.CreateNode("Quit after fall").AddComponent(new QuitAfterFall { m_rider = ride.Rider, m_frames = options.FramesAfterFall, m_quit = () => runner?.RequestQuit() });
-            }
-            if (options.TouchUi)
-            {
-                TouchUiScene.Build(host, ride);
-            }
-        }
-        else if (options.UiDemo)
-        {
-            wrapInput = UiDemoScene.Build(host);
-            if (wrapInput == null)
-            {
-                return 1;
-            }
-        }
-        else if (options.UiFlow)
-        {
-            if (!UiFlowScene.Build(host))
-            {
-                return 1;
-            }
-        }
-        else if (options.WorldMap)
-        {
-            if (!WorldMapScene.Build(host))
-            {
-                return 1;
-            }
-        }
-        else if (options.Globe)
-        {
-            if (!GlobeScene.Build(host))
-            {
-                return 1;
-            }
-        }
-        else if (options.Screen != null)
-        {
-            if (!ShellScene.Build(host, options.Screen))
-            {
-                return 1;
-            }
-        }
-        else if (options.Frontend != null)
-        {
-            if (!DesktopFrontEndScene.Build(host, options, () => runner?.RequestQuit()))
-            {
-                return 1;
-            }
-        }
-        else if (options.UiRows)
-        {
-            if (!UiRowsScene.Build(host))
-            {
-                return 1;
-            }
-        }
-        else if (options.TestScene)
-        {
-            TestScene.Build(host.Scene, host.Render);
-        }
-        else if (options.WaveId == null || !WaveScene.Build(host, options.WaveId, options.LookAtScenery))
+        var scene = DesktopScenes.Asked(options).Single();
+        var start = new DesktopSceneStart(host, options, () => runner?.RequestQuit());
+        if (!scene.Build(start))
         {
             return 1;
         }
+        var wrapInput = start.WrapInput;
         if (options.Drag is { } drag)
         {
             var inner = wrapInput;
@@ -135,7 +64,7 @@ public static class Program
             Title = "Breakline",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
-            Multisampling = options.RideWaveId != null ? options.Multisampling : options.MsaaOption ?? 4,
+            Multisampling = start.Multisampling,
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,

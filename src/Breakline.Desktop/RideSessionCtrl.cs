@@ -6,6 +6,7 @@ using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop;
 using Breakline.Host.Logging;
 using Breakline.Session;
+using Breakline.Session.Hud;
 
 namespace Breakline.Desktop;
 
@@ -14,12 +15,15 @@ namespace Breakline.Desktop;
 /// and commentary, no countdown, the take-off left to the player, and the next run started after each end of run.
 /// Its settings come from the command line; its engine from the ride scene.
 /// </summary>
-internal sealed class RideSessionCtrl(KXUIController _ui, RideScene _ride, JSONObject _wave) : QVGamePlayCtrl(null, _ui)
+internal sealed class RideSessionCtrl(KXUIController _ui, RideScene _ride, JSONObject _wave, QVRadavurozWrapper _capture) : QVGamePlayCtrl(null, _ui)
 {
     public const string SCREEN_CODE = "page_ride";
 
     private readonly RideScene __ride = _ride;
     private readonly JSONObject __wave = _wave;
+
+    // Marks the ride's highlights from the host's seeded random, so a seeded ride marks the same ones.
+    private readonly QVRadavurozMediaCapture __capture = new(_capture, _ride.Host.Random);
 
     public int ShaderQuality { get; init; } = QVWaveShaderPilot.SHADER_QUALITY_DEPTH;
 
@@ -32,6 +36,31 @@ internal sealed class RideSessionCtrl(KXUIController _ui, RideScene _ride, JSONO
     public QVDesktopGamePlayScoreMgr Score => (QVDesktopGamePlayScoreMgr)getScoreMgr();
 
     public override string getScreenCode() => SCREEN_CODE;
+
+    public QVRadavurozMediaCapture Capture => __capture;
+
+    protected override void setUpListeners()
+    {
+        base.setUpListeners();
+        getEngine()!.addRunListener(__capture);
+    }
+
+    protected override void initScreen()
+    {
+        base.initScreen();
+        (getView() as QVGamePlayHUDView)?.init(Score);
+    }
+
+    protected override void onRunEventTrickDone(QVEngineRunEvent _event)
+    {
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[RideSession] Maneuver {Score.getLastTrickCode()} landed, timing {Score.getLastTrickTiming()}, {Score.getLastTrickScore()} pts"));
+        (getView() as QVGamePlayHUDView)?.showTrickDone();
+    }
+
+    protected override void onRunEventBarrelOut() => (getView() as QVGamePlayHUDView)?.showBarrelOver();
+
+    protected override void onRunEventFall() => (getView() as QVGamePlayHUDView)?.hideBarrel();
 
     protected override QVGamePlayScoreMgr createScoreMgr() => new QVDesktopGamePlayScoreMgr();
 

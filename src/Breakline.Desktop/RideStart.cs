@@ -1,5 +1,4 @@
 using System.Globalization;
-using Breakline.Engine.Ride;
 using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
@@ -9,8 +8,37 @@ namespace Breakline.Desktop;
 /// <summary>Sets up a ride of a packaged wave through the engine facade before the window opens.</summary>
 internal static class RideStart
 {
+    /// <summary>
+    /// The catalogue's ride: wave --ride N ridden, with what the options put on top of it (a scripted player, a
+    /// quit some frames after the first fall, the touch layout); false, logged, when the wave cannot be ridden.
+    /// </summary>
+    public static bool Build(DesktopSceneStart start)
+    {
+        var options = start.Options;
+        var host = start.Host;
+        var ride = Start(host, options.RideWaveId!, options);
+        if (ride == null)
+        {
+            return false;
+        }
+        start.Multisampling = options.Multisampling;
+        if (options.Autoplay)
+        {
+            start.WrapInput = Autoplay(ride);
+        }
+        if (options.FramesAfterFall > 0)
+        {
+            host.Scene.CreateNode("Quit after fall").AddComponent(new QuitAfterFall { m_rider = ride.Rider, m_frames = options.FramesAfterFall, m_quit = start.RequestQuit });
+        }
+        if (options.TouchUi)
+        {
+            TouchUiScene.Build(host, ride);
+        }
+        return true;
+    }
+
     /// <summary>The ride, started; none with the error logged when the wave cannot be ridden.</summary>
-    public static RideScene? Build(GameHost host, string waveId, DesktopOptions options)
+    public static RideScene? Start(GameHost host, string waveId, DesktopOptions options)
     {
         var ride = RideSession.Build(host, waveId, options, task => Complete(host, task));
         if (ride == null)

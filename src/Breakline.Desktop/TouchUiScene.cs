@@ -28,29 +28,9 @@ internal static class TouchUiScene
         KXUiComponentTypes.Register(registry);
         KXSceneUtils.Resources = host.Resources;
         KXSceneUtils.Templates.Source = new TemplateLoader(host.Resources, registry);
-        var scene = host.Scene;
-        scene.CreateNode("EventSystem").AddComponent(new UiEventSystem());
-        scene.CreateNode("Main-thread queue").AddComponent(new KXEventProcessor());
-        var canvas = scene.CreateNode("TouchCanvas");
-        canvas.Layer = 5;
-        canvas.AddComponent(new UiCanvas { SortOrder = 10 });
-
-        var controls = canvas.AddComponent(new QVGameInputSource_ui_ctrl
-        {
-            m_btnTakeoffLeft = Button(canvas, "TakeoffLeft", 470f, 300f),
-            m_btnTakeoffRight = Button(canvas, "TakeoffRight", 1160f, 300f),
-            m_btnTakeoffRightBottom = Button(canvas, "TakeoffRightBottom", 1160f, 180f),
-            m_btnUp = Button(canvas, "Up", 470f, 140f),
-            m_btnDown = Button(canvas, "Down", 470f, 30f),
-            m_btnManeuverTop = Button(canvas, "ManeuverTop", 1060f, 140f),
-            m_btnManeuverLeft = Button(canvas, "ManeuverLeft", 960f, 60f),
-            m_btnManeuverRight = Button(canvas, "ManeuverRight", 1160f, 60f),
-            m_btnExit = Button(canvas, "Exit", 1160f, 600f),
-            m_sliderDirection = Slider(canvas),
-        });
-        var source = new QVGameInputSource_ui(false);
-        source.setController(controls);
-        ride.Launcher.addInputSource(source);
+        host.Scene.CreateNode("Main-thread queue").AddComponent(new KXEventProcessor());
+        var (controls, _) = AddControls(host, ride.Launcher);
+        var canvas = controls.Node;
         var input = ride.Launcher.getInputMgr()!.getSourcesMgr();
         controls.setActiveActions(input.getActiveActions(), null);
 
@@ -87,6 +67,44 @@ internal static class TouchUiScene
         dropdown.setValue("03");
 
         canvas.AddComponent(new Report { List = list, Progress = progress, Dropdown = dropdown, Controls = controls });
+    }
+
+    /// <summary>
+    /// The on-screen ride controls on a touch canvas of their own (with the event system that feeds it), bound
+    /// to a touch source the launcher reads; gives the controller, on the canvas node, and the source.
+    /// </summary>
+    public static (QVGameInputSource_ui_ctrl Controls, QVGameInputSource_ui Source) AddControls(GameHost host, QVLauncher launcher)
+    {
+        var scene = host.Scene;
+        scene.CreateNode("EventSystem").AddComponent(new UiEventSystem());
+        var canvas = scene.CreateNode("TouchCanvas");
+        canvas.Layer = 5;
+        canvas.AddComponent(new UiCanvas { SortOrder = 10 });
+        var controls = canvas.AddComponent(new QVGameInputSource_ui_ctrl
+        {
+            m_btnTakeoffLeft = Button(canvas, "TakeoffLeft", 470f, 300f),
+            m_btnTakeoffRight = Button(canvas, "TakeoffRight", 1160f, 300f),
+            m_btnTakeoffRightBottom = Button(canvas, "TakeoffRightBottom", 1160f, 180f),
+            m_btnUp = Button(canvas, "Up", 470f, 140f),
+            m_btnDown = Button(canvas, "Down", 470f, 30f),
+            m_btnManeuverTop = Button(canvas, "ManeuverTop", 1060f, 140f),
+            m_btnManeuverLeft = Button(canvas, "ManeuverLeft", 960f, 60f),
+            m_btnManeuverRight = Button(canvas, "ManeuverRight", 1160f, 60f),
+            m_btnManeuverBottom = Button(canvas, "ManeuverBottom", 1060f, 10f),
+            m_btnExit = Button(canvas, "Exit", 1160f, 600f),
+            m_sliderDirection = Slider(canvas),
+        });
+        var source = new QVGameInputSource_ui(false);
+        source.setController(controls);
+        launcher.addInputSource(source);
+        return (controls, source);
+    }
+
+    /// <summary>The middle of a control in window pixels, y from the bottom, as a finger would touch it.</summary>
+    public static Vector2 Centre(Component control)
+    {
+        var rect = control.Node.GetComponent<RectTransform>()!;
+        return rect.AnchoredPosition + (rect.SizeDelta / 2f);
     }
 
     private sealed class Report : Component

@@ -6,6 +6,7 @@ using Breakline.Host.Maths;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Storage;
 using Breakline.Host.Threading;
 using Breakline.Host.Time;
@@ -52,6 +53,7 @@ public sealed class GameHost : IDisposable
         Routines = new RoutineScheduler(Clock);
         DelayedCalls = new DelayedCallScheduler(Clock);
         MainThreadContext = new MainThreadContext();
+        Services = Options.Services ?? new GameServices();
         m_previousContext = SynchronizationContext.Current;
         MainThreadContext.Install();
     }
@@ -87,6 +89,9 @@ public sealed class GameHost : IDisposable
     public DelayedCallScheduler DelayedCalls { get; }
 
     public MainThreadContext MainThreadContext { get; }
+
+    /// <summary>The services of the game this host runs; <see cref="RunningGame"/> makes them the ones its flow reads.</summary>
+    public GameServices Services { get; }
 
     /// <summary>Where in the frame the host is; <see cref="HostFramePhase.Idle"/> between frames.</summary>
     public HostFramePhase Phase { get; private set; }

@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using Breakline.Host.Time;
 
 namespace Breakline.Host;
@@ -24,4 +25,10 @@ public sealed record HostOptions
 
     /// <summary>False runs every job serially on the main thread.</summary>
     public bool ParallelJobs { get; init; } = true;
+
+    /// <summary>
+    /// The services of the game the host runs; null for a registry of its own. A test that entered its game before
+    /// building the host hands that game's here, so what it set up first stays the host's.
+    /// </summary>
+    public GameServices? Services { get; init; }
 }

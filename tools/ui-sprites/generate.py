@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Makes the UI's own sprites under resources/ui/sprites/: a white rounded panel with a darker rim, to be tinted
-and 9-sliced by the images that use it (its border is 12 px on every side)."""
+and 9-sliced by the images that use it (its border is 12 px on every side), and a white five-pointed star for the
+HUD's timing stars, tinted by the images that use it."""
 import math
 import os
 import struct
@@ -40,10 +41,47 @@ def write_png(path, width, height, rows):
         f.write(png)
 
 
+STAR_SIZE = 64
+STAR_SAMPLES = 4
+
+
+def star_polygon():
+    """The star's ten corners, point up, outer radius nearly half the image, inner radius 0.45 of it."""
+    c = STAR_SIZE / 2.0
+    outer = STAR_SIZE * 0.48
+    inner = outer * 0.45
+    corners = []
+    for i in range(10):
+        r = outer if i % 2 == 0 else inner
+        a = -math.pi / 2 + i * math.pi / 5
+        corners.append((c + r * math.cos(a), c + 1.5 + r * math.sin(a)))
+    return corners
+
+
+def inside(poly, x, y):
+    hit = False
+    j = len(poly) - 1
+    for i in range(len(poly)):
+        (xi, yi), (xj, yj) = poly[i], poly[j]
+        if (yi > y) != (yj > y) and x < (xj - xi) * (y - yi) / (yj - yi) + xi:
+            hit = not hit
+        j = i
+    return hit
+
+
+def star_pixel(poly, x, y):
+    n = STAR_SAMPLES
+    hits = sum(inside(poly, x + (i + 0.5) / n, y + (j + 0.5) / n) for i in range(n) for j in range(n))
+    return bytes((255, 255, 255, round(hits * 255 / (n * n))))
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     rows = [b"".join(pixel(x, y) for x in range(SIZE)) for y in range(SIZE)]
     write_png(os.path.join(OUT, "panel_rounded.png"), SIZE, SIZE, rows)
+    poly = star_polygon()
+    rows = [b"".join(star_pixel(poly, x, y) for x in range(STAR_SIZE)) for y in range(STAR_SIZE)]
+    write_png(os.path.join(OUT, "hud_star.png"), STAR_SIZE, STAR_SIZE, rows)
 
 
 if __name__ == "__main__":

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Ui;
 using Breakline.Host;

@@ -74,11 +74,23 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>The text of a text resource (UTF-8, byte order mark dropped), or null when there is none.</summary>
+    /// <summary>
+    /// The text of a text resource (UTF-8, byte order mark dropped), or null when there is none. A file that is
+    /// not valid UTF-8 is refused with one logged error, so no reader builds anything from replacement characters.
+    /// </summary>
     public string? LoadText(string path)
     {
         var bytes = LoadBytes(path);
-        return bytes == null ? null : DecodeText(bytes);
+        if (bytes == null)
+        {
+            return null;
+        }
+        var text = DecodeStrictText(bytes, out var faultAt);
+        if (text == null)
+        {
+            Log.Error($"[ResourceStore] The resource {path} is not UTF-8 text (byte {faultAt}); it is not read.");
+        }
+        return text;
     }
 
     /// <summary>The raw bytes of a text resource, or null when there is none.</summary>
@@ -104,6 +116,45 @@ public sealed class ResourceStore
         var file = FindTexture(path);
         extension = file == null ? "" : Path.GetExtension(file);
         return Read(file);
+    }
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Decodes bytes as UTF-8 text without the byte order mark; null when they are not valid UTF-8, with
+    /// <paramref name="faultAt"/> the offset of the first bad byte.
+    /// </summary>
+    public static string? DecodeStrictText(byte[] bytes, out int faultAt)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        var skipped = 0;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            span = span[3..];
+            skipped = 3;
+        }
+        faultAt = -1;
+        if (System.Text.Unicode.Utf8.IsValid(span))
+        {
+            return s_strictUtf8.GetString(span);
+        }
+        faultAt = skipped + FirstInvalidByte(span);
+        return null;
+    }
+
+    private static int FirstInvalidByte(ReadOnlySpan<byte> span)
+    {
+        var offset = 0;
+        while (offset < span.Length)
+        {
+            var result = System.Text.Rune.DecodeFromUtf8(span[offset..], out _, out var consumed);
+            if (result != System.Buffers.OperationStatus.Done)
+            {
+                return offset;
+            }
+            offset += consumed;
+        }
+        return offset;
     }
 
     /// <summary>Decodes resource bytes as UTF-8 text without the byte order mark.</summary>

@@ -20,6 +20,7 @@ public sealed class HostClock
     private long m_fixedTimeTicks;
     private long m_accumulatorTicks;
     private float m_timeScale = 1f;
+    private Func<DateTime> m_utcNow = SystemUtcNow;
 
     public HostClock(float fixedDeltaTime = DefaultFixedDeltaTime, int maxFixedStepsPerFrame = 8)
     {
@@ -66,6 +67,14 @@ public sealed class HostClock
 
     /// <summary>Real time since start-up, untouched by pause or time scale (the frame deltas as measured).</summary>
     public float RealTimeSinceStartup => (float)(m_realTicks / TicksPerSecond);
+
+    /// <summary>The calendar time in UTC the game's dates read (releases, countdowns); the system clock unless a test steps it.</summary>
+    public DateTime UtcNow => m_utcNow();
+
+    /// <summary>Makes <see cref="UtcNow"/> read <paramref name="now"/>; null gives back the system clock.</summary>
+    public void SetUtcNow(Func<DateTime>? now) => m_utcNow = now ?? SystemUtcNow;
+
+    private static DateTime SystemUtcNow() => DateTime.UtcNow;
 
     /// <summary>Frames begun so far: 1 during the first frame.</summary>
     public int FrameCount { get; private set; }

@@ -1,3 +1,4 @@
+using Breakline.Host.Services;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
@@ -14,25 +15,18 @@ public sealed class KXGoogleGeocoding : Component
     /// <summary>Far above any answer for one address; a larger answer is refused unread.</summary>
     public const int MAX_ANSWER_BYTES = 1 << 20;
 
-    private static KXGoogleGeocoding? s_instance;
-
     /// <summary>The service's geocode address (https; plain http only to this machine); empty makes no request.</summary>
     public string m_serviceUrl = "";
 
     /// <summary>The service key; empty makes no request.</summary>
     public string m_apiKey = "";
 
-    public static KXGoogleGeocoding? Instance => IsAlive(s_instance) ? s_instance : null;
+    /// <summary>The running game's geocoder, while its node lives.</summary>
+    public static KXGoogleGeocoding? Instance => RunningGame.Get<KXGoogleGeocoding>() is { } live && IsAlive(live) ? live : null;
 
-    public override void OnCreate() => s_instance = this;
+    public override void OnCreate() => RunningGame.Set(this);
 
-    public override void OnDestroy()
-    {
-        if (s_instance == this)
-        {
-            s_instance = null;
-        }
-    }
+    public override void OnDestroy() => RunningGame.Clear(this);
 
     /// <summary>
     /// Looks the address up and calls back on the main thread with one map per place found ("value", "lat",

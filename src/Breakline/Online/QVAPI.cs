@@ -24,36 +24,50 @@ public static partial class QVAPI
     public const string INTERNAL_ERROR = "internal_error";
     public const string USER_UPDATE = "user_update";
 
-    private static int s_online = 1;
-    private static int s_mainThreadId;
-    private static QVAPIEndpoint s_endpoint = new("", DEFAULT_API_PATH, "", QVAPISettings.None);
-    private static readonly object s_endpointLock = new();
+    // Each running game has its own client: mode, service, token and stand-ins.
+    private static QVAPIState State => QVAPIState.Current;
 
     /// <summary>One-entry cache of the last player search.</summary>
-    public static readonly QVAPICache Cache = new();
+    public static QVAPICache Cache => State.Cache;
 
     /// <summary>The store of queued rides and cached content; <see cref="Init"/> loads it.</summary>
-    public static IQVOfflineStore OFFLINE_DATA { get; set; } = QVNullOfflineStore.Instance;
+    public static IQVOfflineStore OFFLINE_DATA
+    {
+        get => State.OfflineData;
+        set => State.OfflineData = value;
+    }
 
     /// <summary>Where the "user_update" member of answers goes, always on the main thread.</summary>
-    public static IQVUserNotificationCounter NotificationCounter { get; set; } = QVNullUserNotificationCounter.Instance;
+    public static IQVUserNotificationCounter NotificationCounter
+    {
+        get => State.NotificationCounter;
+        set => State.NotificationCounter = value;
+    }
 
     /// <summary>What the desktop actions read of the running desktop application (selected sport, ranking filter, catalogue).</summary>
-    public static IQVDesktopContext Desktop { get; set; } = QVNullDesktopContext.Instance;
+    public static IQVDesktopContext Desktop
+    {
+        get => State.Desktop;
+        set => State.Desktop = value;
+    }
 
     /// <summary>The application and device fields of the session requests.</summary>
-    public static IQVClientIdentity Identity { get; set; } = QVClientIdentity.Unnamed;
+    public static IQVClientIdentity Identity
+    {
+        get => State.Identity;
+        set => State.Identity = value;
+    }
 
     /// <summary>The online flag; actions that look at it send nothing while it is false.</summary>
-    public static bool IS_ONLINE => Volatile.Read(ref s_online) == 1;
+    public static bool IS_ONLINE => Volatile.Read(ref State.Online) == 1;
 
-    public static string URL_ROOT => Volatile.Read(ref s_endpoint).UrlRoot;
+    public static string URL_ROOT => Endpoint.UrlRoot;
 
-    public static string API_PATH => Volatile.Read(ref s_endpoint).ApiPath;
+    public static string API_PATH => Endpoint.ApiPath;
 
-    internal static string AUTH_TOKEN => Volatile.Read(ref s_endpoint).AuthToken;
+    internal static string AUTH_TOKEN => Endpoint.AuthToken;
 
-    internal static QVAPIEndpoint Endpoint => Volatile.Read(ref s_endpoint);
+    internal static QVAPIEndpoint Endpoint => Volatile.Read(ref State.Endpoint);
 
     /// <summary>
     /// Takes the signing values and the request time-out. The front-end's start calls it with
@@ -75,7 +89,7 @@ public static partial class QVAPI
     /// </summary>
     public static void Init(string _url, string _path)
     {
-        Volatile.Write(ref s_mainThreadId, Environment.CurrentManagedThreadId);
+        Volatile.Write(ref State.MainThreadId, Environment.CurrentManagedThreadId);
         var root = CheckBaseUrl(_url);
         ChangeEndpoint(e => e with { UrlRoot = root, ApiPath = _path ?? "" });
         OFFLINE_DATA.load();
@@ -107,23 +121,25 @@ public static partial class QVAPI
 
     private static void ChangeEndpoint(Func<QVAPIEndpoint, QVAPIEndpoint> _change)
     {
-        lock (s_endpointLock)
+        var state = State;
+        lock (state.EndpointLock)
         {
-            Volatile.Write(ref s_endpoint, _change(s_endpoint));
+            Volatile.Write(ref state.Endpoint, _change(state.Endpoint));
         }
     }
 
     public static bool GoOffline()
     {
-        Volatile.Write(ref s_online, 0);
+        Volatile.Write(ref State.Online, 0);
         return true;
     }
 
     /// <summary>Probes the service; the online flag takes the probe's result, which is returned.</summary>
     public static async Task<bool> GoOnline()
     {
+        var state = State;
         var connected = await VerifyConnectivity();
-        Volatile.Write(ref s_online, connected ? 1 : 0);
+        Volatile.Write(ref state.Online, connected ? 1 : 0);
         return connected;
     }
 
@@ -151,7 +167,7 @@ public static partial class QVAPI
             return;
         }
         var counter = NotificationCounter;
-        if (Environment.CurrentManagedThreadId == Volatile.Read(ref s_mainThreadId))
+        if (Environment.CurrentManagedThreadId == Volatile.Read(ref State.MainThreadId))
         {
             counter.Refresh(update);
         }
@@ -248,11 +264,12 @@ public static partial class QVAPI
     /// <summary>Back to the state of a fresh start: online, no service, no token, default stand-ins.</summary>
     internal static void ResetState()
     {
-        Volatile.Write(ref s_online, 1);
-        Volatile.Write(ref s_mainThreadId, 0);
-        lock (s_endpointLock)
+        var state = State;
+        Volatile.Write(ref state.Online, 1);
+        Volatile.Write(ref state.MainThreadId, 0);
+        lock (state.EndpointLock)
         {
-            Volatile.Write(ref s_endpoint, new QVAPIEndpoint("", DEFAULT_API_PATH, "", QVAPISettings.None));
+            Volatile.Write(ref state.Endpoint, new QVAPIEndpoint("", DEFAULT_API_PATH, "", QVAPISettings.None));
         }
         KXHTTPGateway.RequestTimeout = KXHTTPGateway.DEFAULT_TIMEOUT;
         KXHTTPGateway.MaxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;

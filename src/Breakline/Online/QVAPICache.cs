@@ -37,10 +37,16 @@ public sealed class QVAPICache
     }
 
     /// <summary>
-    /// The most users the service sends for one search, when it is known (0 when not): an answer that long may have
-    /// been cut, so narrowing it would miss players.
+    /// The most users the running game's service sends for one search, when it is known (0 when not): an answer
+    /// that long may have been cut, so narrowing it would miss players.
     /// </summary>
-    public static int ResultCap { get; set; }
+    public static int ResultCap
+    {
+        get => QVAPI.Cache.__resultCap;
+        set => QVAPI.Cache.__resultCap = value;
+    }
+
+    private int __resultCap;
 
     /// <summary>Whether an answer lists every match of its term: not flagged "has_more" and below the known cap.</summary>
     public static bool IsCompleteAnswer(Breakline.Framework.Core.JSONObject? _answer, int _userCount) =>
@@ -51,6 +57,6 @@ public sealed class QVAPICache
     {
         __lastUserSearchTerm = "";
         __lastUserSearchResults = new();
-        ResultCap = 0;
+        __resultCap = 0;
     }
 }

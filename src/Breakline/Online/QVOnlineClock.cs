@@ -1,3 +1,5 @@
+using Breakline.Host.Services;
+
 namespace Breakline.Online;
 
 /// <summary>
@@ -6,9 +8,11 @@ namespace Breakline.Online;
 /// </summary>
 public static class QVOnlineClock
 {
-    private static Func<DateTime> s_now = () => DateTime.UtcNow;
+    /// <summary>The running game's host clock; the system clock outside a game.</summary>
+    public static DateTime UtcNow => RunningGame.Get<Stepped>()?.Now() ?? RunningGame.Host?.Clock.UtcNow ?? DateTime.UtcNow;
 
-    public static DateTime UtcNow => s_now();
+    /// <summary>Steps the running game's dates here by <paramref name="_now"/>; null gives back the host's clock.</summary>
+    public static void Set(Func<DateTime>? _now) => RunningGame.Set(_now == null ? null : new Stepped(_now));
 
-    public static void Set(Func<DateTime>? _now) => s_now = _now ?? (() => DateTime.UtcNow);
+    private sealed record Stepped(Func<DateTime> Now);
 }

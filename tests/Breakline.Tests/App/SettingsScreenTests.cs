@@ -3,12 +3,14 @@ using Breakline.App.Screens;
 using Breakline.Content.Settings;
 using Breakline.Online;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SettingsScreenTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static SettingsScreenFixture Open()
     {
         var f = new SettingsScreenFixture();

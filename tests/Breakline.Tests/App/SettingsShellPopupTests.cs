@@ -3,13 +3,15 @@ using Breakline.App.Screens;
 using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Tests.App.Shell;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App;
 
 /// <summary>The settings screen's popups on the game's UI root: the shell's question and option list answer it once, after they closed.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SettingsShellPopupTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void TheShellsPopupsAnswerTheSettingsScreen()
     {

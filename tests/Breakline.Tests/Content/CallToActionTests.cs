@@ -1,11 +1,13 @@
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class CallToActionTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private DateTime __now = new(2026, 3, 5, 12, 0, 0, DateTimeKind.Utc);
 
     public CallToActionTests() => QVContentClock.Set(() => __now);

@@ -5,13 +5,15 @@ using Breakline.Host.Device;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Tests.Host;
+using Breakline.Tests.TestSupport;
 using static Breakline.Framework.Ui.KXInputAction;
 
 namespace Breakline.Tests.Content;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class DesktopSettingsTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TempHost m_temp = new();
     private readonly IDisposable m_devices;
     private readonly KXNavigationKeyListener m_navigation = new();

@@ -1,12 +1,14 @@
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ExperienceStatusTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     // Spans of levels 1 to 5; past it the spans grow by 50 a level.
     private static readonly QVXPLevelTable TABLE = QVXPLevelTable.FromJSON(JSONObject.Parse(
         "[{\"xp\":100,\"category\":\"beginner\"},{\"xp\":150,\"category\":\"beginner\"},{\"xp\":200,\"category\":\"intermediate\"},"

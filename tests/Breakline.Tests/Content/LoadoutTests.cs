@@ -2,12 +2,14 @@ using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class LoadoutTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly DateTime NOW = new(2026, 3, 5, 14, 7, 9, DateTimeKind.Utc);
 
     public LoadoutTests() => QVContentClock.Set(() => NOW);

@@ -2,12 +2,14 @@ using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class NotificationCounterTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     public void Dispose() => QVUserNotificationCounter.NeedsToUpdate = () => false;
 
     [Theory]

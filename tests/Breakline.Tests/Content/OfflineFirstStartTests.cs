@@ -5,13 +5,15 @@ using Breakline.Host.Resources;
 using Breakline.Online;
 using Breakline.Online.Offline;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
 /// <summary>A fresh install that starts without the network, rides, and sends its ride once the service answers.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class OfflineFirstStartTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TempFolder __folder = new("breakline-firststart-");
 
     public void Dispose()

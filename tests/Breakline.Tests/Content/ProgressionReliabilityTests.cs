@@ -8,9 +8,10 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Content;
 
 /// <summary>The progression file keeps the player's identity, settings, loadouts and challenge progress through faults.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ProgressionReliabilityTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly DateTime START = new(2026, 3, 5, 14, 7, 9, DateTimeKind.Utc);
 
     private readonly TempFolder __folder = new("breakline-progression-");

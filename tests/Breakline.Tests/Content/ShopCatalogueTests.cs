@@ -5,9 +5,10 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ShopCatalogueTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     public ShopCatalogueTests() => QVContentClock.Set(() => new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc));
 
     public void Dispose()

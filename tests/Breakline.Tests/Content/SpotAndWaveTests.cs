@@ -1,11 +1,13 @@
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SpotAndWaveTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly KXLocalization? m_previousTexts = KXLocalization.Instance;
 
     public SpotAndWaveTests()

@@ -6,7 +6,7 @@ using static Breakline.Tests.TestSupport.ScreenPixels;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>The sign-in screen in the window at 1280×720: its panel, title, fields, buttons and their texts drawn.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.First)]
 public partial class AccountWindowTests
 {
     // The form panel and the main button, as drawn.

@@ -7,7 +7,7 @@ namespace Breakline.Tests.Desktop;
 /// The desktop front-end in the window (--frontend desktop), started as a player starts it: the intro asks for
 /// consent, and the answer, given with the confirm key, leads to sign-in; the log says each step.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public class DesktopFrontEndWindowTests
 {
     // The sign-in card and the consent popup's panel, as drawn.

@@ -4,7 +4,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public class EnvironmentWindowTests
 {
     private static PngImage Ride(DirectoryInfo _folder, string _dayTime)
@@ -88,7 +88,7 @@ public class EnvironmentWindowTests
     [InlineData("--day-time needs one of", "--day-time")]
     public void BadDrawingOptionsAreRefusedWithTheUsage(string _message, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == 2, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_message, output);
         Assert.Contains("usage:", output);

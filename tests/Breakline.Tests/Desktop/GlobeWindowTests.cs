@@ -7,7 +7,7 @@ namespace Breakline.Tests.Desktop;
 /// The globe in the window over the packaged freeride waves: the earth drawn from the packaged coastlines,
 /// facing the player over the waves, with their pin in front of it.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.First)]
 public class GlobeWindowTests
 {
     // The stylesheet's map colours; the globe darkens them a little towards its rim.

@@ -4,7 +4,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public partial class ReflectionProbeWindowTests
 {
     [GeneratedRegex(@"Reflection probe rendered at (\d+) px a face, sky above the horizon \((\d+), (\d+), (\d+)\)")]

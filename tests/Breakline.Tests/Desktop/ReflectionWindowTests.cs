@@ -2,7 +2,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.First)]
 public class ReflectionWindowTests
 {
     private static PngImage Ride(DirectoryInfo _folder, int _quality)

@@ -3,25 +3,27 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>The ride camera in the window: a camera key changes what the player sees.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public class RideCameraWindowTests
 {
     private const string FRAMES = "560";
 
     [WindowFact]
-    public void TheNextCameraKeyShowsTheRideFromAnotherCamera()
+    public async Task TheNextCameraKeyShowsTheRideFromAnotherCamera()
     {
         var folder = Directory.CreateTempSubdirectory("breakline-ride-camera-");
         try
         {
             var plain = Path.Combine(folder.FullName, "plain.png");
             var switched = Path.Combine(folder.FullName, "switched.png");
-            var (exitPlain, outputPlain) = DesktopProgram.Run(TimeSpan.FromSeconds(150),
-                "--ride", "1", "--autoplay", "--fixed-step", "--frames", FRAMES, "--screenshot", plain, "--data-dir", Path.Combine(folder.FullName, "data1"));
-            Assert.True(exitPlain == 0, "The program failed (exit " + exitPlain + "):\n" + outputPlain);
+            var plainRun = Task.Run(() => DesktopProgram.Run(TimeSpan.FromSeconds(150),
+                "--ride", "1", "--autoplay", "--fixed-step", "--frames", FRAMES, "--screenshot", plain, "--data-dir", Path.Combine(folder.FullName, "data1")));
             // The rider is carving by frame 400; T is the next-camera key, and the two-second glide is over by the last frame.
-            var (exitSwitched, outputSwitched) = DesktopProgram.Run(TimeSpan.FromSeconds(150),
-                "--ride", "1", "--autoplay", "--fixed-step", "--frames", FRAMES, "--press", "T@400", "--screenshot", switched, "--data-dir", Path.Combine(folder.FullName, "data2"));
+            var switchedRun = Task.Run(() => DesktopProgram.Run(TimeSpan.FromSeconds(150),
+                "--ride", "1", "--autoplay", "--fixed-step", "--frames", FRAMES, "--press", "T@400", "--screenshot", switched, "--data-dir", Path.Combine(folder.FullName, "data2")));
+            var runs = await Task.WhenAll(plainRun, switchedRun);
+            var ((exitPlain, outputPlain), (exitSwitched, outputSwitched)) = (runs[0], runs[1]);
+            Assert.True(exitPlain == 0, "The program failed (exit " + exitPlain + "):\n" + outputPlain);
             Assert.True(exitSwitched == 0, "The program failed (exit " + exitSwitched + "):\n" + outputSwitched);
             Assert.DoesNotContain("Current cam:", outputPlain);
             Assert.Contains("Current cam: cam_straight_far", outputSwitched);
@@ -59,7 +61,7 @@ public class RideCameraWindowTests
     [InlineData("--press needs KEY@FRAME", "--press", "NoSuchKey@10")]
     public void BadCameraAndKeyOptionsAreRefusedWithTheUsage(string _message, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == 2, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_message, output);
         Assert.Contains("usage:", output);

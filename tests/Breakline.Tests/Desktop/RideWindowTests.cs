@@ -3,7 +3,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public class RideWindowTests
 {
     [WindowFact]
@@ -157,7 +157,7 @@ public class RideWindowTests
     [InlineData("each start a scene of their own", "--test-scene", "--ride", "2")]
     public void BadSeedsAndTwoScenesAtOnceAreRefusedWithTheUsage(string _message, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == 2, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_message, output);
         Assert.Contains("usage:", output);
@@ -169,7 +169,7 @@ public class RideWindowTests
     [InlineData(1, "Wave file 'wave_999' is missing or empty", "--ride", "999")]
     public void ARideIdIsDigitsOfAPackagedWave(int _exitCode, string _message, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == _exitCode, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_message, output);
     }

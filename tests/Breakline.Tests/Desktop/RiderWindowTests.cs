@@ -3,7 +3,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public class RiderWindowTests
 {
     /// <summary>
@@ -42,23 +42,23 @@ public class RiderWindowTests
     }
 
     [WindowFact]
-    public void TheDressedRiderTakesADifferentShapePaddlingRidingAndFalling()
+    public async Task TheDressedRiderTakesADifferentShapePaddlingRidingAndFalling()
     {
         var palette = WaterPalette.OfPackagedWave(1);
         var folder = Directory.CreateTempSubdirectory("breakline-rider-window-");
         try
         {
-            string Shot(string _name, params string[] _args)
+            // The three runs are independent, each with its own data folder: they run side by side.
+            Task<(bool[] Mask, int Count, int Red, int Skin)> Shot(string _name, params string[] _args) => Task.Run(() =>
             {
                 var shot = Path.Combine(folder.FullName, _name + ".png");
                 var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(240),
-                    [.. _args, "--ride", "1", "--autoplay", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data")]);
+                    [.. _args, "--ride", "1", "--autoplay", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data-" + _name)]);
                 Assert.True(exitCode == 0 && File.Exists(shot), "The program failed (exit " + exitCode + "):\n" + output);
-                return shot;
-            }
-            var paddling = Rider(Shot("paddling", "--frames", "90"), palette);
-            var riding = Rider(Shot("riding", "--frames", "420"), palette);
-            var falling = Rider(Shot("falling", "--frames", "4000", "--frames-after-fall", "10"), palette);
+                return Rider(shot, palette);
+            });
+            var shots = await Task.WhenAll(Shot("paddling", "--frames", "90"), Shot("riding", "--frames", "420"), Shot("falling", "--frames", "4000", "--frames-after-fall", "10"));
+            var (paddling, riding, falling) = (shots[0], shots[1], shots[2]);
 
             foreach (var (name, rider) in new[] { ("paddling", paddling), ("riding", riding), ("falling", falling) })
             {

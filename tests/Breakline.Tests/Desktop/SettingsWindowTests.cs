@@ -7,7 +7,7 @@ namespace Breakline.Tests.Desktop;
 /// The settings screen of the game's UI root in the window at 1280x720: its first page with the section headers
 /// and the rows with their switches and texts drawn, every title light while nothing changed, Save not active.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public class SettingsWindowTests
 {
     private static readonly (int R, int G, int B) PageBlue = (0x10, 0x23, 0x3A);

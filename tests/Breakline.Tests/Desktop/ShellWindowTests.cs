@@ -6,7 +6,7 @@ using static Breakline.Tests.TestSupport.ScreenPixels;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>The application shell in the window: the error screen with an error popup over it, its texts drawn.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public partial class ShellWindowTests
 {
     // The popup window's panel, as drawn.

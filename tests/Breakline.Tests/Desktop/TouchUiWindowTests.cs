@@ -10,7 +10,7 @@ namespace Breakline.Tests.Desktop;
 /// side panel with a list of template rows (one selected), a progress bar at 60 % and a month dropdown open. The
 /// program reports where its layout put them; the screenshot must show them there.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public partial class TouchUiWindowTests
 {
     private static readonly (int R, int G, int B) RowBlue = (0x1C, 0x35, 0x50);

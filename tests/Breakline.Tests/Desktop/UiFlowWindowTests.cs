@@ -7,7 +7,7 @@ namespace Breakline.Tests.Desktop;
 /// The UI framework's flow in the window: a screen opens over another, a popup opens over it, and going back
 /// shows the first screen again with the popup gone. One run per state, each stopped and shot at its frame.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.First)]
 public class UiFlowWindowTests
 {
     // The page colours of the two sample screens and the popup panel, as drawn (sRGB of their template colours).

@@ -10,7 +10,7 @@ namespace Breakline.Tests.Desktop;
 /// templates, with the packaged stylesheet and texts. The program reports where it put each text and what it
 /// says; the screenshot must show the text there, in the colour its style names.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public partial class UiRowsWindowTests
 {
     private static readonly (int R, int G, int B) Light = (0x9F, 0xB3, 0xC8);

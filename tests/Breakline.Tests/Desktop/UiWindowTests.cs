@@ -9,7 +9,7 @@ namespace Breakline.Tests.Desktop;
 /// The demo page drawn in the window over a cleared scene after a scripted pointer clicked its toggle and its button
 /// and scrolled its list. The program reports where its layout put things; the screenshot must show them there.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public partial class UiWindowTests
 {
     private static readonly (int R, int G, int B) Check = (0x2B, 0xB3, 0x4A);

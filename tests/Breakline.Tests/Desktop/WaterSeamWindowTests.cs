@@ -6,7 +6,7 @@ namespace Breakline.Tests.Desktop;
 /// The wave's grid and the open sea around it are one water: where they meet, a line across the whole screen
 /// showed when the two were shaded apart.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Second)]
 public class WaterSeamWindowTests
 {
     // A pixel whose colour moves this much (red + green + blue) between two rows two apart is on an edge; the

@@ -3,7 +3,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.First)]
 public class WaveWindowTests
 {
     [WindowFact]
@@ -106,21 +106,21 @@ public class WaveWindowTests
     }
 
     [WindowFact]
-    public void TwoSeededFixedStepRunsDrawTheSamePicture()
+    public async Task TwoSeededFixedStepRunsDrawTheSamePicture()
     {
         var folder = Directory.CreateTempSubdirectory("breakline-wave-repeat-");
         try
         {
-            var shots = new List<byte[]>();
-            for (var run = 0; run < 2; run++)
+            // Side by side, on two displays and each with its own data folder: nothing but the seed is shared.
+            var shots = await Task.WhenAll(Enumerable.Range(0, 2).Select(run => Task.Run(() =>
             {
                 var shot = Path.Combine(folder.FullName, "wave" + run + ".png");
                 var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
-                    "--wave", "1", "--fixed-step", "--seed", "7", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+                    "--wave", "1", "--fixed-step", "--seed", "7", "--frames", "300", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data" + run));
                 Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
                 Assert.Contains("Random seed 7", output);
-                shots.Add(File.ReadAllBytes(shot));
-            }
+                return File.ReadAllBytes(shot);
+            })));
             Assert.True(shots[0].AsSpan().SequenceEqual(shots[1]), "Two runs with the same seed drew different pictures");
         }
         finally
@@ -135,7 +135,7 @@ public class WaveWindowTests
     [InlineData(1, "--wave", "999")]
     public void AWaveIdIsDigitsOfAPackagedWave(int _exitCode, params string[] _args)
     {
-        var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(60), _args);
+        var (exitCode, output) = DesktopProgram.RunWithoutWindow(TimeSpan.FromSeconds(60), _args);
         Assert.True(exitCode == _exitCode, "exit " + exitCode + ":\n" + output);
         Assert.Contains(_exitCode == 2 ? "--wave needs a wave id made of digits" : "No wave file Engine/WavesV2/wave_999", output);
     }

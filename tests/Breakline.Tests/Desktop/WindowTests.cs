@@ -2,17 +2,12 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
 
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.First)]
 public class WindowTests
 {
     [WindowFact]
     public void TestSceneOpensAWindowAndDrawsTheWholeLargeMesh()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.False(string.IsNullOrEmpty(display),
-            "DISPLAY is not set: run the tests under an X server (scripts/test.sh uses xvfb-run), or set "
-            + WindowFactAttribute.SkipVariable + "=1 to skip window tests.");
-
         var folder = Directory.CreateTempSubdirectory("breakline-window-");
         try
         {

@@ -7,7 +7,7 @@ namespace Breakline.Tests.Desktop;
 /// The world map in the window, over the sample spots: land and sea drawn from the packaged coastlines and the
 /// spots' cluster pin under the crosshair; a scripted mouse drag moves the whole map.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowCollections.Third)]
 public class WorldMapWindowTests
 {
     // The stylesheet's map colours, as drawn.

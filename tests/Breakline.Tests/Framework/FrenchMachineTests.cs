@@ -8,10 +8,12 @@ namespace Breakline.Tests.Framework;
 /// Runs every framework test a second time with the test's thread set to fr-FR, as on a French machine before
 /// the UI root pins its culture: "," decimal marks and other month names must never reach a number or date text
 /// the game writes or reads. Only the running thread changes culture, so tests running alongside keep theirs.
+/// Classes kept in a collection of their own are left out: this class runs beside the others.
 /// </summary>
-[Collection(SingletonCollection.Name)]
 public class FrenchMachineTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string FRENCH = "fr-FR";
 
     public static IEnumerable<object[]> FrameworkTests()
@@ -65,7 +67,10 @@ public class FrenchMachineTests
         typeof(FrenchMachineTests).Assembly.GetTypes()
             .Where(t => t.IsClass && !t.IsAbstract && t.IsPublic && t != typeof(FrenchMachineTests)
                 && t.Namespace != null && t.Namespace.StartsWith("Breakline.Tests.Framework", StringComparison.Ordinal)
-                && t.GetConstructor(Type.EmptyTypes) != null)
+                && t.GetConstructor(Type.EmptyTypes) != null
+                // A class kept in a collection of its own runs alone for a reason (a process-wide count or value);
+                // running it again here, beside everything else, would break that.
+                && t.GetCustomAttribute<CollectionAttribute>() == null)
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
 
     // Test methods run as xunit would run them: skipped ones and generic theories are left out.

@@ -1,8 +1,12 @@
 using Breakline.Host;
+using Breakline.Host.Services;
 
 namespace Breakline.Tests.Host;
 
-/// <summary>A headless host over fresh temporary resource and data folders, removed on dispose.</summary>
+/// <summary>
+/// A headless host over fresh temporary resource and data folders, removed on dispose; made inside a test's game,
+/// it runs that game.
+/// </summary>
 public sealed class TempHost : IDisposable
 {
     public TempHost(float frameDelta = 0.02f, int maxFixedSteps = 8, bool parallelJobs = false)
@@ -18,6 +22,7 @@ public sealed class TempHost : IDisposable
             MaxFixedStepsPerFrame = maxFixedSteps,
             RandomSeed = 1234,
             ParallelJobs = parallelJobs,
+            Services = RunningGame.Services,
         });
     }
 

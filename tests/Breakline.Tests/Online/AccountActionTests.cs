@@ -3,12 +3,14 @@ using System.Net.Sockets;
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class AccountActionTests : OnlineActionTestBase
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SESSION_FORM =
         "\"app_id\":\"" + FixedIdentity.APP_ID + "\",\"app_version\":\"" + FixedIdentity.APP_VERSION + "\",\"device\":\"" + FixedIdentity.DEVICE
         + "\",\"device_id\":\"" + FixedIdentity.DEVICE_ID + "\",\"device_description\":\"" + FixedIdentity.DEVICE_DESCRIPTION

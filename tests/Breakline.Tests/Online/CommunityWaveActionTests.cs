@@ -4,12 +4,14 @@ using Breakline.Framework.Core;
 using Breakline.Host.Resources;
 using Breakline.Online;
 using Breakline.Online.Offline;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class CommunityWaveActionTests : OnlineActionTestBase
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string WAVE = "{\"id\":12,\"name\":\"reef\",\"spot_id\":1,\"type\":\"community\",\"sections\":\"[{\\\"type\\\":\\\"normal\\\"}]\"";
 
     private readonly TempFolder __folder = new("breakline-community-");

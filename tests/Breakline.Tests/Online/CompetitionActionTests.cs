@@ -1,6 +1,7 @@
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
@@ -9,9 +10,10 @@ namespace Breakline.Tests.Online;
 /// phone's rankings and search, and head-to-head challenges. Each one's request, answer mapping, failure value and
 /// offline behaviour.
 /// </summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class CompetitionActionTests : OnlineActionTestBase
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SEASON = "/api/season/3/sport/1";
     private const string TOURNAMENT = "{\"id\":42,\"season\":3,\"sport\":1,\"name\":\"NORTH shore OPEN\",\"status\":\"live\",\"type\":\"longest\"}";
     private const string ROWS = "{\"ranking\":[{\"user\":12,\"username\":\"Kai\",\"rank\":1,\"score\":900},{\"user\":13,\"username\":\"Noa\",\"rank\":2}]}";

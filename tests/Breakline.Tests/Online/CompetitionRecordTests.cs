@@ -1,12 +1,14 @@
 using Breakline.Framework.Core;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 /// <summary>Leaderboard, trophy, profile, tournament and head-to-head records read from answers.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class CompetitionRecordTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void TrophiesSortByRankThenLatestFirst()
     {

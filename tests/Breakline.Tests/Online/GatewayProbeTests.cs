@@ -1,13 +1,15 @@
 using Breakline.Host.Logging;
 using Breakline.Online;
 using Breakline.Tests.Host;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 /// <summary>The gateway's cookie and connection probes and the geocoding look-up, against the loopback back-end.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class GatewayProbeTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string KEY = "geo-key-77aa";
 
     private const string PLACE = "{\"results\":[{\"formatted_address\":\"1 Ocean Rd, Biarritz, France\","

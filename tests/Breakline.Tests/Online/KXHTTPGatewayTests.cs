@@ -1,12 +1,15 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+[Collection(ProcessAllocationCollection.Name)]
 public sealed class KXHTTPGatewayTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Theory]
     [InlineData(201, "Post request to '{0}/x' returned error: Created")]
     [InlineData(204, "Post request to '{0}/x' returned error: NoContent")]

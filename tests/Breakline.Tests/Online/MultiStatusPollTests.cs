@@ -2,13 +2,15 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 /// <summary>The status poll: a pool-thread request on a copy taken at its start, answered through the main-thread queue.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class MultiStatusPollTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void ThePollKeepsTheTokenOfItsStartWhileTheMainThreadChangesIt()
     {

@@ -2,14 +2,16 @@ using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 using static Breakline.Tests.Online.MultiplayerSamples;
 
 namespace Breakline.Tests.Online;
 
 /// <summary>The multiplayer samples read and ranked under a stopped UTC clock.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class MultiplayerRecordTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     public MultiplayerRecordTests() => QVOnlineClock.Set(() => NOW);
 
     public void Dispose() => QVOnlineClock.Set(null);

@@ -10,9 +10,10 @@ namespace Breakline.Tests.Online;
 /// The queue of offline rides and the cached catalogue survive torn writes, damage, full disks, stops and cultures;
 /// the queue goes through the crash tests of every player file, one ride a number (its level).
 /// </summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class OfflineStoreReliabilityTests : StoreCrashTests<QVOfflineDataMgr>
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private QVOfflineDataMgr NewStore()
     {
         var store = new QVOfflineDataMgr(Folder, PackagedChecks.Settings, Files);

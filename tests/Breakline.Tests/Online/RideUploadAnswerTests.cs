@@ -1,13 +1,15 @@
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Online.Offline;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 /// <summary>A queued ride leaves the queue only on an answer that says the server took it.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class RideUploadAnswerTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TempFolder __folder = new("breakline-upload-");
 
     public void Dispose() => __folder.Dispose();

@@ -81,7 +81,9 @@ internal sealed class TestBackend : IAsyncDisposable
             {
                 client = await __listener.AcceptTcpClientAsync(__stop.Token);
             }
-            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException)
+            // Stopping can land between the loop's check and the next accept, which then finds no listener.
+            catch (Exception ex) when (ex is OperationCanceledException or ObjectDisposedException or SocketException
+                || (ex is InvalidOperationException && __stop.IsCancellationRequested))
             {
                 return;
             }

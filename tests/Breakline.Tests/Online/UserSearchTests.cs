@@ -1,11 +1,13 @@
 using Breakline.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 /// <summary>The player search and its prefix cache against the test back-end: which searches ask the server.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class UserSearchTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string ANSWER = "{\"users\":[{\"user\":1,\"username\":\"Kai\"},{\"user\":2,\"username\":\"Kailani\"},{\"user\":3,\"username\":\"Kaimana\"}]}";
 
     [Theory]

@@ -2,13 +2,15 @@ using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 /// <summary>Every way an address leaves the game answers to the same rule.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class WebAddressRuleTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Theory]
     [InlineData("https://breakline.example/terms", true)]
     [InlineData("https://breakline.example:8443/a?x=1", true)]

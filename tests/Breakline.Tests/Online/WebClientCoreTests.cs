@@ -3,12 +3,14 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 using Breakline.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class WebClientCoreTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     // Worked out apart from the client: the standard header, the payload text, HMAC-SHA-256 with the test key,
     // base64url without padding, then SHA-256 of salt A + t + salt B.
     private const string FORM_T =

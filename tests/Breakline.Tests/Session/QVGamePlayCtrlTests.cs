@@ -2,12 +2,14 @@ using Breakline.Engine.Ride;
 using Breakline.Frontends.Desktop;
 using Breakline.Host.Logging;
 using Breakline.Session;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Session;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class QVGamePlayCtrlTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void TheFirstOpeningLinksTheEngineThenPushesEveryPolicyInOrder()
     {

@@ -1,12 +1,14 @@
 using Breakline.Engine.Ride;
 using Breakline.Session;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Session;
 
 /// <summary>Rides through the ride screen on the real engine facade, headless, frame by frame.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class RideSessionLauncherTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void ARideCountsDownOnRealTimeScoresAndEndsOnce()
     {

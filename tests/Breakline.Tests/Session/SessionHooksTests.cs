@@ -1,12 +1,15 @@
 using Breakline.App.Shell;
 using Breakline.Frontends.Desktop;
 using Breakline.Session;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Session;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+[Collection(BuildConstantsCollection.Name)]
 public sealed class SessionHooksTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly Breakline.Tests.Frontends.Desktop.DesktopConfigStatics __statics = new();
 
     public void Dispose()
@@ -15,26 +18,15 @@ public sealed class SessionHooksTests : IDisposable
         __statics.Dispose();
     }
 
-    private sealed class RecordingCapture : IQVCaptureService
-    {
-        public int PagesOpened;
-
-        public bool isInstalled() => true;
-
-        public bool isRunning() => false;
-
-        public void openGamePage() => PagesOpened++;
-    }
-
     [Fact]
     public void TheSessionAndDesktopAnswersReplaceTheStandInsUntilReset()
     {
-        var capture = new RecordingCapture();
+        var capture = new RecordingCaptureService(_running: false);
         var hooks = QVSessionHooks.Install(new QVRadavurozWrapper(capture));
         QVShellHooks.DesktopConfig = new QVDesktopConfig();
         Assert.Same(hooks, QVShellHooks.Session);
         QVShellHooks.Session.OpenCaptureGamePage();
-        Assert.Equal(1, capture.PagesOpened);
+        Assert.Equal(1, capture.GamePages);
         Assert.Equal("wave_4", QVShellHooks.Session.CreateWaveFileName(4));
         Assert.Equal(QVDesktopConfig.GetCameras(), QVShellHooks.DesktopConfig.GetCameras());
         Assert.Equal([1, 2], QVShellHooks.DesktopConfig.getSports());

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Breakline.Tests.TestSupport;
 
-/// <summary>Runs the built desktop program as its own process and collects what it printed.</summary>
+/// <summary>Runs the built desktop program as its own process, on a display of its own, and collects what it printed.</summary>
 public static class DesktopProgram
 {
     /// <summary>The program's dll, built alongside the tests in the same configuration.</summary>
@@ -29,7 +29,17 @@ public static class DesktopProgram
         return dll;
     }
 
+    /// <summary>Waits for a display to run on, then runs the program; <paramref name="timeout"/> counts from its start.</summary>
     public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    {
+        using var display = VirtualDisplay.Open();
+        return Run(display, timeout, args);
+    }
+
+    /// <summary>Runs the program with no display at all, for runs that end before a window would open (refused options, say).</summary>
+    public static (int ExitCode, string Output) RunWithoutWindow(TimeSpan timeout, params string[] args) => Run(null, timeout, args);
+
+    private static (int ExitCode, string Output) Run(VirtualDisplay? display, TimeSpan timeout, string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -41,6 +51,15 @@ public static class DesktopProgram
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+        if (display != null)
+        {
+            display.ApplyTo(start);
+        }
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
         }
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop program");
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -31,6 +31,7 @@ public sealed class PackagedAssetsTests
         { "account-pages", "generate.py" },
         { "settings-templates", "generate.py" },
         { "ui-rows", "generate.py" },
+        { "hud-templates", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
     };
 

@@ -22,6 +22,7 @@ public sealed class QVMapWidget : QVAbstractMap
     public KXImg? m_mapImg;
     public RectTransform? m_pinLayer;
 
+    // Process-wide by design: a cache of the packaged map picture.
     private static Texture? s_picture;
 
     // The picture shows the whole world across its width, so its zoom follows from the tile size.

@@ -70,7 +70,7 @@ public class QVSettingsView : QVScreenView
 
     public void onValueChanged()
     {
-        (base.getUICtrl() ?? KXUIController.Instance)?.playUISound(KXNavigationKeyListener.ACTION_SECONDARY_1);
+        getUIRoot()?.playUISound(KXNavigationKeyListener.ACTION_SECONDARY_1);
         getSettingsCtrl()?.refreshSaveStatus();
     }
 

@@ -1,10 +1,18 @@
+using Breakline.Host.Services;
+
 namespace Breakline.App.Shell;
 
 /// <summary>The banner and video ads of a front-end. The UI root creates it once, after the consent question.</summary>
 public abstract class QVAdMgr
 {
-    /// <summary>Whether ads may be personalised: false until the player consents.</summary>
-    public static bool USE_PERSONALIZED_ADS;
+    /// <summary>Whether ads may be personalised in the running game: false until its player consents.</summary>
+    public static bool USE_PERSONALIZED_ADS
+    {
+        get => RunningGame.Get<Consent>()?.Given ?? false;
+        set => RunningGame.Set(new Consent(value));
+    }
+
+    private sealed record Consent(bool Given);
 
     public abstract void init(Action? _callback);
 

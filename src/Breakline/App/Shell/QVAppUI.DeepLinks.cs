@@ -7,6 +7,7 @@ namespace Breakline.App.Shell;
 public abstract partial class QVAppUI
 {
     /// <summary>Our web site's host: links to it name a page of the game.</summary>
+    // Process-wide by design: the web site and the program's own launch link are the same for every game it runs.
     public static string DEEPLINK_DOMAIN = "breakline.game";
 
     /// <summary>Raised by the platform with each link the game is asked to open; the desktop raises it for --deeplink.</summary>

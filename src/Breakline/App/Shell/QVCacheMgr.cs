@@ -1,4 +1,5 @@
 using Breakline.Framework.Core;
+using Breakline.Host.Services;
 using Breakline.Host.Storage;
 
 namespace Breakline.App.Shell;
@@ -8,8 +9,12 @@ public class QVCacheMgr : KXAppCacheMgr
 {
     public const string CONFIG_LAST_PAGE = "last_page";
 
-    /// <summary>The cache manager created last.</summary>
-    public static QVCacheMgr? Instance;
+    /// <summary>The running game's cache manager.</summary>
+    public static QVCacheMgr? Instance
+    {
+        get => RunningGame.Get<QVCacheMgr>();
+        set => RunningGame.Set(value);
+    }
 
     public QVCacheMgr(KeyValueStore _store)
         : base(_store)

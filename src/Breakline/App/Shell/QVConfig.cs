@@ -2,6 +2,7 @@ using Breakline.Framework.Core;
 using Breakline.Host.Device;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
+using Breakline.Host.Services;
 
 namespace Breakline.App.Shell;
 
@@ -17,6 +18,7 @@ public class QVConfig : KXAppConfigMgr
     public const string BUILD_TARGET_LOCAL = "local";
 
     /// <summary>Which web service the build talks to: "prod", "dev" or "local".</summary>
+    // Process-wide by design: the build's own target, version and store addresses, the same for every game of the program.
     public static string BUILD_TARGET = BUILD_TARGET_PROD;
 
     /// <summary>The build's version: four dot-separated numbers.</summary>
@@ -54,8 +56,8 @@ public class QVConfig : KXAppConfigMgr
     public const float SEARCH_INPUT_DT_TRIGGER = 0.5f;
     public const int USER_INFO_USERNAME_MIN_LENGTH = 4;
 
-    private static IRandom s_random = new HostRandom();
-    private static Action<string> s_urlOpener = KXUtils.OpenUrl;
+    // Code that runs outside any game (tools, hostless tests) shares these.
+    private static readonly Outlets s_outsideGame = new();
 
     public QVConfig()
     {
@@ -66,15 +68,24 @@ public class QVConfig : KXAppConfigMgr
     /// <summary>The source of the call-to-action and ad draws; tests hand in a seeded one.</summary>
     public static IRandom Random
     {
-        get => s_random;
-        set => s_random = value ?? throw new ArgumentNullException(nameof(value));
+        get => Current.Random;
+        set => Current.Random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>What opens a page in the system browser; tests record instead of launching one.</summary>
     public static Action<string> UrlOpener
     {
-        get => s_urlOpener;
-        set => s_urlOpener = value ?? throw new ArgumentNullException(nameof(value));
+        get => Current.UrlOpener;
+        set => Current.UrlOpener = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private static Outlets Current => RunningGame.Services?.GetOrAdd(() => new Outlets()) ?? s_outsideGame;
+
+    /// <summary>The running game's draws and browser.</summary>
+    private sealed class Outlets
+    {
+        public IRandom Random = new HostRandom();
+        public Action<string> UrlOpener = KXUtils.OpenUrl;
     }
 
     /// <summary>Builds the content catalogue from the server's content object; the base has none to build.</summary>

@@ -10,5 +10,5 @@ public class QVScreenView : QVScreenViewSafeArea
 
     public new QVScreenCtrl? getCtrl() => base.getCtrl() as QVScreenCtrl;
 
-    public new QVAppUI? getUICtrl() => (base.getUICtrl() ?? Framework.Ui.KXUIController.Instance) as QVAppUI;
+    public new QVAppUI? getUICtrl() => getUIRoot() as QVAppUI;
 }

@@ -1,22 +1,45 @@
+using Breakline.Host.Services;
+
 namespace Breakline.Content.Catalogue;
 
 /// <summary>
-/// The developer switches of the cheats popup that the catalogue obeys. All off at start; the desktop front-end
-/// sets them only for accounts that hold the right to cheat.
+/// The developer switches of the cheats popup that the catalogue obeys, one set a running game. All off at start;
+/// the desktop front-end sets them only for accounts that hold the right to cheat.
 /// </summary>
 public static class QVCatalogueSwitches
 {
+    // Code that runs outside any game (tools, hostless tests) shares this set.
+    private static readonly Switches s_outsideGame = new();
+
+    private static Switches Current => RunningGame.Services?.GetOrAdd(() => new Switches()) ?? s_outsideGame;
+
     /// <summary>Every freeride wave counts as available, whatever its date.</summary>
-    public static bool CHEAT_FREERIDE_DONT_CHECK_DATE { get; set; }
+    public static bool CHEAT_FREERIDE_DONT_CHECK_DATE
+    {
+        get => Current.CHEAT_FREERIDE_DONT_CHECK_DATE;
+        set => Current.CHEAT_FREERIDE_DONT_CHECK_DATE = value;
+    }
 
     /// <summary>Every shop item counts as released.</summary>
-    public static bool CHEAT_SHOP_DONT_CHECK_DATE { get; set; }
+    public static bool CHEAT_SHOP_DONT_CHECK_DATE
+    {
+        get => Current.CHEAT_SHOP_DONT_CHECK_DATE;
+        set => Current.CHEAT_SHOP_DONT_CHECK_DATE = value;
+    }
 
     /// <summary>The shop's unlock rule skips the experience test.</summary>
-    public static bool CHEAT_SHOP_DONT_CHECK_XP { get; set; }
+    public static bool CHEAT_SHOP_DONT_CHECK_XP
+    {
+        get => Current.CHEAT_SHOP_DONT_CHECK_XP;
+        set => Current.CHEAT_SHOP_DONT_CHECK_XP = value;
+    }
 
     /// <summary>The shop's unlock rule skips the challenge test.</summary>
-    public static bool CHEAT_SHOP_DONT_CHECK_CHALLENGE { get; set; }
+    public static bool CHEAT_SHOP_DONT_CHECK_CHALLENGE
+    {
+        get => Current.CHEAT_SHOP_DONT_CHECK_CHALLENGE;
+        set => Current.CHEAT_SHOP_DONT_CHECK_CHALLENGE = value;
+    }
 
     public static void Reset()
     {
@@ -24,5 +47,13 @@ public static class QVCatalogueSwitches
         CHEAT_SHOP_DONT_CHECK_DATE = false;
         CHEAT_SHOP_DONT_CHECK_XP = false;
         CHEAT_SHOP_DONT_CHECK_CHALLENGE = false;
+    }
+
+    private sealed class Switches
+    {
+        public bool CHEAT_FREERIDE_DONT_CHECK_DATE;
+        public bool CHEAT_SHOP_DONT_CHECK_DATE;
+        public bool CHEAT_SHOP_DONT_CHECK_XP;
+        public bool CHEAT_SHOP_DONT_CHECK_CHALLENGE;
     }
 }

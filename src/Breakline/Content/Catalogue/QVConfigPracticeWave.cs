@@ -1,5 +1,6 @@
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
+using Breakline.Host.Services;
 
 namespace Breakline.Content.Catalogue;
 
@@ -8,11 +9,10 @@ public sealed class QVConfigPracticeWave : QVConfigWave
 {
     public const string OBJECT_TYPE = "QVConfigPracticeWave";
 
-    private static readonly Lazy<QVConfigPracticeWave> s_instance = new(() => new QVConfigPracticeWave());
-
     private QVConfigPracticeWave() => __name = "Practice Wave";
 
-    public static QVConfigPracticeWave Instance => s_instance.Value;
+    /// <summary>The running game's practice wave; outside a game, a fresh one.</summary>
+    public static QVConfigPracticeWave Instance => RunningGame.Services?.GetOrAdd(() => new QVConfigPracticeWave()) ?? new QVConfigPracticeWave();
 
     public override string getType() => OBJECT_TYPE;
 

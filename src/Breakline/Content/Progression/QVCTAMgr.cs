@@ -1,4 +1,5 @@
 using Breakline.Content.Catalogue;
+using Breakline.Host.Services;
 
 namespace Breakline.Content.Progression;
 
@@ -23,8 +24,6 @@ public sealed class QVCTAMgr
         save_progression = 0,
     }
 
-    private static QVCTAMgr? s_instance;
-
     private readonly IQVCTAHost __app;
     private readonly List<Event> __eventsToConsume = new();
     private readonly Dictionary<CTA, DateTime> __ctaTS = new();
@@ -34,14 +33,15 @@ public sealed class QVCTAMgr
     {
         __app = _app;
         __lastTS = QVContentClock.UtcNow;
-        s_instance = this;
+        RunningGame.Set(this);
     }
 
-    public static QVCTAMgr? Instance => s_instance;
+    /// <summary>The running game's manager: the last one made in it.</summary>
+    public static QVCTAMgr? Instance => RunningGame.Get<QVCTAMgr>();
 
-    public static void OnEvent(Event _event) => s_instance?.__eventsToConsume.Add(_event);
+    public static void OnEvent(Event _event) => Instance?.__eventsToConsume.Add(_event);
 
-    public static void Show() => s_instance?.showFromEvents();
+    public static void Show() => Instance?.showFromEvents();
 
     public IReadOnlyList<Event> getQueuedEvents() => __eventsToConsume;
 

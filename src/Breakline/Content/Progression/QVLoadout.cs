@@ -7,6 +7,7 @@ public sealed class QVLoadout : QVObject
 {
     public const string OBJECT_TYPE = "QVLoadout";
 
+    // Process-wide by design: how the program makes outfits, the same for every game.
     private static Func<IQVRiderOutfit> s_outfitFactory = () => new QVRiderConfigurationOutfit();
 
     private string __name = "";

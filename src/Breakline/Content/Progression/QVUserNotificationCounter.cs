@@ -1,4 +1,5 @@
 using Breakline.Framework.Core;
+using Breakline.Host.Services;
 using Breakline.Online;
 
 namespace Breakline.Content.Progression;
@@ -21,8 +22,6 @@ public sealed class QVUserNotificationCounter : IQVUserNotificationCounter
         app_info = 6,
     }
 
-    private static QVUserNotificationCounter? s_instance;
-
     private int __challengeVSTotal;
     private int __challengeVSActive;
     private int __challengeVSToPlay;
@@ -31,12 +30,21 @@ public sealed class QVUserNotificationCounter : IQVUserNotificationCounter
     private int __desktopCreditsWave;
     private int __notifications;
 
-    public QVUserNotificationCounter() => s_instance = this;
+    public QVUserNotificationCounter() => RunningGame.Set(this);
 
-    public static QVUserNotificationCounter? Instance => s_instance;
+    /// <summary>The running game's counter: the last one made in it.</summary>
+    public static QVUserNotificationCounter? Instance => RunningGame.Get<QVUserNotificationCounter>();
 
-    /// <summary>Whether the application knows of a newer published version; the application shell sets it.</summary>
-    public static Func<bool> NeedsToUpdate { get; set; } = () => false;
+    /// <summary>Whether the application knows of a newer published version; the running game's application shell sets it.</summary>
+    public static Func<bool> NeedsToUpdate
+    {
+        get => RunningGame.Get<UpdateCheck>()?.Needed ?? NoUpdate;
+        set => RunningGame.Set(new UpdateCheck(value ?? NoUpdate));
+    }
+
+    private static bool NoUpdate() => false;
+
+    private sealed record UpdateCheck(Func<bool> Needed);
 
     public void initFromJSON(JSONObject? _json)
     {
@@ -83,11 +91,11 @@ public sealed class QVUserNotificationCounter : IQVUserNotificationCounter
 
     public int getChallengeVSActive() => __challengeVSActive;
 
-    public static void Refresh(JSONObject? _json) => s_instance?.initFromJSON(_json);
+    public static void Refresh(JSONObject? _json) => Instance?.initFromJSON(_json);
 
-    public static bool HasNotifications(Type _type) => s_instance?.hasNotifications(_type) ?? false;
+    public static bool HasNotifications(Type _type) => Instance?.hasNotifications(_type) ?? false;
 
-    public static int GetEloRating() => s_instance?.getEloRating() ?? 0;
+    public static int GetEloRating() => Instance?.getEloRating() ?? 0;
 
-    public static int GetDesktopCreditsWave() => s_instance?.getDesktopCreditsWave() ?? 0;
+    public static int GetDesktopCreditsWave() => Instance?.getDesktopCreditsWave() ?? 0;
 }

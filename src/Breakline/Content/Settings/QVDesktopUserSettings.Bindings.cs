@@ -30,7 +30,7 @@ public sealed partial class QVDesktopUserSettings
             : new KXInputAction(KXInputAction.GamepadAction.unknown);
     }
 
-    public static KXInputAction? GetKeyboardKey(string _action) => s_instance?.getKeyboardActionKey(_action);
+    public static KXInputAction? GetKeyboardKey(string _action) => Instance?.getKeyboardActionKey(_action);
 
     /// <summary>The bindings of a ":"-joined key configuration, in order.</summary>
     public static List<KXInputAction> KeyboardKeysToCodes(string? _keys)
@@ -68,7 +68,7 @@ public sealed partial class QVDesktopUserSettings
 
     public static bool ManeuverConfigIsSingle(string? _keys) => !(_keys ?? "").Contains(':', StringComparison.Ordinal);
 
-    public static bool GamepadIsPrimary() => s_instance != null && s_instance.__useGamepad;
+    public static bool GamepadIsPrimary() => Instance is { } settings && settings.__useGamepad;
 
     public static bool UseMobileControls() => IsMobile() && !GamepadIsPrimary();
 

@@ -3,6 +3,7 @@ using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Content.Settings;
 
@@ -24,8 +25,6 @@ public sealed partial class QVDesktopUserSettings : QVUserSettings
         KXDisplayManager.FULLSCREEN_MODE_EXCLUSIVE, KXDisplayManager.FULLSCREEN_MODE_FULLSCREEN_WINDOW,
         KXDisplayManager.FULLSCREEN_MODE_MAXIMIZED_WINDOW, KXDisplayManager.FULLSCREEN_MODE_WINDOWED,
     ];
-
-    private static QVDesktopUserSettings? s_instance;
 
     private readonly QVGameInputSource_keyboard __keyboardInput;
     private readonly QVGameInputSource_joystick __joystickInput;
@@ -69,22 +68,35 @@ public sealed partial class QVDesktopUserSettings : QVUserSettings
 
     public QVDesktopUserSettings()
     {
-        s_instance ??= this;
+        RunningGame.Services?.GetOrAdd(() => this);
         __keyboardInput = new QVGameInputSource_keyboard(false);
         __joystickInput = new QVGameInputSource_joystick();
     }
 
-    /// <summary>The first desktop settings object made: the live one. Copies for the settings screen never replace it.</summary>
-    public static QVDesktopUserSettings? Instance => s_instance;
+    /// <summary>
+    /// The first desktop settings object made in the running game: the live one. Copies for the settings screen
+    /// never replace it.
+    /// </summary>
+    public static QVDesktopUserSettings? Instance => RunningGame.Get<QVDesktopUserSettings>();
 
     /// <summary>Whether the desktop front-end runs on a phone operating system; tests may stand in for the platform.</summary>
-    public static Func<bool> IsMobilePlatform { get; set; } = KXSceneUtils.IsMobile;
+    public static Func<bool> IsMobilePlatform
+    {
+        get => RunningGame.Get<Platform>()?.IsMobile ?? KXSceneUtils.IsMobile;
+        set => RunningGame.Set(new Platform(value ?? KXSceneUtils.IsMobile));
+    }
 
-    /// <summary>The desktop UI root's navigation bindings; the desktop UI root sets its own listener here when it starts.</summary>
-    public static IQVNavigationBindings NavigationBindings { get; set; } = QVNoNavigationBindings.Instance;
+    /// <summary>The running game's navigation bindings; its desktop UI root sets its own listener here when it starts.</summary>
+    public static IQVNavigationBindings NavigationBindings
+    {
+        get => RunningGame.Get<IQVNavigationBindings>() is { } bindings ? bindings : QVNoNavigationBindings.Instance;
+        set => RunningGame.Set(value);
+    }
 
     /// <summary>Forgets the live object, so the next one made becomes it (a new game host in the same process).</summary>
-    internal static void ForgetInstance() => s_instance = null;
+    internal static void ForgetInstance() => RunningGame.Set<QVDesktopUserSettings>(null);
+
+    private sealed record Platform(Func<bool> IsMobile);
 
     public static bool IsMobile() => IsMobilePlatform();
 

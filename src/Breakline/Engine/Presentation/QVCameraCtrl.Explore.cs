@@ -6,6 +6,7 @@ namespace Breakline.Engine.Presentation;
 
 public sealed partial class QVCameraCtrl
 {
+    // Process-wide by design: the explore camera's speeds are class-wide tuning values.
     public static float EXPLORE_FAST = 20f;
     public static float EXPLORE_SLOW = 5f;
     public static float EXPLORE_SPEED_ROTATION_FAST = 50f;

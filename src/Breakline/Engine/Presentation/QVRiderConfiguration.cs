@@ -58,6 +58,7 @@ public sealed partial class QVRiderConfiguration
     public const string BODY_DEFAULT = "rider_body_default";
 
     private static readonly Lock s_classLock = new();
+    // Process-wide by design: caches of the packaged skin tables and the class-wide default outfit.
     private static Dictionary<int, List<string>>? s_skinTexturesAvailable;
     private static Dictionary<int, List<Color>>? s_skinColorsAvailable;
 

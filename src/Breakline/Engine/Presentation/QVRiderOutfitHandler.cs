@@ -119,7 +119,8 @@ public sealed class QVRiderOutfitHandler : Component
 
     public void ShowDefaultBody() => SetAll(bodyMats, defaultBodyTex);
 
-    private QVTempMeshNameMapper Table => m_meshTable ?? QVTempMeshNameMapper.Instance;
+    // The table this outfit was given, else the one its host's game read.
+    private QVTempMeshNameMapper Table => m_meshTable ?? Host?.Services.Get<QVTempMeshNameMapper>() ?? new QVTempMeshNameMapper();
 
     private Texture? Texture(string? _name, string _type, string _emplacement) =>
         string.IsNullOrEmpty(_name) ? null : m_textures?.Invoke(_name, _type, _emplacement);

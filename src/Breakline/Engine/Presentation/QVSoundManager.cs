@@ -2,6 +2,7 @@ using System.Numerics;
 using Breakline.Host.Audio;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Presentation;
 
@@ -15,10 +16,22 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
     /// <summary>The template path whose audio source gives every new emitter its defaults.</summary>
     public const string EMITTER_TEMPLATE = "Sounds/Emitter";
 
-    private static QVSoundManager? mInstance;
+    /// <summary>The running game's main sound-effect switch; false mutes every emitter and every new sound. Survives scenes.</summary>
+    public static bool mainSoundEnabled
+    {
+        get => MainSwitch.Current.Enabled;
+        set => MainSwitch.Current.Enabled = value;
+    }
 
-    /// <summary>Main sound-effect switch; false mutes every emitter and every new sound. Survives scenes.</summary>
-    public static bool mainSoundEnabled = true;
+    /// <summary>The running game's switch; code outside any game (tools, hostless tests) shares one.</summary>
+    private sealed class MainSwitch
+    {
+        private static readonly MainSwitch s_outsideGame = new();
+
+        public bool Enabled = true;
+
+        public static MainSwitch Current => RunningGame.Services?.GetOrAdd(() => new MainSwitch()) ?? s_outsideGame;
+    }
 
     public int currentListener = -1;
     public List<AudioListenerComponent> listeners = new();
@@ -33,7 +46,7 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
     public IRandom? m_random;
 
     /// <summary>The live sound manager, or null when none was created.</summary>
-    public static QVSoundManager? Instance => IsAlive(mInstance) ? mInstance : null;
+    public static QVSoundManager? Instance => RunningGame.Get<QVSoundManager>() is { } live && IsAlive(live) ? live : null;
 
     public override void OnCreate()
     {
@@ -45,7 +58,7 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
             Node.Scene.Destroy(this);
             return;
         }
-        mInstance = this;
+        RunningGame.Set(this);
     }
 
     public override void OnEnable()
@@ -55,10 +68,7 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
 
     public override void OnDestroy()
     {
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
+        RunningGame.Clear(this);
     }
 
     /// <summary>The scene's manager: the live one in that scene, else a new one on the node named "QVSoundManager".</summary>

@@ -5,6 +5,7 @@ using Breakline.Host.Audio;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Presentation;
 
@@ -15,6 +16,7 @@ namespace Breakline.Engine.Presentation;
 /// </summary>
 public sealed partial class QVSummerSound : Component, IQVRideSoundDirector
 {
+    // Process-wide by design: the sound priorities and thresholds are class-wide tuning values.
     public static int WAVE_AMBIENT_PRIORITY = 80;
     public static int WAVE_FOAM_PRIORITY = 30;
     public static int WAVE_BREAKINGWAVE_PRIORITY = 20;
@@ -76,10 +78,8 @@ public sealed partial class QVSummerSound : Component, IQVRideSoundDirector
     private readonly float[] __foamLevels = new float[WAVE_EMITTERS];
     private readonly float[] __breakingLevels = new float[WAVE_EMITTERS];
 
-    private static QVSummerSound? mInstance;
-
-    /// <summary>The live director, or null when none was created.</summary>
-    public static QVSummerSound? Instance => IsAlive(mInstance) ? mInstance : null;
+    /// <summary>The running game's live director, or null when none was created.</summary>
+    public static QVSummerSound? Instance => RunningGame.Get<QVSummerSound>() is { } live && IsAlive(live) ? live : null;
 
     /// <summary>Current fade factor, 0 silent .. 1 full.</summary>
     public float FadeCoefficient => __fadeInOutCoef;
@@ -101,15 +101,12 @@ public sealed partial class QVSummerSound : Component, IQVRideSoundDirector
 
     public override void OnCreate()
     {
-        mInstance = this;
+        RunningGame.Set(this);
     }
 
     public override void OnDestroy()
     {
-        if (mInstance == this)
-        {
-            mInstance = null;
-        }
+        RunningGame.Clear(this);
     }
 
     private QVSoundManager? Sounds

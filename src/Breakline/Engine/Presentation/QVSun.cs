@@ -14,6 +14,7 @@ namespace Breakline.Engine.Presentation;
 public sealed class QVSun : Component
 {
     /// <summary>The sun's forward direction in the environment's local space; zero until the sky is first set up.</summary>
+    // Process-wide by design: the mesh jobs read the ride's sun on their own threads each frame, with no game to look it up in.
     public static Vector3 Direction;
 
     /// <summary>The light this component turns (the scene's light; a light of its own when the scene gives none).</summary>

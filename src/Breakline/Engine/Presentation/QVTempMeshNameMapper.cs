@@ -2,6 +2,7 @@ using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Presentation;
 
@@ -21,12 +22,10 @@ public sealed class QVTempMeshNameMapper
         QVRiderConfiguration.OBJECT_TYPE_SURFBOARD + "_",
     ];
 
-    private static QVTempMeshNameMapper? s_instance;
-
     public Dictionary<string, DynamicMesh> TypeMeshName { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The mapper read by <see cref="Load"/>; an empty one before that.</summary>
-    public static QVTempMeshNameMapper Instance => s_instance ??= new QVTempMeshNameMapper();
+    /// <summary>The mapper the running game read by <see cref="Load"/>; an empty one before that or outside a game.</summary>
+    public static QVTempMeshNameMapper Instance => RunningGame.Services?.GetOrAdd(() => new QVTempMeshNameMapper()) ?? new QVTempMeshNameMapper();
 
     /// <summary>Reads the packaged table; a missing or malformed one gives an empty table with an error.</summary>
     public static QVTempMeshNameMapper Load(ResourceStore _resources, Func<string, DynamicMesh?> _loadMesh)
@@ -47,7 +46,7 @@ public sealed class QVTempMeshNameMapper
                 }
             }
         }
-        s_instance = mapper;
+        RunningGame.Set(mapper);
         return mapper;
     }
 

@@ -2,6 +2,7 @@ using Breakline.Host.Audio;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Presentation;
 
@@ -11,8 +12,22 @@ namespace Breakline.Engine.Presentation;
 /// </summary>
 public sealed class QVVoiceOverManager : Component, IQVVoiceOverManager
 {
-    /// <summary>Commentator switch as last set; survives scenes.</summary>
-    public static bool voiceOverEnabled = true;
+    /// <summary>The running game's commentator switch as last set; survives scenes.</summary>
+    public static bool voiceOverEnabled
+    {
+        get => VoiceSwitch.Current.Enabled;
+        set => VoiceSwitch.Current.Enabled = value;
+    }
+
+    /// <summary>The running game's switch; code outside any game (tools, hostless tests) shares one.</summary>
+    private sealed class VoiceSwitch
+    {
+        private static readonly VoiceSwitch s_outsideGame = new();
+
+        public bool Enabled = true;
+
+        public static VoiceSwitch Current => RunningGame.Services?.GetOrAdd(() => new VoiceSwitch()) ?? s_outsideGame;
+    }
 
     public List<QVVoiceOverEventPackage> voiceOverPackages = new();
     private readonly Dictionary<string, Dictionary<string, QVVoiceOverEvent>> __packagesByName = new(StringComparer.Ordinal);
@@ -24,8 +39,12 @@ public sealed class QVVoiceOverManager : Component, IQVVoiceOverManager
     private QVVoiceOverEvent? __nextEventToPlay;
     private float __nextEventLifetime;
 
-    /// <summary>The live commentator: the last one created wins.</summary>
-    public static QVVoiceOverManager? Instance { get; private set; }
+    /// <summary>The running game's live commentator: the last one created wins.</summary>
+    public static QVVoiceOverManager? Instance
+    {
+        get => RunningGame.Get<QVVoiceOverManager>();
+        private set => RunningGame.Set(value);
+    }
 
     public float FALL_MANEUVER_TIMING_DUMB = 50f;
     public float WAVE_SPEED_MIN_PERCENT = 0.9f;

@@ -10,6 +10,7 @@ public partial class QVGameInputMgr
     public const string TRICK_NONE = "none";
     public const char MANEUVER_ACTION_DELIMITER = ':';
 
+    // Process-wide by design: the easy-trick thresholds are class-wide tuning values.
     public static float EASY_TRICK_THRESHOLD_AIR = 0.2f;
     public static float EASY_TRICK_THRESHOLD_FACE_TOP = 0.6f;
     public static float EASY_TRICK_AIR_WAITING_DT = 0.2f;

@@ -3,6 +3,7 @@ using Breakline.Engine.Presentation;
 using Breakline.Engine.Wave;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Ride;
 
@@ -49,10 +50,15 @@ public sealed partial class QVLauncher : Component, IQVRideClock
     public const string KEY_CAMERA_NEXT = "camera_next";
     public const string KEY_CAMERA_SWAP = "camera_swap";
 
+    // Process-wide by design: a class-wide tuning value.
     public static float FALLING_TIME = 1.2f;
 
-    /// <summary>The launcher of the live scene; the last one created wins.</summary>
-    public static QVLauncher? Instance { get; private set; }
+    /// <summary>The running game's launcher; the last one created in it wins.</summary>
+    public static QVLauncher? Instance
+    {
+        get => RunningGame.Get<QVLauncher>();
+        private set => RunningGame.Set(value);
+    }
 
     private static readonly string[] WATCHED_KEYS =
         [KEY_PAUSE, KEY_MANEUVER_EXTRA, KEY_CAMERA_RESET, KEY_CAMERA_PREVIOUS, KEY_CAMERA_NEXT, KEY_CAMERA_SWAP];

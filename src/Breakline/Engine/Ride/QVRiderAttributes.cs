@@ -29,6 +29,7 @@ public class QVRiderAttributes : Component
     public float m_balanceGainAutoCoef = 5f;
     public float m_maneuverCoef = 0.5f;
 
+    // Process-wide by design: the attributes' derived speeds are class-wide tuning shared by every rider.
     public static float TOP_SPEED = -1f;
     public static float TOP_SPEED_AUTO_MAX = -1f;
     public static float TOP_SPEED_POSSIBLE = -1f;

@@ -7,6 +7,7 @@ namespace Breakline.Engine.Ride;
 /// <summary>The rider controller; this part holds the class-wide tuning values and their override by name.</summary>
 public partial class QVRiderCtrl
 {
+    // Process-wide by design: the riding calibration is class-wide, a front-end overrides it by name for every rider.
     public static bool CALIBRATION_BARREL_EASY = true;
     public static float CALIBRATION_ENV_GRAVITY = 9.81f;
     public static float CALIBRATION_SPEED_MAX = 8f;

@@ -3,6 +3,7 @@ using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Engine.Wave;
 
@@ -16,7 +17,11 @@ public class QVEffectSettingsMgr : Component
     public const string LEVEL_MEDIUM = "medium";
     public const string LEVEL_HIGH = "high";
 
-    public static QVEffectSettingsMgr? Instance;
+    public static QVEffectSettingsMgr? Instance
+    {
+        get => RunningGame.Get<QVEffectSettingsMgr>();
+        set => RunningGame.Set(value);
+    }
 
     // Each scene finds its own manager, so scenes built side by side (tests, a preview next to a ride) never
     // read one another's sets through the one shared instance.

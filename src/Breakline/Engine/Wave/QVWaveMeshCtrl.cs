@@ -300,15 +300,38 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
         var whole = MathF.Floor(__foamDissipationMain);
         var fade = (byte)HostMathf.Clamp((int)whole, 0, 255);
         __foamDissipationMain -= whole;
-        var job = new ColorJob
+        var job = newColorJob(__verticesData!, __columnStatusCopy!, __nbRows, __nbPoints, _rowStart, _rowEnd, fade);
+        Jobs.Schedule(ref job, __totalVertices, VERTEX_BATCH).Complete();
+    }
+
+    private void recalculateNormals(int _rowStart, int _rowEnd)
+    {
+        var normals = newNormalJob(__tmpNormals!, __verticesData!, __columnStatusCopy!, __nbRows, _rowStart, _rowEnd, QVSun.Direction);
+        Jobs.Schedule(ref normals, __totalVertices, VERTEX_BATCH).Complete();
+        var smooth = new NormalSmoothJob
         {
-            __colors = __verticesData!,
-            _columnStatus = __columnStatusCopy!,
-            _rowStart = _rowStart,
-            _rowEnd = _rowEnd,
+            __normals = __verticesData!,
+            _normalsRaw = __tmpNormals!,
             _nbRows = __nbRows,
             _nbCols = __nbPoints,
-            _foamDissipationByte = fade,
+            _rowStart = Math.Max(_rowStart - 3, 3),
+            _rowEnd = Math.Min(_rowEnd + 3, __nbRows - 3),
+            _smooth = m_smoothNormals,
+        };
+        Jobs.Schedule(ref smooth, __totalVertices, VERTEX_BATCH).Complete();
+    }
+
+    /// <summary>The colour job over these vertices with this mesh's state, lip and foam settings.</summary>
+    internal ColorJob newColorJob(Vertex[] _colors, QVWaveColumnStatus[] _columns, int _nbRows, int _nbCols, int _rowStart, int _rowEnd, byte _fade) =>
+        new()
+        {
+            __colors = _colors,
+            _columnStatus = _columns,
+            _rowStart = _rowStart,
+            _rowEnd = _rowEnd,
+            _nbRows = _nbRows,
+            _nbCols = _nbCols,
+            _foamDissipationByte = _fade,
             _foamDissipationSecondByte = 0,
             _waveStateFormingEnd = m_waveStateFormingEnd,
             _waveStateCrumblingEnd = m_waveStateCrumblingEnd,
@@ -328,25 +351,20 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
             _foamBreakingEnd = m_foamBreakingEnd,
             _nbBonesLissageFoam = m_nbBonesLissageFoam,
         };
-        Jobs.Schedule(ref job, __totalVertices, VERTEX_BATCH).Complete();
-    }
 
-    private void recalculateNormals(int _rowStart, int _rowEnd)
-    {
-        var a = Reach(m_rotateNormalsBreakingStart - m_rotateNormalsBreakingBest, m_rotateNormalsBreakingEnd - m_rotateNormalsBreakingBest);
-        var b = Reach(m_rotateNormalsLipBoneStart - m_rotateNormalsLipBoneBest, m_rotateNormalsLipBoneEnd - m_rotateNormalsLipBoneBest);
-        var sun = QVSun.Direction;
-        var normals = new NormalJob
+    /// <summary>The normal job over these vertices with this mesh's normal rotation settings, lit from <paramref name="_sun"/>.</summary>
+    internal NormalJob newNormalJob(Vector3[] _normalsOut, Vertex[] _vertices, QVWaveColumnStatus[] _columns, int _nbRows, int _rowStart, int _rowEnd, Vector3 _sun) =>
+        new()
         {
-            __normalsOut = __tmpNormals!,
-            _verticesInfo = __verticesData!,
-            _columnStatus = __columnStatusCopy!,
+            __normalsOut = _normalsOut,
+            _verticesInfo = _vertices,
+            _columnStatus = _columns,
             _rowStart = _rowStart,
             _rowEnd = _rowEnd,
-            _nbRows = __nbRows,
-            _sunX = sun.X,
-            _sunY = sun.Y,
-            _sunZ = sun.Z,
+            _nbRows = _nbRows,
+            _sunX = _sun.X,
+            _sunY = _sun.Y,
+            _sunZ = _sun.Z,
             _sunAttenuation = m_sunAttenuation,
             _rotateNormals = m_rotateNormals,
             _rotateNormalsLipBoneStart = m_rotateNormalsLipBoneStart,
@@ -355,21 +373,16 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
             _rotateNormalsBreakingStart = m_rotateNormalsBreakingStart,
             _rotateNormalsBreakingEnd = m_rotateNormalsBreakingEnd,
             _rotateNormalsBreakingBest = m_rotateNormalsBreakingBest,
-            _rotateNormalsMaxDistance = (a * a) + (b * b),
+            _rotateNormalsMaxDistance = rotateNormalsMaxDistance(),
             _rotateMinAngle = m_rotateNormalsMinAngle,
         };
-        Jobs.Schedule(ref normals, __totalVertices, VERTEX_BATCH).Complete();
-        var smooth = new NormalSmoothJob
-        {
-            __normals = __verticesData!,
-            _normalsRaw = __tmpNormals!,
-            _nbRows = __nbRows,
-            _nbCols = __nbPoints,
-            _rowStart = Math.Max(_rowStart - 3, 3),
-            _rowEnd = Math.Min(_rowEnd + 3, __nbRows - 3),
-            _smooth = m_smoothNormals,
-        };
-        Jobs.Schedule(ref smooth, __totalVertices, VERTEX_BATCH).Complete();
+
+    // The squared reach of the rotation window around its best state and lip bone.
+    private float rotateNormalsMaxDistance()
+    {
+        var a = Reach(m_rotateNormalsBreakingStart - m_rotateNormalsBreakingBest, m_rotateNormalsBreakingEnd - m_rotateNormalsBreakingBest);
+        var b = Reach(m_rotateNormalsLipBoneStart - m_rotateNormalsLipBoneBest, m_rotateNormalsLipBoneEnd - m_rotateNormalsLipBoneBest);
+        return (a * a) + (b * b);
     }
 
     /// <summary>Whichever side of the window lies farther from its best value (the start side on a tie).</summary>

@@ -9,6 +9,7 @@ namespace Breakline.Engine.WaveTables;
 /// </summary>
 public class QVWaveData
 {
+    // Process-wide by design: the wave tables and scale are class-wide, read from packaged data once and shared by every wave.
     /// <summary>Step dx from the previous bone, at pose × <see cref="NB_BONES_TIMES_NB_HOLLOW"/> + hollowness × <see cref="NB_BONES"/> + bone.</summary>
     public static float[] TRANSLATE_X = [];
 

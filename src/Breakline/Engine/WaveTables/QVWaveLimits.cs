@@ -6,6 +6,7 @@ namespace Breakline.Engine.WaveTables;
 /// </summary>
 public static class QVWaveLimits
 {
+    // Process-wide by design: the wave limits are class-wide calibration shared by every wave.
     /// <summary>Margin under the column top before the lip throws (model units).</summary>
     public static float CALIBRATION_WAVE_Y_TOP_LIMIT_WAVE = 0.15f;
 

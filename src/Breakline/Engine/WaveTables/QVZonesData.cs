@@ -9,6 +9,7 @@ namespace Breakline.Engine.WaveTables;
 /// </summary>
 public class QVZonesData
 {
+    // Process-wide by design: the zone tables are class-wide, read from packaged data and shared by every wave.
     // Index = hollowness + NB_HOLLOW × ((pose − 1) + (NB_POSES − 1) × heightStep); pose 0 has no entries.
     public static float[] Z_IMPACT = [];
     public static float[] Z_FIN_IMPACT = [];

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
@@ -11,10 +12,15 @@ namespace Breakline.Framework.Core;
 /// </summary>
 public partial class KXAnalyticsMgr
 {
-    /// <summary>The newest analytics manager.</summary>
-    public static KXAnalyticsMgr? Instance;
+    /// <summary>The running game's analytics manager.</summary>
+    public static KXAnalyticsMgr? Instance
+    {
+        get => RunningGame.Get<KXAnalyticsMgr>();
+        set => RunningGame.Set(value);
+    }
 
     /// <summary>When false, events are only logged.</summary>
+    // Process-wide by design: a build switch, the same for every game of the program.
     public static bool USE_ENGINE = true;
 
     private const string REDACTED = "***";

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
@@ -10,12 +11,36 @@ namespace Breakline.Framework.Core;
 public partial class KXAppConfigMgr
 {
     /// <summary>Stylesheet variant: when set, the stylesheet file name + "_" + this value is loaded.</summary>
-    public static string THEME_OVERRIDE = "";
+    public static string THEME_OVERRIDE
+    {
+        get => Switches.Current.ThemeOverride;
+        set => Switches.Current.ThemeOverride = value;
+    }
 
     /// <summary>Forces <see cref="TR_TEST_LANGUAGE"/> as the language, whatever the file says.</summary>
-    public static bool TR_TEST;
+    public static bool TR_TEST
+    {
+        get => Switches.Current.TrTest;
+        set => Switches.Current.TrTest = value;
+    }
 
-    public static string TR_TEST_LANGUAGE = "fr-fr";
+    public static string TR_TEST_LANGUAGE
+    {
+        get => Switches.Current.TrTestLanguage;
+        set => Switches.Current.TrTestLanguage = value;
+    }
+
+    /// <summary>The running game's developer switches; code outside any game (tools, hostless tests) shares one set.</summary>
+    private sealed class Switches
+    {
+        private static readonly Switches s_outsideGame = new();
+
+        public string ThemeOverride = "";
+        public bool TrTest;
+        public string TrTestLanguage = "fr-fr";
+
+        public static Switches Current => RunningGame.Services?.GetOrAdd(() => new Switches()) ?? s_outsideGame;
+    }
 
     public const string CONFIG_KEY_LANG = "lang";
     public const string CONFIG_KEY_LANG_AVAILABLE = "lang_available";

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
@@ -10,8 +11,12 @@ namespace Breakline.Framework.Core;
 /// </summary>
 public abstract partial class KXApplication
 {
-    /// <summary>The newest application object.</summary>
-    public static KXApplication? Instance;
+    /// <summary>The running game's application object.</summary>
+    public static KXApplication? Instance
+    {
+        get => RunningGame.Get<KXApplication>();
+        set => RunningGame.Set(value);
+    }
 
     private const string DEFAULT_CONFIG_DIRECTORY = "config/";
 

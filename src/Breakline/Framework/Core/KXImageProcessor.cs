@@ -18,6 +18,7 @@ public static class KXImageProcessor
 
     // The scaling state belongs to the class for the length of one Scale; the gate lets only one Scale run at a time.
     private static readonly Lock s_scaleGate = new();
+    // Process-wide by design: the scratch of the one scale that runs at a time, behind its gate.
     private static Color[] texColors = [];
     private static Color[] newColors = [];
     private static int w;

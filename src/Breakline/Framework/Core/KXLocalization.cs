@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
@@ -12,14 +13,25 @@ public sealed class KXLocalization
 {
     private const string EMPTY_MARK = "__empty__";
 
-    /// <summary>The newest table; the static front doors go through it.</summary>
-    public static KXLocalization? Instance;
+    /// <summary>The running game's table; the static front doors go through it.</summary>
+    public static KXLocalization? Instance
+    {
+        get => RunningGame.Get<KXLocalization>();
+        set => RunningGame.Set(value);
+    }
 
     /// <summary>
     /// Where the device's own language comes from. It must be the operating system's language: the UI root pins
-    /// the formatting culture of every thread to en-US, so that culture says nothing about the player.
+    /// the formatting culture of every thread to en-US, so that culture says nothing about the player. A test
+    /// stands in for it in its own game only.
     /// </summary>
-    public static Func<CultureInfo> SYSTEM_LANGUAGE { get; set; } = ReadSystemLanguage;
+    public static Func<CultureInfo> SYSTEM_LANGUAGE
+    {
+        get => RunningGame.Get<LanguageSource>()?.Read ?? ReadSystemLanguage;
+        set => RunningGame.Set(value == null ? null : new LanguageSource(value));
+    }
+
+    private sealed record LanguageSource(Func<CultureInfo> Read);
 
     private static readonly Func<string, string> s_optionLabel = key => Localize(key);
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
@@ -12,7 +13,11 @@ public class KXLogDump
     /// <summary>Most characters kept; older messages go first.</summary>
     public const int MAX_LENGTH = 1 << 20;
 
-    public static KXLogDump? Instance;
+    public static KXLogDump? Instance
+    {
+        get => RunningGame.Get<KXLogDump>();
+        set => RunningGame.Set(value);
+    }
 
     private readonly StringBuilder __string = new();
     private readonly Queue<int> __entryLengths = new();

@@ -6,6 +6,7 @@ namespace Breakline.Framework.Core;
 /// <summary>Reaches a record type's public constructor from one JSON value, compiled once per type.</summary>
 internal static class KXRecordFactory<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] T>
 {
+    // Process-wide by design: a cache of the record type's constructor, the same for every game.
     private static Func<JSONObject, T>? s_create;
 
     public static T Create(JSONObject json) => (s_create ??= Build())(json);

@@ -2,30 +2,33 @@ using Breakline.Host.Imaging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
 // Packaged-resource and file readers shared by the translation, configuration and stylesheet loaders.
 public static partial class KXSceneUtils
 {
-    private static ResourceStore? s_resources;
-    private static TemplateStore? s_templates;
+    // Code that runs outside any game (tools, hostless tests) reads the resources beside the program and shares
+    // one template store.
+    private static readonly Lazy<ResourceStore> s_besideProgram = new(() => new ResourceStore(ResourceStore.DefaultRoot));
+    private static readonly Lazy<TemplateStore> s_outsideGame = new(() => new TemplateStore());
 
     /// <summary>
-    /// The packaged resources the framework reads: those next to the program unless the program hands over its
-    /// host's store (it does so once at start, when the host runs from another resource root).
+    /// The packaged resources the framework reads: the ones the running game was handed (the program does so once
+    /// at start), else its host's, else those next to the program.
     /// </summary>
     public static ResourceStore Resources
     {
-        get => s_resources ??= new ResourceStore(ResourceStore.DefaultRoot);
-        set => s_resources = value;
+        get => RunningGame.Get<ResourceStore>() ?? RunningGame.Host?.Resources ?? s_besideProgram.Value;
+        set => RunningGame.Set(value);
     }
 
-    /// <summary>The node templates <see cref="LoadSceneNode"/> finds by path; the program registers them at start.</summary>
+    /// <summary>The running game's node templates <see cref="LoadSceneNode"/> finds by path; the program registers them at start.</summary>
     public static TemplateStore Templates
     {
-        get => s_templates ??= new TemplateStore();
-        set => s_templates = value;
+        get => RunningGame.Services?.GetOrAdd(() => new TemplateStore()) ?? s_outsideGame.Value;
+        set => RunningGame.Set(value);
     }
 
     /// <summary>The packaged resource at the path: a node template, else a decoded image, else a text; null when none.</summary>
@@ -84,12 +87,24 @@ public static partial class KXSceneUtils
         }
     }
 
-    /// <summary>The text of a packaged text resource (or of a file): 0, or -1 with an empty <paramref name="text"/>.</summary>
+    /// <summary>The text of a packaged text resource (or of a file): 0, or -1 (none) or -2 (not UTF-8) with an empty <paramref name="text"/>.</summary>
     public static int ReadText(out string text, string path, bool fromResources = true)
     {
         var bytes = ReadBytes(path, fromResources);
-        text = bytes == null ? "" : ResourceStore.DecodeText(bytes);
-        return bytes == null ? -1 : 0;
+        if (bytes == null)
+        {
+            text = "";
+            return -1;
+        }
+        // Text that is not UTF-8 is refused here, before a reader builds half a thing out of replacement characters.
+        if (ResourceStore.DecodeStrictText(bytes, out var faultAt) is not { } decoded)
+        {
+            Breakline.Host.Logging.Log.Error("Error reading: " + path + ", not UTF-8 text at byte " + faultAt.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            text = "";
+            return -2;
+        }
+        text = decoded;
+        return 0;
     }
 
     /// <summary>A text resource or file parsed as JSON; none, with an error line, when it can't be read.</summary>

@@ -1,13 +1,18 @@
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
 /// <summary>The game's table of named colours, read from one packaged JSON file.</summary>
 public class KXStylesheet
 {
-    /// <summary>The newest stylesheet; the static look-ups go through it.</summary>
-    public static KXStylesheet? Instance;
+    /// <summary>The running game's stylesheet; the static look-ups go through it.</summary>
+    public static KXStylesheet? Instance
+    {
+        get => RunningGame.Get<KXStylesheet>();
+        set => RunningGame.Set(value);
+    }
 
     private readonly Dictionary<string, Color32> __colors = new(StringComparer.Ordinal);
 

@@ -23,7 +23,12 @@ public static partial class KXUtils
     {
         try
         {
-            return File.ReadAllText(_file, Encoding.UTF8);
+            var text = Breakline.Host.Resources.ResourceStore.DecodeStrictText(File.ReadAllBytes(_file), out var faultAt);
+            if (text == null)
+            {
+                Log.Error("Can't read file " + _file + " (error=not UTF-8 text at byte " + faultAt.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+            }
+            return text ?? "";
         }
         catch (Exception e) when (IsFileError(e))
         {

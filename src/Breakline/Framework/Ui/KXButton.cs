@@ -1,6 +1,7 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Widgets;
@@ -38,8 +39,14 @@ public class KXButton : UiButton, KXActionButton
     private string __textColorName = "";
     private string __textStyle = "";
 
-    /// <summary>Raised by every hover enter on an interactable button, for the UI root's hover sound.</summary>
-    public static Action? OnAnyHover;
+    /// <summary>Raised by every hover enter on an interactable button of the running game, for its UI root's hover sound.</summary>
+    public static Action? OnAnyHover
+    {
+        get => RunningGame.Get<HoverHook>()?.Raise;
+        set => RunningGame.Set(value == null ? null : new HoverHook(value));
+    }
+
+    private sealed record HoverHook(Action Raise);
 
     /// <summary>Gives the background its scene colour name (templates call this), which restoreStyle goes back to.</summary>
     public void initBGStyle(string colorName)

@@ -5,6 +5,7 @@ using Breakline.Framework.Core;
 using Breakline.Host.Device;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Ui;
 
@@ -15,7 +16,11 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public sealed class KXDisplayManager : Component
 {
-    public static KXDisplayManager? Instance;
+    public static KXDisplayManager? Instance
+    {
+        get => RunningGame.Get<KXDisplayManager>();
+        set => RunningGame.Set(value);
+    }
 
     public const string FULLSCREEN_MODE_EXCLUSIVE = "exclusive";
     public const string FULLSCREEN_MODE_FULLSCREEN_WINDOW = "fullscreen_window";

@@ -10,6 +10,7 @@ namespace Breakline.Framework.Ui;
 public sealed class KXDownloadImg : Component
 {
     /// <summary>The transparent picture every instance shows while it has nothing.</summary>
+    // Process-wide by design: one placeholder picture the program shares, never changed once made.
     public static Texture? EmptyImage;
 
     private Texture? __dlTexture;

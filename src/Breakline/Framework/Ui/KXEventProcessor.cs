@@ -1,5 +1,6 @@
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Ui;
 
@@ -18,8 +19,12 @@ namespace Breakline.Framework.Ui;
 /// </remarks>
 public sealed class KXEventProcessor : Component
 {
-    /// <summary>The live processor; the last one created wins.</summary>
-    public static KXEventProcessor? Instance;
+    /// <summary>The running game's processor; the last one created in it wins.</summary>
+    public static KXEventProcessor? Instance
+    {
+        get => RunningGame.Get<KXEventProcessor>();
+        set => RunningGame.Set(value);
+    }
 
     private readonly object __queueLock = new();
     private readonly List<Action> __queuedEvents = new();
@@ -74,11 +79,19 @@ public sealed class KXEventProcessor : Component
         }
     }
 
+    /// <summary>The running game's live processor; without one the call is reported, never dropped unseen.</summary>
     private static KXEventProcessor? Live()
     {
         var instance = Instance;
-        return IsAlive(instance) ? instance : null;
+        if (IsAlive(instance))
+        {
+            return instance;
+        }
+        Log.Error(NO_PROCESSOR);
+        return null;
     }
+
+    internal const string NO_PROCESSOR = "[KXEventProcessor] No event processor runs in this game: the queued call is not run.";
 
     public static void QueueEvent(Action? action)
     {

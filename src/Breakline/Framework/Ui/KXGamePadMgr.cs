@@ -11,6 +11,7 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public sealed class KXGamePadMgr : Component
 {
+    // Process-wide by design: a class-wide tuning value.
     public static float StickMoveThreshold = 0.01f;
 
     private static readonly GamepadAction[] s_allActions = Enum.GetValues<GamepadAction>().Order().ToArray();

@@ -35,6 +35,7 @@ public sealed class KXNavigationKeyListener : Component
     public const string ACTION_FADE_OUT = "fade_out";
 
     /// <summary>Seconds a stick must stay pushed before its direction repeats.</summary>
+    // Process-wide by design: the stick repeat timings are class-wide tuning values.
     public static float STICK_REPEAT_DELAY = 0.5f;
 
     /// <summary>Seconds between repeats while a stick stays pushed.</summary>
@@ -176,7 +177,7 @@ public sealed class KXNavigationKeyListener : Component
         {
             return;
         }
-        var ui = __uiCtrl ?? KXUIController.Instance;
+        var ui = __uiCtrl ?? Host?.Services.Get<KXUIController>();
         // The UI root already acts on Escape as it goes down; sending it again on release would go back twice.
         var escHandled = ui != null && ui.m_escIsPrevious;
         foreach (var pair in __keyCodeActions)

@@ -1,5 +1,6 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 using Breakline.Host.Ui;
 
 namespace Breakline.Framework.Ui;
@@ -11,16 +12,24 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public sealed class KXResourceMgr
 {
-    private static readonly Lazy<KXResourceMgr> s_instance = new(() => new KXResourceMgr(() => KXInputDevices.RealTime), LazyThreadSafetyMode.ExecutionAndPublication);
+    // Code that runs outside any game (tools, hostless tests) shares this one cache, on no clock.
+    private static readonly Lazy<KXResourceMgr> s_outsideGame = new(() => new KXResourceMgr(() => 0f), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Seconds after its last use that an entry may be dropped.</summary>
     public const float OLD_THRESHOLD = 60f;
 
     /// <summary>Seconds between two sweeps for old entries at most: a sweep walks the whole cache.</summary>
+    // Process-wide by design: class-wide tuning of every cache.
     public static float SWEEP_INTERVAL = 5f;
 
-    /// <summary>Where image files may be read from besides the data folder; none by default.</summary>
-    public static string? CacheFolder;
+    /// <summary>Where the running game's image files may be read from besides its data folder; none by default.</summary>
+    public static string? CacheFolder
+    {
+        get => RunningGame.Get<ExtraFolder>()?.Path;
+        set => RunningGame.Set(value == null ? null : new ExtraFolder(value));
+    }
+
+    private sealed record ExtraFolder(string Path);
 
     private readonly Lock __lock = new();
     private readonly Dictionary<string, UiSprite> __resources = new(StringComparer.Ordinal);
@@ -41,11 +50,18 @@ public sealed class KXResourceMgr
 
     private float Now() => __now();
 
-    public static KXResourceMgr Instance => s_instance.Value;
+    /// <summary>The running game's cache, on its host's real-time clock.</summary>
+    public static KXResourceMgr Instance => RunningGame.Services?.GetOrAdd(CreateForGame) ?? s_outsideGame.Value;
 
-    public static bool Exists => s_instance.IsValueCreated;
+    public static bool Exists => RunningGame.Services is { } services ? services.Get<KXResourceMgr>() != null : s_outsideGame.IsValueCreated;
 
-    public static void Init() => _ = s_instance.Value;
+    public static void Init() => _ = Instance;
+
+    private static KXResourceMgr CreateForGame()
+    {
+        var clock = RunningGame.Host?.Clock;
+        return new KXResourceMgr(() => clock?.RealTimeSinceStartup ?? 0f);
+    }
 
     public static UiSprite? FindSprite(string path) => Instance.findObject(path);
 

@@ -11,6 +11,7 @@ public sealed class KXScreenOrientationDetector : Component
 {
     public static event Action<DeviceOrientation>? OnOrientationChange;
 
+    // Process-wide by design: the screen's orientation belongs to the device the process runs on.
     public static float CheckDelay = 0.5f;
 
     /// <summary>

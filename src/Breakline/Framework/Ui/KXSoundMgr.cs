@@ -1,12 +1,17 @@
 using Breakline.Host.Audio;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Ui;
 
 /// <summary>Plays the UI's clips by index on one source; the desktop's UI sound player builds on it.</summary>
 public class KXSoundMgr : Component
 {
-    public static KXSoundMgr? Instance;
+    public static KXSoundMgr? Instance
+    {
+        get => RunningGame.Get<KXSoundMgr>();
+        set => RunningGame.Set(value);
+    }
 
     public AudioClip?[] m_sounds = [];
     public AudioSourceComponent? m_source;

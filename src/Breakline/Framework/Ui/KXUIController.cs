@@ -5,6 +5,7 @@ using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui;
 
 namespace Breakline.Framework.Ui;
@@ -16,8 +17,12 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public abstract partial class KXUIController : Component
 {
-    /// <summary>The UI root; the last one constructed wins.</summary>
-    public static KXUIController? Instance;
+    /// <summary>The running game's UI root: the last one constructed in it.</summary>
+    public static KXUIController? Instance
+    {
+        get => RunningGame.Get<KXUIController>();
+        set => RunningGame.Set(value);
+    }
 
     /// <summary>Render layer given to every page object.</summary>
     public const int UI_LAYER_INDEX = 5;
@@ -133,6 +138,7 @@ public abstract partial class KXUIController : Component
     public override void OnDestroy()
     {
         KXScreenOrientationDetector.OnOrientationChange -= onDeviceOrientationChanged;
+        RunningGame.Clear(this);
         cleanUp();
     }
 

@@ -24,6 +24,9 @@ public abstract class KXUIScreenView : Component
 
     protected KXUIController? getUICtrl() => __uiCtrl;
 
+    /// <summary>The UI root this view was given, else its host's.</summary>
+    protected KXUIController? getUIRoot() => __uiCtrl ?? Host?.Services.Get<KXUIController>();
+
     public void setUIController(KXUIController uiCtrl) => __uiCtrl = uiCtrl;
 
     /// <summary>Remembers which template variant the page was built from (the suffix the UI root found).</summary>
@@ -98,7 +101,7 @@ public abstract class KXUIScreenView : Component
     {
     }
 
-    private bool send(string action) => (__uiCtrl ?? KXUIController.Instance)?.onNavigationKey(action) ?? false;
+    private bool send(string action) => getUIRoot()?.onNavigationKey(action) ?? false;
 
     public virtual void onActionConfirm() => send(KXNavigationKeyListener.ACTION_CONFIRM);
 
@@ -132,7 +135,7 @@ public abstract class KXUIScreenView : Component
 
     public virtual void onActionSubMenuRight() => send(KXNavigationKeyListener.ACTION_SUBMENU_RIGHT);
 
-    protected void forwardActionClickObject(int clickType, QVObject record) => (__uiCtrl ?? KXUIController.Instance)?.onActionClickObject(clickType, record);
+    protected void forwardActionClickObject(int clickType, QVObject record) => getUIRoot()?.onActionClickObject(clickType, record);
 
-    protected void forwardActionClickObject(int clickType, string objectId) => (__uiCtrl ?? KXUIController.Instance)?.onActionClickObject(clickType, objectId);
+    protected void forwardActionClickObject(int clickType, string objectId) => getUIRoot()?.onActionClickObject(clickType, objectId);
 }

@@ -1,6 +1,7 @@
 using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Frontends.Desktop;
 
@@ -10,12 +11,12 @@ namespace Breakline.Frontends.Desktop;
 /// </summary>
 public sealed class QVDesktopAnalyticsMgr : QVAnalyticsMgr
 {
-    private static bool s_appEventsReady;
-
     public static new QVDesktopAnalyticsMgr? GetInstance() => Instance as QVDesktopAnalyticsMgr;
 
     /// <summary>Whether custom events also go to the app-events SDK.</summary>
-    public static bool IsAppEventsReady() => s_appEventsReady;
+    public static bool IsAppEventsReady() => AppEvents?.m_ready == true;
+
+    private static QVDesktopAppEvents? AppEvents => RunningGame.Services?.GetOrAdd(() => new QVDesktopAppEvents());
 
     public override void setUserAttributes(Dictionary<string, string> _attributes)
     {
@@ -24,7 +25,7 @@ public sealed class QVDesktopAnalyticsMgr : QVAnalyticsMgr
     public override void sendCustomEvent(string eventName, Dictionary<string, string>? parameters, Dictionary<string, double>? metrics)
     {
         base.sendCustomEvent(eventName, parameters, metrics);
-        if (s_appEventsReady)
+        if (IsAppEventsReady())
         {
             // Text parameters only; the SDK sums nothing.
             AppEventsSink?.Invoke(eventName, parameters == null ? new Dictionary<string, string>() : new Dictionary<string, string>(parameters));
@@ -32,7 +33,17 @@ public sealed class QVDesktopAnalyticsMgr : QVAnalyticsMgr
     }
 
     /// <summary>Where a build with the app-events SDK hands its events; none in this build.</summary>
-    public static Action<string, Dictionary<string, string>>? AppEventsSink { get; set; }
+    public static Action<string, Dictionary<string, string>>? AppEventsSink
+    {
+        get => AppEvents?.m_sink;
+        set
+        {
+            if (AppEvents is { } events)
+            {
+                events.m_sink = value;
+            }
+        }
+    }
 
     /// <summary>
     /// Starts the app-events SDK; called only once the player consented to tracking, so refused consent starts
@@ -50,7 +61,10 @@ public sealed class QVDesktopAnalyticsMgr : QVAnalyticsMgr
             Log.Error("Failed to initialize the app-events SDK");
             return Task.CompletedTask;
         }
-        s_appEventsReady = true;
+        if (AppEvents is { } events)
+        {
+            events.m_ready = true;
+        }
         return Task.CompletedTask;
     }
 }

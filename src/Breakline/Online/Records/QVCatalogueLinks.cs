@@ -1,4 +1,5 @@
 using Breakline.Framework.Core;
+using Breakline.Host.Services;
 
 namespace Breakline.Online.Records;
 
@@ -11,14 +12,31 @@ public static class QVCatalogueLinks
 {
     public const string NO_WAVE_NAME = "n/a";
 
+    // Code that runs outside any game (tools, hostless tests) shares these links.
+    private static readonly Links s_outsideGame = new();
+
+    private static Links Current => RunningGame.Services?.GetOrAdd(() => new Links()) ?? s_outsideGame;
+
     /// <summary>Builds a wave from its object with no default type: a community or freeride wave, none otherwise.</summary>
-    public static Func<JSONObject?, QVObject?> CreateWave { get; set; } = _ => null;
+    public static Func<JSONObject?, QVObject?> CreateWave
+    {
+        get => Current.CreateWave;
+        set => Current.CreateWave = value;
+    }
 
     /// <summary>The name a wave is shown under.</summary>
-    public static Func<QVObject, string> GetWaveName { get; set; } = w => w.getId();
+    public static Func<QVObject, string> GetWaveName
+    {
+        get => Current.GetWaveName;
+        set => Current.GetWaveName = value;
+    }
 
     /// <summary>Reads a rider's loadouts; an absent object gives an empty set.</summary>
-    public static Func<JSONObject?, IQVLoadouts> CreateLoadouts { get; set; } = j => new QVRawLoadouts(j);
+    public static Func<JSONObject?, IQVLoadouts> CreateLoadouts
+    {
+        get => Current.CreateLoadouts;
+        set => Current.CreateLoadouts = value;
+    }
 
     /// <summary>The wave of an object member, or none when it is absent, not an object or no playable wave.</summary>
     internal static QVObject? ReadWave(JSONObject? _json, string _key)
@@ -37,8 +55,18 @@ public static class QVCatalogueLinks
 
     internal static void Reset()
     {
-        CreateWave = _ => null;
-        GetWaveName = w => w.getId();
-        CreateLoadouts = j => new QVRawLoadouts(j);
+        var links = Current;
+        var fresh = new Links();
+        links.CreateWave = fresh.CreateWave;
+        links.GetWaveName = fresh.GetWaveName;
+        links.CreateLoadouts = fresh.CreateLoadouts;
+    }
+
+    /// <summary>The links of one running game; until the catalogue registers, an event has no wave.</summary>
+    private sealed class Links
+    {
+        public Func<JSONObject?, QVObject?> CreateWave = _ => null;
+        public Func<QVObject, string> GetWaveName = w => w.getId();
+        public Func<JSONObject?, IQVLoadouts> CreateLoadouts = j => new QVRawLoadouts(j);
     }
 }

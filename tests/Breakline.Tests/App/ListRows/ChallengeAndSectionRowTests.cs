@@ -3,13 +3,15 @@ using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Online.Records;
 using Breakline.Tests.App.Widgets;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.ListRows;
 
 /// <summary>The head-to-head rows with their player side chosen from who is signed in, and the wave-section row with its titles.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ChallengeAndSectionRowTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly MenuFixture m_f = new(
         ("list_item_challenge_vs_run_lbl_run", "Run %v"),
         ("page_play_wave_editor_section_item_name", "Section %v"),

@@ -5,13 +5,15 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Online;
 using Breakline.Tests.App.Widgets;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.ListRows;
 
 /// <summary>Each row kind bound to records and to nothing, read back from the parts of its packaged template.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class RowBindingTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly MenuFixture m_f = new(
         ("page_play_community_lbl_draft", "Draft: %v"),
         ("page_play_community_lbl_info", "%v by %o"),

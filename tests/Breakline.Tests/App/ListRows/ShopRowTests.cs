@@ -2,13 +2,15 @@ using Breakline.App.ListRows;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Tests.App.Widgets;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.ListRows;
 
 /// <summary>The shop tile with its locks and preview, and the column that spreads a group of items over its fixed tiles.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ShopRowTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly MenuFixture m_f = new();
 
     public void Dispose() => m_f.Dispose();

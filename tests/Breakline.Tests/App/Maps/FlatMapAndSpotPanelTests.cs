@@ -4,13 +4,15 @@ using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The flat picture map's placement and the spot panel's texts.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class FlatMapAndSpotPanelTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVMapWidget FlatMap(MapScene scene, Vector2 layer)
     {
         var node = scene.Host.Scene.CreateNode("flat map", scene.Canvas);

@@ -3,14 +3,16 @@ using Breakline.App.Maps;
 using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Tests.Framework.Ui;
+using Breakline.Tests.TestSupport;
 using static Breakline.Framework.Ui.KXInputAction;
 
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The map's keyboard, pointer and gamepad drivers under a fixed 0.02 s frame.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class MapInputTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const float DT = 0.02f;
 
     private readonly record struct Status(bool Held, Vector2 Delta, float Lat, float Lon, float Zoom);

@@ -7,6 +7,7 @@ using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Templates;
@@ -29,7 +30,7 @@ internal sealed class MapScene : IDisposable
 
     public MapScene(float frameDelta = 0.02f)
     {
-        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 3 });
+        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 3, Services = RunningGame.Services });
         Input = new ScriptedInputBackend();
         Host.Input.SetBackend(Input);
         m_devices = KXInputDevices.Use(Host);

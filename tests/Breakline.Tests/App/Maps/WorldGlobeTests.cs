@@ -5,13 +5,15 @@ using Breakline.Framework.Core;
 using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The world globe of freeride waves over the globe view, with the pointer read through the globe's input adapter.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class WorldGlobeTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVConfigFreerideWave Wave(int id, float lat, float lon, (float Lat, float Lon)? pin = null)
     {
         var line = pin is { } p

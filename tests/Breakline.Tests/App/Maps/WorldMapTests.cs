@@ -4,13 +4,15 @@ using Breakline.Content.Catalogue;
 using Breakline.Host.Input;
 using Breakline.Host.Maps;
 using Breakline.Host.Rendering;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Maps;
 
 /// <summary>The world map over the packaged widget template on a headless 1280 × 720 host with a 0.02 s frame.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class WorldMapTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly Color32 Sea = new(20, 60, 120, 255);
 
     private static QVWorldMap Map(MapScene scene, double lon, double lat, double zoom)

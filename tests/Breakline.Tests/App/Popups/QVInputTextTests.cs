@@ -3,13 +3,15 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
 using Breakline.Tests.App.Shell;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Popups;
 
 /// <summary>The labelled text field: title and placeholder follow the text, focus lights the underline, secrets stay masked.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVInputTextTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVInputText OpenField(UiRootFrontEnd fe)
     {
         fe.Ui.show_popup_inputText("t", "common_help", "", null);

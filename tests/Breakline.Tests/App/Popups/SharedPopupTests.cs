@@ -5,13 +5,15 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Tests.App.Shell;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Popups;
 
 /// <summary>The four shared popups on the packaged popup host: their answers come on a later frame, the popup closed first.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SharedPopupTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Theory]
     [InlineData(KXNavigationKeyListener.ACTION_CONFIRM, true)]
     [InlineData(KXNavigationKeyListener.ACTION_CANCEL, false)]

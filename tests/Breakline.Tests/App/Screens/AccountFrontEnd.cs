@@ -7,6 +7,7 @@ using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui.Events;
 using Breakline.Tests.Online;
 
@@ -37,6 +38,7 @@ internal sealed class AccountFrontEnd : IDisposable
             DataDir = Path.Combine(__root, "data"),
             FrameDelta = FRAME,
             RandomSeed = 1234,
+            Services = RunningGame.Services,
         });
         KXSceneUtils.Templates = new TemplateStore();
         var appHost = QVAppHost.FromGameHost(Host, new QVSessionTokenStore(), QVAppHost.CreateTemplateTypes());

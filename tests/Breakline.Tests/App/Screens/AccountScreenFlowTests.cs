@@ -3,6 +3,7 @@ using Breakline.App.Screens;
 using Breakline.App.Shell;
 using Breakline.Framework.Ui;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 using static Breakline.Framework.Ui.KXNavigationKeyListener;
 
 namespace Breakline.Tests.App.Screens;
@@ -12,9 +13,10 @@ namespace Breakline.Tests.App.Screens;
 /// shows, how answers map to messages and popups, the e-mail checks on a stepped clock, and the ways a player
 /// gets home (signed in after verifying, or as a guest).
 /// </summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class AccountScreenFlowTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TestBackend m_backend = new();
     private readonly Dictionary<string, Queue<string>> m_answers = new(StringComparer.Ordinal);
     private readonly AccountFrontEnd m_fe;

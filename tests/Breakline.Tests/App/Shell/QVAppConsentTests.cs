@@ -1,11 +1,13 @@
 using Breakline.App.Shell;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The consent question on the first start, remembered by the next, and what analytics may see either way.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVAppConsentTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -4,13 +4,15 @@ using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Online;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>Session starts against the test back-end: signed in, as a guest, refused, and with no answer at all.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVAppSessionTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SESSION = "/api/auth_start_session/";
     private const string GUEST_SESSION = "/api/get_content/";
     private const string RIDE_UPLOAD = "/api/d_freeride_save_score/";

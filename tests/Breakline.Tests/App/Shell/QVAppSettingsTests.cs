@@ -2,6 +2,7 @@ using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Online;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
@@ -9,9 +10,10 @@ namespace Breakline.Tests.App.Shell;
 /// The settings save: local entries applied at once, the account's entry sent, kept for a guest, and the two ways
 /// out when the server does not answer. The go-offline question is answered on a later frame.
 /// </summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVAppSettingsTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SET_SETTINGS = "/api/auth_set_settings/";
 
     private static ShellFrontEnd Start(TestBackend backend, bool guest = false)

@@ -4,13 +4,15 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The game's UI root on a small headless front-end: its screens, redirections, popup hosts, ads and last page.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVAppUITests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void TheShellsScreensComeFirstInTheirOrderThenTheFrontEnds()
     {

@@ -1,13 +1,15 @@
 using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The update question for a newer published version, and the remote configuration's dispatch.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVAppUpdateTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly Action<string> __opener = QVConfig.UrlOpener;
     private readonly List<string> __opened = new();
     private readonly ShellFrontEnd __fe = new("");

@@ -7,13 +7,15 @@ using Breakline.Online;
 using Breakline.Online.Offline;
 using Breakline.Online.Records;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>What the application hands the web client and the framework when it is created, and the stand-ins it runs on alone.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVAppWiringTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void InitLinksTheWebClientToThisGamesStoreCountersDesktopAndTemplates()
     {

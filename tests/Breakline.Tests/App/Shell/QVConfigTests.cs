@@ -5,13 +5,16 @@ using Breakline.Host.Device;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Host.Storage;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The build's compiled settings: versions, the web service per build target, draws, store and social pages, the cache.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+[Collection(BuildConstantsCollection.Name)]
 public sealed class QVConfigTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly string __buildTarget = QVConfig.BUILD_TARGET;
     private readonly string __appVersion = QVConfig.APP_VERSION;
     private readonly IRandom __random = QVConfig.Random;

@@ -1,12 +1,14 @@
 using Breakline.App.Shell;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>Links from outside: only our site's links and bare page paths are read, and only allowed pages open.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVDeepLinkTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     public static TheoryData<string, string?> Links => new()
     {
         { "https://breakline.game/ChallengeVS/42/", "showPage challengevs 42" },

@@ -2,14 +2,16 @@ using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The sign-in kept in the player-only token file of the data folder, across starts of the application.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class RememberedSignInTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string TOKEN = "tok-remembered-5f1c";
 
     private readonly TempFolder __root = new("breakline-signin-");

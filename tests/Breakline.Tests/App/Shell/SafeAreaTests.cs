@@ -1,12 +1,14 @@
 using Breakline.App.Shell;
 using Breakline.Host.Device;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The margins that keep a screen's content clear of notches, rounded corners and a banner.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class SafeAreaTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     public static TheoryData<float, float, float, bool, float> TopMargins => new()
     {
         // screen height, safe area y, safe area height, iOS, expected margin (with the UI root's 5)

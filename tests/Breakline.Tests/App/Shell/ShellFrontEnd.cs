@@ -5,6 +5,7 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Online;
 using Breakline.Online.Records;
 using Breakline.Tests.Online;
@@ -39,7 +40,7 @@ internal sealed class ShellFrontEnd : IDisposable
         WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
         Tokens = tokens ?? new QVSessionTokenStore();
         KXSceneUtils.Templates = new TemplateStore();
-        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5 });
+        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5, Services = RunningGame.Services });
         Loop = new ShellLoop(Host);
         Host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         Ui = new ShellUI(this);

@@ -3,14 +3,16 @@ using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 using static Breakline.App.Widgets.IQVChallengeGoalResult;
 
 namespace Breakline.Tests.App.Widgets;
 
 /// <summary>Challenge goal lines and their group, the challenge progress panel, rating bars, wave specs and favourites.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ChallengeWidgetTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly MenuFixture m_f = new(
         ("ingame_challenge_barrel_depth_location_infos", "Get a $G barrel"),
         ("ingame_challenge_barrel_depth_progress", "Barrel: $V of $G"),

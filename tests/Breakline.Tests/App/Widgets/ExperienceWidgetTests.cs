@@ -4,6 +4,7 @@ using Breakline.Content.Progression;
 using Breakline.Engine.Presentation;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Widgets;
 
@@ -11,9 +12,10 @@ namespace Breakline.Tests.App.Widgets;
 /// The experience bar on a real-time clock the test steps itself, with its level-up pauses, its sounds and its
 /// end reported on the next frame; the level cells; and the 3D shop preview.
 /// </summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ExperienceWidgetTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     // A step that binary floats hold exactly, so the clock adds up with no drift.
     private const float Step = 0.125f;
 

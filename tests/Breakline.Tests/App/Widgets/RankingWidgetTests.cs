@@ -1,14 +1,16 @@
 using Breakline.App.Widgets;
 using Breakline.Framework.Core;
 using Breakline.Online.Records;
+using Breakline.Tests.TestSupport;
 using static Breakline.App.Widgets.QVRankingWidget;
 
 namespace Breakline.Tests.App.Widgets;
 
 /// <summary>The ranking panel and its rows, the rank change, the page counter and the phone high scores.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class RankingWidgetTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly MenuFixture m_f = new(("common_challenge_type_score", "Points"), ("common_challenge_type_longest", "Longest ride"), ("pts", "pts"), ("sec", "s"));
 
     public void Dispose() => m_f.Dispose();

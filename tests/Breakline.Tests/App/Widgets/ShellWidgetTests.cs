@@ -7,13 +7,15 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 using Breakline.Tests.App.Shell;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.App.Widgets;
 
 /// <summary>The status and header widgets, built from their packaged templates where they have one.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class ShellWidgetTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static T Widget<T>(UiRootFrontEnd fe, string template)
         where T : Component
     {

@@ -2,13 +2,14 @@ using System.Numerics;
 using Breakline.Engine.Presentation;
 using Breakline.Host.Audio;
 using Breakline.Tests.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Presentation;
 
-// The main sound switch is process-wide and the launcher's rides set it: run beside them, not over them.
-[Collection(RiderCollection.Name)]
 public class QVSoundManagerTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVSoundEventGroup Group(string _name, params (string key, AudioClip[] clips)[] _events)
     {
         var group = new QVSoundEventGroup { groupName = _name };

@@ -1,14 +1,17 @@
+using Breakline.Desktop;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Host.Audio;
 using Breakline.Host.Input;
 using Breakline.Tests.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Presentation;
 
-[Collection(RiderCollection.Name)]
 public class QVSummerSoundRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static List<string> OneShots(QVSummerSound _director, List<string> _seen)
     {
         foreach (var playing in _director.TemporaryEmitters)

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Breakline.Desktop;
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Engine.WaveTables;
 using Breakline.Host.Input;
 using Breakline.Tests.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Presentation;
 
@@ -11,6 +13,8 @@ namespace Breakline.Tests.Engine.Presentation;
 [Collection(RiderCollection.Name)]
 public class RideCameraTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static LauncherFixture Riding()
     {
         var f = new LauncherFixture();

@@ -1,12 +1,15 @@
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Tests.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Presentation;
 
-[Collection(RiderCollection.Name)]
 public class RiderAnimationRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void TheStateMachineFollowsAKeyboardRideFromPaddlingToTheFall()
     {

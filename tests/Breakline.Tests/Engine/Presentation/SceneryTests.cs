@@ -6,6 +6,7 @@ using Breakline.Host.Models;
 using Breakline.Host.Rendering;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Tests.Engine.Presentation;
@@ -17,7 +18,7 @@ public sealed class SceneryTests : IDisposable
 
     public SceneryTests()
     {
-        m_host = new GameHost(new HostOptions { DataDir = m_data, RandomSeed = 7 });
+        m_host = new GameHost(new HostOptions { DataDir = m_data, RandomSeed = 7, Services = RunningGame.Services });
     }
 
     public void Dispose()

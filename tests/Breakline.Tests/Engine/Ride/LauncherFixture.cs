@@ -1,3 +1,4 @@
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Tests.Framework.Ui;
 

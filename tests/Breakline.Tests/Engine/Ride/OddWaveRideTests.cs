@@ -1,11 +1,13 @@
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class OddWaveRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void AWaveWithoutAStartSectionIsPaddledAtItsFarEdgeAndItsRunEndsNormally()
     {

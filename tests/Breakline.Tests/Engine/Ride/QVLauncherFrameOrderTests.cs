@@ -1,15 +1,13 @@
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>
-/// Where the engine facade reads the game input in a frame: after the rider has stepped, and quit and exit in
-/// the fixed step, where a frame without one must not lose them.
-/// </summary>
-[Collection(RiderCollection.Name)]
 public class QVLauncherFrameOrderTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>An input source that notes, each time the game input asks it, how many rider steps the run log has seen.</summary>
     private sealed class OrderProbe(RecordingListener _listener) : QVGameInputSource
     {

@@ -3,12 +3,15 @@ using Breakline.Engine.Ride;
 using Breakline.Engine.WaveTables;
 using Breakline.Host.Logging;
 using Breakline.Host.Resources;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
 [Collection(RiderCollection.Name)]
 public class QVLauncherLoadTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private sealed class WaveFolder : IDisposable
     {
         public readonly string Root = Directory.CreateTempSubdirectory("breakline-waves-").FullName;

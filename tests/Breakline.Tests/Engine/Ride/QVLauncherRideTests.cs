@@ -1,12 +1,15 @@
 using System.Numerics;
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class QVLauncherRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void AKeyboardRideOnWaveOneReachesTheListenerAndEndsAfterTheFallingTime()
     {

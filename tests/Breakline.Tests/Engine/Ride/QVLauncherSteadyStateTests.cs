@@ -1,13 +1,14 @@
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>Whole ride frames through the launcher (keys, wave and mesh, rider, camera, game input) allocate nothing once warm.</summary>
-[Collection(RiderCollection.Name)]
 public class QVLauncherSteadyStateTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const int WINDOW_FRAMES = 10;
 
     [Fact]

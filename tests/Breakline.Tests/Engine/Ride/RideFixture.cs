@@ -2,15 +2,16 @@ using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Host;
+using Breakline.Host.Services;
 using Breakline.Tests.Engine.Wave;
 
 namespace Breakline.Tests.Engine.Ride;
 
 /// <summary>
-/// Run one at a time: the rider's tuning values (the calibration statics a front-end overrides by name, the
-/// attributes' derived values) and the wave scale are class-wide by design, and the engine facade hands its
-/// loading tasks to the one main-thread queue of the process. Tests that change those values, or that ride
-/// through the facade, belong here; rides on the default values don't.
+/// Run one at a time, after the parallel tests: the rider's tuning values (the calibration statics a front-end
+/// overrides by name, the attributes' derived values) and the wave scale's resolution levels are class-wide by
+/// design, read by every ride. Tests that change those values belong here; rides on the default values run in
+/// parallel, each in a game of its own.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RiderCollection
@@ -83,7 +84,7 @@ internal sealed class RideFixture : IDisposable
     public RideFixture(int _waveId = 1, bool _bottomDefault = false, GameHost? _host = null, PlainRiderDisplay? _display = null)
     {
         __ownsHost = _host == null;
-        Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = WAVE_SEED });
+        Host = _host ?? new GameHost(new HostOptions { FrameDelta = 1f / 60f, ParallelJobs = false, RandomSeed = WAVE_SEED, Services = RunningGame.Services });
         var attributes = Host.Scene.CreateNode("attributes").AddComponent(new QVRiderAttributes());
         attributes.setAttributes(10, 10, 10, 10, 10);
         attributes.calculateValues();

@@ -1,11 +1,12 @@
 using Breakline.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>The edge cases of a riding step: speed terms and their clamp, the boundary step and its timers, steering at the top, falls that compete.</summary>
-[Collection(RiderCollection.Name)]
 public class RidePhysicsEdgeCaseTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>A riding rider going right along the wave on a hand-set column, 2 m high, before the whitewash.</summary>
     private static RideFixture Riding(float _phase = 2f, float _flattening = 0f)
     {

@@ -1,10 +1,12 @@
 using Breakline.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class RiderAirFromBarrelTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void AnAirLaunchedFromACountedBarrelEndsTheBarrelBeforeItFlies()
     {

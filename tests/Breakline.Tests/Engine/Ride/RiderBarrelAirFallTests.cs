@@ -1,10 +1,13 @@
 using Breakline.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
 [Collection(RiderCollection.Name)]
 public class RiderBarrelAirFallTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>A riding rider on a hand-set column in the middle of the sample wave.</summary>
     private static RideFixture Riding(float _phase = 4.7f)
     {

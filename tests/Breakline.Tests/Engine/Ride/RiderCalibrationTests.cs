@@ -1,11 +1,14 @@
 using Breakline.Engine.Ride;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
 [Collection(RiderCollection.Name)]
 public class RiderCalibrationTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void AllLevelsAtTenGiveTheTunedFigures()
     {

@@ -1,6 +1,7 @@
 using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Tests.Framework.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
@@ -39,9 +40,10 @@ internal sealed class PlayByPlayRecorder(QVEngineRunPlayByPlay _playByPlay) : QV
     }
 }
 
-[Collection(RiderCollection.Name)]
 public class ScriptedKeyboardRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>
     /// Wave 1 (a right-hander) ridden through the engine facade on a headless host with scripted devices: the
     /// real maneuver runner and the keyboard source with its default bindings, in the facade's own frame order

@@ -1,24 +1,29 @@
 using System.Numerics;
+using Breakline.Desktop;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class TouchRideTests
 {
-    /// <summary>Wave 1 on the headless host, driven only by fingers on the on-screen controls.</summary>
+    private readonly IDisposable m_game = TestGame.Enter();
+
+    /// <summary>Wave 1 on the headless host, driven only by fingers on the program's on-screen controls.</summary>
     private sealed class TouchRide : IDisposable
     {
         public readonly LauncherFixture Ride = new();
-        public readonly TouchControls Controls;
+        public readonly QVGameInputSource_ui_ctrl Ctrl;
+        public readonly QVGameInputSource_ui Source;
         private int m_finger;
 
         public TouchRide()
         {
-            Controls = new TouchControls(Ride.Dev.Host);
+            // The window the program lays the controls out for.
+            Ride.Dev.Host.Display.ReportWindow(1280, 720, 96f);
+            (Ctrl, Source) = TouchUiScene.AddControls(Ride.Dev.Host, Ride.Launcher);
             Ride.Dev.Backend.TouchPresent = true;
-            Ride.Launcher.addInputSource(Controls.Source);
             Assert.True(Ride.Await(Ride.Ride.StartAsync("1")));
         }
 
@@ -30,7 +35,7 @@ public class TouchRideTests
         public void Tap(KXButton _button, int _framesHeld = 1)
         {
             var finger = ++m_finger;
-            Ride.Dev.Backend.TouchDown(finger, TouchControls.Centre(_button));
+            Ride.Dev.Backend.TouchDown(finger, TouchUiScene.Centre(_button));
             Ride.Frames(_framesHeld);
             Ride.Dev.Backend.TouchUp(finger);
             Ride.Frames(1);
@@ -39,7 +44,7 @@ public class TouchRideTests
         public bool HoldUntil(KXButton _button, Func<bool> _until, int _maxFrames)
         {
             var finger = ++m_finger;
-            Ride.Dev.Backend.TouchDown(finger, TouchControls.Centre(_button));
+            Ride.Dev.Backend.TouchDown(finger, TouchUiScene.Centre(_button));
             var reached = Ride.RunUntil(_until, _maxFrames);
             Ride.Dev.Backend.TouchUp(finger);
             Ride.Frames(1);
@@ -53,7 +58,7 @@ public class TouchRideTests
     public void FingersTakeOffCarveAndLaunchAManeuver()
     {
         using var r = new TouchRide();
-        var ctrl = r.Controls.Ctrl;
+        var ctrl = r.Ctrl;
         r.Ride.Frames(5 * 60);
         Assert.Equal(QVRiderCtrl.STATE_PADDLING, r.Rider.getCurrentState());
         // Only the controls of the paddling actions are on screen.
@@ -85,7 +90,7 @@ public class TouchRideTests
         Assert.Equal([QVManeuverFactory.MANEUVER_CODE_CHECK_TURN], started);
 
         // A finger sliding along the steering slider steers the way it moves.
-        var slider = TouchControls.Centre(ctrl.m_sliderDirection);
+        var slider = TouchUiScene.Centre(ctrl.m_sliderDirection);
         r.Ride.Dev.Backend.TouchDown(99, slider);
         r.Ride.Frames(1);
         var steered = 0f;
@@ -104,7 +109,7 @@ public class TouchRideTests
     public void APressIsReportedOnceAndTheSliderFollowsUp()
     {
         using var r = new TouchRide();
-        var ctrl = r.Controls.Ctrl;
+        var ctrl = r.Ctrl;
         r.Ride.Frames(3);
         ctrl.setActiveActions(["up", "takeoff_right"], null);
         Assert.True(ctrl.m_sliderDirection!.Node.ActiveSelf);
@@ -116,10 +121,10 @@ public class TouchRideTests
         Assert.False(ctrl.m_btnUp.Node.ActiveSelf);
 
         ctrl.m_btnTakeoffRightBottom.onDown();
-        Assert.True(r.Controls.Source.isActionKeyDown("takeoff_bottom"));
-        Assert.False(r.Controls.Source.isActionKeyDown("takeoff_bottom"));
-        Assert.True(r.Controls.Source.isActionKeyPressed("takeoff_right"));
-        Assert.False(r.Controls.Source.isActionKeyPressed("pause"));
+        Assert.True(r.Source.isActionKeyDown("takeoff_bottom"));
+        Assert.False(r.Source.isActionKeyDown("takeoff_bottom"));
+        Assert.True(r.Source.isActionKeyPressed("takeoff_right"));
+        Assert.False(r.Source.isActionKeyPressed("pause"));
 
         var detached = new QVGameInputSource_ui(true);
         Assert.False(detached.isActionKeyPressed("takeoff_right"));

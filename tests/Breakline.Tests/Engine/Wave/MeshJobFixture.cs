@@ -11,6 +11,11 @@ internal static class MeshJobFixture
     public const int POSES = 6;
     public const int STRIDE = BONES * HOLLOW;
 
+    /// <summary>The colour and normal jobs come with a wave mesh's own settings, as the mesh schedules them.</summary>
+    private static readonly QVWaveMeshCtrl Mesh = new();
+
+    private static readonly Vector3 Sun = new(0.3f, -0.9f, 0.3f);
+
     /// <summary>dx = 1 + pose + 0.1 × hollow class; dy = pose + hollow class + 1 for the first half of bones, negative after.</summary>
     public static (float[] X, float[] Y) Tables()
     {
@@ -99,54 +104,9 @@ internal static class MeshJobFixture
         };
     }
 
-    public static QVWaveMeshCtrl.ColorJob ColorJob(QVWaveMeshCtrl.Vertex[] vertices, QVWaveColumnStatus[] columns, int rows, int cols, int rowStart, int rowEnd, byte fade) => new()
-    {
-        __colors = vertices,
-        _columnStatus = columns,
-        _rowStart = rowStart,
-        _rowEnd = rowEnd,
-        _nbRows = rows,
-        _nbCols = cols,
-        _foamDissipationByte = fade,
-        _waveStateFormingEnd = 1.5f,
-        _waveStateCrumblingEnd = 3f,
-        _waveStateFallingEnd = 4.9f,
-        _waveStateBarrelEnd = 7f,
-        _boneSymmetryIndex = 28,
-        _maxWidth = 2,
-        _lipStateMin = 0f,
-        _lipStateMax = 5f,
-        _lipBoneMin = 31,
-        _lipBoneMax = 28,
-        _alphaTest = 125,
-        _foamBreakingLipBoneStart = 35,
-        _foamBreakingLipBoneEnd = 40,
-        _foamBreakingLipBoneEndFinal = 42,
-        _foamBreakingStart = 5f,
-        _foamBreakingEnd = 6f,
-        _nbBonesLissageFoam = 10,
-    };
+    public static QVWaveMeshCtrl.ColorJob ColorJob(QVWaveMeshCtrl.Vertex[] vertices, QVWaveColumnStatus[] columns, int rows, int cols, int rowStart, int rowEnd, byte fade) =>
+        Mesh.newColorJob(vertices, columns, rows, cols, rowStart, rowEnd, fade);
 
-    public static QVWaveMeshCtrl.NormalJob NormalJob(Vector3[] output, QVWaveMeshCtrl.Vertex[] vertices, QVWaveColumnStatus[] columns, int rows, int rowStart, int rowEnd) => new()
-    {
-        __normalsOut = output,
-        _verticesInfo = vertices,
-        _columnStatus = columns,
-        _rowStart = rowStart,
-        _rowEnd = rowEnd,
-        _nbRows = rows,
-        _sunX = 0.3f,
-        _sunY = -0.9f,
-        _sunZ = 0.3f,
-        _sunAttenuation = 1f,
-        _rotateNormals = true,
-        _rotateNormalsLipBoneStart = 10,
-        _rotateNormalsLipBoneEnd = 28,
-        _rotateNormalsLipBoneBest = 25,
-        _rotateNormalsBreakingStart = 1.5f,
-        _rotateNormalsBreakingEnd = 4.9f,
-        _rotateNormalsBreakingBest = 3f,
-        _rotateNormalsMaxDistance = 228.61f,
-        _rotateMinAngle = 1.5f,
-    };
+    public static QVWaveMeshCtrl.NormalJob NormalJob(Vector3[] output, QVWaveMeshCtrl.Vertex[] vertices, QVWaveColumnStatus[] columns, int rows, int rowStart, int rowEnd) =>
+        Mesh.newNormalJob(output, vertices, columns, rows, rowStart, rowEnd, Sun);
 }

@@ -1,11 +1,13 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXAnalyticsMgrTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static (KXAnalyticsMgr Mgr, List<(string Name, IReadOnlyDictionary<string, object> Data)> Sent) Create()
     {
         var sent = new List<(string, IReadOnlyDictionary<string, object>)>();

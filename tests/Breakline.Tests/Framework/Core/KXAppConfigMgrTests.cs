@@ -1,11 +1,13 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXAppConfigMgrTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string Root = "test_framework/";
 
     private sealed class ProbeConfig : KXAppConfigMgr

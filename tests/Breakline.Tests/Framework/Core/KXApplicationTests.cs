@@ -1,12 +1,14 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXApplicationTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     [Fact]
     public void InitRunsInItsFixedOrderAndStartComesThroughTheQueue()
     {

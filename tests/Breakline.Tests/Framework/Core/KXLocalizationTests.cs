@@ -6,9 +6,10 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXLocalizationTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static Dictionary<string, string> Parse(string text) => KXLocalization.Parse(Encoding.UTF8.GetBytes(text));
 
     [Theory]

@@ -5,13 +5,17 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 using Breakline.Host.Threading;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+[Collection(ProcessAllocationCollection.Name)]
 public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly TimeSpan s_timeOut = TimeSpan.FromSeconds(30);
 
     private readonly DirectoryInfo m_dir = Directory.CreateTempSubdirectory("breakline-buffers");
@@ -60,7 +64,7 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
         await using var backend = new Breakline.Tests.Online.TestBackend(signed: false);
         backend.Script = _ => Breakline.Tests.Online.BackendAnswer.Json("surf");
         var address = backend.BaseUrl + "/wave";
-        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data") });
+        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data"), Services = RunningGame.Services });
         host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         var loader = new KXBufferLoader(2);
         loader.saveObject(address, [1]);
@@ -117,7 +121,7 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
             }
             await stream.WriteAsync("HTTP/1.1 500 Internal Server Error\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray());
         });
-        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data") });
+        using var host = new GameHost(new HostOptions { DataDir = Path.Combine(m_dir.FullName, "data"), Services = RunningGame.Services });
         host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         var loader = new KXBufferLoader(1);
         var called = false;

@@ -1,10 +1,12 @@
 using Breakline.Framework.Core;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXStringOptionsTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     public enum TimeOfDay
     {
         Night = 3,

@@ -3,6 +3,7 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 
 namespace Breakline.Tests.Framework.Core;
 
@@ -13,7 +14,7 @@ internal sealed class TestFrontEnd : IDisposable
 
     public TestFrontEnd(string configDirectory = "config/", Func<TestApp, Task>? start = null, bool withAnalytics = true)
     {
-        Host = new GameHost(new HostOptions { DataDir = m_dataDir });
+        Host = new GameHost(new HostOptions { DataDir = m_dataDir, Services = RunningGame.Services });
         Host.Scene.CreateNode("events").AddComponent<KXEventProcessor>();
         Splash = Host.Scene.CreateNode("splash");
         Ui = new TestUI(Steps, Host.Store, start, withAnalytics) { m_configDirectory = configDirectory, m_splashscreen = Splash };

@@ -1,10 +1,11 @@
 using Breakline.Framework.Ui;
 using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 
 /// <summary>Run alone, so the process's allocation counts only this download.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+[Collection(ProcessAllocationCollection.Name)]
 public sealed class ImageDownloaderLimitTests
 {
     [Theory]

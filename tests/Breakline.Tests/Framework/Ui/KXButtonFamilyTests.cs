@@ -3,13 +3,15 @@ using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Widgets;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 
 // The swatch click goes through the one live main-thread queue, which other tests' hosts replace.
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXButtonFamilyTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly Color[] s_colors = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];
 
     private static KXColorPicker CreatePicker(ScriptedDevices devices, int buttons)

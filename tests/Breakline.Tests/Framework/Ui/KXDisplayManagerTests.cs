@@ -3,12 +3,14 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Device;
 using Breakline.Host.Logging;
 using Breakline.Tests.Host;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXDisplayManagerTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TempHost m_temp = new();
     private readonly IDisposable m_devices;
 

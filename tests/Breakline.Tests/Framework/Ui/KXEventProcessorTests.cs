@@ -1,12 +1,14 @@
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXEventProcessorTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static (SceneGraph Scene, KXEventProcessor Processor) CreateProcessor()
     {
         var scene = new SceneGraph();
@@ -73,19 +75,49 @@ public class KXEventProcessorTests
     }
 
     [Fact]
-    public void DroppedWithoutLiveInstanceOrCallback()
+    public void NullCallbacksAreIgnoredQuietly()
     {
-        var (scene, processor) = CreateProcessor();
+        var (scene, _) = CreateProcessor();
         using var cap = Log.Capture();
         KXEventProcessor.QueueEvent((Action?)null);
         KXEventProcessor.QueueEvent<int>(null, 3);
-        scene.Destroy(processor.Node);
         Frame(scene);
-        var ran = false;
-        KXEventProcessor.QueueEvent(() => ran = true);
-        Frame(scene);
-        Assert.False(ran);
         Assert.Empty(cap.Lines);
+    }
+
+    public static TheoryData<string> Orphans => new() { "destroyed", "another game's", "none" };
+
+    /// <summary>A call with no processor of its own game to run it is reported, not dropped unseen.</summary>
+    [Theory]
+    [MemberData(nameof(Orphans))]
+    public void ACallNoProcessorOfItsGameRunsIsLoggedAsAnError(string processor)
+    {
+        using var game = TestGame.Enter();
+        SceneGraph? scene = null;
+        if (processor == "destroyed")
+        {
+            (scene, var live) = CreateProcessor();
+            scene.Destroy(live.Node);
+            Frame(scene);
+        }
+        else if (processor == "another game's")
+        {
+            // Built in the test's own game, while the call below runs in a game of its own.
+            game.Dispose();
+            (scene, _) = CreateProcessor();
+        }
+        using var inner = processor == "another game's" ? TestGame.Enter() : null;
+        using var cap = Log.Capture();
+        var ran = 0;
+        KXEventProcessor.QueueEvent(() => ran++);
+        KXEventProcessor.QueueEvent(_ => ran++, 1);
+        if (scene != null)
+        {
+            Frame(scene);
+        }
+
+        Assert.Equal(0, ran);
+        Assert.Equal([KXEventProcessor.NO_PROCESSOR, KXEventProcessor.NO_PROCESSOR], cap.Messages(LogLevel.Error));
     }
 
     [Fact]

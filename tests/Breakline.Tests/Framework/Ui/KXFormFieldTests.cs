@@ -6,12 +6,14 @@ using Breakline.Host.Ui;
 using Breakline.Host.Ui.Layout;
 using Breakline.Host.Ui.Widgets;
 using Breakline.Tests.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXFormFieldTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static T Make<T>(ScriptedDevices devices, T component)
         where T : Component => devices.Host.Scene.CreateNode(typeof(T).Name).AddComponent(component);
 

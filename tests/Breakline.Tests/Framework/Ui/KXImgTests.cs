@@ -9,9 +9,10 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Framework.Ui;
 
 /// <summary>Images from resources, files, sprite sheets and a local web server, through the shared sprite cache.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXImgTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly byte[] s_png8 = PngWriter.Rgba(8, 8, (x, y) => (255, 0, 0, 255));
     private static readonly byte[] s_png4x2 = PngWriter.Rgba(4, 2, (x, y) => (0, 255, 0, 255));
 

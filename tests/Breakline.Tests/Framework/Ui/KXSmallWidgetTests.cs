@@ -4,12 +4,14 @@ using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 using Breakline.Tests.Host.Ui;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class KXSmallWidgetTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     // A 400 × 20 bar whose progress rectangle stretches over it.
     private static (KXUIProgressBar Bar, RectTransform Progress, RectTransform Marker) Bar(ScriptedDevices devices, bool fill = false, bool target = false)
     {

@@ -3,14 +3,16 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Audio;
 using Breakline.Host.Input;
 using Breakline.Host.Ui;
+using Breakline.Tests.TestSupport;
 using static Breakline.Framework.Ui.KXInputAction;
 
 namespace Breakline.Tests.Framework.Ui;
 
 /// <summary>Text cutting and underlining, the navigation bindings and their JSON, and the UI sound player.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXTextAndListenerTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly FlowFrontEnd m_fe = new();
 
     public void Dispose() => m_fe.Dispose();

@@ -4,14 +4,16 @@ using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Text;
+using Breakline.Tests.TestSupport;
 using static Breakline.Tests.Framework.Ui.FlowFrontEnd;
 
 namespace Breakline.Tests.Framework.Ui;
 
 /// <summary>Screens, history, popups and navigation of a small front-end, run headless on the real toolkit.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class KXUIControllerFlowTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly FlowFrontEnd m_fe = new();
 
     public void Dispose() => m_fe.Dispose();

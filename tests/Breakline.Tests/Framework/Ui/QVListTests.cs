@@ -1,12 +1,14 @@
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Ui;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public class QVListTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string Row = QVListItem_separatorText.PREFAB_NAME;
 
     private static List<QVParamsObject> Records(int count, string prefix = "r") =>

@@ -1,6 +1,7 @@
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Input;
+using Breakline.Host.Services;
 
 namespace Breakline.Tests.Framework.Ui;
 
@@ -12,7 +13,7 @@ internal sealed class ScriptedDevices : IDisposable
 
     public ScriptedDevices(float frameDelta = 0.02f)
     {
-        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 1 });
+        Host = new GameHost(new HostOptions { DataDir = m_dataDir, FrameDelta = frameDelta, ParallelJobs = false, RandomSeed = 1, Services = RunningGame.Services });
         Backend = new ScriptedInputBackend();
         Host.Input.SetBackend(Backend);
         m_scope = KXInputDevices.Use(Host);

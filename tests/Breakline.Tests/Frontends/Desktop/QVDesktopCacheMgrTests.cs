@@ -1,11 +1,13 @@
 using Breakline.Frontends.Desktop;
 using Breakline.Host.Storage;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.Desktop;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class QVDesktopCacheMgrTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly string m_dir = Directory.CreateTempSubdirectory("breakline-desktop-cache-").FullName;
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);

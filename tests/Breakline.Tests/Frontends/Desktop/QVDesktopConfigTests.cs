@@ -4,12 +4,15 @@ using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Frontends.Desktop;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.Desktop;
 
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
+[Collection(BuildConstantsCollection.Name)]
 public sealed class QVDesktopConfigTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly DesktopConfigStatics __statics = new();
 
     public void Dispose() => __statics.Dispose();

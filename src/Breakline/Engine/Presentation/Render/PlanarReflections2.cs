@@ -18,6 +18,7 @@ public sealed class PlanarReflections2 : Component
     public const int WATER_LAYER = 4;
 
     private static readonly object s_lock = new();
+    // Process-wide by design: one reflection switch for the one graphics device, over all scenes.
     private static PlanarReflections2[] s_instances = [];
     private static bool m_allowReflections = true;
 

@@ -228,7 +228,7 @@ public sealed partial class QVDesktopAppUI
             {
                 await app.stopSession();
             }
-            QuitApplication?.Invoke();
+            quitApplication();
         });
 
     public void askToCreateWave(Action<bool> callback) =>

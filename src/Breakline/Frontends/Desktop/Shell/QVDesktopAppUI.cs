@@ -94,16 +94,18 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     public bool showMonitoringBar = true;
     public bool soundIsOn = true;
 
-    /// <summary>A frame-rate limit that wins over the player's settings (the command line's, for fixed runs); none when unset.</summary>
-    public static int? FrameRateOverride { get; set; }
+    private readonly QVDesktopLaunch __launch;
 
-    /// <summary>Ends the program; the window's quit where there is one.</summary>
-    public static Action? QuitApplication { get; set; }
-
-    public QVDesktopAppUI(QVAppHost _host)
+    public QVDesktopAppUI(QVAppHost _host, QVDesktopLaunch? _launch = null)
     {
         __host = _host ?? throw new ArgumentNullException(nameof(_host));
+        __launch = _launch ?? new QVDesktopLaunch();
     }
+
+    public QVDesktopLaunch getLaunch() => __launch;
+
+    /// <summary>Ends the program, where the one who started it gave a way.</summary>
+    public void quitApplication() => __launch.Quit?.Invoke();
 
     public static new QVDesktopAppUI? GetInstance() => Instance as QVDesktopAppUI;
 
@@ -344,7 +346,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     /// <summary>The settings' frame-rate limit for menus or for rides, unless the command line fixed one.</summary>
     public void setFPS(bool menu)
     {
-        var limit = FrameRateOverride ?? getApp()?.getFPSLimit(menu);
+        var limit = __launch.FrameRateOverride ?? getApp()?.getFPSLimit(menu);
         if (limit is { } value)
         {
             setFPS(value);
@@ -361,17 +363,16 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         {
             return;
         }
-        if (!settings.getOutputLogs() && !KeepLogs)
+        if (!__launch.KeepLogs)
         {
-            Log.Info("Turning off logs");
-            Log.Enabled = false;
-        }
-        else
-        {
-            Log.Enabled = true;
+            if (!settings.getOutputLogs())
+            {
+                Log.Info("Turning off logs");
+            }
+            Log.Enabled = settings.getOutputLogs();
         }
         setFPS(true);
-        var keepWindow = WindowFromCommandLine && !__settingsApplied;
+        var keepWindow = __launch.WindowFixed && !__settingsApplied;
         __settingsApplied = true;
         if (!QVDesktopApp.IsMobile() && !keepWindow)
         {
@@ -385,15 +386,6 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         KXDisplayManager.SetQualitySettings(settings.getRenderingQuality());
         activateUISounds(settings.getPlayMenuSound());
     }
-
-    /// <summary>Keeps the log on whatever the settings say (scripted runs, whose log the tests read).</summary>
-    public static bool KeepLogs { get; set; }
-
-    /// <summary>
-    /// The command line sized the window: the start keeps that size and mode, and only a later settings save
-    /// applies the player's resolution and full-screen mode.
-    /// </summary>
-    public static bool WindowFromCommandLine { get; set; }
 
     private bool __settingsApplied;
 

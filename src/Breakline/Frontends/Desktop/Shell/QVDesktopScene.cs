@@ -34,7 +34,7 @@ public static class QVDesktopScene
     }
 
     /// <summary>The running UI root, or none (error logged) when the desktop's templates can't be read.</summary>
-    public static QVDesktopAppUI? Build(GameHost _host, IQVTokenStore _tokens)
+    public static QVDesktopAppUI? Build(GameHost _host, IQVTokenStore _tokens, QVDesktopLaunch? _launch = null)
     {
         ArgumentNullException.ThrowIfNull(_host);
         var scene = _host.Scene;
@@ -70,7 +70,7 @@ public static class QVDesktopScene
         var horns = scene.CreateNode("Horns");
         var hornMgr = horns.AddComponent(new QVDesktopUISoundMgr { m_source = horns.AddComponent(new AudioSourceComponent()) });
         hornMgr.loadPackagedClips(_host.Audio, _host.Resources);
-        var ui = new QVDesktopAppUI(appHost)
+        var ui = new QVDesktopAppUI(appHost, _launch)
         {
             m_camera = camera,
             m_pageRoot = scene.CreateNode("Pages"),

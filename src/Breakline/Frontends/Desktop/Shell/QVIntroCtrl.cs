@@ -124,5 +124,5 @@ public sealed class QVIntroCtrl : QVDesktopScreenCtrl
     public void onBtnUpdate() => QVConfig.OpenStore();
 
     /// <summary>The update panel's other way out.</summary>
-    public void onBtnQuit() => QVDesktopAppUI.QuitApplication?.Invoke();
+    public void onBtnQuit() => getUICtrl()?.quitApplication();
 }

@@ -8,6 +8,7 @@ using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Online;
 using Breakline.Online.Records;
 using Breakline.Tests.Online;
@@ -32,10 +33,6 @@ internal sealed class DesktopFrontEnd : IDisposable
         QVAPI.ResetState();
         QVShellHooks.Reset();
         QVContentClock.Set(() => new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
-        QVDesktopAppUI.KeepLogs = true;
-        QVDesktopAppUI.FrameRateOverride = null;
-        QVDesktopAppUI.WindowFromCommandLine = false;
-        QVDesktopAppUI.QuitApplication = () => QuitRequests++;
         __ownsRoot = root == null;
         Root = root ?? Directory.CreateTempSubdirectory("breakline-desktop-").FullName;
         var resources = Path.Combine(Root, "resources");
@@ -45,11 +42,11 @@ internal sealed class DesktopFrontEnd : IDisposable
         WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
         Tokens = tokens ?? new QVSessionTokenStore();
         KXSceneUtils.Templates = new TemplateStore();
-        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5 });
+        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5, Services = RunningGame.Services });
         Host.Display.ReportWindow(1280, 720, 96f);
         __devices = KXInputDevices.Use(Host);
         Capture = Log.Capture();
-        Ui = QVDesktopScene.Build(Host, Tokens) ?? throw new InvalidOperationException("the desktop scene did not build");
+        Ui = QVDesktopScene.Build(Host, Tokens, new QVDesktopLaunch { KeepLogs = true, Quit = () => QuitRequests++ }) ?? throw new InvalidOperationException("the desktop scene did not build");
     }
 
     public string Root { get; }
@@ -169,9 +166,6 @@ internal sealed class DesktopFrontEnd : IDisposable
         KXSceneUtils.Resources = __previousResources;
         KXSceneUtils.Templates = __previousTemplates;
         QVDesktopUserSettings.NavigationBindings = QVNoNavigationBindings.Instance;
-        QVDesktopAppUI.KeepLogs = false;
-        QVDesktopAppUI.QuitApplication = null;
-        Log.Enabled = true;
         QVAPI.ResetState();
         QVShellHooks.Reset();
         QVCatalogueLinks.Reset();

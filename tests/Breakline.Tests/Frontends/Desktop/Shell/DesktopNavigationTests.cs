@@ -4,12 +4,15 @@ using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Online;
 
+using Breakline.Tests.TestSupport;
+
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The live desktop UI root, headless: the history, the header, the gates' questions, the openers and signing out.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class DesktopNavigationTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>A guest on the play screen of a game with no service (offline from the start).</summary>
     private static DesktopFrontEnd GuestAtPlay()
     {

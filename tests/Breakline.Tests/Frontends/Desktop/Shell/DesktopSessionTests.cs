@@ -7,15 +7,18 @@ using Breakline.Online;
 using Breakline.Online.Offline;
 using Breakline.Tests.Online;
 
+using Breakline.Tests.TestSupport;
+
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>
 /// A signed-in player's start against the test back-end: the session, the upload of the rides queued offline, and
 /// the fall-back to offline play when the service does not answer.
 /// </summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class DesktopSessionTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private const string SESSION = "/api/auth_start_session/";
     private const string RIDE_UPLOAD = "/api/d_freeride_save_score/";
 

@@ -4,12 +4,15 @@ using Breakline.Frontends.Desktop.Shell;
 using Breakline.Online;
 using Breakline.Tests.Online;
 
+using Breakline.Tests.TestSupport;
+
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The desktop's start, from the first frame to the intro, sign-in or play, against the test back-end or none.</summary>
-[Collection(Breakline.Tests.Framework.SingletonCollection.Name)]
 public sealed class DesktopStartTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly string[] StartLines =
     [
         "[QVDesktopApp] START", "[QVDesktopApp] - init API", "[QVDesktopApp] - load progression",

@@ -1,5 +1,6 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Presentation.Render;
+using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -9,7 +10,7 @@ using Breakline.Host.Maths;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 
-namespace Breakline.Engine.Ride;
+namespace Breakline.Desktop;
 
 /// <summary>
 /// The developer's quick way into a ride until the ride screens exist: builds the scene one ride needs

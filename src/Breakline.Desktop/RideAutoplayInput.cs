@@ -1,8 +1,9 @@
+using Breakline.Engine.Ride;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 
-namespace Breakline.Engine.Ride;
+namespace Breakline.Desktop;
 
 /// <summary>
 /// A scripted player on top of the real devices: takes off once the wave has steepened under the paddling

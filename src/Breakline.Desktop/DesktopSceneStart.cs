@@ -1,0 +1,31 @@
+using Breakline.Host;
+using Breakline.Host.Input;
+
+namespace Breakline.Desktop;
+
+/// <summary>What a scene builder is handed, and what it hands back for the window it will be shown in.</summary>
+public sealed class DesktopSceneStart
+{
+    private readonly Action m_quit;
+
+    public DesktopSceneStart(GameHost host, DesktopOptions options, Action quit)
+    {
+        Host = host;
+        Options = options;
+        m_quit = quit;
+        Multisampling = options.MsaaOption ?? 4;
+    }
+
+    public GameHost Host { get; }
+
+    public DesktopOptions Options { get; }
+
+    /// <summary>What the scene puts over the window's devices (a scripted player or pointer), or none.</summary>
+    public Func<IInputBackend, IInputBackend>? WrapInput { get; set; }
+
+    /// <summary>Samples a pixel the window opens with: the one asked for, else 4, unless the scene decides.</summary>
+    public int Multisampling { get; set; }
+
+    /// <summary>Closes the window after the frame being drawn; safe to call once the window runs.</summary>
+    public void RequestQuit() => m_quit();
+}

@@ -1,0 +1,39 @@
+namespace Breakline.Desktop;
+
+/// <summary>
+/// The program's scenes, one line each: the command line asks for at most one of them (none asks for the ride
+/// of <see cref="DesktopOptions.DEFAULT_RIDE_WAVE"/>), and tests build the same scenes through the same builders.
+/// A front-end is one more line here, asked by its name after --frontend.
+/// </summary>
+public static class DesktopScenes
+{
+    public static readonly IReadOnlyList<DesktopScene> All =
+    [
+        new("ride", "--ride N", ["--autoplay", "--touch-ui", "--frames-after-fall", "--quality", "--resolution-level", "--msaa", "--day-time", "--camera"],
+            o => o.RideWaveId != null, RideStart.Build),
+        new("wave", "--wave N", ["--look-at-scenery"], o => o.WaveId != null, s => WaveScene.Build(s.Host, s.Options.WaveId!, s.Options.LookAtScenery)),
+        new("test scene", "--test-scene", [], o => o.TestScene, s =>
+        {
+            TestScene.Build(s.Host.Scene, s.Host.Render);
+            return true;
+        }),
+        new("interface demo", "--ui-demo", [], o => o.UiDemo, s => (s.WrapInput = UiDemoScene.Build(s.Host)) != null),
+        new("interface flow", "--ui-flow", [], o => o.UiFlow, s => UiFlowScene.Build(s.Host)),
+        new("shell screen", "--screen NAME", ["--deeplink"], o => o.Screen != null, s => ShellScene.Build(s.Host, s.Options.Screen!)),
+        new("world map", "--world-map", [], o => o.WorldMap, s => WorldMapScene.Build(s.Host)),
+        new("globe", "--globe", [], o => o.Globe, s => GlobeScene.Build(s.Host)),
+        new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
+        new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink"], o => o.Frontend == "desktop",
+            s => DesktopFrontEndScene.Build(s.Host, s.Options, s.RequestQuit)),
+    ];
+
+    /// <summary>The scenes the command line asks for, in catalogue order.</summary>
+    public static IEnumerable<DesktopScene> Asked(DesktopOptions options) => All.Where(scene => scene.IsAsked(options));
+
+    /// <summary>The parse error when more than one scene is asked for.</summary>
+    public static string OneSceneOnly()
+    {
+        var flags = All.Select(scene => scene.Flag).ToList();
+        return string.Join(", ", flags[..^1]) + " and " + flags[^1] + " each start a scene of their own: give one";
+    }
+}

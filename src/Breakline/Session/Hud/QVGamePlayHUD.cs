@@ -1,0 +1,184 @@
+using System.Globalization;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host.Scene;
+
+namespace Breakline.Session.Hud;
+
+/// <summary>
+/// The ride page's HUD parts, as the page template lays them out: score, speed and balance bars, the wave's name,
+/// the barrel panel, the landed-maneuver card, the camera and section line, the practice panel and the frame rate.
+/// A ride view hands it the calls it gets; every text is rebuilt only when the value it shows changes.
+/// </summary>
+public sealed class QVGamePlayHUD : Component
+{
+    public const float TRICK_DONE_DURATION = 2f;
+    public const float BARREL_OVER_DURATION = 2f;
+    public const string TXT_CAMERA = "page_gameplay_lbl_camera";
+    public const string TXT_CAMERA_NAME = "common_camera_name_";
+    public const string TXT_EXTRA_ON = "page_gameplay_lbl_extra_on";
+    public const string TXT_EXTRA_OFF = "page_gameplay_lbl_extra_off";
+    public const string TXT_SECTION = "page_gameplay_lbl_section";
+
+    public SceneNode? m_hud;
+    public SceneNode? m_scoreWidget;
+    public KXText? m_lblScore;
+    public SceneNode? m_speedWidget;
+    public KXUIProgressBar? m_speedBar;
+    public SceneNode? m_balanceWidget;
+    public KXUIProgressBar? m_balanceBar;
+    public KXText? m_lblWaveName;
+    public QVBarrelProgressionWidget? m_barrelInfos;
+    public QVTrickDoneWidget? m_trickDoneWidget;
+    public SceneNode? m_moreInfo;
+    public KXText? m_moreInfoCamera;
+    public KXText? m_moreInfoExtra;
+    public KXText? m_moreInfoSectionName;
+    public QVRiderTimingHUDWidget? m_practiceTiming;
+    public QVInfoFPS? m_fps;
+    public SceneNode? m_countdownWidget;
+    public KXText? m_countdownTxt;
+
+    private QVDesktopGamePlayScoreMgr? __scoreMgr;
+    private int __shownScore = int.MinValue;
+    private int __shownSpeed = -1;
+    private int __shownBalance = -1;
+    private int __shownSpeedActive = -1;
+    private int __shownBalanceActive = -1;
+    private string __shownCamera = "";
+    private int __shownExtra = -1;
+    private string __shownSection = "";
+    private int __shownMoreInfo = -1;
+
+    /// <summary>The ride's score manager, which the barrel panel and the maneuver card read.</summary>
+    public void init(QVDesktopGamePlayScoreMgr? _scoreMgr)
+    {
+        __scoreMgr = _scoreMgr;
+        m_barrelInfos?.init(_scoreMgr);
+    }
+
+    /// <summary>The score shown now, as a number.</summary>
+    public int getShownScore() => __shownScore;
+
+    /// <summary>A new ride: score at 0, no barrel panel, no maneuver card.</summary>
+    public void showGameplayOnStart()
+    {
+        m_hud?.SetActive(true);
+        updateScore(true, 0);
+        m_barrelInfos?.hide(false);
+        m_trickDoneWidget?.hide(false);
+    }
+
+    public void updateScore(bool _show, int _score)
+    {
+        m_scoreWidget?.SetActive(_show);
+        if (_score == __shownScore)
+        {
+            return;
+        }
+        __shownScore = _score;
+        m_lblScore?.setText(_score.ToString(CultureInfo.InvariantCulture), false);
+    }
+
+    /// <summary>The speed as a share of the rider's top speed; hidden while not riding.</summary>
+    public void updateSpeed(bool _show, float _value) => updateBar(m_speedWidget, m_speedBar, _show, _value, ref __shownSpeedActive, ref __shownSpeed);
+
+    public void updateBalance(bool _show, float _value) => updateBar(m_balanceWidget, m_balanceBar, _show, _value, ref __shownBalanceActive, ref __shownBalance);
+
+    public void setWaveName(string _name) => m_lblWaveName?.setText(_name ?? "", false);
+
+    /// <summary>Each frame of a counted barrel: the panel opens empty the first time, then follows the barrel.</summary>
+    public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
+    {
+        var barrel = m_barrelInfos;
+        if (barrel == null)
+        {
+            return;
+        }
+        if (!barrel.isActive())
+        {
+            barrel.reset("", "");
+            barrel.show(true);
+        }
+        barrel.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
+    }
+
+    /// <summary>The barrel is over and scored: its points, then the panel goes.</summary>
+    public void showBarrelOver()
+    {
+        if (m_barrelInfos != null && m_barrelInfos.isActive())
+        {
+            m_barrelInfos.showBarrelOver(true, BARREL_OVER_DURATION);
+        }
+    }
+
+    /// <summary>A fall ends the barrel without points.</summary>
+    public void hideBarrel() => m_barrelInfos?.hide(false);
+
+    /// <summary>The maneuver just scored, on its card for two seconds.</summary>
+    public void showTrickDone()
+    {
+        if (__scoreMgr != null)
+        {
+            m_trickDoneWidget?.show(__scoreMgr, TRICK_DONE_DURATION);
+        }
+    }
+
+    public void updateMoreInfo(string _cameraCode, bool _extraActivated, string _sectionName)
+    {
+        if (__shownMoreInfo != 1)
+        {
+            __shownMoreInfo = 1;
+            m_moreInfo?.SetActive(true);
+        }
+        if (!string.Equals(_cameraCode, __shownCamera, StringComparison.Ordinal))
+        {
+            __shownCamera = _cameraCode ?? "";
+            m_moreInfoCamera?.setTextRaw(KXLocalization.LocalizeAndReplace(TXT_CAMERA, KXLocalization.Localize(TXT_CAMERA_NAME + __shownCamera, __shownCamera)));
+        }
+        var extra = _extraActivated ? 1 : 0;
+        if (extra != __shownExtra)
+        {
+            __shownExtra = extra;
+            m_moreInfoExtra?.setText(_extraActivated ? TXT_EXTRA_ON : TXT_EXTRA_OFF, true);
+        }
+        if (!string.Equals(_sectionName, __shownSection, StringComparison.Ordinal))
+        {
+            __shownSection = _sectionName ?? "";
+            m_moreInfoSectionName?.setTextRaw(KXLocalization.LocalizeAndReplace(TXT_SECTION, __shownSection));
+        }
+    }
+
+    public void hideMoreInfo()
+    {
+        __shownMoreInfo = 0;
+        m_moreInfo?.SetActive(false);
+    }
+
+    public void showCountdown(bool _show, int _value)
+    {
+        m_countdownWidget?.SetActive(_show);
+        m_countdownTxt?.setText(_value);
+    }
+
+    // A bar moves only when its shown thousandth changes, and shows or hides only on a change.
+    private static void updateBar(SceneNode? _widget, KXUIProgressBar? _bar, bool _show, float _value, ref int _shownActive, ref int _shownValue)
+    {
+        var active = _show ? 1 : 0;
+        if (active != _shownActive)
+        {
+            _shownActive = active;
+            (_widget ?? _bar?.Node)?.SetActive(_show);
+        }
+        if (_bar == null || !_show)
+        {
+            return;
+        }
+        var value = (int)MathF.Round(Math.Clamp(_value, 0f, 1f) * 1000f);
+        if (value != _shownValue)
+        {
+            _shownValue = value;
+            _bar.setValue(value / 1000f);
+        }
+    }
+}

@@ -1,0 +1,334 @@
+using Breakline.Engine.Ride;
+using Breakline.Framework.Core;
+using Breakline.Host.Ui;
+using Breakline.Session;
+using Breakline.Session.Hud;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Session;
+
+/// <summary>The ride HUD's parts, built from their packaged templates with the packaged stylesheet and texts.</summary>
+public sealed class HudWidgetTests
+{
+    private readonly IDisposable m_game = TestGame.Enter();
+
+    [Fact]
+    public void AShowCancelsTheHideStillWaitingAndAHideTwiceIsHarmless()
+    {
+        using var hud = new HudFixture();
+        var card = hud.Widget<QVTrickDoneWidget>("trick_done_widget");
+        card.showLimitedTime(0.5f, true);
+        Assert.True(card.isHiding());
+        card.show(true);
+        hud.Frame(60);
+        Assert.True(card.isActive());
+        Assert.Equal(1f, card.Node.LocalScale.X);
+
+        card.startHidingProcess(0.5f, true);
+        hud.Frame(20);
+        Assert.True(card.isActive());
+        hud.Frame(20);
+        Assert.False(card.isActive());
+        Assert.Equal(0f, card.Node.LocalScale.X);
+        card.hide(false);
+        card.hide(false);
+        Assert.False(card.isActive());
+        Assert.False(card.isHiding());
+    }
+
+    [Theory]
+    [InlineData(true, 4.99f, "4.99 sec", "txt_light")]
+    [InlineData(true, 5.0f, "5.00 sec", "color_orange")]
+    [InlineData(true, 9.99f, "9.99 sec", "color_orange")]
+    [InlineData(true, 10.0f, "10.00 sec", "color_red")]
+    [InlineData(false, 12.0f, "12.00 sec", "txt_light")]
+    public void TheBarrelLengthTurnsOrangeWhenLongAndRedWhenSuperLong(bool _inBarrel, float _length, string _text, string _color)
+    {
+        using var hud = new HudFixture();
+        var panel = hud.Widget<QVBarrelProgressionWidget>("barrel_progression_widget");
+        var score = new QVDesktopGamePlayScoreMgr();
+        if (_inBarrel)
+        {
+            score.onEvent(QVEngineRunEvent.BarrelIn(1));
+        }
+        panel.init(score);
+        panel.updateLength(_length);
+        Assert.Equal(_text, panel.m_length!.getTextRaw());
+        Assert.Equal(_color, panel.getLengthColor());
+        Assert.Equal(KXStylesheet.GetColor(_color), panel.m_length.getColorRaw());
+    }
+
+    [Theory]
+    [InlineData(0.25f, 0.1665f)]
+    [InlineData(0.75f, 0.4995f)]
+    [InlineData(1.25f, 0.8325f)]
+    [InlineData(2.0f, 1f)]
+    [InlineData(0f, 0f)]
+    public void TheDepthCursorHeadsForItsThirdOfTheBarAndGlidesThere(float _distance, float _fraction)
+    {
+        Assert.Equal(_fraction, QVBarrelProgressionWidget.GetDepthFraction(_distance), 4);
+        using var hud = new HudFixture();
+        var panel = hud.Widget<QVBarrelProgressionWidget>("barrel_progression_widget");
+        var width = panel.m_depthBarArea!.Width;
+        Assert.True(width > 100f, "the depth bar has no width");
+        panel.updateDepth(_distance, 0f, 0f);
+        var target = (_fraction * width) - (0.5f * width);
+        Assert.Equal(target, panel.getCursorTarget().X, 2);
+        for (var i = 0; i < 120; i++)
+        {
+            hud.Frame();
+            panel.updateDepth(_distance, 0f, 0f);
+        }
+        Assert.Equal(target, panel.m_cursor!.AnchoredPosition.X, 0);
+    }
+
+    [Fact]
+    public void TheBarrelOverShowsTheBarrelsPointsOnceScored()
+    {
+        using var hud = new HudFixture();
+        var panel = hud.Widget<QVBarrelProgressionWidget>("barrel_progression_widget");
+        var score = new QVDesktopGamePlayScoreMgr();
+        panel.init(score);
+        score.onEvent(QVEngineRunEvent.BarrelIn(1));
+        score.onEvent(QVEngineRunEvent.BarrelOut(5.0f, 2, true));
+        panel.showBarrelOver(true, 2f);
+        Assert.Equal("+ " + score.getLastBarrelTotalPts().ToString(System.Globalization.CultureInfo.InvariantCulture) + " pts", panel.m_score!.getTextRaw());
+        Assert.False(panel.m_cursor!.Node.ActiveSelf);
+        hud.Frame(130);
+        Assert.False(panel.isActive());
+    }
+
+    [Fact]
+    public void ARepeatedManeuverInABarrelShowsBothMarksAndItsStars()
+    {
+        using var hud = new HudFixture();
+        var card = hud.Widget<QVTrickDoneWidget>("trick_done_widget");
+        var score = new QVDesktopGamePlayScoreMgr();
+        score.setTricksWithBarrelBonus(["air_reverse_full"]);
+        score.onEvent(QVEngineRunEvent.Paddling(1));
+        score.onEvent(QVEngineRunEvent.Takingoff(1, 1, 2f, 0.5f));
+        for (var i = 0; i < 3; i++)
+        {
+            score.onEvent(QVEngineRunEvent.TrickStart("air_reverse_full", 2, 1, false));
+            score.onEvent(QVEngineRunEvent.TrickDone("air_reverse_full", 2, 1, false));
+        }
+        card.show(score, 2f);
+        Assert.Equal("Full air reverse", card.m_name!.getTextRaw());
+        Assert.Equal("+ " + score.getLastTrickScore().ToString(System.Globalization.CultureInfo.InvariantCulture) + " pts", card.m_score!.getTextRaw());
+        Assert.True(card.m_inBarrel!.ActiveSelf);
+        Assert.True(card.m_repeatedWarning!.ActiveSelf);
+        Assert.Equal(2, card.m_timing!.getLitStars());
+
+        score.onEvent(QVEngineRunEvent.Paddling(1));
+        score.onEvent(QVEngineRunEvent.Takingoff(1, 1, 2f, 0.5f));
+        score.onEvent(QVEngineRunEvent.TrickStart("air", 3, 0, false));
+        score.onEvent(QVEngineRunEvent.TrickDone("air", 3, 0, false));
+        card.show(score, 2f);
+        Assert.False(card.m_inBarrel.ActiveSelf);
+        Assert.False(card.m_repeatedWarning.ActiveSelf);
+        Assert.Equal(3, card.m_timing.getLitStars());
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    public void TheTimingStarsLightUpToTheLevel(int _timing, int _lit)
+    {
+        using var hud = new HudFixture();
+        var stars = hud.Widget<QVTimingWidget>("timing_widget");
+        stars.setTiming(_timing);
+        Assert.Equal(3, stars.m_timingStars.Length);
+        for (var i = 0; i < 3; i++)
+        {
+            var want = i < _lit ? QVTimingWidget.COLOR_ON : QVTimingWidget.COLOR_OFF;
+            Assert.Equal(KXStylesheet.GetColor(want), stars.m_timingStars[i]!.Image!.Color);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0, "00000")]
+    [InlineData(true, 2, "11000")]
+    [InlineData(false, 1, "00001")]
+    [InlineData(false, 7, "11111")]
+    public void TheScoreDotsFillFromTheirStartSide(bool _startLeft, int _value, string _expected)
+    {
+        using var hud = new HudFixture();
+        var dots = hud.Widget<QVScoreDotGroup>("score_dot_group");
+        dots.m_startLeft = _startLeft;
+        dots.set(5);
+        dots.set(_value);
+        dots.setDotActive(9, true);
+        Assert.Equal(_expected, string.Concat(dots.m_dots.Select(d => d!.isActive() ? "1" : "0")));
+        Assert.Equal(KXStylesheet.GetColor(_expected[0] == '1' ? "color_success" : "div_bg"), dots.m_dots[0]!.m_inside!.Image!.Color);
+    }
+
+    [Fact]
+    public void AtASteadySixtyFramesTheLabelSaysSixty()
+    {
+        using var hud = new HudFixture();
+        var fps = hud.Widget<QVInfoFPS>("info_fps");
+        // Half a frame off the period's edges, as real clocks are.
+        for (var i = 0; i < 120; i++)
+        {
+            fps.tick(10f + ((i + 0.5f) / 60f));
+        }
+        Assert.Equal("60 FPS", fps.m_text!.getShownText());
+    }
+
+    [Fact]
+    public void TheRiderLogSaysWhereTheRiderIs()
+    {
+        using var hud = new HudFixture();
+        var log = hud.Widget<QVRiderLogWidget>("rider_log_widget");
+        log.show(12.5f, 3.25f, -1f);
+        Assert.Equal("X = 12.50", log.m_riderX!.getShownText());
+        Assert.Equal("Y = 3.25", log.m_riderY!.getShownText());
+        Assert.Equal("Depth = n/a", log.m_riderDepth!.getShownText());
+        log.show(1f, 1f, 0.75f);
+        Assert.Equal("Depth = .75", log.m_riderDepth.getShownText());
+        var shown = log.m_riderX.Text!.Text;
+        log.show(1.001f, 1f, 0.75f);
+        Assert.Same(shown, log.m_riderX.Text.Text);
+        log.update(null);
+        Assert.Equal("", log.m_riderX.getShownText());
+        log.show(1f, 1f, -2f);
+        Assert.Equal("X = 1.00", log.m_riderX.getShownText());
+        Assert.Equal("Depth = n/a", log.m_riderDepth.getShownText());
+    }
+
+    [Theory]
+    [InlineData(0.4f, "page_gameplay_lbl_depth_normal")]
+    [InlineData(1.2f, "page_gameplay_lbl_depth_superdeep")]
+    public void ThePhoneBarrelReadoutSaysWhenItIsSuperDeep(float _distance, string _key)
+    {
+        using var hud = new HudFixture();
+        var status = hud.Widget<QVBarrelStatusWidget>("barrel_status_widget");
+        status.updateBarrel(3.456f, 1, false, 0f, _distance);
+        Assert.Equal("3.46 sec", status.m_length!.getShownText());
+        Assert.Equal(KXLocalization.Localize(_key), status.m_depth!.getShownText());
+    }
+
+    [Theory]
+    [InlineData("none", 0, false, "", "")]
+    [InlineData("running", 1, true, "1 highlight captured", "color_green")]
+    [InlineData("running", 3, true, "3 highlights captured", "color_green")]
+    [InlineData("stopped", 3, true, "3 highlights missed", "color_red")]
+    [InlineData("absent", 2, true, "2 highlights missed", "color_red")]
+    public void TheEndCardLineTellsTakenFromMissed(string _service, int _count, bool _shown, string _text, string _color)
+    {
+        using var hud = new HudFixture();
+        var card = hud.Widget<QVRadavurozMediaCaptureWidget>("mediacapture_widget");
+        var wrapper = _service switch
+        {
+            "none" => new QVRadavurozWrapper(),
+            "running" => new RecordingCaptureService().Started(),
+            "stopped" => new RecordingCaptureService(_running: false).Started(),
+            _ => new RecordingCaptureService(_installed: false).Started(),
+        };
+        card.init(wrapper);
+        card.setValue(_count);
+        Assert.Equal(_shown, card.Node.ActiveSelf);
+        if (!_shown)
+        {
+            return;
+        }
+        Assert.Equal(_text, card.m_lblCount!.getShownText());
+        Assert.Equal(KXStylesheet.GetColor(_color), card.m_lblCount.Text!.Color);
+        Assert.Equal(_service == "running", card.m_statusOn!.ActiveSelf);
+        Assert.Equal(_service != "running", card.m_statusOff!.ActiveSelf);
+        Assert.Equal(_service == "stopped", card.m_msgNotRunning!.ActiveSelf);
+        Assert.Equal(_service == "absent", card.m_msgNotInstalled!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNullServiceLeavesTheEndCardLineHidden()
+    {
+        var wrapper = new QVRadavurozWrapper();
+        var capture = new QVRadavurozMediaCapture(wrapper, new Breakline.Host.Maths.HostRandom(5));
+        QVRadavurozMediaCaptureTests.Play(capture, "paddle; cam cam_pov; start air 3; done air 3; in; barrel 1.2 500; out");
+        using var hud = new HudFixture();
+        var card = hud.Widget<QVRadavurozMediaCaptureWidget>("mediacapture_widget");
+        card.init(wrapper);
+        card.setValue(capture.getScreenshotCount());
+        Assert.Equal(0, capture.getScreenshotCount());
+        Assert.False(card.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePracticePanelJudgesTheWaveAndTheRider()
+    {
+        using var hud = new HudFixture();
+        var panel = hud.Widget<QVRiderTimingHUDWidget>("rider_timing_hud_widget");
+        var maneuver = QVManeuverFactory.FindManeuver(QVLauncher.SPORT_SURF, "air")!;
+        panel.setManeuver(maneuver, "Air");
+        Assert.Equal("Air", panel.m_name!.getShownText());
+        var best = Enumerable.Range(0, 101).Select(i => i / 100f).First(w => maneuver.calculateTiming(w) == QVTimingCalculator.TIMING_AMAZING);
+        panel.updateValues(best, 1f, 1f, 1f);
+        Assert.Equal(KXLocalization.Localize("common_timing_title_wave_perfect"), panel.m_waveTiming!.getShownText());
+        Assert.Equal(KXStylesheet.GetColor("color_green"), panel.m_waveTiming.Text!.Color);
+        var expected = QVManeuverCtrl.CalculateTiming(maneuver, best, 1f, 1f, 1f, out _);
+        Assert.Equal(expected, panel.m_timing!.getLitStars());
+    }
+
+    [Theory]
+    [InlineData("en-us", "SCORE", "SPEED")]
+    [InlineData("fr-fr", "SCORE", "VITESSE")]
+    public void TheRidePageBindsEveryPartAndRebuildsTheScoreOnlyWhenItChanges(string _language, string _score, string _speed)
+    {
+        using var hud = new HudFixture(_language);
+        var page = hud.Page<QVGamePlayHUD>();
+        Assert.NotNull(page.m_hud);
+        Assert.NotNull(page.m_lblScore);
+        Assert.NotNull(page.m_speedBar);
+        Assert.NotNull(page.m_barrelInfos);
+        Assert.NotNull(page.m_trickDoneWidget);
+        Assert.NotNull(page.m_trickDoneWidget!.m_timing);
+        Assert.NotNull(page.m_practiceTiming);
+        Assert.NotNull(page.m_fps);
+        Assert.NotNull(page.m_moreInfoCamera);
+        Assert.NotNull(page.m_countdownTxt);
+        var captions = page.Node.GetComponentsInChildren<UiText>(true).Select(t => t.Text).ToList();
+        Assert.Contains(_score, captions);
+        Assert.Contains(_speed, captions);
+
+        page.init(new QVDesktopGamePlayScoreMgr());
+        page.showGameplayOnStart();
+        Assert.False(page.m_trickDoneWidget.isActive());
+        Assert.False(page.m_barrelInfos!.isActive());
+        page.updateScore(true, 1250);
+        var shown = page.m_lblScore!.Text!.Text;
+        Assert.Equal("1250", shown);
+        page.updateScore(true, 1250);
+        Assert.Same(shown, page.m_lblScore.Text.Text);
+
+        page.updateBarrel(0.5f, 1, false, 0.2f, 0f, 0.1f, 0.6f);
+        Assert.True(page.m_barrelInfos.isActive());
+    }
+
+    [Fact]
+    public void AFrameWhoseValuesStandStillAllocatesNothing()
+    {
+        using var hud = new HudFixture();
+        var page = hud.Page<QVGamePlayHUD>();
+        var score = new QVDesktopGamePlayScoreMgr();
+        page.init(score);
+        page.showGameplayOnStart();
+        var capture = new QVRadavurozMediaCapture(new RecordingCaptureService().Started(), new Breakline.Host.Maths.HostRandom(3));
+        score.onEvent(QVEngineRunEvent.BarrelIn(1));
+        void Frame()
+        {
+            capture.onUpdate(1f / 60f);
+            capture.onUpdateBarrel(2f, 1, false, 0.5f, 0f, 0.2f, 0.8f);
+            page.updateScore(true, 1234);
+            page.updateSpeed(true, 0.5f);
+            page.updateBalance(false, 0.5f);
+            page.updateMoreInfo("cam_straight_close", false, "outside");
+            page.updateBarrel(2f, 1, false, 0.5f, 0f, 0.2f, 0.8f);
+            page.m_fps!.tick(1f);
+        }
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(Frame, 200));
+        Assert.Equal("2.00 sec", page.m_barrelInfos!.m_length!.getTextRaw());
+    }
+}
