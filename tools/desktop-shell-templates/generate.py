@@ -116,8 +116,56 @@ def overlay():
     write("widgets/desktop_overlay", {"layer": 5, "rect": FULL, "components": canvas(40), "children": [loading, monitoring]})
 
 
+def popups_big():
+    """The large popup host: help, access error, the two level helps and the profile menu."""
+    m = "Window/Modules/"
+
+    def module(name, view, fields, children):
+        return node(name, FULL, [{"type": view, "fields": fields}], children, active=False)
+
+    def close_button(prefix, target, code="common_close"):
+        return button("BtnClose", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 24), (260, 60)), code, target, "onBtnClose", GREY, 26)
+
+    body = rect((0, 0), (1, 1), (0.5, 1), (0, -10), (-64, -140))
+    help_t = "@" + m + "Help#QVPopupHelp"
+    help_ = module("Help", "QVPopupHelp", {"m_lblEmail": "@" + m + "Help/Text#KXText", "m_btnCheats": "@" + m + "Help/BtnCheats"}, [
+        text("Text", body, "", 26, WHITE, "UpperLeft", True),
+        button("BtnReset", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 24), (300, 60)), "common_help_popup_btn_reset_cache", help_t, "onActionSecondary1", BLUE, 24),
+        button("BtnCheats", rect((0, 0), (0, 0), (0, 0), (24, 24), (160, 60)), "common_help_popup_btn_cheats", help_t, "onBtnCheats", GREY, 24),
+        button("BtnClose", rect((0.5, 0), (0.5, 0), (0, 0), (12, 24), (300, 60)), "common_close", help_t, "onBtnClose", GREY, 24),
+    ])
+    help_["children"][2]["active"] = False
+    access_t = "@" + m + "AccessError#QVPopupAccessError"
+    access = module("AccessError", "QVPopupAccessError", {}, [
+        text("Text", body, "popup_accesserror_content", 28, WHITE, "UpperLeft", True), close_button(m + "AccessError/", access_t, "popup_accesserror_btn")])
+    user_t = "@" + m + "UserLevelHelp#QVPopupUserLevelHelp"
+    user = module("UserLevelHelp", "QVPopupUserLevelHelp", {}, [
+        text("Text", body, "popup_user_level_help_content", 26, WHITE, "UpperLeft", True), close_button(m + "UserLevelHelp/", user_t)])
+    season_t = "@" + m + "SeasonLevelHelp#QVPopupSeasonLevelHelp"
+    season = module("SeasonLevelHelp", "QVPopupSeasonLevelHelp", {}, [
+        text("Text", body, "popup_season_level_help_content", 26, WHITE, "UpperLeft", True), close_button(m + "SeasonLevelHelp/", season_t)])
+    menu_t = "@" + m + "ProfileMenu#QVPopupProfileMenu"
+    menu = module("ProfileMenu", "QVPopupProfileMenu", {"m_username": "@" + m + "ProfileMenu/Name#KXText", "m_email": "@" + m + "ProfileMenu/Email#KXText"}, [
+        text("Name", rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-64, 50)), "", 34, WHITE, "MiddleCenter"),
+        text("Email", rect((0, 1), (1, 1), (0.5, 1), (0, -64), (-64, 40)), "", 24, LIGHT, "MiddleCenter"),
+        button("BtnSignOut", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 24), (300, 60)), "popup_profile_menu_option_signout", menu_t, "onActionSecondary2", BLUE, 24),
+        button("BtnExit", rect((0.5, 0), (0.5, 0), (0, 0), (12, 24), (300, 60)), "popup_profile_menu_option_exit", menu_t, "onActionSecondary1", GREY, 24),
+    ])
+    window = node("Window", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (900, 560)), [image(PANEL, sprite=True)], [
+        text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -18), (-120, 52)), "", 36, WHITE, "MiddleLeft"),
+        node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None, [help_, access, user, season, menu]),
+    ])
+    names = ["Help#QVPopupHelp", "AccessError#QVPopupAccessError", "UserLevelHelp#QVPopupUserLevelHelp",
+             "SeasonLevelHelp#QVPopupSeasonLevelHelp", "ProfileMenu#QVPopupProfileMenu"]
+    tree = {"layer": 5, "active": False, "rect": FULL,
+            "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {"m_title": "@Window/Title#KXText", "m_modules": ["@" + m + n for n in names]}}],
+            "children": [node("Dim", FULL, [image(DIM)]), window]}
+    write("popups/popups_desktop", tree)
+
+
 for code, has_header in PLACEHOLDERS:
     placeholder(code, has_header)
 page_intro()
 header()
 overlay()
+popups_big()

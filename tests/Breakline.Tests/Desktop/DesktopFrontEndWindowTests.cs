@@ -41,4 +41,28 @@ public class DesktopFrontEndWindowTests
         Assert.True(Count(image, new ScreenBox(390, 455, 890, 500), p => Near(p, SignInBlue, 20)) > 15000, "The sign-in button does not show");
         Assert.DoesNotContain("with the header", output, StringComparison.Ordinal);
     }
+
+    [WindowFact]
+    public void AtFullHdTheLayoutScalesAndTheSignInFollowsTheConsent()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-desktop-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--frontend", "desktop", "--fixed-step", "--frames", "60",
+                "--press", "Space@40", "--window", "1920x1080", "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.Contains("[QVDesktopAppUI] Screen page_user_signin", output, StringComparison.Ordinal);
+            // The command line's window wins over the player's display settings at the start.
+            Assert.DoesNotContain("Setting resolution to", output, StringComparison.Ordinal);
+            var image = PngImage.Load(shot);
+            Assert.Equal((1920, 1080), (image.Width, image.Height));
+            // The 1280x720 layout at one and a half times: the sign-in button spans the middle of the card.
+            Assert.True(Count(image, new ScreenBox(585, 683, 1335, 750), p => Near(p, SignInBlue, 20)) > 30000, "The sign-in button does not show at full HD");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

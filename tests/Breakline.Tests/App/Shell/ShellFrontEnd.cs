@@ -68,7 +68,7 @@ internal sealed class ShellFrontEnd : IDisposable
     public QVDesktopProgressionMgr Progression => (QVDesktopProgressionMgr)App.getProgressionMgr()!;
 
     /// <summary>The packaged configuration, translations, stylesheet and application data, with the service's address and test signing values.</summary>
-    private static void WriteConfiguration(string folder, string apiUrl)
+    internal static void WriteConfiguration(string folder, string apiUrl)
     {
         var packaged = Path.Combine(AppContext.BaseDirectory, "resources", "config");
         Directory.CreateDirectory(Path.Combine(folder, "tr"));
@@ -107,13 +107,7 @@ internal sealed class ShellFrontEnd : IDisposable
         __closed = true;
         Host.Dispose();
         Loop.Dispose();
-        // The application's init made these the process's own; the next test starts without them.
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        KXAnalyticsMgr.Instance = null;
-        QVCacheMgr.Instance = null;
+        ForgetApplication();
         KXSceneUtils.Resources = __previousResources;
         KXSceneUtils.Templates = __previousTemplates;
         QVAPI.ResetState();
@@ -121,6 +115,17 @@ internal sealed class ShellFrontEnd : IDisposable
         QVCatalogueLinks.Reset();
         QVContentClock.Set(null);
         return Root;
+    }
+
+    /// <summary>The application's init made these the game's own; the next front-end starts without them.</summary>
+    internal static void ForgetApplication()
+    {
+        KXUIController.Instance = null;
+        KXApplication.Instance = null;
+        KXLocalization.Instance = null;
+        KXStylesheet.Instance = null;
+        KXAnalyticsMgr.Instance = null;
+        QVCacheMgr.Instance = null;
     }
 
     public void Dispose()

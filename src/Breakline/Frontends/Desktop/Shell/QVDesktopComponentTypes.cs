@@ -1,5 +1,6 @@
 using Breakline.App;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Popups;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Frontends.Desktop.Shell;
@@ -29,6 +30,16 @@ public static class QVDesktopComponentTypes
             .Component<KXText>("m_username", (c, v) => c.m_username = v)
             .Components<QVDesktopMenuBtn>("m_menuItems", (c, v) => c.m_menuItems = v)
             .Hook("onBtnProfile", c => c.onBtnProfile()));
+        registry.Register("QVPopupHelp", () => new QVPopupHelp(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<KXText>("m_lblEmail", (c, v) => c.m_lblEmail = v)
+            .Node("m_btnCheats", (c, v) => c.m_btnCheats = v)
+            .Hook("onBtnCheats", c => c.onBtnCheats()));
+        registry.Register("QVPopupAccessError", () => new QVPopupAccessError(), b => KXUiTemplateTypes.PopupModule(b));
+        registry.Register("QVPopupUserLevelHelp", () => new QVPopupUserLevelHelp(), b => KXUiTemplateTypes.PopupModule(b));
+        registry.Register("QVPopupSeasonLevelHelp", () => new QVPopupSeasonLevelHelp(), b => KXUiTemplateTypes.PopupModule(b));
+        registry.Register("QVPopupProfileMenu", () => new QVPopupProfileMenu(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<KXText>("m_username", (c, v) => c.m_username = v)
+            .Component<KXText>("m_email", (c, v) => c.m_email = v));
     }
 
     private static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)

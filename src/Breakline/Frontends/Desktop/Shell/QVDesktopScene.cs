@@ -24,6 +24,7 @@ public static class QVDesktopScene
     public const string TEMPLATE_POPUPS = "ui/popups/popups_shell";
     public const string TEMPLATE_HEADER = "ui/widgets/desktop_header";
     public const string TEMPLATE_OVERLAY = "ui/widgets/desktop_overlay";
+    public const string TEMPLATE_POPUPS_BIG = "ui/popups/popups_desktop";
 
     /// <summary>The component types the desktop's templates name.</summary>
     public static ComponentRegistry CreateTemplateTypes()
@@ -58,7 +59,8 @@ public static class QVDesktopScene
         var popups = CreateRoot(scene, TEMPLATE_POPUPS)?.GetComponent<KXPopupMgr>();
         var header = CreateRoot(scene, TEMPLATE_HEADER)?.Find("Header");
         var overlay = CreateRoot(scene, TEMPLATE_OVERLAY);
-        if (popups == null || header == null || overlay == null)
+        var popupsBig = CreateRoot(scene, TEMPLATE_POPUPS_BIG)?.GetComponent<KXPopupMgr>();
+        if (popups == null || header == null || overlay == null || popupsBig == null)
         {
             Log.Error("[QVDesktopScene] The desktop's templates could not be read");
             return null;
@@ -75,6 +77,7 @@ public static class QVDesktopScene
             m_camera = camera,
             m_pageRoot = scene.CreateNode("Pages"),
             m_popupMgr = popups,
+            m_popupMgrBig = popupsBig,
             m_topMenu = header.GetComponent<QVDesktopHeader>(),
             m_connectionStatus = header.Find("Connection")?.GetComponent<QVConnectionStatusWidget>(),
             m_loading = overlay.Find("Loading"),

@@ -11,7 +11,7 @@ using Breakline.Host.Scene;
 using Breakline.Host.Services;
 using Breakline.Online;
 using Breakline.Online.Records;
-using Breakline.Tests.Online;
+using Breakline.Tests.App.Shell;
 
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
@@ -28,6 +28,9 @@ internal sealed class DesktopFrontEnd : IDisposable
     private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
     private readonly IDisposable __devices;
 
+    // The desktop configuration sets the build's version and target when it is built; they are put back.
+    private readonly DesktopConfigStatics __statics = new();
+
     public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, bool start = true)
     {
         QVAPI.ResetState();
@@ -37,9 +40,9 @@ internal sealed class DesktopFrontEnd : IDisposable
         Root = root ?? Directory.CreateTempSubdirectory("breakline-desktop-").FullName;
         var resources = Path.Combine(Root, "resources");
         CopyPackaged(resources, "ui");
-        CopyPackaged(resources, "config");
         CopyPackaged(resources, "fonts");
-        WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
+        CopyPackaged(resources, "config");
+        ShellFrontEnd.WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
         Tokens = tokens ?? new QVSessionTokenStore();
         KXSceneUtils.Templates = new TemplateStore();
         Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5, Services = RunningGame.Services });
@@ -125,27 +128,6 @@ internal sealed class DesktopFrontEnd : IDisposable
         }
     }
 
-    /// <summary>The packaged configuration with the service's address and the back-end's test signing values.</summary>
-    private static void WriteConfiguration(string folder, string apiUrl)
-    {
-        var path = Path.Combine(folder, "config.json");
-        var config = JSONObject.Parse(File.ReadAllText(path))!;
-        var edited = JSONObject.CreateObject();
-        foreach (var key in config.Keys)
-        {
-            var value = key switch
-            {
-                QVAPISettings.KEY_URL => JSONObject.CreateString(apiUrl),
-                QVAPISettings.KEY_REQUEST_KEY => JSONObject.CreateString(TestBackend.REQUEST_KEY),
-                QVAPISettings.KEY_SALT_A => JSONObject.CreateString(TestBackend.SALT_A),
-                QVAPISettings.KEY_SALT_B => JSONObject.CreateString(TestBackend.SALT_B),
-                _ => config.GetField(key),
-            };
-            edited.AddField(key, value);
-        }
-        File.WriteAllText(path, edited.Print(true));
-    }
-
     /// <summary>Ends this front-end but keeps its folder, for a second start over the same data.</summary>
     public string Close()
     {
@@ -155,14 +137,10 @@ internal sealed class DesktopFrontEnd : IDisposable
         }
         __closed = true;
         Capture.Dispose();
+        __statics.Dispose();
         Host.Dispose();
         __devices.Dispose();
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        KXAnalyticsMgr.Instance = null;
-        QVCacheMgr.Instance = null;
+        ShellFrontEnd.ForgetApplication();
         KXSceneUtils.Resources = __previousResources;
         KXSceneUtils.Templates = __previousTemplates;
         QVDesktopUserSettings.NavigationBindings = QVNoNavigationBindings.Instance;

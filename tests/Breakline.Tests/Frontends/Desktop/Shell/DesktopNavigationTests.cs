@@ -9,6 +9,7 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The live desktop UI root, headless: the history, the header, the gates' questions, the openers and signing out.</summary>
+[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopNavigationTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -143,6 +144,67 @@ public sealed class DesktopNavigationTests
         fe.App.signOut();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_INTRO);
         Assert.Empty(fe.Ui.getHistory());
+        Assert.False(fe.App.isUserValid());
+    }
+
+    [Fact]
+    public void EveryRegisteredScreenAndDesktopPopupOpensOnTheDesktopRoot()
+    {
+        using var fe = GuestAtPlay();
+        fe.Progression.setAuth("tok", "rider", "rider@breakline.example", "12");
+        fe.Progression.setEmailVerified(true);
+        QVAPI.ResetState();
+        foreach (var code in fe.Ui.getScreenCodes().ToList())
+        {
+            Open(fe, () => fe.Ui.showScreen(code, null, true, false, false, false, true), code);
+            Assert.NotNull(fe.Ui.getCurrentScreen()!.getView());
+        }
+        foreach (var open in new Func<bool>[] { fe.Ui.show_popup_accessError, fe.Ui.show_popup_profileMenu, fe.Ui.show_popup_userLevelHelp,
+                     fe.Ui.show_popup_seasonLevelHelp, () => fe.Ui.openPopup(QVDesktopAppUI.POPUP_HELP, QVAppUI.HELP_POPUP_TITLE, null) })
+        {
+            Assert.True(open());
+            Assert.True(fe.Ui.isPopupOpen());
+            fe.Ui.m_popupMgrBig!.closeAll();
+        }
+        Assert.DoesNotContain(fe.Lines, l => l.StartsWith("[KXUIController] Can't", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheHelpPopupResetsTheCachedWavesAndShowsNoCheatsWithoutTheFlag()
+    {
+        using var fe = GuestAtPlay();
+        fe.Ui.showPopupHelp(null);
+        fe.RunUntilPopup();
+        var help = Assert.IsType<Breakline.Frontends.Desktop.Popups.QVPopupHelp>(fe.Ui.getOpenedPopup());
+        Assert.False(help.isCheatsButtonShown());
+        Assert.Contains("support@breakline.example", help.m_lblEmail!.getShownText(), StringComparison.Ordinal);
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
+        fe.RunUntil(() => fe.PopupTitle() == "Cache cleared", "the reset's message");
+    }
+
+    [Fact]
+    public void TheProfileButtonOffersAGuestAnAccountAndShowsASignedInPlayerTheMenu()
+    {
+        using var fe = GuestAtPlay();
+        fe.Ui.m_topMenu!.onBtnProfile();
+        fe.RunUntilPopup();
+        Assert.Equal("Create an account", fe.PopupTitle());
+        fe.Answer(false);
+        fe.RunUntil(() => !fe.Ui.isPopupOpen(), "the question to close");
+        fe.Progression.setAuth("tok", "rider", "rider@breakline.example", "");
+        fe.Ui.m_topMenu.onBtnProfile();
+        fe.RunUntilPopup();
+        var menu = Assert.IsType<Breakline.Frontends.Desktop.Popups.QVPopupProfileMenu>(fe.Ui.getOpenedPopup());
+        Assert.Equal(("rider", "rider@breakline.example"), (menu.m_username!.getShownText(), menu.m_email!.getShownText()));
+    }
+
+    [Fact]
+    public void TheAccessErrorSignsOut()
+    {
+        using var fe = GuestAtPlay();
+        Assert.True(fe.Ui.show_popup_accessError());
+        fe.Ui.getOpenedPopup()!.onBtnClose();
+        fe.RunUntilScreen(QVDesktopAppUI.PAGE_INTRO);
         Assert.False(fe.App.isUserValid());
     }
 }
