@@ -31,7 +31,7 @@ internal sealed class DesktopFrontEnd : IDisposable
     // The desktop configuration sets the build's version and target when it is built; they are put back.
     private readonly DesktopConfigStatics __statics = new();
 
-    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, bool start = true)
+    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null)
     {
         QVAPI.ResetState();
         QVShellHooks.Reset();
@@ -49,7 +49,7 @@ internal sealed class DesktopFrontEnd : IDisposable
         Host.Display.ReportWindow(1280, 720, 96f);
         __devices = KXInputDevices.Use(Host);
         Capture = Log.Capture();
-        Ui = QVDesktopScene.Build(Host, Tokens, new QVDesktopLaunch { KeepLogs = true, Quit = () => QuitRequests++ }) ?? throw new InvalidOperationException("the desktop scene did not build");
+        Ui = QVDesktopScene.Build(Host, Tokens, new QVDesktopLaunch { KeepLogs = true, Quit = () => QuitRequests++, FrameRateOverride = frameRateOverride }) ?? throw new InvalidOperationException("the desktop scene did not build");
     }
 
     public string Root { get; }

@@ -15,9 +15,9 @@ public sealed class DesktopNavigationTests
     private readonly IDisposable m_game = TestGame.Enter();
 
     /// <summary>A guest on the play screen of a game with no service (offline from the start).</summary>
-    private static DesktopFrontEnd GuestAtPlay()
+    private static DesktopFrontEnd GuestAtPlay(int? frameRateOverride = null)
     {
-        var fe = new DesktopFrontEnd("");
+        var fe = new DesktopFrontEnd("", frameRateOverride: frameRateOverride);
         fe.Answer(true);
         fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
         _ = fe.App.skipAuth();
@@ -206,5 +206,22 @@ public sealed class DesktopNavigationTests
         fe.Ui.getOpenedPopup()!.onBtnClose();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_INTRO);
         Assert.False(fe.App.isUserValid());
+    }
+
+    [Theory]
+    [InlineData(null, 60)]
+    [InlineData(20, 20)]
+    public async Task SavedDisplaySettingsReachTheWindowAndAFixedFrameRateWins(int? frameRateOverride, int expectedFps)
+    {
+        using var fe = GuestAtPlay(frameRateOverride);
+        var values = fe.App.getUserSettingsValues();
+        values.Single(v => v.getPath() == "display.display.fps_menu").editValue("60");
+        values.Single(v => v.getPath() == "display.display.fullscreen_mode").editValue("windowed");
+        values.Single(v => v.getPath() == "display.display.resolution").editValue("852x480");
+        var save = fe.App.setUserSettingsValues(values);
+        fe.RunUntil(() => save.IsCompleted, "the save");
+        Assert.True(await save);
+        Assert.Equal(expectedFps, fe.Host.Display.TargetFrameRate);
+        Assert.Equal((852, 480, false), (fe.Host.Display.RequestedResolution.Width, fe.Host.Display.RequestedResolution.Height, fe.Host.Display.FullScreen));
     }
 }
