@@ -133,13 +133,19 @@ internal sealed class ShellFrontEnd : IDisposable
         Close();
         if (__ownsRoot)
         {
-            try
-            {
-                Directory.Delete(Root, true);
-            }
-            catch (IOException)
-            {
-            }
+            DeleteFolder(Root);
+        }
+    }
+
+    /// <summary>Removes a front-end's folder; one a process still holds open stays for the system's clean-up.</summary>
+    internal static void DeleteFolder(string root)
+    {
+        try
+        {
+            Directory.Delete(root, true);
+        }
+        catch (IOException)
+        {
         }
     }
 }

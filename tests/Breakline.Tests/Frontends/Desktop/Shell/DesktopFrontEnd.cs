@@ -156,13 +156,7 @@ internal sealed class DesktopFrontEnd : IDisposable
         Close();
         if (__ownsRoot)
         {
-            try
-            {
-                Directory.Delete(Root, true);
-            }
-            catch (IOException)
-            {
-            }
+            ShellFrontEnd.DeleteFolder(Root);
         }
     }
 }
