@@ -156,6 +156,13 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         KXDisplayManager.Init(callback);
     }
 
+    /// <summary>A start step that threw ends on the error screen (logged by the base), never on a frozen splash.</summary>
+    protected override void onStartFailed(Exception error)
+    {
+        base.onStartFailed(error);
+        show_appError();
+    }
+
     protected override void cleanUp()
     {
         base.cleanUp();
