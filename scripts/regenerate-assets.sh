@@ -51,6 +51,7 @@ step account-pages;      python3 tools/account-pages/generate.py >/dev/null
 step settings-templates; python3 tools/settings-templates/generate.py >/dev/null
 step ui-rows;            python3 tools/ui-rows/generate.py >/dev/null
 step hud-templates;      python3 tools/hud-templates/generate.py >/dev/null
+step showcase;           python3 tools/showcase/generate.py >/dev/null
 step desktop-shell-templates; python3 tools/desktop-shell-templates/generate.py >/dev/null
 
 step coastline

@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend desktop]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend desktop]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -108,8 +108,11 @@ public sealed class DesktopOptions
     /// <summary>A ranking panel and a list of the game's rows filled with sample records.</summary>
     public bool UiRows { get; private set; }
 
-    /// <summary>The front-end to run (desktop), or none.</summary>
+    /// <summary>The front-end to run (--frontend NAME), or none.</summary>
     public string? Frontend { get; private set; }
+
+    /// <summary>The names --frontend takes.</summary>
+    public static readonly string[] Frontends = ["showcase", "desktop"];
 
     /// <summary>Whether --window or --max-fps were given: they then win over the player's display settings.</summary>
     public bool WindowGiven { get; private set; }
@@ -347,6 +350,14 @@ public sealed class DesktopOptions
                 case "--ui-rows":
                     options.UiRows = true;
                     break;
+                case "--frontend":
+                    options.Frontend = Value();
+                    if (options.Frontend == null || Array.IndexOf(Frontends, options.Frontend) < 0)
+                    {
+                        error = "--frontend needs one of " + string.Join(", ", Frontends);
+                        return null;
+                    }
+                    break;
                 case "--world-map":
                     options.WorldMap = true;
                     break;
@@ -358,14 +369,6 @@ public sealed class DesktopOptions
                     if (options.Drag == null)
                     {
                         error = "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number";
-                        return null;
-                    }
-                    break;
-                case "--frontend":
-                    options.Frontend = Value();
-                    if (options.Frontend != "desktop")
-                    {
-                        error = "--frontend needs the name of a front-end: desktop";
                         return null;
                     }
                     break;

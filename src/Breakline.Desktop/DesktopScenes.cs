@@ -23,6 +23,7 @@ public static class DesktopScenes
         new("world map", "--world-map", [], o => o.WorldMap, s => WorldMapScene.Build(s.Host)),
         new("globe", "--globe", [], o => o.Globe, s => GlobeScene.Build(s.Host)),
         new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
+        new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
         new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink"], o => o.Frontend == "desktop",
             s => DesktopFrontEndScene.Build(s.Host, s.Options, s.RequestQuit)),
     ];
@@ -33,7 +34,7 @@ public static class DesktopScenes
     /// <summary>The parse error when more than one scene is asked for.</summary>
     public static string OneSceneOnly()
     {
-        var flags = All.Select(scene => scene.Flag).ToList();
+        var flags = All.Select(scene => scene.Flag).Distinct().ToList();
         return string.Join(", ", flags[..^1]) + " and " + flags[^1] + " each start a scene of their own: give one";
     }
 }

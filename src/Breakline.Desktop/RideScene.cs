@@ -1,5 +1,9 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Camera;
+using Breakline.Engine.Presentation.Environment;
 using Breakline.Engine.Presentation.Render;
+using Breakline.Engine.Presentation.Rider;
+using Breakline.Engine.Presentation.Sound;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;

@@ -7,6 +7,8 @@ using Breakline.Frontends.Desktop;
 using Breakline.Host.Logging;
 using Breakline.Session;
 using Breakline.Session.Hud;
+using Breakline.Engine.Presentation.Rider;
+using Breakline.Engine.Presentation.Camera;
 
 namespace Breakline.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Environment;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;

@@ -8,6 +8,7 @@ using Breakline.Host.Services;
 using Breakline.Online;
 using Breakline.Tests.Framework.Core;
 using Breakline.Tests.TestSupport;
+using Breakline.Engine.Presentation.Sound;
 
 namespace Breakline.Tests;
 

@@ -1,6 +1,9 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
+using Breakline.Engine.Presentation.Camera;
+using Breakline.Engine.Presentation.Sound;
+using Breakline.Engine.Presentation.Rider;
 
 namespace Breakline.Session;
 

@@ -1,6 +1,7 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Host.Logging;
+using Breakline.Engine.Presentation.Rider;
 
 namespace Breakline.Session;
 

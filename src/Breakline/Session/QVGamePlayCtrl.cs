@@ -3,6 +3,7 @@ using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Engine.Presentation.Rider;
 
 namespace Breakline.Session;
 

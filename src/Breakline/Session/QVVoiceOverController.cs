@@ -1,5 +1,6 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
+using Breakline.Engine.Presentation.Sound;
 
 namespace Breakline.Session;
 

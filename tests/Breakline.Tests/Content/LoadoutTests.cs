@@ -1,5 +1,6 @@
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
@@ -24,7 +25,7 @@ public sealed class LoadoutTests : IDisposable
     public void ADefaultLoadoutIsTheRidersOwnOutfitText(int sport, string board)
     {
         var text = QVLoadout.GetDefaultConfig(sport);
-        var rider = new Breakline.Engine.Presentation.QVRiderConfiguration();
+        var rider = new Breakline.Engine.Presentation.Rider.QVRiderConfiguration();
         rider.import(text);
         Assert.Equal(text, rider.export());
         Assert.Equal(board, rider.GetBoardTex());

@@ -4,37 +4,38 @@ namespace Breakline.Tests.Desktop;
 
 public class DesktopScenesTests
 {
-    /// <summary>Each scene option with a value it takes, by the option word.</summary>
+    /// <summary>Each scene's option as the catalogue writes it, with a value it takes.</summary>
     private static readonly Dictionary<string, string[]> SceneArgs = new(StringComparer.Ordinal)
     {
-        ["--ride"] = ["--ride", "2"],
-        ["--wave"] = ["--wave", "1"],
+        ["--ride N"] = ["--ride", "2"],
+        ["--wave N"] = ["--wave", "1"],
         ["--test-scene"] = ["--test-scene"],
         ["--ui-demo"] = ["--ui-demo"],
         ["--ui-flow"] = ["--ui-flow"],
-        ["--screen"] = ["--screen", "settings"],
+        ["--screen NAME"] = ["--screen", "settings"],
         ["--world-map"] = ["--world-map"],
         ["--globe"] = ["--globe"],
         ["--ui-rows"] = ["--ui-rows"],
-        ["--frontend"] = ["--frontend", "desktop"],
+        ["--frontend showcase"] = ["--frontend", "showcase"],
+        ["--frontend desktop"] = ["--frontend", "desktop"],
     };
 
-    public static TheoryData<string> Flags() => new(DesktopScenes.All.Select(scene => scene.Flag));
+    public static TheoryData<string> Options() => new(DesktopScenes.All.Select(scene => scene.Option));
 
     [Fact]
     public void EveryCatalogueSceneHasItsOwnNameAndOptionAndEachIsTried()
     {
         Assert.Equal(DesktopScenes.All.Count, DesktopScenes.All.Select(scene => scene.Name).Distinct().Count());
-        Assert.Equal(SceneArgs.Keys.Order(), DesktopScenes.All.Select(scene => scene.Flag).Order());
+        Assert.Equal(SceneArgs.Keys.Order(), DesktopScenes.All.Select(scene => scene.Option).Order());
     }
 
     [Theory]
-    [MemberData(nameof(Flags))]
-    public void ASceneOptionAloneAsksForThatSceneOnly(string _flag)
+    [MemberData(nameof(Options))]
+    public void ASceneOptionAloneAsksForThatSceneOnly(string _option)
     {
-        var options = DesktopOptions.Parse([.. SceneArgs[_flag], "--frames", "3"], out var error);
+        var options = DesktopOptions.Parse([.. SceneArgs[_option], "--frames", "3"], out var error);
         Assert.True(options != null, error);
-        Assert.Equal(_flag, Assert.Single(DesktopScenes.Asked(options)).Flag);
+        Assert.Equal(_option, Assert.Single(DesktopScenes.Asked(options)).Option);
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public class DesktopScenesTests
     {
         var options = DesktopOptions.Parse(["--fixed-step"], out var error);
         Assert.True(options != null, error);
-        Assert.Equal("--ride", Assert.Single(DesktopScenes.Asked(options)).Flag);
+        Assert.Equal("--ride N", Assert.Single(DesktopScenes.Asked(options)).Option);
         Assert.Equal(DesktopOptions.DEFAULT_RIDE_WAVE, options.RideWaveId);
     }
 
@@ -51,7 +52,8 @@ public class DesktopScenesTests
     {
         foreach (var first in SceneArgs.Keys)
         {
-            foreach (var second in SceneArgs.Keys.Where(flag => flag != first))
+            // Two front-ends are one option given twice, not two scene options.
+            foreach (var second in SceneArgs.Keys.Where(option => option.Split(' ')[0] != first.Split(' ')[0]))
             {
                 Assert.Null(DesktopOptions.Parse([.. SceneArgs[first], .. SceneArgs[second]], out var error));
                 Assert.Equal("--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe, --ui-rows and --frontend each start a scene of their own: give one", error);

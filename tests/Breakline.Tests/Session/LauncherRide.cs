@@ -5,6 +5,7 @@ using Breakline.Engine.Wave;
 using Breakline.Host.Scene;
 using Breakline.Session;
 using Breakline.Tests.Framework.Ui;
+using Breakline.Engine.Presentation.Sound;
 
 namespace Breakline.Tests.Session;
 

@@ -1,6 +1,7 @@
 using Breakline.Engine.Presentation;
 using Breakline.Host;
 using Breakline.Session;
+using Breakline.Engine.Presentation.Sound;
 
 namespace Breakline.Tests.Session;
 

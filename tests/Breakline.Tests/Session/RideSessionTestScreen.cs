@@ -4,6 +4,7 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Storage;
 using Breakline.Session;
+using Breakline.Engine.Presentation.Camera;
 
 namespace Breakline.Tests.Session;
 

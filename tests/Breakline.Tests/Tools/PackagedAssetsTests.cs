@@ -32,6 +32,7 @@ public sealed class PackagedAssetsTests
         { "settings-templates", "generate.py" },
         { "ui-rows", "generate.py" },
         { "hud-templates", "generate.py" },
+        { "showcase", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
     };
 

@@ -1,5 +1,6 @@
 using Breakline.App.Screens;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;

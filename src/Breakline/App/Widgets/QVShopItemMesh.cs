@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 

@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Host.Rendering;
 
 namespace Breakline.Content.Progression;

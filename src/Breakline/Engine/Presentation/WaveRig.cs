@@ -1,3 +1,4 @@
+using Breakline.Engine.Presentation.Sound;
 using Breakline.Engine.Wave;
 using Breakline.Host;
 using Breakline.Host.Imaging;

@@ -1,4 +1,6 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Camera;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.WaveTables;
 
 namespace Breakline.Engine.Ride;

@@ -1,5 +1,8 @@
 using Breakline.Engine.Assets;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Camera;
+using Breakline.Engine.Presentation.Environment;
+using Breakline.Engine.Presentation.Sound;
 using Breakline.Engine.Wave;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
+using Breakline.Engine.Presentation.Sound;
 using Breakline.Engine.Wave;
 using Breakline.Engine.WaveTables;
 using Breakline.Host.Scene;

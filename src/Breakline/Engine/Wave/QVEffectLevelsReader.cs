@@ -1,5 +1,6 @@
 using System.Globalization;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.WaveTables;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;

@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Sound;
 using Breakline.Engine.WaveTables;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;

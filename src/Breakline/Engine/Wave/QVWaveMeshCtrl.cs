@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Environment;
 using Breakline.Engine.WaveTables;
 using Breakline.Host;
 using Breakline.Host.Jobs;

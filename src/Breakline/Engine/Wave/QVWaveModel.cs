@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Environment;
 using Breakline.Engine.WaveTables;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Environment;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;

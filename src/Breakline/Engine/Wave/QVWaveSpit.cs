@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Sound;
 using Breakline.Host;
 using Breakline.Host.Particles;
 using Breakline.Host.Scene;

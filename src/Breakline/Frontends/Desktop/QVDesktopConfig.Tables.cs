@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Camera;
 
 namespace Breakline.Frontends.Desktop;
 

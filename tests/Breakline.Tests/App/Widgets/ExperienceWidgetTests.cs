@@ -2,6 +2,7 @@ using Breakline.App.Widgets;
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 using Breakline.Tests.TestSupport;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Host.Particles;

@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.Wave;
 using Breakline.Host.Logging;
 using Breakline.Host.Particles;

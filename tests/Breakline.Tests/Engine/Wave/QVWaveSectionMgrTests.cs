@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Environment;
 using Breakline.Engine.Wave;
 using Breakline.Host.Logging;
 using static Breakline.Tests.Engine.Wave.WaveFixtures;

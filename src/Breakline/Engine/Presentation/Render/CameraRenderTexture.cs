@@ -4,6 +4,9 @@ using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation.Render;
 
+// Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
+using Camera = Breakline.Host.Rendering.Camera;
+
 /// <summary>
 /// Publishes the top-down water-effects camera's picture to every shader: the texture ("_RenderTexture") and
 /// the camera's half size ("_OrthographicCamSize") once at start, the followed target's position

@@ -5,6 +5,9 @@ using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation.Render;
 
+// Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
+using Camera = Breakline.Host.Rendering.Camera;
+
 /// <summary>
 /// Renders the scene mirrored about the water plane into a texture the water shader reads
 /// ("_PlanarReflectionTexture"), before each camera that sees the water renders: one reflection camera per

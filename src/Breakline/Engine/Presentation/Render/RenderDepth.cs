@@ -4,6 +4,9 @@ using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation.Render;
 
+// Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
+using Camera = Breakline.Host.Rendering.Camera;
+
 /// <summary>
 /// A picture effect of its camera that shows depth instead of colour: the camera leaves its depth in a
 /// texture, and the picture goes through the depth shader with "_DepthLevel". For looking at the scene's

@@ -5,6 +5,9 @@ using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation.Render;
 
+// Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
+using Camera = Breakline.Host.Rendering.Camera;
+
 /// <summary>
 /// The render helpers of a ride scene: the water's planar reflection, the top-down water-effects camera
 /// that follows the rider and pictures the trail for the water, the depth view on the main camera (off) and

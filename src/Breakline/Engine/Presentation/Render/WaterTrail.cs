@@ -4,6 +4,9 @@ using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation.Render;
 
+// Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
+using Camera = Breakline.Host.Rendering.Camera;
+
 /// <summary>Keeps the top-down water-effects camera above this node, <see cref="cameraOffset"/> higher.</summary>
 public sealed class WaterTrail : Component
 {

@@ -1,6 +1,6 @@
 using Breakline.App.Shell;
 using Breakline.Content.Settings;
-using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;

@@ -6,6 +6,9 @@ using Breakline.Tests.Host;
 
 namespace Breakline.Tests.Engine.Presentation.Render;
 
+// Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
+using Camera = Breakline.Host.Rendering.Camera;
+
 [Collection(ReflectionCollection.Name)]
 public class PlanarReflectionsTests
 {

@@ -1,0 +1,46 @@
+using Breakline.Engine.Presentation;
+using Breakline.Frontends.Showcase;
+using Breakline.Host;
+using Breakline.Host.Logging;
+using Breakline.Engine.Presentation.Rider;
+
+namespace Breakline.Desktop;
+
+/// <summary>
+/// The showcase (--frontend showcase): the ride scene's engine, the packaged surfer and bodyboarder, and the showcase's
+/// UI root over them, which opens its ride screen exploring the remembered wave. Tests and benchmarks build it here too.
+/// </summary>
+internal static class ShowcaseScene
+{
+    /// <summary>The catalogue's showcase, with the scripted player on top when --autoplay asks for it; false, logged, when it cannot be built.</summary>
+    public static bool Build(DesktopSceneStart _start)
+    {
+        var showcase = Create(_start.Host);
+        if (showcase == null)
+        {
+            return false;
+        }
+        if (_start.Options.Autoplay)
+        {
+            _start.WrapInput = RideStart.Autoplay(showcase.Value.Ride);
+        }
+        return true;
+    }
+
+    /// <summary>The showcase's parts on the host; none, logged, when they could not be built.</summary>
+    public static (RideScene Ride, QVRiderDisplay_mecanim Bodyboard, QVEngineAppUI Ui)? Create(GameHost _host)
+    {
+        var ride = RideScene.CreateUnlinked(_host);
+        var riderNode = _host.Scene.CreateNode("Rider bodyboard");
+        var bodyboard = QVRiderModelSet.CreateDisplay(riderNode, _host.Resources, QVRiderModelSet.BODYBOARDER, (n, t, e) => ride.Launcher.getRiderTexture(n, t, e));
+        if (bodyboard == null)
+        {
+            Log.Error("[ShowcaseScene] The packaged bodyboarder cannot be read");
+            return null;
+        }
+        // Only the drawn rider is shown and hidden, as for the surfer.
+        bodyboard.m_container = bodyboard.getTransform();
+        var ui = QVEngineScene.Build(_host, ride.Launcher, ride.Display, bodyboard, ride.RenderSet);
+        return ui == null ? null : (ride, bodyboard, ui);
+    }
+}

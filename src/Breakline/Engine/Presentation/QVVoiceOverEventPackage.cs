@@ -1,8 +1,0 @@
-namespace Breakline.Engine.Presentation;
-
-/// <summary>One commentator voice: its name and its events.</summary>
-public sealed class QVVoiceOverEventPackage
-{
-    public string packageName = "";
-    public List<QVVoiceOverEvent> soundEvents = new();
-}

@@ -1,0 +1,69 @@
+using Breakline.App.Shell;
+using Breakline.Content.Progression;
+using Breakline.Engine.Presentation;
+using Breakline.Engine.Presentation.Render;
+using Breakline.Engine.Ride;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host;
+using Breakline.Host.Logging;
+using Breakline.Host.Scene;
+using Breakline.Host.Ui.Events;
+using Breakline.Host.Ui.Templates;
+using Breakline.Engine.Presentation.Rider;
+
+namespace Breakline.Frontends.Showcase;
+
+/// <summary>
+/// Puts the showcase over a ride scene already built on the host: the interface's event system, the display probe, the
+/// shared popups, and the showcase's UI root holding the engine and both rider displays. The UI root starts the rest.
+/// </summary>
+public static class QVEngineScene
+{
+    public const string POPUPS = "ui/popups/popups_shell";
+
+    /// <summary>The showcase's UI root; none, logged, when the popup host cannot be built.</summary>
+    public static QVEngineAppUI? Build(GameHost _host, QVLauncher _engine, QVRiderDisplay? _surf, QVRiderDisplay? _bodyboard, RideRenderSet? _renderSet = null)
+    {
+        ArgumentNullException.ThrowIfNull(_host);
+        var scene = _host.Scene;
+        if (!Component.IsAlive(KXEventProcessor.Instance) || KXEventProcessor.Instance!.Node.Scene != scene)
+        {
+            scene.CreateNode("KXEventProcessor").AddComponent(new KXEventProcessor());
+        }
+        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        scene.CreateNode("Display").AddComponent(new KXDisplayManager());
+
+        var types = CreateTemplateTypes();
+        // The showcase has no accounts: the token store is only what the shell's application object asks for.
+        var appHost = QVAppHost.FromGameHost(_host, new QVSessionTokenStore(), types);
+        KXSceneUtils.Resources = _host.Resources;
+        KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, types);
+        var popups = KXSceneUtils.CreateSceneNodeAndAdd(POPUPS, null)?.GetComponent<KXPopupMgr>();
+        if (popups == null)
+        {
+            Log.Error("[QVEngineScene] No usable popup host template " + POPUPS);
+            return null;
+        }
+        scene.AddRoot(popups.Node);
+        var ui = new QVEngineAppUI(appHost)
+        {
+            m_engine = _engine,
+            m_riderDisplay = _surf,
+            m_riderDisplayBodyboard = _bodyboard,
+            m_renderSet = _renderSet,
+            m_pageRoot = scene.CreateNode("Pages"),
+            m_popupMgr = popups,
+        };
+        scene.CreateNode("Showcase UI").AddComponent(ui);
+        return ui;
+    }
+
+    /// <summary>The shell's component types and the showcase's own.</summary>
+    public static ComponentRegistry CreateTemplateTypes()
+    {
+        var types = QVAppHost.CreateTemplateTypes();
+        QVEngineComponentTypes.Register(types);
+        return types;
+    }
+}

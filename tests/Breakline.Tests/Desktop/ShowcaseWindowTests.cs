@@ -1,0 +1,46 @@
+using System.Numerics;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Desktop;
+
+/// <summary>The showcase in its window: exploring its first wave under the option panel, then riding it from the play button.</summary>
+[Collection(WindowCollections.Second)]
+public class ShowcaseWindowTests
+{
+    // Where the page puts its parts in a 1280×720 window.
+    private static readonly ScreenBox s_options = new(24, 24, 444, 354);
+    private static readonly ScreenBox s_play = new(982, 610, 1238, 678);
+    private static readonly ScreenBox s_score = new(24, 24, 284, 88);
+    private static readonly ScreenBox s_waveName = new(430, 24, 850, 76);
+    private static readonly ScreenBox s_sea = new(0, 480, 1280, 720);
+
+    [WindowFact]
+    public void TheShowcaseExploresJeffreysBayUnderItsOptionsAndRidesItFromThePlayButton()
+    {
+        var palette = WaterPalette.OfPackagedWave(101);
+
+        var (explore, exploreLog) = DesktopShot.Take("--frontend", "showcase", "--fixed-step", "--frames", "240");
+        Assert.Contains("[QVEngineApp] - show gameplay", exploreLog);
+        Assert.DoesNotContain("[E]", exploreLog);
+        Assert.True(Share(explore, s_options, p => ScreenPixels.Near(p, (16, 35, 58), 24)) > 0.5, "No option panel at the top left\n" + exploreLog);
+        Assert.True(Share(explore, s_play, p => ScreenPixels.Near(p, (46, 123, 214), 30)) > 0.6, "No play button at the bottom right\n" + exploreLog);
+        var labels = ScreenPixels.Count(explore, s_options, ScreenPixels.IsWhite);
+        Assert.True(labels > 200, $"The option buttons show no labels ({labels} white pixels)");
+        Assert.True(Share(explore, s_sea, p => palette.Contains(new Vector3(p.R, p.G, p.B) / 255f)) > 0.3, "The sea below is not in the wave's colours");
+
+        // A click on the play button (a drag that stays put), then the scripted player takes off.
+        var (ride, rideLog) = DesktopShot.Take("--frontend", "showcase", "--fixed-step", "--autoplay", "--drag", "1110,644:1110,644@120", "--frames", "600");
+        Assert.Contains("[QVEngineGamePlayCtrl] Riding wave_101", rideLog);
+        Assert.Contains("[Autoplay] Take-off on", rideLog);
+        Assert.DoesNotContain("[E]", rideLog);
+        Assert.True(Share(ride, s_play, p => ScreenPixels.Near(p, (46, 123, 214), 30)) < 0.1, "The play button still shows while riding");
+        Assert.True(Share(ride, s_score, p => ScreenPixels.Near(p, (46, 123, 214), 30)) < 0.1, "The option panel still shows while riding");
+        Assert.True(ScreenPixels.Count(ride, s_score, ScreenPixels.IsWhite) > 100, "No score at the top left");
+        Assert.True(ScreenPixels.Count(ride, s_waveName, ScreenPixels.IsWhite) > 100, "No wave name at the top");
+        var rider = ScreenPixels.Count(ride, new ScreenBox(400, 150, 1100, 500), p => p.R < 70 && p.G < 70 && p.B < 80 && p.R > p.B - 10);
+        Assert.True(rider > 300, $"No rider in view ({rider} dark pixels)\n" + rideLog);
+    }
+
+    private static double Share(PngImage _image, ScreenBox _box, Func<(byte R, byte G, byte B, byte A), bool> _match) =>
+        (double)ScreenPixels.Count(_image, _box, _match) / _box.Area;
+}
