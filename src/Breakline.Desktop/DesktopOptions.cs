@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -112,7 +112,12 @@ public sealed class DesktopOptions
     public string? Frontend { get; private set; }
 
     /// <summary>The names --frontend takes.</summary>
-    public static readonly string[] Frontends = ["showcase", "vrbooth"];
+    public static readonly string[] Frontends = ["showcase", "vrbooth", "desktop"];
+
+    /// <summary>Whether --window or --max-fps were given: they then win over the player's display settings.</summary>
+    public bool WindowGiven { get; private set; }
+
+    public bool MaxFrameRateGiven { get; private set; }
 
     /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
     public string? Screen { get; private set; }
@@ -292,6 +297,7 @@ public sealed class DesktopOptions
                     }
                     options.WindowWidth = width;
                     options.WindowHeight = height;
+                    options.WindowGiven = true;
                     break;
                 case "--msaa":
                     if (!TryRange(Value(), 0, 4, out var samples) || (samples != 0 && samples != 4))
@@ -308,6 +314,7 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.MaxFrameRate = fps;
+                    options.MaxFrameRateGiven = true;
                     break;
                 case "--day-time":
                     var time = Value();

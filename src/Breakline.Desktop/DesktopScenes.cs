@@ -25,6 +25,8 @@ public static class DesktopScenes
         new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
         new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
         new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),
+        new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink"], o => o.Frontend == "desktop",
+            s => DesktopFrontEndScene.Build(s.Host, s.Options, s.RequestQuit)),
     ];
 
     /// <summary>The scenes the command line asks for, in catalogue order.</summary>

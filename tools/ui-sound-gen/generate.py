@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Makes the short UI sounds under resources/Sounds/ui/: one mono 16-bit 22.05 kHz WAV per clip of the UI sound
-player (confirm, cancel, hover, direction, secondary, menu, three celebrations, fade in and out), each a few
-enveloped tones or a sweep, made from fixed numbers so every run writes the same bytes."""
+player (confirm, cancel, hover, direction, secondary, menu, three celebrations, fade in and out) and the heat
+horns (one blast when an event starts, two when a heat ends), each a few enveloped tones, a sweep or a horn, made from fixed numbers so every run writes the same bytes."""
 import math
 import os
 import struct
@@ -34,6 +34,24 @@ def tone(freqs, length, volume=0.4, sweep_to=None):
     return samples
 
 
+def horn(blasts, length=0.8, gap=0.18, volume=0.45):
+    """An air horn: a low tone rich in harmonics with a slight rise, blown once or more with a silence between."""
+    samples = []
+    for b in range(blasts):
+        n = int(RATE * length)
+        phase = 0.0
+        for i in range(n):
+            t = i / n
+            f = 233.0 + 8.0 * min(1.0, t * 6)
+            phase += 2 * math.pi * f / RATE
+            wave_ = sum(math.sin(k * phase) / k for k in range(1, 8)) / 1.8
+            env = min(1.0, i / (0.03 * RATE)) * min(1.0, (n - i) / (0.08 * RATE))
+            samples.append(volume * env * wave_)
+        if b < blasts - 1:
+            samples.extend([0.0] * int(RATE * gap))
+    return samples
+
+
 CLIPS = {
     "ui_confirm": tone([660, 990], 0.14),
     "ui_cancel": tone([520, 350], 0.14),
@@ -46,6 +64,8 @@ CLIPS = {
     "ui_celebration_3": tone([523, 784, 659, 1047, 1319], 0.8),
     "ui_fade_in": tone([300], 0.35, 0.3, sweep_to=900),
     "ui_fade_out": tone([900], 0.35, 0.3, sweep_to=300),
+    "horn_single": horn(1),
+    "horn_double": horn(2, 0.5),
 }
 
 

@@ -18,6 +18,12 @@ public interface IQVOfflineStore
 
     List<QVOfflineDataFreerideRide> getFreerideRides(bool _onlyNotSaved);
 
+    /// <summary>The player whose rides are queued from now on ("" for none).</summary>
+    string getRideOwner();
+
+    /// <summary>Sets the player who owns the rides queued from now on; rides queued before rides had owners take this one.</summary>
+    void setRideOwner(string _userId);
+
     bool saveContentConfig(JSONObject? _json);
 
     JSONObject? readContentConfig();

@@ -15,6 +15,12 @@ public sealed class QVNullOfflineStore : IQVOfflineStore
 
     public bool save() => false;
 
+    public string getRideOwner() => "";
+
+    public void setRideOwner(string _userId)
+    {
+    }
+
     public bool addRide(bool _freeride, int _sport, int _level, int _pts, float _total, float _longest) => false;
 
     public List<QVOfflineDataFreerideRide> getFreerideRides(bool _onlyNotSaved) => new();

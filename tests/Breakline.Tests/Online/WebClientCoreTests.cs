@@ -340,6 +340,12 @@ public sealed class WebClientCoreTests
 
     private sealed class RecordingStore : IQVOfflineStore
     {
+        private string m_owner = "";
+
+        public string getRideOwner() => m_owner;
+
+        public void setRideOwner(string _userId) => m_owner = _userId;
+
         public List<string> RootsSeenAtLoad { get; } = new();
 
         public void load() => RootsSeenAtLoad.Add(QVAPI.URL_ROOT + QVAPI.API_PATH);

@@ -34,6 +34,7 @@ public sealed class PackagedAssetsTests
         { "hud-templates", "generate.py" },
         { "showcase", "generate.py" },
         { "vr-booth", "generate.py" },
+        { "desktop-shell-templates", "generate.py" },
     };
 
     [Theory]
@@ -56,6 +57,11 @@ public sealed class PackagedAssetsTests
         // Each writes from its own place in the tree (../../resources) or from the root, so it runs in a copy
         // of that tree; the row generator also reads the wave section's constants from the game's source.
         CopyFolder(Path.Combine(RepositoryRoot(), "tools", tool), Path.Combine(work.Root, "tools", tool));
+        // The desktop's templates are drawn with the shell's helpers, read from beside them.
+        if (tool == "desktop-shell-templates")
+        {
+            CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
+        }
         var section = Path.Combine("src", "Breakline", "Engine", "Wave", "QVWaveSection.cs");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(work.Root, section))!);
         File.Copy(Path.Combine(RepositoryRoot(), section), Path.Combine(work.Root, section));

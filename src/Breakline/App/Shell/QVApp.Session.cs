@@ -139,7 +139,7 @@ public abstract partial class QVApp
         }
     }
 
-    private void initContentFromCache()
+    protected void initContentFromCache()
     {
         getConfig()?.initContent(QVAPI.GetOfflineContentConfig());
         __contentBuilt = true;

@@ -254,6 +254,9 @@ public sealed class KXDisplayManager : Component
         _ => FullScreenMode.FullScreenWindow,
     };
 
+    /// <summary>Whether the window is full screen now; false without a display.</summary>
+    public static bool IsFullScreen() => Display?.FullScreen ?? false;
+
     public static void SetFullscreenMode(string? mode) => Display?.SetFullScreenMode(ToFullScreenMode(mode));
 
     public static void SetFramerateLimit(int limit)

@@ -21,6 +21,7 @@ public sealed class QVOfflineDataFreerideRide : QVObject
     private string __storedHash = "";
     private readonly bool __isValid;
     private bool __isSaved;
+    private string __userId = "";
 
     public QVOfflineDataFreerideRide(bool _freeride, int _sport, int _level, int _pts, float _total, float _longest, QVCheckValueSettings _check)
     {
@@ -51,6 +52,7 @@ public sealed class QVOfflineDataFreerideRide : QVObject
         __total = KXUtils.GetValueFromJSONToFloat(_json, "total", 0f);
         __longest = KXUtils.GetValueFromJSONToFloat(_json, "longest", 0f);
         __storedHash = KXUtils.GetValueFromJSON(_json, "k", "");
+        __userId = KXUtils.GetValueFromJSON(_json, "user_id", "");
     }
 
     public override JSONObject exportToJSON()
@@ -63,6 +65,8 @@ public sealed class QVOfflineDataFreerideRide : QVObject
         json.AddField("total", __total);
         json.AddField("longest", __longest);
         json.AddField("k", getHash());
+        // Not part of the check value, so the files of builds that kept no owner still read.
+        json.AddField("user_id", __userId);
         return json;
     }
 
@@ -97,6 +101,11 @@ public sealed class QVOfflineDataFreerideRide : QVObject
     public void markAsSaved(bool _saved) => __isSaved = _saved;
 
     public bool isOfficialWave() => __isFreeride;
+
+    /// <summary>The player who rode it; only that player's session uploads it.</summary>
+    public string getUserId() => __userId;
+
+    public void setUserId(string _userId) => __userId = _userId ?? "";
 
     public int getSport() => __sport;
 

@@ -23,6 +23,8 @@ public sealed class QVOfflineDataMgr : IQVOfflineStore
     private readonly List<QVOfflineDataFreerideRide> __freerideRides = new();
     private OrderedDictionary<string, QVConfigWave> __waves = new();
 
+    private string __rideOwner = "";
+
     public QVOfflineDataMgr(string _dataFolder, QVCheckValueSettings _check, IFileStore? _store = null)
     {
         __dataFolder = _dataFolder;
@@ -81,8 +83,35 @@ public sealed class QVOfflineDataMgr : IQVOfflineStore
     /// </summary>
     public bool addRide(bool _freeride, int _sport, int _level, int _pts, float _total, float _longest)
     {
-        __freerideRides.Add(new QVOfflineDataFreerideRide(_freeride, _sport, _level, _pts, _total, _longest, __check));
+        var ride = new QVOfflineDataFreerideRide(_freeride, _sport, _level, _pts, _total, _longest, __check);
+        ride.setUserId(__rideOwner);
+        __freerideRides.Add(ride);
         return save();
+    }
+
+    public string getRideOwner() => __rideOwner;
+
+    /// <summary>
+    /// Rides queued by a build that kept no owner belong to the player who first opens the game after it: they take
+    /// the first owner set, and the file is written with it.
+    /// </summary>
+    public void setRideOwner(string _userId)
+    {
+        __rideOwner = _userId ?? "";
+        if (__rideOwner.Length == 0)
+        {
+            return;
+        }
+        var adopted = false;
+        foreach (var ride in __freerideRides.Where(r => r.getUserId().Length == 0))
+        {
+            ride.setUserId(__rideOwner);
+            adopted = true;
+        }
+        if (adopted)
+        {
+            save();
+        }
     }
 
     public List<QVOfflineDataFreerideRide> getFreerideRides(bool _onlyNotSaved) =>

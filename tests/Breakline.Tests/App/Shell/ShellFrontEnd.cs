@@ -68,7 +68,7 @@ internal sealed class ShellFrontEnd : IDisposable
     public QVDesktopProgressionMgr Progression => (QVDesktopProgressionMgr)App.getProgressionMgr()!;
 
     /// <summary>The packaged configuration, translations, stylesheet and application data, with the service's address and test signing values.</summary>
-    private static void WriteConfiguration(string folder, string apiUrl)
+    internal static void WriteConfiguration(string folder, string apiUrl)
     {
         var packaged = Path.Combine(AppContext.BaseDirectory, "resources", "config");
         Directory.CreateDirectory(Path.Combine(folder, "tr"));
@@ -107,13 +107,7 @@ internal sealed class ShellFrontEnd : IDisposable
         __closed = true;
         Host.Dispose();
         Loop.Dispose();
-        // The application's init made these the process's own; the next test starts without them.
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        KXAnalyticsMgr.Instance = null;
-        QVCacheMgr.Instance = null;
+        ForgetApplication();
         KXSceneUtils.Resources = __previousResources;
         KXSceneUtils.Templates = __previousTemplates;
         QVAPI.ResetState();
@@ -123,18 +117,35 @@ internal sealed class ShellFrontEnd : IDisposable
         return Root;
     }
 
+    /// <summary>The application's init made these the game's own; the next front-end starts without them.</summary>
+    internal static void ForgetApplication()
+    {
+        KXUIController.Instance = null;
+        KXApplication.Instance = null;
+        KXLocalization.Instance = null;
+        KXStylesheet.Instance = null;
+        KXAnalyticsMgr.Instance = null;
+        QVCacheMgr.Instance = null;
+    }
+
     public void Dispose()
     {
         Close();
         if (__ownsRoot)
         {
-            try
-            {
-                Directory.Delete(Root, true);
-            }
-            catch (IOException)
-            {
-            }
+            DeleteFolder(Root);
+        }
+    }
+
+    /// <summary>Removes a front-end's folder; one a process still holds open stays for the system's clean-up.</summary>
+    internal static void DeleteFolder(string root)
+    {
+        try
+        {
+            Directory.Delete(root, true);
+        }
+        catch (IOException)
+        {
         }
     }
 }

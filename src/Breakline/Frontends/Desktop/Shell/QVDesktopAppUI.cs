@@ -1,0 +1,476 @@
+using Breakline.App.Shell;
+using Breakline.Content.Settings;
+using Breakline.Engine.Presentation.Rider;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host.Logging;
+using Breakline.Host.Scene;
+using Breakline.Online;
+using Breakline.Online.Records;
+
+namespace Breakline.Frontends.Desktop.Shell;
+
+/// <summary>
+/// The desktop front-end's UI root: it owns the desktop application, registers every screen, keeps guests and the
+/// offline client out of the screens that need an account or the service, keeps the ride screen out of the
+/// history, cycles the three main screens on the menu keys and shows the header over the screens that want it.
+/// </summary>
+public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
+{
+    public const string PAGE_INTRO = "page_intro";
+    public const string PAGE_PLAY = "page_play";
+    public const string PAGE_PLAY_FREERIDE = "page_play_freeride";
+    public const string PAGE_PLAY_FREERIDE_HOME = "page_play_freeride_home";
+    public const string PAGE_PLAY_MULTI = "page_play_multi";
+    public const string PAGE_PLAY_COMMUNITY = "page_play_community";
+    public const string PAGE_PLAY_COMMUNITY_MAP = "page_play_community_map";
+    public const string PAGE_PLAY_COMMUNITY_SEARCH = "page_play_community_search";
+    public const string PAGE_PLAY_COMMUNITY_EDITOR = "page_play_community_editor";
+    public const string PAGE_PLAY_MULTI_DRAW = "page_play_multi_draw";
+    public const string PAGE_GEAR = "page_gear";
+    public const string PAGE_GEAR_CONFIG = "page_gear_config";
+    public const string PAGE_TRICKS = "page_tricks";
+    public const string PAGE_GAMEPLAY = "page_gameplay";
+    public const string PAGE_PLAY_WAVE_EDITOR = "page_play_wave_editor";
+    public const string PAGE_LEADERBOARD_HOME = "page_leaderboard_home";
+    public const string PAGE_LEADERBOARD_DETAIL = "page_leaderboard_detail";
+    public const string PAGE_CHALLENGE_DETAILS = "page_challenge_details";
+    public const string PAGE_SEASON_SCHEDULE = "page_season_schedule";
+    public const string PAGE_SEASON_TOURNAMENT = "page_season_tournament";
+    public const string PAGE_SEASON_TOURNAMENT_LEADERBOARD = "page_season_tournament_leaderboard";
+    public const string PAGE_SEASON_LEADERBOARD = "page_season_leaderboard";
+
+    public const string PARAM_FORCE_RELOAD = "force_reload";
+
+    public const string TXT_REQUIRES_ONLINE_TITLE = "popup_requires_online_title";
+    public const string TXT_REQUIRES_ONLINE_CONTENT = "popup_requires_online_content";
+
+    /// <summary>The desktop screens after the shell's, in their registration order; the ride screen comes last.</summary>
+    public static readonly IReadOnlyList<string> DESKTOP_SCREENS =
+    [
+        PAGE_INTRO, PAGE_PLAY, PAGE_PLAY_FREERIDE, PAGE_PLAY_FREERIDE_HOME, PAGE_PLAY_MULTI, PAGE_PLAY_MULTI_DRAW,
+        PAGE_PLAY_COMMUNITY, PAGE_PLAY_COMMUNITY_MAP, PAGE_PLAY_COMMUNITY_SEARCH, PAGE_PLAY_COMMUNITY_EDITOR, PAGE_TRICKS,
+        PAGE_GEAR, PAGE_GEAR_CONFIG, PAGE_PLAY_WAVE_EDITOR, PAGE_LEADERBOARD_HOME, PAGE_LEADERBOARD_DETAIL,
+        PAGE_CHALLENGE_DETAILS, PAGE_SEASON_SCHEDULE, PAGE_SEASON_TOURNAMENT, PAGE_SEASON_TOURNAMENT_LEADERBOARD,
+        PAGE_SEASON_LEADERBOARD, PAGE_GAMEPLAY,
+    ];
+
+    /// <summary>Screens a guest is offered an account for instead.</summary>
+    public static readonly IReadOnlySet<string> GUEST_BLOCKED = new HashSet<string>(StringComparer.Ordinal)
+    {
+        PAGE_PLAY_MULTI, PAGE_PLAY_MULTI_DRAW, PAGE_PLAY_COMMUNITY_EDITOR, PAGE_PLAY_WAVE_EDITOR, PAGE_CHALLENGE_DETAILS,
+    };
+
+    /// <summary>Screens that need the service.</summary>
+    public static readonly IReadOnlySet<string> ONLINE_ONLY = new HashSet<string>(StringComparer.Ordinal)
+    {
+        PAGE_PLAY_MULTI, PAGE_PLAY_MULTI_DRAW, PAGE_PLAY_COMMUNITY_MAP, PAGE_PLAY_COMMUNITY_SEARCH, PAGE_PLAY_COMMUNITY_EDITOR,
+        PAGE_PLAY_WAVE_EDITOR, PAGE_LEADERBOARD_DETAIL, PAGE_SEASON_SCHEDULE, PAGE_SEASON_TOURNAMENT,
+        PAGE_SEASON_TOURNAMENT_LEADERBOARD, PAGE_SEASON_LEADERBOARD,
+    };
+
+    /// <summary>
+    /// What a link from outside may open: browsing screens only. Never the ride, the editors, the account screens or
+    /// the intro, whose flows a link must not enter half-way.
+    /// </summary>
+    public static readonly IReadOnlySet<string> OUTSIDE_ALLOWED = new HashSet<string>(StringComparer.Ordinal)
+    {
+        PAGE_PLAY, PAGE_PLAY_FREERIDE, PAGE_PLAY_FREERIDE_HOME, PAGE_PLAY_COMMUNITY, PAGE_LEADERBOARD_HOME,
+        PAGE_SEASON_SCHEDULE, PAGE_GEAR, PAGE_TRICKS, PAGE_SETTINGS,
+    };
+
+    private static readonly string[] MAIN_MENU_PAGES = [PAGE_PLAY, PAGE_LEADERBOARD_HOME, PAGE_GEAR];
+
+    private readonly QVAppHost __host;
+
+    public QVRiderDisplay? m_riderDisplayBodyboard;
+    public SceneNode? m_monitoringTools;
+    public KXNavigationKeyListener? m_navigationKeyListener;
+    public QVDesktopHeader? m_topMenu;
+    public QVMultiStatusCtrl m_multiStatusCtrl = new();
+    public QVDesktopUISoundMgr? m_soundMgr;
+    public KXText? m_loadingMessage;
+
+    public bool showMonitoringBar = true;
+    public bool soundIsOn = true;
+
+    private readonly QVDesktopLaunch __launch;
+
+    public QVDesktopAppUI(QVAppHost _host, QVDesktopLaunch? _launch = null)
+    {
+        __host = _host ?? throw new ArgumentNullException(nameof(_host));
+        __launch = _launch ?? new QVDesktopLaunch();
+    }
+
+    public QVDesktopLaunch getLaunch() => __launch;
+
+    /// <summary>Ends the program, where the one who started it gave a way.</summary>
+    public void quitApplication() => __launch.Quit?.Invoke();
+
+    public static new QVDesktopAppUI? GetInstance() => Instance as QVDesktopAppUI;
+
+    public new QVDesktopApp? getApp() => base.getApp() as QVDesktopApp;
+
+    // Creation and start.
+
+    protected override KXApplication createApplication()
+    {
+        var app = new QVDesktopApp(__host);
+        app.setUIController(this);
+        QVShellHooks.Desktop = app;
+        QVShellHooks.DesktopUI = this;
+        app.init();
+        return app;
+    }
+
+    protected override void initAwake()
+    {
+        base.initAwake();
+        if (m_navigationKeyListener != null)
+        {
+            m_navigationKeyListener.init(this);
+            QVDesktopUserSettings.NavigationBindings = new QVNavigationListenerBindings(m_navigationKeyListener);
+        }
+        m_monitoringTools?.SetActive(false);
+    }
+
+    protected override void createScreenControllers()
+    {
+        base.createScreenControllers();
+        var app = getApp();
+        foreach (var code in DESKTOP_SCREENS)
+        {
+            registerScreen(code == PAGE_INTRO ? new QVIntroCtrl(app, this) : new QVPlaceholderCtrl(app, this, code));
+        }
+    }
+
+    protected override void addSettingsController() => registerScreen(new QVDesktopSettingsCtrl(getApp(), this));
+
+    protected override void startInit(Action callback)
+    {
+        if (m_engine != null && !m_engine.IsDestroyed)
+        {
+            m_engine.playSounds(false, false);
+        }
+        initDeeplinking();
+        KXDisplayManager.Init(callback);
+    }
+
+    /// <summary>A start step that threw ends on the error screen (logged by the base), never on a frozen splash.</summary>
+    protected override void onStartFailed(Exception error)
+    {
+        base.onStartFailed(error);
+        show_appError();
+    }
+
+    protected override void cleanUp()
+    {
+        base.cleanUp();
+        if (ReferenceEquals(QVShellHooks.DesktopUI, this))
+        {
+            QVShellHooks.DesktopUI = null!;
+        }
+        if (ReferenceEquals(QVShellHooks.Desktop, getApp()))
+        {
+            QVShellHooks.Desktop = null!;
+        }
+    }
+
+    // Screens: gates and history.
+
+    protected override void gotoPreviousDefault()
+    {
+        showMonitoringTools(true);
+        show_play();
+    }
+
+    protected override bool canAddScreenToHistory(string code) => code != PAGE_GAMEPLAY;
+
+    public override bool canOpenWithoutUser(string screen) => screen == PAGE_INTRO || base.canOpenWithoutUser(screen);
+
+    public override bool needsToRedirectToVerifyEmail(string screen) =>
+        (getApp()?.needsToVerifyEmail() ?? false)
+        && screen is not (PAGE_USER_VERIFYEMAIL or PAGE_USER_SIGNIN or PAGE_USER_SIGNUP or PAGE_INTRO);
+
+    protected override bool isScreenAllowedFromOutside(string code) => OUTSIDE_ALLOWED.Contains(code);
+
+    /// <summary>Which gate, if any, keeps the screen closed: "guest", "online" or empty. The guest gate is asked first.</summary>
+    public string getGate(string code) => Gate(code, getApp()?.isUserGuest() ?? false, QVAPI.IS_ONLINE);
+
+    public static string Gate(string code, bool guest, bool online)
+    {
+        if (guest && GUEST_BLOCKED.Contains(code))
+        {
+            return "guest";
+        }
+        return !online && ONLINE_ONLY.Contains(code) ? "online" : "";
+    }
+
+    public override void showScreen(KXUIScreenController? ctrl, Dictionary<string, object>? @params = null, bool addCurrentToHistory = true,
+        bool forceHistory = false, bool cleanUp = false, bool forceReload = false, bool checkCanClose = true)
+    {
+        if (ctrl == null)
+        {
+            return;
+        }
+        switch (getGate(ctrl.getScreenCode()))
+        {
+            case "guest":
+                show_popup_createAccountNotAvailable();
+                return;
+            case "online":
+                show_popup_question(TXT_REQUIRES_ONLINE_TITLE, TXT_REQUIRES_ONLINE_CONTENT, yes =>
+                {
+                    if (yes)
+                    {
+                        _ = getApp()?.changeConnectionStatusToOnline();
+                    }
+                });
+                return;
+        }
+        base.showScreen(ctrl, @params, addCurrentToHistory, forceHistory, cleanUp, forceReload, checkCanClose);
+    }
+
+    public override void showScreen(string code, Dictionary<string, object>? @params = null, bool addCurrentToHistory = true,
+        bool forceHistory = false, bool cleanUp = false, bool forceReload = false, bool checkCanClose = true) =>
+        base.showScreen(code, @params, addCurrentToHistory, forceHistory, cleanUp, forceReload, checkCanClose);
+
+    protected override void afterScreenOpened()
+    {
+        base.afterScreenOpened();
+        var code = getCurrentScreenName();
+        var show = code != PAGE_SETTINGS && currentScreenHasMenu();
+        if (m_topMenu != null && !m_topMenu.IsDestroyed)
+        {
+            m_topMenu.Node.SetActive(show);
+            if (show)
+            {
+                m_topMenu.init(code, getApp()?.getUsername() ?? "");
+            }
+        }
+        Log.Info("[QVDesktopAppUI] Screen " + code + (show ? " with the header" : ""));
+    }
+
+    public QVDesktopScreenView? getCurrentScreenView() => (getCurrentScreen() as QVDesktopScreenCtrl)?.getView();
+
+    public bool currentScreenHasMenu() => getCurrentScreenView()?.m_showTopMenu ?? false;
+
+    public bool isHeaderShown() => m_topMenu != null && !m_topMenu.IsDestroyed && m_topMenu.Node.ActiveSelf;
+
+    /// <summary>Plain names first (the "_mobile" variant before them on a phone), then the shell's landscape templates.</summary>
+    protected override List<string> buildExtensionsForSceneNode(bool determineOrientation = true, bool inverse = false) =>
+        BuildExtensions(QVDesktopApp.IsMobile(), m_templateLandscape);
+
+    public static List<string> BuildExtensions(bool mobile, string landscape)
+    {
+        var list = mobile ? new List<string> { "_mobile", "" } : new List<string> { "" };
+        if (!list.Contains(landscape))
+        {
+            list.Add(landscape);
+        }
+        return list;
+    }
+
+    // The main-menu cycle.
+
+    public static IReadOnlyList<string> getMainMenuPages() => MAIN_MENU_PAGES;
+
+    /// <summary>The main page the screen code belongs to, by prefix; −1 for none.</summary>
+    public static int GetSelectedMenuIndex(string code)
+    {
+        for (var i = 0; i < MAIN_MENU_PAGES.Length; i++)
+        {
+            if (code.StartsWith(MAIN_MENU_PAGES[i], StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The main page menu-left (−1) or menu-right (+1) goes to from the screen code, wrapping; empty for none.</summary>
+    public static string GetMenuTarget(string code, int step)
+    {
+        var index = GetSelectedMenuIndex(code);
+        if (index < 0)
+        {
+            return "";
+        }
+        var count = MAIN_MENU_PAGES.Length;
+        return MAIN_MENU_PAGES[((index + step) % count + count) % count];
+    }
+
+    public override bool onNavigationKey(string action)
+    {
+        if (!isPopupOpen() && currentScreenHasMenu()
+            && action is KXNavigationKeyListener.ACTION_MENU_LEFT or KXNavigationKeyListener.ACTION_MENU_RIGHT)
+        {
+            var target = GetMenuTarget(getCurrentScreenName(), action == KXNavigationKeyListener.ACTION_MENU_LEFT ? -1 : 1);
+            if (target.Length > 0)
+            {
+                show_fromMainMenu(target);
+                return true;
+            }
+        }
+        return base.onNavigationKey(action);
+    }
+
+    // Loading, monitoring bar, frame rate.
+
+    public override void startLoading()
+    {
+        emptyLoadingMessage();
+        base.startLoading();
+    }
+
+    public override void stopLoading()
+    {
+        emptyLoadingMessage();
+        base.stopLoading();
+    }
+
+    public override void setLoadingStatus(string text, Action? callback, bool translate = true)
+    {
+        setLoadingMessage(text, translate);
+        Log.Info("[QVDesktopAppUI] Loading: " + (translate ? KXLocalization.Localize(text) : text));
+        KXEventProcessor.QueueEvent(callback);
+    }
+
+    public void setLoadingMessage(string text, bool translate) => m_loadingMessage?.setText(text, translate);
+
+    public void emptyLoadingMessage() => m_loadingMessage?.empty();
+
+    public string getLoadingMessage() => m_loadingMessage?.getShownText() ?? "";
+
+    public void setShowMonitoringOption(bool show)
+    {
+        showMonitoringBar = show;
+        showMonitoringTools(show);
+    }
+
+    public override void showMonitoringTools(bool show) => m_monitoringTools?.SetActive(show && showMonitoringBar);
+
+    /// <summary>The settings' frame-rate limit for menus or for rides, unless the command line fixed one.</summary>
+    public void setFPS(bool menu)
+    {
+        var limit = __launch.FrameRateOverride ?? getApp()?.getFPSLimit(menu);
+        if (limit is { } value)
+        {
+            setFPS(value);
+        }
+    }
+
+    // Settings at start and after each save.
+
+    /// <summary>The log switch, the menu frame rate, full-screen mode, resolution, quality, then the menu sounds.</summary>
+    public override void initFromSettings()
+    {
+        var settings = getApp()?.getSettings();
+        if (settings == null)
+        {
+            return;
+        }
+        if (!__launch.KeepLogs)
+        {
+            if (!settings.getOutputLogs())
+            {
+                Log.Info("Turning off logs");
+            }
+            Log.Enabled = settings.getOutputLogs();
+        }
+        setFPS(true);
+        var keepWindow = __launch.WindowFixed && !__settingsApplied;
+        __settingsApplied = true;
+        if (!QVDesktopApp.IsMobile() && !keepWindow)
+        {
+            KXDisplayManager.SetFullscreenMode(settings.getDisplayFullscreenMode());
+            var (width, height) = settings.getDisplayResolution();
+            if (width > 0 && height > 0)
+            {
+                KXDisplayManager.SetResolution(width, height, KXDisplayManager.IsFullScreen());
+            }
+        }
+        KXDisplayManager.SetQualitySettings(settings.getRenderingQuality());
+        activateUISounds(settings.getPlayMenuSound());
+    }
+
+    private bool __settingsApplied;
+
+    // Connection marker and the header's status.
+
+    public override void showConnectionStatus(bool connected)
+    {
+        base.showConnectionStatus(connected);
+        m_multiStatusCtrl.setConnectionStatus(connected, !(getApp()?.isUserGuest() ?? true));
+    }
+
+    public void initMultiStatus(JSONObject? multi, JSONObject? xp)
+    {
+        var level = m_multiStatusCtrl.initMultiStatus(multi, xp);
+        getApp()?.setXPLevel(level);
+    }
+
+    public void updateSport(int sport) => m_multiStatusCtrl.updateSport(sport);
+
+    public void cancelMultiRefresh() => m_multiStatusCtrl.cancelMultiRefresh();
+
+    public void forceMultiStatus(string status) => m_multiStatusCtrl.forceMultiStatus(status);
+
+    public string getMultiStatus() => m_multiStatusCtrl.getMultiStatus();
+
+    public bool isMultiIdle() => m_multiStatusCtrl.isMultiIdle();
+
+    public string getEventId() => m_multiStatusCtrl.getEventId();
+
+    public JSONObject? getXPStatus() => m_multiStatusCtrl.getXPStatus();
+
+    /// <summary>Nothing listens for status refreshes until the multiplayer screens exist.</summary>
+    public void multiStatusRefreshed()
+    {
+    }
+
+    // UI sounds.
+
+    /// <summary>The horns follow the heat-horn setting; other clips always play.</summary>
+    public void playSound(QVDesktopUISoundMgr.Sound sound)
+    {
+        var settings = getApp()?.getSettings();
+        if (settings != null && !settings.getPlaySound((int)sound))
+        {
+            return;
+        }
+        m_soundMgr?.play((int)sound);
+    }
+
+    public static void PlaySound(QVDesktopUISoundMgr.Sound sound) => GetInstance()?.playSound(sound);
+
+    // What the shell's UI root leaves to the front-end.
+
+    protected override QVAdMgr? createAdMgr() => new QVDesktopAdMgr();
+
+    public override void loadNotificationPage(QVNotification notification)
+    {
+    }
+
+    public override void showPage(string page, IReadOnlyList<string> paramsBuf)
+    {
+    }
+
+    public override void showLandingPage() => show_intro();
+
+    /// <summary>A screen that needs the connection gives way to the play screen; any other reloads.</summary>
+    public void reloadAfterConnectionChange()
+    {
+        var code = getCurrentScreenName();
+        if (code.Length == 0)
+        {
+            return;
+        }
+        if (!QVAPI.IS_ONLINE && ONLINE_ONLY.Contains(code))
+        {
+            show_play();
+            return;
+        }
+        reloadCurrentScreen(new Dictionary<string, object> { [PARAM_FORCE_RELOAD] = true });
+    }
+}

@@ -1,0 +1,72 @@
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host.Scene;
+
+namespace Breakline.Frontends.Desktop.Shell;
+
+/// <summary>The header over the desktop's menu screens: the main menu, the player's name and the profile button.</summary>
+public class QVDesktopHeader : Component
+{
+    public const string TXT_GUEST_USERNAME = "common_guest_username";
+
+    public KXText? m_username;
+
+    public QVDesktopMenuBtn?[] m_menuItems = [];
+
+    public override void OnCreate()
+    {
+        foreach (var item in m_menuItems)
+        {
+            if (item != null)
+            {
+                var code = item.m_code;
+                item.addClickListener(() => onMenuClicked(code));
+            }
+        }
+    }
+
+    public void onMenuClicked(string code) => QVDesktopAppUI.GetInstance()?.show_fromMainMenu(code);
+
+    /// <summary>A player's own name is shown as typed; only the guest's stand-in name is a text of the game.</summary>
+    public void init(string screenCode, string userName)
+    {
+        if (KXString.IsEmpty(userName))
+        {
+            m_username?.setText(TXT_GUEST_USERNAME, true);
+        }
+        else
+        {
+            m_username?.setText(userName, false);
+        }
+        selectMenu(screenCode);
+    }
+
+    public void selectMenu(string screenCode)
+    {
+        foreach (var item in m_menuItems)
+        {
+            if (item == null)
+            {
+                continue;
+            }
+            item.refreshText();
+            item.setSelected(screenCode);
+        }
+    }
+
+    public void onBtnProfile()
+    {
+        var ui = QVDesktopAppUI.GetInstance();
+        ui?.playUISound(KXNavigationKeyListener.ACTION_SECONDARY_4);
+        ui?.show_popup_profileMenu_fromMenu();
+    }
+
+    public string getShownUserName() => m_username?.getShownText() ?? "";
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        m_username = map.Map(m_username);
+        m_menuItems = Array.ConvertAll(m_menuItems, map.Map);
+    }
+}

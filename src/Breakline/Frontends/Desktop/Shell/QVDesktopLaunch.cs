@@ -1,0 +1,20 @@
+namespace Breakline.Frontends.Desktop.Shell;
+
+/// <summary>What the one who starts the desktop front-end fixes for it (the program's command line, or a test).</summary>
+public sealed record QVDesktopLaunch
+{
+    /// <summary>A frame-rate limit that wins over the player's settings; none when unset.</summary>
+    public int? FrameRateOverride { get; init; }
+
+    /// <summary>
+    /// The window was sized from outside: the start keeps that size and mode, and only a later settings save applies
+    /// the player's resolution and full-screen mode.
+    /// </summary>
+    public bool WindowFixed { get; init; }
+
+    /// <summary>Keeps the log on whatever the settings say (scripted runs, whose log is read).</summary>
+    public bool KeepLogs { get; init; }
+
+    /// <summary>Ends the program; nothing when none is given.</summary>
+    public Action? Quit { get; init; }
+}

@@ -1,0 +1,104 @@
+using Breakline.App.Shell;
+using Breakline.App.Widgets;
+using Breakline.Content.Progression;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host;
+using Breakline.Host.Audio;
+using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
+using Breakline.Host.Scene;
+using Breakline.Host.Ui.Events;
+using Breakline.Host.Ui.Templates;
+using Breakline.Session;
+
+namespace Breakline.Frontends.Desktop.Shell;
+
+/// <summary>
+/// Puts the desktop front-end into a host's scene: the UI camera, the main-thread queue, the display and orientation
+/// watchers, the navigation keys, the popup host, the header and the loading overlay, and the UI root that starts
+/// the game from the splash to the intro on its first frame. The program and the tests build it the same way.
+/// </summary>
+public static class QVDesktopScene
+{
+    public const string TEMPLATE_POPUPS = "ui/popups/popups_shell";
+    public const string TEMPLATE_HEADER = "ui/widgets/desktop_header";
+    public const string TEMPLATE_OVERLAY = "ui/widgets/desktop_overlay";
+    public const string TEMPLATE_POPUPS_BIG = "ui/popups/popups_desktop";
+
+    /// <summary>The component types the desktop's templates name.</summary>
+    public static ComponentRegistry CreateTemplateTypes()
+    {
+        var types = QVAppHost.CreateTemplateTypes();
+        QVDesktopComponentTypes.Register(types);
+        return types;
+    }
+
+    /// <summary>The running UI root, or none (error logged) when the desktop's templates can't be read.</summary>
+    public static QVDesktopAppUI? Build(GameHost _host, IQVTokenStore _tokens, QVDesktopLaunch? _launch = null)
+    {
+        ArgumentNullException.ThrowIfNull(_host);
+        var scene = _host.Scene;
+        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = new Color(0.02f, 0.02f, 0.02f, 1f);
+        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+        scene.CreateNode("Display").AddComponent<KXDisplayManager>();
+        scene.CreateNode("Orientation").AddComponent<KXScreenOrientationDetector>();
+        var keys = scene.CreateNode("Navigation keys").AddComponent<KXNavigationKeyListener>();
+
+        var types = CreateTemplateTypes();
+        var appHost = QVAppHost.FromGameHost(_host, _tokens, types);
+        // The header and the popups are built before the application reads its texts and styles: they read them now.
+        KXSceneUtils.Resources = _host.Resources;
+        KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, types);
+        new KXStylesheet().load("config/stylesheet");
+        new KXLocalization().load("config/tr/en-us");
+
+        var popups = CreateRoot(scene, TEMPLATE_POPUPS)?.GetComponent<KXPopupMgr>();
+        var header = CreateRoot(scene, TEMPLATE_HEADER)?.Find("Header");
+        var overlay = CreateRoot(scene, TEMPLATE_OVERLAY);
+        var popupsBig = CreateRoot(scene, TEMPLATE_POPUPS_BIG)?.GetComponent<KXPopupMgr>();
+        if (popups == null || header == null || overlay == null || popupsBig == null)
+        {
+            Log.Error("[QVDesktopScene] The desktop's templates could not be read");
+            return null;
+        }
+        QVSessionHooks.Install(new QVRadavurozWrapper());
+        var sounds = scene.CreateNode("UI sounds");
+        var uiSounds = sounds.AddComponent(new KXAppUISoundCtrl { m_audioSource = sounds.AddComponent(new AudioSourceComponent()) });
+        uiSounds.loadPackagedClips(_host.Audio, _host.Resources);
+        var horns = scene.CreateNode("Horns");
+        var hornMgr = horns.AddComponent(new QVDesktopUISoundMgr { m_source = horns.AddComponent(new AudioSourceComponent()) });
+        hornMgr.loadPackagedClips(_host.Audio, _host.Resources);
+        var ui = new QVDesktopAppUI(appHost, _launch)
+        {
+            m_camera = camera,
+            m_pageRoot = scene.CreateNode("Pages"),
+            m_popupMgr = popups,
+            m_popupMgrBig = popupsBig,
+            m_topMenu = header.GetComponent<QVDesktopHeader>(),
+            m_connectionStatus = header.Find("Connection")?.GetComponent<QVConnectionStatusWidget>(),
+            m_loading = overlay.Find("Loading"),
+            m_loadingMessage = overlay.Find("Loading/Message")?.GetComponent<KXText>(),
+            m_monitoringTools = overlay.Find("Monitoring"),
+            m_navigationKeyListener = keys,
+            m_uiSoundCtrl = uiSounds,
+            m_soundMgr = hornMgr,
+        };
+        header.SetActive(false);
+        scene.CreateNode("UI").AddComponent(ui);
+        return ui;
+    }
+
+    private static SceneNode? CreateRoot(SceneGraph _scene, string _template)
+    {
+        var node = KXSceneUtils.CreateSceneNodeAndAdd(_template, null);
+        if (node != null)
+        {
+            _scene.AddRoot(node);
+        }
+        return node;
+    }
+}

@@ -1,0 +1,162 @@
+using Breakline.App.Shell;
+using Breakline.Content.Catalogue;
+using Breakline.Content.Progression;
+using Breakline.Content.Settings;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Shell;
+using Breakline.Host;
+using Breakline.Host.Logging;
+using Breakline.Host.Scene;
+using Breakline.Host.Services;
+using Breakline.Online;
+using Breakline.Online.Records;
+using Breakline.Tests.App.Shell;
+
+namespace Breakline.Tests.Frontends.Desktop.Shell;
+
+/// <summary>
+/// The desktop front-end as the program builds it, on a headless host: the packaged templates, texts and
+/// configuration (pointed at a test back-end, or at none), a data folder a second start may reuse, and the popups
+/// answered as a player would, by navigation keys. Every static it touches is put back.
+/// </summary>
+internal sealed class DesktopFrontEnd : IDisposable
+{
+    private readonly bool __ownsRoot;
+    private bool __closed;
+    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
+    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
+    private readonly IDisposable __devices;
+
+    // The desktop configuration sets the build's version and target when it is built; they are put back.
+    private readonly DesktopConfigStatics __statics = new();
+
+    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null)
+    {
+        QVAPI.ResetState();
+        QVShellHooks.Reset();
+        QVContentClock.Set(() => new DateTime(2026, 6, 1, 8, 0, 0, DateTimeKind.Utc));
+        __ownsRoot = root == null;
+        Root = root ?? Directory.CreateTempSubdirectory("breakline-desktop-").FullName;
+        var resources = Path.Combine(Root, "resources");
+        CopyPackaged(resources, "ui");
+        CopyPackaged(resources, "fonts");
+        CopyPackaged(resources, "config");
+        ShellFrontEnd.WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
+        Tokens = tokens ?? new QVSessionTokenStore();
+        KXSceneUtils.Templates = new TemplateStore();
+        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5, Services = RunningGame.Services });
+        Host.Display.ReportWindow(1280, 720, 96f);
+        __devices = KXInputDevices.Use(Host);
+        Capture = Log.Capture();
+        Ui = QVDesktopScene.Build(Host, Tokens, new QVDesktopLaunch { KeepLogs = true, Quit = () => QuitRequests++, FrameRateOverride = frameRateOverride }) ?? throw new InvalidOperationException("the desktop scene did not build");
+    }
+
+    public string Root { get; }
+
+    public IQVTokenStore Tokens { get; }
+
+    public GameHost Host { get; }
+
+    public QVDesktopAppUI Ui { get; }
+
+    public QVDesktopApp App => Ui.getApp()!;
+
+    public LogCapture Capture { get; }
+
+    public int QuitRequests { get; private set; }
+
+    public QVDesktopProgressionMgr Progression => App.getProgressionMgr()!;
+
+    public string Screen => Ui.getCurrentScreenName();
+
+    /// <summary>The lines logged since the front-end was built.</summary>
+    public List<string> Lines => Capture.Lines.Select(e => e.Message).ToList();
+
+    /// <summary>Runs frames until the screen is open.</summary>
+    public void RunUntilScreen(string code) => RunUntil(() => Screen == code, "screen " + code);
+
+    public void RunUntilPopup() => RunUntil(() => Ui.isPopupOpen(), "a popup");
+
+    /// <summary>
+    /// Runs frames until the condition holds. The game's continuations and the web answers come back through the
+    /// host's main-thread queue, so frames are all it takes; the clock only guards against a flow that hangs for good.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Host.RunFrame();
+            Assert.True(guard.Elapsed < TimeSpan.FromSeconds(20), "Waited for good for " + what + "; screen " + Screen + ", popup \"" + (Ui.isPopupOpen() ? PopupTitle() : "") + "\"\n" + string.Join("\n", Lines.Where(l => l.Contains("rogression", StringComparison.OrdinalIgnoreCase) || l.Contains("GDPR", StringComparison.Ordinal) || l.Contains("file", StringComparison.OrdinalIgnoreCase))));
+            Thread.Yield();
+        }
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Host.RunFrame();
+        }
+    }
+
+    /// <summary>The title of the open popup, translated.</summary>
+    public string PopupTitle() => Ui.m_popupMgr?.m_title?.getShownText() ?? "";
+
+    /// <summary>Answers the open popup with the confirm key (yes, or OK) or the cancel key (no).</summary>
+    public void Answer(bool yes)
+    {
+        RunUntilPopup();
+        Ui.onNavigationKey(yes ? KXNavigationKeyListener.ACTION_CONFIRM : KXNavigationKeyListener.ACTION_CANCEL);
+    }
+
+    /// <summary>From the first frame to the intro's consent question, answered.</summary>
+    public void StartAndConsent(bool consent = true)
+    {
+        Answer(consent);
+    }
+
+    private static void CopyPackaged(string resources, string folder)
+    {
+        var from = Path.Combine(AppContext.BaseDirectory, "resources", folder);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(resources, folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, true);
+        }
+    }
+
+    /// <summary>Ends this front-end but keeps its folder, for a second start over the same data.</summary>
+    public string Close()
+    {
+        if (__closed)
+        {
+            return Root;
+        }
+        __closed = true;
+        Capture.Dispose();
+        __statics.Dispose();
+        Host.Dispose();
+        __devices.Dispose();
+        ShellFrontEnd.ForgetApplication();
+        KXSceneUtils.Resources = __previousResources;
+        KXSceneUtils.Templates = __previousTemplates;
+        QVDesktopUserSettings.NavigationBindings = QVNoNavigationBindings.Instance;
+        QVAPI.ResetState();
+        QVShellHooks.Reset();
+        QVCatalogueLinks.Reset();
+        QVContentClock.Set(null);
+        return Root;
+    }
+
+    public void Dispose()
+    {
+        Close();
+        if (__ownsRoot)
+        {
+            ShellFrontEnd.DeleteFolder(Root);
+        }
+    }
+}
