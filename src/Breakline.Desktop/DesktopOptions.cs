@@ -5,13 +5,13 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
+/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
 /// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
 /// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend phone]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -123,6 +123,13 @@ public sealed class DesktopOptions
     /// <summary>A mouse drag from one window point to another (pixels, y from the top), starting at a frame; none without --drag.</summary>
     public (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)? Drag { get; private set; }
 
+    public const string FRONTEND_PHONE = "phone";
+    public const int PHONE_WINDOW_WIDTH = 540;
+    public const int PHONE_WINDOW_HEIGHT = 960;
+
+    /// <summary>The front-end the program runs (--frontend NAME); none for the developer scenes.</summary>
+    public string? Frontend { get; private set; }
+
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
 
@@ -158,6 +165,7 @@ public sealed class DesktopOptions
     {
         var options = new DesktopOptions();
         error = null;
+        var windowGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -283,6 +291,7 @@ public sealed class DesktopOptions
                     }
                     options.WindowWidth = width;
                     options.WindowHeight = height;
+                    windowGiven = true;
                     break;
                 case "--msaa":
                     if (!TryRange(Value(), 0, 4, out var samples) || (samples != 0 && samples != 4))
@@ -351,6 +360,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--frontend":
+                    options.Frontend = Value();
+                    if (options.Frontend is not FRONTEND_PHONE)
+                    {
+                        error = "--frontend needs the name of a front-end: phone";
+                        return null;
+                    }
+                    break;
                 case "--screen":
                     options.Screen = Value();
                     if (options.Screen is not { Length: > 0 and <= 64 } || !options.Screen.All(c => c is (>= 'a' and <= 'z') or '_'))
@@ -364,15 +381,21 @@ public sealed class DesktopOptions
                     return null;
             }
         }
-        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0) + (options.UiRows ? 1 : 0);
+        var scenes = (options.RideWaveId != null ? 1 : 0) + (options.WaveId != null ? 1 : 0) + (options.TestScene ? 1 : 0) + (options.UiDemo ? 1 : 0) + (options.UiFlow ? 1 : 0) + (options.Screen != null ? 1 : 0) + (options.WorldMap ? 1 : 0) + (options.Globe ? 1 : 0) + (options.UiRows ? 1 : 0) + (options.Frontend != null ? 1 : 0);
         if (scenes > 1)
         {
-            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe and --ui-rows each start a scene of their own: give one";
+            error = "--ride, --wave, --test-scene, --ui-demo, --ui-flow, --screen, --world-map, --globe, --ui-rows and --frontend each start a scene of their own: give one";
             return null;
         }
         if (scenes == 0)
         {
             options.RideWaveId = DEFAULT_RIDE_WAVE;
+        }
+        if (options.Frontend == FRONTEND_PHONE && !windowGiven)
+        {
+            // The phone is held upright.
+            options.WindowWidth = PHONE_WINDOW_WIDTH;
+            options.WindowHeight = PHONE_WINDOW_HEIGHT;
         }
         return options;
     }

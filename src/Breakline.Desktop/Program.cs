@@ -58,6 +58,13 @@ public static class Program
                 TouchUiScene.Build(host, ride);
             }
         }
+        else if (options.Frontend == DesktopOptions.FRONTEND_PHONE)
+        {
+            if (!PhoneScene.Build(host))
+            {
+                return 1;
+            }
+        }
         else if (options.UiDemo)
         {
             wrapInput = UiDemoScene.Build(host);
