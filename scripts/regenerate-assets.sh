@@ -50,6 +50,7 @@ step shell_templates;    python3 tools/shell_templates/make_shell_templates.py >
 step account-pages;      python3 tools/account-pages/generate.py >/dev/null
 step settings-templates; python3 tools/settings-templates/generate.py >/dev/null
 step ui-rows;            python3 tools/ui-rows/generate.py >/dev/null
+step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null
 
 step coastline
 if command -v node >/dev/null 2>&1 && command -v npm >/dev/null 2>&1; then

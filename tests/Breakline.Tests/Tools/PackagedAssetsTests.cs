@@ -31,6 +31,7 @@ public sealed class PackagedAssetsTests
         { "account-pages", "generate.py" },
         { "settings-templates", "generate.py" },
         { "ui-rows", "generate.py" },
+        { "phone_templates", "generate.py" },
     };
 
     [Theory]
