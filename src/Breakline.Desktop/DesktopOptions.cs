@@ -5,13 +5,13 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
+/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
 /// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
 /// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop] [--frontend phone]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -112,7 +112,7 @@ public sealed class DesktopOptions
     public string? Frontend { get; private set; }
 
     /// <summary>The names --frontend takes.</summary>
-    public static readonly string[] Frontends = ["showcase", "vrbooth", "desktop"];
+    public static readonly string[] Frontends = ["showcase", "vrbooth", "desktop", FRONTEND_PHONE];
 
     /// <summary>Whether --window or --max-fps were given: they then win over the player's display settings.</summary>
     public bool WindowGiven { get; private set; }
@@ -136,6 +136,11 @@ public sealed class DesktopOptions
 
     /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
     public string? VrConfigPath { get; private set; }
+
+    public const string FRONTEND_PHONE = "phone";
+    public const int PHONE_WINDOW_WIDTH = 540;
+    public const int PHONE_WINDOW_HEIGHT = 960;
+
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -410,6 +415,12 @@ public sealed class DesktopOptions
         if (scenes == 0)
         {
             options.RideWaveId = DEFAULT_RIDE_WAVE;
+        }
+        if (options.Frontend == FRONTEND_PHONE && !options.WindowGiven)
+        {
+            // The phone is held upright.
+            options.WindowWidth = PHONE_WINDOW_WIDTH;
+            options.WindowHeight = PHONE_WINDOW_HEIGHT;
         }
         return options;
     }

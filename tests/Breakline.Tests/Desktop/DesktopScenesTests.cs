@@ -19,6 +19,7 @@ public class DesktopScenesTests
         ["--frontend showcase"] = ["--frontend", "showcase"],
         ["--frontend vrbooth"] = ["--frontend", "vrbooth"],
         ["--frontend desktop"] = ["--frontend", "desktop"],
+        ["--frontend phone"] = ["--frontend", "phone"],
     };
 
     public static TheoryData<string> Options() => new(DesktopScenes.All.Select(scene => scene.Option));
@@ -64,7 +65,7 @@ public class DesktopScenesTests
 
     [Theory]
     [InlineData(new[] { "--vr-config", "booth.json" }, "--vr-config goes with --frontend vrbooth")]
-    [InlineData(new[] { "--frontend", "arcade" }, "--frontend needs one of: showcase, vrbooth, desktop")]
+    [InlineData(new[] { "--frontend", "arcade" }, "--frontend needs one of: showcase, vrbooth, desktop, phone")]
     [InlineData(new[] { "--frontend", "vrbooth", "--vr-config" }, "--vr-config needs the path of the booth's operator file")]
     public void TheBoothOptionsRefuseWhatTheyCannotUse(string[] _args, string _error)
     {

@@ -10,7 +10,10 @@ internal static class DesktopShot
     /// Runs the program with these options plus a screenshot and a data folder of its own, and gives back the
     /// 1280×720 picture and everything it printed.
     /// </summary>
-    public static (PngImage Image, string Output) Take(params string[] args)
+    public static (PngImage Image, string Output) Take(params string[] args) => TakeSized(1280, 720, args);
+
+    /// <summary>As <see cref="Take"/>, for a window of another size (the phone's portrait window).</summary>
+    public static (PngImage Image, string Output) TakeSized(int width, int height, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("breakline-shot-");
         try
@@ -21,7 +24,7 @@ internal static class DesktopShot
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
             var image = PngImage.Load(shot);
-            Assert.True(image.Width == 1280 && image.Height == 720, $"The window is {image.Width}x{image.Height}, not the size the layout was reported for");
+            Assert.True(image.Width == width && image.Height == height, $"The window is {image.Width}x{image.Height}, not the size the layout was reported for");
             return (image, output);
         }
         finally

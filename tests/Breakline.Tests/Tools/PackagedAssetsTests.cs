@@ -35,6 +35,7 @@ public sealed class PackagedAssetsTests
         { "showcase", "generate.py" },
         { "vr-booth", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
+        { "phone_templates", "generate.py" },
     };
 
     [Theory]

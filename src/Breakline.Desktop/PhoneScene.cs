@@ -1,0 +1,61 @@
+using Breakline.App.Shell;
+using Breakline.Content.Progression;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Frontends.Phone;
+using Breakline.Host;
+using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
+using Breakline.Host.Scene;
+using Breakline.Host.Ui.Events;
+
+namespace Breakline.Desktop;
+
+/// <summary>
+/// The phone front-end (--frontend phone): its UI root with the packaged portrait templates, the shared popups,
+/// and no push service. The mouse stands in for touch. Each screen it opens is logged as "[PhoneScene] screen CODE".
+/// </summary>
+internal static class PhoneScene
+{
+    public static bool Build(GameHost host)
+    {
+        var scene = host.Scene;
+        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = new Color(0.02f, 0.05f, 0.08f, 1f);
+        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+
+        var appHost = QVAppHost.FromGameHost(host, new QVFileTokenStore(host.DataFolder.Path), QVMobileComponentTypes.CreateTemplateTypes());
+        SceneUiSetup.LoadResources(host, appHost.TemplateTypes!);
+        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
+        if (popups == null)
+        {
+            Log.Error("[PhoneScene] No usable popup host template ui/popups/popups_shell");
+            return false;
+        }
+        scene.AddRoot(popups.Node);
+        var ui = new QVMobileAppUI(appHost) { m_camera = camera, m_pageRoot = scene.CreateNode("Pages"), m_popupMgr = popups };
+        scene.CreateNode("UI").AddComponent(ui);
+        ui.Node.AddComponent(new ScreenLog { Ui = ui });
+        return true;
+    }
+
+    /// <summary>Logs each screen the UI root opens, for the window tests and the player's log.</summary>
+    private sealed class ScreenLog : Component
+    {
+        public KXUIController? Ui { get; init; }
+
+        private string __shown = "";
+
+        public override void Update(float deltaTime)
+        {
+            var code = Ui?.getCurrentScreenName() ?? "";
+            if (code != __shown)
+            {
+                __shown = code;
+                Log.Info("[PhoneScene] screen " + code);
+            }
+        }
+    }
+}
