@@ -19,27 +19,24 @@ public static partial class KXHTTPGateway
     /// <summary>Largest answer taken until the client's settings give a limit; the catalogue, the biggest real one, is far below it.</summary>
     public const long DEFAULT_MAX_ANSWER_BYTES = 8L * 1024 * 1024;
 
-    private static long s_timeoutTicks = DEFAULT_TIMEOUT.Ticks;
-    private static long s_maxAnswerBytes = DEFAULT_MAX_ANSWER_BYTES;
-
     /// <summary>The one client of the program's lifetime, made on first use (safely when two threads start at once).</summary>
     public static HttpClient Client => s_client.Value;
 
     /// <summary>
     /// How long one request may take, answer body included, before it counts as no answer. Applied per request,
-    /// so it can change while the shared client lives.
+    /// so it can change while the shared client lives. The running game's setting, like the service address.
     /// </summary>
     public static TimeSpan RequestTimeout
     {
-        get => TimeSpan.FromTicks(Interlocked.Read(ref s_timeoutTicks));
-        set => Interlocked.Exchange(ref s_timeoutTicks, value > TimeSpan.Zero ? value.Ticks : DEFAULT_TIMEOUT.Ticks);
+        get => TimeSpan.FromTicks(Interlocked.Read(ref QVAPIState.Current.TimeoutTicks));
+        set => Interlocked.Exchange(ref QVAPIState.Current.TimeoutTicks, value > TimeSpan.Zero ? value.Ticks : DEFAULT_TIMEOUT.Ticks);
     }
 
-    /// <summary>The longest answer body read; a longer one, declared or sent, is no answer.</summary>
+    /// <summary>The longest answer body read; a longer one, declared or sent, is no answer. The running game's setting.</summary>
     public static long MaxAnswerBytes
     {
-        get => Interlocked.Read(ref s_maxAnswerBytes);
-        set => Interlocked.Exchange(ref s_maxAnswerBytes, value > 0 ? value : DEFAULT_MAX_ANSWER_BYTES);
+        get => Interlocked.Read(ref QVAPIState.Current.MaxAnswerBytes);
+        set => Interlocked.Exchange(ref QVAPIState.Current.MaxAnswerBytes, value > 0 ? value : DEFAULT_MAX_ANSWER_BYTES);
     }
 
     private static HttpClient CreateClient()

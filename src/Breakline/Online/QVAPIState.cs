@@ -17,6 +17,8 @@ internal sealed class QVAPIState
     public IQVUserNotificationCounter NotificationCounter = QVNullUserNotificationCounter.Instance;
     public IQVDesktopContext Desktop = QVNullDesktopContext.Instance;
     public IQVClientIdentity Identity = QVClientIdentity.Unnamed;
+    public long TimeoutTicks = KXHTTPGateway.DEFAULT_TIMEOUT.Ticks;
+    public long MaxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;
 
     /// <summary>The running game's state, made the first time it is asked for.</summary>
     public static QVAPIState Current => RunningGame.Services?.GetOrAdd(() => new QVAPIState()) ?? s_outsideGame;
