@@ -12,7 +12,7 @@ namespace Breakline.Bench.Session;
 /// One headless frame of the developer ride on wave 1, the program's own ride screen: the engine, the ride-session
 /// controller with the desktop score manager and its four run listeners (score, ride screen, commentator,
 /// highlights capture), and the whole HUD page of the packaged template. While paddling the HUD's values stand
-/// still and a frame must allocate nothing; while riding the score grows, and only its label's text is made again.
+/// still; while riding the score grows and its label is rewritten from a buffer. Either way a frame allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12, invocationCount: FRAMES)]

@@ -376,6 +376,14 @@ public sealed class Animator : Component
             {
                 m_stateClips[i] = [FindClip(s.Clip!, model)];
             }
+            // A model swapped in at each run (a new outfit) gets a new mixer: bound here, no state's first entry allocates.
+            foreach (var clip in m_stateClips[i])
+            {
+                if (clip != null)
+                {
+                    m_mixer.Prepare(clip);
+                }
+            }
         }
     }
 

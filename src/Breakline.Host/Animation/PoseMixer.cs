@@ -31,6 +31,15 @@ internal sealed class PoseMixer
     /// <summary>Starts a frame's mix: every bone's sums back to nothing.</summary>
     public void Begin() => m_accum.AsSpan(0, m_bones.Count).Clear();
 
+    /// <summary>Finds the clip's bones now, so its first use mid-ride allocates nothing.</summary>
+    public void Prepare(AnimationClip clip)
+    {
+        if (Root != null)
+        {
+            Bind(clip);
+        }
+    }
+
     /// <summary>Adds the clip sampled at <paramref name="time"/> seconds with a weight.</summary>
     public void Add(AnimationClip clip, float time, float weight)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui.Text;
@@ -8,11 +9,19 @@ namespace Breakline.Host.Ui;
 /// A UI text label, drawn in its colour with a font at a pixel size, aligned and optionally wrapped in its
 /// node's rectangle. The text is shown exactly as given: nothing in it is read as markup. With <see cref="Sdf"/>
 /// the window draws it from a distance-field atlas, for large titles that must stay sharp.
+/// A text that changes every frame (a score, a timer) is handed over as characters (<see cref="SetText(ReadOnlySpan{char})"/>,
+/// <see cref="SetNumber"/>): they go into a buffer the label keeps, layout and drawing read them there, and a string
+/// is made only when someone reads <see cref="Text"/>.
 /// </summary>
 public sealed class UiText : UiGraphic
 {
     private UiTextLayout m_layout = new();
-    private string? m_laidText;
+    private string? m_text = "";
+    private char[] m_chars = [];
+    private int m_charCount;
+    private bool m_fromChars;
+    private int m_version;
+    private int m_laidVersion = -1;
     private UiFont? m_laidFont;
     private float m_laidSize;
     private Vector4 m_laidRect;
@@ -21,7 +30,57 @@ public sealed class UiText : UiGraphic
     private bool m_laidTruncate;
     private float m_laidSpacing;
 
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => m_text ??= new string(m_chars, 0, m_charCount);
+        set
+        {
+            value ??= "";
+            // A string already read from the characters holds them: nothing changes.
+            if (ReferenceEquals(value, m_text))
+            {
+                m_fromChars = false;
+                return;
+            }
+            m_text = value;
+            m_fromChars = false;
+            m_version++;
+        }
+    }
+
+    /// <summary>The characters shown, read without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => m_fromChars ? m_chars.AsSpan(0, m_charCount) : m_text.AsSpan();
+
+    /// <summary>Shows these characters, copied into the label's own buffer; the same characters again change nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan))
+        {
+            return;
+        }
+        if (text.Length > m_chars.Length)
+        {
+            var grown = new char[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)text.Length))];
+            text.CopyTo(grown);
+            m_chars = grown;
+        }
+        else
+        {
+            text.CopyTo(m_chars);
+        }
+        m_charCount = text.Length;
+        m_fromChars = true;
+        m_text = null;
+        m_version++;
+    }
+
+    /// <summary>Shows a whole number in invariant digits, without making a string.</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        SetText(digits[..written]);
+    }
 
     /// <summary>The font; the bundled default when not set.</summary>
     public UiFont? Font { get; set; }
@@ -53,10 +112,10 @@ public sealed class UiText : UiGraphic
         {
             var rect = RectTransform?.LocalRect ?? Vector4.Zero;
             var font = EffectiveFont;
-            if (!ReferenceEquals(m_laidText, Text) || m_laidFont != font || m_laidSize != FontSize || m_laidRect != rect
+            if (m_laidVersion != m_version || m_laidFont != font || m_laidSize != FontSize || m_laidRect != rect
                 || m_laidAlignment != Alignment || m_laidWrap != Wrap || m_laidTruncate != Truncate || m_laidSpacing != LineSpacing)
             {
-                m_laidText = Text;
+                m_laidVersion = m_version;
                 m_laidFont = font;
                 m_laidSize = FontSize;
                 m_laidRect = rect;
@@ -64,14 +123,14 @@ public sealed class UiText : UiGraphic
                 m_laidWrap = Wrap;
                 m_laidTruncate = Truncate;
                 m_laidSpacing = LineSpacing;
-                m_layout.Layout(Text, font, FontSize, rect, Alignment, Wrap, Truncate, LineSpacing);
+                m_layout.Layout(TextSpan, font, FontSize, rect, Alignment, Wrap, Truncate, LineSpacing);
             }
             return m_layout;
         }
     }
 
     /// <summary>The width the text needs on one line per paragraph.</summary>
-    public float PreferredWidth => EffectiveFont.MeasureWidthOfWidestLine(Text, FontSize);
+    public float PreferredWidth => EffectiveFont.MeasureWidthOfWidestLine(TextSpan, FontSize);
 
     /// <summary>The height the text needs when wrapped (if wrapping) at the rectangle's width.</summary>
     public float PreferredHeight => Layout.Height;
@@ -80,7 +139,9 @@ public sealed class UiText : UiGraphic
     {
         var copy = (UiText)base.CreateCopy();
         copy.m_layout = new UiTextLayout();
-        copy.m_laidText = null;
+        copy.m_laidVersion = -1;
+        // The copy keeps its own characters, not the original's buffer.
+        copy.m_chars = m_chars.AsSpan(0, m_charCount).ToArray();
         return copy;
     }
 }

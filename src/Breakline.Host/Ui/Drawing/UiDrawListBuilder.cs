@@ -151,7 +151,7 @@ public sealed class UiDrawListBuilder
     private static void AddText(UiDrawList list, UiText text)
     {
         var color = text.DrawColor;
-        if (color.a <= 0f || string.IsNullOrEmpty(text.Text) || !Frame.Of(text, out var frame))
+        if (color.a <= 0f || text.TextSpan.IsEmpty || !Frame.Of(text, out var frame))
         {
             return;
         }

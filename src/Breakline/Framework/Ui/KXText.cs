@@ -20,7 +20,10 @@ public class KXText : Component
     public int m_maxSize = -1;
 
     private KXText? __underline;
-    private string __lastText = "";
+    // The last text set, kept as characters when it came as characters and made a string only when asked for.
+    private string? __lastText = "";
+    private char[] __lastChars = [];
+    private int __lastLength;
     private string __originalColor = "";
     private UiText? __text;
 
@@ -48,7 +51,7 @@ public class KXText : Component
         }
     }
 
-    public string getLastText() => __lastText;
+    public string getLastText() => __lastText ??= new string(__lastChars, 0, __lastLength);
 
     /// <summary>What the toolkit text shows now.</summary>
     public string getShownText() => Text?.Text ?? "";
@@ -60,7 +63,26 @@ public class KXText : Component
         setTextRaw(shown);
     }
 
-    public void setText(int value) => setText(value.ToString(CultureInfo.InvariantCulture), false);
+    /// <summary>A whole number in invariant digits, shown without making a string (a score that changes every frame).</summary>
+    public void setText(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        setText(digits[..written]);
+    }
+
+    /// <summary>These characters as the last text, shown as they are (not translated) without making a string.</summary>
+    public void setText(ReadOnlySpan<char> txt)
+    {
+        if (txt.Length > __lastChars.Length)
+        {
+            __lastChars = new char[Math.Max(16, txt.Length)];
+        }
+        txt.CopyTo(__lastChars);
+        __lastLength = txt.Length;
+        __lastText = null;
+        setTextRaw(txt);
+    }
 
     public void setText(float value, string format) => setTextRaw(value.ToString(format, CultureInfo.CurrentCulture));
 
@@ -83,7 +105,29 @@ public class KXText : Component
         }
         shown = Cut(shown, m_maxSize);
         Show(shown);
-        manageUnderline(shown);
+        manageUnderline(shown.Length);
+    }
+
+    /// <summary>
+    /// Shows these characters, upper-cased and cut like <see cref="setTextRaw(string)"/>, through the toolkit text's
+    /// own buffer: a label rewritten every frame makes no string.
+    /// </summary>
+    public void setTextRaw(ReadOnlySpan<char> txt)
+    {
+        // Room for the text and the "..." of a cut.
+        Span<char> shown = txt.Length <= 125 ? stackalloc char[128] : new char[txt.Length + 3];
+        var length = txt.Length;
+        if (m_upperCase)
+        {
+            length = txt.ToUpper(shown, CultureInfo.CurrentCulture);
+        }
+        else
+        {
+            txt.CopyTo(shown);
+        }
+        length = Cut(shown, length, m_maxSize);
+        Text?.SetText(shown[..length]);
+        manageUnderline(length);
     }
 
     internal static string Cut(string text, int maxSize)
@@ -94,6 +138,22 @@ public class KXText : Component
         }
         var n = maxSize - 3;
         return n > 0 ? text[..n] + "..." : text[..maxSize];
+    }
+
+    // Cuts the text in place the same way; the buffer has room for the dots. Gives the length shown.
+    private static int Cut(Span<char> text, int length, int maxSize)
+    {
+        if (maxSize < 1 || length <= maxSize)
+        {
+            return length;
+        }
+        var n = maxSize - 3;
+        if (n <= 0)
+        {
+            return maxSize;
+        }
+        "...".CopyTo(text[n..]);
+        return maxSize;
     }
 
     private void Show(string text)
@@ -166,7 +226,7 @@ public class KXText : Component
     }
 
     /// <summary>Keeps an underline child under the text: a run of "_" a little shorter than the text.</summary>
-    protected void manageUnderline(string shown)
+    protected void manageUnderline(int shownLength)
     {
         if (!IsAttached || Node.Scene == null)
         {
@@ -196,7 +256,10 @@ public class KXText : Component
             text.m_isUnderline = false;
             __underline = text;
         }
-        __underline.setText(new string('_', UnderlineLength(shown.Length)), false);
+        var length = UnderlineLength(shownLength);
+        Span<char> line = length <= 128 ? stackalloc char[length] : new char[length];
+        line.Fill('_');
+        __underline.setText(line);
     }
 
     internal static int UnderlineLength(int length)

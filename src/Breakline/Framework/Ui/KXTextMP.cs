@@ -58,6 +58,9 @@ public sealed class KXTextMP : Component
         }
     }
 
+    /// <summary>Shows these characters through the wrapped text's own buffer, without making a string.</summary>
+    public void setTextRaw(ReadOnlySpan<char> txt) => Wrapped?.SetText(txt);
+
     public void empty() => setTextRaw("");
 
     public void setTextPlural(string key, string keyS, int value, string delimiter = "%v") =>

@@ -17,6 +17,9 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
     public const string COLOR_BLUE = "txt_blue_highlight";
     public const float CURSOR_MAX_SPEED = 10000f;
 
+    /// <summary>Room for any length shown, up to the largest float in full digits.</summary>
+    public const int LENGTH_CHARS = 64;
+
     public KXTextMP? m_length;
     public KXTextMP? m_score;
     public KXUIProgressBar? m_depthNormal;
@@ -66,7 +69,8 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
         if (hundredths != __shownHundredths)
         {
             __shownHundredths = hundredths;
-            m_length?.setText(FormatLength(_length), false);
+            Span<char> shown = stackalloc char[LENGTH_CHARS];
+            m_length?.setTextRaw(shown[..FormatLength(_length, shown)]);
         }
         var color = COLOR_NORMAL;
         if (__scoreMgr != null)
@@ -88,7 +92,15 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
     }
 
     /// <summary>A barrel length as the HUD shows it: "4.99 sec".</summary>
-    public static string FormatLength(float _length) => _length.ToString("0.00", CultureInfo.InvariantCulture) + " sec";
+    public static string FormatLength(float _length)
+    {
+        Span<char> shown = stackalloc char[LENGTH_CHARS];
+        return new string(shown[..FormatLength(_length, shown)]);
+    }
+
+    /// <summary>Writes the length as the HUD shows it into <paramref name="_into"/> (<see cref="LENGTH_CHARS"/> long) and gives its length.</summary>
+    public static int FormatLength(float _length, Span<char> _into) =>
+        _into.TryWrite(CultureInfo.InvariantCulture, $"{_length:0.00} sec", out var written) ? written : 0;
 
     public void updateDepth(float _distance, float _progressionDeep, float _progressionSuperDeep)
     {

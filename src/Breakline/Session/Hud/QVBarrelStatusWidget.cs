@@ -29,7 +29,8 @@ public sealed class QVBarrelStatusWidget : QVTweenWidget
         if (hundredths != __shownHundredths)
         {
             __shownHundredths = hundredths;
-            m_length?.setText(QVBarrelProgressionWidget.FormatLength(_length), false);
+            Span<char> shown = stackalloc char[QVBarrelProgressionWidget.LENGTH_CHARS];
+            m_length?.setText(shown[..QVBarrelProgressionWidget.FormatLength(_length, shown)]);
         }
         var depth = QVRiderCtrl.GetBarrelDepthFromDistance(_distance);
         var superDeep = depth == QVRiderCtrl.BARREL_DEPTH_SUPER_DEEP ? 1 : 0;

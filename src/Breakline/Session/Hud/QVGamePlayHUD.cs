@@ -1,4 +1,3 @@
-using System.Globalization;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
@@ -77,7 +76,8 @@ public sealed class QVGamePlayHUD : Component
             return;
         }
         __shownScore = _score;
-        m_lblScore?.setText(_score.ToString(CultureInfo.InvariantCulture), false);
+        // The score changes nearly every riding frame: its digits go to the label without a string.
+        m_lblScore?.setText(_score);
     }
 
     /// <summary>The speed as a share of the rider's top speed; hidden while not riding.</summary>

@@ -42,7 +42,12 @@ public sealed class QVInfoFPS : Component
         if (fps != __currentFps)
         {
             __currentFps = fps;
-            m_text?.setText(string.Format(KXCulture.EN_US, s_format, fps), false);
+            // Written into the label's buffer: a rate that wavers makes no string.
+            Span<char> shown = stackalloc char[32];
+            if (shown.TryWrite(KXCulture.EN_US, s_format, out var written, fps))
+            {
+                m_text?.setText(shown[..written]);
+            }
         }
     }
 }

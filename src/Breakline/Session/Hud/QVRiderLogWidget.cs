@@ -45,18 +45,28 @@ public sealed class QVRiderLogWidget : Component
     /// <summary>The three lines for these values; a negative depth means outside any tube.</summary>
     public void show(float _x, float _breakingY, float _depth)
     {
-        if (Changed(_x, ref __shownX))
+        // The lines follow the rider every frame: their characters go to the labels without a string.
+        Span<char> line = stackalloc char[64];
+        var culture = CultureInfo.InvariantCulture;
+        if (Changed(_x, ref __shownX) && line.TryWrite(culture, $"X = {_x:#.00}", out var x))
         {
-            m_riderX?.setText("X = " + _x.ToString("#.00", CultureInfo.InvariantCulture), false);
+            m_riderX?.setText(line[..x]);
         }
-        if (Changed(_breakingY, ref __shownY))
+        if (Changed(_breakingY, ref __shownY) && line.TryWrite(culture, $"Y = {_breakingY:#.00}", out var y))
         {
-            m_riderY?.setText("Y = " + _breakingY.ToString("#.00", CultureInfo.InvariantCulture), false);
+            m_riderY?.setText(line[..y]);
         }
         // Every depth outside a tube reads the same.
         if (Changed(_depth >= 0f ? _depth : -1f, ref __shownDepth))
         {
-            m_riderDepth?.setText(_depth >= 0f ? "Depth = " + _depth.ToString("#.00", CultureInfo.InvariantCulture) : DEPTH_NONE, false);
+            if (_depth < 0f)
+            {
+                m_riderDepth?.setText(DEPTH_NONE, false);
+            }
+            else if (line.TryWrite(culture, $"Depth = {_depth:#.00}", out var depth))
+            {
+                m_riderDepth?.setText(line[..depth]);
+            }
         }
     }
 

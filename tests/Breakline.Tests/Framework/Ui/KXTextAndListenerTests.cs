@@ -44,6 +44,50 @@ public sealed class KXTextAndListenerTests : IDisposable
         Assert.Equal("abcdef", text.getLastText());
     }
 
+    [Theory]
+    [InlineData("buy now", false, -1)]
+    [InlineData("buy now", true, -1)]
+    [InlineData("abcdefghijklmnopqr", true, 10)]
+    [InlineData("abcdef", false, 3)]
+    [InlineData("i", true, 0)]
+    public void CharactersAreUpperCasedAndCutLikeAString(string txt, bool upper, int max)
+    {
+        var fromString = Text(upper, max);
+        fromString.setTextRaw(txt);
+        var fromChars = Text(upper, max);
+        fromChars.setTextRaw(txt.AsSpan());
+        Assert.Equal(fromString.getShownText(), fromChars.getShownText());
+
+        var longer = new string('x', 300);
+        fromString.setTextRaw(longer);
+        fromChars.setTextRaw(longer.AsSpan());
+        Assert.Equal(fromString.getShownText(), fromChars.getShownText());
+    }
+
+    [Theory]
+    [InlineData(1234567, -1, "1234567")]
+    [InlineData(-42, -1, "-42")]
+    [InlineData(1234567, 5, "12...")]
+    public void ANumberShowsItsInvariantDigitsAndIsTheLastText(int value, int max, string shown)
+    {
+        using var culture = ThreadCulture.Set("sv-SE");
+        var text = Text(max: max);
+        text.setText(value);
+        Assert.Equal(shown, text.getShownText());
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), text.getLastText());
+        text.setText("code", false);
+        Assert.Equal("code", text.getLastText());
+    }
+
+    [Fact]
+    public void ANumberIsUnderlinedLikeItsDigits()
+    {
+        var text = Text(underline: true);
+        text.setText(1234567890);
+        var line = text.Node.Children.Single().GetComponent<KXText>()!;
+        Assert.Equal(new string('_', KXText.UnderlineLength(10)), line.getShownText());
+    }
+
     [Fact]
     public void PrependPutsTheNewLineFirstAndCutsWithoutDots()
     {

@@ -284,4 +284,37 @@ public sealed class AnimatorTests
 
         Assert.Equal(0, SteadyState.AllocatedBytes(Frame, 200));
     }
+    [Fact]
+    public void AStateFirstEnteredOnANewModelAllocatesNothing()
+    {
+        var resources = new ResourceStore(ResourceStore.DefaultRoot);
+        var model = ModelAsset.Load(resources, "Engine/Rider/Models/surfer")!;
+        var controller = AnimatorController.Load(resources, "Engine/Rider/Models/surfer_frontside");
+        var scene = new SceneGraph();
+        Animator Rider()
+        {
+            var root = model.Instantiate(scene, null);
+            var animator = root.AddComponent(new Animator { Avatar = root.Find("surfer_frontside")!, Controller = controller });
+            for (var i = 0; i < 30; i++)
+            {
+                animator.Evaluate(1f / 60f);
+            }
+            return animator;
+        }
+        // The first rider runs the take-off once, so only the second one's own first entry is measured.
+        var warm = Rider();
+        warm.SetTrigger("takeoff_start");
+        warm.Evaluate(1f / 60f);
+        warm.Evaluate(1f / 60f);
+
+        // Each run puts the rider's model on anew: its take-off is entered for the first time mid-ride.
+        var fresh = Rider();
+        var paddling = fresh.CurrentStateName;
+        fresh.SetTrigger("takeoff_start");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Evaluate(1f / 60f);
+        fresh.Evaluate(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(paddling, fresh.NextStateName == "" ? fresh.CurrentStateName : fresh.NextStateName);
+    }
 }

@@ -29,12 +29,18 @@ public sealed class QVRiderTrail : Component, IQVRiderTrail
     /// <summary>Texture repeats per line segment.</summary>
     public float m_tilingPerSegment = 1f;
 
-    internal readonly List<float> __ptsColumns = new();
-    internal readonly List<float> __ptsLines = new();
-    internal readonly List<float> __ptsDT = new();
+    /// <summary>
+    /// Points the trail has room for from the start: at most one a frame for its three seconds at 60 frames a second,
+    /// with margin, so the trail growing in the first seconds of a ride does not grow its buffers mid-run.
+    /// </summary>
+    public const int POINTS_CAPACITY = 256;
+
+    internal readonly List<float> __ptsColumns = new(POINTS_CAPACITY);
+    internal readonly List<float> __ptsLines = new(POINTS_CAPACITY);
+    internal readonly List<float> __ptsDT = new(POINTS_CAPACITY);
     internal bool __active = true;
 
-    private readonly List<Vector3> __linePoints = new();
+    private readonly List<Vector3> __linePoints = new(POINTS_CAPACITY + 1);
 
     /// <summary>A trail under <paramref name="_parent"/> on <paramref name="_waveMesh"/>, drawn with a soft foam-streak texture.</summary>
     public static QVRiderTrail Create(SceneGraph _scene, SceneNode? _parent, QVWaveMeshCtrl? _waveMesh)
@@ -50,6 +56,9 @@ public sealed class QVRiderTrail : Component, IQVRiderTrail
             EndColor = new Color(1f, 1f, 1f, 0f),
             SharedMaterial = material,
         });
+        // The line's own buffer is sized up front too; it keeps its size when the count drops.
+        line.PositionCount = POINTS_CAPACITY + 1;
+        line.PositionCount = 0;
         lineNode.SetActive(false);
         return node.AddComponent(new QVRiderTrail { m_waveMesh = _waveMesh, m_trailUp = line });
     }
