@@ -45,7 +45,7 @@ public class RideFrameBench
     public void Cleanup()
     {
         m_devices?.Dispose();
-        m_host.Dispose();
+        RideBenchHost.Release(m_host);
     }
 
     [Benchmark]
