@@ -54,10 +54,7 @@ public static class Program
             var inner = wrapInput;
             wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses);
         }
-        if (options.FpsLog)
-        {
-            host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog());
-        }
+        var frameLog = options.FpsLog ? host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog()) : null;
         runner = new WindowRunner(host, new WindowOptions
         {
             Title = "Breakline",
@@ -71,6 +68,8 @@ public static class Program
             WrapInput = wrapInput,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
         });
-        return runner.Run();
+        var status = runner.Run();
+        frameLog?.LogSummary();
+        return status;
     }
 }
