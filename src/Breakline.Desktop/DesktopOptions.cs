@@ -5,13 +5,13 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
+/// --fps-log, --start-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH,
 /// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
 /// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -77,6 +77,9 @@ public sealed class DesktopOptions
 
     /// <summary>Log the frame time once a second.</summary>
     public bool FpsLog { get; private set; }
+
+    /// <summary>Logs how long after the process started each step of the start ended (--start-log).</summary>
+    public bool StartLog { get; private set; }
 
     /// <summary>With --wave: the camera looks at the wave's first piece of scenery instead of the face.</summary>
     public bool LookAtScenery { get; private set; }
@@ -248,6 +251,9 @@ public sealed class DesktopOptions
                     break;
                 case "--fps-log":
                     options.FpsLog = true;
+                    break;
+                case "--start-log":
+                    options.StartLog = true;
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
