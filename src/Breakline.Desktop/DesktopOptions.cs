@@ -19,10 +19,7 @@ public sealed class DesktopOptions
     /// <summary>The wave mesh's resolution level (1 very low … 5 very high) unless told otherwise.</summary>
     public const int DEFAULT_RESOLUTION_LEVEL = 3;
 
-    /// <summary>The quality level from which the window is drawn with 4× multisampling.</summary>
-    public const int MULTISAMPLING_QUALITY = 3;
-
-    /// <summary>Quality level 0 … 3: the water shader's cost and, unless --msaa says otherwise, the multisampling.</summary>
+    /// <summary>Quality level 0 … 3: the water shader's cost, its reflection and its effects.</summary>
     public int Quality { get; private set; } = DEFAULT_QUALITY;
 
     /// <summary>The wave mesh's resolution level, 1 … 5.</summary>
@@ -32,11 +29,14 @@ public sealed class DesktopOptions
 
     public int WindowHeight { get; private set; } = 720;
 
-    /// <summary>Samples a pixel (0 or 4) as asked with --msaa; none when the quality level decides.</summary>
+    /// <summary>Samples a pixel (0 or 4) as asked with --msaa; none when not asked.</summary>
     public int? MsaaOption { get; private set; }
 
-    /// <summary>The multisampling the window opens with: the one asked for, else 4 from <see cref="MULTISAMPLING_QUALITY"/> on.</summary>
-    public int Multisampling => MsaaOption ?? (Quality >= MULTISAMPLING_QUALITY ? 4 : 0);
+    /// <summary>
+    /// The multisampling a ride's window opens with: only the one asked for. Under software OpenGL 4× multisampling
+    /// alone takes more than the frame budget at 1280×720, so no quality level turns it on.
+    /// </summary>
+    public int Multisampling => MsaaOption ?? 0;
 
     /// <summary>Frames a second the window is held to; 0 runs as fast as it can, to see how much room a frame has.</summary>
     public int MaxFrameRate { get; private set; } = 60;

@@ -73,6 +73,17 @@ public class DesktopScenesTests
     }
 
     [Theory]
+    [InlineData(0, "--quality", "3")]
+    [InlineData(0, "--quality", "0")]
+    [InlineData(4, "--quality", "3", "--msaa", "4")]
+    public void ARideIsMultisampledOnlyWhenAskedAtAnyQuality(int _samples, params string[] _args)
+    {
+        var options = DesktopOptions.Parse(["--ride", "1", .. _args], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal(_samples, options.Multisampling);
+    }
+
+    [Theory]
     [InlineData(0, "--screen", "settings")]
     [InlineData(0, "--ui-flow")]
     [InlineData(4, "--screen", "settings", "--msaa", "4")]
