@@ -5,13 +5,13 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
+/// --fps-log, --start-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
 /// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
 /// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop] [--frontend phone]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop] [--frontend phone]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -19,10 +19,7 @@ public sealed class DesktopOptions
     /// <summary>The wave mesh's resolution level (1 very low … 5 very high) unless told otherwise.</summary>
     public const int DEFAULT_RESOLUTION_LEVEL = 3;
 
-    /// <summary>The quality level from which the window is drawn with 4× multisampling.</summary>
-    public const int MULTISAMPLING_QUALITY = 3;
-
-    /// <summary>Quality level 0 … 3: the water shader's cost and, unless --msaa says otherwise, the multisampling.</summary>
+    /// <summary>Quality level 0 … 3: the water shader's cost, its reflection and its effects.</summary>
     public int Quality { get; private set; } = DEFAULT_QUALITY;
 
     /// <summary>The wave mesh's resolution level, 1 … 5.</summary>
@@ -32,11 +29,14 @@ public sealed class DesktopOptions
 
     public int WindowHeight { get; private set; } = 720;
 
-    /// <summary>Samples a pixel (0 or 4) as asked with --msaa; none when the quality level decides.</summary>
+    /// <summary>Samples a pixel (0 or 4) as asked with --msaa; none when not asked.</summary>
     public int? MsaaOption { get; private set; }
 
-    /// <summary>The multisampling the window opens with: the one asked for, else 4 from <see cref="MULTISAMPLING_QUALITY"/> on.</summary>
-    public int Multisampling => MsaaOption ?? (Quality >= MULTISAMPLING_QUALITY ? 4 : 0);
+    /// <summary>
+    /// The multisampling a ride's window opens with: only the one asked for. Under software OpenGL 4× multisampling
+    /// alone takes more than the frame budget at 1280×720, so no quality level turns it on.
+    /// </summary>
+    public int Multisampling => MsaaOption ?? 0;
 
     /// <summary>Frames a second the window is held to; 0 runs as fast as it can, to see how much room a frame has.</summary>
     public int MaxFrameRate { get; private set; } = 60;
@@ -77,6 +77,9 @@ public sealed class DesktopOptions
 
     /// <summary>Log the frame time once a second.</summary>
     public bool FpsLog { get; private set; }
+
+    /// <summary>Logs how long after the process started each step of the start ended (--start-log).</summary>
+    public bool StartLog { get; private set; }
 
     /// <summary>With --wave: the camera looks at the wave's first piece of scenery instead of the face.</summary>
     public bool LookAtScenery { get; private set; }
@@ -267,6 +270,9 @@ public sealed class DesktopOptions
                     break;
                 case "--fps-log":
                     options.FpsLog = true;
+                    break;
+                case "--start-log":
+                    options.StartLog = true;
                     break;
                 case "--autoplay":
                     options.Autoplay = true;

@@ -13,7 +13,7 @@ public sealed class DesktopSceneStart
         Host = host;
         Options = options;
         m_quit = quit;
-        Multisampling = options.MsaaOption ?? 4;
+        Multisampling = options.MsaaOption ?? 0;
     }
 
     public GameHost Host { get; }
@@ -23,8 +23,14 @@ public sealed class DesktopSceneStart
     /// <summary>What the scene puts over the window's devices (a scripted player or pointer), or none.</summary>
     public Func<IInputBackend, IInputBackend>? WrapInput { get; set; }
 
-    /// <summary>Samples a pixel the window opens with: the one asked for, else 4, unless the scene decides.</summary>
+    /// <summary>
+    /// Samples a pixel the window opens with: the one asked for, else none, unless the scene decides. A screen
+    /// of the interface has no edge worth the cost (under software OpenGL, multisampling is most of its frame).
+    /// </summary>
     public int Multisampling { get; set; }
+
+    /// <summary>For a scene of solid geometry, whose edges want smoothing: 4 samples unless --msaa says otherwise.</summary>
+    public void SmoothEdges() => Multisampling = Options.MsaaOption ?? 4;
 
     /// <summary>Closes the window after the frame being drawn; safe to call once the window runs.</summary>
     public void RequestQuit() => m_quit();

@@ -7,7 +7,8 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// Logs the real frame time once a real second: average, median and longest, measured on the wall clock from
-/// one update to the next, so a fixed-step run shows what the machine takes rather than the step it is fed.
+/// one update to the next, so a fixed-step run shows what the machine takes rather than the step it is fed;
+/// and at exit one line for the whole run (<see cref="LogSummary"/>).
 /// </summary>
 internal sealed class FrameTimeLog : Component
 {
@@ -17,10 +18,17 @@ internal sealed class FrameTimeLog : Component
     // Every frame of the run so far (up to a long session's worth), for the median over the whole run.
     private const int MAX_RUN_FRAMES = 1 << 17;
 
+    /// <summary>A 60 FPS frame. A capped loop's wait overshoots it by a little every frame, so only a frame past it by more than a twentieth counts as over.</summary>
+    public const float BUDGET = 1f / 60f;
+    private const float OVER_BUDGET = BUDGET * 1.05f;
+
     private readonly float[] m_frames = new float[MAX_FRAMES];
     private readonly float[] m_run = new float[MAX_RUN_FRAMES];
     private readonly float[] m_runSorted = new float[MAX_RUN_FRAMES];
     private int m_runCount;
+    private long m_runFrames;
+    private long m_overBudget;
+    private float m_runLongest;
     private long m_last;
     private float m_elapsed;
     private float m_longest;
@@ -36,6 +44,12 @@ internal sealed class FrameTimeLog : Component
         }
         var frame = (float)Stopwatch.GetElapsedTime(m_last, now).TotalSeconds;
         m_last = now;
+        Record(frame);
+    }
+
+    /// <summary>Counts one frame of <paramref name="frame"/> seconds, and logs the second that it completes.</summary>
+    internal void Record(float frame)
+    {
         m_elapsed += frame;
         m_longest = MathF.Max(m_longest, frame);
         if (m_count < MAX_FRAMES)
@@ -46,6 +60,12 @@ internal sealed class FrameTimeLog : Component
         if (m_runCount < MAX_RUN_FRAMES)
         {
             m_run[m_runCount++] = frame;
+        }
+        m_runFrames++;
+        m_runLongest = MathF.Max(m_runLongest, frame);
+        if (frame > OVER_BUDGET)
+        {
+            m_overBudget++;
         }
         if (m_elapsed < 1f)
         {
@@ -64,4 +84,21 @@ internal sealed class FrameTimeLog : Component
         m_longest = 0f;
         m_count = 0;
     }
+
+    /// <summary>The run's median, 95th percentile and longest frame, and how many frames went over the budget.</summary>
+    public string Summary()
+    {
+        if (m_runCount == 0)
+        {
+            return "Frame time at exit: no frame was timed";
+        }
+        Array.Copy(m_run, m_runSorted, m_runCount);
+        Array.Sort(m_runSorted, 0, m_runCount);
+        var median = m_runSorted[m_runCount / 2];
+        var p95 = m_runSorted[Math.Max(0, (int)MathF.Ceiling(m_runCount * 0.95f) - 1)];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Frame time at exit: {1000f * median:0.00} ms median, {1000f * p95:0.00} ms p95, {1000f * m_runLongest:0.00} ms longest, {m_overBudget} of {m_runFrames} frames over the {1000f * BUDGET:0.0} ms budget");
+    }
+
+    public void LogSummary() => Log.Info(Summary());
 }

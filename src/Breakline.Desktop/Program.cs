@@ -24,6 +24,8 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        var startLog = new StartLog(options.StartLog);
+        startLog.Step("runtime and options");
         using var host = new GameHost(new HostOptions
         {
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
@@ -38,12 +40,14 @@ public static class Program
         }
         QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
         WindowRunner? runner = null;
+        startLog.Step("host");
         var scene = DesktopScenes.Asked(options).Single();
         var start = new DesktopSceneStart(host, options, () => runner?.RequestQuit());
         if (!scene.Build(start))
         {
             return 1;
         }
+        startLog.Step(scene.Name + " built");
         var wrapInput = start.WrapInput;
         if (options.Drag is { } drag)
         {
@@ -55,10 +59,7 @@ public static class Program
             var inner = wrapInput;
             wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses);
         }
-        if (options.FpsLog)
-        {
-            host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog());
-        }
+        var frameLog = options.FpsLog ? host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog()) : null;
         runner = new WindowRunner(host, new WindowOptions
         {
             Title = "Breakline",
@@ -71,7 +72,10 @@ public static class Program
             QuitOnEscape = true,
             WrapInput = wrapInput,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
+            StartPhase = startLog.Step,
         });
-        return runner.Run();
+        var status = runner.Run();
+        frameLog?.LogSummary();
+        return status;
     }
 }

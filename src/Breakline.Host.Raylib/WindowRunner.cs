@@ -65,6 +65,7 @@ public sealed class WindowRunner
             Log.Error(NoWindow + " (DISPLAY=" + display + ")");
             return 1;
         }
+        m_options.StartPhase?.Invoke("window");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
 
@@ -74,6 +75,7 @@ public sealed class WindowRunner
         m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
         Renderer = new RaylibRenderer();
         Ui = new UiRenderer();
+        m_options.StartPhase?.Invoke("devices");
         try
         {
             Loop(Renderer, Ui);
@@ -130,6 +132,10 @@ public sealed class WindowRunner
                 RaylibRenderer.SaveScreenshot(m_options.ScreenshotPath);
             }
             RL.EndDrawing();
+            if (FrameCount == 0)
+            {
+                m_options.StartPhase?.Invoke("first frame");
+            }
             FrameCount++;
             if (last)
             {

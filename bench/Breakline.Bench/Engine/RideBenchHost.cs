@@ -15,6 +15,17 @@ internal static class RideBenchHost
         RandomSeed = 3,
     });
 
+    /// <summary>Disposes the host and removes its data folder, so repeated runs leave nothing behind.</summary>
+    public static void Release(GameHost _host)
+    {
+        var dataDir = _host.Options.DataDir;
+        _host.Dispose();
+        if (dataDir != null && Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, true);
+        }
+    }
+
     public static T Complete<T>(GameHost _host, Task<T> _task)
     {
         Complete(_host, (Task)_task);

@@ -98,6 +98,6 @@ public class RideSteadyFrameBench
     public void Cleanup()
     {
         m_devices?.Dispose();
-        m_host.Dispose();
+        RideBenchHost.Release(m_host);
     }
 }

@@ -89,5 +89,5 @@ public class WaveFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_host.Dispose();
+    public void Cleanup() => RideBenchHost.Release(m_host);
 }

@@ -14,7 +14,7 @@ namespace Breakline.Bench.Framework;
 /// whole host frame while it scrolls; scrolling must allocate nothing once the rows exist.
 /// </summary>
 [MemoryDiagnoser]
-public sealed class ListScrollBench : IDisposable
+public class ListScrollBench : IDisposable
 {
     private const int ROWS = 1000;
 
@@ -51,7 +51,11 @@ public sealed class ListScrollBench : IDisposable
     [GlobalCleanup]
     public void Cleanup() => Dispose();
 
-    public void Dispose() => m_host?.Dispose();
+    public void Dispose()
+    {
+        m_host?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public int FillThousandRows()

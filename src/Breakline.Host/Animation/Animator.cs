@@ -18,6 +18,10 @@ public sealed class Animator : Component
     private AnimatorController? m_controller;
     private SceneNode? m_avatar;
     private PoseMixer m_mixer = new(null);
+    // A rider swaps between model versions every run: each version keeps its bone bindings and its resolved
+    // clips, so a swap back to a version seen before, and the riding after it, allocate nothing.
+    private readonly Dictionary<SceneNode, PoseMixer> m_mixers = new();
+    private readonly Dictionary<(AnimatorController, SceneNode?), AnimationClip?[][]> m_resolved = new();
     private float[] m_values = [];
     private AnimationClip?[][] m_stateClips = [];
     private float[] m_childWeights = new float[4];
@@ -35,7 +39,11 @@ public sealed class Animator : Component
         set
         {
             m_controller = value;
-            m_values = value == null ? [] : new float[value.Parameters.Count];
+            var count = value?.Parameters.Count ?? 0;
+            if (m_values.Length != count)
+            {
+                m_values = new float[count];
+            }
             ResolveClips();
             ResetParameters();
             m_current = value == null ? -1 : value.DefaultState;
@@ -55,7 +63,7 @@ public sealed class Animator : Component
                 return;
             }
             m_avatar = value;
-            m_mixer = new PoseMixer(value);
+            m_mixer = MixerFor(value);
             ResolveClips();
         }
     }
@@ -78,6 +86,7 @@ public sealed class Animator : Component
     public void AddClip(AnimationClip clip)
     {
         m_ownClips[clip.Name] = clip;
+        m_resolved.Clear();
         ResolveClips();
     }
 
@@ -339,6 +348,29 @@ public sealed class Animator : Component
         return child >= 0 && child < s.Children.Count ? m_childWeights[child] : 0f;
     }
 
+    private PoseMixer MixerFor(SceneNode? avatar)
+    {
+        if (avatar == null)
+        {
+            return new PoseMixer(null);
+        }
+        if (m_mixers.TryGetValue(avatar, out var mixer))
+        {
+            return mixer;
+        }
+        foreach (var gone in m_mixers.Keys.Where(n => n.IsDestroyed).ToList())
+        {
+            m_mixers.Remove(gone);
+        }
+        foreach (var gone in m_resolved.Keys.Where(k => k.Item2?.IsDestroyed == true).ToList())
+        {
+            m_resolved.Remove(gone);
+        }
+        mixer = new PoseMixer(avatar);
+        m_mixers.Add(avatar, mixer);
+        return mixer;
+    }
+
     private void ResetParameters()
     {
         if (m_controller == null)
@@ -359,8 +391,14 @@ public sealed class Animator : Component
             m_stateClips = [];
             return;
         }
+        if (m_resolved.TryGetValue((controller, m_avatar), out var resolved))
+        {
+            m_stateClips = resolved;
+            return;
+        }
         var model = ModelOf(m_avatar);
         m_stateClips = new AnimationClip?[controller.States.Count][];
+        m_resolved.Add((controller, m_avatar), m_stateClips);
         for (var i = 0; i < controller.States.Count; i++)
         {
             var s = controller.States[i];

@@ -1,4 +1,6 @@
 using Breakline.Desktop;
+using Breakline.Framework.Ui;
+using Breakline.Host;
 
 namespace Breakline.Tests.Desktop;
 
@@ -91,6 +93,44 @@ public class DesktopScenesTests
             {
                 Assert.True(DesktopOptions.Usage.Contains(option, StringComparison.Ordinal), scene.Name + " reads " + option + ", which the usage line does not offer");
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "--quality", "3")]
+    [InlineData(0, "--quality", "0")]
+    [InlineData(4, "--quality", "3", "--msaa", "4")]
+    public void ARideIsMultisampledOnlyWhenAskedAtAnyQuality(int _samples, params string[] _args)
+    {
+        var options = DesktopOptions.Parse(["--ride", "1", .. _args], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal(_samples, options.Multisampling);
+    }
+
+    [Theory]
+    [InlineData(0, "--screen", "settings")]
+    [InlineData(0, "--ui-flow")]
+    [InlineData(4, "--screen", "settings", "--msaa", "4")]
+    [InlineData(4, "--wave", "1")]
+    [InlineData(0, "--wave", "1", "--msaa", "0")]
+    public void OnlyScenesOfSolidGeometryOpenMultisampledUnlessAsked(int _samples, params string[] _args)
+    {
+        var options = DesktopOptions.Parse(_args, out var error);
+        Assert.True(options != null, error);
+        var data = Directory.CreateTempSubdirectory("breakline-scenes-");
+        try
+        {
+            using (var host = new GameHost(new HostOptions { DataDir = data.FullName, RandomSeed = 1, ParallelJobs = false }))
+            using (KXInputDevices.Use(host))
+            {
+                var start = new DesktopSceneStart(host, options, () => { });
+                Assert.True(Assert.Single(DesktopScenes.Asked(options)).Build(start));
+                Assert.Equal(_samples, start.Multisampling);
+            }
+        }
+        finally
+        {
+            data.Delete(true);
         }
     }
 }

@@ -22,6 +22,7 @@ public class RideWindowTests
             Assert.Contains("Riding wave 1", output);
             Assert.Contains("[Autoplay] Take-off on LeftArrow", output);
             Assert.Contains("Frame time", output);
+            Assert.Matches(@"Frame time at exit: [0-9.]+ ms median, [0-9.]+ ms p95, [0-9.]+ ms longest, [0-9]+ of 4[0-9]{2} frames over the 16\.7 ms budget", output);
 
             var image = PngImage.Load(shot);
             long water = 0, suit = 0, board = 0;

@@ -317,4 +317,54 @@ public sealed class AnimatorTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEqual(paddling, fresh.NextStateName == "" ? fresh.CurrentStateName : fresh.NextStateName);
     }
+
+    [Fact]
+    public void SwappingBetweenRiderVersionsEveryRunAllocatesNothingOnceBothWerePosed()
+    {
+        // Each run binds the paddling version, then the version for the riding side: the way back must find
+        // its bones and clips as it left them.
+        var resources = new ResourceStore(ResourceStore.DefaultRoot);
+        var model = ModelAsset.Load(resources, "Engine/Rider/Models/surfer")!;
+        var scene = new SceneGraph();
+        var root = model.Instantiate(scene, null);
+        var front = root.Find("surfer_frontside")!;
+        var back = root.Find("surfer_backside")!;
+        var frontMachine = AnimatorController.Load(resources, "Engine/Rider/Models/surfer_frontside")!;
+        var backMachine = AnimatorController.Load(resources, "Engine/Rider/Models/surfer_backside")!;
+        var animator = root.AddComponent(new Animator());
+        void Pose(SceneNode version, AnimatorController machine)
+        {
+            animator.Controller = machine;
+            animator.Avatar = version;
+            for (var frame = 0; frame < 40; frame++)
+            {
+                animator.SetFloat("paddling_coef", (frame % 10) / 10f);
+                animator.SetFloat("rider_angle", ((frame % 7) - 3) / 3f);
+                if (frame == 20)
+                {
+                    animator.SetTrigger("takeoff_start");
+                }
+                animator.Evaluate(1f / 60f);
+            }
+        }
+        var run = 0;
+        void Run()
+        {
+            Pose(back, backMachine);
+            if (run++ % 2 == 0)
+            {
+                Pose(front, frontMachine);
+            }
+            else
+            {
+                Pose(back, backMachine);
+            }
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            Run();
+        }
+
+        Assert.Equal(0, SteadyState.AllocatedBytes(Run, 4));
+    }
 }

@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using System.Globalization;
+using Breakline.Host.Logging;
+
+namespace Breakline.Desktop;
+
+/// <summary>
+/// With --start-log, one line per step of the start: how long after the process began it ended and what the
+/// step took, so the time before the first frame can be told apart (runtime, host, scene, window, first frame).
+/// </summary>
+internal sealed class StartLog(bool _enabled)
+{
+    private readonly DateTime m_processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    private double m_lastMs;
+
+    public void Step(string _name)
+    {
+        if (!_enabled)
+        {
+            return;
+        }
+        var at = (DateTime.UtcNow - m_processStart).TotalMilliseconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Start] {_name}: {at:0} ms after the process began ({at - m_lastMs:0} ms)"));
+        m_lastMs = at;
+    }
+}
