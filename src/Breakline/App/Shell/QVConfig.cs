@@ -17,14 +17,28 @@ public class QVConfig : KXAppConfigMgr
     public const string BUILD_TARGET_DEV = "dev";
     public const string BUILD_TARGET_LOCAL = "local";
 
+    // The build's target, version and id belong to the running game: each front-end's configuration sets its
+    // own, and one process may run several (the tests do, side by side).
+
     /// <summary>Which web service the build talks to: "prod", "dev" or "local".</summary>
-    // Process-wide by design: the build's own target, version and store addresses, the same for every game of the program.
-    public static string BUILD_TARGET = BUILD_TARGET_PROD;
+    public static string BUILD_TARGET
+    {
+        get => Current.BuildTarget;
+        set => Current.BuildTarget = value;
+    }
 
     /// <summary>The build's version: four dot-separated numbers.</summary>
-    public static string APP_VERSION = "0.1.1.0";
+    public static string APP_VERSION
+    {
+        get => Current.AppVersion;
+        set => Current.AppVersion = value;
+    }
 
-    public static string APP_ID = "breakline";
+    public static string APP_ID
+    {
+        get => Current.AppId;
+        set => Current.AppId = value;
+    }
 
     // No phone release exists yet, so there is no store page to send a phone player to.
     public static string STORE_URL_IOS = "";
@@ -84,6 +98,9 @@ public class QVConfig : KXAppConfigMgr
     /// <summary>The running game's draws and browser.</summary>
     private sealed class Outlets
     {
+        public string BuildTarget = BUILD_TARGET_PROD;
+        public string AppVersion = "0.1.1.0";
+        public string AppId = "breakline";
         public IRandom Random = new HostRandom();
         public Action<string> UrlOpener = KXUtils.OpenUrl;
     }
