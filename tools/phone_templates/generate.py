@@ -2,6 +2,11 @@
 """Writes the phone's portrait templates under resources/ui/ and its campaign as resources/config/campaign.json."""
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "shell_templates"))
+# The node, image and text shapes are the shell's; the phone keeps its own colours, layout bands and buttons.
+from make_shell_templates import FULL, image, node, rect, text  # noqa: E402
 
 RES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "resources")
 ROOT = os.path.join(RES, "ui")
@@ -15,16 +20,7 @@ ORANGE = "#E8913A"
 GREY = "#3A5064"
 WHITE = "#FFFFFF"
 LIGHT = "#A9C2D6"
-SPRITE = {"path": "ui/sprites/panel_rounded", "border": [12, 12, 12, 12]}
 REF = [540, 960]
-
-
-def rect(amin, amax, pivot=(0.5, 0.5), pos=(0, 0), size=(0, 0)):
-    return {"anchorMin": list(amin), "anchorMax": list(amax), "pivot": list(pivot),
-            "anchoredPosition": list(pos), "sizeDelta": list(size)}
-
-
-FULL = rect((0, 0), (1, 1))
 
 
 def top(y, h, margin=24):
@@ -34,39 +30,6 @@ def top(y, h, margin=24):
 
 def bottom(y, h, margin=24):
     return rect((0, 0), (1, 0), (0.5, 0), (0, y), (-2 * margin, h))
-
-
-def node(name, r, components=None, children=None, active=True):
-    n = {"name": name, "rect": r}
-    if not active:
-        n["active"] = False
-    if components:
-        n["components"] = components
-    if children:
-        n["children"] = children
-    return n
-
-
-def image(color, sprite=False, raycast=True):
-    fields = {"color": color}
-    if sprite:
-        fields["sprite"] = SPRITE
-        fields["type"] = "Sliced"
-    if not raycast:
-        fields["raycastTarget"] = False
-    return {"type": "UiImage", "fields": fields}
-
-
-def text(name, r, code="", size=28, color=WHITE, align="MiddleLeft", wrap=False, style=""):
-    fields = {"text": "", "fontSize": size, "color": color, "alignment": align, "raycastTarget": False}
-    if wrap:
-        fields["wrap"] = True
-    kx = {}
-    if code:
-        kx["m_trCode"] = code
-    if style:
-        kx["m_style"] = style
-    return node(name, r, [{"type": "UiText", "fields": fields}, {"type": "KXText", "fields": kx} if kx else {"type": "KXText"}])
 
 
 def button(name, r, code, target, hook, color=BLUE, size=28, active=True):

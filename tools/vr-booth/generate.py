@@ -2,6 +2,11 @@
 """Writes the VR booth's page template and its built-in waves under resources/."""
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "shell_templates"))
+# The rect and node shapes are the shell's; the booth's images and texts differ (no hit tests, own references).
+from make_shell_templates import FULL, node, rect  # noqa: E402
 
 RESOURCES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "resources")
 
@@ -18,27 +23,8 @@ SPRITE = {"path": "ui/sprites/panel_rounded", "border": [12, 12, 12, 12]}
 VIEW = "@#QVVRGamePlayView"
 
 
-def rect(amin, amax, pivot=(0.5, 0.5), pos=(0, 0), size=(0, 0)):
-    return {"anchorMin": list(amin), "anchorMax": list(amax), "pivot": list(pivot),
-            "anchoredPosition": list(pos), "sizeDelta": list(size)}
-
-
-FULL = rect((0, 0), (1, 1))
-
-
 def at(anchor, pos, size, pivot=None):
     return rect(anchor, anchor, pivot or anchor, pos, size)
-
-
-def node(name, r, components=None, children=None, active=True):
-    n = {"name": name, "rect": r}
-    if not active:
-        n["active"] = False
-    if components:
-        n["components"] = components
-    if children:
-        n["children"] = children
-    return n
 
 
 def image(color, sprite=True, raycast=False):

@@ -58,8 +58,8 @@ public sealed class PackagedAssetsTests
         // Each writes from its own place in the tree (../../resources) or from the root, so it runs in a copy
         // of that tree; the row generator also reads the wave section's constants from the game's source.
         CopyFolder(Path.Combine(RepositoryRoot(), "tools", tool), Path.Combine(work.Root, "tools", tool));
-        // The desktop's templates are drawn with the shell's helpers, read from beside them.
-        if (tool == "desktop-shell-templates")
+        // The desktop's, the phone's and the booth's templates are drawn with the shell's helpers, read from beside them.
+        if (tool is "desktop-shell-templates" or "phone_templates" or "vr-booth")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
         }
