@@ -20,21 +20,15 @@ internal static class PhoneScene
     public static bool Build(GameHost host)
     {
         var scene = host.Scene;
-        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.SolidColor;
-        camera.BackgroundColor = new Color(0.02f, 0.05f, 0.08f, 1f);
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+        var camera = SceneUiSetup.CreateInterfaceBase(scene, new Color(0.02f, 0.05f, 0.08f, 1f));
 
         var appHost = QVAppHost.FromGameHost(host, new QVFileTokenStore(host.DataFolder.Path), QVMobileComponentTypes.CreateTemplateTypes());
         SceneUiSetup.LoadResources(host, appHost.TemplateTypes!);
-        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
+        var popups = SceneUiSetup.AddShellPopups(scene, "PhoneScene");
         if (popups == null)
         {
-            Log.Error("[PhoneScene] No usable popup host template ui/popups/popups_shell");
             return false;
         }
-        scene.AddRoot(popups.Node);
         var ui = new QVMobileAppUI(appHost) { m_camera = camera, m_pageRoot = scene.CreateNode("Pages"), m_popupMgr = popups };
         scene.CreateNode("UI").AddComponent(ui);
         ui.Node.AddComponent(new ScreenLog { Ui = ui });

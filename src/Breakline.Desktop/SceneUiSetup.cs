@@ -1,8 +1,12 @@
 using System.Numerics;
 using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
 using Breakline.Host;
+using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
+using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Desktop;
@@ -30,5 +34,29 @@ internal static class SceneUiSetup
         canvas.AddComponent(new UiCanvas());
         canvas.AddComponent(new UiCanvasScaler { ReferenceResolution = new Vector2(1280f, 720f), MatchWidthOrHeight = 0.5f });
         return canvas;
+    }
+
+    /// <summary>The camera clearing to <paramref name="_background"/>, the event system and the main-thread queue an interface scene starts with.</summary>
+    public static Camera CreateInterfaceBase(SceneGraph _scene, Color _background)
+    {
+        var camera = _scene.CreateNode("UI Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = _background;
+        _scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        _scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+        return camera;
+    }
+
+    /// <summary>The shell's shared popup host, added to the scene; none (logged under <paramref name="_tag"/>) when its template is unusable.</summary>
+    public static KXPopupMgr? AddShellPopups(SceneGraph _scene, string _tag)
+    {
+        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
+        if (popups == null)
+        {
+            Log.Error("[" + _tag + "] No usable popup host template ui/popups/popups_shell");
+            return null;
+        }
+        _scene.AddRoot(popups.Node);
+        return popups;
     }
 }

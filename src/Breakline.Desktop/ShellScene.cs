@@ -47,22 +47,16 @@ internal static class ShellScene
             return false;
         }
         var scene = host.Scene;
-        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.SolidColor;
-        camera.BackgroundColor = new Color(0.02f, 0.02f, 0.02f, 1f);
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+        var camera = SceneUiSetup.CreateInterfaceBase(scene, new Color(0.02f, 0.02f, 0.02f, 1f));
 
         var appHost = QVAppHost.FromGameHost(host, new QVFileTokenStore(host.DataFolder.Path), QVAppHost.CreateTemplateTypes());
         SceneUiSetup.LoadResources(host, appHost.TemplateTypes!);
 
-        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
+        var popups = SceneUiSetup.AddShellPopups(scene, "ShellScene");
         if (popups == null)
         {
-            Log.Error("[ShellScene] No usable popup host template ui/popups/popups_shell");
             return false;
         }
-        scene.AddRoot(popups.Node);
         var ui = new ShellSceneUI(appHost) { m_camera = camera, m_pageRoot = scene.CreateNode("Pages"), m_popupMgr = popups };
         scene.CreateNode("UI").AddComponent(ui);
         ui.Node.AddComponent(new ShellSceneScript { Ui = ui, Code = code, Popup = name.EndsWith("_popup", StringComparison.Ordinal) ? name : "" });

@@ -19,11 +19,7 @@ internal static class UiFlowScene
     public static bool Build(GameHost host)
     {
         var scene = host.Scene;
-        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.SolidColor;
-        camera.BackgroundColor = new Color(0.02f, 0.02f, 0.02f, 1f);
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+        var camera = SceneUiSetup.CreateInterfaceBase(scene, new Color(0.02f, 0.02f, 0.02f, 1f));
 
         var registry = UiTemplateTypes.CreateRegistry();
         KXUiTemplateTypes.Register(registry);
