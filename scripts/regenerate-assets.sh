@@ -54,6 +54,7 @@ step hud-templates;      python3 tools/hud-templates/generate.py >/dev/null
 step showcase;           python3 tools/showcase/generate.py >/dev/null
 step vr-booth;           python3 tools/vr-booth/generate.py >/dev/null
 step desktop-shell-templates; python3 tools/desktop-shell-templates/generate.py >/dev/null
+step desktop-play-templates; python3 tools/desktop-play-templates/generate.py >/dev/null
 step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null
 
 step coastline

@@ -49,10 +49,10 @@ public static class Program
         }
         startLog.Step(scene.Name + " built");
         var wrapInput = start.WrapInput;
-        if (options.Drag is { } drag)
+        if (options.Drags.Count > 0)
         {
             var inner = wrapInput;
-            wrapInput = devices => WorldMapScene.Drag(inner?.Invoke(devices) ?? devices, drag.From, drag.To, drag.Frame, options.WindowHeight);
+            wrapInput = devices => WorldMapScene.Drag(inner?.Invoke(devices) ?? devices, options.Drags, options.WindowHeight);
         }
         if (options.Presses.Count > 0)
         {

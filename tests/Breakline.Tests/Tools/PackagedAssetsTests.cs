@@ -35,6 +35,7 @@ public sealed class PackagedAssetsTests
         { "showcase", "generate.py" },
         { "vr-booth", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
+        { "desktop-play-templates", "generate.py" },
         { "phone_templates", "generate.py" },
     };
 
@@ -59,9 +60,14 @@ public sealed class PackagedAssetsTests
         // of that tree; the row generator also reads the wave section's constants from the game's source.
         CopyFolder(Path.Combine(RepositoryRoot(), "tools", tool), Path.Combine(work.Root, "tools", tool));
         // The desktop's, the phone's and the booth's templates are drawn with the shell's helpers, read from beside them.
-        if (tool is "desktop-shell-templates" or "phone_templates" or "vr-booth")
+        if (tool is "desktop-shell-templates" or "desktop-play-templates" or "phone_templates" or "vr-booth")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
+        }
+        // The play screens' pages share the desktop shell's page frame and menu buttons.
+        if (tool is "desktop-play-templates")
+        {
+            CopyFolder(Path.Combine(RepositoryRoot(), "tools", "desktop-shell-templates"), Path.Combine(work.Root, "tools", "desktop-shell-templates"));
         }
         var section = Path.Combine("src", "Breakline", "Engine", "Wave", "QVWaveSection.cs");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(work.Root, section))!);

@@ -3,6 +3,7 @@ using Breakline.Content.Settings;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.DesktopPlay;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 using Breakline.Online;
@@ -140,9 +141,19 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         var app = getApp();
         foreach (var code in DESKTOP_SCREENS)
         {
-            registerScreen(code == PAGE_INTRO ? new QVIntroCtrl(app, this) : new QVPlaceholderCtrl(app, this, code));
+            registerScreen(createScreenController(app, code));
         }
     }
+
+    private KXUIScreenController createScreenController(QVDesktopApp? app, string code) => code switch
+    {
+        PAGE_INTRO => new QVIntroCtrl(app, this),
+        PAGE_PLAY => new QVPlayCtrl(app, this),
+        PAGE_PLAY_FREERIDE_HOME => new QVPlayFreerideHomeCtrl(app, this),
+        PAGE_LEADERBOARD_HOME => new QVLeaderboardHomeCtrl(app, this),
+        PAGE_PLAY_FREERIDE => new QVPlayFreerideCtrl(app, this),
+        _ => new QVPlaceholderCtrl(app, this, code),
+    };
 
     protected override void addSettingsController() => registerScreen(new QVDesktopSettingsCtrl(getApp(), this));
 

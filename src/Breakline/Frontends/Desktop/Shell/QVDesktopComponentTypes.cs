@@ -42,7 +42,7 @@ public static class QVDesktopComponentTypes
             .Component<KXText>("m_email", (c, v) => c.m_email = v));
     }
 
-    private static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)
+    public static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)
         where T : QVDesktopScreenView => QVAppComponentTypes.ScreenView(b)
         .Bool("m_showTopMenu", (c, v) => c.m_showTopMenu = v);
 }

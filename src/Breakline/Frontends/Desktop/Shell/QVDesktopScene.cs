@@ -10,6 +10,7 @@ using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Templates;
+using Breakline.Frontends.DesktopPlay;
 using Breakline.Session;
 
 namespace Breakline.Frontends.Desktop.Shell;
@@ -31,6 +32,7 @@ public static class QVDesktopScene
     {
         var types = QVAppHost.CreateTemplateTypes();
         QVDesktopComponentTypes.Register(types);
+        QVDesktopPlayComponentTypes.Register(types);
         return types;
     }
 
