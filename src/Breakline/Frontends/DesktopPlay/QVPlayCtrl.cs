@@ -62,6 +62,15 @@ public sealed class QVPlayCtrl : QVAbstractModeSelectionCtrl
         force || season != __idSeason || sport != __idSport || __nextTournament == null || __lastTimeUpdated == 0f
         || time - __lastTimeUpdated > RELOAD_AFTER;
 
+    /// <summary>Holds the answer for a season and sport, loaded at that real time.</summary>
+    public void remember(QVSeasonTournament? tournament, int season, int sport, float time)
+    {
+        __nextTournament = tournament;
+        __idSeason = season;
+        __idSport = sport;
+        __lastTimeUpdated = time;
+    }
+
     protected override async Task doLoading()
     {
         var view = getView();
@@ -80,10 +89,7 @@ public sealed class QVPlayCtrl : QVAbstractModeSelectionCtrl
         var time = now();
         if (mustReload(season, sport, false, time))
         {
-            __lastTimeUpdated = time;
-            __idSport = sport;
-            __idSeason = season;
-            __nextTournament = await QVAPI.Season_GetNextTournament(season, sport);
+            remember(await QVAPI.Season_GetNextTournament(season, sport), season, sport, time);
         }
         if (ReferenceEquals(getView(), view))
         {
