@@ -107,6 +107,7 @@ public sealed class QVPlayFreerideCtrl : QVDesktopScreenCtrl
             return;
         }
         view.select(wave);
+        Log.Info("[QVPlayFreerideCtrl] " + (wave == null ? "No wave selected" : "Wave " + KXCulture.IntToString(wave.getIdToInt()) + " selected: " + wave.getName()));
         var details = view.m_waveDetails;
         if (details != null)
         {
