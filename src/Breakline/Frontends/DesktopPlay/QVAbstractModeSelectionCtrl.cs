@@ -78,10 +78,13 @@ public abstract class QVAbstractModeSelectionCtrl : QVDesktopScreenCtrl
         }
     }
 
-    /// <summary>Remembers a non-empty code and highlights its tile and no other.</summary>
+    /// <summary>
+    /// Highlights the code's tile and no other, and remembers a code of the row: a code of no tile leaves nothing
+    /// highlighted but is never remembered, or confirm and the keys would bring back a highlight that cannot show.
+    /// </summary>
     public void selectMode(string mode)
     {
-        if (!KXString.IsEmpty(mode))
+        if (!KXString.IsEmpty(mode) && getModes().Contains(mode))
         {
             __lastSelectedMode = mode;
         }

@@ -74,6 +74,14 @@ public sealed class DesktopModeSelectionTests
         fe.RunFrames(3);
         Assert.Equal(QVDesktopAppUI.PAGE_PLAY, fe.Screen);
         Assert.Equal("freeride", view.getSelectedMode());
+        // A code of no tile highlights nothing and is not remembered: the keys still find the row.
+        Assert.Equal(KXNavigationKeyListener.ACTION_LEFT, Assert.IsType<QVPlayCtrl>(fe.Ui.getCurrentScreen()).onActionClick(QVAbstractModeSelectionCtrl.ACTION_SELECT_MODE, "nothing"));
+        Assert.Equal("", view.getSelectedMode());
+        fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_RIGHT);
+        Assert.Equal("freeride", view.getSelectedMode());
+        fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_RIGHT);
+        Assert.Equal("multi", view.getSelectedMode());
+        fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_LEFT);
         // A click opens the tile's mode.
         freeride.onClick();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_FREERIDE_HOME);
