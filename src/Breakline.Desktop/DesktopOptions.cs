@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop] [--frontend phone]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop] [--frontend phone]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -134,13 +134,14 @@ public sealed class DesktopOptions
     /// <summary>The globe with the packaged configuration's freeride waves.</summary>
     public bool Globe { get; private set; }
 
-    /// <summary>A mouse drag from one window point to another (pixels, y from the top), starting at a frame; none without --drag.</summary>
-    public (System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)? Drag { get; private set; }
+    /// <summary>Mouse drags from one window point to another (pixels, y from the top), each starting at a frame, in the order given; a drag to its own start is a click.</summary>
+    public List<(System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)> Drags { get; } = new();
 
     /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
     public string? VrConfigPath { get; private set; }
 
     public const string FRONTEND_PHONE = "phone";
+    public const string FRONTEND_DESKTOP = "desktop";
     public const int PHONE_WINDOW_WIDTH = 540;
     public const int PHONE_WINDOW_HEIGHT = 960;
 
@@ -379,12 +380,12 @@ public sealed class DesktopOptions
                     options.Globe = true;
                     break;
                 case "--drag":
-                    options.Drag = ParseDrag(Value());
-                    if (options.Drag == null)
+                    if (ParseDrag(Value()) is not { } drag)
                     {
                         error = "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number";
                         return null;
                     }
+                    options.Drags.Add(drag);
                     break;
                 case "--screen":
                     options.Screen = Value();

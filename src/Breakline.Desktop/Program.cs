@@ -49,10 +49,10 @@ public static class Program
         }
         startLog.Step(scene.Name + " built");
         var wrapInput = start.WrapInput;
-        if (options.Drag is { } drag)
+        if (options.Drags.Count > 0)
         {
             var inner = wrapInput;
-            wrapInput = devices => WorldMapScene.Drag(inner?.Invoke(devices) ?? devices, drag.From, drag.To, drag.Frame, options.WindowHeight);
+            wrapInput = devices => WorldMapScene.Drag(inner?.Invoke(devices) ?? devices, options.Drags, options.WindowHeight);
         }
         if (options.Presses.Count > 0)
         {
@@ -69,7 +69,8 @@ public static class Program
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
-            QuitOnEscape = true,
+            // On the desktop front-end Escape is the cancel key, which goes back; its profile menu quits.
+            QuitOnEscape = options.Frontend != DesktopOptions.FRONTEND_DESKTOP,
             WrapInput = wrapInput,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
             StartPhase = startLog.Step,

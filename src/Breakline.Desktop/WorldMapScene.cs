@@ -79,17 +79,22 @@ internal static class WorldMapScene
         return true;
     }
 
-    /// <summary>A mouse drag over the devices: pressed at one window point (y from the top) at a frame, moved to the other over ten frames, let go.</summary>
-    public static IInputBackend Drag(IInputBackend devices, Vector2 from, Vector2 to, int frame, int windowHeight)
+    /// <summary>Mouse drags over the devices, each pressed at one window point (y from the top) at its frame, moved to the other over ten frames, let go.</summary>
+    public static IInputBackend Drag(IInputBackend devices, IReadOnlyList<(Vector2 From, Vector2 To, int Frame)> drags, int windowHeight)
     {
         Vector2 Up(Vector2 p) => new(p.X, windowHeight - p.Y);
-        var pointer = new UiDemoPointer(devices).MoveTo(frame, () => Up(from)).Press(frame);
-        for (var i = 1; i <= 10; i++)
+        var pointer = new UiDemoPointer(devices);
+        foreach (var (from, to, frame) in drags)
         {
-            var point = Vector2.Lerp(from, to, i / 10f);
-            pointer.MoveTo(frame + i, () => Up(point));
+            pointer.MoveTo(frame, () => Up(from)).Press(frame);
+            for (var i = 1; i <= 10; i++)
+            {
+                var point = Vector2.Lerp(from, to, i / 10f);
+                pointer.MoveTo(frame + i, () => Up(point));
+            }
+            pointer.Release(frame + 11);
         }
-        return pointer.Release(frame + 11);
+        return pointer;
     }
 
     // The catalogue's spots, clustered as the community-wave map shows them.
