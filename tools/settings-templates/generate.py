@@ -67,8 +67,8 @@ def row():
     }
 
 
-def page():
-    view = "@#QVSettingsView"
+def page_root(view_type, fields, children):
+    """A settings page on the 1280x720 reference, scaled to the window, over the page's blue background."""
     return {
         "name": "page_settings",
         "layer": 5,
@@ -76,32 +76,29 @@ def page():
         "components": [
             {"type": "UiCanvas"},
             {"type": "UiCanvasScaler", "fields": {"referenceResolution": [1280, 720], "matchWidthOrHeight": 0.5}},
-            {"type": "QVSettingsView", "fields": {
-                "m_pageName": "@PageName#KXText", "m_layout": "@List/Viewport/Content#QVList", "m_btnSave": "@Save#KXButton",
-                "m_btnPrevious": "@Previous#KXButton", "m_btnNext": "@Next#KXButton"}},
+            {"type": view_type, "fields": fields},
         ],
-        "children": [
-            {"name": "Background", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]),
-             "components": [{"type": "UiImage", "fields": {"color": "#10233A", "raycastTarget": False}}]},
-            {"name": "Title", "rect": rect([0, 1], [0, 1], [0, 1], [40, -24], [400, 50]),
-             "components": [text(34, "#9FD3FF", "MiddleLeft"), {"type": "KXText", "fields": {"m_trCode": "page_settings_title"}}]},
-            {"name": "PageName", "rect": rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -24], [560, 56]),
-             "components": [text(40, "#FFFFFF", "MiddleCenter"), {"type": "KXText"}]},
-            button("Previous", rect([0.5, 1], [0.5, 1], [0.5, 1], [-320, -24], [56, 56]), None, view, "onBtnPrevious", label="<"),
-            button("Next", rect([0.5, 1], [0.5, 1], [0.5, 1], [320, -24], [56, 56]), None, view, "onBtnNext", label=">"),
-            {"name": "List", "rect": rect([0.5, 0], [0.5, 1], [0.5, 0.5], [0, -5], [640, -210]),
-             "components": [{"type": "UiImage", "fields": {"color": "#0B1826"}},
-                            {"type": "ScrollView", "fields": {"content": "@List/Viewport/Content#RectTransform", "viewport": "@List/Viewport#RectTransform",
-                                                              "horizontal": False, "vertical": True, "scrollSensitivity": 60, "inertia": False}}],
-             "children": [{"name": "Viewport", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-16, -16]),
-                           "components": [{"type": "UiRectMask"}],
-                           "children": [{"name": "Content", "rect": rect([0, 1], [1, 1], [0.5, 1], [0, 0], [0, 0]),
-                                         "components": [{"type": "QVList", "fields": {"m_Spacing": 4}}]}]}]},
-            button("Back", rect([0, 0], [0, 0], [0, 0], [40, 30], [200, 56]), "page_settings_back", view, "onBtnBack", color="#33475E"),
-            button("Help", rect([0, 0], [0, 0], [0, 0], [260, 30], [200, 56]), "page_settings_help", view, "onBtnHelp", color="#33475E"),
-            button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 30], [240, 56]), "page_settings_save", view, "onBtnSave"),
-        ],
+        "children": [{"name": "Background", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]),
+                      "components": [{"type": "UiImage", "fields": {"color": "#10233A", "raycastTarget": False}}]}] + children,
     }
+
+
+def page():
+    view = "@#QVSettingsView"
+    return page_root("QVSettingsView", {
+        "m_pageName": "@PageName#KXText", "m_layout": "@List/Viewport/Content#QVList", "m_btnSave": "@Save#KXButton",
+        "m_btnPrevious": "@Previous#KXButton", "m_btnNext": "@Next#KXButton"}, [
+        {"name": "Title", "rect": rect([0, 1], [0, 1], [0, 1], [40, -24], [400, 50]),
+         "components": [text(34, "#9FD3FF", "MiddleLeft"), {"type": "KXText", "fields": {"m_trCode": "page_settings_title"}}]},
+        {"name": "PageName", "rect": rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -24], [560, 56]),
+         "components": [text(40, "#FFFFFF", "MiddleCenter"), {"type": "KXText"}]},
+        button("Previous", rect([0.5, 1], [0.5, 1], [0.5, 1], [-320, -24], [56, 56]), None, view, "onBtnPrevious", label="<"),
+        button("Next", rect([0.5, 1], [0.5, 1], [0.5, 1], [320, -24], [56, 56]), None, view, "onBtnNext", label=">"),
+        scroll_list("List", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [0, -5], [640, -210]), {"m_Spacing": 4}),
+        button("Back", rect([0, 0], [0, 0], [0, 0], [40, 30], [200, 56]), "page_settings_back", view, "onBtnBack", color="#33475E"),
+        button("Help", rect([0, 0], [0, 0], [0, 0], [260, 30], [200, 56]), "page_settings_help", view, "onBtnHelp", color="#33475E"),
+        button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 30], [240, 56]), "page_settings_save", view, "onBtnSave"),
+    ])
 
 
 def scroll_list(name, r, content_fields, parent=""):
@@ -144,36 +141,24 @@ def tab():
 def desktop_page():
     view = "@#QVDesktopSettingsView"
     area = "InsideSafeArea/"
-    return {
-        "name": "page_settings",
-        "layer": 5,
-        "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]),
-        "components": [
-            {"type": "UiCanvas"},
-            {"type": "UiCanvasScaler", "fields": {"referenceResolution": [1280, 720], "matchWidthOrHeight": 0.5}},
-            {"type": "QVDesktopSettingsView", "fields": {
-                "m_insideSafeArea": "@InsideSafeArea", "m_list": "@" + area + "Tabs/Viewport/Content#QVList",
-                "m_pageName": "@" + area + "PageName#KXText", "m_layout": "@" + area + "List/Viewport/Content#QVList",
-                "m_btnSave": "@Save#KXButton"}},
-        ],
-        "children": [
-            {"name": "Background", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]),
-             "components": [{"type": "UiImage", "fields": {"color": "#10233A", "raycastTarget": False}}]},
-            {"name": "Title", "rect": rect([0, 1], [0, 1], [0, 1], [150, -24], [300, 56]),
-             "components": [text(34, "#9FD3FF", "MiddleLeft"), {"type": "KXText", "fields": {"m_trCode": "page_settings_title"}}]},
-            {"name": "InsideSafeArea", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]), "children": [
-                {"name": "PageName", "rect": rect([0.5, 1], [0.5, 1], [0.5, 1], [170, -24], [640, 56]),
-                 "components": [text(40, "#FFFFFF", "MiddleCenter"), {"type": "KXText"}]},
-                scroll_list("Tabs", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [-340, -5], [300, -210]), {"m_Spacing": 6}, area),
-                scroll_list("List", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [170, -5], [640, -210]), {"m_Spacing": 4}, area),
-            ]},
-            button("Back", rect([0, 0], [0, 0], [0, 0], [40, 30], [180, 56]), "page_settings_back", view, "onBtnBack", color="#33475E"),
-            button("Help", rect([0, 0], [0, 0], [0, 0], [236, 30], [180, 56]), "page_settings_help", view, "onBtnHelp", color="#33475E"),
-            {"name": "Hints", "rect": rect([0.5, 0], [0.5, 0], [0.5, 0], [60, 30], [520, 56]),
-             "components": [text(17, "#8FA7BF", "MiddleCenter", wrap=True), {"type": "KXText", "fields": {"m_trCode": "page_settings_desktop_hints"}}]},
-            button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 30], [220, 56]), "page_settings_save", view, "onBtnSave"),
-        ],
-    }
+    return page_root("QVDesktopSettingsView", {
+        "m_insideSafeArea": "@InsideSafeArea", "m_list": "@" + area + "Tabs/Viewport/Content#QVList",
+        "m_pageName": "@" + area + "PageName#KXText", "m_layout": "@" + area + "List/Viewport/Content#QVList",
+        "m_btnSave": "@Save#KXButton"}, [
+        {"name": "Title", "rect": rect([0, 1], [0, 1], [0, 1], [150, -24], [300, 56]),
+         "components": [text(34, "#9FD3FF", "MiddleLeft"), {"type": "KXText", "fields": {"m_trCode": "page_settings_title"}}]},
+        {"name": "InsideSafeArea", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]), "children": [
+            {"name": "PageName", "rect": rect([0.5, 1], [0.5, 1], [0.5, 1], [170, -24], [640, 56]),
+             "components": [text(40, "#FFFFFF", "MiddleCenter"), {"type": "KXText"}]},
+            scroll_list("Tabs", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [-340, -5], [300, -210]), {"m_Spacing": 6}, area),
+            scroll_list("List", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [170, -5], [640, -210]), {"m_Spacing": 4}, area),
+        ]},
+        button("Back", rect([0, 0], [0, 0], [0, 0], [40, 30], [180, 56]), "page_settings_back", view, "onBtnBack", color="#33475E"),
+        button("Help", rect([0, 0], [0, 0], [0, 0], [236, 30], [180, 56]), "page_settings_help", view, "onBtnHelp", color="#33475E"),
+        {"name": "Hints", "rect": rect([0.5, 0], [0.5, 0], [0.5, 0], [60, 30], [520, 56]),
+         "components": [text(17, "#8FA7BF", "MiddleCenter", wrap=True), {"type": "KXText", "fields": {"m_trCode": "page_settings_desktop_hints"}}]},
+        button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 30], [220, 56]), "page_settings_save", view, "onBtnSave"),
+    ])
 
 
 def write(path, data):
