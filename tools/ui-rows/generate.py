@@ -149,8 +149,8 @@ def rank_progression_widget():
     return {"layer": 5, "rect": rect_root(70, 30), "components": [
         {"type": "QVRankProgressionWidget", "fields": {"m_value": "@Value#KXText", "m_up": "@Up", "m_down": "@Down"}},
     ], "children": [
-        marker("Up", rect_box(0, 9, 12, 12), "#2BB34A", active=False),
-        marker("Down", rect_box(0, 9, 12, 12), "#E04040", active=False),
+        icon("Up", rect_box(0, 9, 12, 12), "arrow_up", "#2BB34A", active=False),
+        icon("Down", rect_box(0, 9, 12, 12), "arrow_down", "#E04040", active=False),
         text("Value", rect_box(16, 0, 54, 30), "", 20),
     ]}
 
@@ -371,8 +371,8 @@ def user_ranking():
         text("Name", rect_box(136, 0, 160, 56), "", 24),
         text("XPStatus", rect_right(150, 0, 150, 56), "", 16, LIGHT),
         text("Score", rect_right(36, 0, 110, 56), "", 24, WHITE, "MiddleRight"),
-        marker("Up", rect_right(12, 20, 16, 16), "#2BB34A", active=False),
-        marker("Down", rect_right(12, 20, 16, 16), "#E04040", active=False),
+        icon("Up", rect_right(12, 20, 16, 16), "arrow_up", "#2BB34A", active=False),
+        icon("Down", rect_right(12, 20, 16, 16), "arrow_down", "#E04040", active=False),
     ], label=False)
 
 
