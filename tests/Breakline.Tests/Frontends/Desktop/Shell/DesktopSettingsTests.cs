@@ -5,6 +5,7 @@ using Breakline.Content.Progression;
 using Breakline.Content.Settings;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Shell;
+using Breakline.Host.Device;
 using Breakline.Tests.App.Shell;
 using Breakline.Tests.TestSupport;
 
@@ -198,6 +199,27 @@ public sealed class DesktopSettingsTests
         fe.RunUntil(() => !View(fe).m_btnSave!.Node.ActiveSelf, "the save");
         Assert.Equal(45, fe.App.getSettings()!.getFPSLimit(true));
         Assert.Equal(expected, fe.Host.Display.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(Right, 1, KXDisplayManager.FULLSCREEN_MODE_MAXIMIZED_WINDOW, FullScreenMode.MaximizedWindow)]
+    [InlineData(Right, 2, KXDisplayManager.FULLSCREEN_MODE_WINDOWED, FullScreenMode.Windowed)]
+    [InlineData(Right, 3, KXDisplayManager.FULLSCREEN_MODE_WINDOWED, FullScreenMode.Windowed)]
+    [InlineData(Left, 1, KXDisplayManager.FULLSCREEN_MODE_EXCLUSIVE, FullScreenMode.ExclusiveFullScreen)]
+    [InlineData(Left, 2, KXDisplayManager.FULLSCREEN_MODE_EXCLUSIVE, FullScreenMode.ExclusiveFullScreen)]
+    public void TheWindowModeStepsThroughItsOptionsAndReachesTheDisplay(string key, int presses, string saved, FullScreenMode mode)
+    {
+        using var fe = GuestInSettings();
+        Assert.Equal(FullScreenMode.FullScreenWindow, fe.Host.Display.FullScreenMode);
+        var row = GoToRow(fe, DisplayPage, "fullscreen_mode");
+        for (var i = 0; i < presses; i++)
+        {
+            Press(fe, key);
+        }
+        Assert.Equal(saved, row.getItem()!.getValueToString());
+        Press(fe, Save);
+        fe.RunUntil(() => fe.App.getSettings()!.getDisplayFullscreenMode() == saved, "the save");
+        Assert.Equal(mode, fe.Host.Display.FullScreenMode);
     }
 
     [Fact]
