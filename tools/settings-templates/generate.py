@@ -137,7 +137,7 @@ def tab():
 
 
 # The desktop page: 150..450 for the tabs and 490..1130 for the rows on the 1280x720 reference, which the canvas
-# scales to 1920x1080; the key hints sit between the Back/Help and Save buttons.
+# scales to 1920x1080; the key hints sit between the Back/Help and Save buttons, above the monitoring bar's corner.
 def desktop_page():
     view = "@#QVDesktopSettingsView"
     area = "InsideSafeArea/"
@@ -153,11 +153,11 @@ def desktop_page():
             scroll_list("Tabs", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [-340, -5], [300, -210]), {"m_Spacing": 6}, area),
             scroll_list("List", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [170, -5], [640, -210]), {"m_Spacing": 4}, area),
         ]},
-        button("Back", rect([0, 0], [0, 0], [0, 0], [40, 30], [180, 56]), "page_settings_back", view, "onBtnBack", color="#33475E"),
-        button("Help", rect([0, 0], [0, 0], [0, 0], [236, 30], [180, 56]), "page_settings_help", view, "onBtnHelp", color="#33475E"),
-        {"name": "Hints", "rect": rect([0.5, 0], [0.5, 0], [0.5, 0], [60, 30], [520, 56]),
+        button("Back", rect([0, 0], [0, 0], [0, 0], [40, 40], [180, 56]), "page_settings_back", view, "onBtnBack", color="#33475E"),
+        button("Help", rect([0, 0], [0, 0], [0, 0], [236, 40], [180, 56]), "page_settings_help", view, "onBtnHelp", color="#33475E"),
+        {"name": "Hints", "rect": rect([0.5, 0], [0.5, 0], [0.5, 0], [80, 40], [560, 56]),
          "components": [text(17, "#8FA7BF", "MiddleCenter", wrap=True), {"type": "KXText", "fields": {"m_trCode": "page_settings_desktop_hints"}}]},
-        button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 30], [220, 56]), "page_settings_save", view, "onBtnSave"),
+        button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 40], [220, 56]), "page_settings_save", view, "onBtnSave"),
     ])
 
 
