@@ -40,11 +40,12 @@ step sky-water;      dotnet tools/sky-water/bin/Release/net10.0/SkyWater.dll "$o
 
 # Python generators write beside themselves (../../resources) or, for the two that say so, from the root.
 cd "$work"
-mkdir -p resources/ui/pages resources/ui/list_items resources/ui/widgets
+mkdir -p resources/ui/pages resources/ui/list_items resources/ui/widgets resources/images
 step rider-gen;          python3 tools/rider-gen/generate.py >/dev/null
 step sound-gen;          python3 tools/sound-gen/generate.py
 step ui-sound-gen;       python3 tools/ui-sound-gen/generate.py >/dev/null
 step ui-sprites;         python3 tools/ui-sprites/generate.py >/dev/null
+step ui-icons;           python3 tools/ui-icons/generate.py >/dev/null
 step flag-sheet;         python3 tools/flag-sheet/generate.py >/dev/null
 step shell_templates;    python3 tools/shell_templates/make_shell_templates.py >/dev/null
 step account-pages;      python3 tools/account-pages/generate.py >/dev/null

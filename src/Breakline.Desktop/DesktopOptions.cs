@@ -141,6 +141,7 @@ public sealed class DesktopOptions
     public string? VrConfigPath { get; private set; }
 
     public const string FRONTEND_PHONE = "phone";
+    public const string FRONTEND_DESKTOP = "desktop";
     public const int PHONE_WINDOW_WIDTH = 540;
     public const int PHONE_WINDOW_HEIGHT = 960;
 
@@ -379,16 +380,12 @@ public sealed class DesktopOptions
                     options.Globe = true;
                     break;
                 case "--drag":
-                    var drag = ParseDrag(Value());
-                    if (drag is { } parsed)
-                    {
-                        options.Drags.Add(parsed);
-                    }
-                    else
+                    if (ParseDrag(Value()) is not { } drag)
                     {
                         error = "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number";
                         return null;
                     }
+                    options.Drags.Add(drag);
                     break;
                 case "--screen":
                     options.Screen = Value();

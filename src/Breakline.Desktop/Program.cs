@@ -69,7 +69,8 @@ public static class Program
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
-            QuitOnEscape = true,
+            // On the desktop front-end Escape is the cancel key, which goes back; its profile menu quits.
+            QuitOnEscape = options.Frontend != DesktopOptions.FRONTEND_DESKTOP,
             WrapInput = wrapInput,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
             StartPhase = startLog.Step,

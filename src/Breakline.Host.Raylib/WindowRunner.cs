@@ -1,5 +1,6 @@
 using Breakline.Host;
 using Breakline.Host.Audio;
+using Breakline.Host.Device;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib.Audio;
@@ -27,6 +28,10 @@ public sealed class WindowRunner
     private readonly UiDrawListBuilder m_uiBuilder = new();
     private readonly UiDrawList m_uiList = new();
     private bool m_quit;
+    private int m_seenRequest;
+    private int m_appliedFrameRate;
+    private FullScreenMode m_appliedMode;
+    private DisplayResolution m_appliedSize;
 
     public WindowRunner(GameHost host, WindowOptions options)
     {
@@ -68,6 +73,16 @@ public sealed class WindowRunner
         m_options.StartPhase?.Invoke("window");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
+        var monitor = RL.GetCurrentMonitor();
+        if (RL.GetMonitorWidth(monitor) > 0 && RL.GetMonitorHeight(monitor) > 0)
+        {
+            m_host.Display.MonitorResolution = new DisplayResolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor));
+        }
+        // What the game asked before the window opened is what the window now is; later asks are applied.
+        m_seenRequest = m_host.Display.RequestVersion;
+        m_appliedFrameRate = m_host.Display.TargetFrameRate;
+        m_appliedMode = m_host.Display.FullScreenMode;
+        m_appliedSize = m_host.Display.RequestedResolution;
 
         var devices = new RaylibInputBackend();
         m_host.Input.SetBackend(m_options.WrapInput?.Invoke(devices) ?? devices);
@@ -94,6 +109,53 @@ public sealed class WindowRunner
         return 0;
     }
 
+    /// <summary>The frame-rate limit, full-screen mode and window size the game asked for since the last frame.</summary>
+    private void ApplyDisplayRequests()
+    {
+        var display = m_host.Display;
+        if (display.RequestVersion == m_seenRequest)
+        {
+            return;
+        }
+        m_seenRequest = display.RequestVersion;
+        if (display.TargetFrameRate != m_appliedFrameRate)
+        {
+            m_appliedFrameRate = display.TargetFrameRate;
+            RL.SetTargetFPS(m_appliedFrameRate);
+        }
+        if (display.FullScreenMode != m_appliedMode)
+        {
+            LeaveMode(m_appliedMode);
+            m_appliedMode = display.FullScreenMode;
+            switch (m_appliedMode)
+            {
+                case FullScreenMode.ExclusiveFullScreen: RL.ToggleFullscreen(); break;
+                case FullScreenMode.FullScreenWindow: RL.ToggleBorderlessWindowed(); break;
+                case FullScreenMode.MaximizedWindow: RL.MaximizeWindow(); break;
+            }
+        }
+        var size = display.RequestedResolution;
+        if ((size.Width != m_appliedSize.Width || size.Height != m_appliedSize.Height) && size.Width > 0 && size.Height > 0)
+        {
+            m_appliedSize = size;
+            // A full-screen window covers the monitor whatever size is asked; the size holds once windowed.
+            if (m_appliedMode is FullScreenMode.Windowed or FullScreenMode.MaximizedWindow)
+            {
+                RL.SetWindowSize(size.Width, size.Height);
+            }
+        }
+    }
+
+    private static void LeaveMode(FullScreenMode mode)
+    {
+        switch (mode)
+        {
+            case FullScreenMode.ExclusiveFullScreen when RL.IsWindowFullscreen(): RL.ToggleFullscreen(); break;
+            case FullScreenMode.FullScreenWindow when RL.IsWindowState(ConfigFlags.BorderlessWindowMode): RL.ToggleBorderlessWindowed(); break;
+            case FullScreenMode.MaximizedWindow: RL.RestoreWindow(); break;
+        }
+    }
+
     private void Loop(RaylibRenderer renderer, UiRenderer ui)
     {
         var first = true;
@@ -109,6 +171,7 @@ public sealed class WindowRunner
                 m_host.Display.ReportWindow(RL.GetScreenWidth(), RL.GetScreenHeight(), m_host.Display.Dpi);
             }
             m_host.RunFrame(dt);
+            ApplyDisplayRequests();
             if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape))
             {
                 m_quit = true;

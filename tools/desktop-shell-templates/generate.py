@@ -97,7 +97,12 @@ def header():
             button("Online", FULL, "topbar_connection_online", status, "onBtnOnlineClicked", GREEN, 22),
             dict(button("Offline", FULL, "topbar_connection_offline", status, "onBtnOfflineClicked", ERROR, 22), active=False),
         ]),
-        node("Profile", rect((1, 0.5), (1, 0.5), (1, 0.5), (-20, 0), (260, 52)), [
+        # The settings button, its gear drawn by the icon generator; the header's settings key opens it too.
+        node("Settings", rect((1, 0.5), (1, 0.5), (1, 0.5), (-222, 0), (52, 52)), [
+            image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": t, "hook": "onBtnSettings"}]}},
+        ], [node("Icon", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (36, 36)),
+                 [{"type": "UiImage", "fields": {"color": WHITE, "sprite": {"path": "images/icons/settings"}, "raycastTarget": False}}])]),
+        node("Profile", rect((1, 0.5), (1, 0.5), (1, 0.5), (-20, 0), (196, 52)), [
             image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": t, "hook": "onBtnProfile"}]}},
         ], [text("Name", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-24, 0)), "", 24, WHITE, "MiddleCenter")]),
     ])

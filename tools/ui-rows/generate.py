@@ -73,11 +73,24 @@ def text(name, rect, value, size=22, color=WHITE, align="MiddleLeft", style=None
     ])
 
 
+def sprite_image(name, rect, sprite, active=True):
+    """An image the row recolours (a KXImg) showing one of the icon generator's pictures."""
+    return node(name, rect, [
+        {"type": "UiImage", "fields": {"color": WHITE, "sprite": "images/icons/" + sprite, "preserveAspect": True, "raycastTarget": False}},
+        {"type": "KXImg", "fields": {}},
+    ], None, active)
+
+
 def image(name, rect, color, active=True, children=None, kx="KXImg"):
     return node(name, rect, [
         {"type": "UiImage", "fields": {"color": color, "raycastTarget": False}},
         {"type": kx, "fields": {}},
     ], children, active)
+
+
+def icon(name, rect, sprite, color=WHITE, active=True):
+    """One of the icon generator's pictures (resources/images/icons), tinted by the colour."""
+    return node(name, rect, [{"type": "UiImage", "fields": {"color": color, "sprite": "images/icons/" + sprite, "preserveAspect": True, "raycastTarget": False}}], None, active)
 
 
 def marker(name, rect, color, active=True):
@@ -136,8 +149,8 @@ def rank_progression_widget():
     return {"layer": 5, "rect": rect_root(70, 30), "components": [
         {"type": "QVRankProgressionWidget", "fields": {"m_value": "@Value#KXText", "m_up": "@Up", "m_down": "@Down"}},
     ], "children": [
-        marker("Up", rect_box(0, 9, 12, 12), "#2BB34A", active=False),
-        marker("Down", rect_box(0, 9, 12, 12), "#E04040", active=False),
+        icon("Up", rect_box(0, 9, 12, 12), "arrow_up", "#2BB34A", active=False),
+        icon("Down", rect_box(0, 9, 12, 12), "arrow_down", "#E04040", active=False),
         text("Value", rect_box(16, 0, 54, 30), "", 20),
     ]}
 
@@ -153,13 +166,14 @@ def ranking_user_widget():
     ]}
 
 
-def arrow_button(name, rect, hook, glyph):
+def arrow_button(name, rect, hook, direction):
     # References are written from the template's root, where the button's own node is one level down.
     return node(name, rect, [
         {"type": "UiImage", "fields": {"color": "#27496D"}},
         {"type": "KXButton", "fields": {"m_background": "@%s#UiImage" % name, "m_txt": "@%s/Glyph#UiText" % name},
          "events": {"onClick": {"target": "@", "hook": hook}}},
-    ], [node("Glyph", rect_fill(), [{"type": "UiText", "fields": {"text": glyph, "fontSize": 24, "color": WHITE, "alignment": "MiddleCenter", "raycastTarget": False}}])])
+    ], [node("Glyph", rect_fill(), [{"type": "UiText", "fields": {"text": "", "fontSize": 24, "color": WHITE, "alignment": "MiddleCenter", "raycastTarget": False}}]),
+        icon("Arrow", rect_fill(8), "arrow_" + direction)])
 
 
 def ranking_widget():
@@ -187,8 +201,8 @@ def ranking_widget():
     ], "children": [
         loading,
         content,
-        arrow_button("Previous", rect_box(20, 8, 44, 40), "onBtnPrevious", "<"),
-        arrow_button("Next", rect_right(20, 8, 44, 40), "onBtnNext", ">"),
+        arrow_button("Previous", rect_box(20, 8, 44, 40), "onBtnPrevious", "left"),
+        arrow_button("Next", rect_right(20, 8, 44, 40), "onBtnNext", "right"),
     ]}
 
 
@@ -198,8 +212,8 @@ def pagination_widget():
     ], "children": [
         text("Title", rect_box(60, 0, 200, 36), "", 24, WHITE, "MiddleCenter"),
         text("Subtitle", rect_box(60, 36, 200, 24), "", 16, LIGHT, "MiddleCenter"),
-        arrow_button("Previous", rect_box(0, 8, 44, 44), "onBtnPrevious", "<"),
-        arrow_button("Next", rect_right(0, 8, 44, 44), "onBtnNext", ">"),
+        arrow_button("Previous", rect_box(0, 8, 44, 44), "onBtnPrevious", "left"),
+        arrow_button("Next", rect_right(0, 8, 44, 44), "onBtnNext", "right"),
     ]}
 
 
@@ -279,8 +293,8 @@ def wave_favorite_widget():
     return {"layer": 5, "rect": rect_root(100, 30), "components": [
         {"type": "QVWaveFavoriteWidget", "fields": {"m_favoriteOn": "@On", "m_favoriteOff": "@Off", "m_favoriteCount": "@Count#KXText"}},
     ], "children": [
-        marker("On", rect_box(0, 5, 20, 20), "#F2B33D", active=False),
-        marker("Off", rect_box(0, 5, 20, 20), "#4A6580", active=False),
+        icon("On", rect_box(0, 5, 20, 20), "favourite_on", active=False),
+        icon("Off", rect_box(0, 5, 20, 20), "favourite_off", "#8FA7BF", active=False),
         text("Count", rect_box(26, 0, 74, 30), "", 20),
     ]}
 
@@ -333,7 +347,7 @@ NOTIFICATION_TYPES = [("challenge_vs_new", "#4FB3FF"), ("challenge_vs_set", "#F2
 
 
 def notification():
-    icons = [marker(name, rect_fill(), color, active=False) for name, color in NOTIFICATION_TYPES]
+    icons = [icon(name, rect_fill(), "notification", color, active=False) for name, color in NOTIFICATION_TYPES]
     return row("QVListItem_notification", None, 64, {"m_icon": "@Icon", "m_description": "@Description#KXText", "m_age": "@Age#KXText"}, [
         node("Icon", rect_box(16, 14, 36, 36), None, icons),
         text("Description", rect_box(64, 0, 360, 64), "", 20),
@@ -357,8 +371,8 @@ def user_ranking():
         text("Name", rect_box(136, 0, 160, 56), "", 24),
         text("XPStatus", rect_right(150, 0, 150, 56), "", 16, LIGHT),
         text("Score", rect_right(36, 0, 110, 56), "", 24, WHITE, "MiddleRight"),
-        marker("Up", rect_right(12, 20, 16, 16), "#2BB34A", active=False),
-        marker("Down", rect_right(12, 20, 16, 16), "#E04040", active=False),
+        icon("Up", rect_right(12, 20, 16, 16), "arrow_up", "#2BB34A", active=False),
+        icon("Down", rect_right(12, 20, 16, 16), "arrow_down", "#E04040", active=False),
     ], label=False)
 
 
@@ -367,7 +381,7 @@ def challenge_wave():
         "m_number": "@Number#KXText", "m_statusLocked": "@Locked", "m_statusSuccess": "@Success", "m_statusActive": "@Active",
         "m_statusActiveImg": "@Active/Img#KXImg", "m_misses": "@Misses#KXText"}, [
         text("Number", rect_box(16, 0, 60, 56), "", 26),
-        marker("Locked", rect_box(90, 16, 24, 24), "#4A6580", active=False),
+        icon("Locked", rect_box(90, 16, 24, 24), "lock", "#8FA7BF", active=False),
         marker("Success", rect_box(90, 16, 24, 24), "#3CCB6A", active=False),
         node("Active", rect_box(90, 16, 24, 24), None, [image("Img", rect_fill(), "#F29A38")], active=False),
         text("Misses", rect_box(130, 0, 400, 56), "", 20, LIGHT),
@@ -393,8 +407,8 @@ def community_wave():
         label(64, 4, 380, 34),
         text("Location", rect_box(64, 38, 230, 30), "", 16, LIGHT),
         text("Info", rect_right(70, 38, 220, 30), "", 16, LIGHT, "MiddleRight"),
-        marker("FavoriteOn", rect_right(80, 14, 20, 20), "#F2B33D", active=False),
-        marker("FavoriteOff", rect_right(80, 14, 20, 20), "#4A6580", active=False),
+        icon("FavoriteOn", rect_right(80, 14, 20, 20), "favourite_on", active=False),
+        icon("FavoriteOff", rect_right(80, 14, 20, 20), "favourite_off", "#8FA7BF", active=False),
         text("FavoriteCount", rect_right(16, 4, 60, 40), "", 18, WHITE, "MiddleRight"),
         marker("New", rect_right(16, 48, 40, 14), "#2BB34A", active=False),
     ])
@@ -456,8 +470,8 @@ def shop_item_col():
 def trophy():
     return row("QVListItem_trophy", None, 64, {
         "m_rank": "@Rank#KXText", "m_cup": "@Cup#KXImg", "m_medal": "@Medal#KXImg", "m_season": "@Season#KXText", "m_tournament": "@Tournament#KXText"}, [
-        image("Cup", rect_box(16, 12, 40, 40), "#F2C230", active=False),
-        image("Medal", rect_box(16, 12, 40, 40), "#7FA8D9", active=False),
+        sprite_image("Cup", rect_box(16, 12, 40, 40), "cup_silver", active=False),
+        sprite_image("Medal", rect_box(16, 12, 40, 40), "medal_silver", active=False),
         text("Rank", rect_box(64, 0, 90, 64), "", 26, WHITE, style="txt_white"),
         text("Season", rect_box(160, 4, 420, 30), "", 20),
         text("Tournament", rect_box(160, 32, 420, 28), "", 16, LIGHT),

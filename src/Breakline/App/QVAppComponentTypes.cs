@@ -26,17 +26,7 @@ public static class QVAppComponentTypes
             .Hook("onTxtBtnClick", c => c.onTxtBtnClick()), extends: "UiButton");
         registry.Register("QVSettingsKeyWidget", () => new QVSettingsKeyWidget(), b => b
             .Component<UiText>("m_label", (c, v) => c.m_label = v));
-        registry.Register("QVSettingsView", () => new QVSettingsView(), b => ScreenView(b)
-            .Component<KXText>("m_pageName", (c, v) => c.m_pageName = v)
-            .Component<QVList>("m_layout", (c, v) => c.m_layout = v)
-            .Component<KXButton>("m_btnSave", (c, v) => c.m_btnSave = v)
-            .Component<KXButton>("m_btnPrevious", (c, v) => c.m_btnPrevious = v)
-            .Component<KXButton>("m_btnNext", (c, v) => c.m_btnNext = v)
-            .Hook("onBtnBack", c => c.onBtnBack())
-            .Hook("onBtnPrevious", c => c.onBtnPrevious())
-            .Hook("onBtnNext", c => c.onBtnNext())
-            .Hook("onBtnSave", c => c.onBtnSave())
-            .Hook("onBtnHelp", c => c.onBtnHelp()));
+        registry.Register("QVSettingsView", () => new QVSettingsView(), b => SettingsView(b));
         RegisterShell(registry);
         RegisterAccountScreens(registry);
         RegisterPopups(registry);
@@ -51,6 +41,20 @@ public static class QVAppComponentTypes
         where T : QVScreenViewSafeArea => KXUiTemplateTypes.ScreenView(b)
         .Bool("m_showAd", (c, v) => c.m_showAd = v)
         .Component<RectTransform>("m_mainContent", (c, v) => c.m_mainContent = v);
+
+    /// <summary>The settings page's fields and hooks, for the shell's page and a front-end's own.</summary>
+    public static ComponentBinder<T> SettingsView<T>(ComponentBinder<T> b)
+        where T : QVSettingsView => ScreenView(b)
+        .Component<KXText>("m_pageName", (c, v) => c.m_pageName = v)
+        .Component<QVList>("m_layout", (c, v) => c.m_layout = v)
+        .Component<KXButton>("m_btnSave", (c, v) => c.m_btnSave = v)
+        .Component<KXButton>("m_btnPrevious", (c, v) => c.m_btnPrevious = v)
+        .Component<KXButton>("m_btnNext", (c, v) => c.m_btnNext = v)
+        .Hook("onBtnBack", c => c.onBtnBack())
+        .Hook("onBtnPrevious", c => c.onBtnPrevious())
+        .Hook("onBtnNext", c => c.onBtnNext())
+        .Hook("onBtnSave", c => c.onBtnSave())
+        .Hook("onBtnHelp", c => c.onBtnHelp());
 
     private static void RegisterShell(ComponentRegistry registry)
     {

@@ -105,6 +105,40 @@ public class QVListItem_settingsValue : QVListItem, IQVOnChangedRow
         });
     }
 
+    /// <summary>
+    /// The next (+1) or previous (−1) option of a list entry, without the option popup, for the arrow keys and the
+    /// pad; a switch flips either way. Nothing past either end, nor on a key entry; true when the value changed.
+    /// </summary>
+    public bool stepOption(int _delta)
+    {
+        var value = getItem();
+        if (value == null)
+        {
+            return false;
+        }
+        if (value.isBool() && m_toggle != null)
+        {
+            m_toggle.IsOn = !m_toggle.IsOn;
+            return true;
+        }
+        if (!value.isList())
+        {
+            return false;
+        }
+        var keys = value.getListOptions().Keys.ToList();
+        var current = keys.IndexOf(value.getValueToString());
+        // A stored value the list does not offer steps onto the list's first or last option.
+        var next = current < 0 ? (_delta > 0 ? 0 : keys.Count - 1) : current + _delta;
+        if (next < 0 || next >= keys.Count)
+        {
+            return false;
+        }
+        value.editValue(keys[next]);
+        m_txtButton?.setText(value.getValueLabelFromList(), false);
+        emitChanged(value);
+        return true;
+    }
+
     public override void handleClick()
     {
         var value = getItem();

@@ -26,6 +26,7 @@ public sealed class PackagedAssetsTests
         { "sound-gen", "generate.py --no-voice" },
         { "ui-sound-gen", "generate.py" },
         { "ui-sprites", "generate.py" },
+        { "ui-icons", "generate.py" },
         { "flag-sheet", "generate.py" },
         { "shell_templates", "make_shell_templates.py" },
         { "account-pages", "generate.py" },

@@ -82,7 +82,7 @@ public class QVSettingsCtrl : QVScreenCtrl
         onSelectedPage(_index < 0 ? __pages.Count - 1 : _index >= __pages.Count ? 0 : _index);
     }
 
-    public void onSelectedPage(int _index)
+    public virtual void onSelectedPage(int _index)
     {
         if (_index < 0 || _index >= __pages.Count)
         {

@@ -74,7 +74,7 @@ public class QVSettingsView : QVScreenView
         getSettingsCtrl()?.refreshSaveStatus();
     }
 
-    public void activateSaveButton(bool _activate) => m_btnSave?.setInteractible(_activate);
+    public virtual void activateSaveButton(bool _activate) => m_btnSave?.setInteractible(_activate);
 
     public void onBtnBack() => getSettingsCtrl()?.gotoPrevious();
 

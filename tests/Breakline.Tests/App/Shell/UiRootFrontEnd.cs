@@ -37,6 +37,7 @@ internal sealed class UiRootFrontEnd : IDisposable
         Host.Display.ReportWindow(width, height, 96f);
         m_devices = KXInputDevices.Use(Host);
         CopyPackaged("ui");
+        CopyPackaged("images");
         CopyPackaged("config");
         // The front-end's screen has room for a banner and a content panel that the margins inset.
         Write("ui/pages/" + Home + ".tpl.json", """

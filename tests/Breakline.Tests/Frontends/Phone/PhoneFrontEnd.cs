@@ -125,7 +125,7 @@ internal sealed class PhoneFrontEnd : IDisposable
         var packaged = Path.Combine(AppContext.BaseDirectory, "resources");
         Directory.CreateDirectory(resources);
         // The resource store keeps every path inside its root, so the folders are copied, not linked.
-        foreach (var folder in new[] { "config", "ui", "fonts", "Engine" })
+        foreach (var folder in new[] { "config", "ui", "images", "fonts", "Engine" })
         {
             CopyFolder(Path.Combine(packaged, folder), Path.Combine(resources, folder));
         }

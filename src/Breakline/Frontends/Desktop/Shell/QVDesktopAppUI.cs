@@ -80,6 +80,9 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_SEASON_SCHEDULE, PAGE_GEAR, PAGE_TRICKS, PAGE_SETTINGS,
     };
 
+    /// <summary>The navigation key of the header's settings button.</summary>
+    public const string KEY_SETTINGS = KXNavigationKeyListener.ACTION_SECONDARY_6;
+
     private static readonly string[] MAIN_MENU_PAGES = [PAGE_PLAY, PAGE_LEADERBOARD_HOME, PAGE_GEAR];
 
     private readonly QVAppHost __host;
@@ -323,7 +326,18 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
                 return true;
             }
         }
-        return base.onNavigationKey(action);
+        if (base.onNavigationKey(action))
+        {
+            return true;
+        }
+        // The header's settings button has a key of its own, which a screen under the header may take first.
+        if (action == KEY_SETTINGS && !isPopupOpen() && isHeaderShown())
+        {
+            show_settings();
+            playUISound(action);
+            return true;
+        }
+        return false;
     }
 
     // Loading, monitoring bar, frame rate.

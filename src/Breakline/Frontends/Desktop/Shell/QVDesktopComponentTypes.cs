@@ -22,6 +22,9 @@ public static class QVDesktopComponentTypes
             .Component<KXText>("m_updateContent", (c, v) => c.m_updateContent = v)
             .Hook("onBtnUpdate", c => c.onBtnUpdate())
             .Hook("onBtnQuit", c => c.onBtnQuit()));
+        registry.Register("QVDesktopSettingsView", () => new QVDesktopSettingsView(), b => QVAppComponentTypes.SettingsView(b)
+            .Node("m_insideSafeArea", (c, v) => c.m_insideSafeArea = v)
+            .Component<QVList>("m_list", (c, v) => c.m_list = v));
         registry.Register("QVDesktopMenuBtn", () => new QVDesktopMenuBtn(), b => KXUiComponentTypes.Button(b)
             .String("m_code", (c, v) => c.m_code = v)
             .TranslationCode("m_lblTr", (c, v) => c.m_lblTr = v)
@@ -29,7 +32,8 @@ public static class QVDesktopComponentTypes
         registry.Register("QVDesktopHeader", () => new QVDesktopHeader(), b => b
             .Component<KXText>("m_username", (c, v) => c.m_username = v)
             .Components<QVDesktopMenuBtn>("m_menuItems", (c, v) => c.m_menuItems = v)
-            .Hook("onBtnProfile", c => c.onBtnProfile()));
+            .Hook("onBtnProfile", c => c.onBtnProfile())
+            .Hook("onBtnSettings", c => c.onBtnSettings()));
         registry.Register("QVPopupHelp", () => new QVPopupHelp(), b => KXUiTemplateTypes.PopupModule(b)
             .Component<KXText>("m_lblEmail", (c, v) => c.m_lblEmail = v)
             .Node("m_btnCheats", (c, v) => c.m_btnCheats = v)

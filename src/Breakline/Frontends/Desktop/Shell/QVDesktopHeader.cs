@@ -61,6 +61,8 @@ public class QVDesktopHeader : Component
         ui?.show_popup_profileMenu_fromMenu();
     }
 
+    public void onBtnSettings() => QVDesktopAppUI.GetInstance()?.show_settings();
+
     public string getShownUserName() => m_username?.getShownText() ?? "";
 
     protected override void OnCloned(CloneMap map)

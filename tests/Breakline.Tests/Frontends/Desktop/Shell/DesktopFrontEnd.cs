@@ -43,6 +43,7 @@ internal sealed class DesktopFrontEnd : IDisposable
         CopyPackaged(resources, "fonts");
         CopyPackaged(resources, "config");
         CopyPackaged(resources, "maps");
+        CopyPackaged(resources, "images");
         ShellFrontEnd.WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
         Tokens = tokens ?? new QVSessionTokenStore();
         KXSceneUtils.Templates = new TemplateStore();
