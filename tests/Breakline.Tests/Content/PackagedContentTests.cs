@@ -74,6 +74,19 @@ public sealed class PackagedContentTests
         Assert.Equal(QVXPLevelTable.DEFAULT_XP_TO_NEXT_LEVEL, catalogue.XPLevels.getXPLevelConfig(4).getXPToNextLevel());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachSportHasTwoOfficialWavesOnSpotsOfTheMapWithTheirWaveFiles(int _sport)
+    {
+        var waves = Packaged().Spots.getFreerideWaves(_sport).Cast<QVConfigFreerideWave>().ToList();
+
+        Assert.True(waves.Count >= 2, "sport " + _sport + " has " + waves.Count + " official waves");
+        Assert.All(waves, w => Assert.True(w.hasCoordinates(), w.getName() + " stands on no map"));
+        Assert.All(waves, w => Assert.NotNull(w.getWaveJson()));
+        Assert.Equal(waves.Count, waves.Select(w => w.getWaveId()).Distinct().Count());
+    }
+
     // Near enough for the pin to stand at the coast on the map's closest zoom; the outlines are drawn to a few
     // hundred metres, so a place on the water needs some way off them.
     private const double MAX_KM_OFF_THE_COAST = 3.0;

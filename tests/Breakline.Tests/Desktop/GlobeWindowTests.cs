@@ -33,7 +33,7 @@ public class GlobeWindowTests
     {
         var (image, output) = Shoot(30);
 
-        Assert.Contains("[Globe] 3 waves on the globe", output, StringComparison.Ordinal);
+        Assert.Contains("[Globe] 4 waves on the globe", output, StringComparison.Ordinal);
         // Over the waves off West Africa: the Sahara east of the middle, the Atlantic north-west of it.
         var sahara = new ScreenBox(720, 240, 820, 330);
         var atlantic = new ScreenBox(450, 200, 580, 290);
