@@ -29,40 +29,6 @@ public sealed class DesktopServicesTests
 
     private const string SESSION = "/api/auth_start_session/";
 
-    /// <summary>
-    /// A signed-in player (id 42, level 1) started on the play screen: online against the back-end when one is
-    /// named, else offline from the start. Its data folder goes with it.
-    /// </summary>
-    private sealed class SignedIn : IDisposable
-    {
-        private readonly string __root;
-
-        public SignedIn(string url)
-        {
-            __root = Directory.CreateTempSubdirectory("breakline-desktop-").FullName;
-            IQVTokenStore tokens;
-            using (var first = new DesktopFrontEnd(url, __root))
-            {
-                first.Answer(true);
-                first.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
-                first.Progression.setAuth("tok-42", "rider", "rider@breakline.example", "42");
-                first.Progression.setEmailVerified(true);
-                first.Progression.save();
-                tokens = first.Tokens;
-            }
-            Fe = new DesktopFrontEnd(url, __root, tokens);
-            Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
-        }
-
-        public DesktopFrontEnd Fe { get; }
-
-        public void Dispose()
-        {
-            Fe.Dispose();
-            Directory.Delete(__root, true);
-        }
-    }
-
     /// <summary>The session starts with the packaged catalogue; the given answers come next, anything else answers no error.</summary>
     private static Func<BackendRequest, BackendAnswer> Script(Func<BackendRequest, BackendAnswer?>? special = null)
     {
@@ -98,7 +64,7 @@ public sealed class DesktopServicesTests
     public async Task TheSameSportWithoutForceAsksNothingAndChecksNoLoadout()
     {
         await using var backend = new TestBackend { Script = Script() };
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
         fe.Progression.getLoadoutMgr(1).getLoadoutAt(0).setConfiguration(WithFullsuit(1));
         var before = backend.Requests.Count;
@@ -114,7 +80,7 @@ public sealed class DesktopServicesTests
     public async Task SwitchingSportResetsEveryLockedLoadoutLogsEachAndSavesThemOnce()
     {
         await using var backend = new TestBackend { Script = Script() };
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
         var bodyboard = fe.Progression.getLoadoutMgr(2);
         bodyboard.getLoadoutAt(0).setConfiguration(WithFullsuit(2));
@@ -137,7 +103,7 @@ public sealed class DesktopServicesTests
     [Fact]
     public void OfflineTheSportChangesAndTheLoadoutsAreCheckedWithoutARequest()
     {
-        using var signedIn = new SignedIn("");
+        using var signedIn = new SignedInDesktop("");
         var fe = signedIn.Fe;
         fe.Progression.getLoadoutMgr(2).getLoadoutAt(0).setConfiguration(WithFullsuit(2));
         var saved = fe.Progression.getLoadoutMgr(2).getUpdatedAt();
@@ -154,7 +120,7 @@ public sealed class DesktopServicesTests
     [Fact]
     public void ShopItemsAndTheLoadoutsBoard()
     {
-        using var signedIn = new SignedIn("");
+        using var signedIn = new SignedInDesktop("");
         var fe = signedIn.Fe;
         var app = fe.App;
         Assert.True(app.areShopItemsUnlocked([]));
@@ -171,7 +137,7 @@ public sealed class DesktopServicesTests
     [Fact]
     public void TheDivisionFilterOffGivesNoDivisionAndUnknownLevelsHaveNone()
     {
-        using var signedIn = new SignedIn("");
+        using var signedIn = new SignedInDesktop("");
         var fe = signedIn.Fe;
         fe.Ui.initMultiStatus(null, JSONObject.Parse("{\"season_division_id\":7}"));
         Assert.Equal(7, fe.App.GetFilterSeasonDivisionId());
@@ -189,7 +155,7 @@ public sealed class DesktopServicesTests
     public async Task TheMapOfflineIsEmptyWithoutARequest()
     {
         await using var backend = new TestBackend { Script = Script() };
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
         QVAPI.GoOffline();
         var before = backend.Requests.Count;
@@ -205,7 +171,7 @@ public sealed class DesktopServicesTests
         backend.Script = Script(r => r.Target == COUNT_PER_SPOT
             ? BackendAnswer.Json("{\"error\":0,\"waves\":[{\"id\":1,\"count\":3},{\"id\":404,\"count\":9}]}")
             : null);
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
 
         var points = Run(fe, fe.App.getAllSpotsForMap());
@@ -249,7 +215,7 @@ public sealed class DesktopServicesTests
     {
         await using var backend = new TestBackend();
         backend.Script = Script(r => r.Target is ADD_FAVORITE or REMOVE_FAVORITE ? BackendAnswer.Json("{\"error\":" + error + "}") : null);
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
 
         Assert.Equal(expected, Run(fe, fe.App.setWaveFavorite(CommunityWave(favorite))));
@@ -261,7 +227,7 @@ public sealed class DesktopServicesTests
     public async Task AFavouriteNeedsACommunityWaveAndAskingToGoOnlineFirst()
     {
         await using var backend = new TestBackend { Script = Script() };
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
         // From here on the service stops answering the connection probe.
         backend.Script = Script(r => r.Target == "/api/version_get/" ? BackendAnswer.Reset() : null);
@@ -297,7 +263,7 @@ public sealed class DesktopServicesTests
     {
         await using var backend = new TestBackend();
         backend.Script = Script(r => r.Target == SAVE_CHALLENGE ? BackendAnswer.Status(500, "{}") : null);
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
         var challenge = Run(fe, fe.App.findChallenge(1))!;
         Assert.Null(Run(fe, fe.App.findChallenge(404)));
@@ -321,7 +287,7 @@ public sealed class DesktopServicesTests
         backend.Script = Script(r => r.Target == "/api/community_wave_get_for_spot_at/"
             ? BackendAnswer.Json("{\"error\":0,\"wave\":{\"id\":31,\"type\":\"community\",\"name\":\"left point\",\"spot_id\":2,\"sections\":\"[]\"}}")
             : r.Target == "/api/community_wave_get/" ? BackendAnswer.Status(500, "{}") : null);
-        using var signedIn = new SignedIn(backend.BaseUrl);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
 
         var wave = Run(fe, fe.App.getWaveForSpotAt(2, 0));
