@@ -100,11 +100,26 @@ public sealed class DesktopProfilePopupsTests
             QVAPI.GoOffline();
         }
         var requests = backend.Requests.Count;
-        var profile = OpenOwnProfile(fe);
+        // Another player's profile, as a ranking row opens it.
+        fe.Ui.show_popup_playerProfile("77");
+        var profile = fe.Ui.m_popupMgrBig!.m_modules.OfType<QVPopupPlayerProfile>().Single();
+        fe.RunUntil(() => profile.Loading!.IsCompleted, "the profile");
         Assert.False(profile.isOpen());
         fe.RunUntilPopup();
         Assert.Equal("This player could not be found.", Assert.IsType<Breakline.App.Popups.QVPopupInformation>(fe.Ui.getOpenedPopup()).m_text!.getShownText());
         Assert.Equal(why == "offline" ? requests : requests + 1, backend.Requests.Count);
+    }
+
+    [Fact]
+    public async Task OfflineTheHeaderLeadsStraightToTheAccountMenu()
+    {
+        await using var backend = new TestBackend { Script = Script(PROFILE) };
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
+        var fe = signedIn.Fe;
+        QVAPI.GoOffline();
+        fe.Ui.m_topMenu!.onBtnProfile();
+        var menu = Assert.IsType<QVPopupProfileMenu>(fe.Ui.getOpenedPopup());
+        Assert.Equal("rider@breakline.example", menu.m_email!.getShownText());
     }
 
     [Fact]
