@@ -78,13 +78,7 @@ public sealed class DesktopAccountPopupWindowTests
     {
         using var game = TestGame.Enter();
         var data = Path.Combine(root, "data");
-        using var fe = new DesktopFrontEnd(url, root, new QVFileTokenStore(data));
-        fe.Answer(true);
-        fe.RunUntilScreen(Breakline.App.Shell.QVAppUI.PAGE_USER_SIGNIN);
-        fe.Progression.setAuth("tok-42", "rider", "rider@breakline.example", "42");
-        fe.Progression.setEmailVerified(true);
-        fe.Progression.save();
-        fe.Close();
+        SignedInDesktop.SignIn(url, root, new QVFileTokenStore(data));
         return data;
     }
 

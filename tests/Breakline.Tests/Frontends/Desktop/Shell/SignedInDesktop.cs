@@ -15,21 +15,26 @@ internal sealed class SignedInDesktop : IDisposable
     public SignedInDesktop(string url)
     {
         __root = Directory.CreateTempSubdirectory("breakline-desktop-").FullName;
-        IQVTokenStore tokens;
-        using (var first = new DesktopFrontEnd(url, __root))
-        {
-            first.Answer(true);
-            first.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
-            first.Progression.setAuth("tok-42", "rider", "rider@breakline.example", "42");
-            first.Progression.setEmailVerified(true);
-            first.Progression.save();
-            tokens = first.Tokens;
-        }
-        Fe = new DesktopFrontEnd(url, __root, tokens);
+        Fe = new DesktopFrontEnd(url, __root, SignIn(url, __root, null));
         Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
     }
 
     public DesktopFrontEnd Fe { get; }
+
+    /// <summary>
+    /// Leaves the player signed in, consent answered, in the data folder under <paramref name="root"/>; gives back
+    /// where the sign-in is kept (the given store, else the session's own).
+    /// </summary>
+    public static IQVTokenStore SignIn(string url, string root, IQVTokenStore? tokens)
+    {
+        using var first = new DesktopFrontEnd(url, root, tokens);
+        first.Answer(true);
+        first.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
+        first.Progression.setAuth("tok-42", "rider", "rider@breakline.example", "42");
+        first.Progression.setEmailVerified(true);
+        first.Progression.save();
+        return first.Tokens;
+    }
 
     public void Dispose()
     {
