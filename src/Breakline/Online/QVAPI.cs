@@ -256,9 +256,14 @@ public static partial class QVAPI
     /// </summary>
     public static int RequestsInFlight => Volatile.Read(ref State.RequestsInFlight);
 
-    // Counted until the sender resumes, on its own thread: the answer has been handed back by then.
+    // Counted until the sender resumes on its own thread, the answer handed back by then. Requests of a thread
+    // without a context to resume on (a background poll) hand nothing back to wait for, and are not counted.
     private static async Task<JSONObject?> InFlight(Task<JSONObject?> _request)
     {
+        if (SynchronizationContext.Current == null)
+        {
+            return await _request;
+        }
         var state = State;
         Interlocked.Increment(ref state.RequestsInFlight);
         try
