@@ -16,6 +16,8 @@ internal static class DesktopFrontEndScene
             WindowFixed = options.WindowGiven,
             // A scripted run keeps its log whatever the player's settings say: its checks read it.
             KeepLogs = options.Frames > 0,
+            // A fixed-step run is a reproducible one: its frames wait for the service's answers.
+            AwaitWebAnswers = options.FixedStep,
             Quit = quit,
         };
         return QVDesktopScene.Build(host, new QVFileTokenStore(host.DataFolder.Path), launch) != null;

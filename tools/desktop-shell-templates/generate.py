@@ -5,7 +5,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "shell_templates"))
-from make_shell_templates import (BG, BLUE, DIM, FULL, GREEN, GREY, ERROR, LIGHT, PANEL, WHITE, button, canvas,  # noqa: E402
+from make_shell_templates import (BG, BLUE, DIM, FULL, GREEN, GREY, ERROR, LIGHT, PANEL, PANEL_DARK, WHITE, button, canvas,  # noqa: E402
                                   image, node, rect, text, write)
 
 HEADER_HEIGHT = 72
@@ -121,8 +121,67 @@ def overlay():
     write("widgets/desktop_overlay", {"layer": 5, "rect": FULL, "components": canvas(40), "children": [loading, monitoring]})
 
 
+def toggle_row(prefix, name, y, code, target, hook):
+    """A switch's label and its check box, the box calling the popup back with its new state."""
+    box = prefix + "/" + name + "/Toggle"
+    rel = box[box.index("Window/"):]
+    return node(name, rect((0, 1), (1, 1), (0.5, 1), (0, y), (-64, 56)), [image(PANEL_DARK, raycast=False)], [
+        text("Label", rect((0, 0), (1, 1), (0, 0.5), (20, 0), (-120, 0)), code, 26, WHITE, "MiddleLeft"),
+        node("Toggle", rect((1, 0.5), (1, 0.5), (1, 0.5), (-16, 0), (40, 40)), [
+            {"type": "KXInputToggle", "fields": {"targetGraphic": "@" + rel + "/Box#UiImage", "graphic": "@" + rel + "/Box/Check#UiImage", "isOn": False},
+             "events": {"onValueChanged": [{"target": target, "hook": hook}]}},
+        ], [node("Box", FULL, [image("#E8EEF4")], [node("Check", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-14, -14)), [image(GREEN, raycast=False)])])]),
+    ])
+
+
+def popup_cheats(path):
+    """The developer's four switches, for this run only."""
+    t = "@" + path + "#QVPopupCheats"
+    rows = [("ShopDate", "popup_cheats_shop_date", "onShopDateChanged"), ("ShopXP", "popup_cheats_shop_xp", "onShopXPChanged"),
+            ("ShopChallenge", "popup_cheats_shop_challenge", "onShopChallengeChanged"), ("FreerideDate", "popup_cheats_freeride_date", "onFreerideDateChanged")]
+    fields = {"m_toggle" + n: "@" + path + "/" + n + "/Toggle#KXInputToggle" for n, _, _ in rows}
+    children = [toggle_row(path, n, -10 - i * 66, code, t, hook) for i, (n, code, hook) in enumerate(rows)]
+    children.append(text("Note", rect((0, 1), (1, 1), (0.5, 1), (0, -280), (-64, 40)), "popup_cheats_note", 22, LIGHT, "MiddleLeft"))
+    children.append(button("BtnClose", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 24), (260, 60)), "common_close", t, "onBtnClose", GREY, 26))
+    return node("Cheats", FULL, [{"type": "QVPopupCheats", "fields": fields}], children, active=False)
+
+
+def popup_player_profile(path):
+    """A player's name (the title), sport and season level, their podium cups, their trophies and the ways on."""
+    t = "@" + path + "#QVPopupPlayerProfile"
+    info = path + "/Info"
+    cups = []
+    for i, name in enumerate(["Gold", "Silver", "Bronze"]):
+        # The cup's picture comes from the icons; the image stays clear until one is there.
+        cups.append(node("Cup" + name, rect((0, 0.5), (0, 0.5), (0, 0.5), (i * 150, 0), (56, 56)),
+                         [{"type": "UiImage", "fields": {"color": "#FFFFFF00", "raycastTarget": False, "preserveAspect": True}}, {"type": "KXImg"}]))
+        cups.append(text("Count" + name, rect((0, 0.5), (0, 0.5), (0, 0.5), (i * 150 + 64, 0), (70, 56)), "", 30, WHITE, "MiddleLeft"))
+    fields = {"m_loadingPanel": "@" + path + "/Loading", "m_infoPanel": "@" + info, "m_sportIcon": "@" + info + "/Sport",
+              "m_rank": "@" + info + "/Rank#KXText", "m_itemList": "@" + info + "/Trophies#QVListWithTitleWidget",
+              "m_cups": ["@" + info + "/Cups/Cup" + n + "#KXImg" for n in ["Gold", "Silver", "Bronze"]],
+              "m_cupCounts": ["@" + info + "/Cups/Count" + n + "#KXText" for n in ["Gold", "Silver", "Bronze"]],
+              "m_btnAccount": "@" + info + "/BtnAccount"}
+    sport = node("Sport", rect((0, 1), (0, 1), (0, 1), (32, -8), (300, 44)), None, [
+        text("sport_1", FULL, "common_sport_1", 28, HIGHLIGHT, "MiddleLeft"),
+        dict(text("sport_2", FULL, "common_sport_2", 28, HIGHLIGHT, "MiddleLeft"), active=False),
+    ])
+    buttons = [
+        dict(button("BtnAccount", rect((0, 0), (0, 0), (0, 0), (32, 20), (240, 56)), "popup_player_profile_btn_account", t, "onActionSecondary1", GREY, 24), active=False),
+        button("BtnLeaderboard", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 20), (280, 56)), "popup_player_profile_btn_leaderboard", t, "onActionSecondary3", BLUE, 24),
+        button("BtnClose", rect((1, 0), (1, 0), (1, 0), (-32, 20), (240, 56)), "common_close", t, "onBtnClose", GREY, 24),
+    ]
+    info_node = node("Info", FULL, None, [
+        sport,
+        text("Rank", rect((1, 1), (1, 1), (1, 1), (-32, -8), (400, 44)), "", 26, LIGHT, "MiddleRight"),
+        node("Cups", rect((0, 1), (0, 1), (0, 1), (32, -62), (460, 60)), None, cups),
+        {"name": "Trophies", "template": "ui/widgets/list_with_title_widget", "rect": rect((0, 0), (1, 1), (0.5, 0), (0, 92), (-64, -228))},
+    ] + buttons, active=False)
+    loading = node("Loading", FULL, None, [text("Label", FULL, "common_loading", 30, LIGHT, "MiddleCenter")])
+    return node("PlayerProfile", FULL, [{"type": "QVPopupPlayerProfile", "fields": fields}], [loading, info_node], active=False)
+
+
 def popups_big():
-    """The large popup host: help, access error, the two level helps and the profile menu."""
+    """The large popup host: help, access error, the two level helps, the profile menu, the cheats and the player profile."""
     m = "Window/Modules/"
 
     def module(name, view, fields, children):
@@ -156,12 +215,15 @@ def popups_big():
         button("BtnSignOut", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 24), (300, 60)), "popup_profile_menu_option_signout", menu_t, "onActionSecondary2", BLUE, 24),
         button("BtnExit", rect((0.5, 0), (0.5, 0), (0, 0), (12, 24), (300, 60)), "popup_profile_menu_option_exit", menu_t, "onActionSecondary1", GREY, 24),
     ])
+    cheats = popup_cheats(m + "Cheats")
+    profile = popup_player_profile(m + "PlayerProfile")
     window = node("Window", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (900, 560)), [image(PANEL, sprite=True)], [
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -18), (-120, 52)), "", 36, WHITE, "MiddleLeft"),
-        node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None, [help_, access, user, season, menu]),
+        node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None, [help_, access, user, season, menu, cheats, profile]),
     ])
     names = ["Help#QVPopupHelp", "AccessError#QVPopupAccessError", "UserLevelHelp#QVPopupUserLevelHelp",
-             "SeasonLevelHelp#QVPopupSeasonLevelHelp", "ProfileMenu#QVPopupProfileMenu"]
+             "SeasonLevelHelp#QVPopupSeasonLevelHelp", "ProfileMenu#QVPopupProfileMenu", "Cheats#QVPopupCheats",
+             "PlayerProfile#QVPopupPlayerProfile"]
     tree = {"layer": 5, "active": False, "rect": FULL,
             "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {"m_title": "@Window/Title#KXText", "m_modules": ["@" + m + n for n in names]}}],
             "children": [node("Dim", FULL, [image(DIM)]), window]}

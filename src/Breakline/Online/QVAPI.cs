@@ -236,7 +236,7 @@ public static partial class QVAPI
             new("k", HashToken(endpoint.Settings, t)),
         };
         KXLog.Log("Post request: " + url);
-        var answer = await KXHTTPGateway.PostToJSON(url, form, null, "", _fileData, _fileDataParamName, headers);
+        var answer = await InFlight(KXHTTPGateway.PostToJSON(url, form, null, "", _fileData, _fileDataParamName, headers));
         return Finish(answer);
     }
 
@@ -246,8 +246,34 @@ public static partial class QVAPI
         var endpoint = Endpoint;
         var url = GetUrl(endpoint, _action);
         KXLog.Log("Get request: " + url);
-        var answer = await KXHTTPGateway.GetToJSON(url, BuildHeaders(endpoint), "");
+        var answer = await InFlight(KXHTTPGateway.GetToJSON(url, BuildHeaders(endpoint), ""));
         return Finish(answer);
+    }
+
+    /// <summary>
+    /// Requests sent whose answer has not yet come back to the code that sent them. A scripted run waits on it, so
+    /// its frames meet the answers at the same point however slow the service is.
+    /// </summary>
+    public static int RequestsInFlight => Volatile.Read(ref State.RequestsInFlight);
+
+    // Counted until the sender resumes on its own thread, the answer handed back by then. Requests of a thread
+    // without a context to resume on (a background poll) hand nothing back to wait for, and are not counted.
+    private static async Task<JSONObject?> InFlight(Task<JSONObject?> _request)
+    {
+        if (SynchronizationContext.Current == null)
+        {
+            return await _request;
+        }
+        var state = State;
+        Interlocked.Increment(ref state.RequestsInFlight);
+        try
+        {
+            return await _request;
+        }
+        finally
+        {
+            Interlocked.Decrement(ref state.RequestsInFlight);
+        }
     }
 
     private static JSONObject Finish(JSONObject? _answer)

@@ -36,10 +36,17 @@ public static class DesktopProgram
         return Run(display, timeout, args);
     }
 
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with these variables added to the program's environment.</summary>
+    public static (int ExitCode, string Output) RunWithEnvironment(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        using var display = VirtualDisplay.Open();
+        return Run(display, timeout, args, environment);
+    }
+
     /// <summary>Runs the program with no display at all, for runs that end before a window would open (refused options, say).</summary>
     public static (int ExitCode, string Output) RunWithoutWindow(TimeSpan timeout, params string[] args) => Run(null, timeout, args);
 
-    private static (int ExitCode, string Output) Run(VirtualDisplay? display, TimeSpan timeout, string[] args)
+    private static (int ExitCode, string Output) Run(VirtualDisplay? display, TimeSpan timeout, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -51,6 +58,10 @@ public static class DesktopProgram
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
         if (display != null)
         {

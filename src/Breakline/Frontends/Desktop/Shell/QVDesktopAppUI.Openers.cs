@@ -2,6 +2,8 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
 
+using Breakline.Online;
+
 namespace Breakline.Frontends.Desktop.Shell;
 
 // Every way a desktop screen opens another screen, the ride screen, a popup or a question.
@@ -246,6 +248,10 @@ public sealed partial class QVDesktopAppUI
         return true;
     }
 
+    /// <summary>
+    /// The header's profile button: a guest is offered an account; a player sees their public profile, or, offline
+    /// (the profile needs the service) or without an id, their account menu at once.
+    /// </summary>
     public void show_popup_profileMenu_fromMenu()
     {
         var app = getApp();
@@ -253,7 +259,7 @@ public sealed partial class QVDesktopAppUI
         {
             show_popup_createAccount("");
         }
-        else if (KXString.IsEmpty(app.getUserId()))
+        else if (KXString.IsEmpty(app.getUserId()) || !QVAPI.IS_ONLINE)
         {
             show_popup_profileMenu();
         }

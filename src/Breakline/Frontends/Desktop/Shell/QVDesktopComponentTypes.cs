@@ -1,4 +1,5 @@
 using Breakline.App;
+using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Popups;
 using Breakline.Host.Ui.Templates;
@@ -44,6 +45,25 @@ public static class QVDesktopComponentTypes
         registry.Register("QVPopupProfileMenu", () => new QVPopupProfileMenu(), b => KXUiTemplateTypes.PopupModule(b)
             .Component<KXText>("m_username", (c, v) => c.m_username = v)
             .Component<KXText>("m_email", (c, v) => c.m_email = v));
+        registry.Register("QVPopupCheats", () => new QVPopupCheats(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<KXInputToggle>("m_toggleShopDate", (c, v) => c.m_toggleShopDate = v)
+            .Component<KXInputToggle>("m_toggleShopXP", (c, v) => c.m_toggleShopXP = v)
+            .Component<KXInputToggle>("m_toggleShopChallenge", (c, v) => c.m_toggleShopChallenge = v)
+            .Component<KXInputToggle>("m_toggleFreerideDate", (c, v) => c.m_toggleFreerideDate = v)
+            .Hook<bool>("onShopDateChanged", (c, v) => c.onShopDateChanged(v))
+            .Hook<bool>("onShopXPChanged", (c, v) => c.onShopXPChanged(v))
+            .Hook<bool>("onShopChallengeChanged", (c, v) => c.onShopChallengeChanged(v))
+            .Hook<bool>("onFreerideDateChanged", (c, v) => c.onFreerideDateChanged(v)));
+        registry.Register("QVPopupPlayerProfile", () => new QVPopupPlayerProfile(), b => KXUiTemplateTypes.PopupModule(b)
+            .Node("m_loadingPanel", (c, v) => c.m_loadingPanel = v)
+            .Node("m_infoPanel", (c, v) => c.m_infoPanel = v)
+            .Node("m_sportIcon", (c, v) => c.m_sportIcon = v)
+            .Component<KXText>("m_rank", (c, v) => c.m_rank = v)
+            .Component<QVXPLevelProgressionWidget>("m_xpProgression", (c, v) => c.m_xpProgression = v)
+            .Component<QVListWithTitleWidget>("m_itemList", (c, v) => c.m_itemList = v)
+            .Components<KXImg>("m_cups", (c, v) => c.m_cups = v)
+            .Components<KXText>("m_cupCounts", (c, v) => c.m_cupCounts = v)
+            .Node("m_btnAccount", (c, v) => c.m_btnAccount = v));
     }
 
     public static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)

@@ -15,6 +15,9 @@ public sealed record QVDesktopLaunch
     /// <summary>Keeps the log on whatever the settings say (scripted runs, whose log is read).</summary>
     public bool KeepLogs { get; init; }
 
+    /// <summary>Each frame waits for the web answers on their way (scripted runs with a fixed step).</summary>
+    public bool AwaitWebAnswers { get; init; }
+
     /// <summary>Ends the program; nothing when none is given.</summary>
     public Action? Quit { get; init; }
 }

@@ -44,6 +44,10 @@ public static class QVDesktopScene
         var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = new Color(0.02f, 0.02f, 0.02f, 1f);
+        if (_launch?.AwaitWebAnswers == true)
+        {
+            scene.CreateNode("Web answers").AddComponent(new QVWebAnswerWait(_host.MainThreadContext));
+        }
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
         scene.CreateNode("Events").AddComponent<KXEventProcessor>();
         scene.CreateNode("Display").AddComponent<KXDisplayManager>();

@@ -160,7 +160,8 @@ public sealed class DesktopNavigationTests
             Assert.NotNull(fe.Ui.getCurrentScreen()!.getView());
         }
         foreach (var open in new Func<bool>[] { fe.Ui.show_popup_accessError, fe.Ui.show_popup_profileMenu, fe.Ui.show_popup_userLevelHelp,
-                     fe.Ui.show_popup_seasonLevelHelp, () => fe.Ui.openPopup(QVDesktopAppUI.POPUP_HELP, QVAppUI.HELP_POPUP_TITLE, null) })
+                     fe.Ui.show_popup_seasonLevelHelp, () => fe.Ui.openPopup(QVDesktopAppUI.POPUP_HELP, QVAppUI.HELP_POPUP_TITLE, null),
+                     () => fe.Ui.openPopup(QVDesktopAppUI.POPUP_CHEATS, "popup_cheats_title", null) })
         {
             Assert.True(open());
             Assert.True(fe.Ui.isPopupOpen());
