@@ -3,6 +3,7 @@ using Breakline.Content.Settings;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Tricks;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 using Breakline.Online;
@@ -140,7 +141,12 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         var app = getApp();
         foreach (var code in DESKTOP_SCREENS)
         {
-            registerScreen(code == PAGE_INTRO ? new QVIntroCtrl(app, this) : new QVPlaceholderCtrl(app, this, code));
+            registerScreen(code switch
+            {
+                PAGE_INTRO => new QVIntroCtrl(app, this),
+                PAGE_TRICKS => new QVTricksCtrl(app, this),
+                _ => new QVPlaceholderCtrl(app, this, code),
+            });
         }
     }
 

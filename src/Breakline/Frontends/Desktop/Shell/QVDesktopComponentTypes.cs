@@ -1,6 +1,7 @@
 using Breakline.App;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Popups;
+using Breakline.Frontends.Desktop.Tricks;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Frontends.Desktop.Shell;
@@ -40,9 +41,10 @@ public static class QVDesktopComponentTypes
         registry.Register("QVPopupProfileMenu", () => new QVPopupProfileMenu(), b => KXUiTemplateTypes.PopupModule(b)
             .Component<KXText>("m_username", (c, v) => c.m_username = v)
             .Component<KXText>("m_email", (c, v) => c.m_email = v));
+        QVTricksComponentTypes.Register(registry);
     }
 
-    private static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)
+    internal static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)
         where T : QVDesktopScreenView => QVAppComponentTypes.ScreenView(b)
         .Bool("m_showTopMenu", (c, v) => c.m_showTopMenu = v);
 }

@@ -42,6 +42,7 @@ internal sealed class DesktopFrontEnd : IDisposable
         CopyPackaged(resources, "ui");
         CopyPackaged(resources, "fonts");
         CopyPackaged(resources, "config");
+        CopyPackaged(resources, "images");
         ShellFrontEnd.WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
         Tokens = tokens ?? new QVSessionTokenStore();
         KXSceneUtils.Templates = new TemplateStore();
