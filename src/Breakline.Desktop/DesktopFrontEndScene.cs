@@ -17,6 +17,7 @@ internal static class DesktopFrontEndScene
             // A scripted run keeps its log whatever the player's settings say: its checks read it.
             KeepLogs = options.Frames > 0,
             Quit = quit,
+            OpenScreen = options.OpenScreen,
         };
         return QVDesktopScene.Build(host, new QVFileTokenStore(host.DataFolder.Path), launch) != null;
     }

@@ -36,7 +36,7 @@ def input_action_widget():
     """One binding: a key cap with the key's label, or the gamepad button's picture."""
     cap = dict(image("#FFFFFF"), fields={"color": "#FFFFFF", "sprite": KEY_CAP, "type": "Sliced"})
     key = node("Key", FULL, [cap, {"type": "KXImg"}, {"type": "QVKeyWidget", "fields": {"m_key": "@Key/Label#KXText", "m_outline": "@Key#KXImg"}}], [
-        text("Label", rect((0, 0), (1, 1), (0.5, 0.5), (0, 3), (-8, -6)), "", 18, "#14283F", "MiddleCenter"),
+        text("Label", rect((0, 0), (1, 1), (0.5, 0.5), (0, 3), (-4, -6)), "", 15, "#14283F", "MiddleCenter"),
     ])
     pad = node("Gamepad", FULL, [{"type": "UiImage", "fields": {"color": "#FFFFFF", "raycastTarget": False, "preserveAspect": True}},
                                  {"type": "KXImg"}, {"type": "QVGamepadActionWidget", "fields": {"m_icon": "@Gamepad#KXImg", "m_canBeMobile": True}}],
@@ -61,7 +61,8 @@ def key_normal_widget():
             "children": [extra,
                          nested("Key1", "input_action_widget", left(92, 0, KEY, KEY)),
                          nested("Key2", "input_action_widget", left(92 + KEY + 8, 0, KEY, KEY)),
-                         text("Label", left(92 + 2 * KEY + 24, 0, 200, KEY), "", 22, LIGHT)]}
+                         # Only one-key rows (the trainings' ride keys) have a label: it follows the first key.
+                         text("Label", left(92 + KEY + 16, 0, 240, KEY), "", 22, LIGHT)]}
     write("widgets/key_normal_widget", tree)
 
 
@@ -130,16 +131,16 @@ def page_tricks():
         node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [{"type": "QVList", "fields": {"m_Spacing": 4}}])])])
 
     def score_row(name, y, label):
-        return node(name, top_left(0, y, 320, 34), None, [
-            text("Label", left(0, 0, 160, 34), label, 22, LIGHT),
-            text("Value", left(170, 0, 150, 34), "", 26, WHITE, "MiddleRight"),
+        return node(name, top_left(0, y, 300, 34), None, [
+            text("Label", left(0, 0, 150, 34), label, 22, LIGHT),
+            text("Value", left(160, 0, 130, 34), "", 26, WHITE, "MiddleRight"),
         ])
 
     training_info = node("TrainingInfo", top_left(24, -346, 380, 130), None,
                          [text(code, FULL, "page_tricks_" + code + "_info", 22, WHITE, "UpperLeft", True) for code in TRAININGS], active=False)
     for child in training_info["children"]:
         child["active"] = False
-    training_keys = node("TrainingKeys", top_left(24, -150, 740, 130), None, [
+    training_keys = node("TrainingKeys", top_left(24, -172, 740, 130), None, [
         nested("Key1", "key_normal_widget", top_left(-92, 0, 420, KEY)), nested("Key2", "key_normal_widget", top_left(280, 0, 420, KEY)),
         nested("Key3", "key_normal_widget", top_left(-92, -66, 420, KEY)), nested("Key4", "key_normal_widget", top_left(280, -66, 420, KEY)),
     ])
@@ -159,14 +160,14 @@ def page_tricks():
         text("TimingTitle", top_left(24, -310, 380, 30), "", 22, HIGHLIGHT),
         nested("Timing", "rider_timing_widget", top_left(24, -350, 380, 120)),
         training_info,
-        text("ScoreTitle", top_left(440, -310, 320, 30), "page_tricks_score_title", 22, HIGHLIGHT),
-        node("ScoringTricks", top_left(440, -346, 320, 120), None, [
+        text("ScoreTitle", top_left(430, -310, 300, 30), "page_tricks_score_title", 22, HIGHLIGHT),
+        node("ScoringTricks", top_left(430, -346, 300, 120), None, [
             score_row("Amazing", 0, "page_tricks_score_amazing"), score_row("Good", -40, "page_tricks_score_good"),
             score_row("Bad", -80, "page_tricks_score_bad")]),
-        node("ScoringTraining", top_left(440, -346, 320, 120), None, [
-            text("Line1", top_left(0, 0, 320, 56), "", 22, WHITE, "UpperLeft", True),
-            text("Line2", top_left(0, -60, 320, 56), "", 22, WHITE, "UpperLeft", True)], active=False),
-        text("BarrelBonus", top_left(440, -470, 320, 30), "", 22, "#F2B33D"),
+        node("ScoringTraining", top_left(430, -346, 300, 120), None, [
+            text("Line1", top_left(0, 0, 300, 56), "", 22, WHITE, "UpperLeft", True),
+            text("Line2", top_left(0, -60, 300, 56), "", 22, WHITE, "UpperLeft", True)], active=False),
+        text("BarrelBonus", top_left(430, -470, 300, 30), "", 22, "#F2B33D"),
         button("BtnBack", rect((0, 0), (0, 0), (0, 0), (24, 20), (200, 56)), "common_back", t, "onBtnBack", GREY, 24),
         button("BtnPractice", rect((1, 0), (1, 0), (1, 0), (-24, 20), (280, 56)), "page_tricks_btn_practice", t, "onBtnPractice", BLUE, 26),
     ])

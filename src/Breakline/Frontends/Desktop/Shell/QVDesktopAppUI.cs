@@ -255,7 +255,14 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
             }
         }
         Log.Info("[QVDesktopAppUI] Screen " + code + (show ? " with the header" : ""));
+        if (code == PAGE_PLAY && !__launchScreenOpened && __launch.OpenScreen is { Length: > 0 } open)
+        {
+            __launchScreenOpened = true;
+            KXEventProcessor.QueueEvent(() => showScreenFromOutside(open));
+        }
     }
+
+    private bool __launchScreenOpened;
 
     public QVDesktopScreenView? getCurrentScreenView() => (getCurrentScreen() as QVDesktopScreenCtrl)?.getView();
 
