@@ -246,6 +246,68 @@ public sealed class TricksScreenTests
     }
 
     [Fact]
+    public void WithThePadPrimaryTheNewButtonsAreThePadsOwnAndTheKeyboardKeepsItsKeys()
+    {
+        using var s = new Screen();
+        var settings = s.App.getSettings()!;
+        var trick = s.FirstCandidate(k => !QVDesktopUserSettings.ManeuverConfigIsSingle(k));
+        var keyboardKeys = trick.getKeyConfig();
+        settings.setLocalSettingValue(QVUserSettingsValue.Create(true, "gamepad.settings.gamepad_primary", false));
+        s.Keys.GamepadConnected = true;
+        s.Ctrl.onTrickSelected(trick.getCode());
+        s.Ctrl.onBtnEdit();
+        var popup = s.Popup<QVPopupInputKeyManeuver>();
+        // The pad's maneuver buttons are offered; the two keyboard-only maneuver keys have no button.
+        Assert.Equal(4, popup.m_available.Count(w => w!.Node.ActiveSelf));
+        foreach (var button in new[] { GamepadButton.North, GamepadButton.West })
+        {
+            s.Keys.PressButton(button);
+            s.Fe.RunFrames(1);
+            s.Keys.ReleaseButton(button);
+            s.Fe.RunFrames(1);
+        }
+        Assert.Equal("maneuver_top:maneuver_left", popup.getOutput());
+        s.Fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM);
+        s.Fe.RunUntil(() => s.App.findManeuver(trick.getCode())!.getKeyConfig() == "maneuver_top:maneuver_left", "the pad's binding");
+
+        // Back on the keyboard the trick has its own keys again: the pad's binding stays with the pad.
+        settings.setLocalSettingValue(QVUserSettingsValue.Create(false, "gamepad.settings.gamepad_primary", false));
+        Assert.False(settings.getManeuverKeyboardOverrides().ContainsKey(trick.getCode()));
+        Assert.Equal(keyboardKeys, s.App.findManeuver(trick.getCode())!.getKeyConfig());
+    }
+
+    [Fact]
+    public void ACutbackShowsTheRideKeysItIsTurnedWithAndIsEditedOnTheSettingsScreen()
+    {
+        using var s = new Screen();
+        s.Ctrl.onTrickSelected("cutback");
+        var shown = s.View.m_trickKeysSequenceCutbackWidget!;
+        Assert.True(shown.Node.ActiveSelf);
+        Assert.False(s.View.m_trickKeysSequenceWidget!.Node.ActiveSelf);
+        Assert.False(s.View.m_trickKeysNormal!.ActiveSelf);
+        // Every step of the chain, up to the cutback itself, shows the ride's right and left keys.
+        var steps = shown.m_steps.Take(shown.getShownSteps()).ToList();
+        Assert.True(steps.Count >= 2);
+        Assert.All(steps, step => Assert.Equal(["->", "<-"], step!.m_key!.getShownKeys()));
+        Assert.Equal("Cutback", steps[^1]!.m_lbl!.getShownText());
+        s.Ctrl.onBtnEdit();
+        s.Fe.RunUntilScreen(Breakline.App.Shell.QVAppUI.PAGE_SETTINGS);
+        Assert.False(s.Fe.Ui.isPopupOpen());
+    }
+
+    [Theory]
+    [InlineData(true, true, false, false, "mobile")]
+    [InlineData(false, true, false, true, "symbols")]
+    [InlineData(true, true, true, true, "symbols")]
+    [InlineData(true, false, false, false, "letters")]
+    [InlineData(true, true, true, false, "letters")]
+    public void APadButtonShowsThePictureOfThePadInUse(bool canBeMobile, bool phone, bool padPrimary, bool symbolPad, string style)
+    {
+        Assert.Equal(style, QVGamepadActionWidget.GetStyle(canBeMobile, phone, padPrimary, symbolPad));
+        Assert.Equal("images/controller_buttons/" + style + "/action4", QVGamepadActionWidget.GetImagePath(style, KXInputAction.GamepadAction.action4));
+    }
+
+    [Fact]
     public void ASettingsKeyRowRebindsThroughTheKeyPopupWhichRefusesEscapeAndMarksAConflict()
     {
         using var s = new Screen();
