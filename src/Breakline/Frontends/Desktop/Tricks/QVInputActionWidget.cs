@@ -13,8 +13,9 @@ public sealed class QVInputActionWidget : Component
     {
         var binding = _binding ?? new KXInputAction();
         var isKey = binding.isKeyCode();
+        // An action bound to nothing shows nothing, not a blank cap or a missing picture.
         m_key?.Node.SetActive(isKey);
-        m_gamepad?.Node.SetActive(!isKey);
+        m_gamepad?.Node.SetActive(!isKey && binding.isValid());
         if (isKey)
         {
             m_key?.setKey(binding.getKeyCode(), _isExtra);

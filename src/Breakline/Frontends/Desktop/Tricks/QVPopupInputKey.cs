@@ -1,3 +1,4 @@
+using Breakline.App.Popups;
 using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -11,7 +12,7 @@ namespace Breakline.Frontends.Desktop.Tricks;
 /// Captures one key, or one gamepad input, for a key entry of the settings. Escape closes and is never bound; a
 /// binding another action already uses is marked as a conflict, and the player confirms it anyway or picks another.
 /// </summary>
-public sealed class QVPopupInputKey : KXPopupModule
+public sealed class QVPopupInputKey : QVAnsweringPopup
 {
     public const string POPUP_NAME = "inputkey";
     public const string PARAM_LBL = "lbl";
@@ -39,10 +40,9 @@ public sealed class QVPopupInputKey : KXPopupModule
 
     public override string getName() => POPUP_NAME;
 
-    public override void onBtnClose() => exit(false);
-
     protected override void init(Dictionary<string, object>? @params)
     {
+        beginAsking(@params);
         if (@params == null)
         {
             return;
@@ -127,36 +127,21 @@ public sealed class QVPopupInputKey : KXPopupModule
 
     public KXInputAction getKeyCode() => keyCode;
 
-    public override bool onNavigationKey(string action)
-    {
-        switch (action)
-        {
-            case KXNavigationKeyListener.ACTION_CONFIRM:
-                exit(true);
-                return true;
-            case KXNavigationKeyListener.ACTION_CANCEL:
-                exit(false);
-                return true;
-            default:
-                return false;
-        }
-    }
+    protected override void onClosed() => QVDesktopAppUI.SetKeyListenerActivatedStatic(true);
 
-    public void exit(bool _confirmed)
+    protected override void answer(bool ok)
     {
         var answer = callback;
         callback = null;
-        closePopup();
-        QVDesktopAppUI.SetKeyListenerActivatedStatic(true);
-        KXEventProcessor.QueueEvent(answer, _confirmed, (KXInputAction?)new KXInputAction(keyCode));
+        KXEventProcessor.QueueEvent(answer, ok, (KXInputAction?)new KXInputAction(keyCode));
     }
 
-    public override void onDismissed(Dictionary<string, object>? @params)
+    protected override void answerDismissed(Dictionary<string, object>? @params)
     {
-        var answer = callback;
         callback = null;
-        QVDesktopAppUI.SetKeyListenerActivatedStatic(true);
-        KXEventProcessor.QueueEvent(answer, false, (KXInputAction?)new KXInputAction(keyCode));
+        var given = @params?.GetValueOrDefault(PARAM_DEFAULT_KEY) as KXInputAction;
+        KXEventProcessor.QueueEvent(@params?.GetValueOrDefault(PARAM_CALLBACK) as Action<bool, KXInputAction?>, false,
+            given == null ? null : new KXInputAction(given));
     }
 
     protected override void OnCloned(CloneMap map)

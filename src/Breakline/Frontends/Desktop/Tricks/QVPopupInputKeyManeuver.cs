@@ -1,3 +1,4 @@
+using Breakline.App.Popups;
 using Breakline.Content.Settings;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
@@ -11,7 +12,7 @@ namespace Breakline.Frontends.Desktop.Tricks;
 /// Captures a trick's new keys among the six maneuver keys: one key, or two pressed within a second of each other.
 /// A configuration another trick already uses is marked as a conflict: the player confirms it anyway or picks another.
 /// </summary>
-public sealed class QVPopupInputKeyManeuver : KXPopupModule
+public sealed class QVPopupInputKeyManeuver : QVAnsweringPopup
 {
     public const string POPUP_NAME = "inputkeymaneuver";
     public const string PARAM_MANEUVER = "maneuver";
@@ -55,10 +56,9 @@ public sealed class QVPopupInputKeyManeuver : KXPopupModule
 
     public override string getName() => POPUP_NAME;
 
-    public override void onBtnClose() => exit(false);
-
     protected override void init(Dictionary<string, object>? @params)
     {
+        beginAsking(@params);
         if (@params == null)
         {
             return;
@@ -207,39 +207,21 @@ public sealed class QVPopupInputKeyManeuver : KXPopupModule
 
     public int getCurrentKeyIndex() => currentKeyIndex;
 
-    public override bool onNavigationKey(string action)
-    {
-        switch (action)
-        {
-            case KXNavigationKeyListener.ACTION_CONFIRM:
-                exit(true);
-                return true;
-            case KXNavigationKeyListener.ACTION_CANCEL:
-                exit(false);
-                return true;
-            default:
-                return false;
-        }
-    }
+    /// <summary>The popup itself leaves the navigation keys off: the opener switches them back on with its answer.</summary>
+    protected override void onClosed() => __maneuver = null;
 
-    /// <summary>Closes; the opener hears the answer on the next frame and switches the navigation keys back on.</summary>
-    public void exit(bool _confirmed)
-    {
-        var answer = callback;
-        var output = getOutput();
-        callback = null;
-        __maneuver = null;
-        closePopup();
-        KXEventProcessor.QueueEvent(answer, _confirmed, output);
-    }
-
-    /// <summary>Cleared away for a new screen: the opener hears "not confirmed" and gets its keys back.</summary>
-    public override void onDismissed(Dictionary<string, object>? @params)
+    protected override void answer(bool ok)
     {
         var answer = callback;
         callback = null;
-        __maneuver = null;
-        KXEventProcessor.QueueEvent(answer, false, getOutput());
+        KXEventProcessor.QueueEvent(answer, ok, getOutput());
+    }
+
+    protected override void answerDismissed(Dictionary<string, object>? @params)
+    {
+        callback = null;
+        var maneuver = @params?.GetValueOrDefault(PARAM_MANEUVER) as QVManeuver;
+        KXEventProcessor.QueueEvent(@params?.GetValueOrDefault(PARAM_CALLBACK) as Action<bool, string>, false, maneuver?.getKeyConfig() ?? "");
     }
 
     protected override void OnCloned(CloneMap map)
