@@ -48,11 +48,8 @@ public sealed class QVPopupInputKeyManeuver : QVAnsweringPopup
     private bool listenGamepad;
     private float lastKeyPressed;
 
-    /// <summary>Who else uses a configuration, by trick code; the tricks screen hands its own.</summary>
-    public Func<string, string, IReadOnlyList<string>>? FindConflicts { get; set; }
-
-    /// <summary>Real time in seconds; the host's clock unless a test steps its own.</summary>
-    public Func<float>? RealTime { get; set; }
+    // Which other tricks a configuration belongs to, by trick code; the opener hands its own.
+    private Func<string, string, IReadOnlyList<string>>? __findConflicts;
 
     public override string getName() => POPUP_NAME;
 
@@ -65,7 +62,7 @@ public sealed class QVPopupInputKeyManeuver : QVAnsweringPopup
         }
         callback = @params.GetValueOrDefault(PARAM_CALLBACK) as Action<bool, string>;
         __maneuver = @params.GetValueOrDefault(PARAM_MANEUVER) as QVManeuver;
-        FindConflicts = @params.GetValueOrDefault(QVTricksCtrl.PARAM_CONFLICTS) as Func<string, string, IReadOnlyList<string>>;
+        __findConflicts = @params.GetValueOrDefault(QVTricksCtrl.PARAM_CONFLICTS) as Func<string, string, IReadOnlyList<string>>;
         var config = __maneuver?.getKeyConfig() ?? "";
         m_label?.setText(__maneuver == null ? "" : QVDesktopConfig.GetTrickName(__maneuver.getCode()), false);
         isOneKey = QVDesktopUserSettings.ManeuverConfigIsSingle(config);
@@ -109,7 +106,8 @@ public sealed class QVPopupInputKeyManeuver : QVAnsweringPopup
         lastKeyPressed = 0f;
     }
 
-    private float now() => RealTime?.Invoke() ?? Host?.Clock.RealTimeSinceStartup ?? 0f;
+    // Real time: a paused or slowed game must not stretch the second between the two keys.
+    private float now() => Host?.Clock.RealTimeSinceStartup ?? 0f;
 
     public override void Update(float deltaTime)
     {
@@ -201,7 +199,7 @@ public sealed class QVPopupInputKeyManeuver : QVAnsweringPopup
 
     /// <summary>The other tricks the configuration being built already belongs to.</summary>
     public IReadOnlyList<string> getConflicts() =>
-        __maneuver == null || FindConflicts == null ? [] : FindConflicts(__maneuver.getCode(), getOutput());
+        __maneuver == null || __findConflicts == null ? [] : __findConflicts(__maneuver.getCode(), getOutput());
 
     public string getOutput() => QVDesktopUserSettings.CodesToKeyboardKeys(newConfig);
 

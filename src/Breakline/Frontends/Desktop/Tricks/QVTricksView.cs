@@ -33,7 +33,14 @@ public sealed class QVTricksView : QVDesktopScreenView
     public new QVTricksCtrl? getCtrl() => base.getCtrl() as QVTricksCtrl;
 
     /// <summary>A row's click, by the row's id (the code).</summary>
-    public void onRowClicked(string _code) => getCtrl()?.onActionClickObject(QVTricksCtrl.ACTION_CLICK_SELECT_TRICK, _code);
+    public void onRowClicked(string _code)
+    {
+        var sound = getCtrl()?.onActionClickObject(QVTricksCtrl.ACTION_CLICK_SELECT_TRICK, _code) ?? "";
+        if (sound.Length > 0)
+        {
+            getUICtrl()?.playUISound(sound);
+        }
+    }
 
     public void onBtnEdit() => getCtrl()?.onBtnEdit();
 
