@@ -142,6 +142,14 @@ public sealed class TricksScreenTests
         Assert.Contains(a, s.Ctrl.tricksWithError);
         Assert.Contains(c, s.Ctrl.tricksWithError);
         Assert.DoesNotContain(b, s.Ctrl.tricksWithError);
+        // A later step of a sequence and an extra variant are never marked, whatever their keys.
+        var step = s.App.getAvailableTricks().First(code => s.App.findManeuver(code) is { } m && m.hasParent());
+        var extra = s.App.getAvailableTricks().First(code => s.App.findManeuver(code) is { } m && m.isExtra());
+        s.App.setManeuverKeyboardOverride(step, "maneuver_kb1:maneuver_kb2");
+        s.App.setManeuverKeyboardOverride(s.App.findManeuver(extra)!.getExtraParentCode(), "maneuver_kb1:maneuver_kb2");
+        s.Ctrl.initTricks();
+        Assert.DoesNotContain(step, s.Ctrl.tricksWithError);
+        Assert.DoesNotContain(extra, s.Ctrl.tricksWithError);
         var rows = s.View.m_list!.getItems();
         Assert.True(rows.Single(r => r.getId() == a).getComponent<QVListItem>()!.m_errorSign!.ActiveSelf);
         Assert.False(rows.Single(r => r.getId() == b).getComponent<QVListItem>()!.m_errorSign!.ActiveSelf);
@@ -305,6 +313,24 @@ public sealed class TricksScreenTests
     {
         Assert.Equal(style, QVGamepadActionWidget.GetStyle(canBeMobile, phone, padPrimary, symbolPad));
         Assert.Equal("images/controller_buttons/" + style + "/action4", QVGamepadActionWidget.GetImagePath(style, KXInputAction.GamepadAction.action4));
+    }
+
+    [Fact]
+    public void APopupClearedAwayByANewScreenChangesNothingAndGivesTheKeysBack()
+    {
+        using var s = new Screen();
+        var trick = s.FirstCandidate(k => true);
+        var before = trick.getKeyConfig();
+        s.Ctrl.onTrickSelected(trick.getCode());
+        s.Ctrl.onBtnEdit();
+        s.Popup<QVPopupInputKeyManeuver>();
+        s.Tap(KeyCode.F);
+        s.Fe.Ui.show_settings();
+        s.Fe.RunUntilScreen(Breakline.App.Shell.QVAppUI.PAGE_SETTINGS);
+        s.Fe.RunFrames(2);
+        Assert.False(s.Fe.Ui.isPopupOpen());
+        Assert.True(s.Fe.Ui.getNavigationKeyListener()!.isActivated());
+        Assert.Equal(before, s.App.findManeuver(trick.getCode())!.getKeyConfig());
     }
 
     [Fact]
