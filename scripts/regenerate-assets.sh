@@ -57,6 +57,8 @@ step vr-booth;           python3 tools/vr-booth/generate.py >/dev/null
 step desktop-shell-templates; python3 tools/desktop-shell-templates/generate.py >/dev/null
 step desktop-play-templates; python3 tools/desktop-play-templates/generate.py >/dev/null
 step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null
+step tricks-templates;   python3 tools/tricks-templates/generate.py >/dev/null
+step button-sprites;     python3 tools/button-sprites/generate.py >/dev/null
 
 step coastline
 if command -v node >/dev/null 2>&1 && command -v npm >/dev/null 2>&1; then

@@ -19,6 +19,7 @@ internal static class DesktopFrontEndScene
             // A fixed-step run is a reproducible one: its frames wait for the service's answers.
             AwaitWebAnswers = options.FixedStep,
             Quit = quit,
+            OpenScreen = options.OpenScreen,
         };
         return QVDesktopScene.Build(host, new QVFileTokenStore(host.DataFolder.Path), launch) != null;
     }

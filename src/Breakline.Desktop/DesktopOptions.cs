@@ -7,11 +7,11 @@ namespace Breakline.Desktop;
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --start-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
 /// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
-/// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows.
+/// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows, --open SCREEN.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop] [--frontend phone]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN]] [--frontend phone]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -124,6 +124,9 @@ public sealed class DesktopOptions
 
     /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
     public string? Screen { get; private set; }
+
+    /// <summary>With the desktop front-end, the screen opened once the play screen shows (one an outside link may open).</summary>
+    public string? OpenScreen { get; private set; }
 
     /// <summary>The link the game is started with, as the platform would hand it over; the shell checks it before use.</summary>
     public string? DeepLink { get; private set; }
@@ -348,6 +351,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--open":
+                    options.OpenScreen = Value();
+                    if (options.OpenScreen is not { Length: > 0 and <= 64 } || !options.OpenScreen.All(c => c is (>= 'a' and <= 'z') or '_'))
+                    {
+                        error = "--open needs a screen name of lower-case letters and underscores";
+                        return null;
+                    }
+                    break;
                 case "--press":
                     var press = Value();
                     var at = press?.LastIndexOf('@') ?? -1;
@@ -412,6 +423,11 @@ public sealed class DesktopOptions
         if (scenes > 1)
         {
             error = DesktopScenes.OneSceneOnly();
+            return null;
+        }
+        if (options.OpenScreen != null && options.Frontend != "desktop")
+        {
+            error = "--open goes with --frontend desktop";
             return null;
         }
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")

@@ -15,7 +15,7 @@ HIGHLIGHT = "#4FB3FF"
 PLACEHOLDERS = [
     ("page_play_multi", True),
     ("page_play_multi_draw", False), ("page_play_community", True), ("page_play_community_map", True),
-    ("page_play_community_search", True), ("page_play_community_editor", False), ("page_tricks", True),
+    ("page_play_community_search", True), ("page_play_community_editor", False),
     ("page_gear", True), ("page_gear_config", True), ("page_play_wave_editor", False),
     ("page_leaderboard_detail", True), ("page_challenge_details", True), ("page_season_schedule", True),
     ("page_season_tournament", True), ("page_season_tournament_leaderboard", True), ("page_season_leaderboard", True),
@@ -180,6 +180,73 @@ def popup_player_profile(path):
     return node("PlayerProfile", FULL, [{"type": "QVPopupPlayerProfile", "fields": fields}], [loading, info_node], active=False)
 
 
+KEY = 56
+
+
+def key_widget(name, template, r):
+    return {"name": name, "template": "ui/widgets/" + template, "rect": r}
+
+
+def at_left(x, y, w, h):
+    return rect((0, 1), (0, 1), (0, 1), (x, y), (w, h))
+
+
+def key_popup_buttons(target):
+    return [button("BtnCancel", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 24), (260, 60)), "common_cancel", target, "onActionCancel", GREY, 24),
+            button("BtnConfirm", rect((0.5, 0), (0.5, 0), (0, 0), (12, 24), (260, 60)), "common_confirm", target, "onActionConfirm", BLUE, 24)]
+
+
+def input_key_maneuver(module, m):
+    """A trick's new keys: the six maneuver keys to choose from, the present keys and the new ones, and a conflict line."""
+    p = m + "InputKeyManeuver/"
+    t = "@" + m + "InputKeyManeuver#QVPopupInputKeyManeuver"
+    # A combination's keys sit after the place of an extra key, which a trick's own keys never show here.
+    combo = rect((0, 0.5), (0, 0.5), (0, 0.5), (-92, 0), (420, KEY))
+    return module("InputKeyManeuver", "QVPopupInputKeyManeuver", {
+        "m_label": "@" + p + "Label#KXText", "m_instructions": "@" + p + "Instructions#KXText", "m_conflict": "@" + p + "Conflict#KXText",
+        "m_available": ["@" + p + "Available/Key%d#QVInputActionWidget" % i for i in range(1, 7)],
+        "m_current": "@" + p + "Current/Keys/Pair#QVKeyNormalWidget", "m_currentSingle": "@" + p + "Current/Keys/Single#QVKeyNormalWidget",
+        "m_new": "@" + p + "New/Keys/Pair#QVKeyNormalWidget", "m_newSingle": "@" + p + "New/Keys/Single#QVKeyNormalWidget"}, [
+        text("Label", at_left(32, -4, 836, 44), "", 32, HIGHLIGHT),
+        text("Instructions", at_left(32, -50, 836, 60), "", 24, WHITE, "UpperLeft", True),
+        text("AvailableTitle", at_left(32, -114, 836, 30), "popup_input_key_maneuver_available", 22, LIGHT),
+        node("Available", at_left(32, -148, 836, KEY), None,
+             [key_widget("Key%d" % i, "input_action_widget", rect((0, 0.5), (0, 0.5), (0, 0.5), ((i - 1) * 72, 0), (KEY, KEY))) for i in range(1, 7)]),
+        node("Current", at_left(32, -230, 400, 90), None, [
+            text("Caption", at_left(0, 0, 400, 30), "popup_input_key_current", 22, LIGHT),
+            node("Keys", at_left(0, -34, 400, KEY), None, [key_widget("Pair", "key_normal_widget", combo),
+                                                          dict(key_widget("Single", "key_normal_widget", combo), active=False)]),
+        ]),
+        node("New", at_left(468, -230, 400, 90), None, [
+            text("Caption", at_left(0, 0, 400, 30), "popup_input_key_new", 22, HIGHLIGHT),
+            node("Keys", at_left(0, -34, 400, KEY), None, [key_widget("Pair", "key_normal_widget", combo),
+                                                          dict(key_widget("Single", "key_normal_widget", combo), active=False)]),
+        ]),
+        dict(text("Conflict", at_left(32, -326, 836, 56), "", 22, ERROR, "UpperLeft", True), active=False),
+    ] + key_popup_buttons(t))
+
+
+def input_key(module, m):
+    """One key for a settings entry: the present binding, the new one, and a conflict line."""
+    p = m + "InputKey/"
+    t = "@" + m + "InputKey#QVPopupInputKey"
+    return module("InputKey", "QVPopupInputKey", {
+        "m_label": "@" + p + "Label#KXText", "m_conflict": "@" + p + "Conflict#KXText",
+        "m_current": "@" + p + "Current/Key#QVInputActionWidget", "m_new": "@" + p + "New/Key#QVInputActionWidget"}, [
+        text("Label", at_left(32, -4, 836, 44), "", 32, HIGHLIGHT),
+        text("Instructions", at_left(32, -50, 836, 60), "popup_input_key_instructions", 24, WHITE, "UpperLeft", True),
+        node("Current", at_left(200, -130, 200, 110), None, [
+            text("Caption", at_left(0, 0, 200, 30), "popup_input_key_current", 22, LIGHT, "MiddleCenter"),
+            key_widget("Key", "input_action_widget", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -40), (72, 72))),
+        ]),
+        node("New", at_left(500, -130, 200, 110), None, [
+            text("Caption", at_left(0, 0, 200, 30), "popup_input_key_new", 22, HIGHLIGHT, "MiddleCenter"),
+            key_widget("Key", "input_action_widget", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -40), (72, 72))),
+        ]),
+        dict(text("Conflict", at_left(32, -270, 836, 56), "", 22, ERROR, "UpperLeft", True), active=False),
+    ] + key_popup_buttons(t))
+
+
 def popups_big():
     """The large popup host: help, access error, the two level helps, the profile menu, the cheats and the player profile."""
     m = "Window/Modules/"
@@ -219,11 +286,12 @@ def popups_big():
     profile = popup_player_profile(m + "PlayerProfile")
     window = node("Window", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (900, 560)), [image(PANEL, sprite=True)], [
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -18), (-120, 52)), "", 36, WHITE, "MiddleLeft"),
-        node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None, [help_, access, user, season, menu, cheats, profile]),
+        node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None,
+             [help_, access, user, season, menu, cheats, profile, input_key_maneuver(module, m), input_key(module, m)]),
     ])
     names = ["Help#QVPopupHelp", "AccessError#QVPopupAccessError", "UserLevelHelp#QVPopupUserLevelHelp",
              "SeasonLevelHelp#QVPopupSeasonLevelHelp", "ProfileMenu#QVPopupProfileMenu", "Cheats#QVPopupCheats",
-             "PlayerProfile#QVPopupPlayerProfile"]
+             "PlayerProfile#QVPopupPlayerProfile", "InputKeyManeuver#QVPopupInputKeyManeuver", "InputKey#QVPopupInputKey"]
     tree = {"layer": 5, "active": False, "rect": FULL,
             "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {"m_title": "@Window/Title#KXText", "m_modules": ["@" + m + n for n in names]}}],
             "children": [node("Dim", FULL, [image(DIM)]), window]}

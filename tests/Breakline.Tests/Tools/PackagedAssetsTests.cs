@@ -33,6 +33,8 @@ public sealed class PackagedAssetsTests
         { "settings-templates", "generate.py" },
         { "ui-rows", "generate.py" },
         { "hud-templates", "generate.py" },
+        { "tricks-templates", "generate.py" },
+        { "button-sprites", "generate.py" },
         { "showcase", "generate.py" },
         { "vr-booth", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
@@ -60,8 +62,8 @@ public sealed class PackagedAssetsTests
         // Each writes from its own place in the tree (../../resources) or from the root, so it runs in a copy
         // of that tree; the row generator also reads the wave section's constants from the game's source.
         CopyFolder(Path.Combine(RepositoryRoot(), "tools", tool), Path.Combine(work.Root, "tools", tool));
-        // The desktop's, the phone's and the booth's templates are drawn with the shell's helpers, read from beside them.
-        if (tool is "desktop-shell-templates" or "desktop-play-templates" or "phone_templates" or "vr-booth")
+        // The desktop's, the tricks screen's, the phone's and the booth's templates are drawn with the shell's helpers, read from beside them.
+        if (tool is "desktop-shell-templates" or "desktop-play-templates" or "phone_templates" or "vr-booth" or "tricks-templates")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
         }

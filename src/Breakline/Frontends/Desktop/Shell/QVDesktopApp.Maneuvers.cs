@@ -29,6 +29,9 @@ public sealed partial class QVDesktopApp
             __maneuverCopies[sport] = list;
         }
         var maneuver = QVManeuverFactory.FindManeuver(list, _code);
+        // This copy is kept between looks: it goes back to the catalogue's keys first, so a binding of the other
+        // device, or one no longer there, does not stay on it.
+        maneuver?.setKeyConfigFull(QVManeuverFactory.FindManeuver(sport, maneuver.getCode())?.getKeyConfig());
         overrideManeuver(maneuver);
         return maneuver;
     }

@@ -1,3 +1,4 @@
+using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
@@ -169,15 +170,15 @@ public sealed partial class QVDesktopAppUI
 
     public override void show_popup_inputKey(string title, KXInputAction? defaultKey, Action<bool, KXInputAction?>? callback)
     {
-        // The key-capture popup comes with the ride's key binding; until it is there the answer is "nothing chosen".
-        if (!popup(POPUP_INPUT_KEY, "popup_input_key_title", P(("lbl", title), ("default_key", defaultKey), ("callback", callback))))
+        // Without a binding to edit, or without the popup, the answer is "nothing chosen".
+        if (defaultKey == null || !popup(POPUP_INPUT_KEY, "popup_input_key_title", P(("lbl", title), ("default_key", defaultKey), ("callback", callback))))
         {
             KXEventProcessor.QueueEvent(callback, false, (KXInputAction?)null);
         }
     }
 
-    public bool show_popup_inputKeyManeuver(string maneuver, Action<bool, string>? callback) =>
-        popup(POPUP_INPUT_KEY_MANEUVER, "popup_input_key_maneuver_title", P(("maneuver", maneuver), ("callback", callback)));
+    public bool show_popup_inputKeyManeuver(QVManeuver maneuver, Action<bool, string>? callback, Func<string, string, IReadOnlyList<string>>? conflicts = null) =>
+        popup(POPUP_INPUT_KEY_MANEUVER, "popup_input_key_maneuver_title", P(("maneuver", maneuver), ("callback", callback), ("conflicts", conflicts)));
 
     public bool show_popup_editWaveSection(QVObject section, bool canDelete, bool canChange, Action<bool>? callback, bool isNew) =>
         popup(POPUP_EDIT_WAVE_SECTION, isNew ? "page_play_wave_editor_section_edit_title_new" : "page_play_wave_editor_section_edit_title",

@@ -4,6 +4,7 @@ using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.DesktopPlay;
+using Breakline.Frontends.Desktop.Tricks;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 using Breakline.Online;
@@ -155,6 +156,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_PLAY_FREERIDE_HOME => new QVPlayFreerideHomeCtrl(app, this),
         PAGE_LEADERBOARD_HOME => new QVLeaderboardHomeCtrl(app, this),
         PAGE_PLAY_FREERIDE => new QVPlayFreerideCtrl(app, this),
+        PAGE_TRICKS => new QVTricksCtrl(app, this),
         _ => new QVPlaceholderCtrl(app, this, code),
     };
 
@@ -263,7 +265,14 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
             }
         }
         Log.Info("[QVDesktopAppUI] Screen " + code + (show ? " with the header" : ""));
+        if (code == PAGE_PLAY && !__launchScreenOpened && __launch.OpenScreen is { Length: > 0 } open)
+        {
+            __launchScreenOpened = true;
+            KXEventProcessor.QueueEvent(() => showScreenFromOutside(open));
+        }
     }
+
+    private bool __launchScreenOpened;
 
     public QVDesktopScreenView? getCurrentScreenView() => (getCurrentScreen() as QVDesktopScreenCtrl)?.getView();
 

@@ -2,6 +2,7 @@ using Breakline.App;
 using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Popups;
+using Breakline.Frontends.Desktop.Tricks;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Frontends.Desktop.Shell;
@@ -64,6 +65,7 @@ public static class QVDesktopComponentTypes
             .Components<KXImg>("m_cups", (c, v) => c.m_cups = v)
             .Components<KXText>("m_cupCounts", (c, v) => c.m_cupCounts = v)
             .Node("m_btnAccount", (c, v) => c.m_btnAccount = v));
+        QVTricksComponentTypes.Register(registry);
     }
 
     public static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)

@@ -20,4 +20,10 @@ public sealed record QVDesktopLaunch
 
     /// <summary>Ends the program; nothing when none is given.</summary>
     public Action? Quit { get; init; }
+
+    /// <summary>
+    /// A screen to open once the play screen first shows, for a scripted run; only a screen an outside link may open
+    /// gets through.
+    /// </summary>
+    public string? OpenScreen { get; init; }
 }
