@@ -20,7 +20,11 @@ internal static class PhoneScene
     public static bool Build(GameHost host)
     {
         var scene = host.Scene;
+        // The ride's scene first: its camera draws the wave under the pages, the interface's camera clears nothing.
+        var ride = RideScene.CreateUnlinked(host);
         var camera = SceneUiSetup.CreateInterfaceBase(scene, new Color(0.02f, 0.05f, 0.08f, 1f));
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        camera.Depth = ride.Camera.Depth + 1f;
 
         var appHost = QVAppHost.FromGameHost(host, new QVFileTokenStore(host.DataFolder.Path), QVMobileComponentTypes.CreateTemplateTypes());
         SceneUiSetup.LoadResources(host, appHost.TemplateTypes!);
@@ -29,7 +33,14 @@ internal static class PhoneScene
         {
             return false;
         }
-        var ui = new QVMobileAppUI(appHost) { m_camera = camera, m_pageRoot = scene.CreateNode("Pages"), m_popupMgr = popups };
+        var ui = new QVMobileAppUI(appHost)
+        {
+            m_camera = camera,
+            m_pageRoot = scene.CreateNode("Pages"),
+            m_popupMgr = popups,
+            m_engine = ride.Launcher,
+            m_riderDisplay = ride.Display,
+        };
         scene.CreateNode("UI").AddComponent(ui);
         ui.Node.AddComponent(new ScreenLog { Ui = ui });
         return true;

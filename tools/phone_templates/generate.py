@@ -72,6 +72,132 @@ def page_home():
     write("pages/page_home", tree)
 
 
+def kx_button(name, path, r, label, color=BLUE, size=26, active=True):
+    """A button the ride's touch input reads while it is held; path is its parent's from the template's root."""
+    full = path + "/" + name
+    comps = [image(color, sprite=True), {"type": "KXButton", "fields": {"m_background": "@%s#UiImage" % full, "m_txt": "@%s/Label#UiText" % full}}]
+    return node(name, r, comps, [text("Label", FULL, label, size, WHITE, "MiddleCenter")], active)
+
+
+def corner(x, y, w, h, right=False, up=False):
+    """A box hanging from a corner of its parent, x and y inwards from it."""
+    ax = 1 if right else 0
+    ay = 1 if up else 0
+    return rect((ax, ay), (ax, ay), (ax, ay), (-x if right else x, -y if up else y), (w, h))
+
+
+def progress(name, r, fill, path):
+    return node(name, r, [image(PANEL_DARK, raycast=False), {"type": "KXUIProgressBar", "fields": {"m_progressBar": "@%s/Fill#UiImage" % path, "m_useFill": True}}],
+                [node("Fill", FULL, [image(fill, raycast=False)])])
+
+
+def score_row(prefix, y, code):
+    """One campaign value: its label, the ride's value, the best and the new-best marker."""
+    children = [
+        text("Label", rect((0, 1), (0, 1), (0, 1), (0, 0), (150, 30)), code, 20, LIGHT),
+        text("Value", rect((0, 1), (0, 1), (0, 1), (150, 0), (150, 30)), "", 24, WHITE),
+        text("High", rect((1, 1), (1, 1), (1, 1), (0, 0), (140, 30)), "", 22, WHITE, "MiddleRight", style="txt_white"),
+        node("New", rect((1, 1), (1, 1), (1, 1), (-145, -4), (60, 22)), [image(ORANGE, sprite=True, raycast=False)],
+             [text("Label", FULL, "page_gameplay_lbl_new", 14, WHITE, "MiddleCenter")], False),
+    ]
+    if prefix == "Pts":
+        children.append(text("HighLabel", rect((1, 1), (1, 1), (1, 1), (-145, 0), (80, 30)), "page_gameplay_lbl_best", 16, LIGHT, "MiddleRight"))
+    return node(prefix, rect((0, 1), (1, 1), (0.5, 1), (0, -y), (-32, 30)), None, children)
+
+
+def score_widget():
+    fields = {"m_level": "@Content/Hud/Score/Level#KXText", "m_modeChallenge": "@Content/Hud/Score/Challenge", "m_modeFreeride": "@Content/Hud/Score/Freeride",
+              "m_challengeTitle": "@Content/Hud/Score/Challenge/Title#KXText", "m_challengeValue": "@Content/Hud/Score/Challenge/Value#KXText",
+              "m_challengeVSMode": "@Content/Hud/Score/VSMode", "m_challengeVSModeLabel": "@Content/Hud/Score/VSMode/Label#KXText"}
+    for key, row in (("Pts", "Pts"), ("Total", "Total"), ("Longest", "Longest")):
+        fields["m_freeride" + key] = "@Content/Hud/Score/Freeride/%s/Value#KXText" % row
+        fields["m_freeride" + key + "High"] = "@Content/Hud/Score/Freeride/%s/High#KXText" % row
+        fields["m_freeride" + key + "New"] = "@Content/Hud/Score/Freeride/%s/New" % row
+    fields["m_freeridePtsHighLabel"] = "@Content/Hud/Score/Freeride/Pts/HighLabel"
+    return node("Score", top(16, 170, 16), [image(PANEL_DARK + "CC", sprite=True, raycast=False), {"type": "QVMobileScoreWidget", "fields": fields}], [
+        text("Level", rect((0, 1), (1, 1), (0.5, 1), (0, -8), (-32, 34)), "", 26, WHITE, "MiddleLeft"),
+        node("VSMode", rect((1, 1), (1, 1), (1, 1), (-16, -10), (200, 30)), [image(TEAL, sprite=True, raycast=False)],
+             [text("Label", FULL, "", 18, WHITE, "MiddleCenter")], False),
+        node("Challenge", rect((0, 0), (1, 1), (0.5, 0.5), (0, -20), (0, -40)), None, [
+            text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -8), (-32, 34)), "", 22, LIGHT, "MiddleLeft"),
+            text("Value", rect((0, 1), (1, 1), (0.5, 1), (0, -46), (-32, 56)), "", 40, WHITE, "MiddleLeft"),
+        ]),
+        node("Freeride", rect((0, 0), (1, 1), (0.5, 0.5), (0, -20), (0, -40)), None, [
+            score_row("Pts", 6, "page_gameplay_lbl_points"),
+            score_row("Total", 44, "page_gameplay_lbl_total"),
+            score_row("Longest", 82, "page_gameplay_lbl_longest"),
+        ], False),
+    ])
+
+
+def page_gameplay():
+    t = "@#QVMobileGamePlayView"
+    fields = {
+        "m_input": "@Controls#QVGameInputSource_ui_ctrl",
+        "m_countdownWidget": "@Countdown", "m_countdownTxt": "@Countdown/Value#KXText",
+        "m_loading": "@Loading", "m_firstLoading": "@FirstLoading", "m_firstLoadingLabel": "@FirstLoading/Task#KXText",
+        "m_scoreInfos": "@Hud/Score#QVMobileScoreWidget", "m_barrelInfos": "@Hud/Barrel#QVBarrelStatusWidget",
+        "m_speedWidget": "@Speed#RectTransform", "m_speedBar": "@Speed/Bar#KXUIProgressBar",
+        "m_balanceControls": "@Controls/Balance#RectTransform", "m_balanceWidget": "@Controls/Balance/Gauge#RectTransform",
+        "m_balanceBar": "@Controls/Balance/Gauge/Bar#KXUIProgressBar",
+        "m_endCardLoading": "@EndCardLoading", "m_endCard": "@EndCard", "m_endCardTitle": "@EndCard/Title#KXText",
+        "m_btnNext": "@EndCard/Next", "m_btnBack": "@EndCard/Back", "m_btnRetry": "@EndCard/Retry",
+        "m_btnFall": "@Fall", "m_hud": "@Hud", "m_hudSpeedProgress": "@Speed", "m_btnAutotakeoff": "@Controls/Takeoff",
+        "m_freerideRanking": "@EndCard/Ranking#QVRankingWidget", "m_btnChallengeFriends": "@EndCard/ChallengeFriends",
+        "m_showAd": False,
+    }
+    # References name nodes from the template's root, under the page's content.
+    fields = {k: ("@Content/" + v[1:] if isinstance(v, str) and v.startswith("@") else v) for k, v in fields.items()}
+    controls = node("Controls", FULL, [{"type": "QVGameInputSource_ui_ctrl", "fields": {
+        "m_btnTakeoffLeft": "@Content/Controls/Takeoff/Left#KXButton", "m_btnTakeoffRight": "@Content/Controls/Takeoff/Right#KXButton",
+        "m_btnCameraNext": "@Content/Controls/Camera#KXButton", "m_btnStall": "@Content/Controls/Balance/Stall#KXButton",
+        "m_btnSpeed": "@Content/Controls/Balance/Speed#KXButton"}}], [
+        kx_button("Camera", "Content/Controls", corner(16, 200, 120, 48, right=True, up=True), "page_gameplay_btn_camera", GREY, 20),
+        node("Takeoff", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, -40), (460, 110)), None, [
+            kx_button("Left", "Content/Controls/Takeoff", rect((0, 0.5), (0, 0.5), (0, 0.5), (0, 0), (220, 110)), "page_gameplay_btn_takeoff_left", TEAL, 26),
+            kx_button("Right", "Content/Controls/Takeoff", rect((1, 0.5), (1, 0.5), (1, 0.5), (0, 0), (220, 110)), "page_gameplay_btn_takeoff_right", TEAL, 26),
+        ], False),
+        node("Balance", corner(16, 16, 250, 190), None, [
+            node("Gauge", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 30)), None, [
+                progress("Bar", FULL, ORANGE, "Content/Controls/Balance/Gauge/Bar"),
+            ], False),
+            kx_button("Stall", "Content/Controls/Balance", rect((0, 0), (0, 0), (0, 0), (0, 0), (120, 140)), "page_gameplay_btn_stall", BLUE, 24),
+            kx_button("Speed", "Content/Controls/Balance", rect((1, 0), (1, 0), (1, 0), (0, 0), (120, 140)), "page_gameplay_btn_speed", BLUE, 24),
+        ]),
+    ])
+    end_card = node("EndCard", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (508, 640)), [image(PANEL, sprite=True)], [
+        text("Title", top(24, 70, 24), "", 40, WHITE, "MiddleCenter"),
+        {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -110), (484, 352)), "active": False},
+        button("ChallengeFriends", bottom(112, 64), "page_gameplay_btn_challenge_friends", t, "onBtnChallengeFriends", ORANGE, 24, False),
+        button("Next", bottom(24, 72), "page_gameplay_btn_next", t, "onBtnNext", BLUE, 30),
+        button("Back", rect((0, 0), (0.5, 0), (0.5, 0), (0, 24), (-36, 72)), "page_gameplay_btn_back", t, "onBtnBack", GREY, 28),
+        button("Retry", rect((0.5, 0), (1, 0), (0.5, 0), (0, 24), (-36, 72)), "page_gameplay_btn_retry", t, "onBtnRetry", BLUE, 28),
+    ], False)
+    tree = page("QVMobileGamePlayView", fields, [
+        node("Hud", FULL, None, [
+            score_widget(),
+            {"name": "Barrel", "template": "ui/widgets/barrel_status_widget", "rect": top(200, 70, 140)},
+        ]),
+        controls,
+        node("Speed", corner(16, 16, 250, 40, right=True), [image(PANEL_DARK + "CC", sprite=True, raycast=False)], [
+            text("Label", rect((0, 1), (1, 1), (0.5, 0), (0, 4), (0, 26)), "page_gameplay_lbl_speed", 18, LIGHT, "MiddleLeft"),
+            progress("Bar", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-12, -12)), TEAL, "Content/Speed/Bar"),
+        ], False),
+        button("Fall", corner(16, 200, 120, 48, up=True), "page_gameplay_btn_fall", t, "onBtnFall", GREY, 20, False),
+        node("Countdown", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 120), (200, 200)), None, [
+            text("Value", FULL, "", 140, WHITE, "MiddleCenter")], False),
+        node("EndCardLoading", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (400, 120)), [image(PANEL, sprite=True)], [
+            text("Label", FULL, "page_gameplay_endcard_loading", 30, LIGHT, "MiddleCenter")], False),
+        end_card,
+        node("Loading", FULL, [image("#00000088")], [text("Label", FULL, "page_gameplay_lbl_loading", 30, WHITE, "MiddleCenter")], False),
+        node("FirstLoading", FULL, [image(BG)], [
+            text("Title", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, 40), (0, 60)), "page_gameplay_lbl_loading", 34, WHITE, "MiddleCenter"),
+            text("Task", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, -20), (0, 40)), "", 20, LIGHT, "MiddleCenter"),
+        ], False),
+    ], background=False)
+    write("pages/" + "page_phone_gameplay", tree)
+
+
 # The campaign: three episodes of five levels over the packaged waves; the last episode is still being built.
 EPISODES = [
     {"name": "page_freeride_episode_1", "date_open": "2026-01-01"},
@@ -105,4 +231,5 @@ def campaign():
 
 if __name__ == "__main__":
     page_home()
+    page_gameplay()
     campaign()

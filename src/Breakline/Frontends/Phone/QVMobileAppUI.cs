@@ -29,6 +29,7 @@ public partial class QVMobileAppUI : QVAppUI
     private readonly IQVPushService __push;
     private int __pushCompleted;
     private bool __pushSubscribed;
+    private QVMobileGamePlayCtrl? __gamePlay;
 
     public QVMobileAppUI(QVAppHost _appHost, IQVPushService? _push = null)
     {
@@ -62,7 +63,18 @@ public partial class QVMobileAppUI : QVAppUI
     /// <summary>The ride screen, on the scene's engine and rider display; none when the scene has no engine.</summary>
     protected virtual void createRideController(QVMobileApp? _app)
     {
+        if (m_engine == null)
+        {
+            return;
+        }
+        var ride = new QVMobileGamePlayCtrl(_app, this);
+        ride.initEngineLinks(m_engine, m_riderDisplay);
+        __gamePlay = ride;
+        registerScreen(ride);
     }
+
+    /// <summary>The ride screen; none when the scene has no engine.</summary>
+    public QVMobileGamePlayCtrl? getGamePlay() => __gamePlay;
 
     // The gates are the openers' own (the table of who needs an account), so the shell does not redirect.
     protected override bool requiresUser() => false;

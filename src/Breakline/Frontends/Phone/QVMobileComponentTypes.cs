@@ -1,5 +1,10 @@
 using Breakline.App;
+using Breakline.App.Widgets;
+using Breakline.Engine.Ride;
+using Breakline.Framework.Ui;
+using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
+using Breakline.Session.Hud;
 
 namespace Breakline.Frontends.Phone;
 
@@ -15,12 +20,80 @@ public static class QVMobileComponentTypes
             .Hook("onBtnFreeride", c => c.onBtnFreeride())
             .Hook("onBtnChallengeVS", c => c.onBtnChallengeVS())
             .Hook("onBtnRankings", c => c.onBtnRankings()));
+        registry.Register("QVMobileGamePlayView", () => new QVMobileGamePlayView(), b => QVAppComponentTypes.ScreenView(b)
+            .Component<QVGameInputSource_ui_ctrl>("m_input", (c, v) => c.m_input = v)
+            .Node("m_countdownWidget", (c, v) => c.m_countdownWidget = v)
+            .Component<KXText>("m_countdownTxt", (c, v) => c.m_countdownTxt = v)
+            .Node("m_loading", (c, v) => c.m_loading = v)
+            .Node("m_firstLoading", (c, v) => c.m_firstLoading = v)
+            .Component<KXText>("m_firstLoadingLabel", (c, v) => c.m_firstLoadingLabel = v)
+            .Component<QVRiderLogWidget>("m_riderLog", (c, v) => c.m_riderLog = v)
+            .Component<QVMobileScoreWidget>("m_scoreInfos", (c, v) => c.m_scoreInfos = v)
+            .Component<QVBarrelStatusWidget>("m_barrelInfos", (c, v) => c.m_barrelInfos = v)
+            .Component<RectTransform>("m_speedWidget", (c, v) => c.m_speedWidget = v)
+            .Component<KXUIProgressBar>("m_speedBar", (c, v) => c.m_speedBar = v)
+            .Component<RectTransform>("m_balanceControls", (c, v) => c.m_balanceControls = v)
+            .Component<RectTransform>("m_balanceWidget", (c, v) => c.m_balanceWidget = v)
+            .Component<KXUIProgressBar>("m_balanceBar", (c, v) => c.m_balanceBar = v)
+            .Node("m_endCardLoading", (c, v) => c.m_endCardLoading = v)
+            .Node("m_endCard", (c, v) => c.m_endCard = v)
+            .Component<KXText>("m_endCardTitle", (c, v) => c.m_endCardTitle = v)
+            .Node("m_btnNext", (c, v) => c.m_btnNext = v)
+            .Node("m_btnBack", (c, v) => c.m_btnBack = v)
+            .Node("m_btnRetry", (c, v) => c.m_btnRetry = v)
+            .Node("m_btnFall", (c, v) => c.m_btnFall = v)
+            .Node("m_hud", (c, v) => c.m_hud = v)
+            .Node("m_hudSpeedProgress", (c, v) => c.m_hudSpeedProgress = v)
+            .Node("m_btnAutotakeoff", (c, v) => c.m_btnAutotakeoff = v)
+            .Component<QVRankingWidget>("m_freerideRanking", (c, v) => c.m_freerideRanking = v)
+            .Node("m_btnChallengeFriends", (c, v) => c.m_btnChallengeFriends = v)
+            .Hook("onBtnNext", c => c.onBtnNext())
+            .Hook("onBtnBack", c => c.onBtnBack())
+            .Hook("onBtnRetry", c => c.onBtnRetry())
+            .Hook("onBtnFall", c => c.onBtnFall())
+            .Hook("onBtnChallengeFriends", c => c.onBtnChallengeFriends()));
+        registry.Register("QVMobileScoreWidget", () => new QVMobileScoreWidget(), b => b
+            .Float("m_tweenDuration", (c, v) => c.m_tweenDuration = v)
+            .Component<KXText>("m_level", (c, v) => c.m_level = v)
+            .Node("m_modeChallenge", (c, v) => c.m_modeChallenge = v)
+            .Node("m_modeFreeride", (c, v) => c.m_modeFreeride = v)
+            .Component<KXText>("m_challengeTitle", (c, v) => c.m_challengeTitle = v)
+            .Component<KXText>("m_challengeValue", (c, v) => c.m_challengeValue = v)
+            .Component<KXText>("m_freeridePts", (c, v) => c.m_freeridePts = v)
+            .Component<KXText>("m_freeridePtsHigh", (c, v) => c.m_freeridePtsHigh = v)
+            .Component<KXText>("m_freerideTotal", (c, v) => c.m_freerideTotal = v)
+            .Component<KXText>("m_freerideTotalHigh", (c, v) => c.m_freerideTotalHigh = v)
+            .Component<KXText>("m_freerideLongest", (c, v) => c.m_freerideLongest = v)
+            .Component<KXText>("m_freerideLongestHigh", (c, v) => c.m_freerideLongestHigh = v)
+            .Node("m_freeridePtsNew", (c, v) => c.m_freeridePtsNew = v)
+            .Node("m_freerideTotalNew", (c, v) => c.m_freerideTotalNew = v)
+            .Node("m_freerideLongestNew", (c, v) => c.m_freerideLongestNew = v)
+            .Node("m_freeridePtsHighLabel", (c, v) => c.m_freeridePtsHighLabel = v)
+            .Node("m_challengeVSMode", (c, v) => c.m_challengeVSMode = v)
+            .Component<KXText>("m_challengeVSModeLabel", (c, v) => c.m_challengeVSModeLabel = v));
+        registry.Register("QVChallengeWidget", () => new QVChallengeWidget(), b => b
+            .Component<KXText>("m_type", (c, v) => c.m_type = v)
+            .Component<KXText>("m_value", (c, v) => c.m_value = v));
+        // The on-screen ride controls the phone's touch input reads.
+        registry.Register("QVGameInputSource_ui_ctrl", () => new QVGameInputSource_ui_ctrl(), b => b
+            .Component<KXButton>("m_btnTakeoffLeft", (c, v) => c.m_btnTakeoffLeft = v)
+            .Component<KXButton>("m_btnTakeoffRight", (c, v) => c.m_btnTakeoffRight = v)
+            .Component<KXButton>("m_btnTakeoffLeftBottom", (c, v) => c.m_btnTakeoffLeftBottom = v)
+            .Component<KXButton>("m_btnTakeoffRightBottom", (c, v) => c.m_btnTakeoffRightBottom = v)
+            .Component<KXButton>("m_btnExit", (c, v) => c.m_btnExit = v)
+            .Component<KXButton>("m_btnCameraReset", (c, v) => c.m_btnCameraReset = v)
+            .Component<KXButton>("m_btnCameraPrevious", (c, v) => c.m_btnCameraPrevious = v)
+            .Component<KXButton>("m_btnCameraNext", (c, v) => c.m_btnCameraNext = v)
+            .Component<KXButton>("m_btnStall", (c, v) => c.m_btnStall = v)
+            .Component<KXButton>("m_btnSpeed", (c, v) => c.m_btnSpeed = v)
+            .Component<KXDirectionSlider>("m_sliderDirection", (c, v) => c.m_sliderDirection = v));
     }
 
-    /// <summary>Everything the phone's templates name: the toolkit's, the framework's, the shell's and the phone's own.</summary>
+    /// <summary>Everything the phone's templates name: the toolkit's, the framework's, the shell's, the ride HUD's and the phone's own.</summary>
     public static ComponentRegistry CreateTemplateTypes()
     {
         var registry = App.Shell.QVAppHost.CreateTemplateTypes();
+        Session.QVSessionComponentTypes.Register(registry);
         Register(registry);
         return registry;
     }
