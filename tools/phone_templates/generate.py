@@ -198,6 +198,64 @@ def page_gameplay():
     write("pages/" + "page_phone_gameplay", tree)
 
 
+def arrow(name, r, glyph, target, hook, active=True):
+    return node(name, r, [image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": target, "hook": hook}]}}],
+             [node("Glyph", FULL, [{"type": "UiText", "fields": {"text": glyph, "fontSize": 34, "color": WHITE, "alignment": "MiddleCenter", "raycastTarget": False}}])], active)
+
+
+def panel_note(name, r, code, color=PANEL_DARK, active=False):
+    return node(name, r, [image(color, sprite=True, raycast=False)], [text("Label", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-32, -16)), code, 24, LIGHT, "MiddleCenter", True)], active)
+
+
+def page_freeride():
+    t = "@#QVFreerideView"
+    c = "@Content/"
+    fields = {
+        "m_episodeName": c + "Episode/Name#KXText", "m_episodeLevels": c + "Episode/Levels#KXText",
+        "m_episodePrevious": c + "Episode/Previous", "m_episodeNext": c + "Episode/Next",
+        "m_levelNumber": c + "Level/Number#KXText", "m_levelName": c + "Level/Name#KXText", "m_levelDifficulty": c + "Level/Difficulty#KXText",
+        "m_levelPrevious": c + "Level/Previous", "m_levelNext": c + "Level/Next",
+        "m_btnPlay": c + "Play", "m_btnLocked": c + "Locked", "m_detailsTitle": c + "Details/Title#KXText",
+        "m_lockedWidget": c + "Details/LockedPanel", "m_comingSoonWidget": c + "Details/ComingSoon", "m_freerideFirstWidget": c + "Details/FirstFreeride",
+        "m_challengeWidget": c + "Details/Challenge#QVChallengeWidget", "m_freerideHighscores": c + "Details/Highscores#QVHighscoresWidget",
+        "m_freerideRanking": c + "Details/Ranking#QVRankingWidget",
+    }
+    inner = rect((0, 0), (1, 1), (0.5, 0.5), (0, -30), (-24, -84))
+    tree = page("QVFreerideView", fields, [
+        button("BtnHome", rect((0, 1), (0, 1), (0, 1), (24, -24), (150, 56)), "page_freeride_btn_home", t, "onBtnHome", GREY, 22),
+        button("BtnProfile", rect((1, 1), (1, 1), (1, 1), (-24, -24), (150, 56)), "page_home_btn_profile", t, "onBtnProfile", GREY, 22),
+        node("Episode", top(100, 100), [image(PANEL, sprite=True, raycast=False)], [
+            arrow("Previous", rect((0, 0.5), (0, 0.5), (0, 0.5), (12, 0), (64, 64)), "<", t, "onBtnEpisodePrevious"),
+            text("Name", rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-180, 44)), "", 30, WHITE, "MiddleCenter"),
+            text("Levels", rect((0, 0), (1, 0), (0.5, 0), (0, 10), (-180, 34)), "", 20, LIGHT, "MiddleCenter"),
+            arrow("Next", rect((1, 0.5), (1, 0.5), (1, 0.5), (-12, 0), (64, 64)), ">", t, "onBtnEpisodeNext"),
+        ]),
+        node("Level", top(220, 150), [image(PANEL, sprite=True, raycast=False)], [
+            arrow("Previous", rect((0, 0.5), (0, 0.5), (0, 0.5), (12, 0), (64, 64)), "<", t, "onBtnLevelPrevious"),
+            text("Number", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -6), (120, 60)), "", 52, WHITE, "MiddleCenter"),
+            text("Name", rect((0, 0), (1, 0), (0.5, 0), (0, 44), (-180, 40)), "", 28, WHITE, "MiddleCenter"),
+            text("Difficulty", rect((0, 0), (1, 0), (0.5, 0), (0, 8), (-180, 32)), "", 20, ORANGE, "MiddleCenter"),
+            arrow("Next", rect((1, 0.5), (1, 0.5), (1, 0.5), (-12, 0), (64, 64)), ">", t, "onBtnLevelNext"),
+        ]),
+        node("Details", rect((0, 0), (1, 1), (0.5, 0.5), (0, -95), (-48, -560)), [image(PANEL_DARK, sprite=True, raycast=False)], [
+            text("Title", top(12, 44, 16), "", 28, WHITE, "MiddleCenter"),
+            panel_note("LockedPanel", inner, "page_freeride_lbl_locked"),
+            panel_note("ComingSoon", inner, "page_freeride_lbl_coming_soon"),
+            panel_note("FirstFreeride", inner, "page_freeride_lbl_first_freeride"),
+            node("Challenge", inner, [image(PANEL, sprite=True, raycast=False), {"type": "QVChallengeWidget", "fields": {
+                "m_type": c + "Details/Challenge/Type#KXText", "m_value": c + "Details/Challenge/Value#KXText"}}], [
+                text("Type", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, 40), (-32, 50)), "", 30, LIGHT, "MiddleCenter"),
+                text("Value", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, -30), (-32, 70)), "", 48, WHITE, "MiddleCenter"),
+            ], False),
+            {"name": "Highscores", "template": "ui/widgets/highscores_widget", "rect": rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, -20), (300, 100)), "active": False},
+            {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -48), (470, 352)), "active": False},
+        ]),
+        button("Play", bottom(30, 110), "page_freeride_btn_play", t, "onBtnPlay", BLUE, 40, False),
+        node("Locked", bottom(30, 110), [image(GREY, sprite=True)], [text("Label", FULL, "page_freeride_btn_locked", 34, LIGHT, "MiddleCenter")], False),
+    ])
+    write("pages/page_freeride", tree)
+
+
 # The campaign: three episodes of five levels over the packaged waves; the last episode is still being built.
 EPISODES = [
     {"name": "page_freeride_episode_1", "date_open": "2026-01-01"},
@@ -232,4 +290,5 @@ def campaign():
 if __name__ == "__main__":
     page_home()
     page_gameplay()
+    page_freeride()
     campaign()

@@ -57,6 +57,7 @@ public partial class QVMobileAppUI : QVAppUI
         base.createScreenControllers();
         var app = getApp();
         registerScreen(new QVHomeCtrl(app, this));
+        registerScreen(new QVFreerideCtrl(app, this));
         createRideController(app);
     }
 
