@@ -256,6 +256,76 @@ def page_freeride():
     write("pages/page_freeride", tree)
 
 
+def scroll_list(name, r, path):
+    """A vertical list in a masked viewport; path is the list node's from the template's root."""
+    return node(name, r, [image(PANEL_DARK, raycast=False), {"type": "ScrollView", "fields": {
+        "content": "@%s/Viewport/Content#RectTransform" % path, "viewport": "@%s/Viewport#RectTransform" % path,
+        "horizontal": False, "vertical": True, "scrollSensitivity": 60, "inertia": False}}], [
+        node("Viewport", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-12, -12)), [{"type": "UiRectMask"}], [
+            node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [{"type": "QVList", "fields": {"m_Spacing": 4}}]),
+        ]),
+    ])
+
+
+def page_rankings():
+    t = "@#QVRankingsView"
+    c = "@Content/"
+    fields = {"m_rankingName": c + "Header/Name#KXText", "m_userInfo": c + "User#QVListItem_userRanking",
+              "m_layout": c + "List/Viewport/Content#QVList", "m_pagination": c + "Pagination#QVPaginationWidget"}
+    tree = page("QVRankingsView", fields, [
+        button("BtnBack", rect((0, 1), (0, 1), (0, 1), (24, -24), (150, 56)), "common_back", t, "onBtnBack", GREY, 22),
+        button("BtnHelp", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -24), (120, 56)), "page_rankings_btn_help", t, "onBtnHelp", GREY, 22),
+        button("BtnProfile", rect((1, 1), (1, 1), (1, 1), (-24, -24), (150, 56)), "page_home_btn_profile", t, "onBtnProfile", GREY, 22),
+        node("Header", top(100, 80), [image(PANEL, sprite=True, raycast=False)], [
+            arrow("Previous", rect((0, 0.5), (0, 0.5), (0, 0.5), (8, 0), (64, 64)), "<", t, "onBtnRankingPrevious"),
+            text("Name", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-180, 0)), "", 32, WHITE, "MiddleCenter"),
+            arrow("Next", rect((1, 0.5), (1, 0.5), (1, 0.5), (-8, 0), (64, 64)), ">", t, "onBtnRankingNext"),
+        ]),
+        {"name": "User", "template": "ui/list_items/list_item_user_ranking", "rect": top(196, 56), "active": False},
+        scroll_list("List", rect((0, 0), (1, 1), (0.5, 0.5), (0, 10), (-48, -480)), "Content/List"),
+        {"name": "Pagination", "template": "ui/widgets/pagination_widget", "rect": bottom(40, 60), "active": False},
+    ])
+    write("pages/page_rankings", tree)
+
+
+def page_user_profile():
+    t = "@#QVUserProfileView"
+    c = "@Content/"
+    fields = {"m_tabHeader": c + "Tabs#KXDoubleButton", "m_panelNotifications": c + "Notifications", "m_panelAccount": c + "Account",
+              "m_notificationsList": c + "Notifications/List/Viewport/Content#QVList", "m_txtWelcome": c + "Account/Welcome#KXText",
+              "m_txtRating": c + "Account/Rating#KXText", "m_btnSignOut": c + "Account/SignOut#KXButton"}
+
+    def tab(name, r, hook):
+        full = "Content/Tabs/" + name
+        return node(name, r, [image(GREY, sprite=True), {"type": "KXButton", "fields": {"m_background": "@%s#UiImage" % full, "m_txt": "@%s/Label#UiText" % full},
+                                                          "events": {"onClick": [{"target": "@Content/Tabs#KXDoubleButton", "hook": hook}]}}],
+                    [text("Label", FULL, "", 24, WHITE, "MiddleCenter")])
+
+    tree = page("QVUserProfileView", fields, [
+        button("BtnBack", rect((0, 1), (0, 1), (0, 1), (24, -24), (150, 56)), "common_back", t, "onBtnBack", GREY, 22),
+        node("Tabs", top(100, 64), [{"type": "KXDoubleButton", "fields": {
+            "m_leftTitle": "page_user_profile_tab_notifications", "m_rightTitle": "page_user_profile_tab_account",
+            "m_leftKey": "notifications", "m_rightKey": "account", "m_colorActiveBg": "txt_blue_highlight", "m_colorInactiveBg": "bg_3",
+            "m_leftButton": c + "Tabs/Left#KXButton", "m_rightButton": c + "Tabs/Right#KXButton"}}], [
+            tab("Left", rect((0, 0), (0.5, 1), (0.5, 0.5), (-4, 0), (-8, 0)), "onBtnLeftClicked"),
+            tab("Right", rect((0.5, 0), (1, 1), (0.5, 0.5), (4, 0), (-8, 0)), "onBtnRightClicked"),
+        ]),
+        node("Notifications", rect((0, 0), (1, 1), (0.5, 0.5), (0, -60), (0, -200)), None, [
+            scroll_list("List", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-48, 0)), "Content/Notifications/List"),
+        ]),
+        node("Account", rect((0, 0), (1, 1), (0.5, 0.5), (0, -60), (0, -200)), None, [
+            text("Welcome", top(40, 60), "", 32, WHITE, "MiddleCenter"),
+            text("RatingLabel", top(120, 40), "page_user_profile_account_rating", 22, LIGHT, "MiddleCenter"),
+            text("Rating", top(160, 70), "", 52, WHITE, "MiddleCenter"),
+            node("SignOut", bottom(40, 90), [image(ORANGE, sprite=True), {"type": "KXButton", "fields": {
+                "m_background": c + "Account/SignOut#UiImage", "m_txt": c + "Account/SignOut/Label#UiText", "m_disableBGColor": GREY},
+                "events": {"onClick": [{"target": t, "hook": "onBtnSignOut"}]}}],
+                [text("Label", FULL, "page_user_profile_btn_signout", 30, WHITE, "MiddleCenter")]),
+        ], False),
+    ])
+    write("pages/page_user_profile", tree)
+
+
 # The campaign: three episodes of five levels over the packaged waves; the last episode is still being built.
 EPISODES = [
     {"name": "page_freeride_episode_1", "date_open": "2026-01-01"},
@@ -291,4 +361,6 @@ if __name__ == "__main__":
     page_home()
     page_gameplay()
     page_freeride()
+    page_rankings()
+    page_user_profile()
     campaign()

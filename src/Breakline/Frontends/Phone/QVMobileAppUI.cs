@@ -58,6 +58,8 @@ public partial class QVMobileAppUI : QVAppUI
         var app = getApp();
         registerScreen(new QVHomeCtrl(app, this));
         registerScreen(new QVFreerideCtrl(app, this));
+        registerScreen(new QVRankingsCtrl(app, this));
+        registerScreen(new QVUserProfileCtrl(app, this));
         createRideController(app);
     }
 

@@ -78,6 +78,26 @@ public static class QVMobileComponentTypes
             .Hook("onBtnPlay", c => c.onBtnPlay())
             .Hook("onBtnHome", c => c.onBtnHome())
             .Hook("onBtnProfile", c => c.onBtnProfile()));
+        registry.Register("QVRankingsView", () => new QVRankingsView(), b => QVAppComponentTypes.ScreenView(b)
+            .Component<KXText>("m_rankingName", (c, v) => c.m_rankingName = v)
+            .Component<App.ListRows.QVListItem_userRanking>("m_userInfo", (c, v) => c.m_userInfo = v)
+            .Component<QVList>("m_layout", (c, v) => c.m_layout = v)
+            .Component<QVPaginationWidget>("m_pagination", (c, v) => c.m_pagination = v)
+            .Hook("onBtnRankingPrevious", c => c.onBtnRankingPrevious())
+            .Hook("onBtnRankingNext", c => c.onBtnRankingNext())
+            .Hook("onBtnHelp", c => c.onBtnHelp())
+            .Hook("onBtnProfile", c => c.onBtnProfile())
+            .Hook("onBtnBack", c => c.onBtnBack()));
+        registry.Register("QVUserProfileView", () => new QVUserProfileView(), b => QVAppComponentTypes.ScreenView(b)
+            .Component<KXDoubleButton>("m_tabHeader", (c, v) => c.m_tabHeader = v)
+            .Node("m_panelNotifications", (c, v) => c.m_panelNotifications = v)
+            .Node("m_panelAccount", (c, v) => c.m_panelAccount = v)
+            .Component<QVList>("m_notificationsList", (c, v) => c.m_notificationsList = v)
+            .Component<KXText>("m_txtWelcome", (c, v) => c.m_txtWelcome = v)
+            .Component<KXText>("m_txtRating", (c, v) => c.m_txtRating = v)
+            .Component<KXButton>("m_btnSignOut", (c, v) => c.m_btnSignOut = v)
+            .Hook("onBtnSignOut", c => c.onBtnSignOut())
+            .Hook("onBtnBack", c => c.onBtnBack()));
         registry.Register("QVMobileScoreWidget", () => new QVMobileScoreWidget(), b => b
             .Float("m_tweenDuration", (c, v) => c.m_tweenDuration = v)
             .Component<KXText>("m_level", (c, v) => c.m_level = v)
