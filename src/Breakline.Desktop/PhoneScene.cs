@@ -35,8 +35,17 @@ internal static class PhoneScene
         {
             return false;
         }
+        // The phone's own popups wait in a host of their own beside the shell's.
+        var phonePopups = KXSceneUtils.CreateSceneNodeAndAdd(QVMobileAppUI.POPUPS_PHONE, null)?.GetComponent<KXPopupMgr>();
+        if (phonePopups == null)
+        {
+            Log.Error("[PhoneScene] No usable popup host template " + QVMobileAppUI.POPUPS_PHONE);
+            return false;
+        }
+        scene.AddRoot(phonePopups.Node);
         var ui = new QVMobileAppUI(appHost)
         {
+            m_popupMgrBig = phonePopups,
             m_camera = camera,
             m_pageRoot = scene.CreateNode("Pages"),
             m_popupMgr = popups,

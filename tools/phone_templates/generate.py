@@ -6,7 +6,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "shell_templates"))
 # The node, image and text shapes are the shell's; the phone keeps its own colours, layout bands and buttons.
-from make_shell_templates import FULL, image, node, rect, text  # noqa: E402
+from make_shell_templates import DIM, FULL, image, input_field, node, rect, text  # noqa: E402
 
 RES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "resources")
 ROOT = os.path.join(RES, "ui")
@@ -326,6 +326,113 @@ def page_user_profile():
     write("pages/page_user_profile", tree)
 
 
+def tabs(name, path, left_key, right_key, left_code, right_code, r):
+    """A two-key tab header; path is its node's from the template's root."""
+    def tab(side, tr, hook):
+        full = path + "/" + side
+        return node(side, tr, [image(GREY, sprite=True), {"type": "KXButton", "fields": {"m_background": "@%s#UiImage" % full, "m_txt": "@%s/Label#UiText" % full},
+                                                          "events": {"onClick": [{"target": "@%s#KXDoubleButton" % path, "hook": hook}]}}],
+                    [text("Label", FULL, "", 24, WHITE, "MiddleCenter")])
+    return node(name, r, [{"type": "KXDoubleButton", "fields": {
+        "m_leftTitle": left_code, "m_rightTitle": right_code, "m_leftKey": left_key, "m_rightKey": right_key,
+        "m_colorActiveBg": "txt_blue_highlight", "m_colorInactiveBg": "bg_3",
+        "m_leftButton": "@%s/Left#KXButton" % path, "m_rightButton": "@%s/Right#KXButton" % path}}], [
+        tab("Left", rect((0, 0), (0.5, 1), (0.5, 0.5), (-4, 0), (-8, 0)), "onBtnLeftClicked"),
+        tab("Right", rect((0.5, 0), (1, 1), (0.5, 0.5), (4, 0), (-8, 0)), "onBtnRightClicked"),
+    ])
+
+
+def page_challenge_vs():
+    t = "@#QVChallengeVSView"
+    c = "@Content/"
+    fields = {"m_tabHeader": c + "Tabs#KXDoubleButton", "m_panelActive": c + "Active", "m_panelFinished": c + "Finished",
+              "m_challengesListActive": c + "Active/List/Viewport/Content#QVList",
+              "m_challengesListFinished": c + "Finished/List/Viewport/Content#QVList"}
+    body = rect((0, 0), (1, 1), (0.5, 0.5), (0, -70), (-48, -220))
+    tree = page("QVChallengeVSView", fields, [
+        button("BtnHome", rect((0, 1), (0, 1), (0, 1), (24, -24), (150, 56)), "page_freeride_btn_home", t, "onBtnHome", GREY, 22),
+        button("BtnHelp", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -24), (120, 56)), "page_rankings_btn_help", t, "onBtnHelp", GREY, 22),
+        button("BtnProfile", rect((1, 1), (1, 1), (1, 1), (-24, -24), (150, 56)), "page_home_btn_profile", t, "onBtnProfile", GREY, 22),
+        tabs("Tabs", "Content/Tabs", "active", "finished", "page_challenge_vs_tab_active", "page_challenge_vs_tab_finished", top(100, 64)),
+        node("Active", body, None, [scroll_list("List", FULL, "Content/Active/List")]),
+        node("Finished", body, None, [scroll_list("List", FULL, "Content/Finished/List")], False),
+    ])
+    write("pages/page_challenge_vs", tree)
+
+
+def popups_phone():
+    """The phone's own popups in a host of their own, beside the shell's: challenge details, opponents and selection."""
+    m = "Window/Modules/"
+    d = m + "Details/"
+    details = node("Details", FULL, [{"type": "QVPopupChallengeDetails", "fields": {
+        "m_header": "@" + d + "Header#QVListItem_challengeVS", "m_loading": "@" + d + "Loading", "m_runs": "@" + d + "Runs/Viewport/Content#QVList",
+        "m_btnPracticePlay": "@" + d + "PracticePlay", "m_btnSetChallenge": "@" + d + "SetChallenge",
+        "m_btnSelect": "@" + d + "Select", "m_btnUnselect": "@" + d + "Unselect"}}], [
+        {"name": "Header", "template": "ui/list_items/list_item_challenge_vs", "rect": top(0, 72, 16)},
+        scroll_list("Runs", rect((0, 0), (1, 1), (0.5, 0.5), (0, 10), (-32, -250)), d + "Runs"),
+        node("Loading", FULL, [image("#00000088")], [text("Label", FULL, "page_gameplay_lbl_loading", 28, WHITE, "MiddleCenter")], False),
+        node("PracticePlay", bottom(16, 72, 16), None, [
+            button("Practice", rect((0, 0), (0.5, 1), (0.5, 0.5), (-6, 0), (-12, 0)), "popup_challenge_details_btn_practice", "@" + m + "Details#QVPopupChallengeDetails", "onBtnPractice", GREY, 26),
+            button("Play", rect((0.5, 0), (1, 1), (0.5, 0.5), (6, 0), (-12, 0)), "popup_challenge_details_btn_play", "@" + m + "Details#QVPopupChallengeDetails", "onBtnPlay", BLUE, 26),
+        ], False),
+        button("SetChallenge", bottom(16, 72, 16), "popup_challenge_details_btn_set", "@" + m + "Details#QVPopupChallengeDetails", "onBtnSetChallenge", ORANGE, 26, False),
+        button("Select", bottom(16, 72, 16), "popup_challenge_details_btn_select", "@" + m + "Details#QVPopupChallengeDetails", "onBtnSelect", BLUE, 26, False),
+        button("Unselect", bottom(16, 72, 16), "popup_challenge_details_btn_unselect", "@" + m + "Details#QVPopupChallengeDetails", "onBtnUnselect", GREY, 26, False),
+    ], False)
+    sp = m + "Selection/"
+    target = "@" + m + "Selection#QVPopupChallengeSelection"
+
+    def choice(name, y, code, hook):
+        full = sp + name
+        return node(name, top(y, 90, 16), [image(BLUE, sprite=True), {"type": "KXButton", "fields": {"m_background": "@%s#UiImage" % full, "m_disableBGColor": GREY},
+                                                                     "events": {"onClick": [{"target": target, "hook": hook}]}}], [
+            text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -8), (-32, 34)), code, 22, WHITE, "MiddleLeft"),
+            text("Value", rect((0, 0), (1, 0), (0.5, 0), (0, 8), (-32, 40)), "", 30, WHITE, "MiddleRight"),
+        ])
+    selection = node("Selection", FULL, [{"type": "QVPopupChallengeSelection", "fields": {
+        "m_txtScore": "@" + sp + "Score/Value#KXText", "m_txtLongest": "@" + sp + "Longest/Value#KXText", "m_txtTotal": "@" + sp + "Total/Value#KXText",
+        "m_btnScore": "@" + sp + "Score#KXButton", "m_btnLongest": "@" + sp + "Longest#KXButton", "m_btnTotal": "@" + sp + "Total#KXButton"}}], [
+        choice("Score", 10, "common_challenge_type_score", "onBtnScore"),
+        choice("Longest", 112, "common_challenge_type_longest", "onBtnLongest"),
+        choice("Total", 214, "common_challenge_type_total", "onBtnTotal"),
+    ], False)
+    op = m + "Opponent/"
+    otarget = "@" + m + "Opponent#QVPopupChallengeOpponent"
+    opponent = node("Opponent", FULL, [{"type": "QVPopupChallengeOpponent", "fields": {
+        "m_txtSend": "@" + op + "Send/Label#KXText", "m_btnSend": "@" + op + "Send#KXButton", "m_tabHeader": "@" + op + "Tabs#KXDoubleButton",
+        "m_panelActive": "@" + op + "Active", "m_panelNew": "@" + op + "New", "m_loading": "@" + op + "Loading",
+        "m_searchInput": "@" + op + "New/Search#QVInputText", "m_searchInputLoading": "@" + op + "New/SearchLoading",
+        "m_searchResults": "@" + op + "New/Results/Viewport/Content#QVList", "m_challengesList": "@" + op + "Active/List/Viewport/Content#QVList"}}], [
+        tabs("Tabs", op + "Tabs", "active", "new", "popup_challenge_opponent_tab_active", "popup_challenge_opponent_tab_new", top(0, 56, 16)),
+        node("Active", rect((0, 0), (1, 1), (0.5, 0.5), (0, 10), (-32, -180)), None, [scroll_list("List", FULL, op + "Active/List")], False),
+        node("New", rect((0, 0), (1, 1), (0.5, 0.5), (0, 10), (-32, -180)), None, [
+            input_field("Search", top(0, 80, 0), op + "New/", "popup_challenge_opponent_search"),
+            scroll_list("Results", rect((0, 0), (1, 1), (0.5, 0.5), (0, -44), (0, -88)), op + "New/Results"),
+            node("SearchLoading", rect((1, 1), (1, 1), (1, 1), (0, 0), (40, 40)), [image(TEAL, sprite=True, raycast=False)], active=False),
+        ], False),
+        node("Loading", FULL, [image("#00000088")], [text("Label", FULL, "page_gameplay_lbl_loading", 28, WHITE, "MiddleCenter")], False),
+        node("Send", bottom(16, 72, 16), [image(BLUE, sprite=True), {"type": "KXButton", "fields": {"m_background": "@" + op + "Send#UiImage", "m_disableBGColor": GREY},
+                                                                   "events": {"onClick": [{"target": otarget, "hook": "onBtnSend"}]}}],
+             [text("Label", FULL, "", 28, WHITE, "MiddleCenter")]),
+    ], False)
+    window = node("Window", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (508, 760)), [image(PANEL, sprite=True)], [
+        text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -16), (-120, 48)), "", 30, WHITE, "MiddleLeft"),
+        node("Icon", rect((1, 1), (1, 1), (1, 1), (-70, -18), (40, 40)), None, []),
+        button("Close", rect((1, 1), (1, 1), (1, 1), (-14, -14), (48, 48)), "", "@#KXPopupMgr", "onBtnClose", GREY),
+        button("Help", rect((0, 0), (0, 0), (0, 0), (16, 16), (56, 56)), "", "@#KXPopupMgr", "onBtnHelp", GREY, 28, False),
+        node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None, [details, selection, opponent]),
+    ])
+    window["children"][2]["children"][0]["components"][0]["fields"]["text"] = "X"
+    window["children"][2]["children"][0]["components"][1] = {"type": "KXText"}
+    tree = {"layer": 5, "active": False, "rect": FULL,
+            "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {
+                "m_title": "@Window/Title#KXText", "m_icon": "@Window/Icon", "m_btnHelp": "@Window/Help",
+                "m_modules": ["@" + m + "Details#QVPopupChallengeDetails", "@" + m + "Selection#QVPopupChallengeSelection",
+                              "@" + m + "Opponent#QVPopupChallengeOpponent"]}}],
+            "children": [node("Dim", FULL, [image(DIM)]), window]}
+    write("popups/popups_phone", tree)
+
+
 # The campaign: three episodes of five levels over the packaged waves; the last episode is still being built.
 EPISODES = [
     {"name": "page_freeride_episode_1", "date_open": "2026-01-01"},
@@ -363,4 +470,6 @@ if __name__ == "__main__":
     page_freeride()
     page_rankings()
     page_user_profile()
+    page_challenge_vs()
+    popups_phone()
     campaign()

@@ -17,10 +17,42 @@ public sealed class QVChallengeWidget : Component
     public KXText? m_type;
     public KXText? m_value;
 
+    /// <summary>A level's challenge; "n/a" without a level.</summary>
+    public void init(Content.Catalogue.QVConfigLevel? _level)
+    {
+        if (_level == null)
+        {
+            reset();
+            return;
+        }
+        init(_level.getChallengeType(), _level.getChallengeGoal());
+    }
+
     public void init(string _type, float _goal)
     {
         m_type?.setText(FormatChallengeType(_type, ""), false);
         m_value?.setText(FormatChallengeGoal(_type, _goal), false);
+    }
+
+    /// <summary>A title made from a key with the number in place of "%v", and a value.</summary>
+    public void init(string _titleKey, int _number, string _value, bool _translateValue)
+    {
+        m_type?.setText(KXLocalization.LocalizeAndReplace(_titleKey, KXCulture.IntToString(_number)), false);
+        m_value?.setText(_value, _translateValue);
+    }
+
+    public void init(string _title, string _value, bool _translateTitle, bool _translateValue)
+    {
+        m_type?.setText(_title, _translateTitle);
+        m_value?.setText(_value, _translateValue);
+    }
+
+    public void setValueColor(string _style) => m_value?.setStyle(_style);
+
+    public void reset()
+    {
+        m_type?.setText("n/a", false);
+        m_value?.setText("n/a", false);
     }
 
     /// <summary>The translated name of a challenge type followed by a key suffix; "n/a" when the type has no name.</summary>

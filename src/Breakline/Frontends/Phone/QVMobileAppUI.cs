@@ -23,6 +23,9 @@ public partial class QVMobileAppUI : QVAppUI
     public const string DEEPLINK_PAGE_CHALLENGE_VS = "challengevs";
     public const string DEEPLINK_PAGE_RANKINGS = "rankings";
 
+    /// <summary>The host of the phone's own popups, beside the shell's.</summary>
+    public const string POPUPS_PHONE = "ui/popups/popups_phone";
+
     public const string LOG_PUSH_INIT = "[QVMobileAppUI] Initialising the push-messaging service";
 
     private readonly QVAppHost __appHost;
@@ -60,6 +63,7 @@ public partial class QVMobileAppUI : QVAppUI
         registerScreen(new QVFreerideCtrl(app, this));
         registerScreen(new QVRankingsCtrl(app, this));
         registerScreen(new QVUserProfileCtrl(app, this));
+        registerScreen(new QVChallengeVSCtrl(app, this));
         createRideController(app);
     }
 

@@ -120,6 +120,65 @@ public static class QVMobileComponentTypes
         registry.Register("QVChallengeWidget", () => new QVChallengeWidget(), b => b
             .Component<KXText>("m_type", (c, v) => c.m_type = v)
             .Component<KXText>("m_value", (c, v) => c.m_value = v));
+        registry.Register("QVChallengeVSRunChallengeWidget", () => new QVChallengeVSRunChallengeWidget(), b => b
+            .Node("m_statusWaiting", (c, v) => c.m_statusWaiting = v)
+            .Component<KXText>("m_lblWaiting", (c, v) => c.m_lblWaiting = v)
+            .Node("m_statusSet", (c, v) => c.m_statusSet = v)
+            .Component<QVChallengeWidget>("m_level", (c, v) => c.m_level = v)
+            .Component<QVChallengeWidget>("m_goal", (c, v) => c.m_goal = v)
+            .Component<QVChallengeWidget>("m_score", (c, v) => c.m_score = v));
+        registry.Register("QVChallengeVSUserScore", () => new QVChallengeVSUserScore(), b => b
+            .Component<KXText>("m_username", (c, v) => c.m_username = v)
+            .Component<QVScoreDotGroup>("m_score", (c, v) => c.m_score = v)
+            .Node("m_statusToSet", (c, v) => c.m_statusToSet = v)
+            .Node("m_statusToPlay", (c, v) => c.m_statusToPlay = v));
+        registry.Register("QVChallengeVSView", () => new QVChallengeVSView(), b => QVAppComponentTypes.ScreenView(b)
+            .Component<KXDoubleButton>("m_tabHeader", (c, v) => c.m_tabHeader = v)
+            .Node("m_panelActive", (c, v) => c.m_panelActive = v)
+            .Node("m_panelFinished", (c, v) => c.m_panelFinished = v)
+            .Component<QVList>("m_challengesListActive", (c, v) => c.m_challengesListActive = v)
+            .Component<QVList>("m_challengesListFinished", (c, v) => c.m_challengesListFinished = v)
+            .Hook("onBtnHelp", c => c.onBtnHelp())
+            .Hook("onBtnHome", c => c.onBtnHome())
+            .Hook("onBtnProfile", c => c.onBtnProfile()));
+        registry.Register("QVPopupChallengeDetails", () => new QVPopupChallengeDetails(), b => b
+            .Component<App.ListRows.QVListItem_challengeVS>("m_header", (c, v) => c.m_header = v)
+            .Node("m_loading", (c, v) => c.m_loading = v)
+            .Component<QVList>("m_runs", (c, v) => c.m_runs = v)
+            .Node("m_btnPracticePlay", (c, v) => c.m_btnPracticePlay = v)
+            .Node("m_btnSetChallenge", (c, v) => c.m_btnSetChallenge = v)
+            .Node("m_btnSelect", (c, v) => c.m_btnSelect = v)
+            .Node("m_btnUnselect", (c, v) => c.m_btnUnselect = v)
+            .Hook("onBtnPractice", c => c.onBtnPractice())
+            .Hook("onBtnPlay", c => c.onBtnPlay())
+            .Hook("onBtnSetChallenge", c => c.onBtnSetChallenge())
+            .Hook("onBtnSelect", c => c.onBtnSelect())
+            .Hook("onBtnUnselect", c => c.onBtnUnselect())
+            .Hook("onBtnClose", c => c.onBtnClose()));
+        registry.Register("QVPopupChallengeSelection", () => new QVPopupChallengeSelection(), b => b
+            .Component<KXText>("m_txtScore", (c, v) => c.m_txtScore = v)
+            .Component<KXText>("m_txtLongest", (c, v) => c.m_txtLongest = v)
+            .Component<KXText>("m_txtTotal", (c, v) => c.m_txtTotal = v)
+            .Component<KXButton>("m_btnScore", (c, v) => c.m_btnScore = v)
+            .Component<KXButton>("m_btnLongest", (c, v) => c.m_btnLongest = v)
+            .Component<KXButton>("m_btnTotal", (c, v) => c.m_btnTotal = v)
+            .Hook("onBtnScore", c => c.onBtnScore())
+            .Hook("onBtnLongest", c => c.onBtnLongest())
+            .Hook("onBtnTotal", c => c.onBtnTotal())
+            .Hook("onBtnClose", c => c.onBtnClose()));
+        registry.Register("QVPopupChallengeOpponent", () => new QVPopupChallengeOpponent(), b => b
+            .Component<KXText>("m_txtSend", (c, v) => c.m_txtSend = v)
+            .Component<KXButton>("m_btnSend", (c, v) => c.m_btnSend = v)
+            .Component<KXDoubleButton>("m_tabHeader", (c, v) => c.m_tabHeader = v)
+            .Node("m_panelActive", (c, v) => c.m_panelActive = v)
+            .Node("m_panelNew", (c, v) => c.m_panelNew = v)
+            .Node("m_loading", (c, v) => c.m_loading = v)
+            .Component<App.Popups.QVInputText>("m_searchInput", (c, v) => c.m_searchInput = v)
+            .Node("m_searchInputLoading", (c, v) => c.m_searchInputLoading = v)
+            .Component<QVList>("m_searchResults", (c, v) => c.m_searchResults = v)
+            .Component<QVList>("m_challengesList", (c, v) => c.m_challengesList = v)
+            .Hook("onBtnSend", c => c.onBtnSend())
+            .Hook("onBtnClose", c => c.onBtnClose()));
         // The on-screen ride controls the phone's touch input reads.
         registry.Register("QVGameInputSource_ui_ctrl", () => new QVGameInputSource_ui_ctrl(), b => b
             .Component<KXButton>("m_btnTakeoffLeft", (c, v) => c.m_btnTakeoffLeft = v)

@@ -55,7 +55,15 @@ internal sealed class PhoneFrontEnd : IDisposable
         KXSceneUtils.Templates.Source = new Breakline.Host.Ui.Templates.TemplateLoader(Host.Resources, appHost.TemplateTypes!);
         var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)!;
         scene.AddRoot(popups);
-        Ui = new PhoneUI(appHost, Push) { m_camera = camera, m_pageRoot = scene.CreateNode("Pages"), m_popupMgr = popups.GetComponent<KXPopupMgr>() };
+        var phonePopups = KXSceneUtils.CreateSceneNodeAndAdd(QVMobileAppUI.POPUPS_PHONE, null)!;
+        scene.AddRoot(phonePopups);
+        Ui = new PhoneUI(appHost, Push)
+        {
+            m_camera = camera,
+            m_pageRoot = scene.CreateNode("Pages"),
+            m_popupMgr = popups.GetComponent<KXPopupMgr>(),
+            m_popupMgrBig = phonePopups.GetComponent<KXPopupMgr>(),
+        };
         if (ride)
         {
             __tuning = RiderTuning.Save();
