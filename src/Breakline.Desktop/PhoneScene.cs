@@ -22,9 +22,9 @@ internal static class PhoneScene
     public static bool Build(GameHost host, int? rideLevel = null)
     {
         var scene = host.Scene;
-        // The ride's scene first: its camera draws the wave under the pages, the interface's camera clears nothing.
-        var ride = RideScene.CreateUnlinked(host);
         var camera = SceneUiSetup.CreateInterfaceBase(scene, new Color(0.02f, 0.05f, 0.08f, 1f));
+        // The ride's camera draws the wave under the pages; the interface's, after it, clears nothing.
+        var ride = RideScene.CreateUnlinked(host);
         camera.ClearMode = CameraClearMode.DepthOnly;
         camera.Depth = ride.Camera.Depth + 1f;
 
