@@ -38,6 +38,7 @@ public partial class QVMobileAppUI : QVAppUI
     {
         __appHost = _appHost ?? throw new ArgumentNullException(nameof(_appHost));
         __push = _push ?? QVNullPushService.Instance;
+        QVShellHooks.Phone = QVMobilePhoneHooks.Instance;
     }
 
     public static new QVMobileAppUI? GetInstance() => Instance as QVMobileAppUI;

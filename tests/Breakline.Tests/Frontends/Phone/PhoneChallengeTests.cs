@@ -1,6 +1,7 @@
 using Breakline.App.ListRows;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
 using Breakline.Frontends.Phone;
 using Breakline.Host.Logging;
 using Breakline.Online.Records;
@@ -52,8 +53,9 @@ public sealed class PhoneChallengeTests
         return ctrl;
     }
 
+    /// <summary>The phone host's module of that kind, open or already closed again.</summary>
     private static T Popup<T>(PhoneFrontEnd fe)
-        where T : class => (fe.Ui.m_popupMgrBig!.getActiveModule() as T)!;
+        where T : KXPopupModule => fe.Ui.m_popupMgrBig!.m_modules.OfType<T>().Single();
 
     [Fact]
     public async Task AFullPageKeepsAskingTheNextEmptyOneStopsAndTheCreateRowStaysLast()
@@ -201,6 +203,45 @@ public sealed class PhoneChallengeTests
         Assert.True(sent);
         Assert.Empty(challenges);
         Assert.Equal(["21"], users);
+    }
+
+    [Fact]
+    public async Task ASearchWaitsHalfASecondAfterTheLastChangeAndNeedsFourCharacters()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == LIST ? BackendAnswer.Json("{\"error\":0,\"challenges\":[]}")
+            : r.Target is OPPONENTS or SEARCH ? BackendAnswer.Json("{\"error\":0,\"users\":[{\"user\":\"21\",\"username\":\"bobby\"}]}")
+            : BackendAnswer.Json("{\"error\":0}");
+        using var fe = Phone(backend);
+        fe.Ui.show_popup_challengeOpponent(null);
+        fe.Frames(1);
+        var popup = Popup<QVPopupChallengeOpponent>(fe);
+        fe.Run(() => popup.getLoad());
+        fe.Run(() => popup.getLoad());
+
+        Type(popup, "bob");
+        fe.Frames(30);
+        fe.Run(() => popup.getSearch());
+        Assert.DoesNotContain(backend.Requests, r => r.Target == SEARCH);
+
+        Type(popup, "bobb");
+        fe.Frames(10);
+        Type(popup, "  bobby ");
+        // 0.4 s after the last change: nothing sent yet.
+        fe.Frames(20);
+        Assert.DoesNotContain(backend.Requests, r => r.Target == SEARCH);
+        fe.Frames(6);
+        fe.Run(() => popup.getSearch());
+        var search = Assert.Single(backend.Requests, r => r.Target == SEARCH).Payload!.Value;
+        Assert.Equal("bobby", search.GetProperty("search").GetString());
+    }
+
+    private const string SEARCH = "/api/user_search/";
+
+    private static void Type(QVPopupChallengeOpponent popup, string text)
+    {
+        popup.m_searchInput!.setValue(text);
+        popup.onSearchInputChanged(text);
     }
 
     [Theory]
