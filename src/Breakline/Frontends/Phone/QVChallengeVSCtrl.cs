@@ -98,7 +98,7 @@ public sealed class QVChallengeVSCtrl : QVMobileScreenCtrl, IQVChallengeDetailsO
         try
         {
             var challenges = await QVAPI.ChallengeVS_GetList(panel, page, PAGE_SIZE);
-            if (generation != __generation || view == null || getView() != view || !isViewInit())
+            if (generation != __generation || !viewStays(view))
             {
                 return;
             }

@@ -103,7 +103,7 @@ public sealed class QVFreerideCtrl : QVMobileScreenCtrl
         view?.setRankingLoading(level);
         var record = getApp()?.getUserLevelProgression(level);
         var ranking = await QVAPI.Freeride_GetRanking(level, type, RANKING_TOP);
-        if (view != null && getView() == view && isViewInit())
+        if (viewStays(view))
         {
             view.setRanking(ranking, record);
         }

@@ -88,7 +88,7 @@ public sealed class QVRankingsCtrl : QVMobileScreenCtrl
         try
         {
             var answer = await QVAPI.GlobalRanking_Get(__selectedRanking, __currentPage, PAGE_SIZE);
-            if (generation != __generation || view == null || getView() != view || !isViewInit())
+            if (generation != __generation || !viewStays(view))
             {
                 return;
             }

@@ -70,7 +70,7 @@ public sealed class QVUserProfileCtrl : QVMobileScreenCtrl
         try
         {
             var notifications = await QVAPI.Auth_GetNotifications(__nextPage, PAGE_SIZE);
-            if (generation != __generation || view == null || getView() != view || !isViewInit())
+            if (generation != __generation || !viewStays(view))
             {
                 return;
             }

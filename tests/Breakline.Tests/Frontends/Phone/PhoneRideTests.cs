@@ -74,6 +74,10 @@ public sealed class PhoneRideTests
 
     private static QVMobileGamePlayView View(PhoneFrontEnd fe) => fe.GamePlay.getView()!;
 
+    /// <summary>Which of Next, Back and Retry the end card shows.</summary>
+    private static (bool Next, bool Back, bool Retry) Buttons(QVMobileGamePlayView view) =>
+        (view.m_btnNext!.ActiveSelf, view.m_btnBack!.ActiveSelf, view.m_btnRetry!.ActiveSelf);
+
     private static List<(string Name, IReadOnlyDictionary<string, object> Data)> Events(PhoneFrontEnd fe)
     {
         var events = new List<(string, IReadOnlyDictionary<string, object>)>();
@@ -155,9 +159,7 @@ public sealed class PhoneRideTests
         Assert.True(view.isEndCardShown());
         Assert.False(view.isEndCardLoading());
         Assert.Equal("page_gameplay_endcard_title_success", view.getEndCardTitleKey());
-        Assert.True(view.m_btnNext!.ActiveSelf);
-        Assert.False(view.m_btnBack!.ActiveSelf);
-        Assert.False(view.m_btnRetry!.ActiveSelf);
+        Assert.Equal((true, false, false), Buttons(view));
         var ride = Assert.Single(events, e => e.Name == QVMobileAnalyticsMgr.EVENT_CHALLENGE_SUCCESS);
         Assert.Equal("1", ride.Data["level"]);
         Assert.Equal("1", ride.Data["try"]);
@@ -196,9 +198,7 @@ public sealed class PhoneRideTests
 
         var view = View(fe);
         Assert.Equal("page_gameplay_endcard_title_play_again", view.getEndCardTitleKey());
-        Assert.False(view.m_btnNext!.ActiveSelf);
-        Assert.True(view.m_btnBack!.ActiveSelf);
-        Assert.True(view.m_btnRetry!.ActiveSelf);
+        Assert.Equal((false, true, true), Buttons(view));
         Assert.False(view.m_freerideRanking!.Node.ActiveSelf);
         Assert.False(view.m_btnChallengeFriends!.ActiveSelf);
         var save = Assert.Single(backend.Requests, r => r.Target == SAVE).Payload!.Value;
@@ -381,8 +381,6 @@ public sealed class PhoneRideTests
         Assert.Equal(1000f, save.GetProperty("score").GetSingle());
         var view = View(fe);
         Assert.Equal(QVMobileGamePlayView.TXT_CHALLENGE_ERROR, view.getEndCardTitleKey());
-        Assert.True(view.m_btnNext!.ActiveSelf);
-        Assert.False(view.m_btnBack!.ActiveSelf);
-        Assert.False(view.m_btnRetry!.ActiveSelf);
+        Assert.Equal((true, false, false), Buttons(view));
     }
 }
