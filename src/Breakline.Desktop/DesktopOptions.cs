@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN]] [--frontend phone]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN]] [--frontend phone [--phone-level N]]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -142,6 +142,9 @@ public sealed class DesktopOptions
 
     /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
     public string? VrConfigPath { get; private set; }
+
+    /// <summary>The campaign level the phone rides once it shows its first page (--phone-level N), or none.</summary>
+    public int? PhoneLevel { get; private set; }
 
     public const string FRONTEND_PHONE = "phone";
     public const string FRONTEND_DESKTOP = "desktop";
@@ -406,6 +409,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--phone-level":
+                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var phoneLevel) || phoneLevel is < 1 or > 999)
+                    {
+                        error = "--phone-level needs a campaign level number from 1 to 999";
+                        return null;
+                    }
+                    options.PhoneLevel = phoneLevel;
+                    break;
                 case "--vr-config":
                     options.VrConfigPath = Value();
                     if (options.VrConfigPath is not { Length: > 0 and <= 4096 } || options.VrConfigPath.Contains('\0', StringComparison.Ordinal))
@@ -433,6 +444,11 @@ public sealed class DesktopOptions
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")
         {
             error = "--vr-config goes with --frontend vrbooth";
+            return null;
+        }
+        if (options.PhoneLevel != null && options.Frontend != FRONTEND_PHONE)
+        {
+            error = "--phone-level goes with --frontend phone";
             return null;
         }
         if (scenes == 0)

@@ -37,7 +37,8 @@ public static class DesktopScenes
         new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),
         new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink"], o => o.Frontend == "desktop",
             s => DesktopFrontEndScene.Build(s.Host, s.Options, s.RequestQuit)),
-        new("phone", "--frontend phone", ["--window"], o => o.Frontend == DesktopOptions.FRONTEND_PHONE, s => PhoneScene.Build(s.Host)),
+        new("phone", "--frontend phone", ["--window", "--phone-level", "--deeplink"], o => o.Frontend == DesktopOptions.FRONTEND_PHONE,
+            s => PhoneScene.Build(s.Host, s.Options.PhoneLevel)),
     ];
 
     /// <summary>The scenes the command line asks for, in catalogue order.</summary>

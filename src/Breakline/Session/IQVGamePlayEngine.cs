@@ -46,6 +46,11 @@ public interface IQVGamePlayEngine : IQVRideClock
 
     void setUseAutoEnd(bool _use);
 
+    /// <summary>The forced hollowness (negative: none) and lowest key-point height of the next wave load.</summary>
+    void setWaveShape(float _forceHollow, float _minHeight)
+    {
+    }
+
     void setManeuvers(List<QVManeuver> _maneuvers);
 
     void setAvailableTricks(List<string>? _tricks);

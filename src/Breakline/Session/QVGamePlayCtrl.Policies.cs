@@ -1,5 +1,7 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
+using Breakline.Engine.Wave;
+using Breakline.Engine.WaveTables;
 using Breakline.Framework.Core;
 using Breakline.Engine.Presentation.Camera;
 using Breakline.Engine.Presentation.Rider;
@@ -60,6 +62,12 @@ public abstract partial class QVGamePlayCtrl
     }
 
     protected virtual float getManualTakeoffDT() => 2.0f;
+
+    /// <summary>The hollowness forced on every point of this ride's wave; negative keeps the wave's own.</summary>
+    protected virtual float getWaveForceHollow() => QVWaveModel.WAVE_FORCE_HOLLOW;
+
+    /// <summary>The lowest key-point height of this ride's wave.</summary>
+    protected virtual float getWaveMinHeight() => QVWaveData.MIN_HEIGHT;
 
     protected virtual float getWindCoef() => 0f;
 

@@ -139,6 +139,7 @@ public abstract partial class QVGamePlayCtrl
         engine.setRiderPaddlingShiftZ(getPaddlingZShift());
         engine.setForceHideRiderAlways(useForceHideRider());
         engine.setUseAutoEnd(useAutoEnd());
+        engine.setWaveShape(getWaveForceHollow(), getWaveMinHeight());
         __riderConfig ??= new QVRiderConfiguration();
         initRiderConfig();
         (getRiderDisplay() as QVRiderDisplay)?.setTexturesAndMeshes(__riderConfig, useRiderLowPoly());

@@ -47,6 +47,8 @@ public sealed class QVLauncherEngine(QVLauncher _launcher) : IQVGamePlayEngine
 
     public void setUseAutoEnd(bool _use) => Launcher.setUseAutoEnd(_use);
 
+    public void setWaveShape(float _forceHollow, float _minHeight) => Launcher.setWaveShape(_forceHollow, _minHeight);
+
     public void setManeuvers(List<QVManeuver> _maneuvers) => Launcher.setManeuvers(_maneuvers);
 
     public void setAvailableTricks(List<string>? _tricks) => Launcher.setAvailableTricks(_tricks);

@@ -3,7 +3,7 @@ using static Breakline.Tests.TestSupport.ScreenPixels;
 
 namespace Breakline.Tests.Desktop;
 
-/// <summary>The phone front-end in its portrait window: home with its three ways in, its texts drawn.</summary>
+/// <summary>The phone front-end in its portrait window: home with its three ways in, a campaign ride and its end card.</summary>
 [Collection(WindowCollections.First)]
 public sealed class PhoneWindowTests
 {
@@ -11,6 +11,9 @@ public sealed class PhoneWindowTests
     private static readonly (int R, int G, int B) Campaign = (0x1F, 0x8F, 0xD6);
     private static readonly (int R, int G, int B) HeadToHead = (0x1B, 0xB5, 0xA5);
     private static readonly (int R, int G, int B) Rankings = (0xE8, 0x91, 0x3A);
+    private static readonly (int R, int G, int B) Control = (0x1F, 0x8F, 0xD6);
+    private static readonly (int R, int G, int B) Card = (0x12, 0x34, 0x4C);
+    private static readonly (int R, int G, int B) Back = (0x3A, 0x50, 0x64);
 
     [WindowFact]
     public void ThePhoneOpensHomeInAPortraitWindowWithItsThreeWaysIn()
@@ -31,5 +34,45 @@ public sealed class PhoneWindowTests
         Assert.True(Count(image, rankings, p => Near(p, Rankings, 16)) > rankings.Area / 2, "No rankings button");
         var title = new ScreenBox(100, 160, 440, 230);
         Assert.True(Count(image, title, IsWhite) > title.Area / 40, "No title");
+    }
+
+    [WindowFact]
+    public void ACampaignRideDrawsTheWaveUnderItsScoreBlockAndTouchControls()
+    {
+        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--phone-level", "1", "--fixed-step", "--frames", "400");
+
+        Assert.Contains("[PhoneScene] screen page_gameplay", output, StringComparison.Ordinal);
+        // The score block at the top: the level and the points against the goal, in white.
+        var score = new ScreenBox(30, 40, 300, 170);
+        Assert.True(Count(image, score, IsWhite) > 400, "The score block shows no level and points");
+        // The sea under the page: the ride's camera draws, the page has no background of its own.
+        var sea = new ScreenBox(0, 520, 540, 760);
+        Assert.True(Count(image, sea, p => p.B > p.R + 40 && !Near(p, Background, 10)) > sea.Area * 8 / 10, "No sea under the ride page");
+        // Stall and speed in the bottom left corner, each labelled.
+        var stall = new ScreenBox(24, 800, 128, 920);
+        Assert.True(Count(image, stall, p => Near(p, Control, 16)) > stall.Area * 2 / 3, "No stall button");
+        Assert.True(Count(image, new ScreenBox(154, 800, 258, 920), p => Near(p, Control, 16)) > stall.Area * 2 / 3, "No speed button");
+        Assert.True(Count(image, stall, IsWhite) > 40, "The stall button has no label");
+        // The speed gauge in the other corner, filled while riding.
+        var gauge = new ScreenBox(284, 898, 514, 922);
+        Assert.True(Count(image, gauge, p => Near(p, HeadToHead, 20)) > gauge.Area / 4, "The speed gauge is empty");
+    }
+
+    [WindowFact]
+    public void ARideEndedShowsItsEndCardWithBackAndRetry()
+    {
+        // Y is the ride's exit key: the rider leaves the wave and the ride, saved to no server, ends on its card.
+        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--phone-level", "1", "--fixed-step", "--press", "Y@300", "--frames", "420");
+
+        Assert.Contains("/api/freeride_save_score/", output, StringComparison.Ordinal);
+        var card = new ScreenBox(40, 300, 500, 650);
+        Assert.True(Count(image, card, p => Near(p, Card, 10)) > card.Area * 9 / 10, "No end card");
+        var title = new ScreenBox(100, 190, 440, 250);
+        Assert.True(Count(image, title, IsWhite) > 300, "The end card has no title");
+        var back = new ScreenBox(44, 712, 240, 766);
+        Assert.True(Count(image, back, p => Near(p, Back, 12)) > back.Area / 2, "No back button");
+        var retry = new ScreenBox(298, 712, 496, 766);
+        Assert.True(Count(image, retry, p => Near(p, Control, 16)) > retry.Area / 2, "No retry button");
+        Assert.True(Count(image, retry, IsWhite) > 60, "The retry button has no label");
     }
 }

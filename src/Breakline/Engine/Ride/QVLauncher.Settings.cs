@@ -18,6 +18,16 @@ public sealed partial class QVLauncher
     /// <summary>Kept for the ride screen; the engine's run does not read it.</summary>
     public void setUseAutoEnd(bool _use) => __useAutoEnd = _use;
 
+    /// <summary>The shape the next wave load forces: a hollowness (negative keeps the wave's own) and a lowest key-point height.</summary>
+    public void setWaveShape(float _forceHollow, float _minHeight)
+    {
+        if (m_waveCtrl != null)
+        {
+            m_waveCtrl.m_forceHollow = _forceHollow;
+            m_waveCtrl.m_minHeight = _minHeight;
+        }
+    }
+
     public void setForceHideRiderAfterTakeoff(bool _hide) => m_cameraCtrl?.setForceHideRiderAfterTakeoff(_hide);
 
     public void setForceHideRiderAlways(bool _hide) => m_cameraCtrl?.setForceHideRiderAlways(_hide);

@@ -33,6 +33,11 @@ public sealed partial class QVWaveCtrl : Component
 
     public IQVVoiceOverEvents m_voiceOver = QVNullVoiceOverEvents.Instance;
 
+    /// <summary>The next load's forced hollowness (negative: the wave's own) and lowest key-point height; each ride sets both.</summary>
+    public float m_forceHollow = QVWaveModel.WAVE_FORCE_HOLLOW;
+
+    public float m_minHeight = QVWaveData.MIN_HEIGHT;
+
     internal QVWaveModel? __waveModel;
     internal QVWave? __wave;
     internal float __countdown;
@@ -73,7 +78,7 @@ public sealed partial class QVWaveCtrl : Component
     /// </summary>
     public bool loadWaveV2(JSONObject? _jsonData, float _countdown, float _windCoef, int _bottomType, float _deltaHeight, out string _error)
     {
-        var model = new QVWaveModel(waveRandom());
+        var model = new QVWaveModel(waveRandom()) { m_forceHollow = m_forceHollow, m_minHeight = m_minHeight };
         if (!model.loadWaveFromJSON(_jsonData, _bottomType, out _error))
         {
             Log.Error(_error);

@@ -40,6 +40,12 @@ public sealed class QVWaveModel
     public const int WATER_SURFACE_COUNT = 6;
 
     public static readonly float WAVE_FORCE_HOLLOW = -1f;
+
+    /// <summary>The hollowness every generated point gets, or none when negative: a setting of the ride, not of the process.</summary>
+    public float m_forceHollow = WAVE_FORCE_HOLLOW;
+
+    /// <summary>The lowest height a key point may have on this ride.</summary>
+    public float m_minHeight = QVWaveData.MIN_HEIGHT;
     public const float MAX_RANDOM = 5f;
     public const float MAX_DELTA_H = 0.1f;
     public const float SAND_RANDOM = 4f;
@@ -169,7 +175,7 @@ public sealed class QVWaveModel
     }
 
     private QVKeyPoint safePoint(float _x, QVKeyPoint _settings) =>
-        new(__random, _x, 0f, QVWaveData.MIN_HEIGHT, 0f, 1f, string.Empty)
+        new(__random, _x, 0f, m_minHeight, 0f, 1f, string.Empty)
         {
             bottomDepth = _settings.bottomDepth,
             distanceToBeach = _settings.distanceToBeach,
@@ -194,9 +200,9 @@ public sealed class QVWaveModel
             {
                 __yMax = point.y;
             }
-            if (point.height < QVWaveData.MIN_HEIGHT)
+            if (point.height < m_minHeight)
             {
-                point.height = QVWaveData.MIN_HEIGHT;
+                point.height = m_minHeight;
             }
             if (point.height >= __maxHeight)
             {
@@ -275,15 +281,15 @@ public sealed class QVWaveModel
                 point.x += mx / 5f;
                 point.y += my / 5f;
                 point.hollow = MathF.Min(point.hollow + (mh / 5f), 5f);
-                if (WAVE_FORCE_HOLLOW >= 0f)
+                if (m_forceHollow >= 0f)
                 {
-                    point.hollow = WAVE_FORCE_HOLLOW;
+                    point.hollow = m_forceHollow;
                 }
                 point.height *= _deltaH;
                 point.height += factor * point.height;
-                if (point.height < QVWaveData.MIN_HEIGHT)
+                if (point.height < m_minHeight)
                 {
-                    point.height = QVWaveData.MIN_HEIGHT;
+                    point.height = m_minHeight;
                 }
             }
         }

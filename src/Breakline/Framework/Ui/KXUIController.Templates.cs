@@ -91,7 +91,7 @@ public abstract partial class KXUIController
     /// <summary>Builds the screen's page and gives it to the controller; false (error logged) when no template or view is found.</summary>
     protected bool createScreenPage(KXUIScreenController ctrl, bool determineOrientation = true, string templateName = "")
     {
-        var name = string.IsNullOrEmpty(templateName) ? ctrl.getScreenCode() : templateName;
+        var name = string.IsNullOrEmpty(templateName) ? ctrl.getTemplateName() : templateName;
         var page = createSceneNode(name, TemplateType.Page, m_pageRoot, UI_LAYER_INDEX, determineOrientation, false, out var suffix);
         if (page == null)
         {

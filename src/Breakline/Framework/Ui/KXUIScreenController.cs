@@ -36,6 +36,9 @@ public abstract class KXUIScreenController
     /// <summary>The screen's unique code: the registry key and the default page template name.</summary>
     public abstract string getScreenCode();
 
+    /// <summary>The page template the screen is built from; its code unless two front-ends share a code but not a page.</summary>
+    public virtual string getTemplateName() => getScreenCode();
+
     public virtual void apply()
     {
     }

@@ -23,17 +23,22 @@ public partial class QVMobileAppUI : QVAppUI
     public const string DEEPLINK_PAGE_CHALLENGE_VS = "challengevs";
     public const string DEEPLINK_PAGE_RANKINGS = "rankings";
 
+    /// <summary>The host of the phone's own popups, beside the shell's.</summary>
+    public const string POPUPS_PHONE = "ui/popups/popups_phone";
+
     public const string LOG_PUSH_INIT = "[QVMobileAppUI] Initialising the push-messaging service";
 
     private readonly QVAppHost __appHost;
     private readonly IQVPushService __push;
     private int __pushCompleted;
     private bool __pushSubscribed;
+    private QVMobileGamePlayCtrl? __gamePlay;
 
     public QVMobileAppUI(QVAppHost _appHost, IQVPushService? _push = null)
     {
         __appHost = _appHost ?? throw new ArgumentNullException(nameof(_appHost));
         __push = _push ?? QVNullPushService.Instance;
+        QVShellHooks.Phone = QVMobilePhoneHooks.Instance;
     }
 
     public static new QVMobileAppUI? GetInstance() => Instance as QVMobileAppUI;
@@ -56,13 +61,28 @@ public partial class QVMobileAppUI : QVAppUI
         base.createScreenControllers();
         var app = getApp();
         registerScreen(new QVHomeCtrl(app, this));
+        registerScreen(new QVFreerideCtrl(app, this));
+        registerScreen(new QVRankingsCtrl(app, this));
+        registerScreen(new QVUserProfileCtrl(app, this));
+        registerScreen(new QVChallengeVSCtrl(app, this));
         createRideController(app);
     }
 
     /// <summary>The ride screen, on the scene's engine and rider display; none when the scene has no engine.</summary>
     protected virtual void createRideController(QVMobileApp? _app)
     {
+        if (m_engine == null)
+        {
+            return;
+        }
+        var ride = new QVMobileGamePlayCtrl(_app, this);
+        ride.initEngineLinks(m_engine, m_riderDisplay);
+        __gamePlay = ride;
+        registerScreen(ride);
     }
+
+    /// <summary>The ride screen; none when the scene has no engine.</summary>
+    public QVMobileGamePlayCtrl? getGamePlay() => __gamePlay;
 
     // The gates are the openers' own (the table of who needs an account), so the shell does not redirect.
     protected override bool requiresUser() => false;

@@ -17,4 +17,7 @@ public abstract class QVMobileScreenCtrl : QVScreenCtrl
     public new QVMobileAppUI? getUICtrl() => base.getUICtrl() as QVMobileAppUI;
 
     public new QVMobileScreenView? getView() => base.getView() as QVMobileScreenView;
+
+    /// <summary>An answer counts only while the page it was asked for is still the one built: one arriving after the player left is dropped.</summary>
+    protected bool viewStays([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] QVMobileScreenView? _view) => _view != null && getView() == _view && isViewInit();
 }

@@ -33,7 +33,8 @@ internal sealed class PhoneFrontEnd : IDisposable
     private readonly string __appVersion = QVConfig.APP_VERSION;
     private bool __closed;
 
-    public PhoneFrontEnd(string apiUrl, IQVPushService? push = null, Action<PhoneFrontEnd>? beforeStart = null)
+    /// <param name="ride">Builds the ride scene's engine under the UI root, so the phone has its ride screen.</param>
+    public PhoneFrontEnd(string apiUrl, IQVPushService? push = null, Action<PhoneFrontEnd>? beforeStart = null, bool ride = false)
     {
         QVAPI.ResetState();
         QVShellHooks.Reset();
@@ -42,7 +43,7 @@ internal sealed class PhoneFrontEnd : IDisposable
         Push = push ?? new ManualPushService();
         Root = Directory.CreateTempSubdirectory("breakline-phone-").FullName;
         var resources = Path.Combine(Root, "resources");
-        LinkResources(resources, apiUrl);
+        LinkResources(resources, apiUrl, ride);
         KXSceneUtils.Templates = new TemplateStore();
         Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), FrameDelta = FRAME, RandomSeed = 5 });
         var scene = Host.Scene;
@@ -54,7 +55,22 @@ internal sealed class PhoneFrontEnd : IDisposable
         KXSceneUtils.Templates.Source = new Breakline.Host.Ui.Templates.TemplateLoader(Host.Resources, appHost.TemplateTypes!);
         var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)!;
         scene.AddRoot(popups);
-        Ui = new PhoneUI(appHost, Push) { m_camera = camera, m_pageRoot = scene.CreateNode("Pages"), m_popupMgr = popups.GetComponent<KXPopupMgr>() };
+        var phonePopups = KXSceneUtils.CreateSceneNodeAndAdd(QVMobileAppUI.POPUPS_PHONE, null)!;
+        scene.AddRoot(phonePopups);
+        Ui = new PhoneUI(appHost, Push)
+        {
+            m_camera = camera,
+            m_pageRoot = scene.CreateNode("Pages"),
+            m_popupMgr = popups.GetComponent<KXPopupMgr>(),
+            m_popupMgrBig = phonePopups.GetComponent<KXPopupMgr>(),
+        };
+        if (ride)
+        {
+            __tuning = RiderTuning.Save();
+            Ride = Breakline.Desktop.RideScene.CreateUnlinked(Host);
+            Ui.m_engine = Ride.Launcher;
+            Ui.m_riderDisplay = Ride.Display;
+        }
         scene.CreateNode("UI").AddComponent(Ui);
         // The UI root makes the application on the first frame; the start waits for the push service.
         Frames(1);
@@ -70,6 +86,13 @@ internal sealed class PhoneFrontEnd : IDisposable
     public GameHost Host { get; }
 
     public PhoneUI Ui { get; }
+
+    /// <summary>The ride scene, when the phone was built with one.</summary>
+    public Breakline.Desktop.RideScene? Ride { get; }
+
+    public QVMobileGamePlayCtrl GamePlay => Ui.getGamePlay() ?? throw new InvalidOperationException("the phone was built without its ride screen");
+
+    private readonly RiderTuning? __tuning;
 
     public QVMobileApp App => Ui.getApp()!;
 
@@ -120,12 +143,12 @@ internal sealed class PhoneFrontEnd : IDisposable
         Progression.save();
     }
 
-    private static void LinkResources(string resources, string apiUrl)
+    private static void LinkResources(string resources, string apiUrl, bool ride)
     {
         var packaged = Path.Combine(AppContext.BaseDirectory, "resources");
         Directory.CreateDirectory(resources);
         // The resource store keeps every path inside its root, so the folders are copied, not linked.
-        foreach (var folder in new[] { "config", "ui", "images", "fonts", "Engine" })
+        foreach (var folder in ride ? new[] { "config", "ui", "images", "fonts", "Engine", "Sounds" } : new[] { "config", "ui", "images", "fonts", "Engine" })
         {
             CopyFolder(Path.Combine(packaged, folder), Path.Combine(resources, folder));
         }
@@ -167,6 +190,7 @@ internal sealed class PhoneFrontEnd : IDisposable
         }
         __closed = true;
         Host.Dispose();
+        __tuning?.Restore();
         KXUIController.Instance = null;
         KXApplication.Instance = null;
         KXLocalization.Instance = null;
