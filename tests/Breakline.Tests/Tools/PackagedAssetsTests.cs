@@ -36,6 +36,8 @@ public sealed class PackagedAssetsTests
         { "vr-booth", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
         { "phone_templates", "generate.py" },
+        { "gear-templates", "generate.py" },
+        { "brand-logos", "generate.py" },
     };
 
     [Theory]
@@ -59,9 +61,15 @@ public sealed class PackagedAssetsTests
         // of that tree; the row generator also reads the wave section's constants from the game's source.
         CopyFolder(Path.Combine(RepositoryRoot(), "tools", tool), Path.Combine(work.Root, "tools", tool));
         // The desktop's, the phone's and the booth's templates are drawn with the shell's helpers, read from beside them.
-        if (tool is "desktop-shell-templates" or "phone_templates" or "vr-booth")
+        if (tool is "desktop-shell-templates" or "phone_templates" or "vr-booth" or "gear-templates")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
+        }
+        // The brand logos follow the packaged catalogue's brands.
+        if (tool == "brand-logos")
+        {
+            Directory.CreateDirectory(Path.Combine(work.Resources, "config"));
+            File.Copy(Path.Combine(RepositoryRoot(), "resources", "config", "config.json"), Path.Combine(work.Resources, "config", "config.json"));
         }
         var section = Path.Combine("src", "Breakline", "Engine", "Wave", "QVWaveSection.cs");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(work.Root, section))!);

@@ -113,7 +113,10 @@ public sealed class QVConfigShopItem : QVConfigShopObject
 
     public int getTotalAttributesValue() => __attributes.getTotal();
 
-    public bool isAvailable() => QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_DATE || __releasedAt <= QVContentClock.UtcNow;
+    public bool isAvailable() => QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_DATE || isReleased();
+
+    /// <summary>The release date has come, whatever the developer switches say.</summary>
+    public bool isReleased() => __releasedAt <= QVContentClock.UtcNow;
 
     public bool getIsNew() => (QVContentClock.UtcNow - __releasedAt).TotalDays <= NEW_FOR_DAYS;
 

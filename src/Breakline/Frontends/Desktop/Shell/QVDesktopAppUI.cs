@@ -140,7 +140,13 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         var app = getApp();
         foreach (var code in DESKTOP_SCREENS)
         {
-            registerScreen(code == PAGE_INTRO ? new QVIntroCtrl(app, this) : new QVPlaceholderCtrl(app, this, code));
+            registerScreen(code switch
+            {
+                PAGE_INTRO => new QVIntroCtrl(app, this),
+                PAGE_GEAR => new Gear.QVGearCtrl(app, this),
+                PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
+                _ => new QVPlaceholderCtrl(app, this, code),
+            });
         }
     }
 

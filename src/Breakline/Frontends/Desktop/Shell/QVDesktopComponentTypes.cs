@@ -40,6 +40,7 @@ public static class QVDesktopComponentTypes
         registry.Register("QVPopupProfileMenu", () => new QVPopupProfileMenu(), b => KXUiTemplateTypes.PopupModule(b)
             .Component<KXText>("m_username", (c, v) => c.m_username = v)
             .Component<KXText>("m_email", (c, v) => c.m_email = v));
+        Gear.QVGearComponentTypes.Register(registry);
     }
 
     private static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)
