@@ -154,13 +154,13 @@ def color_style(path, part, x, y, style_y, left, top, styles):
     ]
     fields = {"m_avatarColorTitle": "@" + p + "/Title#KXText", "m_avatarColorPicker": "@" + p + "/Picker#KXColorPicker",
               "m_avatarStyleName": "@" + p + "/Style/Name#KXText", "m_id": part, "m_x": x, "m_y": y, "m_styleY": style_y}
-    if styles:
-        fields["m_avatarStyleArea"] = "@" + p + "/Style"
-        children.append(node("Style", box(0, 80, 380, 40), None, [
-            kx_button("Previous", box(0, 0, 40, 40), "", t, "onBtnStylePrevious", GREY, 22, path=p + "/Style/Previous"),
-            text("Name", box(48, 0, 280, 40), "", 20, WHITE, "MiddleCenter"),
-            kx_button("Next", box(336, 0, 40, 40), "", t, "onBtnStyleNext", GREY, 22, path=p + "/Style/Next"),
-        ]))
+    # The style row hides itself for a part with a single style.
+    fields["m_avatarStyleArea"] = "@" + p + "/Style"
+    children.append(node("Style", box(0, 80, 380, 40), None, [
+        kx_button("Previous", box(0, 0, 40, 40), "", t, "onBtnStylePrevious", GREY, 22, path=p + "/Style/Previous"),
+        text("Name", box(48, 0, 280, 40), "", 20, WHITE, "MiddleCenter"),
+        kx_button("Next", box(336, 0, 40, 40), "", t, "onBtnStyleNext", GREY, 22, path=p + "/Style/Next"),
+    ], active=styles))
     return node(part, box(left, top, 380, 130), [{"type": "QVShopItemColorStyle", "fields": fields}], children)
 
 

@@ -101,7 +101,13 @@ public sealed class QVConfigShopItem : QVConfigShopObject
 
     public string getName() => KXString.ToTitleCase(KXString.IsEmpty(__variant) ? __name : __name + " - " + __variant) ?? "";
 
-    public string getInfo() => KXLocalization.Localize("shopitem_descr_" + id, "");
+    /// <summary>The item's own description text; empty for an item without one (the look-up answers a missing key with the key).</summary>
+    public string getInfo()
+    {
+        var key = "shopitem_descr_" + id;
+        var text = KXLocalization.Localize(key, "");
+        return text == key ? "" : text;
+    }
 
     public string getTexture(bool _checkPackaging) => _checkPackaging && !KXString.IsEmpty(__packaging) ? __packaging : id;
 

@@ -80,7 +80,8 @@ internal sealed class GearFrontEnd : IDisposable
     public void OpenConfig(int _loadout)
     {
         Fe.Ui.show_gearConfig(_loadout);
-        Fe.RunUntilScreen(QVDesktopAppUI.PAGE_GEAR_CONFIG);
+        Fe.RunFrames(3);
+        Assert.True(Fe.Screen == QVDesktopAppUI.PAGE_GEAR_CONFIG, string.Join("\n", Fe.Lines.TakeLast(10)));
         Config = (QVGearConfigCtrl)Fe.Ui.getCurrentScreen()!;
         Fe.RunFrames(2);
     }
