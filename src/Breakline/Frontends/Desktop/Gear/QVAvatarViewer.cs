@@ -173,6 +173,7 @@ public sealed class QVAvatarViewer : Component
     /// <summary>One frame of dragging and spinning: the speed from the pointer's travel, then the turn by frame time.</summary>
     public void step(bool _inside, float _x, float _deltaTime)
     {
+        var released = !_inside && dragging;
         if (_inside && dragging)
         {
             var delta = Math.Clamp(previousX - _x, -m_DeltaMax, m_DeltaMax);
@@ -190,12 +191,26 @@ public sealed class QVAvatarViewer : Component
             previousX = 0f;
             Log.Info("[QVAvatarViewer] Drag ended at " + __angle.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " degrees");
         }
-        else if (rotationSpeed != 0f)
+        var seconds = _deltaTime;
+        var speed = rotationSpeed;
+        if (!_inside && !released && rotationSpeed != 0f)
         {
+            // The angle turned while slowing down is the area under the falling speed, so it is the same at any frame rate.
             var slow = _deltaTime * m_AttenuationSpeed;
-            rotationSpeed = Math.Abs(rotationSpeed) <= slow ? 0f : rotationSpeed - Math.Sign(rotationSpeed) * slow;
+            if (Math.Abs(rotationSpeed) <= slow)
+            {
+                seconds = m_AttenuationSpeed > 0f ? Math.Abs(rotationSpeed) / m_AttenuationSpeed : 0f;
+                speed = rotationSpeed / 2f;
+                rotationSpeed = 0f;
+            }
+            else
+            {
+                var next = rotationSpeed - Math.Sign(rotationSpeed) * slow;
+                speed = (rotationSpeed + next) / 2f;
+                rotationSpeed = next;
+            }
         }
-        var turn = rotationSpeed * _deltaTime * REFERENCE_FRAME_RATE;
+        var turn = speed * seconds * REFERENCE_FRAME_RATE;
         if (turn == 0f)
         {
             return;
