@@ -93,11 +93,12 @@ def attributes(name, r, path, width, total=True):
 
 
 def page_root(view_type, fields, children):
-    view = {"m_isHistory": True, "m_showAd": False, "m_mainContent": "@Content#RectTransform", "m_showTopMenu": True}
+    # The safe area is the whole page: the content keeps its own room below the header.
+    view = {"m_isHistory": True, "m_showAd": False, "m_mainContent": "@SafeArea#RectTransform", "m_showTopMenu": True}
     view.update(fields)
     # No page background: the viewer's camera clears the screen to the page's colour and draws the rider in the open middle.
     return {"layer": 5, "rect": FULL, "components": canvas() + [{"type": view_type, "fields": view}],
-            "children": [node("Content", rect((0, 0), (1, 1), (0.5, 0.5), (0, -HEADER_HEIGHT / 2), (0, -HEADER_HEIGHT)), None, children)]}
+            "children": [node("SafeArea", FULL), node("Content", rect((0, 0), (1, 1), (0.5, 0.5), (0, -HEADER_HEIGHT / 2), (0, -HEADER_HEIGHT)), None, children)]}
 
 
 def viewer(name, r, path):

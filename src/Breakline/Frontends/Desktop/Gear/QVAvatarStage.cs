@@ -22,8 +22,8 @@ public sealed class QVAvatarStage : Component
     public static readonly Vector3 PLACE = new(0f, -1000000f, 0f);
 
     /// <summary>Half the height the camera frames around the rider, in metres.</summary>
-    public const float FRAME_HALF_HEIGHT = 1.25f;
-    public const float FRAME_CENTRE = 0.85f;
+    public const float FRAME_HALF_HEIGHT = 1.1f;
+    public const float FRAME_CENTRE = 0.95f;
     public const float CAMERA_DISTANCE = 6f;
 
     public static readonly Color BACKGROUND = new(0x0E / 255f, 0x1C / 255f, 0x2B / 255f, 1f);

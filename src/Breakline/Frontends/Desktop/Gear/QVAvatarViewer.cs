@@ -67,9 +67,9 @@ public sealed class QVAvatarViewer : Component
             __stage = QVAvatarStage.Create(Node.Scene);
             m_meshSurf = __stage?.Surf;
             m_meshBodyboard = __stage?.Bodyboard;
-            // The stage's riders stand in metres: the reference viewer shows them at their own size.
-            place(m_meshSurf, __riderScale / 3000f, (__riderHeight + 90f) / 1000f);
-            place(m_meshBodyboard, __riderScale / 3000f, (__riderHeight + 90f) / 1000f);
+            // The stage's riders stand in metres and its camera frames them whole, whatever the viewer's size.
+            place(m_meshSurf, 1f, 0f);
+            place(m_meshBodyboard, 1f, 0f);
         }
         else
         {
