@@ -13,15 +13,6 @@ public sealed class GearConfigScreenTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    private static TestBackend Backend()
-    {
-        var backend = new TestBackend();
-        backend.Script = r => r.Target == GearFrontEnd.SESSION
-            ? BackendAnswer.Json("{\"error\":0,\"user_id\":42}")
-            : BackendAnswer.Json("{\"error\":0}");
-        return backend;
-    }
-
     /// <summary>The full suit made free to wear, so it can be tried on and equipped over the default boardshort.</summary>
     private static void FreeSuit(GearFrontEnd _gear)
     {
@@ -55,7 +46,7 @@ public sealed class GearConfigScreenTests
     public async Task TheUnlockStatusDecidesEquipChallengeAndLockText(string releasedAt, int level, int challenge, bool cheatDate, bool cheatXP,
         bool cheatChallenge, int status, bool equip, bool playChallenge, string lockText)
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         var suit = gear.Item(GearFrontEnd.FULLSUIT);
         if (releasedAt.Length > 0)
@@ -96,7 +87,7 @@ public sealed class GearConfigScreenTests
     [Fact]
     public async Task TheSwitchesAloneUnlockNothing()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         Breakline.Content.Catalogue.QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_XP = true;
         Breakline.Content.Catalogue.QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_CHALLENGE = true;
@@ -118,7 +109,7 @@ public sealed class GearConfigScreenTests
     [Fact]
     public async Task ATShirtWornCanBeTakenOffButABoardshortCannot()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         var shirt = gear.Item(GearFrontEnd.FULLSUIT);
         shirt.editField("subtype", "tshirt");
@@ -145,7 +136,7 @@ public sealed class GearConfigScreenTests
     [Fact]
     public async Task TryingOnShowsTheItemOnTheRiderOnlyAndRevertDropsAnEquip()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         FreeSuit(gear);
         gear.OpenConfig(0);
@@ -181,7 +172,7 @@ public sealed class GearConfigScreenTests
     [InlineData(true, true)]
     public async Task LeavingAsksOnlyWithChangesAndSavesOnlyOnYes(bool changed, bool yes)
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         FreeSuit(gear);
         gear.OpenGear();
@@ -217,7 +208,7 @@ public sealed class GearConfigScreenTests
     [Fact]
     public async Task TheColumnsAndTheInfoFollowThePackagedCatalogue()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         gear.OpenConfig(7);
         var ctrl = gear.Config;
@@ -255,7 +246,7 @@ public sealed class GearConfigScreenTests
     [Fact]
     public async Task TheAvatarPageChangesAColourAndAStyleOnTheEditedOutfit()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         gear.OpenConfig(0);
         var ctrl = gear.Config;

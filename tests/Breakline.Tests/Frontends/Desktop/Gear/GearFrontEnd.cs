@@ -46,6 +46,16 @@ internal sealed class GearFrontEnd : IDisposable
         Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
     }
 
+    /// <summary>A back-end that starts the player's session and accepts everything else, unless the override answers.</summary>
+    public static TestBackend Backend(Func<BackendRequest, BackendAnswer?>? _override = null)
+    {
+        var backend = new TestBackend();
+        backend.Script = r => _override?.Invoke(r) ?? (r.Target == SESSION
+            ? BackendAnswer.Json("{\"error\":0,\"user_id\":42}")
+            : BackendAnswer.Json("{\"error\":0}"));
+        return backend;
+    }
+
     public IQVTokenStore Tokens { get; }
 
     public DesktopFrontEnd Fe { get; }

@@ -14,22 +14,13 @@ public sealed class GearScreenTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    private static TestBackend Backend(Func<BackendRequest, BackendAnswer?>? _override = null)
-    {
-        var backend = new TestBackend();
-        backend.Script = r => _override?.Invoke(r) ?? (r.Target == GearFrontEnd.SESSION
-            ? BackendAnswer.Json("{\"error\":0,\"user_id\":42}")
-            : BackendAnswer.Json("{\"error\":0}"));
-        return backend;
-    }
-
     private static List<string> SentLoadouts(TestBackend _backend) =>
         _backend.Requests.Where(r => r.Target == GearFrontEnd.SAVE_LOADOUT).Select(r => r.Payload?.GetRawText() ?? r.BodyText).ToList();
 
     [Fact]
     public async Task ALoadoutIsRenamedMadeTheDefaultAndSavedForEachSport()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         gear.OpenGear();
         var ctrl = gear.Gear;
@@ -78,7 +69,7 @@ public sealed class GearScreenTests
     [Fact]
     public async Task AFailedSportSwitchEndsItsWaitAndShowsTheLoadoutsAgain()
     {
-        await using var backend = Backend(r => r.Target == GearFrontEnd.SET_SPORT ? BackendAnswer.Status(500, "{}") : null);
+        await using var backend = GearFrontEnd.Backend(r => r.Target == GearFrontEnd.SET_SPORT ? BackendAnswer.Status(500, "{}") : null);
         using var gear = new GearFrontEnd(backend);
         gear.OpenGear();
         var ctrl = gear.Gear;
@@ -121,7 +112,7 @@ public sealed class GearScreenTests
     [Fact]
     public async Task AnEmptyNameShowsTheNumberedDefault()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         gear.OpenGear();
         Assert.True(gear.Gear.onActionSecondary2());
@@ -134,7 +125,7 @@ public sealed class GearScreenTests
     [Fact]
     public async Task ReopeningAfterASportChangeElsewhereSelectsThatSportsDefault()
     {
-        await using var backend = Backend();
+        await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
         gear.OpenGear();
         gear.Gear.onActionDown();
