@@ -24,6 +24,9 @@ if $check; then
   tar -C "$repo" --exclude=bin --exclude=obj -cf - tools | tar -C "$work" -xf -
   # The row generator reads the wave section's constants from the game's source.
   cp "$repo/src/Breakline/Engine/Wave/QVWaveSection.cs" "$work/src/Breakline/Engine/Wave/"
+  # The brand logos follow the packaged catalogue's brands.
+  mkdir -p "$work/resources/config"
+  cp "$repo/resources/config/config.json" "$work/resources/config/"
 fi
 out=$work/resources
 
@@ -56,6 +59,8 @@ step showcase;           python3 tools/showcase/generate.py >/dev/null
 step vr-booth;           python3 tools/vr-booth/generate.py >/dev/null
 step desktop-shell-templates; python3 tools/desktop-shell-templates/generate.py >/dev/null
 step desktop-play-templates; python3 tools/desktop-play-templates/generate.py >/dev/null
+step gear-templates;     python3 tools/gear-templates/generate.py >/dev/null
+step brand-logos;        python3 tools/brand-logos/generate.py >/dev/null
 step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null
 step tricks-templates;   python3 tools/tricks-templates/generate.py >/dev/null
 step button-sprites;     python3 tools/button-sprites/generate.py >/dev/null

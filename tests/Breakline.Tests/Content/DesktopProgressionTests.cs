@@ -68,8 +68,10 @@ public sealed class DesktopProgressionTests : IDisposable
 
         Assert.Equal(0, manager.isShopItemUnlocked(item));
         Assert.Equal(0, manager.isShopItemUnlocked(null));
+        // The switch counts only when the caller hands it in: a release build hands in none.
         QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_DATE = true;
-        Assert.Equal(4, manager.isShopItemUnlocked(item));
+        Assert.Equal(0, manager.isShopItemUnlocked(item));
+        Assert.Equal(4, manager.isShopItemUnlocked(item, new QVShopCheats(true, false, false)));
     }
 
     [Fact]

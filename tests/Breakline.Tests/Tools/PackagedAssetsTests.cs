@@ -40,6 +40,8 @@ public sealed class PackagedAssetsTests
         { "desktop-shell-templates", "generate.py" },
         { "desktop-play-templates", "generate.py" },
         { "phone_templates", "generate.py" },
+        { "gear-templates", "generate.py" },
+        { "brand-logos", "generate.py" },
     };
 
     [Theory]
@@ -63,7 +65,7 @@ public sealed class PackagedAssetsTests
         // of that tree; the row generator also reads the wave section's constants from the game's source.
         CopyFolder(Path.Combine(RepositoryRoot(), "tools", tool), Path.Combine(work.Root, "tools", tool));
         // The desktop's, the tricks screen's, the phone's and the booth's templates are drawn with the shell's helpers, read from beside them.
-        if (tool is "desktop-shell-templates" or "desktop-play-templates" or "phone_templates" or "vr-booth" or "tricks-templates")
+        if (tool is "desktop-shell-templates" or "desktop-play-templates" or "phone_templates" or "vr-booth" or "tricks-templates" or "gear-templates")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
         }
@@ -71,6 +73,12 @@ public sealed class PackagedAssetsTests
         if (tool is "desktop-play-templates")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "desktop-shell-templates"), Path.Combine(work.Root, "tools", "desktop-shell-templates"));
+        }
+        // The brand logos follow the packaged catalogue's brands.
+        if (tool == "brand-logos")
+        {
+            Directory.CreateDirectory(Path.Combine(work.Resources, "config"));
+            File.Copy(Path.Combine(RepositoryRoot(), "resources", "config", "config.json"), Path.Combine(work.Resources, "config", "config.json"));
         }
         var section = Path.Combine("src", "Breakline", "Engine", "Wave", "QVWaveSection.cs");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(work.Root, section))!);

@@ -101,7 +101,13 @@ public sealed class QVConfigShopItem : QVConfigShopObject
 
     public string getName() => KXString.ToTitleCase(KXString.IsEmpty(__variant) ? __name : __name + " - " + __variant) ?? "";
 
-    public string getInfo() => KXLocalization.Localize("shopitem_descr_" + id, "");
+    /// <summary>The item's own description text; empty for an item without one (the look-up answers a missing key with the key).</summary>
+    public string getInfo()
+    {
+        var key = "shopitem_descr_" + id;
+        var text = KXLocalization.Localize(key, "");
+        return text == key ? "" : text;
+    }
 
     public string getTexture(bool _checkPackaging) => _checkPackaging && !KXString.IsEmpty(__packaging) ? __packaging : id;
 
@@ -113,7 +119,10 @@ public sealed class QVConfigShopItem : QVConfigShopObject
 
     public int getTotalAttributesValue() => __attributes.getTotal();
 
-    public bool isAvailable() => QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_DATE || __releasedAt <= QVContentClock.UtcNow;
+    public bool isAvailable() => QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_DATE || isReleased();
+
+    /// <summary>The release date has come, whatever the developer switches say.</summary>
+    public bool isReleased() => __releasedAt <= QVContentClock.UtcNow;
 
     public bool getIsNew() => (QVContentClock.UtcNow - __releasedAt).TotalDays <= NEW_FOR_DAYS;
 

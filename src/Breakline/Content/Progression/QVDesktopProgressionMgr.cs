@@ -250,15 +250,18 @@ public sealed class QVDesktopProgressionMgr : QVProgressionMgr
         return record;
     }
 
-    /// <summary>0 not released, 1 locked by level, 2 locked by challenge, 3 both, 4 free to wear.</summary>
-    public int isShopItemUnlocked(QVConfigShopItem? _item)
+    /// <summary>0 not released, 1 locked by level, 2 locked by challenge, 3 both, 4 free to wear; no switch skips a test.</summary>
+    public int isShopItemUnlocked(QVConfigShopItem? _item) => isShopItemUnlocked(_item, QVShopCheats.None);
+
+    /// <summary>The same rule, with the tests the given developer switches skip.</summary>
+    public int isShopItemUnlocked(QVConfigShopItem? _item, QVShopCheats _cheats)
     {
-        if (_item == null || !_item.isAvailable())
+        if (_item == null || !(_cheats.DontCheckDate || _item.isReleased()))
         {
             return SHOP_ITEM_UNLOCK_STATUS_NOT_AVAILABLE;
         }
-        var xp = _item.getXPLevel() == 0 || getXPLevel() >= _item.getXPLevel() || QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_XP;
-        var challenge = isChallengeFinished(_item.getChallengeId(__selectedSport)) || QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_CHALLENGE;
+        var xp = _item.getXPLevel() == 0 || getXPLevel() >= _item.getXPLevel() || _cheats.DontCheckXP;
+        var challenge = isChallengeFinished(_item.getChallengeId(__selectedSport)) || _cheats.DontCheckChallenge;
         return (xp, challenge) switch
         {
             (true, true) => SHOP_ITEM_UNLOCK_STATUS_AVAILABLE,

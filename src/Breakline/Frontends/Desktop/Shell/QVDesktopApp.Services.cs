@@ -51,7 +51,14 @@ public sealed partial class QVDesktopApp
 
     public QVConfigShopMgr? getShopMgr() => getConfig()?.getShopMgr();
 
-    public int isShopItemUnlocked(QVConfigShopItem? _item) => getProgressionMgr()?.isShopItemUnlocked(_item) ?? 0;
+    public int isShopItemUnlocked(QVConfigShopItem? _item) => isShopItemUnlocked(_item, getShopCheats());
+
+    public int isShopItemUnlocked(QVConfigShopItem? _item, QVShopCheats _cheats) => getProgressionMgr()?.isShopItemUnlocked(_item, _cheats) ?? 0;
+
+    /// <summary>The cheats popup's shop switches, for a player allowed to cheat in a build that has cheats; none otherwise.</summary>
+    public QVShopCheats getShopCheats() => canUserCheat()
+        ? new QVShopCheats(QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_DATE, QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_XP, QVCatalogueSwitches.CHEAT_SHOP_DONT_CHECK_CHALLENGE)
+        : QVShopCheats.None;
 
     public int IsShopItemUnlocked(QVConfigShopItem _item) => isShopItemUnlocked(_item);
 

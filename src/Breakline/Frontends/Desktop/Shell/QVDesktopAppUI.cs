@@ -157,6 +157,8 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_LEADERBOARD_HOME => new QVLeaderboardHomeCtrl(app, this),
         PAGE_PLAY_FREERIDE => new QVPlayFreerideCtrl(app, this),
         PAGE_TRICKS => new QVTricksCtrl(app, this),
+        PAGE_GEAR => new Gear.QVGearCtrl(app, this),
+        PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
         _ => new QVPlaceholderCtrl(app, this, code),
     };
 

@@ -66,6 +66,7 @@ public static class QVDesktopComponentTypes
             .Components<KXText>("m_cupCounts", (c, v) => c.m_cupCounts = v)
             .Node("m_btnAccount", (c, v) => c.m_btnAccount = v));
         QVTricksComponentTypes.Register(registry);
+        Gear.QVGearComponentTypes.Register(registry);
     }
 
     public static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)

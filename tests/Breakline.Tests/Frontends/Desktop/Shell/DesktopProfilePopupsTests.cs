@@ -1,3 +1,4 @@
+using Breakline.Content.Progression;
 using Breakline.App.Shell;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
@@ -154,7 +155,10 @@ public sealed class DesktopProfilePopupsTests
         cheats.m_toggleShopXP!.IsOn = true;
         cheats.m_toggleShopChallenge!.IsOn = true;
         Assert.True(QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_XP);
-        Assert.Equal(4, fe.App.isShopItemUnlocked(fullsuit));
+        // A release build hands the unlock rule no switches; handed in, as a debug build does, they unlock at once.
+        Assert.NotEqual(4, fe.App.isShopItemUnlocked(fullsuit));
+        var switches = new QVShopCheats(QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_DATE, QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_XP, QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_CHALLENGE);
+        Assert.Equal(4, fe.App.isShopItemUnlocked(fullsuit, switches));
         cheats.m_toggleFreerideDate!.IsOn = false;
         Assert.False(QVDesktopConfig.CHEAT_FREERIDE_DONT_CHECK_DATE);
         Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CANCEL));

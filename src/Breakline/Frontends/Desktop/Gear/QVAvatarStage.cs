@@ -1,0 +1,131 @@
+using System.Numerics;
+using Breakline.Engine.Assets;
+using Breakline.Engine.Presentation.Rider;
+using Breakline.Framework.Core;
+using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
+using Breakline.Host.Scene;
+using Color = Breakline.Host.Rendering.Color;
+
+namespace Breakline.Frontends.Desktop.Gear;
+
+/// <summary>
+/// Where a rider viewer's two riders stand: far below the menus' world, with a camera of their own that draws
+/// them into the viewer's rectangle of the screen, under the interface, which is drawn over the 3D picture. The
+/// camera clears the screen to the page's colour, so the page leaves its viewer area open.
+/// </summary>
+public sealed class QVAvatarStage : Component
+{
+    public const string RIDER_PATH = "Engine/Rider/";
+
+    /// <summary>Far enough below the menus' camera that it never sees the riders.</summary>
+    public static readonly Vector3 PLACE = new(0f, -1000000f, 0f);
+
+    /// <summary>Half the height the camera frames around the rider, in metres.</summary>
+    public const float FRAME_HALF_HEIGHT = 1.1f;
+    public const float FRAME_CENTRE = 0.95f;
+    public const float CAMERA_DISTANCE = 6f;
+
+    public static readonly Color BACKGROUND = new(0x0E / 255f, 0x1C / 255f, 0x2B / 255f, 1f);
+
+    private Camera? __camera;
+    private QVTextureMgr? __textures;
+
+    public QVRiderMesh? Surf { get; private set; }
+
+    public QVRiderMesh? Bodyboard { get; private set; }
+
+    public Camera? getCamera() => __camera;
+
+    /// <summary>The stage with both riders built from the packaged models, or none (logged) when they can't be read.</summary>
+    public static QVAvatarStage? Create(SceneGraph _scene)
+    {
+        var root = _scene.CreateNode("Avatar stage");
+        root.LocalPosition = PLACE;
+        var stage = root.AddComponent(new QVAvatarStage());
+        stage.build();
+        if (stage.Surf == null && stage.Bodyboard == null)
+        {
+            Log.Error("[QVAvatarStage] No rider model could be read: the viewer shows no rider");
+            _scene.Destroy(root);
+            return null;
+        }
+        return stage;
+    }
+
+    private void build()
+    {
+        var resources = KXSceneUtils.Resources;
+        __textures = new QVTextureMgr(RIDER_PATH, "", "", resources, QVNoRemoteAssets.Instance);
+        QVRiderTextureSource source = (n, t, e) => __textures.getRiderTexture(n, t, e);
+        Surf = Rider("Surf", QVRiderModelSet.SURFER, source);
+        Bodyboard = Rider("Bodyboard", QVRiderModelSet.BODYBOARDER, source);
+        var eye = Node.Scene!.CreateNode("Camera", Node);
+        eye.LocalPosition = new Vector3(0f, FRAME_CENTRE, -CAMERA_DISTANCE);
+        __camera = eye.AddComponent(new Camera
+        {
+            Orthographic = true,
+            OrthographicSize = FRAME_HALF_HEIGHT,
+            NearClipPlane = 0.1f,
+            FarClipPlane = 50f,
+            ClearMode = CameraClearMode.SolidColor,
+            BackgroundColor = BACKGROUND,
+            // After the menus' camera, before the interface.
+            Depth = 5f,
+        });
+    }
+
+    private QVRiderMesh? Rider(string _name, string _model, QVRiderTextureSource _source)
+    {
+        var node = Node.Scene!.CreateNode(_name, Node);
+        var display = QVRiderModelSet.CreateDisplay(node, KXSceneUtils.Resources, _model, _source);
+        if (display == null || display.m_meshVersions.Count == 0)
+        {
+            Node.Scene.Destroy(node);
+            return null;
+        }
+        // The viewer shows one version; the other stays hidden.
+        for (var i = 1; i < display.m_meshVersions.Count; i++)
+        {
+            display.m_meshVersions[i].hide();
+        }
+        var mesh = display.m_meshVersions[0];
+        mesh.setTextureSource(_source);
+        return mesh;
+    }
+
+    /// <summary>Shows or hides the stage with its viewer, so its camera draws only while the viewer shows.</summary>
+    public void show(bool _show) => Node.SetActive(_show);
+
+    /// <summary>
+    /// Frames the riders into a rectangle of the screen (pixels, origin bottom-left): the camera's picture is
+    /// squeezed into that part of the screen, its aspect that of the rectangle.
+    /// </summary>
+    public void frame(float _x, float _y, float _width, float _height, float _screenWidth, float _screenHeight)
+    {
+        if (__camera == null || _width <= 0f || _height <= 0f || _screenWidth <= 0f || _screenHeight <= 0f)
+        {
+            return;
+        }
+        var aspect = _width / _height;
+        var projection = ProjectionFor(__camera, aspect);
+        var x0 = 2f * _x / _screenWidth - 1f;
+        var x1 = 2f * (_x + _width) / _screenWidth - 1f;
+        var y0 = 2f * _y / _screenHeight - 1f;
+        var y1 = 2f * (_y + _height) / _screenHeight - 1f;
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M11 = (x1 - x0) / 2f;
+        squeeze.M22 = (y1 - y0) / 2f;
+        squeeze.M41 = (x1 + x0) / 2f;
+        squeeze.M42 = (y1 + y0) / 2f;
+        __camera.SetProjectionMatrix(projection * squeeze);
+    }
+
+    private static Matrix4x4 ProjectionFor(Camera _camera, float _aspect)
+    {
+        _camera.ResetProjectionMatrix();
+        return _camera.ProjectionMatrix(_aspect);
+    }
+
+    public override void OnDestroy() => __textures?.deleteCache();
+}
