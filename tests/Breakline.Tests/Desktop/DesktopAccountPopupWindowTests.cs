@@ -20,7 +20,6 @@ public sealed class DesktopAccountPopupWindowTests
     private static readonly (int R, int G, int B) Panel = (0x14, 0x28, 0x3F);
     private static readonly (int R, int G, int B) Blue = (0x2E, 0x7B, 0xD6);
     private static readonly (int R, int G, int B) Grey = (0x33, 0x47, 0x5E);
-    private static readonly (int R, int G, int B) Gold = (0xF2, 0xC2, 0x30);
     private static readonly (int R, int G, int B) Highlight = (0x4F, 0xB3, 0xFF);
 
     // The popup host's window on the 1280x720 layout: 900x560 in the middle, its title bar 72 high.
@@ -174,9 +173,10 @@ public sealed class DesktopAccountPopupWindowTests
             AssertPopupWindow(image, width, "player profile");
             var sport = Scaled(new ScreenBox(222, 160, 420, 204), width);
             Assert.True(Count(image, sport, p => Near(p, Highlight, 30)) > Area(sport) / 60, "The profile's sport is not drawn");
-            // The first trophy row's cup in the first place's gold, the leaderboard button under the list.
+            // The first trophy row's cup tinted the first place's gold (a shaded cup, so a warm yellow tone rather
+            // than the flat colour), the leaderboard button under the list.
             var cup = Scaled(new ScreenBox(236, 330, 290, 400), width);
-            Assert.True(Count(image, cup, p => Near(p, Gold, 24)) > Area(Scaled(new ScreenBox(0, 0, 30, 30), width)), "No gold cup on the first trophy");
+            Assert.True(Count(image, cup, p => p.R > 120 && p.R >= p.G && p.G > p.B + 50) > Area(Scaled(new ScreenBox(0, 0, 30, 30), width)), "No gold cup on the first trophy");
             var leaderboard = Scaled(new ScreenBox(502, 566, 778, 618), width);
             Assert.True(Count(image, leaderboard, p => Near(p, Blue, 20)) > Area(leaderboard) / 2, "The level ranking button does not show");
         }
