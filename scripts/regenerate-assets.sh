@@ -55,6 +55,7 @@ step showcase;           python3 tools/showcase/generate.py >/dev/null
 step vr-booth;           python3 tools/vr-booth/generate.py >/dev/null
 step desktop-shell-templates; python3 tools/desktop-shell-templates/generate.py >/dev/null
 step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null
+step ride-screen-templates; python3 tools/ride-screen-templates/generate.py >/dev/null
 
 step coastline
 if command -v node >/dev/null 2>&1 && command -v npm >/dev/null 2>&1; then

@@ -46,9 +46,6 @@ public sealed class DesktopOptions
 
     private static readonly string[] DayTimes = ["sunrise", "morning", "noon", "afternoon", "sunset", "night"];
 
-    /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
-    public const string DEFAULT_RIDE_WAVE = "1";
-
     /// <summary>The seed of a fixed-step run that names none, so two scripted runs play the same.</summary>
     public const int FIXED_STEP_SEED = 7;
 
@@ -63,7 +60,7 @@ public sealed class DesktopOptions
     /// <summary>The packaged wave to watch break (digits only), or none.</summary>
     public string? WaveId { get; private set; }
 
-    /// <summary>The packaged wave to ride: the one asked for, else wave 1 unless another scene was asked for.</summary>
+    /// <summary>The packaged wave the developer's ride rides (--ride N), or none.</summary>
     public string? RideWaveId { get; private set; }
 
     /// <summary>The lit test scene instead of a wave.</summary>
@@ -115,7 +112,7 @@ public sealed class DesktopOptions
     public string? Frontend { get; private set; }
 
     /// <summary>The names --frontend takes.</summary>
-    public static readonly string[] Frontends = ["showcase", "vrbooth", "desktop", FRONTEND_PHONE];
+    public static readonly string[] Frontends = ["showcase", "vrbooth", FRONTEND_DESKTOP, FRONTEND_PHONE];
 
     /// <summary>Whether --window or --max-fps were given: they then win over the player's display settings.</summary>
     public bool WindowGiven { get; private set; }
@@ -141,6 +138,7 @@ public sealed class DesktopOptions
     public string? VrConfigPath { get; private set; }
 
     public const string FRONTEND_PHONE = "phone";
+    public const string FRONTEND_DESKTOP = "desktop";
     public const int PHONE_WINDOW_WIDTH = 540;
     public const int PHONE_WINDOW_HEIGHT = 960;
 
@@ -420,7 +418,8 @@ public sealed class DesktopOptions
         }
         if (scenes == 0)
         {
-            options.RideWaveId = DEFAULT_RIDE_WAVE;
+            // A player starting the game gets the game; the developer's ride is one --ride away.
+            options.Frontend = FRONTEND_DESKTOP;
         }
         if (options.Frontend == FRONTEND_PHONE && !options.WindowGiven)
         {

@@ -36,6 +36,7 @@ public sealed class PackagedAssetsTests
         { "vr-booth", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
         { "phone_templates", "generate.py" },
+        { "ride-screen-templates", "generate.py" },
     };
 
     [Theory]
@@ -62,6 +63,11 @@ public sealed class PackagedAssetsTests
         if (tool is "desktop-shell-templates" or "phone_templates" or "vr-booth")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
+        }
+        // The ride screen's page is the ride HUD's, with the desktop's panels around it.
+        if (tool is "ride-screen-templates")
+        {
+            CopyFolder(Path.Combine(RepositoryRoot(), "tools", "hud-templates"), Path.Combine(work.Root, "tools", "hud-templates"));
         }
         var section = Path.Combine("src", "Breakline", "Engine", "Wave", "QVWaveSection.cs");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(work.Root, section))!);

@@ -4,9 +4,11 @@ using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Session;
 
 namespace Breakline.Frontends.Desktop.Shell;
 
@@ -84,6 +86,9 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     private readonly QVAppHost __host;
 
     public QVRiderDisplay? m_riderDisplayBodyboard;
+
+    /// <summary>The ride's camera, when the front-end has an engine.</summary>
+    public Camera? m_engineCamera;
     public SceneNode? m_monitoringTools;
     public KXNavigationKeyListener? m_navigationKeyListener;
     public QVDesktopHeader? m_topMenu;
@@ -140,7 +145,49 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         var app = getApp();
         foreach (var code in DESKTOP_SCREENS)
         {
-            registerScreen(code == PAGE_INTRO ? new QVIntroCtrl(app, this) : new QVPlaceholderCtrl(app, this, code));
+            registerScreen(code switch
+            {
+                PAGE_INTRO => new QVIntroCtrl(app, this),
+                PAGE_GAMEPLAY => createGamePlay(app),
+                _ => new QVPlaceholderCtrl(app, this, code),
+            });
+        }
+    }
+
+    /// <summary>The ride screen, once the screens are registered.</summary>
+    public QVDesktopGamePlayCtrl? getGamePlay() => __gamePlay;
+
+    private QVDesktopGamePlayCtrl? __gamePlay;
+
+    private QVDesktopGamePlayCtrl createGamePlay(QVDesktopApp? app)
+    {
+        var ctrl = new QVDesktopGamePlayCtrl(app, this);
+        __gamePlay = ctrl;
+        if (m_engine != null)
+        {
+            ctrl.initEngineLinks(m_engine, m_riderDisplay, m_riderDisplayBodyboard);
+        }
+        else
+        {
+            Log.Error("[QVDesktopAppUI] No engine: rides cannot start");
+        }
+        return ctrl;
+    }
+
+    /// <summary>
+    /// The ride's camera draws while the ride screen shows, the menus' camera otherwise: one clears and draws
+    /// the screen at a time.
+    /// </summary>
+    public void showEngineCamera(bool show)
+    {
+        if (m_engineCamera == null || m_engineCamera.IsDestroyed)
+        {
+            return;
+        }
+        m_engineCamera.Enabled = show;
+        if (m_camera != null && !m_camera.IsDestroyed)
+        {
+            m_camera.Enabled = !show;
         }
     }
 
