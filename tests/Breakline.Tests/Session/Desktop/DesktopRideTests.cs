@@ -1,5 +1,6 @@
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Online;
+using Breakline.Online.Records;
 using Breakline.Session;
 using Breakline.Tests.TestSupport;
 
@@ -44,5 +45,50 @@ public sealed class DesktopRideTests
         ride.Ctrl.onActionCancel();
         ride.Fe.RunUntil(() => ride.Fe.Screen != QVDesktopAppUI.PAGE_GAMEPLAY, "leaving the ride");
         Assert.Equal(QVDesktopAppUI.PAGE_PLAY, ride.Fe.Screen);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "freeride", "no wave" },
+        { "challenge", "no attempt" },
+        { "tournament", "no tournament" },
+        { "freeride", "a wave of another type" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void ARideWithoutItsWaveOrModeRecordIsRefusedAndTheScreenGoesBack(string mode, string missing)
+    {
+        using var ride = DesktopRide.GuestAtPlay();
+        var parameters = new Dictionary<string, object> { ["mode"] = mode };
+        if (missing != "no wave")
+        {
+            parameters["wave"] = missing == "a wave of another type" ? new QVSeasonTournament() : ride.PackagedWave();
+        }
+        if (mode == "challenge")
+        {
+            // A record of another type counts as none.
+            parameters["challenge_status"] = ride.PackagedWave();
+        }
+        ride.Fe.Ui.showScreen(QVDesktopAppUI.PAGE_GAMEPLAY, parameters);
+        ride.Fe.RunUntil(() => ride.Fe.Lines.Contains(QVGamePlayCtrl.ERROR_INIT_MODE), "the refusal");
+        ride.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+        Assert.False(ride.Fe.Ride!.Launcher.isRiding());
+    }
+
+    [Theory]
+    [InlineData(2, 1, new[] { "takeoff_left", "takeoff_bottom" })]
+    [InlineData(0, 1, new[] { "takeoff_left", "takeoff_right", "takeoff_bottom" })]
+    [InlineData(1, 2, new[] { "takeoff_right", "takeoff_bottom" })]
+    public void TheActionsFollowTheWavesWayAndOnlySurfHasTheExtraManeuver(int direction, int sport, string[] takeoffs)
+    {
+        var actions = QVDesktopGamePlayCtrl.AvailableActions(false, direction, sport);
+        Assert.Equal(takeoffs, actions.Where(a => a.StartsWith("takeoff_", StringComparison.Ordinal)));
+        Assert.Equal(sport == 1, actions.Contains("maneuver_extra"));
+        if (sport == 1)
+        {
+            Assert.Equal("forward_spin_bodyboard_kb_1", actions[actions.IndexOf("maneuver_extra") - 1]);
+        }
+        Assert.DoesNotContain(actions, a => a.StartsWith("takeoff_", StringComparison.Ordinal) && QVDesktopGamePlayCtrl.AvailableActions(true, direction, sport).Contains(a));
     }
 }
