@@ -21,6 +21,12 @@ internal static class DesktopFrontEndScene
         {
             start.WrapInput = RideStart.Autoplay(ride);
         }
+        if (start.Options.PlayWaveId is { } wave)
+        {
+            start.Host.Scene.CreateNode("Play wave").AddComponent(new DesktopPlayWave { m_ui = ui, m_waveId = int.Parse(wave, System.Globalization.CultureInfo.InvariantCulture) });
+        }
+        // Escape is the menus' way back; the profile menu quits.
+        start.QuitOnEscape = false;
         return true;
     }
 

@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop] [--frontend phone]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME] [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--play-wave N]] [--frontend phone]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -62,6 +62,9 @@ public sealed class DesktopOptions
 
     /// <summary>The packaged wave the developer's ride rides (--ride N), or none.</summary>
     public string? RideWaveId { get; private set; }
+
+    /// <summary>The desktop front-end's official wave ridden as soon as the play screen first shows (digits only), or none.</summary>
+    public string? PlayWaveId { get; private set; }
 
     /// <summary>The lit test scene instead of a wave.</summary>
     public bool TestScene { get; private set; }
@@ -251,6 +254,14 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--play-wave":
+                    options.PlayWaveId = Value();
+                    if (!IsWaveId(options.PlayWaveId))
+                    {
+                        error = "--play-wave needs a wave id made of digits";
+                        return null;
+                    }
+                    break;
                 case "--test-scene":
                     options.TestScene = true;
                     break;
@@ -414,6 +425,11 @@ public sealed class DesktopOptions
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")
         {
             error = "--vr-config goes with --frontend vrbooth";
+            return null;
+        }
+        if (options.PlayWaveId != null && scenes == 1 && options.Frontend != FRONTEND_DESKTOP)
+        {
+            error = "--play-wave goes with the desktop front-end";
             return null;
         }
         if (scenes == 0)

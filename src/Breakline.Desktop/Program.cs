@@ -69,7 +69,7 @@ public static class Program
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
-            QuitOnEscape = true,
+            QuitOnEscape = start.QuitOnEscape,
             WrapInput = wrapInput,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
             StartPhase = startLog.Step,

@@ -60,7 +60,7 @@ def end_card():
             label("XpEarned", at("top", 0, -254, 560, 30), 22, WHITE, "MiddleCenter", style="txt_light", bold=True),
             box("XpMultiplier", at("top", 0, -286, 560, 26), [], [label("Value", stretch(), 18, ACCENT, "MiddleCenter")], active=False),
             {"name": "XpProgression", "template": "ui/widgets/xp_level_progression_widget", "rect": at("top", 0, -318, 560, 110), "active": False},
-            label("Offline", at("top", 0, -434, 560, 30), 20, LIGHT, "MiddleCenter"),
+            label("Offline", at("top", 0, -434, 560, 30), 15, LIGHT, "MiddleCenter"),
             {"name": "MediaCapture", "template": "ui/widgets/mediacapture_widget", "rect": at("bottom", 0, 96, 520, 64), "active": False},
             button("BtnRetry", at("bottom_left", 24, 20, 172, 60), "page_gameplay_btn_retry", "onBtnRetry"),
             button("BtnExplore", at("bottom", 0, 20, 172, 60), "page_gameplay_btn_explore", "onBtnExplore", GREY),
