@@ -50,7 +50,8 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
     private readonly QVRadavurozMediaCapture __mediaCapture;
 
     private Task __retrying = Task.CompletedTask;
-    private float __playAskedAt = -1f;
+    // Wall-clock ticks of the last "play" (opening or retry) not yet ridden; 0 when none waits.
+    private long __playAskedAt;
 
     public QVDesktopGamePlayCtrl(KXApplication? _app, KXUIController _uiCtrl)
         : base(_app, _uiCtrl)
@@ -111,7 +112,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
 
     protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)
     {
-        __playAskedAt = getRealTime();
+        __playAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         base.openRaw(@params, fromReload);
     }
 
@@ -211,19 +212,19 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         {
             view?.showTakeoffDirection(__waveInfo?.getDirection() ?? 0);
         }
-        logFirstFrame();
     }
 
-    // From "play" to the ride in front of the player: the whole opening, wave load included.
+    // From "play" to the first frame the rider is on the wave in front of the player: the whole opening, wave
+    // load included, in wall-clock time (a measure for the log, never a rule of the game).
     private void logFirstFrame()
     {
-        if (__playAskedAt < 0f)
+        if (__playAskedAt == 0 || __status != STATUS_PLAYING)
         {
             return;
         }
-        var seconds = getRealTime() - __playAskedAt;
-        __playAskedAt = -1f;
-        Log.Info(LOG_FIRST_FRAME + seconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after play");
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(__playAskedAt);
+        __playAskedAt = 0;
+        Log.Info(LOG_FIRST_FRAME + elapsed.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after play");
     }
 
     /// <summary>Forced: HUD and monitoring shown whatever the settings say; otherwise as the settings say.</summary>
@@ -237,6 +238,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
 
     protected override void moreOnUpdate(float _dt, float _waveBreaking, float _riderSpeed, float _riderAngle, float _riderHeight)
     {
+        logFirstFrame();
         var view = getView();
         if (isPracticeManeuver())
         {
@@ -333,7 +335,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         {
             return;
         }
-        __playAskedAt = getRealTime();
+        __playAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         __retrying = retry();
     }
 

@@ -20,7 +20,7 @@ public sealed class DesktopRideTests
         ride.Open(wave);
         Assert.Equal(QVDesktopAppUI.PAGE_GAMEPLAY, ride.Fe.Screen);
         Assert.Equal(wave.getName(), ride.View.m_hudParts!.m_lblWaveName!.getShownText());
-        Assert.Contains(ride.Fe.Lines, l => l.StartsWith(QVDesktopGamePlayCtrl.LOG_FIRST_FRAME, StringComparison.Ordinal));
+        ride.Fe.RunUntil(() => FirstFrames(ride) == 1, "the first ridden frame's line");
 
         ride.RideToTheEnd();
         var view = ride.View;
@@ -39,13 +39,15 @@ public sealed class DesktopRideTests
         ride.Fe.RunUntil(() => ride.Ctrl.getRetrying().IsCompleted, "the second ride");
         Assert.Equal(QVGamePlayCtrl.STATUS_PLAYING, ride.Ctrl.getStatus());
         Assert.False(view.m_endCard.ActiveSelf);
-        Assert.Equal(2, ride.Fe.Lines.Count(l => l.StartsWith(QVDesktopGamePlayCtrl.LOG_FIRST_FRAME, StringComparison.Ordinal)));
+        ride.Fe.RunUntil(() => FirstFrames(ride) == 2, "the second ride's first frame line");
         ride.RideToTheEnd();
 
         ride.Ctrl.onActionCancel();
         ride.Fe.RunUntil(() => ride.Fe.Screen != QVDesktopAppUI.PAGE_GAMEPLAY, "leaving the ride");
         Assert.Equal(QVDesktopAppUI.PAGE_PLAY, ride.Fe.Screen);
     }
+
+    private static int FirstFrames(DesktopRide ride) => ride.Fe.Lines.Count(l => l.StartsWith(QVDesktopGamePlayCtrl.LOG_FIRST_FRAME, StringComparison.Ordinal));
 
     public static TheoryData<string, string> Refused => new()
     {
