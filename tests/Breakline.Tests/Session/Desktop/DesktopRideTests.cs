@@ -47,6 +47,31 @@ public sealed class DesktopRideTests
         Assert.Equal(QVDesktopAppUI.PAGE_PLAY, ride.Fe.Screen);
     }
 
+    [Fact]
+    public void ARidingFrameOnTheDesktopRideScreenAllocatesNothing()
+    {
+        using var ride = DesktopRide.GuestAtPlay();
+        ride.Open(ride.PackagedWave());
+        ride.Fe.RunUntil(() => ride.Fe.Ride!.Launcher.isRiding(), "the take-off");
+        var hud = ride.View.m_hudParts!;
+        // Past the scores the runtime keeps ready-made strings for, so a string made per change would show.
+        ride.Fe.RunUntil(() => hud.getShownScore() >= 400, "a score past 400");
+        var shown = hud.getShownScore();
+        var changes = 0;
+        var bytes = SteadyState.AllocatedBytes(() =>
+        {
+            ride.Fe.Host.RunFrame();
+            if (hud.getShownScore() != shown)
+            {
+                shown = hud.getShownScore();
+                changes++;
+            }
+        }, 30);
+        Assert.True(ride.Fe.Ride!.Launcher.isRiding(), "the rider stopped riding while measured");
+        Assert.True(changes > 10, "the score hardly changed while measured");
+        Assert.Equal(0, bytes);
+    }
+
     private static int FirstFrames(DesktopRide ride) => ride.Fe.Lines.Count(l => l.StartsWith(QVDesktopGamePlayCtrl.LOG_FIRST_FRAME, StringComparison.Ordinal));
 
     public static TheoryData<string, string> Refused => new()

@@ -471,9 +471,13 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
 
     public JSONObject? getXPStatus() => m_multiStatusCtrl.getXPStatus();
 
-    /// <summary>Nothing listens for status refreshes until the multiplayer screens exist.</summary>
+    /// <summary>The ride screen's badge follows each refresh of the header's multiplayer status.</summary>
     public void multiStatusRefreshed()
     {
+        if (getCurrentScreenName() == PAGE_GAMEPLAY)
+        {
+            __gamePlay?.refreshStatus();
+        }
     }
 
     // UI sounds.
