@@ -149,6 +149,85 @@ public sealed class DesktopRideOnlineTests
         Assert.DoesNotContain(backend.Requests, r => BackendAnswer.IsRideSave(r));
     }
 
+    [Fact]
+    public async Task ASavedRideShowsItsBestExperienceAndMultiplierHandsTheLevelToTheHeaderAndShowsTheTopThree()
+    {
+        await using var backend = new TestBackend();
+        var waveId = 0;
+        backend.Script = r => r.Target switch
+        {
+            SESSION => Session(),
+            SAVE => BackendAnswer.Json("{\"pts\":true,\"total\":false,\"longest\":false,\"xp_update\":{\"old\":{\"level\":3,\"xp\":10,\"total_xp\":500},"
+                + "\"new\":{\"level\":4,\"xp\":5,\"total_xp\":900},\"xp_earned\":400,\"multiplier\":2},\"ranking\":{\"level\":" + waveId
+                + ",\"type\":\"pts\",\"nb_players\":1,\"top\":[{\"rank\":1,\"username\":\"ana\",\"score\":1200}],\"user\":[]}}"),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+        var (ride, root) = SignedInAtPlay(backend);
+        try
+        {
+            using var _ = ride;
+            var wave = ride.PackagedWave();
+            waveId = wave.getIdToInt();
+            ride.Open(wave);
+            ride.RideToTheEnd();
+            var view = ride.View;
+            Assert.Equal("+400 XP", view.m_xpEarned!.getShownText());
+            Assert.True(view.m_xpMultiplier!.ActiveSelf);
+            Assert.Equal("XP multiplier x2", view.m_xpMultiplierValue!.getShownText());
+            Assert.Equal("", view.m_offline!.getShownText());
+            Assert.Equal(4, KXUtils.GetValueFromJSONToInt(ride.Fe.Ui.getXPStatus(), "level", 0));
+            Assert.True(view.m_freerideRanking!.m_statusContent!.ActiveSelf);
+            // The ranking came with the save: no request of its own.
+            Assert.DoesNotContain(backend.Requests, r => r.Target == RANKING);
+            Assert.True(QVAPI.IS_ONLINE);
+            Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
+        }
+        finally
+        {
+            Delete(root);
+        }
+    }
+
+    [Theory]
+    [InlineData("tournament", true)]
+    [InlineData("multi", false)]
+    public async Task ATournamentOrHeatRunTheServiceDropsGoesOfflineAndSaysNotSavedWithoutQueueing(string mode, bool canRetry)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == SESSION ? Session() : r.Target.Contains("score", StringComparison.Ordinal) ? BackendAnswer.Status(500, "{}") : BackendAnswer.Json("{\"error\":0}");
+        var (ride, root) = SignedInAtPlay(backend);
+        try
+        {
+            using var _ = ride;
+            var wave = ride.PackagedWave();
+            if (mode == "tournament")
+            {
+                ride.Fe.Ui.show_gameplay_forTournament(wave, new QVSeasonTournament(JSONObject.Parse("{\"id\":\"5\",\"season\":3,\"sport\":1,\"name\":\"cup\",\"type\":\"score\"}")));
+            }
+            else
+            {
+                ride.Fe.Ui.show_gameplay_forMulti(wave, "e1", "h1");
+            }
+            ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && ride.Ctrl.getOpening().IsCompleted, "the ride");
+            ride.Fe.RunUntil(() => ride.Fe.Ride!.Launcher.isRiding(), "the take-off");
+            ride.Fe.Ride!.Launcher.forceFall();
+            ride.Fe.RunUntilPopup();
+            Assert.Equal(KXLocalization.Localize(QVDesktopApp.TXT_REQUEST_ERROR_TITLE), ride.Fe.PopupTitle());
+            ride.Fe.Answer(true);
+            ride.Fe.RunUntil(() => ride.Ctrl.getScoring().IsCompleted, "the end card");
+
+            Assert.False(QVAPI.IS_ONLINE);
+            Assert.Equal("This ride could not be saved and does not count.", ride.View.m_lblError!.getShownText());
+            Assert.Equal("", ride.View.m_offline!.getShownText());
+            Assert.Equal(canRetry, ride.View.m_btnRetry!.ActiveSelf);
+            Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
+        }
+        finally
+        {
+            Delete(root);
+        }
+    }
+
     [Theory]
     [InlineData("pts", -1, "longest")]
     [InlineData("longest", 1, "pts")]
@@ -226,6 +305,7 @@ public sealed class DesktopRideOnlineTests
             ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && ride.Ctrl.getOpening().IsCompleted, "the heat ride");
             ride.RideToTheEnd();
             Assert.Equal("The heat is closed: this run does not count.", ride.View.m_lblError!.getShownText());
+            Assert.False(ride.View.isMultiStatusAllowed());
             Assert.False(ride.View.m_btnRetry!.ActiveSelf);
             Assert.True(QVAPI.IS_ONLINE);
         }
