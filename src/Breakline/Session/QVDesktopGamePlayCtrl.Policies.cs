@@ -109,23 +109,7 @@ public sealed partial class QVDesktopGamePlayCtrl
     public static List<string> AvailableActions(bool _autoTakeoff, int _waveDirection, int _sport)
     {
         var actions = new List<string> { "exit", "pause", "camera_next", "camera_previous", "camera_reset", "camera_swap" };
-        if (!_autoTakeoff)
-        {
-            switch (_waveDirection)
-            {
-                case 2:
-                    actions.Add("takeoff_left");
-                    break;
-                case 0:
-                    actions.Add("takeoff_left");
-                    actions.Add("takeoff_right");
-                    break;
-                default:
-                    actions.Add("takeoff_right");
-                    break;
-            }
-            actions.Add("takeoff_bottom");
-        }
+        AddTakeoffActions(actions, _autoTakeoff, _waveDirection);
         actions.AddRange(["stall", "cutback", "cutback_right", "cutback_left", "cutback_up", "up", "down", "claim", "maneuver_bottom",
             "maneuver_left", "maneuver_top", "maneuver_right", "maneuver_kb1", "maneuver_kb2", "forward_spin_bodyboard_kb_0", "forward_spin_bodyboard_kb_1"]);
         if (_sport == QVLauncher.SPORT_SURF)
