@@ -21,6 +21,10 @@ public sealed partial class QVDesktopGamePlayCtrl
     public static readonly IReadOnlyList<string> RANKING_TYPES = [QVRankingWidget.RANKING_PTS, QVRankingWidget.RANKING_TOTAL, QVRankingWidget.RANKING_LONGEST];
 
     private int __rankingSequence;
+    private Task __rankingLoad = Task.CompletedTask;
+
+    /// <summary>The end card's ranking load last started.</summary>
+    public Task getRankingLoad() => __rankingLoad;
 
     protected override async Task showScore()
     {
@@ -78,7 +82,8 @@ public sealed partial class QVDesktopGamePlayCtrl
         if (getApp()?.isUserGuest() ?? true)
         {
             await showEndcard(score, false, false, false, _canRetry, null, _showTopLeftHUD, true, "");
-            await loadRanking();
+            // The end card answers the keys while the top 3 loads.
+            __rankingLoad = loadRanking();
             return true;
         }
         var saveDue = canSaveRanking();
@@ -307,9 +312,19 @@ public sealed partial class QVDesktopGamePlayCtrl
         var waveId = __waveInfo.getIdToInt();
         var sequence = ++__rankingSequence;
         view.setRankingLoading(waveId);
-        var ranking = __waveInfo is QVConfigCommunityWave
-            ? await QVAPI.CommunityWave_GetRanking(getSport(), waveId, type, RANKING_TOP)
-            : await QVAPI.DFreeride_GetRanking(waveId, type, RANKING_TOP);
+        QVRanking ranking;
+        try
+        {
+            ranking = __waveInfo is QVConfigCommunityWave
+                ? await QVAPI.CommunityWave_GetRanking(getSport(), waveId, type, RANKING_TOP)
+                : await QVAPI.DFreeride_GetRanking(waveId, type, RANKING_TOP);
+        }
+        catch (Exception ex)
+        {
+            // Nobody awaits the load: a failure is told here and leaves an empty panel.
+            Log.Error("[QVDesktopGamePlayCtrl] The ranking could not be loaded: " + ex.Message);
+            ranking = new QVRanking();
+        }
         if (getView() != view || sequence != __rankingSequence)
         {
             return;
@@ -330,7 +345,7 @@ public sealed partial class QVDesktopGamePlayCtrl
     public void onRankingBtn(string _type)
     {
         QVDesktopCacheMgr.GetInstance()?.setRankingType(_type);
-        _ = loadRanking();
+        __rankingLoad = loadRanking();
     }
 
     /// <summary>The next ranking type around "pts", "total", "longest", wrapping; nothing for a ride without a ranking.</summary>

@@ -17,6 +17,7 @@ internal sealed class DesktopRide : IDisposable
 {
     public readonly DesktopFrontEnd Fe;
     public readonly RideAutoplayInput Player;
+    private readonly RiderTuningSnapshot __tuning = new();
 
     public DesktopRide(string apiUrl = "", string? root = null, IQVTokenStore? tokens = null)
     {
@@ -60,5 +61,9 @@ internal sealed class DesktopRide : IDisposable
         Fe.RunUntil(() => Ctrl.getScoring().IsCompleted, "the end card");
     }
 
-    public void Dispose() => Fe.Dispose();
+    public void Dispose()
+    {
+        Fe.Dispose();
+        __tuning.Dispose();
+    }
 }
