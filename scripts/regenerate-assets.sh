@@ -64,6 +64,7 @@ step brand-logos;        python3 tools/brand-logos/generate.py >/dev/null
 step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null
 step tricks-templates;   python3 tools/tricks-templates/generate.py >/dev/null
 step button-sprites;     python3 tools/button-sprites/generate.py >/dev/null
+step ride-screen-templates; python3 tools/ride-screen-templates/generate.py >/dev/null
 
 step coastline
 if command -v node >/dev/null 2>&1 && command -v npm >/dev/null 2>&1; then

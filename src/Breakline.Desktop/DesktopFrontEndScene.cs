@@ -4,12 +4,37 @@ using Breakline.Host;
 
 namespace Breakline.Desktop;
 
-/// <summary>The desktop front-end (--frontend desktop), as a player starts the game: splash, intro, sign-in or play.</summary>
+/// <summary>
+/// The desktop front-end (--frontend desktop, and the program with no scene option), as a player starts the game:
+/// splash, intro, sign-in or play, and the rides on the ride scene's engine with the surfer and the bodyboarder.
+/// </summary>
 internal static class DesktopFrontEndScene
 {
-    public static bool Build(GameHost host, DesktopOptions options, Action quit)
+    public static bool Build(DesktopSceneStart start)
     {
-        var launch = new QVDesktopLaunch
+        var ui = Build(start.Host, start.Options, start.RequestQuit, out var ride);
+        if (ui == null)
+        {
+            return false;
+        }
+        if (start.Options.Autoplay && ride != null)
+        {
+            start.WrapInput = RideStart.Autoplay(ride);
+        }
+        if (start.Options.PlayWaveId is { } wave)
+        {
+            start.Host.Scene.CreateNode("Play wave").AddComponent(new DesktopPlayWave { m_ui = ui, m_waveId = int.Parse(wave, System.Globalization.CultureInfo.InvariantCulture) });
+        }
+        // Escape is the menus' way back; the profile menu quits.
+        start.QuitOnEscape = false;
+        return true;
+    }
+
+    /// <summary>The UI root over the engine; none when the desktop's templates cannot be read.</summary>
+    public static QVDesktopAppUI? Build(GameHost host, DesktopOptions options, Action quit, out RideScene? ride, IQVTokenStore? tokens = null)
+    {
+        ride = RideScene.CreateUnlinked(host);
+        var launch = Launch(ride) with
         {
             // The command line's window and frame rate win over the player's settings, so a fixed run stays fixed.
             FrameRateOverride = options.MaxFrameRateGiven ? options.MaxFrameRate : null,
@@ -21,6 +46,15 @@ internal static class DesktopFrontEndScene
             Quit = quit,
             OpenScreen = options.OpenScreen,
         };
-        return QVDesktopScene.Build(host, new QVFileTokenStore(host.DataFolder.Path), launch) != null;
+        return QVDesktopScene.Build(host, tokens ?? new QVFileTokenStore(host.DataFolder.Path), launch);
     }
+
+    /// <summary>The engine parts of the ride scene the desktop's ride screen drives.</summary>
+    public static QVDesktopLaunch Launch(RideScene ride) => new()
+    {
+        Engine = ride.Launcher,
+        RiderDisplay = ride.Display,
+        RiderDisplayBodyboard = ride.CreateBodyboarder(),
+        EngineCamera = ride.Camera,
+    };
 }

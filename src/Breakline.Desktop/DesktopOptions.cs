@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN]] [--frontend phone [--phone-level N]]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN] [--play-wave N]] [--frontend phone [--phone-level N]]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -46,9 +46,6 @@ public sealed class DesktopOptions
 
     private static readonly string[] DayTimes = ["sunrise", "morning", "noon", "afternoon", "sunset", "night"];
 
-    /// <summary>The packaged wave the program rides when no scene is asked for.</summary>
-    public const string DEFAULT_RIDE_WAVE = "1";
-
     /// <summary>The seed of a fixed-step run that names none, so two scripted runs play the same.</summary>
     public const int FIXED_STEP_SEED = 7;
 
@@ -63,8 +60,11 @@ public sealed class DesktopOptions
     /// <summary>The packaged wave to watch break (digits only), or none.</summary>
     public string? WaveId { get; private set; }
 
-    /// <summary>The packaged wave to ride: the one asked for, else wave 1 unless another scene was asked for.</summary>
+    /// <summary>The packaged wave the developer's ride rides (--ride N), or none.</summary>
     public string? RideWaveId { get; private set; }
+
+    /// <summary>The desktop front-end's official wave ridden as soon as the play screen first shows (digits only), or none.</summary>
+    public string? PlayWaveId { get; private set; }
 
     /// <summary>The lit test scene instead of a wave.</summary>
     public bool TestScene { get; private set; }
@@ -115,7 +115,7 @@ public sealed class DesktopOptions
     public string? Frontend { get; private set; }
 
     /// <summary>The names --frontend takes.</summary>
-    public static readonly string[] Frontends = ["showcase", "vrbooth", "desktop", FRONTEND_PHONE];
+    public static readonly string[] Frontends = ["showcase", "vrbooth", FRONTEND_DESKTOP, FRONTEND_PHONE];
 
     /// <summary>Whether --window or --max-fps were given: they then win over the player's display settings.</summary>
     public bool WindowGiven { get; private set; }
@@ -257,6 +257,14 @@ public sealed class DesktopOptions
                     if (!IsWaveId(options.RideWaveId))
                     {
                         error = "--ride needs a wave id made of digits";
+                        return null;
+                    }
+                    break;
+                case "--play-wave":
+                    options.PlayWaveId = Value();
+                    if (!IsWaveId(options.PlayWaveId))
+                    {
+                        error = "--play-wave needs a wave id made of digits";
                         return null;
                     }
                     break;
@@ -451,9 +459,15 @@ public sealed class DesktopOptions
             error = "--phone-level goes with --frontend phone";
             return null;
         }
+        if (options.PlayWaveId != null && scenes == 1 && options.Frontend != FRONTEND_DESKTOP)
+        {
+            error = "--play-wave goes with the desktop front-end";
+            return null;
+        }
         if (scenes == 0)
         {
-            options.RideWaveId = DEFAULT_RIDE_WAVE;
+            // A player starting the game gets the game; the developer's ride is one --ride away.
+            options.Frontend = FRONTEND_DESKTOP;
         }
         if (options.Frontend == FRONTEND_PHONE && !options.WindowGiven)
         {

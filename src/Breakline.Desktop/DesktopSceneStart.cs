@@ -29,6 +29,9 @@ public sealed class DesktopSceneStart
     /// </summary>
     public int Multisampling { get; set; }
 
+    /// <summary>Whether Escape closes the window; a front-end whose menus go back on Escape keeps it.</summary>
+    public bool QuitOnEscape { get; set; } = true;
+
     /// <summary>For a scene of solid geometry, whose edges want smoothing: 4 samples unless --msaa says otherwise.</summary>
     public void SmoothEdges() => Multisampling = Options.MsaaOption ?? 4;
 

@@ -1,8 +1,8 @@
 namespace Breakline.Desktop;
 
 /// <summary>
-/// The program's scenes, one line each: the command line asks for at most one of them (none asks for the ride
-/// of <see cref="DesktopOptions.DEFAULT_RIDE_WAVE"/>), and tests build the same scenes through the same builders.
+/// The program's scenes, one line each: the command line asks for at most one of them (none asks for the
+/// desktop front-end, as a player starts the game), and tests build the same scenes through the same builders.
 /// A front-end is one more line here, asked by its name after --frontend. A scene opens without multisampling
 /// unless --msaa asks for it or its builder calls <see cref="DesktopSceneStart.SmoothEdges"/>.
 /// </summary>
@@ -35,8 +35,8 @@ public static class DesktopScenes
         new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
         new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
         new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),
-        new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink"], o => o.Frontend == "desktop",
-            s => DesktopFrontEndScene.Build(s.Host, s.Options, s.RequestQuit)),
+        new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink", "--autoplay", "--play-wave", "--open"], o => o.Frontend == DesktopOptions.FRONTEND_DESKTOP,
+            DesktopFrontEndScene.Build),
         new("phone", "--frontend phone", ["--window", "--phone-level", "--deeplink"], o => o.Frontend == DesktopOptions.FRONTEND_PHONE,
             s => PhoneScene.Build(s.Host, s.Options.PhoneLevel)),
     ];

@@ -69,8 +69,7 @@ public static class Program
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
-            // On the desktop front-end Escape is the cancel key, which goes back; its profile menu quits.
-            QuitOnEscape = options.Frontend != DesktopOptions.FRONTEND_DESKTOP,
+            QuitOnEscape = start.QuitOnEscape,
             WrapInput = wrapInput,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
             StartPhase = startLog.Step,

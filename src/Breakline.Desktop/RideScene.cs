@@ -136,6 +136,21 @@ public sealed class RideScene
     /// <summary>The scene on <paramref name="_host"/>, not linked yet: for a ride screen that links the launcher itself.</summary>
     public static RideScene CreateUnlinked(GameHost _host) => new(_host);
 
+    /// <summary>The packaged bodyboarder beside the surfer, for ride screens that ride both sports; none, logged, when it cannot be read.</summary>
+    public QVRiderDisplay_mecanim? CreateBodyboarder()
+    {
+        var riderNode = Host.Scene.CreateNode("Rider bodyboard");
+        var bodyboard = QVRiderModelSet.CreateDisplay(riderNode, Host.Resources, QVRiderModelSet.BODYBOARDER, (n, t, e) => Launcher.getRiderTexture(n, t, e));
+        if (bodyboard == null)
+        {
+            Log.Error("[RideScene] The packaged bodyboarder cannot be read");
+            return null;
+        }
+        // Only the drawn rider is shown and hidden, as for the surfer.
+        bodyboard.m_container = bodyboard.getTransform();
+        return bodyboard;
+    }
+
     /// <summary>The scene on <paramref name="_host"/>, linked once: input options, keyboard and gamepad sources, end of run, first reset.</summary>
     public static async Task<RideScene> CreateAsync(GameHost _host)
     {

@@ -31,15 +31,11 @@ internal static class ShowcaseScene
     public static (RideScene Ride, QVRiderDisplay_mecanim Bodyboard, QVEngineAppUI Ui)? Create(GameHost _host)
     {
         var ride = RideScene.CreateUnlinked(_host);
-        var riderNode = _host.Scene.CreateNode("Rider bodyboard");
-        var bodyboard = QVRiderModelSet.CreateDisplay(riderNode, _host.Resources, QVRiderModelSet.BODYBOARDER, (n, t, e) => ride.Launcher.getRiderTexture(n, t, e));
+        var bodyboard = ride.CreateBodyboarder();
         if (bodyboard == null)
         {
-            Log.Error("[ShowcaseScene] The packaged bodyboarder cannot be read");
             return null;
         }
-        // Only the drawn rider is shown and hidden, as for the surfer.
-        bodyboard.m_container = bodyboard.getTransform();
         var ui = QVEngineScene.Build(_host, ride.Launcher, ride.Display, bodyboard, ride.RenderSet);
         return ui == null ? null : (ride, bodyboard, ui);
     }

@@ -19,7 +19,6 @@ PLACEHOLDERS = [
     ("page_play_wave_editor", False),
     ("page_leaderboard_detail", True), ("page_challenge_details", True), ("page_season_schedule", True),
     ("page_season_tournament", True), ("page_season_tournament_leaderboard", True), ("page_season_leaderboard", True),
-    ("page_gameplay", False),
 ]
 
 

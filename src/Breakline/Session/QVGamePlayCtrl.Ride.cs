@@ -169,6 +169,29 @@ public abstract partial class QVGamePlayCtrl
         return Task.CompletedTask;
     }
 
+    /// <summary>The take-off actions for a wave breaking that way (0 both, left first; 1 right; 2 left), then the bottom one; none with the automatic take-off.</summary>
+    public static void AddTakeoffActions(List<string> _actions, bool _autoTakeoff, int _waveDirection)
+    {
+        if (_autoTakeoff)
+        {
+            return;
+        }
+        switch (_waveDirection)
+        {
+            case 2:
+                _actions.Add("takeoff_left");
+                break;
+            case 0:
+                _actions.Add("takeoff_left");
+                _actions.Add("takeoff_right");
+                break;
+            default:
+                _actions.Add("takeoff_right");
+                break;
+        }
+        _actions.Add("takeoff_bottom");
+    }
+
     /// <summary>The camera's place in the list; -1 for a code the list lacks, and always for an empty one.</summary>
     public static int CameraPosition(List<string> _cameras, string? _code) => string.IsNullOrEmpty(_code) ? -1 : _cameras.IndexOf(_code);
 

@@ -43,12 +43,12 @@ public class DesktopScenesTests
     }
 
     [Fact]
-    public void NoSceneOptionRidesTheDefaultWave()
+    public void NoSceneOptionStartsTheDesktopFrontEnd()
     {
         var options = DesktopOptions.Parse(["--fixed-step"], out var error);
         Assert.True(options != null, error);
-        Assert.Equal("--ride N", Assert.Single(DesktopScenes.Asked(options)).Option);
-        Assert.Equal(DesktopOptions.DEFAULT_RIDE_WAVE, options.RideWaveId);
+        Assert.Equal("--frontend desktop", Assert.Single(DesktopScenes.Asked(options)).Option);
+        Assert.Null(options.RideWaveId);
     }
 
     [Fact]

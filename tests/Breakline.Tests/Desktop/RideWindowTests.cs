@@ -129,14 +129,15 @@ public class RideWindowTests
     private const double FLOOR_MIN_SHARE = 0.4;
 
     [WindowFact]
-    public void WithoutASceneOptionTheProgramRidesWaveOne()
+    public void WithoutASceneOptionTheProgramStartsTheDesktopGame()
     {
         var folder = Directory.CreateTempSubdirectory("breakline-default-");
         try
         {
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--fixed-step", "--frames", "10", "--data-dir", Path.Combine(folder.FullName, "data"));
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--fixed-step", "--frames", "30", "--data-dir", Path.Combine(folder.FullName, "data"));
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
-            Assert.Contains("Riding wave 1", output);
+            Assert.Contains("[QVDesktopApp] START", output);
+            Assert.Contains("[QVDesktopAppUI] Screen page_intro", output);
             Assert.Contains("Random seed 7", output);
             // A newcomer's console holds the game's own lines only: the native libraries' chatter (a sound card
             // looked for and not found) goes to the debug level, and a silent game says so once.

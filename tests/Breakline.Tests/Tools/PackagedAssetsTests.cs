@@ -42,6 +42,7 @@ public sealed class PackagedAssetsTests
         { "phone_templates", "generate.py" },
         { "gear-templates", "generate.py" },
         { "brand-logos", "generate.py" },
+        { "ride-screen-templates", "generate.py" },
     };
 
     [Theory]
@@ -79,6 +80,11 @@ public sealed class PackagedAssetsTests
         {
             Directory.CreateDirectory(Path.Combine(work.Resources, "config"));
             File.Copy(Path.Combine(RepositoryRoot(), "resources", "config", "config.json"), Path.Combine(work.Resources, "config", "config.json"));
+        }
+        // The ride screen's page is the ride HUD's, with the desktop's panels around it.
+        if (tool is "ride-screen-templates")
+        {
+            CopyFolder(Path.Combine(RepositoryRoot(), "tools", "hud-templates"), Path.Combine(work.Root, "tools", "hud-templates"));
         }
         var section = Path.Combine("src", "Breakline", "Engine", "Wave", "QVWaveSection.cs");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(work.Root, section))!);

@@ -39,6 +39,8 @@ public sealed class KXScreenOrientationDetector : Component
     private IEnumerator check()
     {
         var last = __orientation;
+        // One wait for as long as the delay stays the same: a new one each check was the menus' only allocation.
+        var wait = new WaitRealSeconds(CheckDelay);
         while (__isAlive)
         {
             var now = KXSceneUtils.GetOrientation();
@@ -53,7 +55,11 @@ public sealed class KXScreenOrientationDetector : Component
             {
                 display.SetFullScreenMode(FullScreenMode.Windowed);
             }
-            yield return new WaitRealSeconds(CheckDelay);
+            if (wait.Seconds != CheckDelay)
+            {
+                wait = new WaitRealSeconds(CheckDelay);
+            }
+            yield return wait;
         }
     }
 

@@ -254,23 +254,7 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
     public static List<string> AvailableActions(bool _autoTakeoff, int _waveDirection)
     {
         var actions = new List<string> { "exit", "pause", "camera_next", "camera_previous", "camera_reset", "camera_swap" };
-        if (!_autoTakeoff)
-        {
-            switch (_waveDirection)
-            {
-                case 2:
-                    actions.Add("takeoff_left");
-                    break;
-                case 0:
-                    actions.Add("takeoff_left");
-                    actions.Add("takeoff_right");
-                    break;
-                default:
-                    actions.Add("takeoff_right");
-                    break;
-            }
-            actions.Add("takeoff_bottom");
-        }
+        AddTakeoffActions(actions, _autoTakeoff, _waveDirection);
         actions.AddRange([
             "stall", "cutback", "cutback_right", "cutback_left", "cutback_up", "up", "down", "claim", "maneuver_bottom", "maneuver_left",
             "maneuver_top", "maneuver_right", "maneuver_extra", "maneuver_kb1", "maneuver_kb2", "forward_spin_bodyboard_kb_0",

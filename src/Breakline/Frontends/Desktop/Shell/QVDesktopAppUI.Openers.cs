@@ -37,8 +37,16 @@ public sealed partial class QVDesktopAppUI
         return map;
     }
 
-    private void open(string code, Dictionary<string, object>? @params = null, bool addToHistory = true, bool forceReload = false) =>
+    private void open(string code, Dictionary<string, object>? @params = null, bool addToHistory = true, bool forceReload = false)
+    {
+        // A second press on play while the ride opens (a double click) is the same ride, not a second one.
+        if (code == PAGE_GAMEPLAY && getCurrentScreenName() == PAGE_GAMEPLAY)
+        {
+            Log.Info("[QVDesktopAppUI] A ride is already on: the second one is not started");
+            return;
+        }
         showScreen(code, @params, addToHistory, false, false, forceReload, true);
+    }
 
     public static string GetSportCode(int sport) => sport switch
     {

@@ -6,9 +6,11 @@ using Breakline.Framework.Ui;
 using Breakline.Frontends.DesktopPlay;
 using Breakline.Frontends.Desktop.Tricks;
 using Breakline.Host.Logging;
+using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Session;
 
 namespace Breakline.Frontends.Desktop.Shell;
 
@@ -89,6 +91,9 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     private readonly QVAppHost __host;
 
     public QVRiderDisplay? m_riderDisplayBodyboard;
+
+    /// <summary>The ride's camera, when the front-end has an engine.</summary>
+    public Camera? m_engineCamera;
     public SceneNode? m_monitoringTools;
     public KXNavigationKeyListener? m_navigationKeyListener;
     public QVDesktopHeader? m_topMenu;
@@ -149,6 +154,43 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         }
     }
 
+    /// <summary>The ride screen, once the screens are registered.</summary>
+    public QVDesktopGamePlayCtrl? getGamePlay() => __gamePlay;
+
+    private QVDesktopGamePlayCtrl? __gamePlay;
+
+    private QVDesktopGamePlayCtrl createGamePlay(QVDesktopApp? app)
+    {
+        var ctrl = new QVDesktopGamePlayCtrl(app, this);
+        __gamePlay = ctrl;
+        if (m_engine != null)
+        {
+            ctrl.initEngineLinks(m_engine, m_riderDisplay, m_riderDisplayBodyboard);
+        }
+        else
+        {
+            Log.Error("[QVDesktopAppUI] No engine: rides cannot start");
+        }
+        return ctrl;
+    }
+
+    /// <summary>
+    /// The ride's camera draws while the ride screen shows, the menus' camera otherwise: one clears and draws
+    /// the screen at a time.
+    /// </summary>
+    public void showEngineCamera(bool show)
+    {
+        if (m_engineCamera == null || m_engineCamera.IsDestroyed)
+        {
+            return;
+        }
+        m_engineCamera.Enabled = show;
+        if (m_camera != null && !m_camera.IsDestroyed)
+        {
+            m_camera.Enabled = !show;
+        }
+    }
+
     private KXUIScreenController createScreenController(QVDesktopApp? app, string code) => code switch
     {
         PAGE_INTRO => new QVIntroCtrl(app, this),
@@ -159,6 +201,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_TRICKS => new QVTricksCtrl(app, this),
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
+        PAGE_GAMEPLAY => createGamePlay(app),
         _ => new QVPlaceholderCtrl(app, this, code),
     };
 
@@ -460,9 +503,13 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
 
     public JSONObject? getXPStatus() => m_multiStatusCtrl.getXPStatus();
 
-    /// <summary>Nothing listens for status refreshes until the multiplayer screens exist.</summary>
+    /// <summary>The ride screen's badge follows each refresh of the header's multiplayer status.</summary>
     public void multiStatusRefreshed()
     {
+        if (getCurrentScreenName() == PAGE_GAMEPLAY)
+        {
+            __gamePlay?.refreshStatus();
+        }
     }
 
     // UI sounds.

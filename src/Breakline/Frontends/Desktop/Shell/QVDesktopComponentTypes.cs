@@ -3,7 +3,10 @@ using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Popups;
 using Breakline.Frontends.Desktop.Tricks;
+using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
+using Breakline.Session;
+using Breakline.Session.Hud;
 
 namespace Breakline.Frontends.Desktop.Shell;
 
@@ -13,6 +16,8 @@ public static class QVDesktopComponentTypes
     public static void Register(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        QVSessionComponentTypes.Register(registry);
+        RegisterGamePlay(registry);
         registry.Register("QVPlaceholderView", () => new QVPlaceholderView(), b => DesktopView(b)
             .Component<KXText>("m_title", (c, v) => c.m_title = v)
             .Component<KXText>("m_note", (c, v) => c.m_note = v)
@@ -68,6 +73,58 @@ public static class QVDesktopComponentTypes
         QVTricksComponentTypes.Register(registry);
         Gear.QVGearComponentTypes.Register(registry);
     }
+
+    private static void RegisterGamePlay(ComponentRegistry registry) =>
+        registry.Register("QVDesktopGamePlayView", () => new QVDesktopGamePlayView(), b => QVAppComponentTypes.ScreenView(b)
+            .Node("m_countdownWidget", (c, v) => c.m_countdownWidget = v)
+            .Component<KXText>("m_countdownTxt", (c, v) => c.m_countdownTxt = v)
+            .Node("m_loading", (c, v) => c.m_loading = v)
+            .Node("m_firstLoading", (c, v) => c.m_firstLoading = v)
+            .Component<KXText>("m_firstLoadingLabel", (c, v) => c.m_firstLoadingLabel = v)
+            .Component<QVGamePlayHUD>("m_hudParts", (c, v) => c.m_hudParts = v)
+            .Node("m_hud", (c, v) => c.m_hud = v)
+            .Node("m_hudSpeedProgress", (c, v) => c.m_hudSpeedProgress = v)
+            .Node("m_takeoffDirection", (c, v) => c.m_takeoffDirection = v)
+            .Component<KXImg>("m_takeoffDirectionRight", (c, v) => c.m_takeoffDirectionRight = v)
+            .Component<KXImg>("m_takeoffDirectionLeft", (c, v) => c.m_takeoffDirectionLeft = v)
+            .Node("m_explorationHUD", (c, v) => c.m_explorationHUD = v)
+            .Node("m_multiStatus", (c, v) => c.m_multiStatus = v)
+            .Component<KXText>("m_multiStatusLbl", (c, v) => c.m_multiStatusLbl = v)
+            .Components<RectTransform>("m_controlsLeft", (c, v) => c.m_controlsLeft = v.OfType<RectTransform>().ToArray())
+            .Components<RectTransform>("m_controlsRight", (c, v) => c.m_controlsRight = v.OfType<RectTransform>().ToArray())
+            .Component<QVChallengeGroupWidget>("m_challengeGoals", (c, v) => c.m_challengeGoals = v)
+            .Node("m_tournamentInfoArea", (c, v) => c.m_tournamentInfoArea = v)
+            .Component<KXText>("m_tournamentName", (c, v) => c.m_tournamentName = v)
+            .Component<KXText>("m_tournamentDescr", (c, v) => c.m_tournamentDescr = v)
+            .Node("m_endCard", (c, v) => c.m_endCard = v)
+            .Node("m_endCardLoading", (c, v) => c.m_endCardLoading = v)
+            .Node("m_endCardTopLeftHUD", (c, v) => c.m_endCardTopLeftHUD = v)
+            .Node("m_endCardTopRightHUD", (c, v) => c.m_endCardTopRightHUD = v)
+            .Component<QVRadavurozMediaCaptureWidget>("m_endCardMediaCapture", (c, v) => c.m_endCardMediaCapture = v)
+            .Node("m_scoreArea", (c, v) => c.m_scoreArea = v)
+            .Component<KXText>("m_scorePts", (c, v) => c.m_scorePts = v)
+            .Node("m_scorePtsLbl", (c, v) => c.m_scorePtsLbl = v)
+            .Component<KXText>("m_scoreTotal", (c, v) => c.m_scoreTotal = v)
+            .Node("m_scoreTotalLbl", (c, v) => c.m_scoreTotalLbl = v)
+            .Component<KXText>("m_scoreLongest", (c, v) => c.m_scoreLongest = v)
+            .Node("m_scoreLongestLbl", (c, v) => c.m_scoreLongestLbl = v)
+            .Component<KXText>("m_fallType", (c, v) => c.m_fallType = v)
+            .Component<KXText>("m_lblError", (c, v) => c.m_lblError = v)
+            .Component<KXText>("m_xpEarned", (c, v) => c.m_xpEarned = v)
+            .Component<KXText>("m_offline", (c, v) => c.m_offline = v)
+            .Node("m_xpMultiplier", (c, v) => c.m_xpMultiplier = v)
+            .Component<KXText>("m_xpMultiplierValue", (c, v) => c.m_xpMultiplierValue = v)
+            .Component<QVXPLevelProgressionWidget>("m_xpProgression", (c, v) => c.m_xpProgression = v)
+            .Component<QVRankingWidget>("m_freerideRanking", (c, v) => c.m_freerideRanking = v)
+            .Component<KXText>("m_rankingEmpty", (c, v) => c.m_rankingEmpty = v)
+            .Node("m_btnRetry", (c, v) => c.m_btnRetry = v)
+            .Node("m_btnExplore", (c, v) => c.m_btnExplore = v)
+            .Node("m_btnBack", (c, v) => c.m_btnBack = v)
+            .Node("m_endCardChallengeBtns", (c, v) => c.m_endCardChallengeBtns = v)
+            .Node("m_endCardChallengeBtnRetry", (c, v) => c.m_endCardChallengeBtnRetry = v)
+            .Hook("onBtnRetry", c => c.onBtnRetry())
+            .Hook("onBtnBack", c => c.onBtnBack())
+            .Hook("onBtnExplore", c => c.onBtnExploreEndcard()));
 
     public static ComponentBinder<T> DesktopView<T>(ComponentBinder<T> b)
         where T : QVDesktopScreenView => QVAppComponentTypes.ScreenView(b)

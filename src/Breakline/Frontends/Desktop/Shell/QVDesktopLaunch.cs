@@ -1,3 +1,7 @@
+using Breakline.Engine.Presentation.Rider;
+using Breakline.Engine.Ride;
+using Breakline.Host.Rendering;
+
 namespace Breakline.Frontends.Desktop.Shell;
 
 /// <summary>What the one who starts the desktop front-end fixes for it (the program's command line, or a test).</summary>
@@ -26,4 +30,14 @@ public sealed record QVDesktopLaunch
     /// gets through.
     /// </summary>
     public string? OpenScreen { get; init; }
+
+    /// <summary>The riding engine the ride screen drives; without one a ride cannot start.</summary>
+    public QVLauncher? Engine { get; init; }
+
+    public QVRiderDisplay? RiderDisplay { get; init; }
+
+    public QVRiderDisplay? RiderDisplayBodyboard { get; init; }
+
+    /// <summary>The engine's camera, drawn only while the ride screen shows.</summary>
+    public Camera? EngineCamera { get; init; }
 }

@@ -92,7 +92,16 @@ public static class QVDesktopScene
             m_navigationKeyListener = keys,
             m_uiSoundCtrl = uiSounds,
             m_soundMgr = hornMgr,
+            m_engine = _launch?.Engine,
+            m_riderDisplay = _launch?.RiderDisplay,
+            m_riderDisplayBodyboard = _launch?.RiderDisplayBodyboard,
+            m_engineCamera = _launch?.EngineCamera,
         };
+        // Until a ride shows, the menus' camera draws the screen alone.
+        if (_launch?.EngineCamera is { } engineCamera)
+        {
+            engineCamera.Enabled = false;
+        }
         header.SetActive(false);
         scene.CreateNode("UI").AddComponent(ui);
         return ui;

@@ -2,6 +2,7 @@ using Breakline.App.Shell;
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Content.Settings;
+using Breakline.Desktop;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Shell;
@@ -31,7 +32,8 @@ internal sealed class DesktopFrontEnd : IDisposable
     // The desktop configuration sets the build's version and target when it is built; they are put back.
     private readonly DesktopConfigStatics __statics = new();
 
-    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null)
+    /// <param name="engine">With the ride scene's engine under the ride screen, as the program has it.</param>
+    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null, bool engine = false)
     {
         QVAPI.ResetState();
         QVShellHooks.Reset();
@@ -44,17 +46,31 @@ internal sealed class DesktopFrontEnd : IDisposable
         CopyPackaged(resources, "config");
         CopyPackaged(resources, "maps");
         CopyPackaged(resources, "images");
+        if (engine)
+        {
+            CopyPackaged(resources, "Engine");
+            CopyPackaged(resources, "Sounds");
+        }
         ShellFrontEnd.WriteConfiguration(Path.Combine(resources, "config"), apiUrl);
         Tokens = tokens ?? new QVSessionTokenStore();
         KXSceneUtils.Templates = new TemplateStore();
-        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5, Services = RunningGame.Services });
+        Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), RandomSeed = 5, Services = RunningGame.Services, ParallelJobs = !engine });
         Host.Display.ReportWindow(1280, 720, 96f);
         __devices = KXInputDevices.Use(Host);
         Capture = Log.Capture();
-        Ui = QVDesktopScene.Build(Host, Tokens, new QVDesktopLaunch { KeepLogs = true, Quit = () => QuitRequests++, FrameRateOverride = frameRateOverride }) ?? throw new InvalidOperationException("the desktop scene did not build");
+        var launch = new QVDesktopLaunch();
+        if (engine)
+        {
+            Ride = RideScene.CreateUnlinked(Host);
+            launch = DesktopFrontEndScene.Launch(Ride);
+        }
+        Ui = QVDesktopScene.Build(Host, Tokens, launch with { KeepLogs = true, Quit = () => QuitRequests++, FrameRateOverride = frameRateOverride }) ?? throw new InvalidOperationException("the desktop scene did not build");
     }
 
     public string Root { get; }
+
+    /// <summary>The engine's scene, when the front-end was built with one.</summary>
+    public RideScene? Ride { get; }
 
     public IQVTokenStore Tokens { get; }
 

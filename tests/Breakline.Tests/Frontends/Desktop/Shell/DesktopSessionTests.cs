@@ -24,7 +24,7 @@ public sealed class DesktopSessionTests
     private const string RIDE_UPLOAD = "/api/d_freeride_save_score/";
 
     /// <summary>A data folder holding a signed-in player (id 42) who consented, with the given rides queued as (owner, points).</summary>
-    private static (string Root, IQVTokenStore Tokens) SignedInWithRides(string url, params (string Owner, int Points)[] rides)
+    internal static (string Root, IQVTokenStore Tokens) SignedInWithRides(string url, params (string Owner, int Points)[] rides)
     {
         var root = Directory.CreateTempSubdirectory("breakline-desktop-").FullName;
         using var fe = new DesktopFrontEnd(url, root);

@@ -1,0 +1,234 @@
+using Breakline.App.Widgets;
+using Breakline.Content.Progression;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host.Scene;
+using Breakline.Online;
+using Breakline.Online.Records;
+
+namespace Breakline.Session;
+
+// The end card: fall reason, the three values with their best colours, experience, the guest, offline or error
+// line, the highlights line, the top 3 and the buttons.
+public sealed partial class QVDesktopGamePlayView
+{
+    public const string TXT_FALL_REASON = "page_gameplay_lbl_endcard_fall_reason";
+    public const string TXT_FALL_TYPE = "common_fall_type_";
+    public const string TXT_XP_EARNED = "page_gameplay_lbl_endcard_xp_earned";
+    public const string TXT_XP_MULTIPLIER = "page_gameplay_lbl_endcard_xp_multiplier";
+    public const string TXT_XP_GUEST = "page_gameplay_lbl_endcard_xp_guest";
+    public const string TXT_XP_NONE = "page_gameplay_lbl_endcard_xp_none";
+    public const string TXT_OFFLINE = "page_gameplay_lbl_endcard_offline";
+    public const string TXT_RANKING_EMPTY = "page_gameplay_lbl_endcard_ranking_empty";
+
+    public SceneNode? m_endCard;
+    public SceneNode? m_endCardLoading;
+    public SceneNode? m_endCardTopLeftHUD;
+    public SceneNode? m_endCardTopRightHUD;
+    public QVRadavurozMediaCaptureWidget? m_endCardMediaCapture;
+    public SceneNode? m_scoreArea;
+    public KXText? m_scorePts;
+    public SceneNode? m_scorePtsLbl;
+    public KXText? m_scoreTotal;
+    public SceneNode? m_scoreTotalLbl;
+    public KXText? m_scoreLongest;
+    public SceneNode? m_scoreLongestLbl;
+    public KXText? m_fallType;
+    public KXText? m_lblError;
+    public KXText? m_xpEarned;
+    public KXText? m_offline;
+    public SceneNode? m_xpMultiplier;
+    public KXText? m_xpMultiplierValue;
+    public QVXPLevelProgressionWidget? m_xpProgression;
+    public QVRankingWidget? m_freerideRanking;
+    public KXText? m_rankingEmpty;
+    public SceneNode? m_btnRetry;
+    public SceneNode? m_btnExplore;
+    public SceneNode? m_btnBack;
+    public SceneNode? m_endCardChallengeBtns;
+    public SceneNode? m_endCardChallengeBtnRetry;
+
+    private SceneNode? __focus;
+
+    /// <summary>The button the end card put the focus on.</summary>
+    public SceneNode? getFocusedButton() => __focus;
+
+    public override void hideEndcard()
+    {
+        m_endCardLoading?.SetActive(false);
+        m_endCard?.SetActive(false);
+        m_endCardTopLeftHUD?.SetActive(false);
+        m_endCardTopRightHUD?.SetActive(false);
+        m_endCardMediaCapture?.Node.SetActive(false);
+    }
+
+    public void showEndcardLoading() => m_endCardLoading?.SetActive(true);
+
+    public async Task showEndcard(QVDesktopGamePlayScoreMgr _scoreMgr, string _fallType, bool _ptsBest, bool _totalBest, bool _longestBest, bool _canRetry,
+        QVXPLevelUpdate? _update, bool _playAnimation, bool _playCelebrationSound, int _nbHighlights, bool _showTopLeftHUD, bool _isGuest, string _filterScoreType)
+    {
+        m_endCardMediaCapture?.Node.SetActive(false);
+        m_endCardLoading?.SetActive(false);
+        m_endCard?.SetActive(true);
+        m_endCardTopRightHUD?.SetActive(true);
+        m_scoreArea?.SetActive(true);
+        m_endCardChallengeBtns?.SetActive(false);
+        m_btnRetry?.SetActive(false);
+        m_endCardTopLeftHUD?.SetActive(false);
+        m_xpMultiplier?.SetActive(false);
+        m_xpProgression?.Node.SetActive(false);
+        m_offline?.empty();
+        m_xpEarned?.empty();
+        m_lblError?.empty();
+
+        m_fallType?.setTextRaw(KXLocalization.LocalizeAndReplace(TXT_FALL_REASON, KXLocalization.Localize(TXT_FALL_TYPE + _fallType).ToLowerInvariant()));
+        var valid = _update != null && _update.isValid();
+        m_scorePts?.setColor(_ptsBest ? COLOR_HIGHLIGHT : COLOR_LIGHT);
+        m_scoreTotal?.setColor(_totalBest ? COLOR_HIGHLIGHT : COLOR_LIGHT);
+        m_scoreLongest?.setColor(_longestBest ? COLOR_HIGHLIGHT : COLOR_LIGHT);
+        m_xpEarned?.setColor(valid ? COLOR_HIGHLIGHT : COLOR_LIGHT);
+        writeValues(_scoreMgr, _filterScoreType);
+
+        if (valid)
+        {
+            m_xpEarned?.setTextAndReplace(TXT_XP_EARNED, _update!.getTotalXPEarned());
+            if (_update!.getMultiplier() >= 2)
+            {
+                m_xpMultiplier?.SetActive(true);
+                m_xpMultiplierValue?.setTextAndReplace(TXT_XP_MULTIPLIER, _update.getMultiplier());
+            }
+            if (m_xpProgression != null)
+            {
+                m_xpProgression.Node.SetActive(true);
+                await m_xpProgression.setProgress(_update.getOld()!, _update.getNew()!, _playAnimation, _playCelebrationSound);
+            }
+        }
+        else if (_isGuest)
+        {
+            m_offline?.setText(TXT_XP_GUEST, true);
+        }
+        else if (QVAPI.IS_ONLINE)
+        {
+            m_xpEarned?.setText(TXT_XP_NONE, true);
+        }
+        else
+        {
+            m_offline?.setText(TXT_OFFLINE, true);
+        }
+        if (m_endCardMediaCapture != null)
+        {
+            m_endCardMediaCapture.Node.SetActive(true);
+            m_endCardMediaCapture.setValue(_nbHighlights);
+        }
+        m_endCardTopLeftHUD?.SetActive(_showTopLeftHUD);
+        showButtons(_canRetry);
+    }
+
+    private void writeValues(QVDesktopGamePlayScoreMgr _scoreMgr, string _filterScoreType)
+    {
+        if (string.IsNullOrEmpty(_filterScoreType))
+        {
+            m_scorePtsLbl?.SetActive(true);
+            m_scoreTotalLbl?.SetActive(true);
+            m_scoreLongestLbl?.SetActive(true);
+            m_scorePts?.setTextRaw(KXCulture.IntToString(_scoreMgr.getScore()) + " pts");
+            m_scoreTotal?.setTextRaw(Seconds(_scoreMgr.getBarrelTotal()));
+            m_scoreLongest?.setTextRaw(Seconds(_scoreMgr.getBarrelLongest()));
+            return;
+        }
+        m_scorePts?.empty();
+        m_scoreTotal?.empty();
+        m_scoreLongest?.empty();
+        m_scorePtsLbl?.SetActive(false);
+        m_scoreTotalLbl?.SetActive(false);
+        m_scoreLongestLbl?.SetActive(false);
+        var text = QVRankingWidget.FormatScore(_scoreMgr.getScore(_filterScoreType), _filterScoreType);
+        switch (_filterScoreType)
+        {
+            case QVRankingWidget.RANKING_LONGEST:
+                m_scoreLongest?.setTextRaw(text);
+                m_scoreLongestLbl?.SetActive(true);
+                break;
+            case QVRankingWidget.RANKING_TOTAL:
+                m_scoreTotal?.setTextRaw(text);
+                m_scoreTotalLbl?.SetActive(true);
+                break;
+            default:
+                m_scorePts?.setTextRaw(text);
+                m_scorePtsLbl?.SetActive(true);
+                break;
+        }
+    }
+
+    private static string Seconds(float _seconds) => _seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " sec";
+
+    private void showButtons(bool _canRetry)
+    {
+        m_btnRetry?.SetActive(_canRetry);
+        m_btnExplore?.SetActive(_canRetry);
+        __focus = _canRetry ? m_btnRetry : m_btnBack;
+    }
+
+    public void showEndCardError(string _messageKey, bool _canRetry)
+    {
+        m_endCardLoading?.SetActive(false);
+        m_endCard?.SetActive(true);
+        m_endCardTopLeftHUD?.SetActive(true);
+        m_endCardTopRightHUD?.SetActive(true);
+        m_endCardChallengeBtns?.SetActive(false);
+        m_xpMultiplier?.SetActive(false);
+        m_xpProgression?.Node.SetActive(false);
+        m_xpEarned?.empty();
+        m_offline?.empty();
+        m_lblError?.setText(_messageKey, true);
+        m_fallType?.empty();
+        m_scoreArea?.SetActive(false);
+        showButtons(_canRetry);
+    }
+
+    public void showEndcardChallenge(bool _success)
+    {
+        m_endCardTopLeftHUD?.SetActive(false);
+        m_btnRetry?.SetActive(false);
+        m_endCardChallengeBtns?.SetActive(true);
+        m_endCardChallengeBtnRetry?.SetActive(!_success);
+    }
+
+    public void setRankingLoading(int _level)
+    {
+        m_rankingEmpty?.Node.SetActive(false);
+        m_freerideRanking?.Node.SetActive(true);
+        m_freerideRanking?.setLoading(_level);
+    }
+
+    public void setRanking(QVRanking _ranking, bool _showBtns)
+    {
+        m_rankingEmpty?.Node.SetActive(false);
+        m_freerideRanking?.setContent(_ranking, false);
+        m_freerideRanking?.showBtns(_showBtns);
+    }
+
+    /// <summary>An answer without a ranking: the panel says there is none instead of waiting for good.</summary>
+    public void setRankingEmpty()
+    {
+        m_freerideRanking?.hide();
+        if (m_rankingEmpty != null)
+        {
+            m_rankingEmpty.Node.SetActive(true);
+            m_rankingEmpty.setText(TXT_RANKING_EMPTY, true);
+        }
+    }
+
+    public void hideRanking()
+    {
+        m_rankingEmpty?.Node.SetActive(false);
+        m_freerideRanking?.hide();
+        m_freerideRanking?.Node.SetActive(false);
+    }
+
+    public void onBtnRetry() => getCtrl()?.onBtnRetry();
+
+    public void onBtnBack() => getCtrl()?.onBtnBack();
+
+    public void onBtnExploreEndcard() => getCtrl()?.onBtnExplore();
+}

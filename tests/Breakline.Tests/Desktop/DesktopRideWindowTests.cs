@@ -1,0 +1,75 @@
+using Breakline.Tests.TestSupport;
+using static Breakline.Tests.TestSupport.ScreenPixels;
+
+namespace Breakline.Tests.Desktop;
+
+/// <summary>
+/// A ride on the desktop front-end in the window, reached as a guest with --play-wave: the HUD over the wave while
+/// the scripted player rides, then the end card after the exit key, at the 1280×720 layout and at full HD.
+/// </summary>
+[Collection(WindowCollections.Second)]
+public class DesktopRideWindowTests
+{
+    private static readonly (int R, int G, int B) RetryBlue = (0x2E, 0x7B, 0xD6);
+
+    private static (PngImage Image, string Output) Shot(int width, params string[] args)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-desktop-ride-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            var height = width * 9 / 16;
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120), [.. args, "--frontend", "desktop", "--play-wave", "1", "--autoplay",
+                "--fixed-step", "--seed", "7", "--press", "Space@40", "--window", width + "x" + height, "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data")]);
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            var image = PngImage.Load(shot);
+            Assert.Equal((width, height), (image.Width, image.Height));
+            return (image, output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // A box of the 1280×720 layout, scaled to the window.
+    private static ScreenBox Box(int width, int left, int top, int right, int bottom)
+    {
+        var s = width / 1280f;
+        return new ScreenBox((int)(left * s), (int)(top * s), (int)(right * s), (int)(bottom * s));
+    }
+
+    [WindowTheory]
+    [InlineData(1280)]
+    [InlineData(1920)]
+    public void TheRideShowsItsHudOverTheWave(int width)
+    {
+        var (image, output) = Shot(width, "--frames", "480");
+        Assert.Contains("[QVDesktopAppUI] Screen page_gameplay", output, StringComparison.Ordinal);
+        Assert.Contains("[Autoplay] Take-off", output, StringComparison.Ordinal);
+        Assert.Contains("[QVDesktopGamePlayCtrl] First ridden frame", output, StringComparison.Ordinal);
+        var area = (width / 1280f) * (width / 1280f);
+        // The score's white digits in its panel, the wave's name at the top, the camera line on the right.
+        Assert.True(Count(image, Box(width, 40, 60, 300, 100), IsWhite) > 300 * area, "The score does not show");
+        Assert.True(Count(image, Box(width, 520, 28, 760, 52), IsWhite) > 200 * area, "The wave's name does not show");
+        Assert.True(Count(image, Box(width, 960, 30, 1250, 52), IsWhite) > 100 * area, "The camera line does not show");
+        // The wave under the HUD: blue water, not the menus' dark background.
+        Assert.True(Count(image, Box(width, 100, 500, 1180, 700), p => p.B > 90 && p.B > p.R + 40) > 1080 * 200 * area * 8 / 10, "The wave is not drawn under the HUD");
+    }
+
+    [WindowTheory]
+    [InlineData(1280)]
+    [InlineData(1920)]
+    public void TheEndCardShowsTheScoreTheFallAndTheGuestLine(int width)
+    {
+        var (image, output) = Shot(width, "--frames", "480", "--press", "Y@400");
+        Assert.Contains("[QVDesktopAppUI] Screen page_gameplay", output, StringComparison.Ordinal);
+        var area = (width / 1280f) * (width / 1280f);
+        // The card's title and its points, the fall reason, the guest line, and the focused blue retry button.
+        Assert.True(Count(image, Box(width, 240, 80, 440, 110), IsWhite) > 400 * area, "The end card has no title");
+        Assert.True(Count(image, Box(width, 380, 160, 620, 195), p => p.R > 120 && p.B > 150) > 300 * area, "The end card shows no points");
+        Assert.True(Count(image, Box(width, 220, 122, 460, 145), p => p.R > 120 && p.B > 150) > 100 * area, "The end card shows no fall reason");
+        Assert.True(Count(image, Box(width, 60, 495, 620, 522), p => p.R > 120 && p.B > 150) > 300 * area, "The end card has no guest line");
+        Assert.True(Count(image, Box(width, 66, 582, 234, 638), p => Near(p, RetryBlue, 24)) > 168 * 56 * area * 5 / 10, "The end card has no retry button");
+    }
+}

@@ -1,0 +1,69 @@
+using Breakline.App.Shell;
+using Breakline.Content.Catalogue;
+using Breakline.Content.Progression;
+using Breakline.Desktop;
+using Breakline.Frontends.Desktop.Shell;
+using Breakline.Host.Input;
+using Breakline.Session;
+using Breakline.Tests.Frontends.Desktop.Shell;
+
+namespace Breakline.Tests.Session.Desktop;
+
+/// <summary>
+/// The desktop front-end with its engine, headless on a fixed step, and a scripted player on the host's input that
+/// takes off and carves once the ride screen rides: rides opened as the player opens them, run to their end.
+/// </summary>
+internal sealed class DesktopRide : IDisposable
+{
+    public readonly DesktopFrontEnd Fe;
+    public readonly RideAutoplayInput Player;
+    private readonly RiderTuningSnapshot __tuning = new();
+
+    public DesktopRide(string apiUrl = "", string? root = null, IQVTokenStore? tokens = null)
+    {
+        Fe = new DesktopFrontEnd(apiUrl, root, tokens, engine: true);
+        Player = Fe.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend(), m_riderCtrl = Fe.Ride!.Rider });
+        Fe.Host.Input.SetBackend(Player);
+    }
+
+    /// <summary>A guest on the play screen, with the packaged content and no service.</summary>
+    public static DesktopRide GuestAtPlay(string apiUrl = "")
+    {
+        var ride = new DesktopRide(apiUrl);
+        ride.Fe.Answer(true);
+        ride.Fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
+        _ = ride.Fe.App.skipAuth();
+        ride.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+        return ride;
+    }
+
+    public QVDesktopGamePlayCtrl Ctrl => Fe.Ui.getGamePlay() ?? throw new InvalidOperationException("no ride screen");
+
+    public QVDesktopGamePlayView View => Ctrl.getView() ?? throw new InvalidOperationException("the ride screen has no page");
+
+    /// <summary>The first packaged official wave of the selected sport.</summary>
+    public QVConfigWave PackagedWave() => Fe.App.getFreerideWaves().OfType<QVConfigWave>().First();
+
+    /// <summary>Opens the wave as its play button does and waits until the rider paddles.</summary>
+    public void Open(QVConfigWave wave)
+    {
+        Fe.Ui.show_gameplay(wave, false);
+        Fe.RunUntil(() => Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && Ctrl.getOpening().IsCompleted, "the ride to start");
+    }
+
+    /// <summary>Takes off, rides a second and a half and falls; then waits for the end of the run's flow.</summary>
+    public void RideToTheEnd()
+    {
+        Fe.RunUntil(() => Fe.Ride!.Launcher.isRiding(), "the take-off");
+        Fe.RunFrames(90);
+        Fe.Ride!.Launcher.forceFall();
+        Fe.RunUntil(() => Ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE, "the end of the run");
+        Fe.RunUntil(() => Ctrl.getScoring().IsCompleted, "the end card");
+    }
+
+    public void Dispose()
+    {
+        Fe.Dispose();
+        __tuning.Dispose();
+    }
+}
