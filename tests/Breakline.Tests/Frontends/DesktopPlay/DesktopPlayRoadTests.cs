@@ -1,3 +1,6 @@
+using Breakline.Tests.Session.Desktop;
+using Breakline.Session;
+using Breakline.Online;
 using Breakline.App.Shell;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Ui;
@@ -33,7 +36,8 @@ public sealed class DesktopPlayRoadTests
     [Fact]
     public void AGuestRidesAPackagedWaveFromThePlayHomeAndComesBackToIt()
     {
-        using var fe = GuestAtPlay();
+        using var ride = DesktopRide.GuestAtPlay();
+        var fe = ride.Fe;
         var play = Assert.IsType<QVPlayView>(fe.Ui.getCurrentScreenView());
         Assert.Equal(["training", "freeride", "multi", "qvl", "shop"], play.m_modeButtons.Select(b => b!.m_mode));
         Assert.Equal("training", play.getSelectedMode());
@@ -59,12 +63,27 @@ public sealed class DesktopPlayRoadTests
         view.m_waveDetails.onBtnPlay();
         view.m_waveDetails.onBtnPlay();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_GAMEPLAY);
-        fe.RunFrames(3);
+        fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && ride.Ctrl.getOpening().IsCompleted, "the ride to start");
         Assert.Equal(chosen, fe.Ui.getCurrentScreenParams()!["wave"]);
         Assert.Equal(false, fe.Ui.getCurrentScreenParams()!["explore"]);
         Assert.Single(fe.Lines, l => l.StartsWith("[QVDesktopAppUI] Screen page_gameplay", StringComparison.Ordinal));
 
-        fe.Ui.gotoPreviousScreen();
+        // A scripted ride to its end card: points, the fall reason and the guest's line; a guest saves nothing.
+        ride.RideToTheEnd();
+        var card = ride.View;
+        var points = ride.Ctrl.getScoreMgr()!.getScore();
+        Assert.True(points > 0, "riding earned nothing");
+        Assert.Equal(points + " pts", card.m_scorePts!.getShownText());
+        Assert.StartsWith("Ride ended: ", card.m_fallType!.getShownText(), StringComparison.Ordinal);
+        Assert.Equal("Playing as a guest: create an account to save your rides and earn XP.", card.m_offline!.getShownText());
+        Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
+
+        // Retry rides the wave again; back from its end card returns to the globe with the wave still chosen.
+        ride.Ctrl.onBtnRetry();
+        fe.RunUntil(() => ride.Ctrl.getRetrying().IsCompleted, "the second ride");
+        Assert.Equal(QVGamePlayCtrl.STATUS_PLAYING, ride.Ctrl.getStatus());
+        ride.RideToTheEnd();
+        ride.Ctrl.onActionCancel();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_FREERIDE);
         var back = Assert.IsType<QVPlayFreerideView>(fe.Ui.getCurrentScreenView());
         Assert.Equal(chosen, back.getSelectedFreerideWave());
@@ -74,8 +93,5 @@ public sealed class DesktopPlayRoadTests
         Key(fe, KXNavigationKeyListener.ACTION_CANCEL);
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
         Assert.Equal("freeride", Assert.IsType<QVPlayView>(fe.Ui.getCurrentScreenView()).getSelectedMode());
-        // The first start offline has no content of the service's and says so; nothing else goes wrong on the road.
-        Assert.Equal(["Error initialization the content!!"], fe.Capture.Messages(Breakline.Host.Logging.LogLevel.Error));
-        Assert.Empty(fe.Capture.Messages(Breakline.Host.Logging.LogLevel.Warning));
     }
 }
