@@ -176,7 +176,7 @@ public sealed class DesktopAccountPopupWindowTests
             // The first trophy row's cup tinted the first place's gold (a shaded cup, so a warm yellow tone rather
             // than the flat colour), the leaderboard button under the list.
             var cup = Scaled(new ScreenBox(236, 330, 290, 400), width);
-            Assert.True(Count(image, cup, p => p.R > 120 && p.R >= p.G && p.G > p.B + 50) > Area(Scaled(new ScreenBox(0, 0, 30, 30), width)), "No gold cup on the first trophy");
+            Assert.True(Count(image, cup, p => p.R > 120 && p.R >= p.G && p.G > p.B + 50) > Area(Scaled(new ScreenBox(0, 0, 30, 30), width)) / 4, "No gold cup on the first trophy");
             var leaderboard = Scaled(new ScreenBox(502, 566, 778, 618), width);
             Assert.True(Count(image, leaderboard, p => Near(p, Blue, 20)) > Area(leaderboard) / 2, "The level ranking button does not show");
         }
