@@ -1,3 +1,5 @@
+using Breakline.Online;
+using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 using static Breakline.Tests.TestSupport.ScreenPixels;
 
@@ -12,14 +14,24 @@ public class DesktopRideWindowTests
 {
     private static readonly (int R, int G, int B) RetryBlue = (0x2E, 0x7B, 0xD6);
 
-    private static (PngImage Image, string Output) Shot(int width, params string[] args)
+    private static (PngImage Image, string Output) Shot(int width, params string[] args) => Shot(width, null, args);
+
+    private static (PngImage Image, string Output) Shot(int width, TestBackend? backend, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("breakline-desktop-ride-");
         try
         {
             var shot = Path.Combine(folder.FullName, "shot.png");
             var height = width * 9 / 16;
-            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(120), [.. args, "--frontend", "desktop", "--play-wave", "1", "--autoplay",
+            var environment = new Dictionary<string, string>();
+            if (backend != null)
+            {
+                var settings = Path.Combine(folder.FullName, "api.json");
+                File.WriteAllText(settings, "{\"" + QVAPISettings.KEY_URL + "\":\"" + backend.BaseUrl + "\",\"" + QVAPISettings.KEY_REQUEST_KEY + "\":\"" + TestBackend.REQUEST_KEY
+                    + "\",\"" + QVAPISettings.KEY_SALT_A + "\":\"" + TestBackend.SALT_A + "\",\"" + QVAPISettings.KEY_SALT_B + "\":\"" + TestBackend.SALT_B + "\"}");
+                environment[QVAPISettings.ENVIRONMENT_VARIABLE] = settings;
+            }
+            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), environment, [.. args, "--frontend", "desktop", "--play-wave", "1", "--autoplay",
                 "--fixed-step", "--seed", "7", "--press", "Space@40", "--window", width + "x" + height, "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data")]);
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             var image = PngImage.Load(shot);
@@ -71,5 +83,35 @@ public class DesktopRideWindowTests
         Assert.True(Count(image, Box(width, 220, 122, 460, 145), p => p.R > 120 && p.B > 150) > 100 * area, "The end card shows no fall reason");
         Assert.True(Count(image, Box(width, 60, 495, 620, 522), p => p.R > 120 && p.B > 150) > 300 * area, "The end card has no guest line");
         Assert.True(Count(image, Box(width, 66, 582, 234, 638), p => Near(p, RetryBlue, 24)) > 168 * 56 * area * 5 / 10, "The end card has no retry button");
+    }
+
+    [WindowTheory]
+    [InlineData(1280)]
+    [InlineData(1920)]
+    public async Task TheEndCardShowsTheWavesTopThreeFromTheService(int width)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target switch
+        {
+            "/api/d_freeride_get_ranking/" => BackendAnswer.Json("{\"ranking\":{\"level\":1,\"type\":\"pts\",\"nb_players\":3,\"top\":["
+                + "{\"rank\":1,\"username\":\"marlowe\",\"score\":9100},{\"rank\":2,\"username\":\"ines\",\"score\":7400},"
+                + "{\"rank\":3,\"username\":\"tavi\",\"score\":5200}],\"user\":[]}}"),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+        var (image, output) = Shot(width, backend, "--frames", "480", "--press", "Y@400");
+        Assert.Contains("[QVDesktopAppUI] Screen page_gameplay", output, StringComparison.Ordinal);
+        Assert.Contains(backend.Requests, r => r.Target == "/api/d_freeride_get_ranking/");
+        var area = (width / 1280f) * (width / 1280f);
+        // The ranking panel right of the card: its type's title, then the three players' names and scores in light
+        // text on the first three rows, and the rows below them empty.
+        Assert.True(Count(image, Box(width, 900, 198, 1020, 226), IsWhite) > 100 * area, "The ranking panel has no title");
+        static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.B > 150;
+        for (var row = 0; row < 3; row++)
+        {
+            var top = 244 + row * 44;
+            Assert.True(Count(image, Box(width, 772, top, 900, top + 32), Light) > 60 * area, "Ranking row " + (row + 1) + " shows no name");
+            Assert.True(Count(image, Box(width, 1130, top, 1212, top + 32), Light) > 60 * area, "Ranking row " + (row + 1) + " shows no score");
+        }
+        Assert.True(Count(image, Box(width, 702, 394, 1218, 518), Light) < 20 * area, "The rows past the top three are not empty");
     }
 }
