@@ -280,6 +280,7 @@ def popups_big():
         text("Email", rect((0, 1), (1, 1), (0.5, 1), (0, -64), (-64, 40)), "", 24, LIGHT, "MiddleCenter"),
         button("BtnSignOut", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 24), (300, 60)), "popup_profile_menu_option_signout", menu_t, "onActionSecondary2", BLUE, 24),
         button("BtnExit", rect((0.5, 0), (0.5, 0), (0, 0), (12, 24), (300, 60)), "popup_profile_menu_option_exit", menu_t, "onActionSecondary1", GREY, 24),
+        button("BtnDeleteAccount", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 100), (360, 52)), "popup_profile_menu_option_delete_account", menu_t, "onActionSecondary3", ERROR, 22),
     ])
     cheats = popup_cheats(m + "Cheats")
     profile = popup_player_profile(m + "PlayerProfile")

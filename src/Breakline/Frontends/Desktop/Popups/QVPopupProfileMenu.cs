@@ -1,10 +1,12 @@
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host.Scene;
+using Breakline.Online;
 
 namespace Breakline.Frontends.Desktop.Popups;
 
-/// <summary>The player's name and address, quitting and signing out.</summary>
+/// <summary>The player's name and address, quitting, signing out and deleting the account.</summary>
 public sealed class QVPopupProfileMenu : QVDesktopPopup
 {
     public const string POPUP_NAME = "profilemenu";
@@ -12,6 +14,12 @@ public sealed class QVPopupProfileMenu : QVDesktopPopup
     public const string PARAM_EMAIL = "email";
     public const string PARAM_SPORT = "sport";
     public const string PARAM_XPSTATUS = "xp_status";
+
+    public const string TXT_DELETE_TITLE = "popup_profile_menu_option_delete_account_confirm_title";
+    public const string TXT_DELETE_CONFIRM = "popup_profile_menu_option_delete_account_confirm_content";
+    public const string TXT_DELETE_CONFIRM_AGAIN = "popup_profile_menu_option_delete_account_confirm_content2";
+    public const string TXT_DELETE_DONE = "popup_profile_menu_option_delete_account_confirm_content3";
+    public const string TXT_DELETE_ERROR = "popup_profile_menu_option_delete_account_error";
 
     public KXText? m_username;
     public KXText? m_email;
@@ -43,6 +51,9 @@ public sealed class QVPopupProfileMenu : QVDesktopPopup
             case KXNavigationKeyListener.ACTION_SECONDARY_2:
                 askToSignOut();
                 return true;
+            case KXNavigationKeyListener.ACTION_SECONDARY_3:
+                _ = askToDeleteAccount();
+                return true;
             default:
                 return base.onNavigationKey(action);
         }
@@ -58,6 +69,49 @@ public sealed class QVPopupProfileMenu : QVDesktopPopup
                 App()?.signOut();
             }
         });
+
+    /// <summary>
+    /// Deleting the account needs the service and asks twice; a "no" at any step changes nothing. Only a deletion
+    /// the service confirmed signs the player out: a failed one says so and keeps them signed in.
+    /// </summary>
+    private async Task askToDeleteAccount()
+    {
+        var ui = UI();
+        var app = App();
+        if (ui == null || app == null)
+        {
+            return;
+        }
+        if (!QVAPI.IS_ONLINE)
+        {
+            if (await ui.show_popup_questionAsync(QVDesktopAppUI.TXT_REQUIRES_ONLINE_TITLE, QVDesktopApp.TXT_REQUIRES_ONLINE_FEATURE))
+            {
+                await app.changeConnectionStatusToOnline();
+            }
+            return;
+        }
+        if (!await ui.show_popup_questionAsync(TXT_DELETE_TITLE, TXT_DELETE_CONFIRM)
+            || !await ui.show_popup_questionAsync(TXT_DELETE_TITLE, TXT_DELETE_CONFIRM_AGAIN))
+        {
+            return;
+        }
+        closePopup();
+        ui.startLoading();
+        bool deleted;
+        try
+        {
+            deleted = await QVAPI.Auth_DeleteAccount();
+        }
+        finally
+        {
+            ui.stopLoading();
+        }
+        await ui.show_popup_informationAsync(TXT_DELETE_TITLE, deleted ? TXT_DELETE_DONE : TXT_DELETE_ERROR);
+        if (deleted)
+        {
+            app.signOut();
+        }
+    }
 
     protected override void OnCloned(CloneMap map)
     {
