@@ -1,4 +1,5 @@
 using Breakline.Content.Progression;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host;
 
@@ -33,6 +34,8 @@ internal static class DesktopFrontEndScene
     /// <summary>The UI root over the engine; none when the desktop's templates cannot be read.</summary>
     public static QVDesktopAppUI? Build(GameHost host, DesktopOptions options, Action quit, out RideScene? ride, IQVTokenStore? tokens = null)
     {
+        // Both riders' models are the longest reads of the start: they read side by side on workers.
+        _ = QVRiderModelSet.Preload(host.Resources, QVRiderModelSet.SURFER, QVRiderModelSet.BODYBOARDER);
         ride = RideScene.CreateUnlinked(host);
         var launch = Launch(ride) with
         {

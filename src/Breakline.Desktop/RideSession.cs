@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.App.Shell;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -26,18 +27,22 @@ internal static class RideSession
     /// <summary>The ride, opened and riding; none, logged, when the wave cannot be read or the opening failed.</summary>
     public static RideScene? Build(GameHost _host, string _waveId, DesktopOptions _options, Func<Task, bool> _complete)
     {
+        // The rider's model is the longest read of the start: it reads on a worker while the configuration, the HUD,
+        // the sound and the wave are set up, which do not need it.
+        _ = QVRiderModelSet.Preload(_host.Resources, QVRiderModelSet.SURFER);
         var wave = QVLauncher.ReadWaveV2ById(_waveId);
         if (wave == null)
         {
             return null;
         }
-        var ride = RideScene.CreateUnlinked(_host);
         KXSceneUtils.Resources = _host.Resources;
         var config = new QVDesktopConfig();
         config.readConfig("config/config", true);
         QVShellHooks.DesktopConfig = config;
         var capture = new QVRadavurozWrapper();
         QVSessionHooks.Install(capture);
+        var hud = BuildHud(_host);
+        var ride = RideScene.CreateUnlinked(_host);
 
         var scene = _host.Scene;
         var ui = new RideSessionUI { Store = _host.Store };
@@ -50,7 +55,7 @@ internal static class RideSession
             StartCamera = _options.Camera,
         };
         ctrl.initEngineLinks(ride.Launcher, ride.Display);
-        ctrl.setView(BuildHud(_host));
+        ctrl.setView(hud);
         ui.showScreen(ctrl, new Dictionary<string, object>(), false);
         if (!_complete(ctrl.getOpening()) || ctrl.getStatus() != QVGamePlayCtrl.STATUS_PLAYING)
         {

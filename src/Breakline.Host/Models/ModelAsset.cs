@@ -19,8 +19,9 @@ public sealed class ModelAsset
     /// <summary>The file extension models are looked up with.</summary>
     public static readonly IReadOnlyList<string> Extensions = [".glb"];
 
-    // Read models by file, its size and time: every ride builds its rider from the same files.
-    private static readonly Dictionary<(string File, long Length, DateTime Written), ModelAsset> s_loaded = new();
+    // Read models by file, its size and time: every ride builds its rider from the same files. A read under way is
+    // shared, so a start that reads a model ahead on another thread is waited for rather than read twice.
+    private static readonly Dictionary<(string File, long Length, DateTime Written), Lazy<ModelAsset?>> s_loaded = new();
 
     private readonly Dictionary<string, AnimationClip> m_clipIndex = new(StringComparer.Ordinal);
     private readonly DynamicMesh?[] m_rigid;
@@ -70,19 +71,46 @@ public sealed class ModelAsset
             Log.Error("Model \"" + path + "\" was not found");
             return null;
         }
-        byte[] bytes;
         (string, long, DateTime) key;
+        Lazy<ModelAsset?> read;
         try
         {
             var info = new FileInfo(file);
             key = (info.FullName, info.Length, info.LastWriteTimeUtc);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Model \"" + path + "\" could not be read: " + ex.Message);
+            return null;
+        }
+        lock (s_loaded)
+        {
+            if (!s_loaded.TryGetValue(key, out read!))
+            {
+                read = new Lazy<ModelAsset?>(() => Read(file, path), LazyThreadSafetyMode.ExecutionAndPublication);
+                s_loaded[key] = read;
+            }
+        }
+        var model = read.Value;
+        if (model == null)
+        {
+            // A failed read is tried again next time: the file may be put right.
             lock (s_loaded)
             {
-                if (s_loaded.TryGetValue(key, out var known))
+                if (s_loaded.TryGetValue(key, out var known) && known == read)
                 {
-                    return known;
+                    s_loaded.Remove(key);
                 }
             }
+        }
+        return model;
+    }
+
+    private static ModelAsset? Read(string file, string path)
+    {
+        byte[] bytes;
+        try
+        {
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -94,11 +122,6 @@ public sealed class ModelAsset
         if (model == null)
         {
             Log.Error("Model \"" + path + "\" is malformed: " + error);
-            return null;
-        }
-        lock (s_loaded)
-        {
-            s_loaded[key] = model;
         }
         return model;
     }

@@ -218,7 +218,7 @@ public sealed class GridLod
     private static int LargestStep(int quads)
     {
         var step = 1;
-        while (step < MAX_STEP && step * 4 <= quads)
+        while (step < MAX_STEP && step * 2 <= quads)
         {
             step *= 2;
         }

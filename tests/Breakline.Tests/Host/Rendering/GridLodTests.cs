@@ -135,6 +135,20 @@ public class GridLodTests
     }
 
     [Fact]
+    public void TheFarthestBlocksTakeEveryEighthVertexAndStillCloseOntoTheirNeighbours()
+    {
+        const int rows = 65, columns = 400;
+        var positions = FlatGrid(rows, columns);
+        var lod = new GridLod(rows, columns) { FullDetailDistance = 4f };
+        SelectSeeingAll(lod, positions, new Vector3(0f, 1f, 0f));
+
+        Assert.Equal(1, lod.StepOf(0, 0));
+        Assert.Equal(GridLod.MAX_STEP, lod.StepOf(0, lod.BlockColumns - 1));
+        Assert.Equal(GridLod.MAX_STEP, lod.StepOf(lod.BlockRows - 1, lod.BlockColumns - 1));
+        AssertWatertight(lod.Indices, rows, columns);
+    }
+
+    [Fact]
     public void EveryMixOfStepsAroundAMovingCameraTilesTheGrid()
     {
         const int rows = 101, columns = 133;

@@ -28,7 +28,7 @@ public sealed class RideRenderSet
     public const int PARTICLES_LAYER = 7;
 
     /// <summary>Reflection texture scale by quality level; 0 is no reflection (the water shader reads one at level 3 only).</summary>
-    public static readonly IReadOnlyList<float> REFLECTION_SCALES = [0f, 0f, 0f, 0.75f];
+    public static readonly IReadOnlyList<float> REFLECTION_SCALES = [0f, 0f, 0f, 0.5f];
 
     /// <summary>The quality level from which the water-effects camera runs.</summary>
     public const int WATER_EFFECTS_QUALITY = 3;

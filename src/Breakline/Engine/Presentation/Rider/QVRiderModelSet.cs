@@ -73,6 +73,13 @@ public static class QVRiderModelSet
         return display.m_meshVersions.Count > 0 ? display : null;
     }
 
+    /// <summary>
+    /// Starts reading the packaged models <paramref name="_models"/> on worker threads, so a start that builds its
+    /// riders later finds them read (or waits only for what is left); the reads log their own errors.
+    /// </summary>
+    public static Task Preload(ResourceStore _resources, params string[] _models) =>
+        Task.WhenAll(_models.Select(model => Task.Run(() => ModelAsset.Load(_resources, MODELS + model))));
+
     /// <summary>The outfit the developer's ride wears until the gear screens dress the rider.</summary>
     public static QVRiderConfiguration DefaultOutfit(string _model)
     {

@@ -39,7 +39,7 @@ public class RideRenderSetTests
 
         foreach (var (quality, width, height, expectedWidth, expectedHeight) in new[]
         {
-            (3, 1280, 720, 960, 540), (3, 1920, 1080, 1440, 810), (3, 800, 600, 600, 450),
+            (3, 1280, 720, 640, 360), (3, 1920, 1080, 960, 540), (3, 800, 600, 400, 300),
         })
         {
             set.applyQuality(quality);
