@@ -216,9 +216,9 @@ def page_play_wave_editor():
     settings[8]["active"] = False
     editor = {"m_rightSections": "@" + se + "Right#QVWaveSectionListWidget", "m_leftSections": "@" + se + "Left#QVWaveSectionListWidget"}
 
-    def section_list(name, x, title):
+    def section_list(name, y, title):
         path = se + name
-        return node(name, rect((0, 0), (0, 1), (0, 1), (x, -40), (292, -40)),
+        return node(name, rect((0, 1), (1, 1), (0.5, 1), (0, -y - 32), (0, 216)),
                     [{"type": "QVWaveSectionListWidget", "fields": {"m_list": "@" + path + "/List/Viewport/Content#QVList"}}], [
             text("Title", rect((0, 1), (1, 1), (0.5, 0), (0, 4), (0, 32)), title, 22, LIGHT, "MiddleCenter"),
             scroll_list("List", FULL, path + "/List"),
@@ -234,7 +234,7 @@ def page_play_wave_editor():
         node("Sections", rect((0, 0), (0, 1), (0, 1), (640, -92), (616, -200)),
              [{"type": "QVWaveSectionEditorWidget", "fields": editor}], [
             section_list("Right", 0, "page_play_wave_editor_sections_right"),
-            section_list("Left", 324, "page_play_wave_editor_sections_left"),
+            section_list("Left", 260, "page_play_wave_editor_sections_left"),
         ]),
         button("BtnTest", rect((0, 0), (0, 0), (0, 0), (24, 24), (260, 60)), "page_play_wave_editor_btn_test", t, "onBtnTest", BLUE, 24),
         dict(button("BtnSave", rect((1, 0), (1, 0), (1, 0), (-24, 24), (260, 60)), "page_play_wave_editor_btn_save", t, "onBtnSave", GREEN, 24), active=False),
