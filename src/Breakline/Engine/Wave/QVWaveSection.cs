@@ -161,7 +161,8 @@ public sealed partial class QVWaveSection : QVObject
     public override void initFromJSON(JSONObject? _json)
     {
         base.initFromJSON(_json);
-        __type = DefinedEnum(_json, "type", Type.unknown);
+        // A type number the game lacks is kept: the wave model logs it and builds nothing of it.
+        __type = KXUtils.GetValueFromJSONToEnum(_json, "type", Type.unknown);
         __height = DefinedEnum(_json, "height", Height.normal);
         __length = DefinedEnum(_json, "length", Length.normal);
         __hollow = DefinedEnum(_json, "hollow", Hollow.normal);

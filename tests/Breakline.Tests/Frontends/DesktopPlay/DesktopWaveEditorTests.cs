@@ -406,8 +406,8 @@ public sealed class DesktopWaveEditorTests
     [Fact]
     public void CommunitySectionsAndSettingsOutOfRangeReadAsTheirDefaults()
     {
-        var section = new QVWaveSection(JSONObject.Parse("{\"type\":\"99\",\"height\":\"-3\",\"length\":\"very_long\",\"hollow\":\"7\",\"bottom_depth\":\"12\",\"bottom_type_breaking\":\"9\",\"bottom_type_shore\":\"0\",\"bottom_type_shore_end\":\"3\"}"));
-        Assert.Equal(QVWaveSection.Type.unknown, section.getSectionType());
+        var section = new QVWaveSection(JSONObject.Parse("{\"type\":\"fast\",\"height\":\"-3\",\"length\":\"very_long\",\"hollow\":\"7\",\"bottom_depth\":\"12\",\"bottom_type_breaking\":\"9\",\"bottom_type_shore\":\"0\",\"bottom_type_shore_end\":\"3\"}"));
+        Assert.Equal(QVWaveSection.Type.fast, section.getSectionType());
         Assert.Equal(QVWaveSection.Height.normal, section.getSectionHeight());
         Assert.Equal(QVWaveSection.Length.very_long, section.getSectionLength());
         Assert.Equal(QVWaveSection.Hollow.normal, section.getSectionHollow());
