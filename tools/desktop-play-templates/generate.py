@@ -1,13 +1,15 @@
 #!/usr/bin/env python3
 """Writes the desktop play screens' templates under resources/ui/: the three mode homes, the official freeride page
-with its globe and wave detail panel, and the freeride sub-menu, on a 1280x720 reference that scales to 1920x1080."""
+with its globe and wave detail panel, the freeride sub-menu, the player's own waves and the wave editor, on a 1280x720
+reference that scales to 1920x1080."""
 import os
 import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, os.path.join(HERE, "..", "shell_templates"))
 sys.path.insert(0, os.path.join(HERE, "..", "desktop-shell-templates"))
-from make_shell_templates import (BLUE, FULL, GREY, LIGHT, PANEL, WHITE, button, image, node, rect, text, write)  # noqa: E402
+from make_shell_templates import (BLUE, FULL, GREEN, GREY, LIGHT, PANEL, PANEL_DARK, WHITE, button, image, node, rect, text,  # noqa: E402
+                                  write)
 from generate import HEADER_HEIGHT, HIGHLIGHT, desktop_page, menu_button  # noqa: E402
 
 TILE_WIDTH = 220
@@ -149,6 +151,101 @@ def page_play_freeride():
     write("pages/page_play_freeride", tree)
 
 
+def scroll_list(name, r, path, spacing=4):
+    """A vertical list in a masked viewport; path is the list node's from the template's root."""
+    return node(name, r, [image(PANEL_DARK, raycast=False), {"type": "ScrollView", "fields": {
+        "content": "@%s/Viewport/Content#RectTransform" % path, "viewport": "@%s/Viewport#RectTransform" % path,
+        "horizontal": False, "vertical": True, "scrollSensitivity": 60, "inertia": False}}], [
+        node("Viewport", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-12, -12)), [{"type": "UiRectMask"}], [
+            node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [{"type": "QVList", "fields": {"m_Spacing": spacing}}]),
+        ]),
+    ])
+
+
+def freeride_sub_menu(menu):
+    return {"name": "FreerideHeader", "template": "ui/widgets/freeride_header_" + menu,
+            "rect": rect((0, 1), (1, 1), (0.5, 1), (0, -HEADER_HEIGHT), (0, SUBMENU_HEIGHT))}
+
+
+def page_play_community_editor():
+    """The player's own waves, drafts then published, the credits left and the new-draft button."""
+    view_type = "QVPlayCommunityEditorView"
+    t = "@#" + view_type
+    top = HEADER_HEIGHT + SUBMENU_HEIGHT
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelWaves": "@Content/Waves",
+              "m_list": "@Content/Waves/List/Viewport/Content#QVList", "m_txtCreditsRemaining": "@Content/Credits#KXText"}
+    children = [
+        freeride_sub_menu("editor"),
+        text("Title", top_left(32, top + 12, 600, 48), "page_play_community_editor_title", 34, WHITE),
+        text("Credits", rect((1, 1), (1, 1), (1, 1), (-32, -top - 12), (420, 48)), "", 22, LIGHT, "MiddleRight"),
+        node("Waves", rect((0, 0), (1, 1), (0.5, 0), (0, 100), (-64, -top - 180)), None, [
+            scroll_list("List", FULL, "Content/Waves/List"),
+        ]),
+        dict(text("Loading", rect((0, 0), (1, 1), (0.5, 0.5), (0, -top / 2), (0, -top)), "common_loading", 28, LIGHT, "MiddleCenter"), active=False),
+        button("BtnBack", rect((0, 0), (0, 0), (0, 0), (32, 24), (200, 56)), "common_back", t, "onBtnBack", GREY, 24),
+        button("BtnCreate", rect((1, 0), (1, 0), (1, 0), (-32, 24), (320, 56)), "page_play_community_btn_create_new", t, "onBtnCreate", BLUE, 24),
+    ]
+    write("pages/page_play_community_editor", desktop_page(view_type, fields, children, True))
+
+
+EDITOR_FIELDS = [
+    # (view field, node name, settings page row: page, row); the horizon colour never shows.
+    ("m_fieldName", "FieldName", 0, 0), ("m_fieldSpot", "FieldSpot", 0, 1), ("m_fieldWeather", "FieldWeather", 0, 2),
+    ("m_fieldTime", "FieldTime", 0, 3), ("m_fieldColor", "FieldColor", 1, 0), ("m_fieldColorShallow", "FieldColorShallow", 1, 1),
+    ("m_fieldColorTransparency", "FieldColorTransparency", 1, 2), ("m_fieldWaterSurface", "FieldWaterSurface", 1, 3),
+    ("m_fieldColorHorizon", "FieldColorHorizon", -1, 4), ("m_fieldBottomBeach", "FieldBottomBeach", 2, 0),
+    ("m_fieldBottomShore", "FieldBottomShore", 2, 1), ("m_fieldBottomUnderwater", "FieldBottomUnderwater", 2, 2),
+    ("m_fieldBottomDeep", "FieldBottomDeep", 2, 3),
+]
+
+
+def field_button(name, row, width=560):
+    return {"name": name, "template": "ui/widgets/widget_btn_field", "rect": top_left(0, row * 72, width, 64)}
+
+
+def page_play_wave_editor():
+    """The wave editor: settings pages on the left, the right- and left-breaking sections on the right, actions below."""
+    view_type = "QVWaveEditorView"
+    t = "@#" + view_type
+    s = "Content/Settings/"
+    se = "Content/Sections/"
+    fields = {f: "@" + s + n + "#QVBtnField" for f, n, _, _ in EDITOR_FIELDS}
+    fields.update({"m_loading": "@Content/Loading", "m_btnSave": "@Content/BtnSave", "m_btnPublish": "@Content/BtnPublish",
+                   "m_txtCreditsRemaining": "@Content/Credits#KXText", "m_sectionEditor": "@Content/Sections#QVWaveSectionEditorWidget"})
+    settings = [field_button(n, row) for _, n, _, row in EDITOR_FIELDS]
+    settings[8]["active"] = False
+    editor = {"m_rightSections": "@" + se + "Right#QVWaveSectionListWidget", "m_leftSections": "@" + se + "Left#QVWaveSectionListWidget"}
+
+    def section_list(name, y, title):
+        path = se + name
+        return node(name, rect((0, 1), (1, 1), (0.5, 1), (0, -y - 32), (0, 216)),
+                    [{"type": "QVWaveSectionListWidget", "fields": {"m_list": "@" + path + "/List/Viewport/Content#QVList"}}], [
+            text("Title", rect((0, 1), (1, 1), (0.5, 0), (0, 4), (0, 32)), title, 22, LIGHT, "MiddleCenter"),
+            scroll_list("List", FULL, path + "/List"),
+        ])
+
+    children = [
+        button("BtnBack", top_left(24, 16, 180, 52), "common_back", t, "onBtnBack", GREY, 24),
+        text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -16), (-480, 52)), "page_play_wave_editor_title", 36, WHITE, "MiddleCenter"),
+        button("BtnPreviousPage", top_left(24, 92, 56, 48), "page_play_wave_editor_page_previous", t, "onBtnPreviousPage", GREY, 26),
+        text("PageTitle", top_left(90, 92, 420, 48), "page_play_wave_editor_settings", 26, HIGHLIGHT, "MiddleCenter"),
+        button("BtnNextPage", top_left(528, 92, 56, 48), "page_play_wave_editor_page_next", t, "onBtnNextPage", GREY, 26),
+        node("Settings", top_left(24, 156, 560, 360), None, settings),
+        node("Sections", rect((0, 0), (0, 1), (0, 1), (640, -92), (616, -200)),
+             [{"type": "QVWaveSectionEditorWidget", "fields": editor}], [
+            section_list("Right", 0, "page_play_wave_editor_sections_right"),
+            section_list("Left", 260, "page_play_wave_editor_sections_left"),
+        ]),
+        button("BtnTest", rect((0, 0), (0, 0), (0, 0), (24, 24), (260, 60)), "page_play_wave_editor_btn_test", t, "onBtnTest", BLUE, 24),
+        dict(button("BtnSave", rect((1, 0), (1, 0), (1, 0), (-24, 24), (260, 60)), "page_play_wave_editor_btn_save", t, "onBtnSave", GREEN, 24), active=False),
+        dict(button("BtnPublish", rect((1, 0), (1, 0), (1, 0), (-24, 24), (260, 60)), "page_play_wave_editor_btn_publish", t, "onBtnPublish", BLUE, 24), active=False),
+        dict(text("Credits", rect((1, 0), (1, 0), (1, 0), (-300, 24), (420, 60)), "", 22, LIGHT, "MiddleRight"), active=False),
+        dict(node("Loading", FULL, [image("#000000A0")], [
+            text("Label", FULL, "common_loading", 30, WHITE, "MiddleCenter")]), active=False),
+    ]
+    write("pages/page_play_wave_editor", desktop_page(view_type, fields, children, False))
+
+
 def main():
     mode_page("page_play", "QVPlayView", "page_play_title", "play_mode", ["training", "freeride", "multi", "qvl", "shop"])
     mode_page("page_play_freeride_home", "QVPlayFreerideHomeView", "page_play_freeride_home_title", "play_freeride_mode",
@@ -157,6 +254,8 @@ def main():
     for menu in FREERIDE_MENUS:
         freeride_header(menu)
     page_play_freeride()
+    page_play_community_editor()
+    page_play_wave_editor()
 
 
 if __name__ == "__main__":

@@ -15,8 +15,7 @@ HIGHLIGHT = "#4FB3FF"
 PLACEHOLDERS = [
     ("page_play_multi", True),
     ("page_play_multi_draw", False), ("page_play_community", True), ("page_play_community_map", True),
-    ("page_play_community_search", True), ("page_play_community_editor", False),
-    ("page_play_wave_editor", False),
+    ("page_play_community_search", True),
     ("page_leaderboard_detail", True), ("page_challenge_details", True), ("page_season_schedule", True),
     ("page_season_tournament", True), ("page_season_tournament_leaderboard", True), ("page_season_leaderboard", True),
 ]
@@ -246,6 +245,25 @@ def input_key(module, m):
     ] + key_popup_buttons(t))
 
 
+def edit_wave_section(module, m):
+    """One section of a wave: eleven fields in two columns, delete (when allowed), cancel and apply."""
+    p = m + "EditWaveSection/"
+    t = "@" + m + "EditWaveSection#QVPopupEditWaveSection"
+    names = [("m_fieldName", "FieldName"), ("m_fieldType", "FieldType"), ("m_fieldLength", "FieldLength"), ("m_fieldSize", "FieldSize"),
+             ("m_fieldHollow", "FieldHollow"), ("m_fieldBottomDepth", "FieldBottomDepth"), ("m_fieldDistanceToBeach", "FieldDistanceToBeach"),
+             ("m_fieldBottomSlope", "FieldBottomSlope"), ("m_fieldBottomTypeBreaking", "FieldBottomTypeBreaking"),
+             ("m_fieldBottomTypeShore", "FieldBottomTypeShore"), ("m_fieldBottomTypeShoreEnd", "FieldBottomTypeShoreEnd")]
+    fields = {f: "@" + p + n + "#QVBtnField" for f, n in names}
+    fields["m_btnDelete"] = "@" + p + "BtnDelete"
+    widgets = [key_widget(n, "widget_btn_field", at_left(24 + (i // 6) * 432, -4 - (i % 6) * 62, 420, 56)) for i, (_, n) in enumerate(names)]
+    return module("EditWaveSection", "QVPopupEditWaveSection", fields, widgets + [
+        dict(button("BtnDelete", rect((0, 0), (0, 0), (0, 0), (24, 24), (200, 60)), "page_play_wave_editor_section_edit_btn_delete", t,
+                    "onBtnDelete", ERROR, 24), active=False),
+        button("BtnCancel", rect((1, 0), (1, 0), (1, 0), (-296, 24), (250, 60)), "common_cancel", t, "onActionCancel", GREY, 24),
+        button("BtnConfirm", rect((1, 0), (1, 0), (1, 0), (-24, 24), (250, 60)), "common_confirm", t, "onBtnConfirm", BLUE, 24),
+    ])
+
+
 def popups_big():
     """The large popup host: help, access error, the two level helps, the profile menu, the cheats and the player profile."""
     m = "Window/Modules/"
@@ -287,11 +305,13 @@ def popups_big():
     window = node("Window", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (900, 560)), [image(PANEL, sprite=True)], [
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -18), (-120, 52)), "", 36, WHITE, "MiddleLeft"),
         node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None,
-             [help_, access, user, season, menu, cheats, profile, input_key_maneuver(module, m), input_key(module, m)]),
+             [help_, access, user, season, menu, cheats, profile, input_key_maneuver(module, m), input_key(module, m),
+              edit_wave_section(module, m)]),
     ])
     names = ["Help#QVPopupHelp", "AccessError#QVPopupAccessError", "UserLevelHelp#QVPopupUserLevelHelp",
              "SeasonLevelHelp#QVPopupSeasonLevelHelp", "ProfileMenu#QVPopupProfileMenu", "Cheats#QVPopupCheats",
-             "PlayerProfile#QVPopupPlayerProfile", "InputKeyManeuver#QVPopupInputKeyManeuver", "InputKey#QVPopupInputKey"]
+             "PlayerProfile#QVPopupPlayerProfile", "InputKeyManeuver#QVPopupInputKeyManeuver", "InputKey#QVPopupInputKey",
+             "EditWaveSection#QVPopupEditWaveSection"]
     tree = {"layer": 5, "active": False, "rect": FULL,
             "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {"m_title": "@Window/Title#KXText", "m_modules": ["@" + m + n for n in names]}}],
             "children": [node("Dim", FULL, [image(DIM)]), window]}

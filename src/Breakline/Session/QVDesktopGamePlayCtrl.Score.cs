@@ -136,10 +136,10 @@ public sealed partial class QVDesktopGamePlayCtrl
             : QVAPI.DFreeride_SaveScore(_waveId, points, total, longest, type, _skipRanking, RANKING_TOP);
     }
 
-    /// <summary>Whether the ride has a ranking: not while practising, not on a draft, not in a tournament.</summary>
+    /// <summary>Whether the ride has a ranking: not while practising, not on a draft, not in a tournament, not on a test ride.</summary>
     public bool canSaveRanking()
     {
-        if (isPractice() || isModeTournament())
+        if (isPractice() || isModeTournament() || isTestRide())
         {
             return false;
         }

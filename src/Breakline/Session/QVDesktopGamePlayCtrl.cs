@@ -29,6 +29,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
     public const string PARAM_PRACTICE_CHALLENGE = "practice_challenge";
     public const string PARAM_CHALLENGE_STATUS = "challenge_status";
     public const string PARAM_TOURNAMENT_INFO = "tournament_info";
+    public const string PARAM_TEST_RIDE = "test_ride";
 
     public const string MODE_FREERIDE = "freeride";
     public const string MODE_MULTI = "multi";
@@ -46,6 +47,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
     private readonly QVChallengeLiveWaveResult __challengeResult;
     private QVSeasonTournament? __tournamentInfo;
     private string __practiceManeuver = "";
+    private bool __testRide;
     private QVConfigChallengeWave? __practiceChallenge;
     private readonly QVRadavurozMediaCapture __mediaCapture;
 
@@ -103,6 +105,9 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
 
     public bool isPractice() => isPracticeManeuver() || isPracticeChallenge();
 
+    /// <summary>A ride of a wave being edited, which may differ from the wave its ranking is for.</summary>
+    public bool isTestRide() => __testRide;
+
     /// <summary>The retry last asked for.</summary>
     public Task getRetrying() => __retrying;
 
@@ -127,6 +132,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         __practiceChallenge = Get<QVConfigChallengeWave>(_params, PARAM_PRACTICE_CHALLENGE);
         __waveInfo = isPractice() ? QVConfigPracticeWave.Instance : Get<QVConfigWave>(_params, PARAM_WAVE);
         __explorationMode = _params != null && _params.TryGetValue(PARAM_EXPLORE, out var explore) && explore is true;
+        __testRide = _params != null && _params.TryGetValue(PARAM_TEST_RIDE, out var test) && test is true;
         __multiIdEvent = Text(_params, PARAM_MULTI_ID_EVENT, "");
         __multiIdHeatPlayer = Text(_params, PARAM_MULTI_ID_HEAT_PLAYER, "");
         __challengeStatus = Get<QVChallengeWaveStatus>(_params, PARAM_CHALLENGE_STATUS);

@@ -20,6 +20,10 @@ public sealed class QVConfigCommunityWave : QVConfigWave
     /// </summary>
     public const int MAX_SECTIONS_TEXT_LENGTH = 64 * 1024;
 
+    /// <summary>Transparency and water surface go from 0 to this; the sea-floor textures from 0 to <see cref="BOTTOM_TEXTURE_MAX"/>.</summary>
+    public const int ENV_LEVEL_MAX = 5;
+    public const int BOTTOM_TEXTURE_MAX = 7;
+
     private QVUser? __user;
     private DateTime __createdAt;
     private DateTime __publishedAt;
@@ -71,12 +75,12 @@ public sealed class QVConfigCommunityWave : QVConfigWave
         {
             __envColorHorizon = __envColor;
         }
-        __envColorTransparency = KXUtils.GetValueFromJSONToInt(_json, "env_color_transparency", 2);
-        __envWaterSurface = KXUtils.GetValueFromJSONToInt(_json, "env_water_surface", 2);
-        __bottomBeach = KXUtils.GetValueFromJSONToInt(_json, "bottom_beach", 0);
-        __bottomShore = KXUtils.GetValueFromJSONToInt(_json, "bottom_shore", 2);
-        __bottomUnderwater = KXUtils.GetValueFromJSONToInt(_json, "bottom_underwater", 2);
-        __bottomDeep = KXUtils.GetValueFromJSONToInt(_json, "bottom_deep", 2);
+        __envColorTransparency = InRange(_json, "env_color_transparency", 2, ENV_LEVEL_MAX);
+        __envWaterSurface = InRange(_json, "env_water_surface", 2, ENV_LEVEL_MAX);
+        __bottomBeach = InRange(_json, "bottom_beach", 0, BOTTOM_TEXTURE_MAX);
+        __bottomShore = InRange(_json, "bottom_shore", 2, BOTTOM_TEXTURE_MAX);
+        __bottomUnderwater = InRange(_json, "bottom_underwater", 2, BOTTOM_TEXTURE_MAX);
+        __bottomDeep = InRange(_json, "bottom_deep", 2, BOTTOM_TEXTURE_MAX);
         var sections = KXUtils.GetValueFromJSON(_json, "sections", "");
         if (sections.Length > MAX_SECTIONS_TEXT_LENGTH)
         {
@@ -85,6 +89,17 @@ public sealed class QVConfigCommunityWave : QVConfigWave
         }
         // Our own cache writes the sections as they are; answers of the service escape their quotes.
         __sections = KXUtils.GetValueFromJSONToBool(_json, SECTIONS_PLAIN, false) ? sections : RemoveBackslashes(sections);
+    }
+
+    private int InRange(JSONObject? _json, string _key, int _default, int _max)
+    {
+        var value = KXUtils.GetValueFromJSONToInt(_json, _key, _default);
+        if (value >= 0 && value <= _max)
+        {
+            return value;
+        }
+        Log.Warning("[QVConfigCommunityWave] Wave " + id + ": " + _key + " " + KXCulture.IntToString(value) + " is out of range, read as " + KXCulture.IntToString(_default));
+        return _default;
     }
 
     public override JSONObject exportToJSON() => export(false);
@@ -235,6 +250,19 @@ public sealed class QVConfigCommunityWave : QVConfigWave
     public string getSections() => __sections;
 
     public bool getPaddlingForceTop() => __envPaddlingForceTop;
+
+    /// <summary>Goes back to an earlier export of this record; the creator and the attached spot stay.</summary>
+    public void restore(JSONObject _saved)
+    {
+        var user = __user;
+        var spot = __spot;
+        initFromJSON(_saved);
+        __user = user;
+        if (spot != null && spot.getIdToInt() == getSpotId())
+        {
+            __spot = spot;
+        }
+    }
 
     /// <summary>Takes the editor's live sections and whether the rider must start at the top.</summary>
     public void updateFromSections(QVWaveSectionMgr _sectionMgr)

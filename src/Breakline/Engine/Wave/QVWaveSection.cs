@@ -161,16 +161,17 @@ public sealed partial class QVWaveSection : QVObject
     public override void initFromJSON(JSONObject? _json)
     {
         base.initFromJSON(_json);
+        // A type number the game lacks is kept: the wave model logs it and builds nothing of it.
         __type = KXUtils.GetValueFromJSONToEnum(_json, "type", Type.unknown);
-        __height = KXUtils.GetValueFromJSONToEnum(_json, "height", Height.normal);
-        __length = KXUtils.GetValueFromJSONToEnum(_json, "length", Length.normal);
-        __hollow = KXUtils.GetValueFromJSONToEnum(_json, "hollow", Hollow.normal);
-        __bottomDepth = KXUtils.GetValueFromJSONToEnum(_json, "bottom_depth", BottomDepth.automatic);
-        __distanceToBeach = KXUtils.GetValueFromJSONToEnum(_json, "distance_to_beach", DistanceToBeach.max);
-        __bottomSlope = KXUtils.GetValueFromJSONToEnum(_json, "bottom_slope", BottomSlope.normal);
-        __bottomTypeBreaking = KXUtils.GetValueFromJSONToInt(_json, "bottom_type_breaking", BOTTOM_TYPE_MAX - 2);
-        __bottomTypeShore = KXUtils.GetValueFromJSONToInt(_json, "bottom_type_shore", BOTTOM_TYPE_MAX - 1);
-        __bottomTypeShoreEnd = KXUtils.GetValueFromJSONToInt(_json, "bottom_type_shore_end", BOTTOM_TYPE_MAX);
+        __height = DefinedEnum(_json, "height", Height.normal);
+        __length = DefinedEnum(_json, "length", Length.normal);
+        __hollow = DefinedEnum(_json, "hollow", Hollow.normal);
+        __bottomDepth = DefinedEnum(_json, "bottom_depth", BottomDepth.automatic);
+        __distanceToBeach = DefinedEnum(_json, "distance_to_beach", DistanceToBeach.max);
+        __bottomSlope = DefinedEnum(_json, "bottom_slope", BottomSlope.normal);
+        __bottomTypeBreaking = BottomType(_json, "bottom_type_breaking", BOTTOM_TYPE_MAX - 2);
+        __bottomTypeShore = BottomType(_json, "bottom_type_shore", BOTTOM_TYPE_MAX - 1);
+        __bottomTypeShoreEnd = BottomType(_json, "bottom_type_shore_end", BOTTOM_TYPE_MAX);
         __duration = KXUtils.GetValueFromJSONToFloat(_json, "duration", 0f);
         if (__duration < 0f)
         {
@@ -180,6 +181,21 @@ public sealed partial class QVWaveSection : QVObject
         }
         __name = KXUtils.GetValueFromJSON(_json, "name", string.Empty);
         __direction = KXUtils.GetValueFromJSONToInt(_json, "direction", 1);
+    }
+
+    // Sections come from other players too: a number outside an enumeration (a name reads as its value, "99" too)
+    // or a bottom type outside its range takes the default instead of reaching the mesh builder.
+    private static E DefinedEnum<E>(JSONObject? _json, string _key, E _default)
+        where E : struct, Enum
+    {
+        var value = KXUtils.GetValueFromJSONToEnum(_json, _key, _default);
+        return Enum.IsDefined(value) ? value : _default;
+    }
+
+    private static int BottomType(JSONObject? _json, string _key, int _default)
+    {
+        var value = KXUtils.GetValueFromJSONToInt(_json, _key, _default);
+        return value >= 1 && value <= BOTTOM_TYPE_MAX ? value : _default;
     }
 
     public override JSONObject exportToJSON()

@@ -38,6 +38,58 @@ public static class QVDesktopPlayComponentTypes
         registry.Register("QVWaveRankingCtrlWidget", () => new QVWaveRankingCtrlWidget(), b => b
             .Component<QVRankingWidget>("m_ranking", (c, v) => c.m_ranking = v)
             .Node("m_rankingEmpty", (c, v) => c.m_rankingEmpty = v));
+        registry.Register("QVWaveSectionListWidget", () => new QVWaveSectionListWidget(), b => b
+            .Component<QVList>("m_list", (c, v) => c.m_list = v));
+        registry.Register("QVWaveSectionEditorWidget", () => new QVWaveSectionEditorWidget(), b => b
+            .Component<QVWaveSectionListWidget>("m_rightSections", (c, v) => c.m_rightSections = v)
+            .Component<QVWaveSectionListWidget>("m_leftSections", (c, v) => c.m_leftSections = v));
+        registry.Register("QVPopupEditWaveSection", () => new QVPopupEditWaveSection(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<QVBtnField>("m_fieldName", (c, v) => c.m_fieldName = v)
+            .Component<QVBtnField>("m_fieldType", (c, v) => c.m_fieldType = v)
+            .Component<QVBtnField>("m_fieldLength", (c, v) => c.m_fieldLength = v)
+            .Component<QVBtnField>("m_fieldSize", (c, v) => c.m_fieldSize = v)
+            .Component<QVBtnField>("m_fieldHollow", (c, v) => c.m_fieldHollow = v)
+            .Component<QVBtnField>("m_fieldBottomDepth", (c, v) => c.m_fieldBottomDepth = v)
+            .Component<QVBtnField>("m_fieldDistanceToBeach", (c, v) => c.m_fieldDistanceToBeach = v)
+            .Component<QVBtnField>("m_fieldBottomSlope", (c, v) => c.m_fieldBottomSlope = v)
+            .Component<QVBtnField>("m_fieldBottomTypeBreaking", (c, v) => c.m_fieldBottomTypeBreaking = v)
+            .Component<QVBtnField>("m_fieldBottomTypeShore", (c, v) => c.m_fieldBottomTypeShore = v)
+            .Component<QVBtnField>("m_fieldBottomTypeShoreEnd", (c, v) => c.m_fieldBottomTypeShoreEnd = v)
+            .Node("m_btnDelete", (c, v) => c.m_btnDelete = v)
+            .Hook("onBtnDelete", c => c.onBtnDelete())
+            .Hook("onBtnConfirm", c => c.onBtnConfirm()));
+        registry.Register("QVWaveEditorView", () => new QVWaveEditorView(), b => QVDesktopComponentTypes.DesktopView(b)
+            .Component<QVBtnField>("m_fieldName", (c, v) => c.m_fieldName = v)
+            .Component<QVBtnField>("m_fieldSpot", (c, v) => c.m_fieldSpot = v)
+            .Component<QVBtnField>("m_fieldColor", (c, v) => c.m_fieldColor = v)
+            .Component<QVBtnField>("m_fieldColorShallow", (c, v) => c.m_fieldColorShallow = v)
+            .Component<QVBtnField>("m_fieldColorHorizon", (c, v) => c.m_fieldColorHorizon = v)
+            .Component<QVBtnField>("m_fieldColorTransparency", (c, v) => c.m_fieldColorTransparency = v)
+            .Component<QVBtnField>("m_fieldWaterSurface", (c, v) => c.m_fieldWaterSurface = v)
+            .Component<QVBtnField>("m_fieldWeather", (c, v) => c.m_fieldWeather = v)
+            .Component<QVBtnField>("m_fieldTime", (c, v) => c.m_fieldTime = v)
+            .Component<QVBtnField>("m_fieldBottomBeach", (c, v) => c.m_fieldBottomBeach = v)
+            .Component<QVBtnField>("m_fieldBottomShore", (c, v) => c.m_fieldBottomShore = v)
+            .Component<QVBtnField>("m_fieldBottomUnderwater", (c, v) => c.m_fieldBottomUnderwater = v)
+            .Component<QVBtnField>("m_fieldBottomDeep", (c, v) => c.m_fieldBottomDeep = v)
+            .Node("m_loading", (c, v) => c.m_loading = v)
+            .Node("m_btnSave", (c, v) => c.m_btnSave = v)
+            .Node("m_btnPublish", (c, v) => c.m_btnPublish = v)
+            .Component<KXText>("m_txtCreditsRemaining", (c, v) => c.m_txtCreditsRemaining = v)
+            .Component<QVWaveSectionEditorWidget>("m_sectionEditor", (c, v) => c.m_sectionEditor = v)
+            .Hook("onBtnSave", c => c.onBtnSave())
+            .Hook("onBtnTest", c => c.onBtnTest())
+            .Hook("onBtnPublish", c => c.onBtnPublish())
+            .Hook("onBtnBack", c => c.onBtnBack())
+            .Hook("onBtnPreviousPage", c => c.onBtnPreviousPage())
+            .Hook("onBtnNextPage", c => c.onBtnNextPage()));
+        registry.Register("QVPlayCommunityEditorView", () => new QVPlayCommunityEditorView(), b => QVDesktopComponentTypes.DesktopView(b)
+            .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
+            .Node("m_panelWaves", (c, v) => c.m_panelWaves = v)
+            .Component<QVList>("m_list", (c, v) => c.m_list = v)
+            .Component<KXText>("m_txtCreditsRemaining", (c, v) => c.m_txtCreditsRemaining = v)
+            .Hook("onBtnCreate", c => c.onBtnCreate())
+            .Hook("onBtnBack", c => c.onBtnBack()));
         registry.Register("QVPlayFreerideView", () => new QVPlayFreerideView(), b => QVDesktopComponentTypes.DesktopView(b)
             .Component<QVWorldGlobe>("m_map", (c, v) => c.m_map = v)
             .Component<QVWaveDetailWidget>("m_waveDetails", (c, v) => c.m_waveDetails = v));

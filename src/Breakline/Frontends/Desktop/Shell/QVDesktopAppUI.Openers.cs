@@ -1,4 +1,5 @@
 using Breakline.Engine.Ride;
+using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
@@ -132,6 +133,9 @@ public sealed partial class QVDesktopAppUI
 
     public void show_gameplay_practice(QVObject challengeWave) => open(PAGE_GAMEPLAY, P(("mode", "freeride"), ("practice_challenge", challengeWave)));
 
+    /// <summary>A test ride from the wave editor: exploring first, and nothing saved.</summary>
+    public void show_gameplay_test(QVObject wave) => open(PAGE_GAMEPLAY, P(("mode", "freeride"), ("wave", wave), ("explore", true), ("test_ride", true)));
+
     public void show_gameplay(QVObject wave, bool explore) => open(PAGE_GAMEPLAY, P(("mode", "freeride"), ("wave", wave), ("explore", explore)));
 
     public void show_gameplay_forMulti(QVObject wave, string eventId, string heatPlayerId) =>
@@ -188,9 +192,17 @@ public sealed partial class QVDesktopAppUI
     public bool show_popup_inputKeyManeuver(QVManeuver maneuver, Action<bool, string>? callback, Func<string, string, IReadOnlyList<string>>? conflicts = null) =>
         popup(POPUP_INPUT_KEY_MANEUVER, "popup_input_key_maneuver_title", P(("maneuver", maneuver), ("callback", callback), ("conflicts", conflicts)));
 
-    public bool show_popup_editWaveSection(QVObject section, bool canDelete, bool canChange, Action<bool>? callback, bool isNew) =>
-        popup(POPUP_EDIT_WAVE_SECTION, isNew ? "page_play_wave_editor_section_edit_title_new" : "page_play_wave_editor_section_edit_title",
-            P(("section", section), ("can_delete", canDelete), ("can_change", canChange), ("callback", callback)));
+    /// <summary>The section popup; the callback hears the result (0 apply, 1 delete, -1 cancel) and the edited copy.</summary>
+    public bool show_popup_editWaveSection(QVWaveSection section, bool canDelete, bool canChange, Action<int, QVWaveSection>? callback, bool isNew)
+    {
+        if (popup(POPUP_EDIT_WAVE_SECTION, isNew ? "page_play_wave_editor_section_edit_title_new" : "page_play_wave_editor_section_edit_title",
+            P(("section", section), ("can_delete", canDelete), ("can_change", canChange), ("callback", callback))))
+        {
+            return true;
+        }
+        KXEventProcessor.QueueEvent(callback, -1, section);
+        return false;
+    }
 
     public bool show_popup_accessError() => popup(POPUP_ACCESS_ERROR, "popup_accesserror_title");
 

@@ -202,6 +202,8 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
         PAGE_GAMEPLAY => createGamePlay(app),
+        PAGE_PLAY_COMMUNITY_EDITOR => new QVPlayCommunityEditorCtrl(app, this),
+        PAGE_PLAY_WAVE_EDITOR => new QVWaveEditorCtrl(app, this),
         _ => new QVPlaceholderCtrl(app, this, code),
     };
 
