@@ -129,6 +129,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         app.setUIController(this);
         QVShellHooks.Desktop = app;
         QVShellHooks.DesktopUI = this;
+        QVShellHooks.Competition = QVDesktopCompetitionHooks.Instance;
         app.init();
         return app;
     }
@@ -480,7 +481,14 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     public override void showConnectionStatus(bool connected)
     {
         base.showConnectionStatus(connected);
-        m_multiStatusCtrl.setConnectionStatus(connected, !(getApp()?.isUserGuest() ?? true));
+        m_multiStatusCtrl.showMultiStatus(connected, !(getApp()?.isUserGuest() ?? true));
+    }
+
+    /// <summary>The header's poll waits run on the UI root's frames while no header template carries the widget.</summary>
+    public override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        m_multiStatusCtrl.advance(Host?.Clock.UnscaledDeltaTime ?? deltaTime);
     }
 
     public void initMultiStatus(JSONObject? multi, JSONObject? xp)
