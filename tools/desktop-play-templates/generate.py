@@ -97,10 +97,10 @@ def rating_row(name, y, label):
             {"name": name, "template": "ui/widgets/rating_widget", "rect": top_left(460, y + 2, 66, 20)}]
 
 
-def wave_detail(name, rect_):
+def wave_detail(name, rect_, widget="QVWaveDetailWidget"):
     """The selected wave's panel: name and place, coordinates and flag, breaking ways, ratings, ranking and play."""
     p = "Content/" + name + "/"
-    me = "@" + p[:-1] + "#QVWaveDetailWidget"
+    me = "@" + p[:-1] + "#" + widget
     fields = {"m_name": "@" + p + "Name#KXText", "m_location": "@" + p + "Location#KXText",
               "m_coordinates": "@" + p + "Coordinates#KXText", "m_countryFlag": "@" + p + "Flag#KXImgCountry",
               "m_directionRight": "@" + p + "Right#KXImg", "m_directionLeft": "@" + p + "Left#KXImg",
@@ -129,7 +129,7 @@ def wave_detail(name, rect_):
         {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": top_left(10, 192, 560, 352)},
         dict(text("RankingEmpty", top_left(10, 420, 560, 40), "page_play_freeride_ranking_empty", 22, LIGHT, "MiddleCenter"), active=False),
     ]
-    return node(name, rect_, [image(DETAIL_BG, sprite=True), {"type": "QVWaveDetailWidget", "fields": fields}], children)
+    return node(name, rect_, [image(DETAIL_BG, sprite=True), {"type": widget, "fields": fields}], children)
 
 
 def page_play_freeride():
@@ -149,6 +149,51 @@ def page_play_freeride():
     write("pages/page_play_freeride", tree)
 
 
+def wave_list(name, r, path):
+    """A titled, scrolling list of rows; path is the list's own path within the page."""
+    content = rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0))
+    return node(name, r, [{"type": "QVListWithTitleWidget", "fields": {
+        "m_title": "@" + path + "/Title#UiText", "m_list": "@" + path + "/Scroll/Viewport/Content#QVList"}}], [
+        text("Title", top_left(0, 0, 560, 32), "", 24, LIGHT, "MiddleLeft"),
+        node("Scroll", rect((0, 0), (1, 1), (0.5, 0.5), (0, -18), (0, -36)), [
+            image("#0B1826"),
+            {"type": "ScrollView", "fields": {"content": "@" + path + "/Scroll/Viewport/Content#RectTransform",
+                                              "viewport": "@" + path + "/Scroll/Viewport#RectTransform",
+                                              "horizontal": False, "vertical": True, "scrollSensitivity": 60, "inertia": False}},
+        ], [node("Viewport", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-12, -12)), [{"type": "UiRectMask"}], [
+            node("Content", content, [{"type": "QVList", "fields": {"m_Spacing": 6}}])])]),
+    ])
+
+
+def page_play_multi():
+    """The multiplayer waves with the players online, the queue's state and its buttons, and the chosen wave."""
+    view = "@#QVPlayMultiView"
+    c = "Content/Panel/"
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelContent": "@Content/Panel",
+              "m_btnQueue": "@" + c + "BtnQueue", "m_btnCancel": "@" + c + "BtnCancel", "m_btnJoinEvent": "@" + c + "BtnJoinEvent",
+              "m_lblNbOnline": "@" + c + "NbOnline#KXText", "m_lblQueueDescr": "@" + c + "QueueDescr#KXText",
+              "m_lblQueueStatus": "@" + c + "QueueStatus#KXText", "m_waveList": "@" + c + "Waves#QVListWithTitleWidget",
+              "m_waveDetailsFreeride": "@Content/DetailsFreeride#QVWaveDetailWidget",
+              "m_waveDetailsCommunity": "@Content/DetailsCommunity#QVCommunityWaveDetailWidget"}
+    panel = node("Panel", top_left(16, 12, 640, 624), [image(PANEL, sprite=True)], [
+        button("BtnBack", top_left(16, 14, 140, 48), "common_back", view, "onBtnBack", GREY, 22),
+        text("Title", top_left(170, 14, 300, 48), "page_play_multi_title", 32, WHITE, "MiddleLeft"),
+        text("NbOnline", top_left(470, 14, 156, 48), "", 20, HIGHLIGHT, "MiddleRight"),
+        wave_list("Waves", top_left(16, 76, 608, 330), c + "Waves"),
+        text("QueueDescr", top_left(16, 420, 608, 96), "", 20, LIGHT, "UpperLeft", True),
+        text("QueueStatus", top_left(16, 516, 608, 30), "", 20, HIGHLIGHT, "MiddleLeft"),
+        button("BtnQueue", top_left(16, 556, 608, 56), "page_play_multi_btn_queue", view, "onBtnQueue", BLUE, 26),
+        dict(button("BtnCancel", top_left(16, 556, 608, 56), "page_play_multi_btn_cancel", view, "onBtnCancel", GREY, 26), active=False),
+        dict(button("BtnJoinEvent", top_left(16, 556, 608, 56), "page_play_multi_btn_join_event", view, "onBtnJoinEvent", BLUE, 26), active=False),
+    ])
+    details = rect((1, 0), (1, 1), (1, 0.5), (-16, 0), (DETAIL_WIDTH, -24))
+    loading = node("Loading", FULL, [image("#00000080")], [
+        text("Label", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (600, 60)), "common_loading", 32, WHITE, "MiddleCenter")], active=False)
+    children = [panel, wave_detail("DetailsFreeride", details),
+                dict(wave_detail("DetailsCommunity", details, "QVCommunityWaveDetailWidget"), active=False), loading]
+    write("pages/page_play_multi", desktop_page("QVPlayMultiView", fields, children, True))
+
+
 def main():
     mode_page("page_play", "QVPlayView", "page_play_title", "play_mode", ["training", "freeride", "multi", "qvl", "shop"])
     mode_page("page_play_freeride_home", "QVPlayFreerideHomeView", "page_play_freeride_home_title", "play_freeride_mode",
@@ -157,6 +202,7 @@ def main():
     for menu in FREERIDE_MENUS:
         freeride_header(menu)
     page_play_freeride()
+    page_play_multi()
 
 
 if __name__ == "__main__":

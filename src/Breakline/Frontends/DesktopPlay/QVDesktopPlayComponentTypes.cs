@@ -41,6 +41,22 @@ public static class QVDesktopPlayComponentTypes
         registry.Register("QVPlayFreerideView", () => new QVPlayFreerideView(), b => QVDesktopComponentTypes.DesktopView(b)
             .Component<QVWorldGlobe>("m_map", (c, v) => c.m_map = v)
             .Component<QVWaveDetailWidget>("m_waveDetails", (c, v) => c.m_waveDetails = v));
+        registry.Register("QVPlayMultiView", () => new QVPlayMultiView(), b => QVDesktopComponentTypes.DesktopView(b)
+            .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
+            .Node("m_panelContent", (c, v) => c.m_panelContent = v)
+            .Node("m_btnQueue", (c, v) => c.m_btnQueue = v)
+            .Node("m_btnCancel", (c, v) => c.m_btnCancel = v)
+            .Node("m_btnJoinEvent", (c, v) => c.m_btnJoinEvent = v)
+            .Component<KXText>("m_lblNbOnline", (c, v) => c.m_lblNbOnline = v)
+            .Component<KXText>("m_lblQueueDescr", (c, v) => c.m_lblQueueDescr = v)
+            .Component<KXText>("m_lblQueueStatus", (c, v) => c.m_lblQueueStatus = v)
+            .Component<QVListWithTitleWidget>("m_waveList", (c, v) => c.m_waveList = v)
+            .Component<QVCommunityWaveDetailWidget>("m_waveDetailsCommunity", (c, v) => c.m_waveDetailsCommunity = v)
+            .Component<QVWaveDetailWidget>("m_waveDetailsFreeride", (c, v) => c.m_waveDetailsFreeride = v)
+            .Hook("onBtnQueue", c => c.onBtnQueue())
+            .Hook("onBtnCancel", c => c.onBtnCancel())
+            .Hook("onBtnJoinEvent", c => c.onBtnJoinEvent())
+            .Hook("onBtnBack", c => c.onBtnBack()));
     }
 
     private static ComponentBinder<T> ModeView<T>(ComponentBinder<T> b)

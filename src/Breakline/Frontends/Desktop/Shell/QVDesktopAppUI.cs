@@ -199,6 +199,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_PLAY_FREERIDE_HOME => new QVPlayFreerideHomeCtrl(app, this),
         PAGE_LEADERBOARD_HOME => new QVLeaderboardHomeCtrl(app, this),
         PAGE_PLAY_FREERIDE => new QVPlayFreerideCtrl(app, this),
+        PAGE_PLAY_MULTI => new QVPlayMultiCtrl(app, this),
         PAGE_TRICKS => new QVTricksCtrl(app, this),
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
@@ -511,12 +512,17 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
 
     public JSONObject? getXPStatus() => m_multiStatusCtrl.getXPStatus();
 
-    /// <summary>The ride screen's badge follows each refresh of the header's multiplayer status.</summary>
+    /// <summary>The multiplayer page's queue and the ride screen's badge follow each refresh of the header's status.</summary>
     public void multiStatusRefreshed()
     {
-        if (getCurrentScreenName() == PAGE_GAMEPLAY)
+        var code = getCurrentScreenName();
+        if (code == PAGE_GAMEPLAY)
         {
             __gamePlay?.refreshStatus();
+        }
+        else if (code == PAGE_PLAY_MULTI)
+        {
+            (getCurrentScreen() as QVPlayMultiCtrl)?.refreshStatus();
         }
     }
 
