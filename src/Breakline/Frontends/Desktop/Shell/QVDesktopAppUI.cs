@@ -200,6 +200,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_LEADERBOARD_HOME => new QVLeaderboardHomeCtrl(app, this),
         PAGE_PLAY_FREERIDE => new QVPlayFreerideCtrl(app, this),
         PAGE_PLAY_MULTI => new QVPlayMultiCtrl(app, this),
+        PAGE_PLAY_MULTI_DRAW => new QVPlayMultiDrawCtrl(app, this),
         PAGE_TRICKS => new QVTricksCtrl(app, this),
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
