@@ -175,7 +175,9 @@ def page_play_multi():
               "m_lblQueueStatus": "@" + c + "QueueStatus#KXText", "m_waveList": "@" + c + "Waves#QVListWithTitleWidget",
               "m_waveDetailsFreeride": "@Content/DetailsFreeride#QVWaveDetailWidget",
               "m_waveDetailsCommunity": "@Content/DetailsCommunity#QVCommunityWaveDetailWidget"}
-    panel = node("Panel", top_left(16, 12, 640, 624), [image(PANEL, sprite=True)], [
+    # Placed as the freeride page places its panel, clear of the header.
+    top = HEADER_HEIGHT
+    panel = node("Panel", rect((0, 0), (0, 1), (0, 0.5), (16, -top / 2 - 4), (640, -top - 24)), [image(PANEL, sprite=True)], [
         button("BtnBack", top_left(16, 14, 140, 48), "common_back", view, "onBtnBack", GREY, 22),
         text("Title", top_left(170, 14, 300, 48), "page_play_multi_title", 32, WHITE, "MiddleLeft"),
         text("NbOnline", top_left(470, 14, 156, 48), "", 20, HIGHLIGHT, "MiddleRight"),
@@ -186,7 +188,7 @@ def page_play_multi():
         dict(button("BtnCancel", top_left(16, 556, 608, 56), "page_play_multi_btn_cancel", view, "onBtnCancel", GREY, 26), active=False),
         dict(button("BtnJoinEvent", top_left(16, 556, 608, 56), "page_play_multi_btn_join_event", view, "onBtnJoinEvent", BLUE, 26), active=False),
     ])
-    details = rect((1, 0), (1, 1), (1, 0.5), (-16, 0), (DETAIL_WIDTH, -24))
+    details = rect((1, 0), (1, 1), (1, 0.5), (-16, -top / 2 - 4), (DETAIL_WIDTH, -top - 24))
     loading = node("Loading", FULL, [image("#00000080")], [
         text("Label", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (600, 60)), "common_loading", 32, WHITE, "MiddleCenter")], active=False)
     children = [panel, wave_detail("DetailsFreeride", details),

@@ -30,16 +30,16 @@ public sealed class DesktopAccountPopupWindowTests
         + "{\"obj_type\":\"tournament\",\"obj_id\":5,\"rank\":2,\"level\":1,\"season_name\":\"Season 2\",\"season_tournament_name\":\"Reef cup\"}]}";
 
     /// <summary>A box of the 1280x720 layout as it lands in a window of that width.</summary>
-    private static ScreenBox Scaled(ScreenBox box, int width)
+    internal static ScreenBox Scaled(ScreenBox box, int width)
     {
         var s = width / 1280f;
         return new ScreenBox((int)(box.Left * s), (int)(box.Top * s), (int)(box.Right * s), (int)(box.Bottom * s));
     }
 
-    private static int Area(ScreenBox box) => (box.Right - box.Left) * (box.Bottom - box.Top);
+    internal static int Area(ScreenBox box) => (box.Right - box.Left) * (box.Bottom - box.Top);
 
     /// <summary>A click (a drag that does not move) at a point of the 1280x720 layout, from the given frame.</summary>
-    private static string Click(int x, int y, int width, int frame)
+    internal static string Click(int x, int y, int width, int frame)
     {
         var point = Scaled(new ScreenBox(x, y, x, y), width);
         return string.Create(CultureInfo.InvariantCulture, $"{point.Left},{point.Top}:{point.Left},{point.Top}@{frame}");
@@ -49,7 +49,7 @@ public sealed class DesktopAccountPopupWindowTests
     /// Runs the desktop front-end in a window of that width (16:9) on the data folder, pointed at the back-end when
     /// one is given, and gives back the last frame and the log.
     /// </summary>
-    private static (PngImage Image, string Output) Shoot(int width, string dataDir, TestBackend? backend, params string[] args)
+    internal static (PngImage Image, string Output) Shoot(int width, string dataDir, TestBackend? backend, params string[] args)
     {
         var height = width * 9 / 16;
         var shot = Path.Combine(Path.GetDirectoryName(dataDir)!, "shot.png");
@@ -73,7 +73,7 @@ public sealed class DesktopAccountPopupWindowTests
     /// A data folder where the player "rider" (id 42) signed in and answered the consent question, with the sign-in
     /// kept in the folder as the program keeps it.
     /// </summary>
-    private static string SignedInFolder(string root, string url)
+    internal static string SignedInFolder(string root, string url)
     {
         using var game = TestGame.Enter();
         var data = Path.Combine(root, "data");
