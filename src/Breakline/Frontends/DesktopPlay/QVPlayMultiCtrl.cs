@@ -84,22 +84,30 @@ public sealed class QVPlayMultiCtrl : QVDesktopScreenCtrl
             var answer = await QVAPI.DMulti_GetWaves(_idSport);
             if (answer == null)
             {
+                // Already offline there is nothing to switch: the page shows what it holds.
                 var app = getApp();
-                if (app != null)
+                if (app != null && QVAPI.IS_ONLINE)
                 {
                     await app.goToOfflineAfterRequestError(true);
+                    return;
                 }
-                return;
+                if (getView() != view)
+                {
+                    return;
+                }
             }
-            var waves = QVConfigWave.CreateList(answer.GetField("waves"), "");
-            __nbOnline = KXUtils.GetValueFromJSONToInt(answer, "nb_online", 0);
-            __waves = waves;
-            view = getView();
-            if (view == null)
+            else
             {
-                return;
+                var waves = QVConfigWave.CreateList(answer.GetField("waves"), "");
+                __nbOnline = KXUtils.GetValueFromJSONToInt(answer, "nb_online", 0);
+                __waves = waves;
+                view = getView();
+                if (view == null)
+                {
+                    return;
+                }
+                getApp()?.populateWaves(waves);
             }
-            getApp()?.populateWaves(waves);
         }
         view.stopLoading();
         if (__waves == null)

@@ -123,9 +123,13 @@ public sealed class QVPlayMultiDrawCtrl : QVDesktopScreenCtrl
         if (@event == null)
         {
             var app = getApp();
-            if (app != null)
+            if (app != null && QVAPI.IS_ONLINE)
             {
                 await app.goToOfflineAfterRequestError(true);
+            }
+            else
+            {
+                view.stopLoading();
             }
             return;
         }

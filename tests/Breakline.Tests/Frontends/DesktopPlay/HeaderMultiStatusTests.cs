@@ -69,6 +69,22 @@ public sealed class HeaderMultiStatusTests
         }
     }
 
+    /// <summary>
+    /// Scripts the back-end to hold each request until <paramref name="release"/> is set, then answer
+    /// <paramref name="body"/>; the task ends when the first held request has arrived.
+    /// </summary>
+    private static Task Hold(TestBackend backend, ManualResetEventSlim release, string body)
+    {
+        var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        backend.Script = _ =>
+        {
+            received.TrySetResult();
+            release.Wait();
+            return BackendAnswer.Json(body);
+        };
+        return received.Task;
+    }
+
     [Theory]
     [InlineData("idle", 45f)]
     [InlineData("event", 25f)]
@@ -181,18 +197,12 @@ public sealed class HeaderMultiStatusTests
             using var scope = new WebClientScope(backend.BaseUrl);
             using var events = new EventQueue();
             using var release = new ManualResetEventSlim();
-            var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            backend.Script = _ =>
-            {
-                received.TrySetResult();
-                release.Wait();
-                return BackendAnswer.Json(Status("event", "round_8"));
-            };
+            var received = Hold(backend, release, Status("event", "round_8"));
             var rig = new Rig();
             rig.Header.init(StatusObject("queue"), null);
             rig.Captures.Clear();
             rig.StepToRequest();
-            await received.Task;
+            await received;
 
             rig.Header.showMultiStatus(true, false);
             release.Set();
@@ -276,15 +286,9 @@ public sealed class HeaderMultiStatusTests
             using var scope = new WebClientScope(backend.BaseUrl);
             using var events = new EventQueue();
             using var release = new ManualResetEventSlim();
-            var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             backend.Enqueue(BackendAnswer.Json(Status("idle")));
             var rig = new Rig();
-            backend.Script = _ =>
-            {
-                received.TrySetResult();
-                release.Wait();
-                return BackendAnswer.Json(Status("queue"));
-            };
+            var received = Hold(backend, release, Status("queue"));
             rig.Header.init(StatusObject("idle"), null);
             Assert.NotEqual(-1f, rig.StepToRequest());
             await rig.Answer(events);
@@ -296,7 +300,7 @@ public sealed class HeaderMultiStatusTests
             Assert.Equal("queue", rig.Header.getStatus());
 
             Assert.Equal(5f, rig.StepToRequest());
-            await received.Task;
+            await received;
             release.Set();
             await rig.Answer(events);
 
@@ -315,14 +319,8 @@ public sealed class HeaderMultiStatusTests
             using var scope = new WebClientScope(backend.BaseUrl);
             using var events = new EventQueue();
             using var release = new ManualResetEventSlim();
-            var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             backend.Enqueue(BackendAnswer.Json(Status("lobby", "", 1)));
-            backend.Script = _ =>
-            {
-                received.TrySetResult();
-                release.Wait();
-                return BackendAnswer.Json(Status("lobby", "", 2));
-            };
+            var received = Hold(backend, release, Status("lobby", "", 2));
             var rig = new Rig();
             rig.Header.init(StatusObject("lobby", "", 1), null);
             rig.StepToRequest();
@@ -336,7 +334,7 @@ public sealed class HeaderMultiStatusTests
             Assert.Equal(2, rig.Header.getStatusRecord().getSport());
 
             Assert.Equal(5f, rig.StepToRequest());
-            await received.Task;
+            await received;
             release.Set();
             await rig.Answer(events);
             Assert.Equal(5f, rig.StepToRequest());
