@@ -48,6 +48,8 @@ public sealed class DesktopPlayMultiDrawTests
         desk.Fe.Ui.show_multiDraw(eventId);
         desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI_DRAW);
         var ctrl = Assert.IsType<QVPlayMultiDrawCtrl>(desk.Fe.Ui.getCurrentScreen());
+        // The screen may show a frame before it starts its fetch: wait for the event, then for the rest of the load.
+        desk.Fe.RunUntil(() => ctrl.getEventData() != null, "the event");
         desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
         return (desk, ctrl, Assert.IsType<QVPlayMultiDrawView>(desk.Fe.Ui.getCurrentScreenView()));
     }
@@ -146,7 +148,7 @@ public sealed class DesktopPlayMultiDrawTests
                     Assert.Equal("lobby", desk.Fe.Ui.getMultiStatus());
                     break;
                 default:
-                    Assert.False(QVAPI.IS_ONLINE);
+                    desk.Fe.RunUntil(() => !QVAPI.IS_ONLINE, "the offline switch");
                     Assert.Equal("lobby", desk.Fe.Ui.getMultiStatus());
                     break;
             }

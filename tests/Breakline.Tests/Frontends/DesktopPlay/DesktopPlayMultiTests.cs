@@ -29,6 +29,7 @@ public sealed class DesktopPlayMultiTests
         desk.Fe.Ui.show_play_mode("multi");
         desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI);
         var ctrl = Assert.IsType<QVPlayMultiCtrl>(desk.Fe.Ui.getCurrentScreen());
+        desk.Fe.RunUntil(() => ctrl.getWaves().Count > 0, "the waves");
         desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
         return (desk, ctrl, Assert.IsType<QVPlayMultiView>(desk.Fe.Ui.getCurrentScreenView()));
     }
