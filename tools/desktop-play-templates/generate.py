@@ -99,10 +99,10 @@ def rating_row(name, y, label):
             {"name": name, "template": "ui/widgets/rating_widget", "rect": top_left(460, y + 2, 66, 20)}]
 
 
-def wave_detail(name, rect_):
+def wave_detail(name, rect_, widget="QVWaveDetailWidget"):
     """The selected wave's panel: name and place, coordinates and flag, breaking ways, ratings, ranking and play."""
     p = "Content/" + name + "/"
-    me = "@" + p[:-1] + "#QVWaveDetailWidget"
+    me = "@" + p[:-1] + "#" + widget
     fields = {"m_name": "@" + p + "Name#KXText", "m_location": "@" + p + "Location#KXText",
               "m_coordinates": "@" + p + "Coordinates#KXText", "m_countryFlag": "@" + p + "Flag#KXImgCountry",
               "m_directionRight": "@" + p + "Right#KXImg", "m_directionLeft": "@" + p + "Left#KXImg",
@@ -131,7 +131,7 @@ def wave_detail(name, rect_):
         {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": top_left(10, 192, 560, 352)},
         dict(text("RankingEmpty", top_left(10, 420, 560, 40), "page_play_freeride_ranking_empty", 22, LIGHT, "MiddleCenter"), active=False),
     ]
-    return node(name, rect_, [image(DETAIL_BG, sprite=True), {"type": "QVWaveDetailWidget", "fields": fields}], children)
+    return node(name, rect_, [image(DETAIL_BG, sprite=True), {"type": widget, "fields": fields}], children)
 
 
 def page_play_freeride():
@@ -246,6 +246,158 @@ def page_play_wave_editor():
     write("pages/page_play_wave_editor", desktop_page(view_type, fields, children, False))
 
 
+def wave_list(name, r, path):
+    """A titled, scrolling list of rows; path is the list's own path within the page."""
+    content = rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0))
+    return node(name, r, [{"type": "QVListWithTitleWidget", "fields": {
+        "m_title": "@" + path + "/Title#UiText", "m_list": "@" + path + "/Scroll/Viewport/Content#QVList"}}], [
+        text("Title", top_left(0, 0, 560, 32), "", 24, LIGHT, "MiddleLeft"),
+        node("Scroll", rect((0, 0), (1, 1), (0.5, 0.5), (0, -18), (0, -36)), [
+            image("#0B1826"),
+            {"type": "ScrollView", "fields": {"content": "@" + path + "/Scroll/Viewport/Content#RectTransform",
+                                              "viewport": "@" + path + "/Scroll/Viewport#RectTransform",
+                                              "horizontal": False, "vertical": True, "scrollSensitivity": 60, "inertia": False}},
+        ], [node("Viewport", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-12, -12)), [{"type": "UiRectMask"}], [
+            node("Content", content, [{"type": "QVList", "fields": {"m_Spacing": 6}}])])]),
+    ])
+
+
+def page_play_multi():
+    """The multiplayer waves with the players online, the queue's state and its buttons, and the chosen wave."""
+    view = "@#QVPlayMultiView"
+    c = "Content/Panel/"
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelContent": "@Content/Panel",
+              "m_btnQueue": "@" + c + "BtnQueue", "m_btnCancel": "@" + c + "BtnCancel", "m_btnJoinEvent": "@" + c + "BtnJoinEvent",
+              "m_lblNbOnline": "@" + c + "NbOnline#KXText", "m_lblQueueDescr": "@" + c + "QueueDescr#KXText",
+              "m_lblQueueStatus": "@" + c + "QueueStatus#KXText", "m_waveList": "@" + c + "Waves#QVListWithTitleWidget",
+              "m_waveDetailsFreeride": "@Content/DetailsFreeride#QVWaveDetailWidget",
+              "m_waveDetailsCommunity": "@Content/DetailsCommunity#QVCommunityWaveDetailWidget"}
+    # Placed as the freeride page places its panel, clear of the header.
+    top = HEADER_HEIGHT
+    panel = node("Panel", rect((0, 0), (0, 1), (0, 0.5), (16, -top / 2 - 4), (640, -top - 24)), [image(PANEL, sprite=True)], [
+        button("BtnBack", top_left(16, 14, 140, 48), "common_back", view, "onBtnBack", GREY, 22),
+        text("Title", top_left(170, 14, 300, 48), "page_play_multi_title", 32, WHITE, "MiddleLeft"),
+        text("NbOnline", top_left(470, 14, 156, 48), "", 20, HIGHLIGHT, "MiddleRight"),
+        wave_list("Waves", top_left(16, 76, 608, 330), c + "Waves"),
+        text("QueueDescr", top_left(16, 420, 608, 96), "", 20, LIGHT, "UpperLeft", True),
+        text("QueueStatus", top_left(16, 516, 608, 30), "", 20, HIGHLIGHT, "MiddleLeft"),
+        button("BtnQueue", top_left(16, 556, 608, 56), "page_play_multi_btn_queue", view, "onBtnQueue", BLUE, 26),
+        dict(button("BtnCancel", top_left(16, 556, 608, 56), "page_play_multi_btn_cancel", view, "onBtnCancel", GREY, 26), active=False),
+        dict(button("BtnJoinEvent", top_left(16, 556, 608, 56), "page_play_multi_btn_join_event", view, "onBtnJoinEvent", BLUE, 26), active=False),
+    ])
+    details = rect((1, 0), (1, 1), (1, 0.5), (-16, -top / 2 - 4), (DETAIL_WIDTH, -top - 24))
+    loading = node("Loading", FULL, [image("#00000080")], [
+        text("Label", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (600, 60)), "common_loading", 32, WHITE, "MiddleCenter")], active=False)
+    children = [panel, wave_detail("DetailsFreeride", details),
+                dict(wave_detail("DetailsCommunity", details, "QVCommunityWaveDetailWidget"), active=False), loading]
+    write("pages/page_play_multi", desktop_page("QVPlayMultiView", fields, children, True))
+
+
+DRAW_STAGES = [(range(7, 15), 0), (range(3, 7), 1), (range(1, 3), 2), (range(0, 1), 3)]
+DRAW_ITEM = (150, 54)
+
+
+def draw_heat(path, index, x, y):
+    """A heat of the draw: two names on their backgrounds, the winner's and loser's marks, a click to open it."""
+    name = "Heat" + str(index)
+    p = path + "/" + name
+    me = "@" + p + "#QVPlayMultiDrawHeatItem"
+    riders = []
+    for rider in range(2):
+        rp = p + "/Rider" + str(rider)
+        riders.append(node("Rider" + str(rider), top_left(0, rider * 27, DRAW_ITEM[0], 26), [
+            image("#1C3552", raycast=False),
+            {"type": "QVPlayMultiDrawHeatPlayerItem", "fields": {
+                "m_bg": "@" + rp + "#UiImage", "m_name": "@" + rp + "/Name#KXText", "m_bgWinner": "@" + rp + "/Winner",
+                "m_bgLoser": "@" + rp + "/Loser", "m_heatIndex": index, "m_riderIndex": rider}},
+        ], [
+            dict(node("Winner", rect((0, 0), (0, 1), (0, 0.5), (0, 0), (6, 0)), [image("#2FBF71", raycast=False)]), active=False),
+            dict(node("Loser", rect((0, 0), (0, 1), (0, 0.5), (0, 0), (6, 0)), [image("#D9534F", raycast=False)]), active=False),
+            text("Name", rect((0, 0), (1, 1), (0.5, 0.5), (4, 0), (-16, 0)), "", 16, WHITE, "MiddleLeft"),
+        ]))
+    events = {"onClick": [{"target": me, "hook": "handleClick"}], "onEnter": [{"target": me, "hook": "managePointerEnter"}],
+              "onExit": [{"target": me, "hook": "managePointerExit"}]}
+    return node(name, top_left(x, y, DRAW_ITEM[0], DRAW_ITEM[1]), [
+        image("#00000001"), {"type": "UiButton", "events": events},
+        {"type": "QVPlayMultiDrawHeatItem", "fields": {"m_heatIndex": index,
+                                                      "m_players": [me.split("#")[0] + "/Rider" + str(r) + "#QVPlayMultiDrawHeatPlayerItem" for r in range(2)]}},
+    ], riders)
+
+
+def draw_details_row(path, index):
+    p = path + "/Player" + str(index)
+    me = "@" + p + "#QVPlayMultiDrawHeatDetailsPlayer"
+    scores = [text("Score" + str(i), top_left(380 + i * 80, 44, 72, 34), "--", 22, WHITE, "MiddleCenter") for i in range(3)]
+    return node("Player" + str(index), top_left(0, 60 + index * 130, 640, 120), [
+        image(PANEL, sprite=True),
+        {"type": "QVPlayMultiDrawHeatDetailsPlayer", "fields": {
+            "m_name": "@" + p + "/Name#KXText", "m_info": "@" + p + "/Info#KXText", "m_rank": "@" + p + "/Rank#KXText",
+            "m_scores": ["@" + p + "/Score" + str(i) + "#KXText" for i in range(3)]}},
+    ], [
+        text("Name", top_left(16, 8, 340, 34), "--", 26, WHITE, "MiddleLeft"),
+        text("Info", top_left(16, 44, 350, 60), "", 16, LIGHT, "UpperLeft", True),
+        text("Rank", top_left(380, 8, 232, 32), "--", 22, WHITE, "MiddleCenter"),
+        button("BtnProfile", top_left(540, 84, 90, 30), "page_play_multi_draw_btn_profile", me, "onBtnProfile", GREY, 16),
+    ] + scores)
+
+
+def page_play_multi_draw():
+    """One event: its lobby of up to 16 riders, the draw of 15 heats, an open heat's two riders, and the wave."""
+    view = "@#QVPlayMultiDrawView"
+    c = "Content/Panel"
+    heats = []
+    for indices, column in DRAW_STAGES:
+        count = len(indices)
+        step = 560 / 8
+        for k, index in enumerate(indices):
+            y = (k + 0.5) * (560 / count) - step / 2 + (step - DRAW_ITEM[1]) / 2
+            heats.append((index, column * 164, y))
+    heats.sort()
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelContent": "@" + c,
+              "m_waveDetailsFreeride": "@Content/DetailsFreeride#QVWaveDetailWidget",
+              "m_waveDetailsCommunity": "@Content/DetailsCommunity#QVCommunityWaveDetailWidget",
+              "m_statusRound": "@" + c + "/StatusRound#KXText", "m_statusTimeRemaining": "@" + c + "/StatusTime#KXText",
+              "m_statusFinalRank": "@" + c + "/StatusRank#KXText", "m_btnOpenHeat": "@" + c + "/BtnOpenHeat",
+              "m_btnPlay": "@" + c + "/BtnPlay", "m_btnCancelLobby": "@" + c + "/BtnCancelLobby",
+              "m_lobby": "@" + c + "/Lobby#QVPlayMultiDrawLobby", "m_draw": "@" + c + "/Draw",
+              "m_heatDetails": "@" + c + "/Details#QVPlayMultiDrawHeatDetails",
+              "m_drawHeats": ["@" + c + "/Draw/Heat" + str(i) + "#QVPlayMultiDrawHeatItem" for i, _, _ in heats]}
+    lobby_rows = []
+    for i in range(16):
+        rp = c + "/Lobby/User" + str(i)
+        lobby_rows.append(node("User" + str(i), top_left((i // 8) * 330, (i % 8) * 68, 318, 60), [
+            image(PANEL, sprite=True),
+            {"type": "QVPlayMultiDrawLobbyUser", "fields": {"m_name": "@" + rp + "/Name#KXText", "m_info": "@" + rp + "/Info#KXText"}},
+        ], [text("Name", top_left(12, 4, 294, 30), "--", 22, WHITE, "MiddleLeft"),
+            text("Info", top_left(12, 34, 294, 22), "", 16, LIGHT, "MiddleLeft")]))
+    details = node("Details", top_left(0, 0, 656, 560), [
+        {"type": "QVPlayMultiDrawHeatDetails", "fields": {
+            "m_name": "@" + c + "/Details/Name#KXText", "m_status": "@" + c + "/Details/Status#KXText",
+            "m_players": ["@" + c + "/Details/Player" + str(i) + "#QVPlayMultiDrawHeatDetailsPlayer" for i in range(2)]}},
+    ], [text("Name", top_left(0, 0, 400, 44), "", 28, WHITE, "MiddleLeft"),
+        text("Status", top_left(400, 0, 240, 44), "", 20, HIGHLIGHT, "MiddleRight")]
+        + [draw_details_row(c + "/Details", i) for i in range(2)], active=False)
+    panel = node("Panel", rect((0, 0), (0, 1), (0, 0.5), (0, 0), (688, 0)), None, [
+        button("BtnBack", top_left(16, 14, 120, 44), "common_back", view, "onBtnBack", GREY, 20),
+        text("StatusRound", top_left(150, 8, 250, 30), "", 24, WHITE, "MiddleLeft"),
+        text("StatusTime", top_left(150, 38, 250, 26), "", 20, HIGHLIGHT, "MiddleLeft"),
+        text("StatusRank", top_left(400, 8, 272, 56), "", 24, HIGHLIGHT, "MiddleRight"),
+        dict(node("Lobby", top_left(16, 72, 656, 560), [{"type": "QVPlayMultiDrawLobby"}], lobby_rows), active=False),
+        node("Draw", top_left(16, 72, 656, 560), None, [draw_heat(c + "/Draw", i, x, y) for i, x, y in heats]),
+        dict(details, rect=top_left(16, 72, 656, 560)),
+        button("BtnPractice", top_left(16, 644, 200, 56), "page_play_multi_draw_btn_practice", view, "onBtnPractice", GREY, 22),
+        dict(button("BtnCancelLobby", top_left(456, 644, 216, 56), "page_play_multi_draw_btn_cancel_lobby", view, "onBtnCancelLobby", GREY, 22), active=False),
+        dict(button("BtnOpenHeat", top_left(456, 644, 216, 56), "page_play_multi_draw_btn_open_heat", view, "onBtnOpenHeat", BLUE, 22), active=False),
+        dict(button("BtnPlay", top_left(456, 644, 216, 56), "page_play_multi_draw_btn_play", view, "onBtnPlay", BLUE, 22), active=False),
+    ])
+    where = rect((1, 0), (1, 1), (1, 0.5), (-16, 0), (DETAIL_WIDTH, -24))
+    loading = node("Loading", FULL, [image("#00000080")], [
+        text("Label", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (600, 60)), "common_loading", 32, WHITE, "MiddleCenter")], active=False)
+    children = [panel, dict(wave_detail("DetailsFreeride", where), active=False),
+                dict(wave_detail("DetailsCommunity", where, "QVCommunityWaveDetailWidget"), active=False), loading]
+    write("pages/page_play_multi_draw", desktop_page("QVPlayMultiDrawView", fields, children, False))
+
+
 def main():
     mode_page("page_play", "QVPlayView", "page_play_title", "play_mode", ["training", "freeride", "multi", "qvl", "shop"])
     mode_page("page_play_freeride_home", "QVPlayFreerideHomeView", "page_play_freeride_home_title", "play_freeride_mode",
@@ -256,6 +408,8 @@ def main():
     page_play_freeride()
     page_play_community_editor()
     page_play_wave_editor()
+    page_play_multi()
+    page_play_multi_draw()
 
 
 if __name__ == "__main__":

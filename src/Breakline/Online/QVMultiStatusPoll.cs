@@ -18,14 +18,23 @@ public sealed class QVMultiStatusPoll
 
     private readonly QVMultiStatus __status;
     private readonly Action<QVMultiStatus, bool>? __onStatus;
+    private readonly Func<int>? __generation;
+    private readonly Action? __onStale;
     private Task? __running;
 
     /// <param name="_status">The status the header shows; only ever changed on the main thread.</param>
     /// <param name="_onStatus">Called on the main thread after each poll, with whether an answer came.</param>
-    public QVMultiStatusPoll(QVMultiStatus _status, Action<QVMultiStatus, bool>? _onStatus)
+    /// <param name="_generation">
+    /// The owner's poll generation, read on the main thread at the start and again when the answer comes back: an
+    /// answer started under another generation (a sign-out, a sport change, a forced status since) is not applied.
+    /// </param>
+    /// <param name="_onStale">Called on the main thread instead of <paramref name="_onStatus"/> for such an answer.</param>
+    public QVMultiStatusPoll(QVMultiStatus _status, Action<QVMultiStatus, bool>? _onStatus, Func<int>? _generation = null, Action? _onStale = null)
     {
         __status = _status ?? throw new ArgumentNullException(nameof(_status));
         __onStatus = _onStatus;
+        __generation = _generation;
+        __onStale = _onStale;
     }
 
     public QVMultiStatus getStatus() => __status;
@@ -44,6 +53,7 @@ public sealed class QVMultiStatusPoll
         }
         var endpoint = QVAPI.Endpoint;
         var online = QVAPI.IS_ONLINE;
+        var generation = __generation?.Invoke() ?? 0;
         __running = Task.Run(async () =>
         {
             JSONObject? answer;
@@ -56,13 +66,18 @@ public sealed class QVMultiStatusPoll
                 Breakline.Host.Logging.Log.Error("[QVMultiStatusPoll] " + ex.Message);
                 answer = null;
             }
-            KXEventProcessor.QueueEvent(apply, answer);
+            KXEventProcessor.QueueEvent(apply, answer, generation);
         });
         return __running;
     }
 
-    private void apply(JSONObject? _answer)
+    private void apply(JSONObject? _answer, int _generation)
     {
+        if (__generation != null && __generation() != _generation)
+        {
+            __onStale?.Invoke();
+            return;
+        }
         var polled = __status.applyPoll(_answer);
         __onStatus?.Invoke(__status, polled);
     }

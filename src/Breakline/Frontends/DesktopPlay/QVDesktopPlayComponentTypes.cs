@@ -3,6 +3,7 @@ using Breakline.App.Maps;
 using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Shell;
+using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Frontends.DesktopPlay;
@@ -93,6 +94,74 @@ public static class QVDesktopPlayComponentTypes
         registry.Register("QVPlayFreerideView", () => new QVPlayFreerideView(), b => QVDesktopComponentTypes.DesktopView(b)
             .Component<QVWorldGlobe>("m_map", (c, v) => c.m_map = v)
             .Component<QVWaveDetailWidget>("m_waveDetails", (c, v) => c.m_waveDetails = v));
+        registry.Register("QVPlayMultiView", () => new QVPlayMultiView(), b => QVDesktopComponentTypes.DesktopView(b)
+            .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
+            .Node("m_panelContent", (c, v) => c.m_panelContent = v)
+            .Node("m_btnQueue", (c, v) => c.m_btnQueue = v)
+            .Node("m_btnCancel", (c, v) => c.m_btnCancel = v)
+            .Node("m_btnJoinEvent", (c, v) => c.m_btnJoinEvent = v)
+            .Component<KXText>("m_lblNbOnline", (c, v) => c.m_lblNbOnline = v)
+            .Component<KXText>("m_lblQueueDescr", (c, v) => c.m_lblQueueDescr = v)
+            .Component<KXText>("m_lblQueueStatus", (c, v) => c.m_lblQueueStatus = v)
+            .Component<QVListWithTitleWidget>("m_waveList", (c, v) => c.m_waveList = v)
+            .Component<QVCommunityWaveDetailWidget>("m_waveDetailsCommunity", (c, v) => c.m_waveDetailsCommunity = v)
+            .Component<QVWaveDetailWidget>("m_waveDetailsFreeride", (c, v) => c.m_waveDetailsFreeride = v)
+            .Hook("onBtnQueue", c => c.onBtnQueue())
+            .Hook("onBtnCancel", c => c.onBtnCancel())
+            .Hook("onBtnJoinEvent", c => c.onBtnJoinEvent())
+            .Hook("onBtnBack", c => c.onBtnBack()));
+        RegisterDraw(registry);
+    }
+
+    private static void RegisterDraw(ComponentRegistry registry)
+    {
+        registry.Register("QVPlayMultiDrawHeatPlayerItem", () => new QVPlayMultiDrawHeatPlayerItem(), b => b
+            .Component<UiImage>("m_bg", (c, v) => c.m_bg = v)
+            .Component<KXText>("m_name", (c, v) => c.m_name = v)
+            .Node("m_bgWinner", (c, v) => c.m_bgWinner = v)
+            .Node("m_bgLoser", (c, v) => c.m_bgLoser = v)
+            .Int("m_heatIndex", (c, v) => c.m_heatIndex = v)
+            .Int("m_riderIndex", (c, v) => c.m_riderIndex = v));
+        registry.Register("QVPlayMultiDrawHeatItem", () => new QVPlayMultiDrawHeatItem(), b => b
+            .Components<QVPlayMultiDrawHeatPlayerItem>("m_players", (c, v) => c.m_players = v)
+            .Int("m_heatIndex", (c, v) => c.m_heatIndex = v)
+            .Hook("handleClick", c => c.handleClick())
+            .Hook("managePointerEnter", c => c.managePointerEnter())
+            .Hook("managePointerExit", c => c.managePointerExit()));
+        registry.Register("QVPlayMultiDrawLobbyUser", () => new QVPlayMultiDrawLobbyUser(), b => b
+            .Component<KXText>("m_name", (c, v) => c.m_name = v)
+            .Component<KXText>("m_info", (c, v) => c.m_info = v));
+        registry.Register("QVPlayMultiDrawLobby", () => new QVPlayMultiDrawLobby());
+        registry.Register("QVPlayMultiDrawHeatDetailsPlayer", () => new QVPlayMultiDrawHeatDetailsPlayer(), b => b
+            .Component<KXText>("m_name", (c, v) => c.m_name = v)
+            .Component<KXText>("m_info", (c, v) => c.m_info = v)
+            .Component<KXText>("m_rank", (c, v) => c.m_rank = v)
+            .Components<KXText>("m_scores", (c, v) => c.m_scores = v)
+            .Hook("onBtnProfile", c => c.onBtnProfile()));
+        registry.Register("QVPlayMultiDrawHeatDetails", () => new QVPlayMultiDrawHeatDetails(), b => b
+            .Component<KXText>("m_name", (c, v) => c.m_name = v)
+            .Component<KXText>("m_status", (c, v) => c.m_status = v)
+            .Components<QVPlayMultiDrawHeatDetailsPlayer>("m_players", (c, v) => c.m_players = v));
+        registry.Register("QVPlayMultiDrawView", () => new QVPlayMultiDrawView(), b => QVDesktopComponentTypes.DesktopView(b)
+            .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
+            .Node("m_panelContent", (c, v) => c.m_panelContent = v)
+            .Component<QVCommunityWaveDetailWidget>("m_waveDetailsCommunity", (c, v) => c.m_waveDetailsCommunity = v)
+            .Component<QVWaveDetailWidget>("m_waveDetailsFreeride", (c, v) => c.m_waveDetailsFreeride = v)
+            .Component<KXText>("m_statusRound", (c, v) => c.m_statusRound = v)
+            .Component<KXText>("m_statusTimeRemaining", (c, v) => c.m_statusTimeRemaining = v)
+            .Component<KXText>("m_statusFinalRank", (c, v) => c.m_statusFinalRank = v)
+            .Node("m_btnOpenHeat", (c, v) => c.m_btnOpenHeat = v)
+            .Node("m_btnPlay", (c, v) => c.m_btnPlay = v)
+            .Node("m_btnCancelLobby", (c, v) => c.m_btnCancelLobby = v)
+            .Component<QVPlayMultiDrawLobby>("m_lobby", (c, v) => c.m_lobby = v)
+            .Node("m_draw", (c, v) => c.m_draw = v)
+            .Component<QVPlayMultiDrawHeatDetails>("m_heatDetails", (c, v) => c.m_heatDetails = v)
+            .Components<QVPlayMultiDrawHeatItem>("m_drawHeats", (c, v) => c.m_drawHeats = v)
+            .Hook("onBtnBack", c => c.onBtnBack())
+            .Hook("onBtnOpenHeat", c => c.onBtnOpenHeat())
+            .Hook("onBtnPlay", c => c.onBtnPlay())
+            .Hook("onBtnPractice", c => c.onBtnPractice())
+            .Hook("onBtnCancelLobby", c => c.onBtnCancelLobby()));
     }
 
     private static ComponentBinder<T> ModeView<T>(ComponentBinder<T> b)

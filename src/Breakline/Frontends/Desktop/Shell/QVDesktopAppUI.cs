@@ -129,6 +129,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         app.setUIController(this);
         QVShellHooks.Desktop = app;
         QVShellHooks.DesktopUI = this;
+        QVShellHooks.Competition = QVDesktopCompetitionHooks.Instance;
         app.init();
         return app;
     }
@@ -198,6 +199,8 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_PLAY_FREERIDE_HOME => new QVPlayFreerideHomeCtrl(app, this),
         PAGE_LEADERBOARD_HOME => new QVLeaderboardHomeCtrl(app, this),
         PAGE_PLAY_FREERIDE => new QVPlayFreerideCtrl(app, this),
+        PAGE_PLAY_MULTI => new QVPlayMultiCtrl(app, this),
+        PAGE_PLAY_MULTI_DRAW => new QVPlayMultiDrawCtrl(app, this),
         PAGE_TRICKS => new QVTricksCtrl(app, this),
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
@@ -482,7 +485,14 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     public override void showConnectionStatus(bool connected)
     {
         base.showConnectionStatus(connected);
-        m_multiStatusCtrl.setConnectionStatus(connected, !(getApp()?.isUserGuest() ?? true));
+        m_multiStatusCtrl.showMultiStatus(connected, !(getApp()?.isUserGuest() ?? true));
+    }
+
+    /// <summary>The header's poll waits run on the UI root's frames while no header template carries the widget.</summary>
+    public override void Update(float deltaTime)
+    {
+        base.Update(deltaTime);
+        m_multiStatusCtrl.advance(Host?.Clock.UnscaledDeltaTime ?? deltaTime);
     }
 
     public void initMultiStatus(JSONObject? multi, JSONObject? xp)
@@ -505,12 +515,17 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
 
     public JSONObject? getXPStatus() => m_multiStatusCtrl.getXPStatus();
 
-    /// <summary>The ride screen's badge follows each refresh of the header's multiplayer status.</summary>
+    /// <summary>The multiplayer page's queue and the ride screen's badge follow each refresh of the header's status.</summary>
     public void multiStatusRefreshed()
     {
-        if (getCurrentScreenName() == PAGE_GAMEPLAY)
+        var code = getCurrentScreenName();
+        if (code == PAGE_GAMEPLAY)
         {
             __gamePlay?.refreshStatus();
+        }
+        else if (code == PAGE_PLAY_MULTI)
+        {
+            (getCurrentScreen() as QVPlayMultiCtrl)?.refreshStatus();
         }
     }
 

@@ -1,53 +1,69 @@
 using Breakline.Framework.Core;
+using Breakline.Frontends.DesktopPlay;
 
 namespace Breakline.Frontends.Desktop.Shell;
 
-/// <summary>
-/// The header's multiplayer and level status. Until the multiplayer queue exists it is a stand-in: always idle,
-/// polling nothing, keeping only the level status and the sport it was given.
-/// </summary>
+/// <summary>The UI root's handle on the header's multiplayer status; each call goes to the header's widget.</summary>
 public class QVMultiStatusCtrl
 {
     public const string STATUS_IDLE = "idle";
 
-    private JSONObject? __xpStatus;
-    private int __sport = 1;
-    private bool __connected;
-    private bool __authenticated;
+    /// <summary>The header's widget; one of its own until a header template supplies it.</summary>
+    public QVDesktopHeaderMultiStatus m_multiStatus = new();
 
-    /// <summary>Keeps the level status; answers the level it holds, 0 without one.</summary>
+    /// <summary>Shows the widget and takes the given statuses; answers the level held, 0 without one.</summary>
     public int initMultiStatus(JSONObject? _multi, JSONObject? _xp)
     {
-        __xpStatus = _xp != null && _xp.IsObject ? _xp : null;
-        return KXUtils.GetValueFromJSONToInt(__xpStatus, "level", 0);
+        if (m_multiStatus.IsAttached)
+        {
+            m_multiStatus.Node.SetActive(true);
+        }
+        m_multiStatus.init(_multi, _xp);
+        return KXUtils.GetValueFromJSONToInt(m_multiStatus.getXPStatus(), "level", 0);
     }
 
-    public void updateSport(int _sport) => __sport = _sport;
-
-    public int getSport() => __sport;
-
-    public void cancelMultiRefresh()
+    /// <summary>Steps the widget's poll wait when no scene runs its frames.</summary>
+    public void advance(float _deltaTime)
     {
+        if (!m_multiStatus.IsAttached)
+        {
+            m_multiStatus.advance(_deltaTime);
+        }
     }
 
-    public void forceMultiStatus(string _status)
-    {
-    }
+    public void updateSport(int _sport) => m_multiStatus.setSport(_sport);
 
-    public string getMultiStatus() => STATUS_IDLE;
+    public void setSport(int _sport) => m_multiStatus.setSport(_sport);
+
+    public void cancelMultiRefresh() => m_multiStatus.cancelRefresh();
+
+    public void forceMultiStatus(string _status) => m_multiStatus.forceStatus(_status);
+
+    public string getMultiStatus() => m_multiStatus.getStatus();
 
     public bool isMultiIdle() => getMultiStatus() == STATUS_IDLE;
 
-    public string getEventId() => "";
+    public string getEventId() => m_multiStatus.getEventId();
 
-    public JSONObject? getXPStatus() => __xpStatus;
+    public JSONObject? getXPStatus() => m_multiStatus.getXPStatus();
 
-    /// <summary>Polling would need both; the stand-in only remembers them.</summary>
-    public void setConnectionStatus(bool _connected, bool _authenticated)
-    {
-        __connected = _connected;
-        __authenticated = _authenticated;
-    }
+    public int getEloRating() => m_multiStatus.getEloRating();
 
-    public bool isConnected() => __connected && __authenticated;
+    public string getXPLevelAndRating() => m_multiStatus.getXPLevelAndRating();
+
+    public void showMultiStatus(bool _connected, bool _authenticated) => m_multiStatus.showMultiStatus(_connected, _authenticated);
+
+    public void setConnectionStatus(bool _connected, bool _authenticated) => showMultiStatus(_connected, _authenticated);
+
+    public void onSportClicked() => QVDesktopAppUI.GetInstance()?.show_gear();
+
+    public void onLevelClicked() => QVDesktopAppUI.GetInstance()?.show_popup_profileMenu_fromMenu();
+
+    public void onSettingsClicked() => QVDesktopAppUI.GetInstance()?.show_settings();
+
+    public void onHelpClicked() => QVDesktopAppUI.GetInstance()?.showPopupHelp(null);
+
+    public void onQuitClicked() => QVDesktopAppUI.GetInstance()?.show_popup_profileMenu();
+
+    public void onLogoClicked() => QVDesktopAppUI.GetInstance()?.show_play();
 }

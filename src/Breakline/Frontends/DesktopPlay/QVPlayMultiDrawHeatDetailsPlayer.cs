@@ -1,0 +1,108 @@
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Gear;
+using Breakline.Frontends.Desktop.Shell;
+using Breakline.Host.Scene;
+using Breakline.Online.Records;
+
+namespace Breakline.Frontends.DesktopPlay;
+
+/// <summary>One rider of an open heat: name, seed and progression, rank, the runs with the best one marked, and the profile.</summary>
+public class QVPlayMultiDrawHeatDetailsPlayer : Component
+{
+    public const string TXT_INFO_SEED = "page_play_multi_draw_lbl_player_info_seed";
+    public const string STYLE_BEST = "txt_blue_highlight";
+    public const string STYLE_RUN = "txt_white";
+
+    public KXText? m_name;
+    public KXText? m_info;
+    public KXText? m_rank;
+    public KXText?[] m_scores = [];
+    public QVAvatarViewer? m_avatar;
+
+    private string __profileId = "";
+
+    /// <summary>The user id the profile button opens; empty when the row shows no rider.</summary>
+    public string getProfileId() => __profileId;
+
+    public void set(QVMultiEventHeatPlayer? _player, int _rank)
+    {
+        var rider = _player != null && _player.isValid() ? _player : null;
+        __profileId = rider?.getPlayer()?.getUser().getId() ?? "";
+        m_name?.setText(rider?.getName() ?? QVMultiEventPlayer.NO_NAME, false);
+        m_name?.setStyle(rider != null && rider.getIsUser() ? QVPlayMultiDrawHeatPlayerItem.STYLE_NAME_HIGHLIGHT : QVPlayMultiDrawHeatPlayerItem.STYLE_NAME);
+        if (rider == null)
+        {
+            m_info?.setText("", false);
+            m_rank?.setText(QVMultiEventPlayer.NO_NAME, false);
+            m_rank?.setStyle("white");
+            for (var i = 0; i < m_scores.Length; i++)
+            {
+                m_scores[i]?.setText(QVMultiEventPlayer.NO_NAME, false);
+                m_scores[i]?.setStyle(STYLE_RUN);
+            }
+            m_avatar?.Node.SetActive(false);
+            return;
+        }
+        var info = KXLocalization.Localize(TXT_INFO_SEED, "").Replace("%v", QVDesktopHeaderMultiStatus.FormatProgression(rider.getXPStatus()))
+            .Replace("%s", KXCulture.IntToString(rider.getSeed()));
+        m_info?.setText(info, false);
+        if (_rank < 1)
+        {
+            m_rank?.setText(QVMultiEventPlayer.NO_NAME, false);
+            m_rank?.setStyle("white");
+        }
+        else
+        {
+            m_rank?.setText(KXLocalization.FormatNumberWithOrdinalSuffix(_rank), false);
+            m_rank?.setStyle(_rank == 1 ? "color_success" : "color_failure");
+        }
+        var runs = rider.getRuns();
+        var best = BestRun(runs);
+        for (var i = 0; i < m_scores.Length; i++)
+        {
+            var score = m_scores[i];
+            if (score == null)
+            {
+                continue;
+            }
+            score.setText(i < runs.Count ? KXCulture.FloatToString(runs[i].getScore()) : QVMultiEventPlayer.NO_NAME, false);
+            score.setStyle(i == best ? STYLE_BEST : STYLE_RUN);
+        }
+        m_avatar?.Node.SetActive(false);
+    }
+
+    /// <summary>The first run scoring strictly the most, above 0; -1 when none.</summary>
+    public static int BestRun(IReadOnlyList<QVMultiEventRun> _runs)
+    {
+        var best = -1;
+        var top = 0f;
+        for (var i = 0; i < _runs.Count; i++)
+        {
+            if (_runs[i].getScore() > top)
+            {
+                top = _runs[i].getScore();
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    public void onBtnProfile()
+    {
+        if (__profileId.Length > 0)
+        {
+            QVDesktopAppUI.GetInstance()?.show_popup_playerProfile(__profileId);
+        }
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        m_name = map.Map(m_name);
+        m_info = map.Map(m_info);
+        m_rank = map.Map(m_rank);
+        m_scores = Array.ConvertAll(m_scores, map.Map);
+        m_avatar = map.Map(m_avatar);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text;
+using Breakline.Framework.Core;
+using Breakline.Frontends.Desktop.Shell;
+using Breakline.Frontends.DesktopPlay;
+using Breakline.Online;
+using Breakline.Tests.Frontends.Desktop.Shell;
+using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Frontends.DesktopPlay;
+
+/// <summary>The event draw against the test back-end: the lobby, the draw of up to 16, an open heat and leaving the lobby.</summary>
+[Collection(BuildConstantsCollection.Name)]
+public sealed class DesktopPlayMultiDrawTests
+{
+    private readonly IDisposable m_game = TestGame.Enter();
+
+    private const string EVENT = "/api/d_multi_get_event/";
+    private const string CANCEL = "/api/d_multi_queue_cancel/";
+
+    /// <summary>An event in the round of <paramref name="riders"/>: rider 0 is the player; the player's first heat has runs.</summary>
+    internal static string Draw(string id, int riders, params float[] playerRuns)
+    {
+        var json = new StringBuilder("{\"error\":0,\"event\":{\"id\":\"" + id + "\",\"sport\":1,\"status\":\"round_" + riders
+            + "\",\"is_processing\":false,\"updated_at\":\"2026-05-01T11:58:00Z\",\"participants\":[");
+        for (var i = 0; i < riders; i++)
+        {
+            json.Append(i == 0 ? "" : ",").Append("{\"id\":\"p" + i + "\",\"seed\":" + (i + 1) + ",\"user\":{\"user\":" + (200 + i)
+                + ",\"username\":\"<b>rider" + i + "</b>\"" + (i == 0 ? ",\"is_user\":true" : "") + "}}");
+        }
+        json.Append("],\"heat_participants\":[");
+        var first = riders / 2 - 1;
+        for (var i = 0; i < riders; i++)
+        {
+            var runs = i == 0 ? string.Join(",", playerRuns.Select(s => "{\"score\":" + KXCulture.FloatToString(s) + "}")) : "";
+            json.Append(i == 0 ? "" : ",").Append("{\"id\":\"hp-" + i + "\",\"player_id\":\"p" + i + "\",\"heat_index\":" + (first + i / 2)
+                + ",\"rider_index\":" + (i % 2) + ",\"runs\":[" + runs + "]}");
+        }
+        return json.Append("]}}").ToString();
+    }
+
+    private const string LOBBY = "{\"error\":0,\"event\":{\"id\":\"ev-l\",\"status\":\"lobby\",\"is_processing\":false,\"updated_at\":\"2026-05-01T11:59:00Z\","
+        + "\"lobby_users\":[{\"user\":201,\"username\":\"kai\",\"is_user\":true,\"elo_rating\":1512.5},{\"user\":202,\"username\":\"noa\"}]}}";
+
+    private static (SignedInDesktop Desk, QVPlayMultiDrawCtrl Ctrl, QVPlayMultiDrawView View) AtDraw(TestBackend backend, string eventId)
+    {
+        var desk = new SignedInDesktop(backend.BaseUrl);
+        desk.Fe.Ui.show_multiDraw(eventId);
+        desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI_DRAW);
+        var ctrl = Assert.IsType<QVPlayMultiDrawCtrl>(desk.Fe.Ui.getCurrentScreen());
+        // The screen may show a frame before it starts its fetch: wait for the event, then for the rest of the load.
+        desk.Fe.RunUntil(() => ctrl.getEventData() != null, "the event");
+        desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+        return (desk, ctrl, Assert.IsType<QVPlayMultiDrawView>(desk.Fe.Ui.getCurrentScreenView()));
+    }
+
+    [Theory]
+    [InlineData(16, 15)]
+    [InlineData(8, 7)]
+    [InlineData(2, 1)]
+    public async Task TheDrawShowsOnlyTheStagesItsRidersReach(int riders, int shown)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == EVENT ? BackendAnswer.Json(Draw("ev-" + riders, riders)) : BackendAnswer.Json("{\"error\":0}");
+        var (desk, ctrl, view) = AtDraw(backend, "ev-" + riders);
+        using (desk)
+        {
+            Assert.Equal(15, view.m_drawHeats.Length);
+            Assert.Equal(shown, view.m_drawHeats.Count(h => h!.Node.ActiveSelf));
+            var firstHeat = view.m_drawHeats.Single(h => h!.m_heatIndex == riders / 2 - 1)!;
+            Assert.Equal(["<b>rider0</b>", "<b>rider1</b>"], firstHeat.m_players.Select(p => p!.getShownName()));
+            Assert.Equal(QVPlayMultiDrawHeatPlayerItem.STYLE_NAME_HIGHLIGHT, firstHeat.m_players[0]!.m_name!.m_style);
+            Assert.Equal(QVPlayMultiDrawHeatPlayerItem.STYLE_NAME, firstHeat.m_players[1]!.m_name!.m_style);
+            Assert.True(view.isRefreshScheduled());
+            Assert.True(view.canOpenHeat());
+            Assert.Equal("ev-" + riders, backend.Requests.Last(r => r.Target == EVENT).Payload!.Value.GetProperty("event_id").GetString());
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 50f, 80f, 80f }, 1, "Ride")]
+    [InlineData(new[] { 50f, 80f }, 1, "Ride run 3 of 3")]
+    [InlineData(new[] { 0f, 0f, 0f }, -1, "Ride")]
+    [InlineData(new[] { 6f }, 0, "Ride run 2 of 3")]
+    public async Task AnOpenHeatShowsTheRunsWithTheBestHighlighted(float[] runs, int best, string playLabel)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == EVENT ? BackendAnswer.Json(Draw("ev-h", 16, runs)) : BackendAnswer.Json("{\"error\":0}");
+        var (desk, ctrl, view) = AtDraw(backend, "ev-h");
+        using (desk)
+        {
+            Assert.True(ctrl.onActionConfirm());
+            Assert.Equal(7, ctrl.getOpenHeat());
+            var row = view.m_heatDetails!.m_players[0]!;
+            Assert.Equal("<b>rider0</b>", row.m_name!.getShownText());
+            Assert.Equal("200", row.getProfileId());
+            Assert.Equal(Enumerable.Range(0, 3).Select(i => i == best ? QVPlayMultiDrawHeatDetailsPlayer.STYLE_BEST : QVPlayMultiDrawHeatDetailsPlayer.STYLE_RUN),
+                row.m_scores.Select(s => s!.m_style));
+            Assert.Equal(runs.Select(KXCulture.FloatToString).Concat(Enumerable.Repeat("--", 3 - runs.Length)), row.m_scores.Select(s => s!.getShownText()));
+            Assert.True(view.canPlay());
+            Assert.Equal(runs.Length < 3, view.isPlayInteractable());
+            Assert.Equal(playLabel, view.m_btnPlay!.GetComponentsInChildren<Breakline.Host.Ui.UiText>(true).First().Text);
+
+            Assert.True(ctrl.onActionCancel());
+            Assert.Equal(-1, ctrl.getOpenHeat());
+            Assert.Equal(QVDesktopAppUI.PAGE_PLAY_MULTI_DRAW, desk.Fe.Screen);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"error\":0,\"change_ok\":true}", "idle")]
+    [InlineData("{\"error\":0,\"change_ok\":false}", "refused")]
+    [InlineData("{\"internal_error\":true}", "offline")]
+    public async Task LeavingTheLobbyFollowsTheAnswer(string answer, string outcome)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target switch
+        {
+            EVENT => BackendAnswer.Json(LOBBY),
+            CANCEL => BackendAnswer.Json(answer),
+            "/api/d_multi_get_list/" => BackendAnswer.Json(DesktopPlayMultiTests.Waves(2, 3)),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+        var (desk, ctrl, view) = AtDraw(backend, "ev-l");
+        using (desk)
+        {
+            Assert.True(view.m_lobby!.Node.ActiveSelf);
+            Assert.Equal(["kai", "noa", "--"], view.m_lobby.getRows().Take(3).Select(r => r.m_name!.getShownText()));
+            Assert.Equal(16, view.m_lobby.getRows().Count);
+            desk.Fe.Ui.forceMultiStatus("lobby");
+
+            Assert.True(ctrl.onActionSecondary2());
+            desk.Fe.RunUntilPopup();
+            desk.Fe.Answer(true);
+            desk.Fe.RunUntil(() => backend.Requests.Any(r => r.Target == CANCEL), "the lobby cancel");
+            desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+            desk.Fe.RunFrames(3);
+
+            switch (outcome)
+            {
+                case "idle":
+                    desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI);
+                    Assert.Equal("idle", desk.Fe.Ui.getMultiStatus());
+                    break;
+                case "refused":
+                    Assert.True(desk.Fe.Ui.isPopupOpen());
+                    Assert.Equal(KXLocalization.Localize(QVPlayMultiDrawCtrl.TXT_CANCEL_TITLE, ""), desk.Fe.PopupTitle());
+                    Assert.Equal("lobby", desk.Fe.Ui.getMultiStatus());
+                    break;
+                default:
+                    desk.Fe.RunUntil(() => !QVAPI.IS_ONLINE, "the offline switch");
+                    Assert.Equal("lobby", desk.Fe.Ui.getMultiStatus());
+                    break;
+            }
+            Assert.Single(backend.Requests, r => r.Target == CANCEL);
+        }
+    }
+}
