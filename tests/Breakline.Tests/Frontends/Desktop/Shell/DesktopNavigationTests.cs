@@ -156,6 +156,8 @@ public sealed class DesktopNavigationTests
         QVAPI.ResetState();
         foreach (var code in fe.Ui.getScreenCodes().ToList())
         {
+            // A screen that asks the service (there is none here) goes offline; every screen opens online.
+            QVAPI.ResetState();
             Open(fe, () => fe.Ui.showScreen(code, null, true, false, false, false, true), code);
             Assert.NotNull(fe.Ui.getCurrentScreen()!.getView());
         }
