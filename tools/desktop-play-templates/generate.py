@@ -1,15 +1,16 @@
 #!/usr/bin/env python3
 """Writes the desktop play screens' templates under resources/ui/: the three mode homes, the official freeride page
-with its globe and wave detail panel, the freeride sub-menu, the player's own waves and the wave editor, on a 1280x720
-reference that scales to 1920x1080."""
+with its globe and wave detail panel, the freeride sub-menu, the community lists, search and map, the player's own waves, the wave editor and the
+multiplayer screens, on a 1280x720 reference that scales to 1920x1080."""
+import json
 import os
 import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, os.path.join(HERE, "..", "shell_templates"))
 sys.path.insert(0, os.path.join(HERE, "..", "desktop-shell-templates"))
-from make_shell_templates import (BLUE, FULL, GREEN, GREY, LIGHT, PANEL, PANEL_DARK, WHITE, button, image, node, rect, text,  # noqa: E402
-                                  write)
+from make_shell_templates import (BLUE, FULL, GREEN, GREY, LIGHT, PANEL, PANEL_DARK, WHITE, button, image, input_field, node, rect,  # noqa: E402
+                                  text, write)
 from generate import HEADER_HEIGHT, HIGHLIGHT, desktop_page, menu_button  # noqa: E402
 
 TILE_WIDTH = 220
@@ -398,6 +399,123 @@ def page_play_multi_draw():
     write("pages/page_play_multi_draw", desktop_page("QVPlayMultiDrawView", fields, children, False))
 
 
+LIST_WIDTH = 640
+COMMUNITY_TOP = HEADER_HEIGHT + SUBMENU_HEIGHT
+sub_header = freeride_sub_menu
+
+
+def community_detail(name, rect_, view):
+    """The wave panel of the community lists: the freeride panel with the draft notice, the edit button and the
+    favourite mark, which toggles the favourite when clicked."""
+    tree = wave_detail(name, rect_)
+    p = "Content/Panel/" + name + "/"
+    tree = json.loads(json.dumps(tree).replace("Content/" + name + "/", p).replace("@Content/" + name + "#", "@" + p[:-1] + "#").replace("#QVWaveDetailWidget", "#QVCommunityWaveDetailWidget"))
+    comp = [c for c in tree["components"] if c["type"] == "QVWaveDetailWidget"][0]
+    comp["type"] = "QVCommunityWaveDetailWidget"
+    comp["fields"].update({"m_btnPlay": "@" + p + "BtnPlay", "m_btnEdit": "@" + p + "BtnEdit", "m_draftInfo": "@" + p + "DraftInfo"})
+    tree["children"] += [
+        button("BtnEdit", rect((1, 1), (1, 1), (1, 1), (-176, -16), (150, 56)), "page_play_community_btn_edit", view, "onBtnEdit", GREY, 26),
+        dict(text("DraftInfo", top_left(10, 200, 560, 60), "page_play_community_draft_info", 22, LIGHT, "MiddleCenter", True), active=False),
+        button("FavoriteOff", top_left(420, 100, 140, 40), "page_play_community_btn_favorite_add", view, "onBtnFavorite", GREY, 20),
+        button("FavoriteOn", top_left(420, 100, 140, 40), "page_play_community_btn_favorite_remove", view, "onBtnFavorite", BLUE, 20),
+    ]
+    return tree
+
+
+def community_scroll_list(name, rect_, path, component):
+    return node(name, rect_, [
+        image("#0B1826C0", sprite=True),
+        {"type": "ScrollView", "fields": {"content": "@" + path + "/Viewport/Content#RectTransform", "viewport": "@" + path + "/Viewport#RectTransform",
+                                          "horizontal": False, "vertical": True, "scrollSensitivity": 60, "inertia": False}},
+    ], [node("Viewport", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-16, -16)), [{"type": "UiRectMask"}], [
+        node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [component])])])
+
+
+def community_page(code, view_type, menu, search):
+    """A page of titled community wave lists on the left, the selected wave's panel on the right."""
+    view = "@#" + view_type
+    list_top = 96 if search else 16
+    panel = node("Panel", rect((0, 0), (1, 1), (0.5, 0.5), (0, -COMMUNITY_TOP / 2), (0, -COMMUNITY_TOP)), None, [
+        community_scroll_list("Lists", rect((0, 0), (0, 1), (0, 1), (16, -list_top), (LIST_WIDTH, -list_top - 16)), "Content/Panel/Lists",
+                    {"type": "QVListOfLists", "fields": {"m_Spacing": 12}}),
+        community_detail("Details", rect((1, 0), (1, 1), (1, 0.5), (-16, 0), (DETAIL_WIDTH, -32)), view),
+    ])
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelWaves": "@Content/Panel",
+              "m_listOfLists": "@Content/Panel/Lists/Viewport/Content#QVListOfLists",
+              "m_waveDetails": "@Content/Panel/Details#QVCommunityWaveDetailWidget",
+              "m_favoriteOn": "@Content/Panel/Details/FavoriteOn", "m_favoriteOff": "@Content/Panel/Details/FavoriteOff"}
+    if search:
+        fields["m_input"] = "@Content/Panel/Search#QVInputText"
+        panel["children"] += [
+            input_field("Search", top_left(24, 12, LIST_WIDTH - 180, 72), "Content/Panel/", "page_play_community_search_placeholder"),
+            button("BtnSearch", top_left(LIST_WIDTH - 140, 24, 136, 52), "page_play_community_search_btn", view, "onBtnSearch", BLUE, 24),
+        ]
+    loading = node("Loading", rect((0, 0), (1, 1), (0.5, 0.5), (0, -COMMUNITY_TOP / 2), (0, -COMMUNITY_TOP)), None, [
+        text("Label", FULL, "common_loading", 30, LIGHT, "MiddleCenter")], active=False)
+    write("pages/" + code, desktop_page(view_type, fields, [sub_header(menu), loading, panel], True))
+
+
+def page_play_community_map():
+    """The flat world map with the spot panel: the spot, one of its waves with its specs, favourite mark and
+    ranking, the steps through the spot's waves, or the offer to make one; a cluster's panel; the add-spot help."""
+    view = "@#QVPlayCommunityMapView"
+    m = "Content/PanelMap/"
+    sp = m + "SpotPanel/"
+    c = sp + "Content/"
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelMap": "@Content/PanelMap", "m_map": "@" + m + "Map#QVWorldMap",
+              "m_spotPanel": "@" + m + "SpotPanel", "m_clusterPanel": "@" + m + "ClusterPanel",
+              "m_clusterName": "@" + m + "ClusterPanel/Name#KXText", "m_spotInfo": "@" + sp + "SpotInfo#QVSpotInfoWidget",
+              "m_spotPanelLoading": "@" + sp + "Loading", "m_spotPanelContent": "@" + sp + "Content",
+              "m_spotPanelContentEmpty": "@" + sp + "Empty", "m_navigationCount": "@" + c + "Count#KXText",
+              "m_navigationBtnNext": "@" + c + "BtnNext", "m_navigationBtnPrevious": "@" + c + "BtnPrevious",
+              "m_waveName": "@" + c + "Name#KXText", "m_waveInfo": "@" + c + "Info#KXText",
+              "m_waveSpecs": "@" + c + "Specs#QVWaveSpecsWidget", "m_waveFavorite": "@" + c + "Favorite#QVWaveFavoriteWidget",
+              "m_waveRanking": "@" + c + "Ranking#QVWaveRankingCtrlWidget"}
+    ranking = node("Ranking", top_left(10, 250, 480, 300), [{"type": "QVWaveRankingCtrlWidget", "fields": {
+        "m_ranking": "@" + c + "Ranking/Top#QVRankingWidget", "m_rankingEmpty": "@" + c + "Ranking/Empty"}}], [
+        {"name": "Top", "template": "ui/widgets/ranking_widget", "rect": FULL},
+        dict(text("Empty", FULL, "page_play_freeride_ranking_empty", 22, LIGHT, "MiddleCenter"), active=False),
+    ])
+    content = node("Content", rect((0, 0), (1, 1), (0.5, 0.5), (0, -80), (0, -160)), None, [
+        button("BtnPrevious", top_left(10, 0, 56, 44), "", view, "onBtnPrevious", GREY, 26),
+        text("Count", top_left(70, 0, 120, 44), "", 24, WHITE, "MiddleCenter"),
+        button("BtnNext", top_left(194, 0, 56, 44), "", view, "onBtnNext", GREY, 26),
+        button("BtnFavorite", top_left(330, 0, 160, 44), "page_play_community_btn_favorite", view, "onBtnFavorite", GREY, 20),
+        text("Name", top_left(10, 52, 480, 40), "", 30, WHITE),
+        text("Info", top_left(10, 94, 480, 30), "", 20, LIGHT),
+        {"name": "Specs", "template": "ui/widgets/wave_specs_widget", "rect": top_left(10, 130, 260, 110)},
+        {"name": "Favorite", "template": "ui/widgets/wave_favorite_widget", "rect": top_left(380, 170, 100, 30)},
+        ranking,
+        button("BtnPlay", rect((1, 0), (1, 0), (1, 0), (-10, -110), (150, 52)), "common_play", view, "onBtnPlay", BLUE, 26),
+    ])
+    for b, glyph in ((content["children"][0], "<"), (content["children"][2], ">")):
+        b["children"][0]["components"][0]["fields"]["text"] = glyph
+    spot_panel = node("SpotPanel", rect((1, 0), (1, 1), (1, 0.5), (-12, -COMMUNITY_TOP / 2 - 4), (500, -COMMUNITY_TOP - 24)), [
+        image(DETAIL_BG, sprite=True)], [
+        {"name": "SpotInfo", "template": "ui/widgets/spot_info", "rect": top_left(10, 10, 480, 132)},
+        dict(text("Loading", rect((0, 0), (1, 1), (0.5, 0.5), (0, -80), (0, -160)), "common_loading", 26, LIGHT, "MiddleCenter"), active=False),
+        content,
+        dict(node("Empty", rect((0, 0), (1, 1), (0.5, 0.5), (0, -80), (0, -160)), None, [
+            text("Label", top_left(20, 20, 460, 120), "page_play_community_map_spot_empty", 24, LIGHT, "UpperLeft", True),
+            button("BtnCreate", top_left(20, 150, 260, 56), "page_play_community_map_btn_create", view, "onBtnPlay", BLUE, 24),
+        ]), active=False),
+    ], active=False)
+    cluster_panel = node("ClusterPanel", rect((1, 1), (1, 1), (1, 1), (-12, -COMMUNITY_TOP - 8), (500, 150)), [image(DETAIL_BG, sprite=True)], [
+        text("Name", top_left(20, 16, 460, 48), "", 28, WHITE),
+        button("BtnZoom", top_left(20, 80, 240, 52), "page_play_community_map_btn_zoom", view, "onBtnPlay", BLUE, 24),
+    ], active=False)
+    panel_map = node("PanelMap", FULL, None, [
+        node("MapArea", rect((0, 0), (1, 1), (0.5, 0.5), (0, -COMMUNITY_TOP / 2), (0, -COMMUNITY_TOP)), None, [
+            {"name": "Map", "template": "ui/widgets/world_map", "rect": FULL}]),
+        button("BtnAddSpot", rect((0, 0), (0, 0), (0, 0), (16, 16), (240, 52)), "page_play_community_map_btn_add_spot", view, "onBtnAddSpot", GREY, 22),
+        spot_panel, cluster_panel,
+    ])
+    # The map is found under its area by the page; the area only frames it below the menus.
+    fields["m_map"] = "@" + m + "MapArea/Map#QVWorldMap"
+    loading = node("Loading", FULL, None, [text("Label", FULL, "common_loading", 30, LIGHT, "MiddleCenter")], active=False)
+    write("pages/page_play_community_map", desktop_page("QVPlayCommunityMapView", fields, [loading, panel_map, sub_header("map")], True))
+
+
 def main():
     mode_page("page_play", "QVPlayView", "page_play_title", "play_mode", ["training", "freeride", "multi", "qvl", "shop"])
     mode_page("page_play_freeride_home", "QVPlayFreerideHomeView", "page_play_freeride_home_title", "play_freeride_mode",
@@ -410,6 +528,9 @@ def main():
     page_play_wave_editor()
     page_play_multi()
     page_play_multi_draw()
+    community_page("page_play_community", "QVPlayCommunityView", "list", False)
+    community_page("page_play_community_search", "QVPlayCommunitySearchView", "search", True)
+    page_play_community_map()
 
 
 if __name__ == "__main__":

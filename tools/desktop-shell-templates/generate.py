@@ -13,8 +13,6 @@ HIGHLIGHT = "#4FB3FF"
 
 # The screens registered now whose own issue is still to come, and whether the header shows above them.
 PLACEHOLDERS = [
-    ("page_play_community", True), ("page_play_community_map", True),
-    ("page_play_community_search", True),
     ("page_leaderboard_detail", True), ("page_challenge_details", True), ("page_season_schedule", True),
     ("page_season_tournament", True), ("page_season_tournament_leaderboard", True), ("page_season_leaderboard", True),
 ]
@@ -288,6 +286,9 @@ def popups_big():
     user_t = "@" + m + "UserLevelHelp#QVPopupUserLevelHelp"
     user = module("UserLevelHelp", "QVPopupUserLevelHelp", {}, [
         text("Text", body, "popup_user_level_help_content", 26, WHITE, "UpperLeft", True), close_button(m + "UserLevelHelp/", user_t)])
+    addspot_t = "@" + m + "AddSpot#QVPopupAddSpot"
+    addspot = module("AddSpot", "QVPopupAddSpot", {"m_lblEmail": "@" + m + "AddSpot/Text#KXText"}, [
+        text("Text", body, "", 26, WHITE, "UpperLeft", True), close_button(m + "AddSpot/", addspot_t)])
     season_t = "@" + m + "SeasonLevelHelp#QVPopupSeasonLevelHelp"
     season = module("SeasonLevelHelp", "QVPopupSeasonLevelHelp", {}, [
         text("Text", body, "popup_season_level_help_content", 26, WHITE, "UpperLeft", True), close_button(m + "SeasonLevelHelp/", season_t)])
@@ -305,12 +306,12 @@ def popups_big():
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -18), (-120, 52)), "", 36, WHITE, "MiddleLeft"),
         node("Modules", rect((0, 0), (1, 1), (0.5, 0.5), (0, -36), (0, -72)), None,
              [help_, access, user, season, menu, cheats, profile, input_key_maneuver(module, m), input_key(module, m),
-              edit_wave_section(module, m)]),
+              edit_wave_section(module, m), addspot]),
     ])
     names = ["Help#QVPopupHelp", "AccessError#QVPopupAccessError", "UserLevelHelp#QVPopupUserLevelHelp",
              "SeasonLevelHelp#QVPopupSeasonLevelHelp", "ProfileMenu#QVPopupProfileMenu", "Cheats#QVPopupCheats",
              "PlayerProfile#QVPopupPlayerProfile", "InputKeyManeuver#QVPopupInputKeyManeuver", "InputKey#QVPopupInputKey",
-             "EditWaveSection#QVPopupEditWaveSection"]
+             "EditWaveSection#QVPopupEditWaveSection", "AddSpot#QVPopupAddSpot"]
     tree = {"layer": 5, "active": False, "rect": FULL,
             "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {"m_title": "@Window/Title#KXText", "m_modules": ["@" + m + n for n in names]}}],
             "children": [node("Dim", FULL, [image(DIM)]), window]}

@@ -1,5 +1,6 @@
 using Breakline.App;
 using Breakline.App.Maps;
+using Breakline.App.Popups;
 using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Shell;
@@ -110,6 +111,34 @@ public static class QVDesktopPlayComponentTypes
             .Hook("onBtnCancel", c => c.onBtnCancel())
             .Hook("onBtnJoinEvent", c => c.onBtnJoinEvent())
             .Hook("onBtnBack", c => c.onBtnBack()));
+        registry.Register("QVPlayCommunityView", () => new QVPlayCommunityView(), b => CommunityView(b));
+        registry.Register("QVPlayCommunitySearchView", () => new QVPlayCommunitySearchView(), b => CommunityView(b)
+            .Component<QVInputText>("m_input", (c, v) => c.m_input = v)
+            .Hook("onBtnSearch", c => c.onBtnSearch()));
+        registry.Register("QVPlayCommunityMapView", () => new QVPlayCommunityMapView(), b => QVDesktopComponentTypes.DesktopView(b)
+            .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
+            .Node("m_panelMap", (c, v) => c.m_panelMap = v)
+            .Component<QVWorldMap>("m_map", (c, v) => c.m_map = v)
+            .Node("m_spotPanel", (c, v) => c.m_spotPanel = v)
+            .Node("m_clusterPanel", (c, v) => c.m_clusterPanel = v)
+            .Component<KXText>("m_clusterName", (c, v) => c.m_clusterName = v)
+            .Component<QVSpotInfoWidget>("m_spotInfo", (c, v) => c.m_spotInfo = v)
+            .Node("m_spotPanelLoading", (c, v) => c.m_spotPanelLoading = v)
+            .Node("m_spotPanelContent", (c, v) => c.m_spotPanelContent = v)
+            .Node("m_spotPanelContentEmpty", (c, v) => c.m_spotPanelContentEmpty = v)
+            .Component<KXText>("m_navigationCount", (c, v) => c.m_navigationCount = v)
+            .Node("m_navigationBtnNext", (c, v) => c.m_navigationBtnNext = v)
+            .Node("m_navigationBtnPrevious", (c, v) => c.m_navigationBtnPrevious = v)
+            .Component<KXText>("m_waveName", (c, v) => c.m_waveName = v)
+            .Component<KXText>("m_waveInfo", (c, v) => c.m_waveInfo = v)
+            .Component<QVWaveSpecsWidget>("m_waveSpecs", (c, v) => c.m_waveSpecs = v)
+            .Component<QVWaveFavoriteWidget>("m_waveFavorite", (c, v) => c.m_waveFavorite = v)
+            .Component<QVWaveRankingCtrlWidget>("m_waveRanking", (c, v) => c.m_waveRanking = v)
+            .Hook("onBtnPlay", c => c.onBtnPlay())
+            .Hook("onBtnFavorite", c => c.onBtnFavorite())
+            .Hook("onBtnPrevious", c => c.onBtnPrevious())
+            .Hook("onBtnNext", c => c.onBtnNext())
+            .Hook("onBtnAddSpot", c => c.onBtnAddSpot()));
         RegisterDraw(registry);
     }
 
@@ -163,6 +192,18 @@ public static class QVDesktopPlayComponentTypes
             .Hook("onBtnPractice", c => c.onBtnPractice())
             .Hook("onBtnCancelLobby", c => c.onBtnCancelLobby()));
     }
+
+    private static ComponentBinder<T> CommunityView<T>(ComponentBinder<T> b)
+        where T : QVAbstractCommunityWaveView => QVDesktopComponentTypes.DesktopView(b)
+        .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
+        .Node("m_panelWaves", (c, v) => c.m_panelWaves = v)
+        .Component<QVListOfLists>("m_listOfLists", (c, v) => c.m_listOfLists = v)
+        .Component<QVCommunityWaveDetailWidget>("m_waveDetails", (c, v) => c.m_waveDetails = v)
+        .Node("m_favoriteOn", (c, v) => c.m_favoriteOn = v)
+        .Node("m_favoriteOff", (c, v) => c.m_favoriteOff = v)
+        .Hook("onBtnFavorite", c => c.onBtnFavorite())
+        .Hook("onBtnPlay", c => c.onBtnPlay())
+        .Hook("onBtnEdit", c => c.onBtnEdit());
 
     private static ComponentBinder<T> ModeView<T>(ComponentBinder<T> b)
         where T : QVAbstractModeSelectionView => QVDesktopComponentTypes.DesktopView(b)

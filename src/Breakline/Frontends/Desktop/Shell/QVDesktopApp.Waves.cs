@@ -1,4 +1,7 @@
 using Breakline.Content.Catalogue;
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Host.Logging;
 using Breakline.Online;
 
 namespace Breakline.Frontends.Desktop.Shell;
@@ -13,6 +16,14 @@ public sealed partial class QVDesktopApp
     public const string TXT_REQUIRES_ONLINE_TITLE = "popup_requires_online_title";
     public const string TXT_REQUIRES_ONLINE_FEATURE = "popup_requires_online_content_feature";
 
+    /// <summary>The community waves the game ships with, listed and mapped while offline.</summary>
+    public const string PACKAGED_COMMUNITY_PATH = "config/community_default";
+
+    /// <summary>Bigger than any list the game ships; a larger file is refused before it is parsed.</summary>
+    public const int MAX_PACKAGED_COMMUNITY_LENGTH = 256 * 1024;
+
+    private JSONObject? __packagedCommunity;
+
     /// <summary>Links an official or a community wave to the catalogue's spot of its spot id.</summary>
     public void populateWave(QVConfigWave? _wave) => getConfig()?.populateWave(_wave);
 
@@ -24,16 +35,53 @@ public sealed partial class QVDesktopApp
     public List<QVConfigPOI> getAllSpots() => getConfig()?.getAllSpots() ?? [];
 
     /// <summary>
-    /// The community map's points, spots and clusters, north first. Offline there is nothing to count, so nothing
-    /// is asked and the map is empty.
+    /// The packaged community lists, fresh records each time, linked to their spots; empty when the file is
+    /// missing, too large or not a list object.
+    /// </summary>
+    public OrderedDictionary<string, List<QVConfigWave>> getPackagedCommunityWaves()
+    {
+        if (__packagedCommunity == null)
+        {
+            var text = KXSceneUtils.Resources?.LoadText(PACKAGED_COMMUNITY_PATH) ?? "";
+            if (text.Length > MAX_PACKAGED_COMMUNITY_LENGTH)
+            {
+                Log.Error("[QVDesktopApp] The packaged community waves are refused: " + KXCulture.IntToString(text.Length) + " characters");
+                text = "";
+            }
+            __packagedCommunity = KXUtils.GetJSON(JSONObject.Parse(text), "waves") ?? JSONObject.CreateObject();
+        }
+        var lists = QVAPI.LoadCommunityWaveListsFromJSON(__packagedCommunity);
+        foreach (var waves in lists.Values)
+        {
+            populateWaves(waves);
+        }
+        return lists;
+    }
+
+    /// <summary>The packaged community waves of one spot, each once, in the order the lists give them.</summary>
+    public List<QVConfigWave> getPackagedCommunityWavesAt(int _spotId)
+    {
+        var waves = new List<QVConfigWave>();
+        foreach (var list in getPackagedCommunityWaves().Values)
+        {
+            foreach (var wave in list)
+            {
+                if (wave.getSpotId() == _spotId && !waves.Exists(w => w.getIdToInt() == wave.getIdToInt()))
+                {
+                    waves.Add(wave);
+                }
+            }
+        }
+        return waves;
+    }
+
+    /// <summary>
+    /// The community map's points, spots and clusters, north first. Offline nothing is asked: the packaged
+    /// community waves are counted.
     /// </summary>
     public async Task<List<QVAbstractMapPOI>> getAllSpotsForMap()
     {
-        if (!QVAPI.IS_ONLINE)
-        {
-            return [];
-        }
-        var spots = await populateWaveCountForSpots(getAllSpots());
+        var spots = QVAPI.IS_ONLINE ? await populateWaveCountForSpots(getAllSpots()) : packagedWaveCountForSpots(getAllSpots());
         var points = QVAbstractMapPOI.BuildSpotClustersForMap(spots);
         points.Sort(CompareMapPoints);
         return points;
@@ -72,6 +120,19 @@ public sealed partial class QVDesktopApp
         return points;
     }
 
+    private List<QVAbstractMapPOI> packagedWaveCountForSpots(IEnumerable<QVConfigPOI> _spots)
+    {
+        var points = new List<QVAbstractMapPOI>();
+        foreach (var poi in _spots)
+        {
+            if (poi is IQVMapSpot spot)
+            {
+                points.Add(new QVMapPOISpot(spot, getPackagedCommunityWavesAt(poi.getIdToInt()).Count));
+            }
+        }
+        return points;
+    }
+
     public async Task<QVConfigWave?> findWaveInfo(int _freerideId, int _communityId)
     {
         var wave = await QVAPI.GetWaveInfo(_freerideId, _communityId);
@@ -79,8 +140,14 @@ public sealed partial class QVDesktopApp
         return wave;
     }
 
+    /// <summary>The wave at an index of a spot; offline, the packaged one.</summary>
     public async Task<QVConfigWave?> getWaveForSpotAt(int _spotId, int _index)
     {
+        if (!QVAPI.IS_ONLINE)
+        {
+            var packaged = getPackagedCommunityWavesAt(_spotId);
+            return _index >= 0 && _index < packaged.Count ? packaged[_index] : null;
+        }
         var wave = await QVAPI.CommunityWave_GetForSpotAt(_spotId, _index);
         populateWave(wave);
         return wave;

@@ -46,6 +46,8 @@ public static class QVDesktopComponentTypes
             .Node("m_btnCheats", (c, v) => c.m_btnCheats = v)
             .Hook("onBtnCheats", c => c.onBtnCheats()));
         registry.Register("QVPopupAccessError", () => new QVPopupAccessError(), b => KXUiTemplateTypes.PopupModule(b));
+        registry.Register("QVPopupAddSpot", () => new QVPopupAddSpot(), b => KXUiTemplateTypes.PopupModule(b)
+            .Component<KXText>("m_lblEmail", (c, v) => c.m_lblEmail = v));
         registry.Register("QVPopupUserLevelHelp", () => new QVPopupUserLevelHelp(), b => KXUiTemplateTypes.PopupModule(b));
         registry.Register("QVPopupSeasonLevelHelp", () => new QVPopupSeasonLevelHelp(), b => KXUiTemplateTypes.PopupModule(b));
         registry.Register("QVPopupProfileMenu", () => new QVPopupProfileMenu(), b => KXUiTemplateTypes.PopupModule(b)

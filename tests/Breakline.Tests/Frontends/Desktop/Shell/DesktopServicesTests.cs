@@ -152,7 +152,7 @@ public sealed class DesktopServicesTests
     }
 
     [Fact]
-    public async Task TheMapOfflineIsEmptyWithoutARequest()
+    public async Task TheMapOfflineCountsThePackagedWavesWithoutARequest()
     {
         await using var backend = new TestBackend { Script = Script() };
         using var signedIn = new SignedInDesktop(backend.BaseUrl);
@@ -160,8 +160,11 @@ public sealed class DesktopServicesTests
         QVAPI.GoOffline();
         var before = backend.Requests.Count;
 
-        Assert.Empty(Run(fe, fe.App.getAllSpotsForMap()));
+        var spots = Run(fe, fe.App.getAllSpotsForMap()).OfType<QVMapPOISpot>().ToDictionary(s => s.getId(), s => s.getCount());
         Assert.Equal(before, backend.Requests.Count);
+        Assert.Equal((2, 2, 0), (spots["1"], spots["2"], spots["17"]));
+        Assert.Equal(9004, Run(fe, fe.App.getWaveForSpotAt(2, 0))!.getIdToInt());
+        Assert.Null(Run(fe, fe.App.getWaveForSpotAt(2, 2)));
     }
 
     [Fact]
