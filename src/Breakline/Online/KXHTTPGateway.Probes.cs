@@ -20,7 +20,7 @@ public static partial class KXHTTPGateway
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, InitForURL(_url));
-            using var deadline = new CancellationTokenSource(RequestTimeout);
+            using var deadline = new CancellationTokenSource(RequestTimeout, Clock);
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (!response.Headers.TryGetValues("Set-Cookie", out var cookies))
             {

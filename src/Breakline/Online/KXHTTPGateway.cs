@@ -32,6 +32,13 @@ public static partial class KXHTTPGateway
         set => Interlocked.Exchange(ref QVAPIState.Current.TimeoutTicks, value > TimeSpan.Zero ? value.Ticks : DEFAULT_TIMEOUT.Ticks);
     }
 
+    /// <summary>The clock the request time-outs run on: the system's in the game, a stepped one in tests.</summary>
+    public static TimeProvider Clock
+    {
+        get => Volatile.Read(ref QVAPIState.Current.Clock);
+        set => Volatile.Write(ref QVAPIState.Current.Clock, value ?? TimeProvider.System);
+    }
+
     /// <summary>The longest answer body read; a longer one, declared or sent, is no answer. The running game's setting.</summary>
     public static long MaxAnswerBytes
     {
@@ -182,7 +189,7 @@ public static partial class KXHTTPGateway
     private static async Task<string> Send(HttpRequestMessage _request, string _verb, string _url)
     {
         var timeout = RequestTimeout;
-        using var deadline = new CancellationTokenSource(timeout);
+        using var deadline = new CancellationTokenSource(timeout, Clock);
         try
         {
             using var response = await Client.SendAsync(_request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);

@@ -299,6 +299,7 @@ public static partial class QVAPI
         }
         KXHTTPGateway.RequestTimeout = KXHTTPGateway.DEFAULT_TIMEOUT;
         KXHTTPGateway.MaxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;
+        KXHTTPGateway.Clock = TimeProvider.System;
         OFFLINE_DATA = QVNullOfflineStore.Instance;
         NotificationCounter = QVNullUserNotificationCounter.Instance;
         Identity = QVClientIdentity.Unnamed;

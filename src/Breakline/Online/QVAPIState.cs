@@ -19,6 +19,7 @@ internal sealed class QVAPIState
     public IQVClientIdentity Identity = QVClientIdentity.Unnamed;
     public long TimeoutTicks = KXHTTPGateway.DEFAULT_TIMEOUT.Ticks;
     public long MaxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;
+    public TimeProvider Clock = TimeProvider.System;
     public int RequestsInFlight;
 
     /// <summary>The running game's state, made the first time it is asked for.</summary>

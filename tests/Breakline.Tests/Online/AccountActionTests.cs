@@ -172,8 +172,10 @@ public sealed class AccountActionTests : OnlineActionTestBase
             url = "http://127.0.0.1:" + ((IPEndPoint)probe.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
             probe.Stop();
         }
-        // Only the stall waits out the time-out; the service never answers it, so nothing races the clock.
-        Reconnect(url, failure == "stall past the time-out" ? 0.2f : 20f);
+        Reconnect(url, 20f);
+        // The time-out runs on a stepped clock, moved only once the service holds the request.
+        var clock = new SteppedTimeProvider();
+        KXHTTPGateway.Clock = clock;
         QVAPI.SetAuthToken("user-token");
         Backend.Enqueue(failure switch
         {
@@ -194,7 +196,13 @@ public sealed class AccountActionTests : OnlineActionTestBase
             _ => BackendAnswer.Json(@case.Answer),
         });
 
-        var result = await @case.Call();
+        var call = @case.Call();
+        if (failure == "stall past the time-out")
+        {
+            await Backend.WhenReceived(1);
+            clock.Advance(KXHTTPGateway.RequestTimeout + TimeSpan.FromSeconds(1));
+        }
+        var result = await call;
 
         @case.CheckFailure(result);
         Assert.True(QVAPI.IS_ONLINE);

@@ -120,19 +120,25 @@ public sealed class KXHTTPGatewayTests
     {
         await using var backend = new TestBackend(signed: false);
         backend.Script = _ => BackendAnswer.Stall();
-        var before = KXHTTPGateway.RequestTimeout;
+        var (before, beforeClock) = (KXHTTPGateway.RequestTimeout, KXHTTPGateway.Clock);
+        var clock = new SteppedTimeProvider();
         KXHTTPGateway.RequestTimeout = TimeSpan.FromMilliseconds(200);
+        KXHTTPGateway.Clock = clock;
         try
         {
             using var log = Log.Capture();
 
-            Assert.Equal("", await KXHTTPGateway.Get(backend.BaseUrl + "/x", null, ""));
+            var call = KXHTTPGateway.Get(backend.BaseUrl + "/x", null, "");
+            await backend.WhenReceived(1);
+            clock.Advance(TimeSpan.FromMilliseconds(200));
+
+            Assert.Equal("", await call);
 
             Assert.Contains(log.Lines, l => l.Message.StartsWith("Error Get: TimeoutException", StringComparison.Ordinal));
         }
         finally
         {
-            KXHTTPGateway.RequestTimeout = before;
+            (KXHTTPGateway.RequestTimeout, KXHTTPGateway.Clock) = (before, beforeClock);
         }
     }
 

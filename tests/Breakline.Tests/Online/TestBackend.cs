@@ -25,6 +25,7 @@ internal sealed class TestBackend : IAsyncDisposable
     private readonly CancellationTokenSource __stop = new();
     private readonly TaskCompletionSource __stallRelease = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<BackendRequest> __requests = new();
+    private readonly List<(int Count, TaskCompletionSource Done)> __receivedWaiters = new();
     private readonly Queue<BackendAnswer> __queued = new();
     private readonly List<Task> __connections = new();
     private readonly Task __acceptLoop;
@@ -60,6 +61,21 @@ internal sealed class TestBackend : IAsyncDisposable
     }
 
     public BackendRequest Last => Requests[^1];
+
+    /// <summary>Completes once <paramref name="count"/> requests have been recorded (before any is answered).</summary>
+    public Task WhenReceived(int count)
+    {
+        lock (__requests)
+        {
+            if (__requests.Count >= count)
+            {
+                return Task.CompletedTask;
+            }
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            __receivedWaiters.Add((count, done));
+            return done.Task;
+        }
+    }
 
     public void Enqueue(params BackendAnswer[] answers)
     {
@@ -110,6 +126,11 @@ internal sealed class TestBackend : IAsyncDisposable
                 lock (__requests)
                 {
                     __requests.Add(request);
+                    foreach (var waiter in __receivedWaiters.Where(w => w.Count <= __requests.Count).ToList())
+                    {
+                        __receivedWaiters.Remove(waiter);
+                        waiter.Done.SetResult();
+                    }
                 }
                 await Answer(client, stream, request.SignatureRejected ? BackendAnswer.Status(403, "{\"error\":-403}") : NextAnswer(request));
             }
