@@ -327,19 +327,20 @@ def xp_level_progression_widget():
 # ------------------------------------------------------------------------------------------------------------- rows
 
 def challenge_vs():
-    return row("QVListItem_challengeVS", None, 72, {"m_status": "@Status#KXText"}, [
-        node("Left", rect_box(16, 8, 220, 56)),
+    # The sides are the phone's widgets, so these rows build only with the phone's component types.
+    return row("QVListItem_challengeVS", None, 72, {"m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
+        nested("Left", "ui/widgets/challenge_vs_user_score", rect_box(16, 8, 220, 56)),
         text("Status", rect_top_middle(0, 120, 72), "", 18, LIGHT, "MiddleCenter"),
-        node("Right", rect_right(16, 8, 220, 56)),
+        nested("Right", "ui/widgets/challenge_vs_user_score", rect_right(16, 8, 220, 56)),
     ], label=False)
 
 
 def challenge_vs_run():
-    return row("QVListItem_challengeVSRun", None, 72, {"m_run": "@Run#KXText", "m_status": "@Status#KXText"}, [
+    return row("QVListItem_challengeVSRun", None, 72, {"m_run": "@Run#KXText", "m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
         text("Run", rect_box(16, 0, 120, 36), "", 22),
         text("Status", rect_box(16, 36, 220, 36), "", 18, LIGHT),
-        node("Left", rect_box(250, 8, 160, 56)),
-        node("Right", rect_right(16, 8, 160, 56)),
+        nested("Left", "ui/widgets/challenge_vs_run_challenge_widget", rect_box(250, 8, 160, 56)),
+        nested("Right", "ui/widgets/challenge_vs_run_challenge_widget", rect_right(16, 8, 160, 56)),
     ], label=False)
 
 

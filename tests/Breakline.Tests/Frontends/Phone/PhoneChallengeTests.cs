@@ -112,6 +112,40 @@ public sealed class PhoneChallengeTests
     }
 
     [Fact]
+    public async Task TheRowsShowBothPlayersSidesAndARunsTwoChallenges()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == LIST ? BackendAnswer.Json(List(1))
+            : r.Target == GET ? BackendAnswer.Json("{\"error\":0,\"challenge\":" + Challenge(1, "opponent_to_play", "player_b_play") + "}")
+            : BackendAnswer.Json("{\"error\":0}");
+        using var fe = Phone(backend);
+        var ctrl = OpenScreen(fe, 0);
+
+        var row = ctrl.getView()!.m_challengesListActive!.getItems()
+            .Select(i => i.getComponent<QVListItem_challengeVS>()).First(r => r?.getChallenge() != null)!;
+        var (left, right) = ((QVChallengeVSUserScore)row.m_left!, (QVChallengeVSUserScore)row.m_right!);
+        // The player answers ana's challenge: their side first, with the turn mark; ana leads by one run.
+        Assert.Equal(("rider", "ana"), (left.m_username!.getShownText(), right.m_username!.getShownText()));
+        Assert.Equal([false, false, false], left.m_score!.m_dots.Take(3).Select(d => d!.isActive()));
+        Assert.Equal([true, false, false], right.m_score!.m_dots.Take(3).Select(d => d!.isActive()));
+        Assert.True(left.m_statusToPlay!.ActiveInHierarchy);
+        Assert.False(right.m_statusToPlay!.ActiveInHierarchy || right.m_statusToSet!.ActiveInHierarchy || left.m_statusToSet!.ActiveInHierarchy);
+
+        ctrl.onViewChallenge(row.getChallenge()!);
+        fe.Frames(2);
+        var details = Popup<QVPopupChallengeDetails>(fe);
+        fe.Run(() => details.getLoad());
+        var run = details.m_runs!.getItems().Select(i => i.getComponent<QVListItem_challengeVSRun>()).Single(r => r != null)!;
+        var (toPlay, toSet) = ((QVChallengeVSRunChallengeWidget)run.m_left!, (QVChallengeVSRunChallengeWidget)run.m_right!);
+        Assert.True(toPlay.m_statusSet!.ActiveInHierarchy);
+        Assert.False(toPlay.m_statusWaiting!.ActiveInHierarchy);
+        Assert.Equal("500 pts", toPlay.m_goal!.m_value!.getShownText());
+        Assert.Equal("--", toPlay.m_score!.m_value!.getShownText());
+        Assert.True(toSet.m_statusWaiting!.ActiveInHierarchy);
+        Assert.False(toSet.m_statusSet!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public async Task PlayingNeedsTheLevelRiddenFreelyAndPracticeRidesTheRunAsPractice()
     {
         await using var backend = new TestBackend();
