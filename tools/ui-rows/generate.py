@@ -440,7 +440,7 @@ def season_tournament():
 
 def shop_item():
     fields = {
-        "m_background": "@Background#UiImage", "m_bgNode": "@Background", "m_brand": "@Brand#KXImg", "m_mesh": "@Mesh#QVShopItemMesh",
+        "m_background": "@Background#UiImage", "m_bgNode": "@Background", "m_brand": "@Brand#KXImg", "m_mesh": "@Mesh#QVShopItemMesh", "m_picture": "@Picture#KXImg",
         "m_gain": "@Gain", "m_gainLabel": "@Gain/Value#KXText", "m_isNew": "@New", "m_lockTop": "@LockTop",
         "m_lockBottom": "@LockBottom", "m_equipped": "@Equipped", "m_meshRotationSpeed": 50, "m_visibilityTop": 0.8,
         "m_visibilityBottom": 0.8, "m_rotate": False}
@@ -449,6 +449,7 @@ def shop_item():
         label(8, 180, 164, 36, 18),
         image("Brand", rect_box(8, 8, 80, 24), WHITE),
         node("Mesh", rect_box(20, 40, 140, 130), [{"type": "QVShopItemMesh", "fields": {}}]),
+        image("Picture", rect_box(20, 40, 140, 130), WHITE, active=False),
         node("Gain", rect_right(8, 8, 48, 24), [{"type": "UiImage", "fields": {"color": "#2BB34A", "raycastTarget": False}}],
              [text("Value", rect_fill(), "", 16, WHITE, "MiddleCenter")], active=False),
         marker("New", rect_right(8, 36, 40, 14), "#F2B33D", active=False),
