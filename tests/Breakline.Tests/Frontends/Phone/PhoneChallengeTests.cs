@@ -44,6 +44,11 @@ public sealed class PhoneChallengeTests
     private static string List(int count, int from = 1) =>
         "{\"error\":0,\"challenges\":[" + string.Join(",", Enumerable.Range(from, count).Select(i => Challenge(i, "opponent_to_play", "player_b_play"))) + "]}";
 
+    /// <summary>The service listing one challenge and answering the details of challenge <paramref name="id"/>.</summary>
+    private static Func<BackendRequest, BackendAnswer> OneChallenge(int id) => r => r.Target == LIST ? BackendAnswer.Json(List(1))
+        : r.Target == GET ? BackendAnswer.Json("{\"error\":0,\"challenge\":" + Challenge(id, "opponent_to_play", "player_b_play") + "}")
+        : BackendAnswer.Json("{\"error\":0}");
+
     private static QVChallengeVSCtrl OpenScreen(PhoneFrontEnd fe, int id)
     {
         fe.Ui.show_page_challengeVS(id);
@@ -89,9 +94,7 @@ public sealed class PhoneChallengeTests
     public async Task AnIdToOpenOpensItsDetailsOnceAfterTheFirstPage()
     {
         await using var backend = new TestBackend();
-        backend.Script = r => r.Target == LIST ? BackendAnswer.Json(List(1))
-            : r.Target == GET ? BackendAnswer.Json("{\"error\":0,\"challenge\":" + Challenge(7, "opponent_to_play", "player_b_play") + "}")
-            : BackendAnswer.Json("{\"error\":0}");
+        backend.Script = OneChallenge(7);
         using var fe = Phone(backend);
 
         OpenScreen(fe, 7);
@@ -115,9 +118,7 @@ public sealed class PhoneChallengeTests
     public async Task TheRowsShowBothPlayersSidesAndARunsTwoChallenges()
     {
         await using var backend = new TestBackend();
-        backend.Script = r => r.Target == LIST ? BackendAnswer.Json(List(1))
-            : r.Target == GET ? BackendAnswer.Json("{\"error\":0,\"challenge\":" + Challenge(1, "opponent_to_play", "player_b_play") + "}")
-            : BackendAnswer.Json("{\"error\":0}");
+        backend.Script = OneChallenge(1);
         using var fe = Phone(backend);
         var ctrl = OpenScreen(fe, 0);
 

@@ -20,17 +20,23 @@ public sealed class DesktopKeyboardStartTests
         fe.RunFrames(2);
     }
 
-    [Fact]
-    public void FromTheIntroThroughHelpToGuestPlayWithKeysOnly()
+    /// <summary>A start without a service, its consent question answered with the confirm key: on the sign-in screen.</summary>
+    private static DesktopFrontEnd AtSignIn(out ScriptedInputBackend keys)
     {
-        using var fe = new DesktopFrontEnd("");
-        var keys = new ScriptedInputBackend();
+        var fe = new DesktopFrontEnd("");
+        keys = new ScriptedInputBackend();
         fe.Host.Input.SetBackend(keys);
-
         fe.RunUntilPopup();
         Tap(fe, keys, KeyCode.Space);
         fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
         fe.RunFrames(2);
+        return fe;
+    }
+
+    [Fact]
+    public void FromTheIntroThroughHelpToGuestPlayWithKeysOnly()
+    {
+        using var fe = AtSignIn(out var keys);
         Assert.False(fe.Ui.isPopupOpen());
 
         Tap(fe, keys, KeyCode.Digit4);
@@ -50,12 +56,7 @@ public sealed class DesktopKeyboardStartTests
     [Fact]
     public void AFocusedFieldTakesTheDigitsAsTextNotAsNavigation()
     {
-        using var fe = new DesktopFrontEnd("");
-        var keys = new ScriptedInputBackend();
-        fe.Host.Input.SetBackend(keys);
-        fe.RunUntilPopup();
-        Tap(fe, keys, KeyCode.Space);
-        fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
+        using var fe = AtSignIn(out var keys);
         var email = ((QVUserSignInView)fe.Ui.getCurrentScreen()!.getView()!).m_formEmail!;
         email.setFocus();
         fe.RunFrames(2);
