@@ -61,13 +61,18 @@ def page_intro():
     write("pages/page_intro", tree)
 
 
-def menu_button(name, x, code, label):
-    return node(name, rect((0, 0.5), (0, 0.5), (0, 0.5), (x, 0), (210, 52)), [
+# The main header's entries, narrower than the default so the connection button keeps clear of them.
+MENU_WIDTH = 196
+MENU_TEXT = 26
+
+
+def menu_button(name, x, code, label, width=210, size=28):
+    return node(name, rect((0, 0.5), (0, 0.5), (0, 0.5), (x, 0), (width, 52)), [
         image("#00000000"),
         {"type": "QVDesktopMenuBtn", "fields": {"m_code": code, "m_lblTr": label, "m_txt": "@Header/" + name + "/Label#UiText",
                                                 "m_selection": "@Header/" + name + "/Selection"}},
     ], [
-        text("Label", FULL, "", 28, WHITE, "MiddleCenter"),
+        text("Label", FULL, "", size, WHITE, "MiddleCenter"),
         node("Selection", rect((0, 0), (1, 0), (0.5, 0), (0, 0), (-40, 4)), [image(HIGHLIGHT, raycast=False)], active=False),
     ])
 
@@ -82,11 +87,12 @@ def header():
                                                                "@Header/MenuLeaderboards#QVDesktopMenuBtn",
                                                                "@Header/MenuGear#QVDesktopMenuBtn"]}},
     ], [
-        text("Brand", rect((0, 0.5), (0, 0.5), (0, 0.5), (28, 0), (220, 52)), "page_intro_title", 34, HIGHLIGHT, "MiddleLeft"),
-        menu_button("MenuPlay", 260, "page_play", "header_menu_play"),
-        menu_button("MenuLeaderboards", 480, "page_leaderboard_home", "header_menu_leaderboards"),
-        menu_button("MenuGear", 700, "page_gear", "header_menu_gear"),
-        node("Connection", rect((1, 0.5), (1, 0.5), (1, 0.5), (-300, 0), (150, 44)), [
+        # Sized so that the widest label and the connection button never meet on the 1280 reference.
+        text("Brand", rect((0, 0.5), (0, 0.5), (0, 0.5), (24, 0), (180, 52)), "page_intro_title", 30, HIGHLIGHT, "MiddleLeft"),
+        menu_button("MenuPlay", 212, "page_play", "header_menu_play", MENU_WIDTH, MENU_TEXT),
+        menu_button("MenuLeaderboards", 212 + 200, "page_leaderboard_home", "header_menu_leaderboards", MENU_WIDTH, MENU_TEXT),
+        menu_button("MenuGear", 212 + 400, "page_gear", "header_menu_gear", MENU_WIDTH, MENU_TEXT),
+        node("Connection", rect((1, 0.5), (1, 0.5), (1, 0.5), (-290, 0), (150, 44)), [
             {"type": "QVConnectionStatusWidget", "fields": {"m_online": "@Header/Connection/Online", "m_offline": "@Header/Connection/Offline"}},
         ], [
             button("Online", FULL, "topbar_connection_online", status, "onBtnOnlineClicked", GREEN, 22),

@@ -452,6 +452,56 @@ ENGINE = {
 }
 
 
+def box(x, y, w, h):
+    """A box placed from its parent's top-left corner."""
+    return rect((0, 1), (0, 1), (0, 1), (x, -y), (w, h))
+
+
+def widget(component, fields, w, h, children):
+    return {"layer": 5, "rect": rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (w, h)),
+            "components": [{"type": component, "fields": fields}], "children": children}
+
+
+def challenge_vs_user_score():
+    """One player's side of a head-to-head row: name, runs won as dots, and a mark when it is their turn."""
+    return widget("QVChallengeVSUserScore", {"m_username": "@Name#KXText", "m_score": "@Score#QVScoreDotGroup",
+                                             "m_statusToSet": "@ToSet", "m_statusToPlay": "@ToPlay"}, 220, 56, [
+        text("Name", box(0, 0, 220, 28), "", 20, WHITE),
+        {"name": "Score", "template": "ui/widgets/score_dot_group", "rect": box(0, 32, 150, 22)},
+        node("ToSet", box(156, 32, 64, 22), [image(ORANGE, sprite=True, raycast=False)],
+             [text("Label", FULL, "list_item_challenge_vs_lbl_to_set", 13, WHITE, "MiddleCenter")], False),
+        node("ToPlay", box(156, 32, 64, 22), [image(TEAL, sprite=True, raycast=False)],
+             [text("Label", FULL, "list_item_challenge_vs_lbl_to_play", 13, WHITE, "MiddleCenter")], False),
+    ])
+
+
+def challenge_line(name, y, title_w):
+    """A title and its value on one line, as a run's level, goal or try shows them."""
+    return node(name, box(0, y, 160, 18), [{"type": "QVChallengeWidget", "fields": {
+        "m_type": "@Set/" + name + "/Type#KXText", "m_value": "@Set/" + name + "/Value#KXText"}}], [
+        text("Type", box(0, 0, title_w, 18), "", 13, LIGHT),
+        text("Value", box(title_w, 0, 160 - title_w, 18), "", 14, WHITE, "MiddleRight"),
+    ])
+
+
+def challenge_vs_run_challenge_widget():
+    """One challenge of a run: waiting to be set, or its level, goal and tries with the score."""
+    return widget("QVChallengeVSRunChallengeWidget", {
+        "m_statusWaiting": "@Waiting", "m_lblWaiting": "@Waiting/Label#KXText", "m_statusSet": "@Set",
+        "m_level": "@Set/Level#QVChallengeWidget", "m_goal": "@Set/Goal#QVChallengeWidget", "m_score": "@Set/Score#QVChallengeWidget"}, 160, 56, [
+        node("Waiting", FULL, [image(PANEL_DARK, sprite=True, raycast=False)], [
+            text("Hint", box(0, 4, 160, 26), "list_item_challenge_vs_run_lbl_waiting", 16, LIGHT, "MiddleCenter"),
+            text("Label", box(0, 30, 160, 22), "", 14, LIGHT, "MiddleCenter"),
+        ]),
+        node("Set", FULL, None, [challenge_line("Level", 0, 56), challenge_line("Goal", 19, 70), challenge_line("Score", 38, 70)], False),
+    ])
+
+
+def widgets_phone():
+    write("widgets/challenge_vs_user_score", challenge_vs_user_score())
+    write("widgets/challenge_vs_run_challenge_widget", challenge_vs_run_challenge_widget())
+
+
 def campaign():
     levels = []
     for i, (difficulty, wave, ctype, goal) in enumerate(LEVELS):
@@ -472,4 +522,5 @@ if __name__ == "__main__":
     page_user_profile()
     page_challenge_vs()
     popups_phone()
+    widgets_phone()
     campaign()

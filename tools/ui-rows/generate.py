@@ -327,19 +327,20 @@ def xp_level_progression_widget():
 # ------------------------------------------------------------------------------------------------------------- rows
 
 def challenge_vs():
-    return row("QVListItem_challengeVS", None, 72, {"m_status": "@Status#KXText"}, [
-        node("Left", rect_box(16, 8, 220, 56)),
+    # The sides are the phone's widgets, so these rows build only with the phone's component types.
+    return row("QVListItem_challengeVS", None, 72, {"m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
+        nested("Left", "ui/widgets/challenge_vs_user_score", rect_box(16, 8, 220, 56)),
         text("Status", rect_top_middle(0, 120, 72), "", 18, LIGHT, "MiddleCenter"),
-        node("Right", rect_right(16, 8, 220, 56)),
+        nested("Right", "ui/widgets/challenge_vs_user_score", rect_right(16, 8, 220, 56)),
     ], label=False)
 
 
 def challenge_vs_run():
-    return row("QVListItem_challengeVSRun", None, 72, {"m_run": "@Run#KXText", "m_status": "@Status#KXText"}, [
+    return row("QVListItem_challengeVSRun", None, 72, {"m_run": "@Run#KXText", "m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
         text("Run", rect_box(16, 0, 120, 36), "", 22),
         text("Status", rect_box(16, 36, 220, 36), "", 18, LIGHT),
-        node("Left", rect_box(250, 8, 160, 56)),
-        node("Right", rect_right(16, 8, 160, 56)),
+        nested("Left", "ui/widgets/challenge_vs_run_challenge_widget", rect_box(250, 8, 160, 56)),
+        nested("Right", "ui/widgets/challenge_vs_run_challenge_widget", rect_right(16, 8, 160, 56)),
     ], label=False)
 
 
@@ -439,7 +440,7 @@ def season_tournament():
 
 def shop_item():
     fields = {
-        "m_background": "@Background#UiImage", "m_bgNode": "@Background", "m_brand": "@Brand#KXImg", "m_mesh": "@Mesh#QVShopItemMesh",
+        "m_background": "@Background#UiImage", "m_bgNode": "@Background", "m_brand": "@Brand#KXImg", "m_mesh": "@Mesh#QVShopItemMesh", "m_picture": "@Picture#KXImg",
         "m_gain": "@Gain", "m_gainLabel": "@Gain/Value#KXText", "m_isNew": "@New", "m_lockTop": "@LockTop",
         "m_lockBottom": "@LockBottom", "m_equipped": "@Equipped", "m_meshRotationSpeed": 50, "m_visibilityTop": 0.8,
         "m_visibilityBottom": 0.8, "m_rotate": False}
@@ -448,6 +449,7 @@ def shop_item():
         label(8, 180, 164, 36, 18),
         image("Brand", rect_box(8, 8, 80, 24), WHITE),
         node("Mesh", rect_box(20, 40, 140, 130), [{"type": "QVShopItemMesh", "fields": {}}]),
+        image("Picture", rect_box(20, 40, 140, 130), WHITE, active=False),
         node("Gain", rect_right(8, 8, 48, 24), [{"type": "UiImage", "fields": {"color": "#2BB34A", "raycastTarget": False}}],
              [text("Value", rect_fill(), "", 16, WHITE, "MiddleCenter")], active=False),
         marker("New", rect_right(8, 36, 40, 14), "#F2B33D", active=False),

@@ -3,6 +3,7 @@ using Breakline.App.Shell;
 using Breakline.App.Widgets;
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
+using Breakline.Engine.Assets;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
@@ -17,8 +18,12 @@ public class QVListItem_shopItem : QVListItem
 {
     public const string TEMPLATE_NAME = "list_item_shop_item";
 
+    /// <summary>Where the packaged rider textures lie, one folder per item type.</summary>
+    public const string RIDER_TEXTURES = "Engine/Rider/";
+
     public KXImg? m_brand;
     public QVShopItemMesh? m_mesh;
+    public KXImg? m_picture;
     public SceneNode? m_gain;
     public KXText? m_gainLabel;
     public SceneNode? m_isNew;
@@ -43,6 +48,7 @@ public class QVListItem_shopItem : QVListItem
             setText(QVShellTexts.NOT_AVAILABLE, false);
             m_brand?.Node.SetActive(false);
             m_mesh?.Node.SetActive(false);
+            m_picture?.Node.SetActive(false);
             m_gain?.SetActive(false);
             m_bgNode?.SetActive(false);
             m_isNew?.SetActive(false);
@@ -62,6 +68,7 @@ public class QVListItem_shopItem : QVListItem
             m_mesh.Node.SetActive(__meshVisible);
             m_mesh.init(item.getItemType(), item.getItemSubType(), item.getTexture(true));
         }
+        showPicture(item);
         m_gain?.SetActive(item.hasAttributes());
         m_gainLabel?.setText(item.hasAttributes() ? KXCulture.IntToString(item.getTotalAttributesValue()) : "", false);
         m_isNew?.SetActive(item.getIsNew());
@@ -70,6 +77,27 @@ public class QVListItem_shopItem : QVListItem
         m_lockBottom?.SetActive(unlock == QVDesktopProgressionMgr.SHOP_ITEM_UNLOCK_STATUS_LOCKED_BOTH);
         m_bgNode?.SetActive(true);
         setBGColor(unlock == QVDesktopProgressionMgr.SHOP_ITEM_UNLOCK_STATUS_AVAILABLE ? QVListRowStyles.ITEM_NORMAL_BG : QVListRowStyles.BG_DISABLED, true);
+    }
+
+    /// <summary>
+    /// The item's packaged picture (its texture, in its type's folder); hidden when it has none. The names come
+    /// from the catalogue, so only plain ones become a path.
+    /// </summary>
+    private void showPicture(QVConfigShopItem _item)
+    {
+        if (m_picture == null)
+        {
+            return;
+        }
+        var type = _item.getItemType();
+        var texture = _item.getTexture(true);
+        var path = RIDER_TEXTURES + type + "/" + texture;
+        var shown = QVTextureMgr.IsPlainName(type) && QVTextureMgr.IsPlainName(texture) && KXResourceMgr.LoadSprite(path, true, true) != null;
+        m_picture.Node.SetActive(shown);
+        if (shown)
+        {
+            m_picture.loadImage(path);
+        }
     }
 
     public void setEquipped(ICollection<string>? _ids)

@@ -46,7 +46,8 @@ public class QVListItem_shopItemCol : QVListItem
             {
                 continue;
             }
-            if (i < items.Count)
+            // A column's padding is no item at all: its slot stays empty rather than showing a blank tile.
+            if (i < items.Count && items[i] != null)
             {
                 slot.Node.SetActive(true);
                 slot.setItem(items[i], false);

@@ -88,6 +88,7 @@ public static class QVListRowComponentTypes
         registry.Register("QVListItem_shopItem", () => new QVListItem_shopItem(), b => KXUiComponentTypes.Row(b)
             .Component<KXImg>("m_brand", (c, v) => c.m_brand = v)
             .Component<QVShopItemMesh>("m_mesh", (c, v) => c.m_mesh = v)
+            .Component<KXImg>("m_picture", (c, v) => c.m_picture = v)
             .Node("m_gain", (c, v) => c.m_gain = v)
             .Component<KXText>("m_gainLabel", (c, v) => c.m_gainLabel = v)
             .Node("m_isNew", (c, v) => c.m_isNew = v)

@@ -7,7 +7,8 @@ namespace Breakline.App.Screens;
 
 /// <summary>
 /// What the four account screens share: the e-mail parameter that pre-fills their forms, the account actions
-/// they send, the help popup, and the navigation-key listener kept off while the player types.
+/// they send, the help popup, and the navigation keys: on, so a keyboard or pad player can answer and leave the
+/// screen, while a focused field keeps the keyboard's keys as text (the listener holds them back itself).
 /// </summary>
 public abstract class QVAccountScreenCtrl : QVScreenCtrl
 {

@@ -29,7 +29,7 @@ public sealed class QVUserForgotPasswordCtrl : QVAccountScreenCtrl
         view.showScreen();
         view.m_formEmail?.setValue(GetDefaultEmail(@params));
         afterShow(false);
-        SetKeyListener(false);
+        SetKeyListener(true);
     }
 
     public override bool onActionConfirm()

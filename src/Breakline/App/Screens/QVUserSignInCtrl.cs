@@ -41,7 +41,7 @@ public sealed class QVUserSignInCtrl : QVAccountScreenCtrl
         view.m_btnSkip?.SetActive(!(getApp()?.isUserGuest() ?? false));
         view.m_formEmail?.setValue(GetDefaultEmail(@params));
         afterShow(false);
-        SetKeyListener(false);
+        SetKeyListener(true);
     }
 
     /// <summary>The sign-in or guest start set off last from the page (done once it has handed over to the application).</summary>

@@ -35,7 +35,7 @@ public sealed class QVUserSignUpCtrl : QVAccountScreenCtrl
         ShowError(view.m_formUsername, QVAccountRules.SIGNUP_USERNAME_FORMAT, STYLE_HINT);
         ShowError(view.m_formPassword, QVAccountRules.SIGNUP_PASSWORD_FORMAT, STYLE_HINT);
         afterShow(false);
-        SetKeyListener(false);
+        SetKeyListener(true);
     }
 
     public override bool onActionConfirm()

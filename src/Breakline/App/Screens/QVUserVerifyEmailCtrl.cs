@@ -43,7 +43,7 @@ public sealed class QVUserVerifyEmailCtrl : QVAccountScreenCtrl
         view.m_description?.setTextAndReplace(DESCRIPTION, KXString.ObfuscateEmail(app?.getUserEmail() ?? ""));
         view.m_signoutTitle?.setTextAndReplace(SIGNOUT_TITLE, app?.getUsername() ?? "");
         afterShow(false);
-        SetKeyListener(false);
+        SetKeyListener(true);
         view.CheckTimer.schedule();
     }
 

@@ -1,6 +1,8 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Input;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui.Events;
+using Breakline.Host.Ui.Widgets;
 using static Breakline.Framework.Ui.KXInputAction;
 
 namespace Breakline.Framework.Ui;
@@ -188,7 +190,10 @@ public sealed class KXNavigationKeyListener : Component
             }
             if (KXKeyboardMgr.GetKeyUp(pair.Value))
             {
-                ui?.onNavigationKey(pair.Key);
+                if (!isTyping())
+                {
+                    ui?.onNavigationKey(pair.Key);
+                }
                 break;
             }
         }
@@ -207,6 +212,27 @@ public sealed class KXNavigationKeyListener : Component
         {
             ui?.onNavigationKey(padAction);
         }
+    }
+
+    /// <summary>
+    /// Whether a text field has the keyboard: its keys are then text, so the keyboard's navigation waits while the
+    /// pad's goes on. Asked only when a bound key comes up.
+    /// </summary>
+    private bool isTyping()
+    {
+        var roots = Node.Scene?.Roots;
+        if (roots == null)
+        {
+            return false;
+        }
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GetComponent<UiEventSystem>()?.CurrentSelected?.GetComponent<UiInputField>() is { IsFocused: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // A stick counts once when pushed, then again after a delay and at a steady pace while held.

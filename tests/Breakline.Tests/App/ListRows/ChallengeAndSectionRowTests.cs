@@ -12,7 +12,7 @@ public sealed class ChallengeAndSectionRowTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    private readonly MenuFixture m_f = new(
+    private readonly MenuFixture m_f = new(true,
         ("list_item_challenge_vs_run_lbl_run", "Run %v"),
         ("page_play_wave_editor_section_item_name", "Section %v"),
         ("page_play_wave_editor_section_item_name_prefix_right", "right %v"),

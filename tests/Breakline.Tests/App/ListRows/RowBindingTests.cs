@@ -14,7 +14,7 @@ public sealed class RowBindingTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    private readonly MenuFixture m_f = new(
+    private readonly MenuFixture m_f = new(true,
         ("page_play_community_lbl_draft", "Draft: %v"),
         ("page_play_community_lbl_info", "%v by %o"),
         ("page_play_community_lbl_info_no_date", "by %o"),

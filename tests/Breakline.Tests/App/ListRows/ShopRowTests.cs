@@ -110,8 +110,8 @@ public sealed class ShopRowTests : IDisposable
 
         column.setItem(Group(Item("a"), null), false);
         Assert.True(column.m_items[0]!.Node.ActiveSelf);
-        Assert.True(column.m_items[1]!.Node.ActiveSelf);
-        Assert.Equal("n/a", column.m_items[1]!.m_txt!.Text);
+        // The group's padding is an empty place, not a tile saying "n/a".
+        Assert.False(column.m_items[1]!.Node.ActiveSelf);
         Assert.False(column.m_items[2]!.Node.ActiveSelf);
         // A hidden tile still holds "c" from before; only shown tiles answer.
         Assert.False(column.hasId("c"));

@@ -2,6 +2,7 @@ using Breakline.App;
 using Breakline.App.ListRows;
 using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Phone;
 using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui.Templates;
@@ -44,19 +45,58 @@ public class TemplateBuildTests
         { QVList.WIDGETS_FOLDER + "xp_level_progression_widget", typeof(QVXPLevelProgressionWidget) },
     };
 
-    [Theory]
-    [MemberData(nameof(Templates))]
-    public void TheTemplateBuildsWithItsComponentOnTheRoot(string _path, Type _type)
+    // The head-to-head rows' sides are the phone's widgets: only the phone's registry builds them.
+    private static readonly HashSet<string> PHONE_ROWS =
+    [
+        QVList.LIST_ITEMS_FOLDER + QVListItem_challengeVS.TEMPLATE_NAME,
+        QVList.LIST_ITEMS_FOLDER + QVListItem_challengeVSRun.TEMPLATE_NAME,
+    ];
+
+    private static TemplateLoader Loader(ComponentRegistry _registry) =>
+        new(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources")), _registry);
+
+    private static ComponentRegistry ShellRegistry()
     {
         var registry = UiTemplateTypes.CreateRegistry();
         KXUiComponentTypes.Register(registry);
         KXUiTemplateTypes.Register(registry);
         QVAppComponentTypes.Register(registry);
-        var loader = new TemplateLoader(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources")), registry);
+        return registry;
+    }
 
-        var root = loader.Build(_path);
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void TheTemplateBuildsWithItsComponentOnTheRoot(string _path, Type _type)
+    {
+        var registry = PHONE_ROWS.Contains(_path) ? QVMobileComponentTypes.CreateTemplateTypes() : ShellRegistry();
+
+        var root = Loader(registry).Build(_path);
 
         Assert.NotNull(root);
         Assert.Contains(root!.Components, c => c.GetType() == _type);
+    }
+
+    [Fact]
+    public void TheHeadToHeadRowsFillBothSidesWithThePhonesWidgets()
+    {
+        var loader = Loader(QVMobileComponentTypes.CreateTemplateTypes());
+
+        var challenge = Assert.Single(loader.Build(QVList.LIST_ITEMS_FOLDER + QVListItem_challengeVS.TEMPLATE_NAME)!.Components.OfType<QVListItem_challengeVS>());
+        var run = Assert.Single(loader.Build(QVList.LIST_ITEMS_FOLDER + QVListItem_challengeVSRun.TEMPLATE_NAME)!.Components.OfType<QVListItem_challengeVSRun>());
+
+        Assert.IsType<QVChallengeVSUserScore>(challenge.m_left);
+        Assert.IsType<QVChallengeVSUserScore>(challenge.m_right);
+        Assert.NotSame(challenge.m_left, challenge.m_right);
+        Assert.IsType<QVChallengeVSRunChallengeWidget>(run.m_left);
+        Assert.IsType<QVChallengeVSRunChallengeWidget>(run.m_right);
+        Assert.NotSame(run.m_left, run.m_right);
+    }
+
+    [Fact]
+    public void TheShellsTypesAloneDoNotBuildTheHeadToHeadRows()
+    {
+        var loader = Loader(ShellRegistry());
+
+        Assert.Throws<TemplateException>(() => loader.Build(QVList.LIST_ITEMS_FOLDER + QVListItem_challengeVS.TEMPLATE_NAME));
     }
 }

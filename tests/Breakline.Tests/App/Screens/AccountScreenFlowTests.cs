@@ -155,7 +155,8 @@ public sealed class AccountScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void NavigationKeysStayOffWhileTheFormsAreTypedInAndComeBackOnceVerified()
+    // A focused field holds the keyboard's keys back by itself; switching the keys off would strand keyboard and pad players.
+    public void TheAccountScreensKeepTheNavigationKeysOnThroughToVerified()
     {
         var keys = new KeyListenerRecorder();
         Breakline.App.Shell.QVShellHooks.DesktopUI = keys;
@@ -166,13 +167,13 @@ public sealed class AccountScreenFlowTests : IDisposable
         m_fe.Navigate(ACTION_CANCEL);
         m_fe.Navigate(ACTION_SECONDARY_2);
         m_fe.Navigate(ACTION_CANCEL);
-        Assert.Equal([false, false, false, false, false], keys.Switches);
+        Assert.Equal([true, true, true, true, true], keys.Switches);
 
         Type(SignInView.m_formEmail, "rider");
         Type(SignInView.m_formPassword, "Secret12");
         m_fe.Run(m_fe.SignIn.signIn);
         Assert.Equal(QVAppUI.PAGE_USER_VERIFYEMAIL, m_fe.Screen);
-        Assert.False(keys.Switches[^1]);
+        Assert.DoesNotContain(false, keys.Switches);
         m_fe.Frames(100);
         m_fe.Answer(true);
         Assert.True(keys.Switches[^1]);

@@ -19,16 +19,28 @@ internal sealed class MenuFixture : IDisposable
 {
     public static readonly DateTime Now = new(2026, 6, 10, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly ListFixture<QVList> m_list = new(register: r =>
-    {
-        KXUiTemplateTypes.Register(r);
-        QVAppComponentTypes.Register(r);
-    });
+    private readonly ListFixture<QVList> m_list;
     private readonly KXLocalization? m_previousTexts = KXLocalization.Instance;
     private readonly SceneNode m_canvas;
 
     public MenuFixture(params (string Key, string Value)[] texts)
+        : this(false, texts)
     {
+    }
+
+    /// <param name="phoneTypes">Also the phone's types, for the rows whose parts are the phone's widgets.</param>
+    public MenuFixture(bool phoneTypes, params (string Key, string Value)[] texts)
+    {
+        m_list = new(register: r =>
+        {
+            KXUiTemplateTypes.Register(r);
+            QVAppComponentTypes.Register(r);
+            if (phoneTypes)
+            {
+                Breakline.Session.QVSessionComponentTypes.Register(r);
+                Breakline.Frontends.Phone.QVMobileComponentTypes.Register(r);
+            }
+        });
         var table = new KXLocalization();
         table.ReplaceForTests(texts.ToDictionary(t => t.Key, t => t.Value, StringComparer.Ordinal));
         QVContentClock.Set(() => Now);

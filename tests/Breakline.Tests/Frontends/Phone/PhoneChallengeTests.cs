@@ -44,6 +44,11 @@ public sealed class PhoneChallengeTests
     private static string List(int count, int from = 1) =>
         "{\"error\":0,\"challenges\":[" + string.Join(",", Enumerable.Range(from, count).Select(i => Challenge(i, "opponent_to_play", "player_b_play"))) + "]}";
 
+    /// <summary>The service listing one challenge and answering the details of challenge <paramref name="id"/>.</summary>
+    private static Func<BackendRequest, BackendAnswer> OneChallenge(int id) => r => r.Target == LIST ? BackendAnswer.Json(List(1))
+        : r.Target == GET ? BackendAnswer.Json("{\"error\":0,\"challenge\":" + Challenge(id, "opponent_to_play", "player_b_play") + "}")
+        : BackendAnswer.Json("{\"error\":0}");
+
     private static QVChallengeVSCtrl OpenScreen(PhoneFrontEnd fe, int id)
     {
         fe.Ui.show_page_challengeVS(id);
@@ -89,9 +94,7 @@ public sealed class PhoneChallengeTests
     public async Task AnIdToOpenOpensItsDetailsOnceAfterTheFirstPage()
     {
         await using var backend = new TestBackend();
-        backend.Script = r => r.Target == LIST ? BackendAnswer.Json(List(1))
-            : r.Target == GET ? BackendAnswer.Json("{\"error\":0,\"challenge\":" + Challenge(7, "opponent_to_play", "player_b_play") + "}")
-            : BackendAnswer.Json("{\"error\":0}");
+        backend.Script = OneChallenge(7);
         using var fe = Phone(backend);
 
         OpenScreen(fe, 7);
@@ -109,6 +112,38 @@ public sealed class PhoneChallengeTests
         fe.Frames(2);
         OpenScreen(fe, 0);
         Assert.Single(fe.Ui.Popups, p => p.Module == QVPopupChallengeDetails.POPUP_NAME);
+    }
+
+    [Fact]
+    public async Task TheRowsShowBothPlayersSidesAndARunsTwoChallenges()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = OneChallenge(1);
+        using var fe = Phone(backend);
+        var ctrl = OpenScreen(fe, 0);
+
+        var row = ctrl.getView()!.m_challengesListActive!.getItems()
+            .Select(i => i.getComponent<QVListItem_challengeVS>()).First(r => r?.getChallenge() != null)!;
+        var (left, right) = ((QVChallengeVSUserScore)row.m_left!, (QVChallengeVSUserScore)row.m_right!);
+        // The player answers ana's challenge: their side first, with the turn mark; ana leads by one run.
+        Assert.Equal(("rider", "ana"), (left.m_username!.getShownText(), right.m_username!.getShownText()));
+        Assert.Equal([false, false, false], left.m_score!.m_dots.Take(3).Select(d => d!.isActive()));
+        Assert.Equal([true, false, false], right.m_score!.m_dots.Take(3).Select(d => d!.isActive()));
+        Assert.True(left.m_statusToPlay!.ActiveInHierarchy);
+        Assert.False(right.m_statusToPlay!.ActiveInHierarchy || right.m_statusToSet!.ActiveInHierarchy || left.m_statusToSet!.ActiveInHierarchy);
+
+        ctrl.onViewChallenge(row.getChallenge()!);
+        fe.Frames(2);
+        var details = Popup<QVPopupChallengeDetails>(fe);
+        fe.Run(() => details.getLoad());
+        var run = details.m_runs!.getItems().Select(i => i.getComponent<QVListItem_challengeVSRun>()).Single(r => r != null)!;
+        var (toPlay, toSet) = ((QVChallengeVSRunChallengeWidget)run.m_left!, (QVChallengeVSRunChallengeWidget)run.m_right!);
+        Assert.True(toPlay.m_statusSet!.ActiveInHierarchy);
+        Assert.False(toPlay.m_statusWaiting!.ActiveInHierarchy);
+        Assert.Equal("500 pts", toPlay.m_goal!.m_value!.getShownText());
+        Assert.Equal("--", toPlay.m_score!.m_value!.getShownText());
+        Assert.True(toSet.m_statusWaiting!.ActiveInHierarchy);
+        Assert.False(toSet.m_statusSet!.ActiveInHierarchy);
     }
 
     [Fact]

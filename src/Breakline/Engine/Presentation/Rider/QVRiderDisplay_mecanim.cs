@@ -17,6 +17,7 @@ public sealed partial class QVRiderDisplay_mecanim : QVRiderDisplay
     public const float CONFIG_ANIM_LENGTH_TGT_TAKEOFF_HOP = 0.3f;
     public const int CONFIF_NB_MANEUVER_PROGRESSION = 3;
     public const string PADDLING_STATE = "paddling_tree";
+    public const string RIDING_STATE = "riding_tree";
 
     private const string HOP_CALL = "QVRiderDisplay_mecanim.hop";
     private const string CRASH_CALL = "QVRiderDisplay_mecanim.crash";
@@ -162,6 +163,31 @@ public sealed partial class QVRiderDisplay_mecanim : QVRiderDisplay
             }
         }
         ResetStateMachine();
+    }
+
+    /// <summary>
+    /// Shows that version alone, animated in the riding loop the ride stands its rider in: a rider on display
+    /// (the gear viewer) moves as on the wave instead of standing in its bind pose.
+    /// </summary>
+    public void showStanding(int _version)
+    {
+        for (var i = 0; i < m_meshVersions.Count; i++)
+        {
+            var version = m_meshVersions[i];
+            if (i == _version)
+            {
+                BindAnimator(version);
+                version.show();
+            }
+            else
+            {
+                version.hide();
+            }
+        }
+        if (__animator?.Controller != null)
+        {
+            __animator.Play(RIDING_STATE);
+        }
     }
 
     public override void startTakeoffHop(Action _action, int _takeOffType, float _length)

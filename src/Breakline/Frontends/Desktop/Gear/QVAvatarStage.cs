@@ -84,11 +84,8 @@ public sealed class QVAvatarStage : Component
             Node.Scene.Destroy(node);
             return null;
         }
-        // The viewer shows one version; the other stays hidden.
-        for (var i = 1; i < display.m_meshVersions.Count; i++)
-        {
-            display.m_meshVersions[i].hide();
-        }
+        // The viewer shows one version, moving as the ride's rider does; the other stays hidden.
+        display.showStanding(0);
         var mesh = display.m_meshVersions[0];
         mesh.setTextureSource(_source);
         return mesh;

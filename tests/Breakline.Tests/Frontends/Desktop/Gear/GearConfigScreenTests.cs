@@ -244,6 +244,30 @@ public sealed class GearConfigScreenTests
     }
 
     [Fact]
+    public async Task EachTileShowsItsItemsNameAndPictureAndAColumnsPaddingStaysEmpty()
+    {
+        await using var backend = GearFrontEnd.Backend();
+        using var gear = new GearFrontEnd(backend);
+        gear.OpenConfig(0);
+        gear.Settle();
+
+        var slots = gear.Config.getView()!.m_items!.getItems()
+            .Select(e => e.getComponent<Breakline.App.ListRows.QVListItem_shopItemCol>()!)
+            .SelectMany(c => c.m_items).Select(s => s!).ToList();
+        var filled = slots.Where(s => s.getShopItem() != null).ToList();
+        Assert.Equal([GearFrontEnd.BOARD, "surf_fins_tidelorne_qv_fins_thruster_shape", GearFrontEnd.BOARDSHORT, GearFrontEnd.FULLSUIT],
+            filled.Select(s => s.getShopItem()!.getId()));
+        Assert.All(filled, s =>
+        {
+            Assert.True(s.Node.ActiveSelf);
+            Assert.Equal(s.getShopItem()!.getName(), s.m_txt!.Text);
+            Assert.True(s.m_picture!.Node.ActiveSelf);
+            Assert.Equal("Engine/Rider/" + s.getShopItem()!.getItemType() + "/" + s.getShopItem()!.getTexture(true), s.m_picture.getLastImage());
+        });
+        Assert.All(slots.Except(filled), s => Assert.False(s.Node.ActiveSelf));
+    }
+
+    [Fact]
     public async Task TheAvatarPageChangesAColourAndAStyleOnTheEditedOutfit()
     {
         await using var backend = GearFrontEnd.Backend();

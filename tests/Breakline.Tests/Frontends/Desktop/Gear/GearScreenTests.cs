@@ -18,6 +18,43 @@ public sealed class GearScreenTests
         _backend.Requests.Where(r => r.Target == GearFrontEnd.SAVE_LOADOUT).Select(r => r.Payload?.GetRawText() ?? r.BodyText).ToList();
 
     [Fact]
+    public async Task TheViewersRiderMovesInTheRidingLoopRatherThanStandingInItsBindPose()
+    {
+        await using var backend = GearFrontEnd.Backend();
+        using var gear = new GearFrontEnd(backend);
+        gear.OpenGear();
+        gear.Fe.RunFrames(2);
+        var surf = gear.Gear.getView()!.m_avatarViewer!.getStage()!.Surf!;
+        var holder = surf.Node;
+        while (holder.GetComponent<Breakline.Host.Animation.Animator>() == null)
+        {
+            holder = holder.Parent!;
+        }
+        var animator = holder.GetComponent<Breakline.Host.Animation.Animator>()!;
+        Assert.Equal(Breakline.Engine.Presentation.Rider.QVRiderDisplay_mecanim.RIDING_STATE, animator.CurrentStateName);
+
+        var before = Pose(surf.Node);
+        gear.Fe.RunFrames(20);
+        Assert.NotEqual(before, Pose(surf.Node));
+    }
+
+    /// <summary>Every node's local rotation under the rider, in order: what an animation moves.</summary>
+    private static string Pose(Breakline.Host.Scene.SceneNode _node) =>
+        string.Join(";", Walk(_node).Select(n => n.LocalRotation.ToString()));
+
+    private static IEnumerable<Breakline.Host.Scene.SceneNode> Walk(Breakline.Host.Scene.SceneNode _node)
+    {
+        yield return _node;
+        foreach (var child in _node.Children)
+        {
+            foreach (var n in Walk(child))
+            {
+                yield return n;
+            }
+        }
+    }
+
+    [Fact]
     public async Task ALoadoutIsRenamedMadeTheDefaultAndSavedForEachSport()
     {
         await using var backend = GearFrontEnd.Backend();
