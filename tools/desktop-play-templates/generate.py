@@ -157,6 +157,8 @@ def main():
     for menu in FREERIDE_MENUS:
         freeride_header(menu)
     page_play_freeride()
+    import boards
+    boards.main()
 
 
 if __name__ == "__main__":

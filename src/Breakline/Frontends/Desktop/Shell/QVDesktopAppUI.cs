@@ -202,6 +202,10 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
         PAGE_GAMEPLAY => createGamePlay(app),
+        PAGE_SEASON_LEADERBOARD => new QVSeasonLeaderboardCtrl(app, this),
+        PAGE_SEASON_TOURNAMENT_LEADERBOARD => new QVSeasonTournamentLeaderboardCtrl(app, this),
+        PAGE_LEADERBOARD_DETAIL => new QVLeaderboardDetailCtrl(app, this),
+        PAGE_CHALLENGE_DETAILS => new QVChallengeDetailsCtrl(app, this),
         _ => new QVPlaceholderCtrl(app, this, code),
     };
 
