@@ -58,6 +58,8 @@ public sealed class QVChallengeDetailsCtrl : QVDesktopScreenCtrl
 
     public Task getLoadTask() => __loadTask;
 
+    public int getChallengeId() => __challengeId;
+
     public Task getRankingTask() => __rankingTask;
 
     protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)

@@ -66,5 +66,6 @@ internal static class BoardFixture
         return (query["page"], query["page_size"]);
     }
 
-    public static void Settle(DesktopFrontEnd fe, Func<Task> task) => fe.Host.RunFramesUntilComplete(task());
+    /// <summary>Frames until the load is done: its answers come from another thread, however long the machine takes.</summary>
+    public static void Wait(DesktopFrontEnd fe, Task task) => fe.RunUntil(() => task.IsCompleted, "the screen's load");
 }

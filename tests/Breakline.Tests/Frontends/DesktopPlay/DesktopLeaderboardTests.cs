@@ -30,7 +30,7 @@ public sealed class DesktopLeaderboardTests
         fe.Ui.show_seasonLeaderboard();
         fe.RunUntilScreen(QVSeasonLeaderboardCtrl.SCREEN_CODE);
         var ctrl = (QVSeasonLeaderboardCtrl)fe.Ui.getCurrentScreen()!;
-        fe.Host.RunFramesUntilComplete(ctrl.getTask());
+        Wait(fe, ctrl.getTask());
         return (fe, owner, ctrl, (QVSeasonLeaderboardView)ctrl.getView()!);
     }
 
@@ -73,7 +73,7 @@ public sealed class DesktopLeaderboardTests
             foreach (var key in keys)
             {
                 fe.Ui.onNavigationKey(key == 'L' ? KXNavigationKeyListener.ACTION_LEFT : KXNavigationKeyListener.ACTION_RIGHT);
-                fe.Host.RunFramesUntilComplete(ctrl.getTask());
+                Wait(fe, ctrl.getTask());
             }
             Assert.Equal(page, ctrl.getPageIndex());
             Assert.Equal(line, view.m_navigationPages!.getShownText());
@@ -99,7 +99,7 @@ public sealed class DesktopLeaderboardTests
             for (var i = 0; i < page; i++)
             {
                 ctrl.onActionRight();
-                fe.Host.RunFramesUntilComplete(ctrl.getTask());
+                Wait(fe, ctrl.getTask());
             }
             Assert.Equal(marks, Marks(view));
             Assert.Equal("rider" + (page * 10 + 1), view.getRows()[0].m_name!.getShownText());
@@ -120,7 +120,7 @@ public sealed class DesktopLeaderboardTests
         using (owner)
         {
             var handled = key == KXNavigationKeyListener.ACTION_MENU_LEFT ? ctrl.onActionMenuLeft() : ctrl.onActionMenuRight();
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             Assert.Equal(taken, handled);
             Assert.Equal(level, ctrl.getLevel());
             Assert.Equal(previous, view.m_levelBtnPrevious!.Interactable);
@@ -147,14 +147,14 @@ public sealed class DesktopLeaderboardTests
             Assert.Equal(rank + " (" + Breakline.Content.Progression.QVXPLevelStatus.GetSeasonLevelName(2) + ")", view.m_userRank!.getShownText());
             Assert.True(view.m_btnCenterOnUser!.ActiveSelf);
             Assert.Equal(page >= 0, ctrl.onActionConfirm());
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             Assert.Equal(Math.Max(page, 0), ctrl.getPageIndex());
 
             // From another division the player's own page of their own division comes back.
             ctrl.onActionMenuRight();
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             Assert.True(ctrl.onActionConfirm());
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             Assert.Equal((2, (rank - 1) / 10), (ctrl.getLevel(), ctrl.getPageIndex()));
         }
     }
@@ -243,7 +243,7 @@ public sealed class DesktopLeaderboardTests
             fe.Ui.showScreen(QVSeasonTournamentLeaderboardCtrl.SCREEN_CODE, parameters, true);
             fe.RunUntilScreen(QVSeasonTournamentLeaderboardCtrl.SCREEN_CODE);
             var ctrl = (QVSeasonTournamentLeaderboardCtrl)fe.Ui.getCurrentScreen()!;
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             var view = (QVSeasonTournamentLeaderboardView)ctrl.getView()!;
             var asked = backend.Requests.Where(r => r.Target.Contains("/tournaments/", StringComparison.Ordinal)).ToList();
             if (path.Length == 0)
@@ -279,7 +279,7 @@ public sealed class DesktopLeaderboardTests
             fe.Ui.show_seasonTournamentLeaderboard(new QVSeasonTournament(Breakline.Framework.Core.JSONObject.Parse("{\"id\":\"9\",\"season\":3,\"sport\":1,\"name\":\"old cup\"}")));
             fe.RunUntilScreen(QVSeasonTournamentLeaderboardCtrl.SCREEN_CODE);
             var ctrl = (QVSeasonTournamentLeaderboardCtrl)fe.Ui.getCurrentScreen()!;
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             Assert.DoesNotContain(backend.Requests, r => r.Target.EndsWith("/by_id/9/", StringComparison.Ordinal));
             Assert.True(backend.Requests.Any(r => r.Target.StartsWith("/api/season/3/sport/1/tournaments/by_id/9/leaderboard/1?", StringComparison.Ordinal)),
                 string.Join("\n", backend.Requests.Select(r => r.Target)));
@@ -305,7 +305,7 @@ public sealed class DesktopLeaderboardTests
             fe.Ui.show_leaderboard(category);
             fe.RunUntilScreen(QVLeaderboardDetailCtrl.SCREEN_CODE);
             var ctrl = (QVLeaderboardDetailCtrl)fe.Ui.getCurrentScreen()!;
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             var view = (QVLeaderboardDetailView)ctrl.getView()!;
             Assert.Equal("21", view.m_userRank!.getShownText());
             Assert.Equal("1 / 3", view.m_navigationPages!.getShownText());
@@ -316,7 +316,7 @@ public sealed class DesktopLeaderboardTests
 
             // Rank 21 is on the third page; a second press finds it shown already.
             Assert.True(ctrl.onActionConfirm());
-            fe.Host.RunFramesUntilComplete(ctrl.getTask());
+            Wait(fe, ctrl.getTask());
             Assert.Equal(2, ctrl.getPageIndex());
             Assert.Equal("rider21", view.getRows()[0].m_name!.getShownText());
             Assert.Equal("", view.getRows()[5].m_name!.getShownText());
