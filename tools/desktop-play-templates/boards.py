@@ -1,10 +1,12 @@
 """The leaderboard pages (season, tournament and per-sport boards) and the challenge details page."""
 from make_shell_templates import (BLUE, FULL, GREY, LIGHT, PANEL, WHITE, image, node, rect, text, write)  # noqa: E402
-from generate import desktop_page  # noqa: E402
+from generate import HEADER_HEIGHT, desktop_page  # noqa: E402
 
 BOARD_ROWS = 10
 ROW_HEIGHT = 44
 ROW_GAP = 2
+# The page's content stands under the header, which covers its top.
+TOP = HEADER_HEIGHT
 BOARD_WIDTH = 760
 GREEN = "#2BB34A"
 ORANGE = "#F2B33D"
@@ -55,29 +57,27 @@ def board_page(code, view_type, title_code, levels):
              "rect": rect((0, 1), (1, 1), (0.5, 1), (0, -i * (ROW_HEIGHT + ROW_GAP)), (0, ROW_HEIGHT))} for i in range(BOARD_ROWS)]
     board_height = BOARD_ROWS * (ROW_HEIGHT + ROW_GAP)
     children = [
-        kx_button("BtnBack", top_left(32, 20, 160, 48), "common_back", c + "BtnBack", "onActionCancel", GREY),
-        text("Title", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -20), (700, 52)), title_code, 36, WHITE, "MiddleCenter"),
-        node("User", top_left(32, 84, 420, 48), [image(PANEL, sprite=True)], [
-            text("Label", top_left(14, 0, 130, 48), "page_leaderboard_your_rank", 20, LIGHT),
-            text("Rank", top_left(146, 0, 190, 48), "", 22, WHITE),
-            {"name": "Progression", "template": "ui/widgets/rank_progression_widget", "rect": top_left(300, 9, 70, 30)},
-            kx_button("BtnCenter", top_right(6, 6, 44, 36), "", c + "User/BtnCenter", "onActionConfirm", BLUE),
+        kx_button("BtnBack", top_left(32, TOP + 12, 160, 44), "common_back", c + "BtnBack", "onActionCancel", GREY),
+        text("Title", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -TOP - 8), (700, 52)), title_code, 36, WHITE, "MiddleCenter"),
+        node("User", top_left(32, TOP + 66, 420, 44), [image(PANEL, sprite=True)], [
+            text("Label", top_left(14, 0, 130, 44), "page_leaderboard_your_rank", 20, LIGHT),
+            text("Rank", top_left(146, 0, 190, 44), "", 22, WHITE),
+            {"name": "Progression", "template": "ui/widgets/rank_progression_widget", "rect": top_left(290, 7, 70, 30)},
+            kx_button("BtnCenter", top_right(6, 5, 56, 34), "page_leaderboard_btn_me", c + "User/BtnCenter", "onActionConfirm", BLUE, 18),
         ], active=False),
-        node("Board", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -146), (BOARD_WIDTH, board_height)), [image("#0E1C2CD0")], rows),
-        node("Navigation", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -156 - board_height), (BOARD_WIDTH, 44)), None, [
-            kx_button("BtnPrevious", top_left(0, 0, 60, 44), "<", c + "Navigation/BtnPrevious", "onActionLeft", GREY, 26),
+        node("Board", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -TOP - 118), (BOARD_WIDTH, board_height)), [image("#0E1C2CD0")], rows),
+        node("Navigation", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -TOP - 124 - board_height), (BOARD_WIDTH, 40)), None, [
+            kx_button("BtnPrevious", top_left(0, 0, 60, 40), "<", c + "Navigation/BtnPrevious", "onActionLeft", GREY, 26),
             text("Pages", rect((0.5, 0), (0.5, 1), (0.5, 0.5), (0, 0), (200, 0)), "", 24, WHITE, "MiddleCenter"),
-            kx_button("BtnNext", top_right(0, 0, 60, 44), ">", c + "Navigation/BtnNext", "onActionRight", GREY, 26),
-            text("UpdatedAt", top_right(80, 0, 220, 44), "", 18, LIGHT, "MiddleRight"),
+            kx_button("BtnNext", top_right(0, 0, 60, 40), ">", c + "Navigation/BtnNext", "onActionRight", GREY, 26),
+            text("UpdatedAt", top_right(80, 0, 220, 40), "", 18, LIGHT, "MiddleRight"),
         ], active=False),
         dict(text("NotFound", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (700, 60)), "page_leaderboard_not_found", 26, LIGHT, "MiddleCenter"), active=False),
     ]
-    # The centre button's glyph: a target, drawn as a bullet.
-    children[2]["children"][3]["children"][0]["components"][0]["fields"]["text"] = "\u25CE"
     if levels:
         fields.update({"m_levelArea": "@" + c + "Level", "m_levelTitle": "@" + c + "Level/Name#KXText",
                        "m_levelBtnPrevious": "@" + c + "Level/BtnPrevious#KXButton", "m_levelBtnNext": "@" + c + "Level/BtnNext#KXButton"})
-        children.append(node("Level", top_right(32, 84, 420, 48), [image(PANEL, sprite=True)], [
+        children.append(node("Level", top_right(32, TOP + 66, 420, 44), [image(PANEL, sprite=True)], [
             kx_button("BtnPrevious", top_left(6, 6, 44, 36), "<", c + "Level/BtnPrevious", "onActionMenuLeft", GREY, 24),
             text("Name", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-120, 0)), "", 22, WHITE, "MiddleCenter"),
             kx_button("BtnNext", top_right(6, 6, 44, 36), ">", c + "Level/BtnNext", "onActionMenuRight", GREY, 24),
@@ -142,7 +142,7 @@ def challenge_page():
     ])
     children = [
         dict(text("Loading", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (500, 60)), "common_loading", 28, LIGHT, "MiddleCenter")),
-        node("Challenge", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -10), (1264, 580)), None, [info, waves, wave, ranking], active=False),
+        node("Challenge", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -TOP - 6), (1264, 580)), None, [info, waves, wave, ranking], active=False),
     ]
     write("pages/page_challenge_details", with_view(desktop_page(view_type, fields, children, True), view_type))
 
