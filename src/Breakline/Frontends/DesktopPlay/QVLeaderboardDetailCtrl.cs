@@ -59,7 +59,6 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
         __task = loadInfo();
     }
 
-    /// <summary>A lost answer switches the game offline, once: offline there is nothing to switch.</summary>
     public async Task loadInfo()
     {
         var view = getView();
@@ -74,10 +73,8 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
         __info = info;
         if (info == null)
         {
-            if (QVAPI.IS_ONLINE && getApp() is { } app)
-            {
-                await app.goToOfflineAfterRequestError(true);
-            }
+            // An answer without the board means there is none to show, not that the connection is lost.
+            view.showNotFound();
             return;
         }
         view.setUserInfo(info.getScore(), false);

@@ -326,6 +326,26 @@ public sealed class DesktopLeaderboardTests
     }
 
     [Fact]
+    public async Task ADetailBoardTheServiceDoesNotKnowSaysSoAndStaysOnline()
+    {
+        await using var backend = Backend(_ => null);
+        var (fe, owner) = At(backend, false);
+        using (owner)
+        {
+            fe.Ui.show_leaderboard("pvp");
+            fe.RunUntilScreen(QVLeaderboardDetailCtrl.SCREEN_CODE);
+            var ctrl = (QVLeaderboardDetailCtrl)fe.Ui.getCurrentScreen()!;
+            Wait(fe, ctrl.getTask());
+            var view = (QVLeaderboardDetailView)ctrl.getView()!;
+            Assert.True(view.m_notFound!.ActiveSelf);
+            Assert.False(view.m_navigation!.ActiveSelf);
+            Assert.True(QVAPI.IS_ONLINE);
+            Assert.False(fe.Ui.isPopupOpen());
+            Assert.DoesNotContain(backend.Requests, r => r.Target == PAGE);
+        }
+    }
+
+    [Fact]
     public async Task ABoardTemplateWithoutRowsIsRefused()
     {
         await using var backend = Backend(_ => null);

@@ -156,7 +156,9 @@ public sealed class DesktopNavigationTests
         QVAPI.ResetState();
         foreach (var code in fe.Ui.getScreenCodes().ToList())
         {
-            Open(fe, () => fe.Ui.showScreen(code, null, true, false, false, false, true), code);
+            // The challenge page needs a challenge: without one it explains and goes back.
+            var parameters = code == QVDesktopAppUI.PAGE_CHALLENGE_DETAILS ? new Dictionary<string, object> { ["challenge_id"] = 1 } : null;
+            Open(fe, () => fe.Ui.showScreen(code, parameters, true, false, false, false, true), code);
             Assert.NotNull(fe.Ui.getCurrentScreen()!.getView());
         }
         foreach (var open in new Func<bool>[] { fe.Ui.show_popup_accessError, fe.Ui.show_popup_profileMenu, fe.Ui.show_popup_userLevelHelp,
