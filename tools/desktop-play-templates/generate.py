@@ -531,6 +531,8 @@ def main():
     community_page("page_play_community", "QVPlayCommunityView", "list", False)
     community_page("page_play_community_search", "QVPlayCommunitySearchView", "search", True)
     page_play_community_map()
+    import boards
+    boards.main()
 
 
 if __name__ == "__main__":

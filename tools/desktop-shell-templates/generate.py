@@ -13,8 +13,8 @@ HIGHLIGHT = "#4FB3FF"
 
 # The screens registered now whose own issue is still to come, and whether the header shows above them.
 PLACEHOLDERS = [
-    ("page_leaderboard_detail", True), ("page_challenge_details", True), ("page_season_schedule", True),
-    ("page_season_tournament", True), ("page_season_tournament_leaderboard", True), ("page_season_leaderboard", True),
+    ("page_season_schedule", True),
+    ("page_season_tournament", True),
 ]
 
 

@@ -27,6 +27,20 @@ public static partial class QVAPI
         return ReadTournament(await GetRequest(TournamentPath(_seasonId, _sportId, _id)));
     }
 
+    /// <summary>
+    /// The tournament, and whether the service answered: an answer without the record means there is no such
+    /// tournament, which is no reason to go offline. Offline nothing is sent and nothing answered.
+    /// </summary>
+    public static async Task<(QVSeasonTournament? Record, bool Answered)> Season_FindTournament(int _seasonId, int _sportId, string _id)
+    {
+        if (!IS_ONLINE)
+        {
+            return (null, false);
+        }
+        var answer = await GetRequest(TournamentPath(_seasonId, _sportId, _id));
+        return HasInternalError(answer) ? (null, false) : (QVRecordReader.GetObjectMember<QVSeasonTournament>(answer, "tournament"), true);
+    }
+
     /// <summary>The season's tournaments in answer order; none offline or without an answer.</summary>
     public static async Task<List<QVSeasonTournament>?> Season_ListTournaments(int _seasonId, int _sportId)
     {

@@ -207,9 +207,10 @@ public sealed partial class QVDesktopGamePlayCtrl
         var success = __challengeResult.isSuccess();
         var goals = success ? __challengeResult.getGoalScores() : null;
         var challenge = __challengeStatus?.getChallenge();
-        if (challenge != null && __challengeStatus != null)
+        // Kept in the progression and sent: the service, not this client, decides what the result unlocks.
+        if (challenge != null && __challengeStatus != null && getApp() is { } app)
         {
-            getApp()?.getProgressionMgr()?.saveChallengeResult(challenge, __challengeStatus.getIdToInt(), success, goals);
+            await app.saveChallengeResult(challenge, __challengeStatus.getIdToInt(), success, goals);
         }
         if (getView() is { } view)
         {

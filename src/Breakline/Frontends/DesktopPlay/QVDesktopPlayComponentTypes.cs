@@ -139,6 +139,29 @@ public static class QVDesktopPlayComponentTypes
             .Hook("onBtnPrevious", c => c.onBtnPrevious())
             .Hook("onBtnNext", c => c.onBtnNext())
             .Hook("onBtnAddSpot", c => c.onBtnAddSpot()));
+        registry.Register("QVSeasonLeaderboardView", () => new QVSeasonLeaderboardView(), b => SeasonBoard(b));
+        registry.Register("QVSeasonTournamentLeaderboardView", () => new QVSeasonTournamentLeaderboardView(), b => SeasonBoard(b));
+        registry.Register("QVLeaderboardDetailView", () => new QVLeaderboardDetailView(), b => Board(b));
+        registry.Register("QVChallengeDetailsView", () => new QVChallengeDetailsView(), b => QVDesktopComponentTypes.DesktopView(b)
+            .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
+            .Node("m_panelChallenge", (c, v) => c.m_panelChallenge = v)
+            .Component<KXText>("m_challengeName", (c, v) => c.m_challengeName = v)
+            .Component<KXText>("m_challengeType", (c, v) => c.m_challengeType = v)
+            .Component<KXText>("m_challengeDescription", (c, v) => c.m_challengeDescription = v)
+            .Component<QVShopItemMesh>("m_challengeShopReward", (c, v) => c.m_challengeShopReward = v)
+            .Node("m_wavesArea", (c, v) => c.m_wavesArea = v)
+            .Component<QVList>("m_waves", (c, v) => c.m_waves = v)
+            .Component<QVWaveDetailWidget>("m_waveInfo", (c, v) => c.m_waveInfo = v)
+            .Component<QVChallengeGroupWidget>("m_waveChallengeInfo", (c, v) => c.m_waveChallengeInfo = v)
+            .Component<QVChallengeProgressionWidget>("m_challengeProgression", (c, v) => c.m_challengeProgression = v)
+            .Node("m_waveChallengeStatusLocked", (c, v) => c.m_waveChallengeStatusLocked = v)
+            .Node("m_waveChallengeStatusActive", (c, v) => c.m_waveChallengeStatusActive = v)
+            .Node("m_waveChallengeStatusSuccess", (c, v) => c.m_waveChallengeStatusSuccess = v)
+            .Component<QVRankingWidget>("m_ranking", (c, v) => c.m_ranking = v)
+            .Node("m_rankingNotAvailable", (c, v) => c.m_rankingNotAvailable = v)
+            .Component<KXText>("m_rankingNotAvailableMsg", (c, v) => c.m_rankingNotAvailableMsg = v)
+            .Node("m_waveAreaInfo", (c, v) => c.m_waveAreaInfo = v)
+            .Node("m_waveAreaNotAvailable", (c, v) => c.m_waveAreaNotAvailable = v));
         RegisterDraw(registry);
     }
 
@@ -204,6 +227,27 @@ public static class QVDesktopPlayComponentTypes
         .Hook("onBtnFavorite", c => c.onBtnFavorite())
         .Hook("onBtnPlay", c => c.onBtnPlay())
         .Hook("onBtnEdit", c => c.onBtnEdit());
+
+    private static ComponentBinder<T> Board<T>(ComponentBinder<T> b)
+        where T : QVLeaderboardPageView => QVDesktopComponentTypes.DesktopView(b)
+        .Component<KXText>("m_title", (c, v) => c.m_title = v)
+        .Node("m_userInfo", (c, v) => c.m_userInfo = v)
+        .Component<KXText>("m_userRank", (c, v) => c.m_userRank = v)
+        .Component<QVRankProgressionWidget>("m_userProgression", (c, v) => c.m_userProgression = v)
+        .Node("m_btnCenterOnUser", (c, v) => c.m_btnCenterOnUser = v)
+        .Node("m_navigation", (c, v) => c.m_navigation = v)
+        .Component<KXText>("m_navigationPages", (c, v) => c.m_navigationPages = v)
+        .Component<KXButton>("m_navigationBtnPrevious", (c, v) => c.m_navigationBtnPrevious = v)
+        .Component<KXButton>("m_navigationBtnNext", (c, v) => c.m_navigationBtnNext = v)
+        .Component<KXText>("m_navigationUpdatedAt", (c, v) => c.m_navigationUpdatedAt = v)
+        .Node("m_notFound", (c, v) => c.m_notFound = v);
+
+    private static ComponentBinder<T> SeasonBoard<T>(ComponentBinder<T> b)
+        where T : QVAbstractSeasonLeaderboardView => Board(b)
+        .Node("m_levelArea", (c, v) => c.m_levelArea = v)
+        .Component<KXText>("m_levelTitle", (c, v) => c.m_levelTitle = v)
+        .Component<KXButton>("m_levelBtnPrevious", (c, v) => c.m_levelBtnPrevious = v)
+        .Component<KXButton>("m_levelBtnNext", (c, v) => c.m_levelBtnNext = v);
 
     private static ComponentBinder<T> ModeView<T>(ComponentBinder<T> b)
         where T : QVAbstractModeSelectionView => QVDesktopComponentTypes.DesktopView(b)

@@ -80,7 +80,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     public static readonly IReadOnlySet<string> OUTSIDE_ALLOWED = new HashSet<string>(StringComparer.Ordinal)
     {
         PAGE_PLAY, PAGE_PLAY_FREERIDE, PAGE_PLAY_FREERIDE_HOME, PAGE_PLAY_COMMUNITY, PAGE_LEADERBOARD_HOME,
-        PAGE_SEASON_SCHEDULE, PAGE_GEAR, PAGE_TRICKS, PAGE_SETTINGS,
+        PAGE_SEASON_SCHEDULE, PAGE_SEASON_LEADERBOARD, PAGE_GEAR, PAGE_TRICKS, PAGE_SETTINGS,
     };
 
     /// <summary>The navigation key of the header's settings button.</summary>
@@ -210,6 +210,10 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_GAMEPLAY => createGamePlay(app),
         PAGE_PLAY_COMMUNITY_EDITOR => new QVPlayCommunityEditorCtrl(app, this),
         PAGE_PLAY_WAVE_EDITOR => new QVWaveEditorCtrl(app, this),
+        PAGE_SEASON_LEADERBOARD => new QVSeasonLeaderboardCtrl(app, this),
+        PAGE_SEASON_TOURNAMENT_LEADERBOARD => new QVSeasonTournamentLeaderboardCtrl(app, this),
+        PAGE_LEADERBOARD_DETAIL => new QVLeaderboardDetailCtrl(app, this),
+        PAGE_CHALLENGE_DETAILS => new QVChallengeDetailsCtrl(app, this),
         _ => new QVPlaceholderCtrl(app, this, code),
     };
 

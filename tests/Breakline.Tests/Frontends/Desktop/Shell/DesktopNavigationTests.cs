@@ -158,7 +158,8 @@ public sealed class DesktopNavigationTests
         {
             // A screen whose request finds no service goes offline; the next one starts online again.
             QVAPI.ResetState();
-            Open(fe, () => fe.Ui.showScreen(code, null, true, false, false, false, true), code);
+            var parameters = code == QVDesktopAppUI.PAGE_CHALLENGE_DETAILS ? new Dictionary<string, object> { ["challenge_id"] = 1 } : null;
+            Open(fe, () => fe.Ui.showScreen(code, parameters, true, false, false, false, true), code);
             Assert.NotNull(fe.Ui.getCurrentScreen()!.getView());
         }
         foreach (var open in new Func<bool>[] { fe.Ui.show_popup_accessError, fe.Ui.show_popup_profileMenu, fe.Ui.show_popup_userLevelHelp,

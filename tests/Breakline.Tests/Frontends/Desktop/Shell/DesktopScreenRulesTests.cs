@@ -52,6 +52,8 @@ public sealed class DesktopScreenRulesTests
     [Theory]
     [InlineData("page_play", true)]
     [InlineData("page_leaderboard_home", true)]
+    [InlineData("page_season_leaderboard", true)]
+    [InlineData("page_season_tournament_leaderboard", false)]
     [InlineData("page_settings", true)]
     [InlineData("page_gameplay", false)]
     [InlineData("page_play_wave_editor", false)]

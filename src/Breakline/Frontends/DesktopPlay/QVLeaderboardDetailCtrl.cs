@@ -1,0 +1,149 @@
+using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Shell;
+using Breakline.Online;
+using Breakline.Online.Records;
+
+namespace Breakline.Frontends.DesktopPlay;
+
+/// <summary>All players of the selected sport ranked by experience ("xp") or by rating ("pvp"), a page at a time.</summary>
+public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
+{
+    public const string SCREEN_CODE = "page_leaderboard_detail";
+    public const string PARAM_CATEGORY = "category";
+    public const string TXT_TITLE_PREFIX = "page_leaderboard_detail_title_";
+
+    private string __category = "";
+    private int __pageIndex;
+    private QVLeaderboardInfo? __info;
+    private int __pageSequence;
+    private Task __task = Task.CompletedTask;
+
+    public QVLeaderboardDetailCtrl(KXApplication? app, KXUIController uiCtrl)
+        : base(app, uiCtrl)
+    {
+    }
+
+    public override string getScreenCode() => SCREEN_CODE;
+
+    public new QVLeaderboardDetailView? getView() => base.getView() as QVLeaderboardDetailView;
+
+    public int getPageIndex() => __pageIndex;
+
+    public string getCategory() => __category;
+
+    public Task getTask() => __task;
+
+    public override void setView(Host.Scene.SceneNode? page)
+    {
+        base.setView(page);
+        if (getView() is { } view && !view.hasRows())
+        {
+            destroyView();
+        }
+    }
+
+    protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)
+    {
+        var view = getView();
+        if (view == null)
+        {
+            return;
+        }
+        __category = @params?.GetValueOrDefault(PARAM_CATEGORY) as string is { Length: > 0 } category ? category : QVLeaderboardInfo.CATEGORY_XP;
+        __pageIndex = 0;
+        __info = null;
+        view.showScreen();
+        afterShow(false);
+        view.setTitle(TXT_TITLE_PREFIX + __category, true);
+        __task = loadInfo();
+    }
+
+    public async Task loadInfo()
+    {
+        var view = getView();
+        view?.emptyAll();
+        startLoading();
+        var info = await QVAPI.Leaderboard_GetInfo(getSelectedSport(), __category);
+        stopLoading();
+        if (getView() != view || view == null)
+        {
+            return;
+        }
+        __info = info;
+        if (info == null)
+        {
+            // An answer without the board means there is none to show, not that the connection is lost.
+            view.showNotFound();
+            return;
+        }
+        view.setUserInfo(info.getScore(), false);
+        refreshNavigation();
+        await loadPage(0);
+    }
+
+    public int getNbPages() => QVLeaderboardPaging.PageCount(__info?.getCount() ?? 0, getView()?.getPageSize() ?? 0);
+
+    public async Task loadPage(int page)
+    {
+        var view = getView();
+        var info = __info;
+        if (view == null || info == null)
+        {
+            return;
+        }
+        __pageIndex = QVLeaderboardPaging.Clamp(page, getNbPages());
+        var sequence = ++__pageSequence;
+        startLoading();
+        view.clearList();
+        List<QVRankingUser> users;
+        try
+        {
+            users = await QVAPI.Leaderboard_GetPage(getSelectedSport(), info.getIdToInt(), __pageIndex, view.getPageSize());
+        }
+        finally
+        {
+            if (sequence == __pageSequence)
+            {
+                stopLoading();
+            }
+        }
+        if (getView() != view || sequence != __pageSequence)
+        {
+            return;
+        }
+        view.loadList(users, 0, -1, -1, __category == QVLeaderboardInfo.CATEGORY_PVP);
+        refreshNavigation();
+    }
+
+    public void refreshNavigation() => getView()?.setNavigationInfo(getNbPages(), __pageIndex, __info?.getUpdatedAt() ?? DateTime.MinValue);
+
+    private bool run(Task task)
+    {
+        __task = task;
+        return true;
+    }
+
+    public override bool onActionLeft() => run(loadPage(__pageIndex - 1));
+
+    public override bool onActionRight() => run(loadPage(__pageIndex + 1));
+
+    /// <summary>To the page of the player's rank; refused without one or when that page shows already.</summary>
+    public override bool onActionConfirm()
+    {
+        var page = QVLeaderboardPaging.PageOfRank(__info?.getRank() ?? 0, getView()?.getPageSize() ?? 0);
+        if (page < 0 || page == __pageIndex)
+        {
+            return false;
+        }
+        return run(loadPage(page));
+    }
+
+    public override bool onActionCancel()
+    {
+        gotoPrevious();
+        return true;
+    }
+
+    public override bool onActionSecondary1() => getUICtrl()?.show_leaderboardHelp(__category) ?? false;
+}

@@ -1,0 +1,6 @@
+namespace Breakline.Frontends.DesktopPlay;
+
+/// <summary>The season board's page.</summary>
+public sealed class QVSeasonLeaderboardView : QVAbstractSeasonLeaderboardView
+{
+}

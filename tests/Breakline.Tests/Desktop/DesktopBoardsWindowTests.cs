@@ -1,0 +1,81 @@
+using System.Globalization;
+using Breakline.Content.Progression;
+using Breakline.Online;
+using Breakline.Tests.App.Shell;
+using Breakline.Tests.Frontends.Desktop.Shell;
+using Breakline.Tests.Frontends.DesktopPlay;
+using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
+using static Breakline.Tests.TestSupport.ScreenPixels;
+
+namespace Breakline.Tests.Desktop;
+
+/// <summary>
+/// The season leaderboard in the window at 1280x720 and 1920x1080, opened for a signed-in player against the test
+/// back-end: its ranking rows filled, the player's rank and the division selector drawn.
+/// </summary>
+[Collection(WindowCollections.Second)]
+public sealed class DesktopBoardsWindowTests
+{
+    private static readonly (int R, int G, int B) Row = (0x1C, 0x35, 0x50);
+    private static readonly (int R, int G, int B) Panel = (0x14, 0x28, 0x3F);
+
+    private static ScreenBox Scaled(ScreenBox box, int width)
+    {
+        var s = width / 1280f;
+        return new ScreenBox((int)(box.Left * s), (int)(box.Top * s), (int)(box.Right * s), (int)(box.Bottom * s));
+    }
+
+    private static int Area(ScreenBox box) => (box.Right - box.Left) * (box.Bottom - box.Top);
+
+    private static (PngImage Image, string Output) Shoot(int width, string root, TestBackend backend, params string[] args)
+    {
+        var height = width * 9 / 16;
+        var shot = Path.Combine(root, "shot.png");
+        var settings = Path.Combine(root, "api.json");
+        File.WriteAllText(settings, "{\"" + QVAPISettings.KEY_URL + "\":\"" + backend.BaseUrl + "\",\"" + QVAPISettings.KEY_REQUEST_KEY + "\":\"" + TestBackend.REQUEST_KEY
+            + "\",\"" + QVAPISettings.KEY_SALT_A + "\":\"" + TestBackend.SALT_A + "\",\"" + QVAPISettings.KEY_SALT_B + "\":\"" + TestBackend.SALT_B + "\"}");
+        var environment = new Dictionary<string, string> { [QVAPISettings.ENVIRONMENT_VARIABLE] = settings };
+        var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), environment,
+            [.. args, "--frontend", "desktop", "--fixed-step", "--window", width + "x" + height, "--screenshot", shot, "--data-dir", Path.Combine(root, "data")]);
+        Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+        var image = PngImage.Load(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return (image, output);
+    }
+
+    [WindowTheory]
+    [InlineData(1280)]
+    [InlineData(1920)]
+    public async Task TheSeasonLeaderboardDrawsItsRowsRankAndDivision(int width)
+    {
+        await using var backend = BoardFixture.Backend(r => r.Target.Contains("/leaderboards/find/", StringComparison.Ordinal) ? BoardFixture.Info(3, 1, 5)
+            : r.Target.Contains("/leaderboards/by_level/", StringComparison.Ordinal) ? BoardFixture.Rows(1, 10) : null);
+        var root = Directory.CreateTempSubdirectory("breakline-boards-").FullName;
+        try
+        {
+            using (TestGame.Enter())
+            {
+                SignedInDesktop.SignIn(backend.BaseUrl, root, new QVFileTokenStore(Path.Combine(root, "data")));
+            }
+            var (image, output) = Shoot(width, root, backend, "--frames", "400", "--open", "page_season_leaderboard");
+            Assert.True(backend.Requests.Any(r => r.Target.Contains("/leaderboards/by_level/1?page=0&page_size=10", StringComparison.Ordinal)), output);
+
+            // Ten rows in the middle column, each with a name and a score drawn on it.
+            var rows = Scaled(new ScreenBox(270, 196, 1010, 640), width);
+            Assert.True(Count(image, rows, p => Near(p, Row, 12)) > Area(rows) / 3, "The ranking rows do not show");
+            Assert.True(Count(image, rows, IsWhite) > Area(rows) / 200, "The ranking rows have no text");
+            // The player's rank on the left and the division selector on the right, both shown once the rank came.
+            foreach (var (box, what) in new[] { (new ScreenBox(44, 142, 380, 178), "player's rank"), (new ScreenBox(840, 142, 1236, 178), "division selector") })
+            {
+                var scaled = Scaled(box, width);
+                Assert.True(Count(image, scaled, p => Near(p, Panel, 10)) > Area(scaled) / 4, "The " + what + " does not show");
+                Assert.True(Count(image, scaled, IsWhite) > 0, "The " + what + " has no text");
+            }
+        }
+        finally
+        {
+            ShellFrontEnd.DeleteFolder(root);
+        }
+    }
+}
