@@ -27,6 +27,20 @@ public static partial class QVAPI
         return ReadTournament(await GetRequest(TournamentPath(_seasonId, _sportId, _id)));
     }
 
+    /// <summary>
+    /// The tournament, or none with whether the service answered at all: an answer without the tournament means there
+    /// is no such tournament, which is no reason to leave the online mode.
+    /// </summary>
+    public static async Task<(QVSeasonTournament? Tournament, bool Answered)> Season_FindTournament(int _seasonId, int _sportId, string _id)
+    {
+        if (!IS_ONLINE)
+        {
+            return (null, false);
+        }
+        var answer = await GetRequest(TournamentPath(_seasonId, _sportId, _id));
+        return HasInternalError(answer) ? (null, false) : (ReadTournament(answer), true);
+    }
+
     /// <summary>The season's tournaments in answer order; none offline or without an answer.</summary>
     public static async Task<List<QVSeasonTournament>?> Season_ListTournaments(int _seasonId, int _sportId)
     {

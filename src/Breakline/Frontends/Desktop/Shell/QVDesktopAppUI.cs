@@ -201,6 +201,8 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_TRICKS => new QVTricksCtrl(app, this),
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
+        PAGE_SEASON_SCHEDULE => new QVSeasonScheduleCtrl(app, this),
+        PAGE_SEASON_TOURNAMENT => new QVSeasonTournamentCtrl(app, this),
         PAGE_GAMEPLAY => createGamePlay(app),
         _ => new QVPlaceholderCtrl(app, this, code),
     };
