@@ -17,8 +17,8 @@ PLACEHOLDERS = [
     ("page_play_multi_draw", False), ("page_play_community", True), ("page_play_community_map", True),
     ("page_play_community_search", True), ("page_play_community_editor", False),
     ("page_play_wave_editor", False),
-    ("page_leaderboard_detail", True), ("page_challenge_details", True), ("page_season_schedule", True),
-    ("page_season_tournament", True), ("page_season_tournament_leaderboard", True), ("page_season_leaderboard", True),
+    ("page_leaderboard_detail", True), ("page_challenge_details", True),
+    ("page_season_tournament_leaderboard", True), ("page_season_leaderboard", True),
 ]
 
 

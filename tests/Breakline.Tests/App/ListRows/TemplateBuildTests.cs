@@ -52,6 +52,8 @@ public class TemplateBuildTests
         KXUiComponentTypes.Register(registry);
         KXUiTemplateTypes.Register(registry);
         QVAppComponentTypes.Register(registry);
+        // The tournament row nests the desktop's status badge.
+        Breakline.Frontends.DesktopPlay.QVDesktopPlayComponentTypes.Register(registry);
         var loader = new TemplateLoader(new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources")), registry);
 
         var root = loader.Build(_path);

@@ -23,6 +23,8 @@ internal sealed class MenuFixture : IDisposable
     {
         KXUiTemplateTypes.Register(r);
         QVAppComponentTypes.Register(r);
+        // The tournament row nests the desktop's status badge.
+        Breakline.Frontends.DesktopPlay.QVDesktopPlayComponentTypes.Register(r);
     });
     private readonly KXLocalization? m_previousTexts = KXLocalization.Instance;
     private readonly SceneNode m_canvas;

@@ -156,6 +156,8 @@ public sealed class DesktopNavigationTests
         QVAPI.ResetState();
         foreach (var code in fe.Ui.getScreenCodes().ToList())
         {
+            // There is no server here: a screen that asks one and goes offline must not keep the next online-only one shut.
+            QVAPI.ResetState();
             Open(fe, () => fe.Ui.showScreen(code, null, true, false, false, false, true), code);
             Assert.NotNull(fe.Ui.getCurrentScreen()!.getView());
         }
