@@ -59,6 +59,9 @@ public sealed class QVTournamentCountdown : Component
         return (_showLabelIfEmpty ? TXT_COMING_SOON : "", DateTime.MinValue);
     }
 
+    /// <summary>The time left until the target: hours, minutes and seconds within a day, else days and hours; never below zero.</summary>
+    public static string TimeLeft(DateTime _target, DateTime _utcNow) => KXString.FormatCountdown(_target, false, _utcNow);
+
     public void setTournament(QVSeasonTournament? _info, string _suffix, bool _showLabelIfEmpty)
     {
         var (label, target) = Describe(_info, _suffix, _showLabelIfEmpty);
@@ -98,8 +101,7 @@ public sealed class QVTournamentCountdown : Component
             __untilRefresh = -1f;
             return;
         }
-        var now = UtcNow?.Invoke() ?? QVOnlineClock.UtcNow;
-        m_countdown.setTextRaw(KXString.FormatCountdown(__target, false, now));
+        m_countdown.setTextRaw(TimeLeft(__target, UtcNow?.Invoke() ?? QVOnlineClock.UtcNow));
         __refreshes++;
         __untilRefresh = REFRESH_EVERY;
     }
