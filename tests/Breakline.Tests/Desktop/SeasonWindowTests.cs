@@ -19,6 +19,7 @@ public sealed class SeasonWindowTests
     private static readonly (int R, int G, int B) Panel = (0x14, 0x28, 0x3F);
     private static readonly (int R, int G, int B) Green = (0x3F, 0xB9, 0x7A);
     private static readonly (int R, int G, int B) RankingPanel = (0x10, 0x26, 0x3A);
+    private static readonly (int R, int G, int B) Row = (0x1C, 0x35, 0x50);
 
     private static int Area(ScreenBox box) => (box.Right - box.Left) * (box.Bottom - box.Top);
 
@@ -46,15 +47,15 @@ public sealed class SeasonWindowTests
             var image = PngImage.Load(shot);
 
             // The information panel at the left under the banner, its title in white.
-            var info = new ScreenBox(34, 278, 654, 510);
+            var info = new ScreenBox(36, 216, 650, 448);
             Assert.True(Count(image, info, p => Near(p, Panel, 12)) > Area(info) / 2, "The information panel does not show");
-            Assert.True(Count(image, new ScreenBox(44, 282, 500, 322), IsWhite) > 100, "The tournament's name is not drawn");
+            Assert.True(Count(image, new ScreenBox(44, 222, 500, 256), IsWhite) > 100, "The tournament's name is not drawn");
             // Live: the green play button.
-            var play = new ScreenBox(30, 634, 280, 682);
+            var play = new ScreenBox(32, 576, 276, 618);
             Assert.True(Count(image, play, p => Near(p, Green, 20)) > Area(play) / 2, "The play button does not show");
             // The ranking around the player at the right, filled.
-            var ranking = new ScreenBox(700, 340, 1240, 670);
-            Assert.True(Count(image, ranking, p => Near(p, RankingPanel, 10)) > Area(ranking) / 3, "The ranking does not show");
+            var ranking = new ScreenBox(700, 276, 1240, 610);
+            Assert.True(Count(image, ranking, p => Near(p, RankingPanel, 10) || Near(p, Row, 12)) > Area(ranking) / 2, "The ranking does not show");
             Assert.True(Count(image, ranking, IsWhite) > 100, "The ranking has no names");
         }
         finally
