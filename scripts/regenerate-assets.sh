@@ -59,6 +59,7 @@ step showcase;           python3 tools/showcase/generate.py >/dev/null
 step vr-booth;           python3 tools/vr-booth/generate.py >/dev/null
 step desktop-shell-templates; python3 tools/desktop-shell-templates/generate.py >/dev/null
 step desktop-play-templates; python3 tools/desktop-play-templates/generate.py >/dev/null
+step season-templates;   python3 tools/season-templates/generate.py >/dev/null
 step gear-templates;     python3 tools/gear-templates/generate.py >/dev/null
 step brand-logos;        python3 tools/brand-logos/generate.py >/dev/null
 step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null

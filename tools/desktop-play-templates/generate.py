@@ -57,6 +57,14 @@ def tile(base, index, count, prefix, mode, view):
     ])
 
 
+def tournament_card():
+    """The season's next tournament under the tiles, hidden until there is one: its state and the time left."""
+    return node("TournamentInfo", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 10), (760, 56)), [image(PANEL, sprite=True)], [
+        text("Label", top_left(20, 8, 120, 40), "page_play_tournament_next", 20, LIGHT),
+        {"name": "Countdown", "template": "ui/widgets/tournament_countdown", "rect": top_left(144, 8, 600, 40)},
+    ], active=False)
+
+
 def mode_page(code, view_type, title, prefix, modes, extra_fields=None, extra_children=None):
     view = "@#" + view_type
     base = "Content/Tiles/"
@@ -517,7 +525,9 @@ def page_play_community_map():
 
 
 def main():
-    mode_page("page_play", "QVPlayView", "page_play_title", "play_mode", ["training", "freeride", "multi", "qvl", "shop"])
+    mode_page("page_play", "QVPlayView", "page_play_title", "play_mode", ["training", "freeride", "multi", "qvl", "shop"],
+              {"m_tournamentInfo": "@Content/TournamentInfo", "m_tournamentCountdown": "@Content/TournamentInfo/Countdown#QVTournamentCountdown"},
+              [tournament_card()])
     mode_page("page_play_freeride_home", "QVPlayFreerideHomeView", "page_play_freeride_home_title", "play_freeride_mode",
               ["freeride_official", "freeride_community", "freeride_editor"])
     mode_page("page_leaderboard_home", "QVLeaderboardHomeView", "page_leaderboard_home_title", "leaderboard_mode", ["xp", "pvp"])

@@ -13,8 +13,6 @@ HIGHLIGHT = "#4FB3FF"
 
 # The screens registered now whose own issue is still to come, and whether the header shows above them.
 PLACEHOLDERS = [
-    ("page_season_schedule", True),
-    ("page_season_tournament", True),
 ]
 
 

@@ -429,13 +429,26 @@ def loadout():
 
 def season_tournament():
     return row("QVListItem_seasonTournament", None, 72, {
-        "m_location": "@Location#KXText", "m_countryFlag": "@Flag#KXImgCountry", "m_dates": "@Dates#KXText"}, [
+        "m_location": "@Location#KXText", "m_countryFlag": "@Flag#KXImgCountry", "m_dates": "@Dates#KXText", "m_status": "@Status"}, [
         label(16, 4, 380, 34),
         flag(16, 42),
         text("Location", rect_box(60, 38, 330, 30), "", 16, LIGHT),
         text("Dates", rect_right(16, 4, 180, 34), "", 18, WHITE, "MiddleRight"),
-        node("Status", rect_right(16, 40, 180, 28)),
+        nested("Status", "ui/widgets/tournament_status", rect_right(16, 40, 180, 28)),
     ])
+
+
+def tournament_status():
+    """The tournament's state in a frame of its colour; the text takes the same colour."""
+    return {"layer": 5, "rect": rect_root(180, 28), "components": [
+        {"type": "UiImage", "fields": {"color": LIGHT, "raycastTarget": False}},
+        {"type": "KXImg", "fields": {}},
+        {"type": "KXImgFrame", "fields": {"m_images": ["@#KXImg"]}},
+        {"type": "QVTournamentStatus", "fields": {"m_status": "@Label#KXText", "m_statusFrame": "@#KXImgFrame"}},
+    ], "children": [
+        marker("Inner", rect_fill(2), PANEL_BG),
+        text("Label", rect_fill(2), "", 16, LIGHT, "MiddleCenter"),
+    ]}
 
 
 def shop_item():
@@ -523,7 +536,7 @@ def main():
         ("challenge_line_widget", challenge_line_widget), ("challenge_group_widget", challenge_group_widget),
         ("challenge_progression_widget", challenge_progression_widget), ("wave_specs_widget", wave_specs_widget),
         ("wave_favorite_widget", wave_favorite_widget), ("xp_level_category_widget", xp_level_category_widget),
-        ("xp_level_progression_widget", xp_level_progression_widget),
+        ("xp_level_progression_widget", xp_level_progression_widget), ("tournament_status", tournament_status),
     ]:
         write(WIDGETS, name, make())
     for name, make in [

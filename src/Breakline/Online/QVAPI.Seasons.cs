@@ -38,7 +38,7 @@ public static partial class QVAPI
             return (null, false);
         }
         var answer = await GetRequest(TournamentPath(_seasonId, _sportId, _id));
-        return HasInternalError(answer) ? (null, false) : (QVRecordReader.GetObjectMember<QVSeasonTournament>(answer, "tournament"), true);
+        return HasInternalError(answer) ? (null, false) : (ReadTournament(answer), true);
     }
 
     /// <summary>The season's tournaments in answer order; none offline or without an answer.</summary>

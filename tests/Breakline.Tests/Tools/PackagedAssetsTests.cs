@@ -39,6 +39,7 @@ public sealed class PackagedAssetsTests
         { "vr-booth", "generate.py" },
         { "desktop-shell-templates", "generate.py" },
         { "desktop-play-templates", "generate.py" },
+        { "season-templates", "generate.py" },
         { "phone_templates", "generate.py" },
         { "gear-templates", "generate.py" },
         { "brand-logos", "generate.py" },
@@ -66,12 +67,13 @@ public sealed class PackagedAssetsTests
         // of that tree; the row generator also reads the wave section's constants from the game's source.
         CopyFolder(Path.Combine(RepositoryRoot(), "tools", tool), Path.Combine(work.Root, "tools", tool));
         // The desktop's, the tricks screen's, the phone's and the booth's templates are drawn with the shell's helpers, read from beside them.
-        if (tool is "desktop-shell-templates" or "desktop-play-templates" or "phone_templates" or "vr-booth" or "tricks-templates" or "gear-templates")
+        if (tool is "desktop-shell-templates" or "desktop-play-templates" or "phone_templates" or "vr-booth" or "tricks-templates" or "gear-templates"
+            or "season-templates")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "shell_templates"), Path.Combine(work.Root, "tools", "shell_templates"));
         }
         // The play screens' pages share the desktop shell's page frame and menu buttons.
-        if (tool is "desktop-play-templates")
+        if (tool is "desktop-play-templates" or "season-templates")
         {
             CopyFolder(Path.Combine(RepositoryRoot(), "tools", "desktop-shell-templates"), Path.Combine(work.Root, "tools", "desktop-shell-templates"));
         }

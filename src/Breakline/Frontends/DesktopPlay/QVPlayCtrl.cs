@@ -103,6 +103,14 @@ public sealed class QVPlayCtrl : QVAbstractModeSelectionCtrl
 
     public static bool IsShownTournament(QVSeasonTournament? tournament) => tournament != null && tournament.getSeasonId() > 0;
 
-    public void showNextTournamentInfo(QVSeasonTournament? tournament) =>
-        getView()?.m_tournamentInfo?.SetActive(IsShownTournament(tournament));
+    public void showNextTournamentInfo(QVSeasonTournament? tournament)
+    {
+        var view = getView();
+        var shown = IsShownTournament(tournament);
+        view?.m_tournamentInfo?.SetActive(shown);
+        if (shown)
+        {
+            view?.m_tournamentCountdown?.setTournament(tournament, "", false);
+        }
+    }
 }

@@ -6,10 +6,12 @@ namespace Breakline.Frontends.DesktopPlay;
 public sealed class QVPlayView : QVAbstractModeSelectionView
 {
     public SceneNode? m_tournamentInfo;
+    public QVTournamentCountdown? m_tournamentCountdown;
 
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
         m_tournamentInfo = map.Map(m_tournamentInfo);
+        m_tournamentCountdown = map.Map(m_tournamentCountdown);
     }
 }

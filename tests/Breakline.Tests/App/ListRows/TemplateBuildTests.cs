@@ -61,6 +61,8 @@ public class TemplateBuildTests
         KXUiComponentTypes.Register(registry);
         KXUiTemplateTypes.Register(registry);
         QVAppComponentTypes.Register(registry);
+        // The tournament row nests the desktop's status badge.
+        Breakline.Frontends.DesktopPlay.QVDesktopPlayComponentTypes.Register(registry);
         return registry;
     }
 

@@ -35,6 +35,8 @@ internal sealed class MenuFixture : IDisposable
         {
             KXUiTemplateTypes.Register(r);
             QVAppComponentTypes.Register(r);
+            // The tournament row nests the desktop's status badge.
+            Breakline.Frontends.DesktopPlay.QVDesktopPlayComponentTypes.Register(r);
             if (phoneTypes)
             {
                 Breakline.Session.QVSessionComponentTypes.Register(r);

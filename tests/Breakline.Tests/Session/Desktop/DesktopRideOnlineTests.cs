@@ -246,7 +246,7 @@ public sealed class DesktopRideOnlineTests
         try
         {
             using var _ = ride;
-            var before = backend.Requests.Count;
+            var before = backend.Requests.Count(r => !r.Target.Contains("/tournaments/next", StringComparison.Ordinal));
             ride.Fe.Ui.show_gameplay_practice("cutback");
             ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && ride.Ctrl.getOpening().IsCompleted, "the practice ride");
             Assert.Same(QVConfigPracticeWave.Instance, ride.Ctrl.getWaveInfo());
@@ -261,7 +261,8 @@ public sealed class DesktopRideOnlineTests
             ride.Open(new QVConfigCommunityWave(json));
             ride.RideToTheEnd();
             Assert.Equal("No XP for this ride.", ride.View.m_xpEarned.getShownText());
-            Assert.Equal(before, backend.Requests.Count);
+            // The play home's next-tournament card asks on its own; only the ride's requests count.
+            Assert.Equal(before, backend.Requests.Count(r => !r.Target.Contains("/tournaments/next", StringComparison.Ordinal)));
         }
         finally
         {
@@ -292,7 +293,7 @@ public sealed class DesktopRideOnlineTests
             Assert.Equal("Spring Cup", ride.View.m_tournamentName!.getShownText());
             Assert.Equal(wave.getName(), ride.View.m_hudParts!.m_lblWaveName!.getShownText());
             ride.RideToTheEnd();
-            var save = Assert.Single(backend.Requests.Skip(before));
+            var save = Assert.Single(backend.Requests.Skip(before), r => !r.Target.Contains("/tournaments/next", StringComparison.Ordinal));
             Assert.DoesNotContain("/x/", save.Target, StringComparison.Ordinal);
             Assert.Contains("1%2F..%2Fx", save.Target, StringComparison.Ordinal);
             // Only the tournament's value, coloured as a best.

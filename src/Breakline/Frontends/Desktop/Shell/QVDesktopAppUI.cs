@@ -207,6 +207,8 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_TRICKS => new QVTricksCtrl(app, this),
         PAGE_GEAR => new Gear.QVGearCtrl(app, this),
         PAGE_GEAR_CONFIG => new Gear.QVGearConfigCtrl(app, this),
+        PAGE_SEASON_SCHEDULE => new QVSeasonScheduleCtrl(app, this),
+        PAGE_SEASON_TOURNAMENT => new QVSeasonTournamentCtrl(app, this),
         PAGE_GAMEPLAY => createGamePlay(app),
         PAGE_PLAY_COMMUNITY_EDITOR => new QVPlayCommunityEditorCtrl(app, this),
         PAGE_PLAY_WAVE_EDITOR => new QVWaveEditorCtrl(app, this),

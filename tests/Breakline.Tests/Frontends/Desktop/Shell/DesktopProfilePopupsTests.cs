@@ -100,7 +100,9 @@ public sealed class DesktopProfilePopupsTests
         {
             QVAPI.GoOffline();
         }
-        var requests = backend.Requests.Count;
+        // The play home's tournament card asks on its own; only the profile's requests are counted.
+        int ProfileRequests() => backend.Requests.Count(r => !r.Target.Contains("/tournaments/", StringComparison.Ordinal));
+        var requests = ProfileRequests();
         // Another player's profile, as a ranking row opens it.
         fe.Ui.show_popup_playerProfile("77");
         var profile = fe.Ui.m_popupMgrBig!.m_modules.OfType<QVPopupPlayerProfile>().Single();
@@ -108,7 +110,7 @@ public sealed class DesktopProfilePopupsTests
         Assert.False(profile.isOpen());
         fe.RunUntilPopup();
         Assert.Equal("This player could not be found.", Assert.IsType<Breakline.App.Popups.QVPopupInformation>(fe.Ui.getOpenedPopup()).m_text!.getShownText());
-        Assert.Equal(why == "offline" ? requests : requests + 1, backend.Requests.Count);
+        Assert.Equal(why == "offline" ? requests : requests + 1, ProfileRequests());
     }
 
     [Fact]
