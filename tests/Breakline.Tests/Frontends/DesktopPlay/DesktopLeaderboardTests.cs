@@ -245,7 +245,9 @@ public sealed class DesktopLeaderboardTests
             var ctrl = (QVSeasonTournamentLeaderboardCtrl)fe.Ui.getCurrentScreen()!;
             Wait(fe, ctrl.getTask());
             var view = (QVSeasonTournamentLeaderboardView)ctrl.getView()!;
-            var asked = backend.Requests.Where(r => r.Target.Contains("/tournaments/", StringComparison.Ordinal)).ToList();
+            // The play home asks for the next tournament on its own; the board's requests are the others.
+            var asked = backend.Requests.Where(r => r.Target.Contains("/tournaments/", StringComparison.Ordinal)
+                && !r.Target.Contains("/tournaments/next", StringComparison.Ordinal)).ToList();
             if (path.Length == 0)
             {
                 Assert.Empty(asked);

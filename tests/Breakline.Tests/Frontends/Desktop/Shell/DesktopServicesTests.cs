@@ -158,10 +158,12 @@ public sealed class DesktopServicesTests
         using var signedIn = new SignedInDesktop(backend.BaseUrl);
         var fe = signedIn.Fe;
         QVAPI.GoOffline();
-        var before = backend.Requests.Count;
+        // The play home's own look for the next tournament may still be on its way; the map must ask nothing.
+        int Asked() => backend.Requests.Count(r => !r.Target.Contains("/tournaments/next", StringComparison.Ordinal));
+        var before = Asked();
 
         var spots = Run(fe, fe.App.getAllSpotsForMap()).OfType<QVMapPOISpot>().ToDictionary(s => s.getId(), s => s.getCount());
-        Assert.Equal(before, backend.Requests.Count);
+        Assert.Equal(before, Asked());
         Assert.Equal((2, 2, 0), (spots["1"], spots["2"], spots["17"]));
         Assert.Equal(9004, Run(fe, fe.App.getWaveForSpotAt(2, 0))!.getIdToInt());
         Assert.Null(Run(fe, fe.App.getWaveForSpotAt(2, 2)));
