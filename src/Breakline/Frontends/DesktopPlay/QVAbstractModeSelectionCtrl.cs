@@ -20,6 +20,8 @@ public abstract class QVAbstractModeSelectionCtrl : QVDesktopScreenCtrl
 
     private string __lastSelectedMode = "";
 
+    private Task __loading = Task.CompletedTask;
+
     protected QVAbstractModeSelectionCtrl(KXApplication? app, KXUIController uiCtrl)
         : base(app, uiCtrl)
     {
@@ -29,6 +31,9 @@ public abstract class QVAbstractModeSelectionCtrl : QVDesktopScreenCtrl
     public abstract IReadOnlyList<string> getModes();
 
     public abstract void onModeClicked(string mode);
+
+    /// <summary>The last opening's extra loading, done or not.</summary>
+    public Task getLoading() => __loading;
 
     /// <summary>Extra loading when the screen opens.</summary>
     protected virtual Task doLoading() => Task.CompletedTask;
@@ -60,7 +65,7 @@ public abstract class QVAbstractModeSelectionCtrl : QVDesktopScreenCtrl
             __lastSelectedMode = getDefaultSelection();
         }
         selectMode(__lastSelectedMode);
-        _ = runLoading();
+        __loading = runLoading();
     }
 
     /// <summary>The after-show step, without recording the screen as the last page.</summary>

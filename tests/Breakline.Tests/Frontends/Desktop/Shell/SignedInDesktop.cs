@@ -17,6 +17,11 @@ internal sealed class SignedInDesktop : IDisposable
         __root = Directory.CreateTempSubdirectory("breakline-desktop-").FullName;
         Fe = new DesktopFrontEnd(url, __root, SignIn(url, __root, null));
         Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+        // The play home looks for the next tournament on its own: done before a test counts its requests.
+        if (Fe.Ui.getCurrentScreen() is Breakline.Frontends.DesktopPlay.QVAbstractModeSelectionCtrl home)
+        {
+            Fe.RunUntil(() => home.getLoading().IsCompleted, "the play home's loading");
+        }
     }
 
     public DesktopFrontEnd Fe { get; }
