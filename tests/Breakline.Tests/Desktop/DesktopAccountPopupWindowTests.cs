@@ -53,14 +53,7 @@ public sealed class DesktopAccountPopupWindowTests
     {
         var height = width * 9 / 16;
         var shot = Path.Combine(Path.GetDirectoryName(dataDir)!, "shot.png");
-        var environment = new Dictionary<string, string>();
-        if (backend != null)
-        {
-            var settings = Path.Combine(Path.GetDirectoryName(dataDir)!, "api.json");
-            File.WriteAllText(settings, "{\"" + QVAPISettings.KEY_URL + "\":\"" + backend.BaseUrl + "\",\"" + QVAPISettings.KEY_REQUEST_KEY + "\":\"" + TestBackend.REQUEST_KEY
-                + "\",\"" + QVAPISettings.KEY_SALT_A + "\":\"" + TestBackend.SALT_A + "\",\"" + QVAPISettings.KEY_SALT_B + "\":\"" + TestBackend.SALT_B + "\"}");
-            environment[QVAPISettings.ENVIRONMENT_VARIABLE] = settings;
-        }
+        var environment = backend?.ProgramEnvironment(Path.GetDirectoryName(dataDir)!) ?? new Dictionary<string, string>();
         var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), environment,
             [.. args, "--frontend", "desktop", "--fixed-step", "--window", width + "x" + height, "--screenshot", shot, "--data-dir", dataDir]);
         Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);

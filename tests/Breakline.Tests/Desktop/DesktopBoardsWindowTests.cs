@@ -32,10 +32,7 @@ public sealed class DesktopBoardsWindowTests
     {
         var height = width * 9 / 16;
         var shot = Path.Combine(root, "shot.png");
-        var settings = Path.Combine(root, "api.json");
-        File.WriteAllText(settings, "{\"" + QVAPISettings.KEY_URL + "\":\"" + backend.BaseUrl + "\",\"" + QVAPISettings.KEY_REQUEST_KEY + "\":\"" + TestBackend.REQUEST_KEY
-            + "\",\"" + QVAPISettings.KEY_SALT_A + "\":\"" + TestBackend.SALT_A + "\",\"" + QVAPISettings.KEY_SALT_B + "\":\"" + TestBackend.SALT_B + "\"}");
-        var environment = new Dictionary<string, string> { [QVAPISettings.ENVIRONMENT_VARIABLE] = settings };
+        var environment = backend.ProgramEnvironment(root);
         var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), environment,
             [.. args, "--frontend", "desktop", "--fixed-step", "--window", width + "x" + height, "--screenshot", shot, "--data-dir", Path.Combine(root, "data")]);
         Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);

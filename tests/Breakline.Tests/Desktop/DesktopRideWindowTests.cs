@@ -23,14 +23,7 @@ public class DesktopRideWindowTests
         {
             var shot = Path.Combine(folder.FullName, "shot.png");
             var height = width * 9 / 16;
-            var environment = new Dictionary<string, string>();
-            if (backend != null)
-            {
-                var settings = Path.Combine(folder.FullName, "api.json");
-                File.WriteAllText(settings, "{\"" + QVAPISettings.KEY_URL + "\":\"" + backend.BaseUrl + "\",\"" + QVAPISettings.KEY_REQUEST_KEY + "\":\"" + TestBackend.REQUEST_KEY
-                    + "\",\"" + QVAPISettings.KEY_SALT_A + "\":\"" + TestBackend.SALT_A + "\",\"" + QVAPISettings.KEY_SALT_B + "\":\"" + TestBackend.SALT_B + "\"}");
-                environment[QVAPISettings.ENVIRONMENT_VARIABLE] = settings;
-            }
+            var environment = backend?.ProgramEnvironment(folder.FullName) ?? new Dictionary<string, string>();
             var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), environment, [.. args, "--frontend", "desktop", "--play-wave", "1", "--autoplay",
                 "--fixed-step", "--seed", "7", "--press", "Space@40", "--window", width + "x" + height, "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data")]);
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);

@@ -35,11 +35,8 @@ public sealed class SeasonWindowTests
             {
                 SignedInDesktop.SignIn(backend.BaseUrl, folder.FullName, new QVFileTokenStore(data));
             }
-            var settings = Path.Combine(folder.FullName, "api.json");
-            File.WriteAllText(settings, "{\"" + QVAPISettings.KEY_URL + "\":\"" + backend.BaseUrl + "\",\"" + QVAPISettings.KEY_REQUEST_KEY + "\":\"" + TestBackend.REQUEST_KEY
-                + "\",\"" + QVAPISettings.KEY_SALT_A + "\":\"" + TestBackend.SALT_A + "\",\"" + QVAPISettings.KEY_SALT_B + "\":\"" + TestBackend.SALT_B + "\"}");
             var shot = Path.Combine(folder.FullName, "shot.png");
-            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), new Dictionary<string, string> { [QVAPISettings.ENVIRONMENT_VARIABLE] = settings },
+            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), backend.ProgramEnvironment(folder.FullName),
                 ["--frontend", "desktop", "--fixed-step", "--window", "1280x720", "--open", "page_season_schedule", "--frames", "110", "--press", "Space@70",
                  "--screenshot", shot, "--data-dir", data]);
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);

@@ -19,6 +19,18 @@ internal sealed class TestBackend : IAsyncDisposable
     public const string SALT_A = "qwErtYuiOpasDfghJklZxcVbnMqw";
     public const string SALT_B = "PoiUytReWqLkjHgfDsAmNbVcXzPoiUy";
 
+    /// <summary>
+    /// Writes, in the folder, the service settings that point the program at this back-end, and gives the
+    /// environment that names them to a program started by a window test.
+    /// </summary>
+    public Dictionary<string, string> ProgramEnvironment(string folder)
+    {
+        var settings = Path.Combine(folder, "api.json");
+        File.WriteAllText(settings, "{\"" + Breakline.Online.QVAPISettings.KEY_URL + "\":\"" + BaseUrl + "\",\"" + Breakline.Online.QVAPISettings.KEY_REQUEST_KEY + "\":\"" + REQUEST_KEY
+            + "\",\"" + Breakline.Online.QVAPISettings.KEY_SALT_A + "\":\"" + SALT_A + "\",\"" + Breakline.Online.QVAPISettings.KEY_SALT_B + "\":\"" + SALT_B + "\"}");
+        return new Dictionary<string, string> { [Breakline.Online.QVAPISettings.ENVIRONMENT_VARIABLE] = settings };
+    }
+
     private static readonly string[] REGISTERED_CLAIMS = ["exp", "iat", "iss", "sub", "nbf", "aud", "jti"];
 
     private readonly TcpListener __listener;
