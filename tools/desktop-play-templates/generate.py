@@ -409,7 +409,6 @@ def page_play_multi_draw():
 
 LIST_WIDTH = 640
 COMMUNITY_TOP = HEADER_HEIGHT + SUBMENU_HEIGHT
-sub_header = freeride_sub_menu
 
 
 def community_detail(name, rect_, view):
@@ -460,7 +459,7 @@ def community_page(code, view_type, menu, search):
         ]
     loading = node("Loading", rect((0, 0), (1, 1), (0.5, 0.5), (0, -COMMUNITY_TOP / 2), (0, -COMMUNITY_TOP)), None, [
         text("Label", FULL, "common_loading", 30, LIGHT, "MiddleCenter")], active=False)
-    write("pages/" + code, desktop_page(view_type, fields, [sub_header(menu), loading, panel], True))
+    write("pages/" + code, desktop_page(view_type, fields, [freeride_sub_menu(menu), loading, panel], True))
 
 
 def page_play_community_map():
@@ -521,7 +520,7 @@ def page_play_community_map():
     # The map is found under its area by the page; the area only frames it below the menus.
     fields["m_map"] = "@" + m + "MapArea/Map#QVWorldMap"
     loading = node("Loading", FULL, None, [text("Label", FULL, "common_loading", 30, LIGHT, "MiddleCenter")], active=False)
-    write("pages/page_play_community_map", desktop_page("QVPlayCommunityMapView", fields, [loading, panel_map, sub_header("map")], True))
+    write("pages/page_play_community_map", desktop_page("QVPlayCommunityMapView", fields, [loading, panel_map, freeride_sub_menu("map")], True))
 
 
 def main():
