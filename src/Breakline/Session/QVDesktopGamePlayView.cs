@@ -259,7 +259,7 @@ public sealed partial class QVDesktopGamePlayView : QVGamePlayView
         m_tournamentInfoArea?.SetActive(true);
         setModeInfo(_waveName);
         m_tournamentName?.setText(_tournament.getName(), false);
-        m_tournamentDescr?.setText(TXT_CHALLENGE_TYPE + _tournament.getScoringType(), true);
+        m_tournamentDescr?.setText(TXT_CHALLENGE_TYPE + QVTournamentScoringType.ForTexts(_tournament.getScoringType()), true);
     }
 
     public void hideTournamentInfo() => m_tournamentInfoArea?.SetActive(false);

@@ -18,8 +18,7 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
     protected QVLeaderboardScore? userScore;
     protected bool isLoading;
 
-    private int __pageSequence;
-    private Task __task = Task.CompletedTask;
+    private readonly QVLeaderboardPageLoads __loads = new();
 
     protected QVAbstractSeasonLeaderboardCtrl(KXApplication? app, KXUIController uiCtrl)
         : base(app, uiCtrl)
@@ -32,19 +31,15 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
 
     public int getLevel() => level;
 
-    public bool getIsLoading() => isLoading;
+    public bool getIsLoading() => isLoading || __loads.IsLoading;
 
     /// <summary>The opening's or the last action's load, for whoever waits on the board being shown.</summary>
-    public Task getTask() => __task;
+    public Task getTask() => __loads.Task;
 
-    /// <summary>A template without rows is refused here, before anything divides by its row count.</summary>
     public override void setView(Host.Scene.SceneNode? page)
     {
         base.setView(page);
-        if (getView() is { } view && !view.hasRows())
-        {
-            destroyView();
-        }
+        QVLeaderboardPageLoads.RefuseWithoutRows(this);
     }
 
     protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)
@@ -60,7 +55,7 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
         view.showScreen();
         afterShow(false);
         initParams(@params ?? new Dictionary<string, object>());
-        __task = openSteps(view);
+        __loads.Run(openSteps(view));
     }
 
     private async Task openSteps(QVAbstractSeasonLeaderboardView view)
@@ -137,24 +132,8 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
         }
         view.setLevelInfo(level);
         pageIndex = QVLeaderboardPaging.Clamp(page, getNbPages());
-        var sequence = ++__pageSequence;
-        isLoading = true;
-        startLoading();
-        view.clearList();
-        List<QVRankingUser> users;
-        try
-        {
-            users = await getRanking();
-        }
-        finally
-        {
-            if (sequence == __pageSequence)
-            {
-                isLoading = false;
-                stopLoading();
-            }
-        }
-        if (getView() != view || sequence != __pageSequence)
+        var users = await __loads.Fetch(this, view, getRanking);
+        if (users == null)
         {
             return;
         }
@@ -171,15 +150,9 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
 
     public void refreshNavigation() => getView()?.setNavigationInfo(getNbPages(), pageIndex, DateTime.MinValue);
 
-    private bool run(Task task)
-    {
-        __task = task;
-        return true;
-    }
+    public override bool onActionLeft() => __loads.Run(loadPage(pageIndex - 1));
 
-    public override bool onActionLeft() => run(loadPage(pageIndex - 1));
-
-    public override bool onActionRight() => run(loadPage(pageIndex + 1));
+    public override bool onActionRight() => __loads.Run(loadPage(pageIndex + 1));
 
     public override bool onActionMenuLeft()
     {
@@ -188,7 +161,7 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
             return false;
         }
         level--;
-        return run(loadPage(0));
+        return __loads.Run(loadPage(0));
     }
 
     public override bool onActionMenuRight()
@@ -198,7 +171,7 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
             return false;
         }
         level++;
-        return run(loadPage(0));
+        return __loads.Run(loadPage(0));
     }
 
     /// <summary>To the player's division and the page of their rank; refused without a rank or when both show already.</summary>
@@ -217,7 +190,7 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
             return false;
         }
         level = targetLevel;
-        return run(loadPage(targetPage));
+        return __loads.Run(loadPage(targetPage));
     }
 
     public override bool onActionCancel()

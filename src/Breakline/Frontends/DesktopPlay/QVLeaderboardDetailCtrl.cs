@@ -16,8 +16,7 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
     private string __category = "";
     private int __pageIndex;
     private QVLeaderboardInfo? __info;
-    private int __pageSequence;
-    private Task __task = Task.CompletedTask;
+    private readonly QVLeaderboardPageLoads __loads = new();
 
     public QVLeaderboardDetailCtrl(KXApplication? app, KXUIController uiCtrl)
         : base(app, uiCtrl)
@@ -32,15 +31,12 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
 
     public string getCategory() => __category;
 
-    public Task getTask() => __task;
+    public Task getTask() => __loads.Task;
 
     public override void setView(Host.Scene.SceneNode? page)
     {
         base.setView(page);
-        if (getView() is { } view && !view.hasRows())
-        {
-            destroyView();
-        }
+        QVLeaderboardPageLoads.RefuseWithoutRows(this);
     }
 
     protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)
@@ -56,7 +52,7 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
         view.showScreen();
         afterShow(false);
         view.setTitle(TXT_TITLE_PREFIX + __category, true);
-        __task = loadInfo();
+        __loads.Run(loadInfo());
     }
 
     public async Task loadInfo()
@@ -93,22 +89,8 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
             return;
         }
         __pageIndex = QVLeaderboardPaging.Clamp(page, getNbPages());
-        var sequence = ++__pageSequence;
-        startLoading();
-        view.clearList();
-        List<QVRankingUser> users;
-        try
-        {
-            users = await QVAPI.Leaderboard_GetPage(getSelectedSport(), info.getIdToInt(), __pageIndex, view.getPageSize());
-        }
-        finally
-        {
-            if (sequence == __pageSequence)
-            {
-                stopLoading();
-            }
-        }
-        if (getView() != view || sequence != __pageSequence)
+        var users = await __loads.Fetch(this, view, () => QVAPI.Leaderboard_GetPage(getSelectedSport(), info.getIdToInt(), __pageIndex, view.getPageSize()));
+        if (users == null)
         {
             return;
         }
@@ -118,15 +100,9 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
 
     public void refreshNavigation() => getView()?.setNavigationInfo(getNbPages(), __pageIndex, __info?.getUpdatedAt() ?? DateTime.MinValue);
 
-    private bool run(Task task)
-    {
-        __task = task;
-        return true;
-    }
+    public override bool onActionLeft() => __loads.Run(loadPage(__pageIndex - 1));
 
-    public override bool onActionLeft() => run(loadPage(__pageIndex - 1));
-
-    public override bool onActionRight() => run(loadPage(__pageIndex + 1));
+    public override bool onActionRight() => __loads.Run(loadPage(__pageIndex + 1));
 
     /// <summary>To the page of the player's rank; refused without one or when that page shows already.</summary>
     public override bool onActionConfirm()
@@ -136,7 +112,7 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
         {
             return false;
         }
-        return run(loadPage(page));
+        return __loads.Run(loadPage(page));
     }
 
     public override bool onActionCancel()

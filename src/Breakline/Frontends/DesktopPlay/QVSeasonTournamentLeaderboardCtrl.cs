@@ -1,4 +1,3 @@
-using System.Globalization;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
@@ -33,10 +32,6 @@ public sealed class QVSeasonTournamentLeaderboardCtrl : QVAbstractSeasonLeaderbo
 
     public QVSeasonTournament? getTournament() => __tournament;
 
-    /// <summary>A tournament id as the service writes them; anything else could steer the request path.</summary>
-    public static bool IsValidId(string? id) =>
-        int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0;
-
     protected override void initParams(Dictionary<string, object> @params)
     {
         getView()?.setTitle("", false);
@@ -47,7 +42,7 @@ public sealed class QVSeasonTournamentLeaderboardCtrl : QVAbstractSeasonLeaderbo
             // A record of another tournament than the id names is not this board's.
             __tournament = null;
         }
-        __seasonId = __tournament?.getSeasonId() ?? (@params.GetValueOrDefault(PARAM_SEASON_ID) is int season && season > 0 ? season : QVDesktopConfig.SEASON_ID);
+        __seasonId = QVSeasonParams.SeasonOrCurrent(__tournament?.getSeasonId() ?? QVSeasonParams.GetInt(@params, PARAM_SEASON_ID, QVDesktopConfig.SEASON_ID));
     }
 
     protected override bool hasItem() => __tournament != null;
@@ -58,13 +53,14 @@ public sealed class QVSeasonTournamentLeaderboardCtrl : QVAbstractSeasonLeaderbo
         var view = getView();
         view?.emptyAll();
         startLoading();
+        // Anything but the service's own form of id, handed in or in a record, could steer the request paths.
+        if (!QVSeasonParams.IsTournamentId(__tournamentId))
+        {
+            Log.Warning("[QVSeasonTournamentLeaderboardCtrl] The tournament id \"" + __tournamentId + "\" is not a tournament id");
+            return notFound(view);
+        }
         if (__tournament == null || force)
         {
-            if (!IsValidId(__tournamentId))
-            {
-                Log.Warning("[QVSeasonTournamentLeaderboardCtrl] The tournament id \"" + __tournamentId + "\" is not a tournament id");
-                return notFound(view);
-            }
             var (record, answered) = await QVAPI.Season_FindTournament(__seasonId, getSelectedSport(), __tournamentId);
             if (getView() != view)
             {

@@ -100,8 +100,9 @@ public sealed class QVSeasonTournamentView : QVDesktopScreenView
         }
         else
         {
-            m_eventType?.setText(TXT_TYPE + type, true);
-            m_eventTypeDescription?.setText(TXT_TYPE_DESCRIPTION + type, true);
+            var shown = QVTournamentScoringType.ForTexts(type);
+            m_eventType?.setText(TXT_TYPE + shown, true);
+            m_eventTypeDescription?.setText(TXT_TYPE_DESCRIPTION + shown, true);
         }
         m_eventCountdown?.setTournament(_tournament, QVTournamentCountdown.SUFFIX_SINGLE, true);
     }
