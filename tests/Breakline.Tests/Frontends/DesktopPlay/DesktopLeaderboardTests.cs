@@ -125,7 +125,7 @@ public sealed class DesktopLeaderboardTests
             Assert.Equal(level, ctrl.getLevel());
             Assert.Equal(previous, view.m_levelBtnPrevious!.Interactable);
             Assert.Equal(next, view.m_levelBtnNext!.Interactable);
-            Assert.Equal(Breakline.Content.Progression.QVXPLevelStatus.GetSeasonLevelName(level), view.m_levelTitle!.getShownText());
+            Assert.Equal("Division " + level, view.m_levelTitle!.getShownText());
             Assert.Contains("/leaderboards/by_level/" + level + "?", backend.Requests.Last(IsPage).Target, StringComparison.Ordinal);
         }
     }
@@ -144,7 +144,7 @@ public sealed class DesktopLeaderboardTests
         using (owner)
         {
             Assert.Equal(2, ctrl.getLevel());
-            Assert.Equal(rank + " (" + Breakline.Content.Progression.QVXPLevelStatus.GetSeasonLevelName(2) + ")", view.m_userRank!.getShownText());
+            Assert.Equal(rank + " (Division 2)", view.m_userRank!.getShownText());
             Assert.True(view.m_btnCenterOnUser!.ActiveSelf);
             Assert.Equal(page >= 0, ctrl.onActionConfirm());
             Wait(fe, ctrl.getTask());
@@ -156,6 +156,39 @@ public sealed class DesktopLeaderboardTests
             Assert.True(ctrl.onActionConfirm());
             Wait(fe, ctrl.getTask());
             Assert.Equal((2, (rank - 1) / 10), (ctrl.getLevel(), ctrl.getPageIndex()));
+        }
+    }
+
+    [Fact]
+    public async Task APageAnsweredAfterALaterOneIsDropped()
+    {
+        using var release = new ManualResetEventSlim();
+        await using var backend = Backend(r =>
+        {
+            if (IsPage(r) && PageOf(r).Page == 1)
+            {
+                release.Wait(TimeSpan.FromSeconds(30));
+            }
+            return SeasonAnswer(r, Info(3, 1));
+        });
+        var (fe, owner, ctrl, view) = SeasonBoard(backend, false, null, 45);
+        using (owner)
+        {
+            Assert.True(ctrl.onActionRight());
+            var held = ctrl.getTask();
+            fe.RunUntil(() => backend.Requests.Any(r => IsPage(r) && PageOf(r).Page == 1), "the second page to reach the service");
+            Assert.True(ctrl.onActionRight());
+            Wait(fe, ctrl.getTask());
+            Assert.Equal(("rider21", "3 / 5"), (view.getRows()[0].m_name!.getShownText(), view.m_navigationPages!.getShownText()));
+            Assert.False(fe.Ui.m_loading!.ActiveSelf);
+
+            release.Set();
+            Wait(fe, held);
+            fe.RunFrames(2);
+            // The second page came last but was asked first: the third stays, and nothing shows a load going on.
+            Assert.Equal(("rider21", "3 / 5"), (view.getRows()[0].m_name!.getShownText(), view.m_navigationPages!.getShownText()));
+            Assert.False(ctrl.getIsLoading());
+            Assert.False(fe.Ui.m_loading.ActiveSelf);
         }
     }
 

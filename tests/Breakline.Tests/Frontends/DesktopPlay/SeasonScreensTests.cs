@@ -45,6 +45,20 @@ public sealed class SeasonScreensTests
         Assert.Contains(TournamentGets(backend), t => t.EndsWith("/season/2/sport/1/tournaments/by_id/5", StringComparison.Ordinal));
     }
 
+    // The scoring type the service names, then the name and the description the page shows for it.
+    [Theory]
+    [InlineData("longest", "Longest barrel", "Your longest barrel counts. Ride as often as you like.")]
+    [InlineData("total", "Barrel time", "Your ride with the most time in the barrel counts. Ride as often as you like.")]
+    [InlineData("team_relay", "Best ride", "Your best ride's score counts. Ride as often as you like.")]
+    [InlineData("", "", "")]
+    public async Task TheScoringTypeSaysHowTheTournamentScores(string type, string name, string description)
+    {
+        await using var backend = SeasonFrontEnd.Backend([SeasonFrontEnd.Tournament(5, "upcoming", _type: type)]);
+        using var season = new SeasonFrontEnd(backend);
+        var view = season.OpenTournament(2, 5).getView()!;
+        Assert.Equal((name, description), (view.m_eventType!.getShownText(), view.m_eventTypeDescription!.getShownText()));
+    }
+
     [Theory]
     [InlineData(30 * 3600, "1d 6h")]
     [InlineData(2 * 3600, "02:00:00")]

@@ -31,6 +31,7 @@ public sealed class GearConfigScreenTests
     {
         { "2027-01-01 00:00:00", 0, 0, false, false, false, 0, false, false, "" },
         { "2027-01-01 00:00:00", 0, 0, true, false, false, 4, true, false, "" },
+        { "2027-01-01 00:00:00", 5, 1, false, true, true, 0, false, false, "" },
         { "", 5, 0, false, false, false, 1, false, false, "Unlocked at level 5" },
         { "", 5, 0, false, true, false, 4, true, false, "" },
         { "", 0, 1, false, false, false, 2, false, true, "" },
@@ -134,6 +135,33 @@ public sealed class GearConfigScreenTests
     }
 
     [Fact]
+    public async Task AWornShirtThatIsLockedNowCanStillBeTakenOffAndSaysWhy()
+    {
+        await using var backend = GearFrontEnd.Backend();
+        using var gear = new GearFrontEnd(backend);
+        var shirt = gear.Item(GearFrontEnd.FULLSUIT);
+        shirt.editField("subtype", "tshirt");
+        FreeSuit(gear);
+        gear.OpenConfig(0);
+        var ctrl = gear.Config;
+        var view = ctrl.getView()!;
+        ctrl.selectItem(shirt);
+        Assert.True(ctrl.onBtnEquip());
+
+        // The catalogue raised its level meanwhile: the shirt is locked for this player, but what is worn comes off.
+        shirt.editField("level", "5");
+        ctrl.selectItem(shirt);
+        Assert.Equal(QVDesktopProgressionMgr.SHOP_ITEM_UNLOCK_STATUS_LOCKED_XP_ONLY, ctrl.canEquipOrTakeoff().status);
+        Assert.False(Shown(view.m_btnEquip));
+        Assert.True(Shown(view.m_btnTakeoff));
+        Assert.Equal("Unlocked at level 5", view.m_xpLockedLabel!.getShownText());
+        Assert.True(view.m_xpLocked!.ActiveSelf);
+        Assert.True(ctrl.onActionConfirm());
+        Assert.DoesNotContain(GearFrontEnd.FULLSUIT, ctrl.newConfig.getEquippedItems());
+        Assert.False(Shown(view.m_btnTakeoff));
+    }
+
+    [Fact]
     public async Task TryingOnShowsTheItemOnTheRiderOnlyAndRevertDropsAnEquip()
     {
         await using var backend = GearFrontEnd.Backend();
@@ -156,6 +184,12 @@ public sealed class GearConfigScreenTests
         Assert.True(ctrl.onActionConfirm());
         Assert.True(ctrl.hasChanges());
         Assert.True(Shown(view.m_btnSave) && Shown(view.m_btnRevert));
+        // Answering no to the revert keeps the equip.
+        Assert.True(ctrl.onActionSecondary2());
+        gear.Fe.Answer(false);
+        gear.Fe.RunUntil(() => !gear.Fe.Ui.isPopupOpen(), "the revert question to close");
+        Assert.True(ctrl.hasChanges());
+        Assert.Contains(GearFrontEnd.FULLSUIT, ctrl.newConfig.getEquippedItems());
         Assert.True(ctrl.onActionSecondary2());
         gear.Fe.Answer(true);
         gear.Fe.RunUntil(() => !ctrl.hasChanges(), "the revert");
