@@ -249,6 +249,7 @@ public sealed class DesktopLeaderboardTests
     [InlineData(0, "5/../../admin", "", false)]
     [InlineData(0, "-4", "", false)]
     [InlineData(0, "0", "", false)]
+    [InlineData(0, "05", "", false)]
     [InlineData(0, "7", "/api/season/2/sport/1/tournaments/by_id/7/", false)]
     public async Task TheTournamentBoardAsksInTheTournamentsSeasonAndRefusesBadIds(int recordSeason, string id, string path, bool found)
     {
@@ -380,20 +381,54 @@ public sealed class DesktopLeaderboardTests
         }
     }
 
-    [Fact]
-    public async Task ABoardTemplateWithoutRowsIsRefused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ABoardTemplateWithoutRowsIsRefused(bool detail)
     {
         await using var backend = Backend(_ => null);
         var (fe, owner) = At(backend, true);
         using (owner)
         {
-            var ctrl = new QVSeasonLeaderboardCtrl(fe.App, fe.Ui);
             var page = fe.Host.Scene.CreateNode("board");
-            page.AddComponent(new QVSeasonLeaderboardView());
-            ctrl.setView(page);
+            KXUIScreenController ctrl;
+            int pages;
+            if (detail)
+            {
+                var board = new QVLeaderboardDetailCtrl(fe.App, fe.Ui);
+                page.AddComponent(new QVLeaderboardDetailView());
+                board.setView(page);
+                (ctrl, pages) = (board, board.getNbPages());
+            }
+            else
+            {
+                var board = new QVSeasonLeaderboardCtrl(fe.App, fe.Ui);
+                page.AddComponent(new QVSeasonLeaderboardView());
+                board.setView(page);
+                (ctrl, pages) = (board, board.getNbPages());
+            }
             Assert.Null(ctrl.getView());
             Assert.Contains(fe.Lines, l => l.Contains("has no ranking rows", StringComparison.Ordinal));
-            Assert.Equal(0, ctrl.getNbPages());
+            Assert.Equal(0, pages);
+        }
+    }
+
+    [Fact]
+    public async Task ATournamentHandedInWithABadIdIsNotRankedUnderIt()
+    {
+        await using var backend = Backend(r => r.Target.Contains("/find/", StringComparison.Ordinal) ? Info(2, 1) : IsPage(r) ? Rows(1, 10) : null);
+        var (fe, owner) = At(backend, false);
+        using (owner)
+        {
+            fe.Ui.show_seasonTournamentLeaderboard(new QVSeasonTournament(Breakline.Framework.Core.JSONObject.Parse("{\"id\":\"9/../../admin\",\"season\":3,\"sport\":1,\"name\":\"odd cup\"}")));
+            fe.RunUntilScreen(QVSeasonTournamentLeaderboardCtrl.SCREEN_CODE);
+            var ctrl = (QVSeasonTournamentLeaderboardCtrl)fe.Ui.getCurrentScreen()!;
+            Wait(fe, ctrl.getTask());
+            var view = (QVSeasonTournamentLeaderboardView)ctrl.getView()!;
+            Assert.True(view.m_notFound!.ActiveSelf);
+            Assert.Equal("", view.m_title!.getShownText());
+            Assert.DoesNotContain(backend.Requests, r => r.Target.Contains("/tournaments/", StringComparison.Ordinal) && !r.Target.Contains("/tournaments/next", StringComparison.Ordinal));
+            Assert.True(QVAPI.IS_ONLINE);
         }
     }
 }
