@@ -107,20 +107,25 @@ public sealed class GearConfigScreenTests
         }
     }
 
+    /// <summary>The full suit made a free t-shirt, equipped on the first loadout.</summary>
+    private static (QVGearConfigCtrl Ctrl, QVGearConfigView View, Breakline.Content.Catalogue.QVConfigShopItem Shirt) WearShirt(GearFrontEnd _gear)
+    {
+        var shirt = _gear.Item(GearFrontEnd.FULLSUIT);
+        shirt.editField("subtype", "tshirt");
+        FreeSuit(_gear);
+        _gear.OpenConfig(0);
+        var ctrl = _gear.Config;
+        ctrl.selectItem(shirt);
+        Assert.True(ctrl.onBtnEquip());
+        return (ctrl, ctrl.getView()!, shirt);
+    }
+
     [Fact]
     public async Task ATShirtWornCanBeTakenOffButABoardshortCannot()
     {
         await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
-        var shirt = gear.Item(GearFrontEnd.FULLSUIT);
-        shirt.editField("subtype", "tshirt");
-        FreeSuit(gear);
-        gear.OpenConfig(0);
-        var ctrl = gear.Config;
-        var view = ctrl.getView()!;
-
-        ctrl.selectItem(shirt);
-        Assert.True(ctrl.onBtnEquip());
+        var (ctrl, view, _) = WearShirt(gear);
         Assert.False(Shown(view.m_btnEquip));
         Assert.True(Shown(view.m_btnTakeoff));
         Assert.True(ctrl.onActionConfirm());
@@ -139,14 +144,7 @@ public sealed class GearConfigScreenTests
     {
         await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
-        var shirt = gear.Item(GearFrontEnd.FULLSUIT);
-        shirt.editField("subtype", "tshirt");
-        FreeSuit(gear);
-        gear.OpenConfig(0);
-        var ctrl = gear.Config;
-        var view = ctrl.getView()!;
-        ctrl.selectItem(shirt);
-        Assert.True(ctrl.onBtnEquip());
+        var (ctrl, view, shirt) = WearShirt(gear);
 
         // The catalogue raised its level meanwhile: the shirt is locked for this player, but what is worn comes off.
         shirt.editField("level", "5");
