@@ -86,15 +86,12 @@ public static partial class QVAPI
         return HasInternalError(answer) ? new QVRanking() : ReadRanking(answer);
     }
 
-    public static async Task<QVLeaderboardScore?> Season_GetTournamentUserInfo(int _seasonId, int _sportId, string _tournamentId, int _userId)
-    {
-        if (!IS_ONLINE)
-        {
-            return null;
-        }
-        var answer = await GetRequest(TournamentPath(_seasonId, _sportId, _tournamentId) + "/leaderboard/find/" + PathSegment(_userId));
-        return HasInternalError(answer) ? null : QVRecordReader.GetObjectMember<QVLeaderboardScore>(answer, "info");
-    }
+    public static async Task<QVLeaderboardScore?> Season_GetTournamentUserInfo(int _seasonId, int _sportId, string _tournamentId, int _userId) =>
+        (await Season_FindTournamentUserInfo(_seasonId, _sportId, _tournamentId, _userId)).Score;
+
+    /// <summary>The player's place in the tournament, and whether the service answered (see <see cref="FindUserInfo"/>).</summary>
+    public static Task<(QVLeaderboardScore? Score, bool Answered)> Season_FindTournamentUserInfo(int _seasonId, int _sportId, string _tournamentId, int _userId) =>
+        FindUserInfo(TournamentPath(_seasonId, _sportId, _tournamentId) + "/leaderboard/find/" + PathSegment(_userId));
 
     /// <summary>One page of a tournament's leaderboard at a season level; sent in every mode.</summary>
     public static async Task<List<QVRankingUser>> Season_GetTournamentLeaderboard(
@@ -115,14 +112,25 @@ public static partial class QVAPI
         return HasInternalError(answer) ? new QVRanking() : ReadRanking(answer);
     }
 
-    public static async Task<QVLeaderboardScore?> Season_GetLeaderboardUserInfo(int _seasonId, int _sportId, int _userId)
+    public static async Task<QVLeaderboardScore?> Season_GetLeaderboardUserInfo(int _seasonId, int _sportId, int _userId) =>
+        (await Season_FindLeaderboardUserInfo(_seasonId, _sportId, _userId)).Score;
+
+    /// <summary>The player's place in the season, and whether the service answered (see <see cref="FindUserInfo"/>).</summary>
+    public static Task<(QVLeaderboardScore? Score, bool Answered)> Season_FindLeaderboardUserInfo(int _seasonId, int _sportId, int _userId) =>
+        FindUserInfo(SeasonPath(_seasonId, _sportId) + "/leaderboards/find/" + PathSegment(_userId));
+
+    /// <summary>
+    /// A player's score on a board: an answer without one means the player is not ranked there yet, which is no
+    /// reason to go offline. Offline nothing is sent and nothing answered.
+    /// </summary>
+    private static async Task<(QVLeaderboardScore? Score, bool Answered)> FindUserInfo(string _path)
     {
         if (!IS_ONLINE)
         {
-            return null;
+            return (null, false);
         }
-        var answer = await GetRequest(SeasonPath(_seasonId, _sportId) + "/leaderboards/find/" + PathSegment(_userId));
-        return HasInternalError(answer) ? null : QVRecordReader.GetObjectMember<QVLeaderboardScore>(answer, "info");
+        var answer = await GetRequest(_path);
+        return HasInternalError(answer) ? (null, false) : (QVRecordReader.GetObjectMember<QVLeaderboardScore>(answer, "info"), true);
     }
 
     /// <summary>One page of the season leaderboard at a season level; sent in every mode.</summary>

@@ -75,7 +75,8 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
 
     protected abstract void initParams(Dictionary<string, object> @params);
 
-    protected abstract Task<QVLeaderboardScore?> getUserInfo();
+    /// <summary>The player's score, and whether the service answered: an answer without one is a player not ranked yet.</summary>
+    protected abstract Task<(QVLeaderboardScore? Score, bool Answered)> getUserInfo();
 
     protected abstract Task<List<QVRankingUser>> getRanking();
 
@@ -88,8 +89,9 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
     protected virtual bool useDivisionChangeStatus() => false;
 
     /// <summary>
-    /// The player's score and division; a guest has neither and asks nothing. A lost answer switches the game
-    /// offline, once: offline there is nothing to switch, and the board still loads its page.
+    /// The player's score and division; a guest has neither and asks nothing, and a player the board does not rank
+    /// yet has none either. A lost answer switches the game offline, once: offline there is nothing to switch, and
+    /// the board still loads its page.
     /// </summary>
     public async Task<bool> loadUserInfo()
     {
@@ -99,8 +101,9 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
         QVLeaderboardScore? score = null;
         if (getApp() is { } app && !app.isUserGuest())
         {
-            score = await getUserInfo();
-            if (score == null)
+            bool answered;
+            (score, answered) = await getUserInfo();
+            if (score == null && !answered)
             {
                 stopLoading();
                 if (QVAPI.IS_ONLINE && getView() == view)
@@ -109,7 +112,7 @@ public abstract class QVAbstractSeasonLeaderboardCtrl : QVDesktopScreenCtrl
                 }
                 return false;
             }
-            level = Math.Max(score.getLevel(), 1);
+            level = Math.Max(score?.getLevel() ?? 1, 1);
         }
         userScore = score;
         if (getView() == view)

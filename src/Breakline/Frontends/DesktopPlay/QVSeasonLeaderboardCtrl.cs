@@ -28,7 +28,7 @@ public sealed class QVSeasonLeaderboardCtrl : QVAbstractSeasonLeaderboardCtrl
         __idSeason = QVDesktopConfig.SEASON_ID;
     }
 
-    protected override Task<QVLeaderboardScore?> getUserInfo() => QVAPI.Season_GetLeaderboardUserInfo(__idSeason, __idSport, 0);
+    protected override Task<(QVLeaderboardScore? Score, bool Answered)> getUserInfo() => QVAPI.Season_FindLeaderboardUserInfo(__idSeason, __idSport, 0);
 
     protected override Task<List<QVRankingUser>> getRanking() =>
         QVAPI.Season_GetLeaderboard(__idSeason, __idSport, level, pageIndex, getView()?.getPageSize() ?? 0);

@@ -101,8 +101,8 @@ public sealed class QVSeasonTournamentLeaderboardCtrl : QVAbstractSeasonLeaderbo
         return false;
     }
 
-    protected override Task<QVLeaderboardScore?> getUserInfo() =>
-        QVAPI.Season_GetTournamentUserInfo(__tournament?.getSeasonId() ?? __seasonId, __tournament?.getSport() ?? getSelectedSport(), __tournamentId, 0);
+    protected override Task<(QVLeaderboardScore? Score, bool Answered)> getUserInfo() =>
+        QVAPI.Season_FindTournamentUserInfo(__tournament?.getSeasonId() ?? __seasonId, __tournament?.getSport() ?? getSelectedSport(), __tournamentId, 0);
 
     protected override Task<List<QVRankingUser>> getRanking() =>
         QVAPI.Season_GetTournamentLeaderboard(__tournament?.getSeasonId() ?? __seasonId, __tournament?.getSport() ?? getSelectedSport(),

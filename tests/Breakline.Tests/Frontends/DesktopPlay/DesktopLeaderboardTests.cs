@@ -209,6 +209,40 @@ public sealed class DesktopLeaderboardTests
         }
     }
 
+    // An answer without the player's score: a player the board does not rank yet, not a lost connection.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task APlayerNotRankedYetSeesNoRankInTheFirstDivisionAndStaysOnline(bool tournament)
+    {
+        await using var backend = Backend(r => r.Target.Contains("/find/", StringComparison.Ordinal) ? "{\"error\":0}"
+            : r.Target.EndsWith("/tournaments/by_id/5/", StringComparison.Ordinal) ? Tournament(2, "5", "spring cup") : IsPage(r) ? Rows(1, 10) : null);
+        var (fe, owner) = At(backend, false);
+        using (owner)
+        {
+            SetDivision(fe, 45, 3, 5);
+            if (tournament)
+            {
+                fe.Ui.showScreen(QVSeasonTournamentLeaderboardCtrl.SCREEN_CODE, new Dictionary<string, object> { ["id"] = "5" }, true);
+            }
+            else
+            {
+                fe.Ui.show_seasonLeaderboard();
+            }
+            fe.RunUntil(() => fe.Ui.getCurrentScreen() is QVAbstractSeasonLeaderboardCtrl, "the board");
+            var ctrl = (QVAbstractSeasonLeaderboardCtrl)fe.Ui.getCurrentScreen()!;
+            Wait(fe, ctrl.getTask());
+            fe.RunFrames(2);
+            var view = (QVAbstractSeasonLeaderboardView)ctrl.getView()!;
+            Assert.True(QVAPI.IS_ONLINE);
+            Assert.False(fe.Ui.isPopupOpen());
+            Assert.Equal(("n/a", false), (view.m_userRank!.getShownText(), view.m_btnCenterOnUser!.ActiveSelf));
+            Assert.Equal((1, "Division 1"), (ctrl.getLevel(), view.m_levelTitle!.getShownText()));
+            Assert.Equal("rider1", view.getRows()[0].m_name!.getShownText());
+            Assert.False(ctrl.onActionConfirm());
+        }
+    }
+
     [Fact]
     public async Task AnEmptyPageLeavesTheRowsEmptyAndTheNavigationShown()
     {
