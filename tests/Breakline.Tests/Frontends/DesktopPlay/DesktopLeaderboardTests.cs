@@ -357,6 +357,34 @@ public sealed class DesktopLeaderboardTests
         }
     }
 
+    // Players in the division, moved up and moved down, then the size shown and whether the moved-up line shows.
+    [Theory]
+    [InlineData(30, 3, 5, "30 riders", true)]
+    [InlineData(50, 0, 10, "50 riders", false)]
+    public async Task TheDivisionCardShowsItsSizeAndMovesOnceTheDivisionsAreKnown(int players, int up, int down, string size, bool upShown)
+    {
+        await using var backend = Backend(_ => null);
+        var (fe, owner) = At(backend, true);
+        using (owner)
+        {
+            ((List<Breakline.Content.Catalogue.QVConfigDivision>)fe.App.getConfig()!.divisions).Clear();
+            var node = Breakline.Framework.Core.KXSceneUtils.CreateSceneNodeAndAdd("ui/widgets/season_division_info", null)!;
+            var card = node.GetComponent<QVSeasonDivisionInfo>()!;
+            card.m_level = 3;
+            fe.Host.Scene.AddRoot(node);
+            fe.RunFrames(2);
+            // The divisions may come after the card first shows: it keeps looking until they do.
+            Assert.False(card.isInitialised());
+            Assert.Equal("Division 3", card.m_name!.getShownText());
+
+            SetDivision(fe, players, up, down);
+            fe.RunFrames(2);
+            Assert.True(card.isInitialised());
+            Assert.Equal((size, up.ToString(System.Globalization.CultureInfo.InvariantCulture), down.ToString(System.Globalization.CultureInfo.InvariantCulture), upShown),
+                (card.m_players!.getShownText(), card.m_up!.getShownText(), card.m_down!.getShownText(), card.m_upObj!.ActiveSelf));
+        }
+    }
+
     private const string INFO = "/api/leaderboard_get_info/";
     private const string PAGE = "/api/leaderboard_get_page/";
 
