@@ -17,9 +17,10 @@ public sealed class SeasonRideTests
     private readonly IDisposable m_game = TestGame.Enter();
 
     [Theory]
-    [InlineData("upcoming", "freeride", "/api/d_freeride_save_score")]
-    [InlineData("live", "tournament", "/api/season/3/sport/1/tournaments/by_id/5/scores")]
-    public async Task TheTournamentScreenOpensTheRideItsStateAllowsAndTheScoreGoesWhereItBelongs(string status, string mode, string saved)
+    // A live tournament of a scoring type this build does not know is ridden on points, and its panel says so.
+    [InlineData("upcoming", "score", "freeride", "/api/d_freeride_save_score")]
+    [InlineData("live", "team_relay", "tournament", "/api/season/3/sport/1/tournaments/by_id/5/scores")]
+    public async Task TheTournamentScreenOpensTheRideItsStateAllowsAndTheScoreGoesWhereItBelongs(string status, string type, string mode, string saved)
     {
         var waveJson = "";
         await using var backend = new TestBackend();
@@ -32,7 +33,7 @@ public sealed class SeasonRideTests
             }
             if (path.EndsWith("/tournaments/by_id/5", StringComparison.Ordinal))
             {
-                return BackendAnswer.Json("{\"tournament\":" + SeasonFrontEnd.Tournament(5, status, _season: 3, _extra: ",\"wave\":" + waveJson) + "}");
+                return BackendAnswer.Json("{\"tournament\":" + SeasonFrontEnd.Tournament(5, status, _season: 3, _type: type, _extra: ",\"wave\":" + waveJson) + "}");
             }
             if (path.EndsWith("/scores", StringComparison.Ordinal) && r.Method == "POST")
             {
@@ -64,6 +65,7 @@ public sealed class SeasonRideTests
             if (mode == "tournament")
             {
                 Assert.Same(tournament, opened["tournament_info"]);
+                Assert.Equal("Points", ride.View.m_tournamentDescr!.getShownText());
             }
             ride.RideToTheEnd();
 
