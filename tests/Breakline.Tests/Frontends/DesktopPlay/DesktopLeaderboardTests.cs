@@ -423,6 +423,31 @@ public sealed class DesktopLeaderboardTests
         }
     }
 
+    // The player's rank on the per-sport board of 45 with ten rows, and the page the centre action opens (none when shown already or unranked).
+    [Theory]
+    [InlineData(10, -1)]
+    [InlineData(11, 1)]
+    [InlineData(45, 4)]
+    [InlineData(0, -1)]
+    public async Task TheDetailBoardCentresOnThePageOfTheRank(int rank, int page)
+    {
+        await using var backend = Backend(r => r.Target == INFO
+            ? "{\"error\":0,\"info\":{\"id\":\"12\",\"sport\":1,\"count\":45,\"category\":\"xp\",\"rank\":" + rank + ",\"level\":3}}"
+            : r.Target == PAGE ? Rows(r.Payload!.Value.GetProperty("page").GetInt32() * 10 + 1, 10) : null);
+        var (fe, owner) = At(backend, false);
+        using (owner)
+        {
+            fe.Ui.show_leaderboard("xp");
+            fe.RunUntilScreen(QVLeaderboardDetailCtrl.SCREEN_CODE);
+            var ctrl = (QVLeaderboardDetailCtrl)fe.Ui.getCurrentScreen()!;
+            Wait(fe, ctrl.getTask());
+            Assert.Equal(page >= 0, ctrl.onActionConfirm());
+            Wait(fe, ctrl.getTask());
+            Assert.Equal(Math.Max(page, 0), ctrl.getPageIndex());
+            Assert.Equal(Math.Max(page, 0), backend.Requests.Last(r => r.Target == PAGE).Payload!.Value.GetProperty("page").GetInt32());
+        }
+    }
+
     [Fact]
     public async Task ADetailBoardTheServiceDoesNotKnowSaysSoAndStaysOnline()
     {
