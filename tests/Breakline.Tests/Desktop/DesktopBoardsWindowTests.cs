@@ -20,12 +20,6 @@ public sealed class DesktopBoardsWindowTests
     private static readonly (int R, int G, int B) Row = (0x1C, 0x35, 0x50);
     private static readonly (int R, int G, int B) Panel = (0x14, 0x28, 0x3F);
 
-    private static ScreenBox Scaled(ScreenBox box, int width)
-    {
-        var s = width / 1280f;
-        return new ScreenBox((int)(box.Left * s), (int)(box.Top * s), (int)(box.Right * s), (int)(box.Bottom * s));
-    }
-
     private static int Area(ScreenBox box) => (box.Right - box.Left) * (box.Bottom - box.Top);
 
     private static (PngImage Image, string Output) Shoot(int width, string root, TestBackend backend, params string[] args)
@@ -59,13 +53,13 @@ public sealed class DesktopBoardsWindowTests
             Assert.True(backend.Requests.Any(r => r.Target.Contains("/leaderboards/by_level/1?page=0&page_size=10", StringComparison.Ordinal)), output);
 
             // Ten rows in the middle column, each with a name and a score drawn on it.
-            var rows = Scaled(new ScreenBox(270, 196, 1010, 640), width);
+            var rows = new ScreenBox(270, 196, 1010, 640).ScaledTo(width);
             Assert.True(Count(image, rows, p => Near(p, Row, 12)) > Area(rows) / 3, "The ranking rows do not show");
             Assert.True(Count(image, rows, IsWhite) > Area(rows) / 200, "The ranking rows have no text");
             // The player's rank on the left and the division selector on the right, both shown once the rank came.
             foreach (var (box, what) in new[] { (new ScreenBox(44, 142, 380, 178), "player's rank"), (new ScreenBox(840, 142, 1236, 178), "division selector") })
             {
-                var scaled = Scaled(box, width);
+                var scaled = box.ScaledTo(width);
                 Assert.True(Count(image, scaled, p => Near(p, Panel, 10)) > Area(scaled) / 4, "The " + what + " does not show");
                 Assert.True(Count(image, scaled, IsWhite) > 0, "The " + what + " has no text");
             }
