@@ -197,16 +197,22 @@ public class KXUIVerticalLayoutTests
         Assert.Equal((0f, 0f), layout.getItems()[3].getComponent<FractionRow>()!.Seen);
     }
 
+    // A horizontal scroll view 300 wide and 100 high, its content as high as the viewport and growing to the right.
+    private static KXUIVerticalLayout HorizontalLayout(ScriptedDevices devices, Vector2 contentPivot, float spacing = 10f)
+    {
+        var scrollNode = devices.Host.Scene.CreateNode("scroll");
+        scrollNode.AddComponent(new RectTransform { SizeDelta = new Vector2(300f, 100f) });
+        var viewport = UiScene.Rect(scrollNode, "viewport", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var content = UiScene.Rect(viewport.Node, "content", new(0f, 0f), new(0f, 1f), contentPivot, Vector2.Zero, Vector2.Zero);
+        scrollNode.AddComponent(new ScrollView { Content = content, Viewport = viewport, Vertical = false });
+        return content.Node.AddComponent(new KXUIVerticalLayout { m_isHorizontal = true, m_Spacing = spacing });
+    }
+
     [Fact]
     public void HorizontalRowsRunLeftToRightAndCentreOnRequest()
     {
         using var devices = new ScriptedDevices();
-        var scrollNode = devices.Host.Scene.CreateNode("scroll");
-        scrollNode.AddComponent(new RectTransform { SizeDelta = new Vector2(300f, 100f) });
-        var viewport = UiScene.Rect(scrollNode, "viewport", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var content = UiScene.Rect(viewport.Node, "content", new(0f, 0f), new(0f, 1f), new(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        scrollNode.AddComponent(new ScrollView { Content = content, Viewport = viewport, Vertical = false });
-        var layout = content.Node.AddComponent(new KXUIVerticalLayout { m_isHorizontal = true });
+        var layout = HorizontalLayout(devices, new(0f, 0.5f));
         for (var i = 0; i < 5; i++)
         {
             var node = new SceneNode("col" + i);
@@ -222,6 +228,7 @@ public class KXUIVerticalLayoutTests
         layout.makeItemVisible("c4");
         Assert.Equal(250f, layout.getScrollValue(true));
     }
+
     // Row templates made for vertical lists: anchored at the top middle (the shop's column) or top left; or at the bottom left.
     [Theory]
     [InlineData(0.5f, 1f, 0.5f, 1f, 0.5f, 0.5f)]
@@ -230,12 +237,8 @@ public class KXUIVerticalLayoutTests
     public void HorizontalRowsStandOnTheContentWhateverTheirTemplateAnchors(float minX, float minY, float maxX, float maxY, float pivotX, float pivotY)
     {
         using var devices = new ScriptedDevices();
-        var scrollNode = devices.Host.Scene.CreateNode("scroll");
-        scrollNode.AddComponent(new RectTransform { SizeDelta = new Vector2(300f, 100f) });
-        var viewport = UiScene.Rect(scrollNode, "viewport", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var content = UiScene.Rect(viewport.Node, "content", new(0f, 0f), new(0f, 1f), new(0f, 1f), Vector2.Zero, Vector2.Zero);
-        scrollNode.AddComponent(new ScrollView { Content = content, Viewport = viewport, Vertical = false });
-        var layout = content.Node.AddComponent(new KXUIVerticalLayout { m_isHorizontal = true, m_Spacing = 8f });
+        var layout = HorizontalLayout(devices, new(0f, 1f), 8f);
+        var content = layout.Node.GetComponent<RectTransform>()!;
         for (var i = 0; i < 3; i++)
         {
             var node = new SceneNode("col" + i);
