@@ -48,6 +48,7 @@ internal static class DesktopFrontEndScene
             AwaitWebAnswers = options.FixedStep,
             Quit = quit,
             OpenScreen = options.OpenScreen,
+            OpenParams = options.OpenParams,
         };
         return QVDesktopScene.Build(host, tokens ?? new QVFileTokenStore(host.DataFolder.Path), launch);
     }

@@ -7,11 +7,11 @@ namespace Breakline.Desktop;
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --start-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
 /// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
-/// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows, --open SCREEN.
+/// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows, --open SCREEN, --open-param KEY=VALUE.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN] [--play-wave N]] [--frontend phone [--phone-level N]]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN [--open-param KEY=VALUE]...] [--play-wave N]] [--frontend phone [--phone-level N]]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -125,8 +125,17 @@ public sealed class DesktopOptions
     /// <summary>The application shell's screen to show (apperror, appinfo, signin, settings, error_popup …), or none.</summary>
     public string? Screen { get; private set; }
 
-    /// <summary>With the desktop front-end, the screen opened once the play screen shows (one an outside link may open).</summary>
+    /// <summary>With the desktop front-end, the screen opened once the play screen shows (one a scripted run may open).</summary>
     public string? OpenScreen { get; private set; }
+
+    /// <summary>
+    /// The parameters the --open screen gets (--open-param KEY=VALUE, repeatable), as plain text in the order given;
+    /// the screen reads and checks them as it does any other caller's.
+    /// </summary>
+    public List<KeyValuePair<string, string>> OpenParams { get; } = new();
+
+    /// <summary>The longest value of an --open-param: more than any id or title a screen takes.</summary>
+    public const int MAX_OPEN_PARAM_VALUE = 256;
 
     /// <summary>The link the game is started with, as the platform would hand it over; the shell checks it before use.</summary>
     public string? DeepLink { get; private set; }
@@ -157,6 +166,28 @@ public sealed class DesktopOptions
 
     private static bool TryRange(string? _text, int _min, int _max, out int _value) =>
         int.TryParse(_text, NumberStyles.None, CultureInfo.InvariantCulture, out _value) && _value >= _min && _value <= _max;
+
+    /// <summary>
+    /// KEY=VALUE split at the first "=": a key of 1 to 64 lower-case letters, digits and underscores starting with a
+    /// letter, and a value of printable characters (none of them a control character), at most
+    /// <see cref="MAX_OPEN_PARAM_VALUE"/> long and possibly empty. Nothing of it is ever read as a number or a path here.
+    /// </summary>
+    private static KeyValuePair<string, string>? ParseOpenParam(string? text)
+    {
+        var equals = text?.IndexOf('=', StringComparison.Ordinal) ?? -1;
+        if (equals <= 0 || equals > 64)
+        {
+            return null;
+        }
+        var key = text![..equals];
+        var value = text[(equals + 1)..];
+        if (key[0] is not (>= 'a' and <= 'z') || !key.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')
+            || value.Length > MAX_OPEN_PARAM_VALUE || value.Any(char.IsControl))
+        {
+            return null;
+        }
+        return new KeyValuePair<string, string>(key, value);
+    }
 
     private static (System.Numerics.Vector2, System.Numerics.Vector2, int)? ParseDrag(string? text)
     {
@@ -370,6 +401,20 @@ public sealed class DesktopOptions
                         return null;
                     }
                     break;
+                case "--open-param":
+                    if (ParseOpenParam(Value()) is not { } param)
+                    {
+                        error = "--open-param needs KEY=VALUE: a key of lower-case letters, digits and underscores, and a value of at most "
+                            + MAX_OPEN_PARAM_VALUE.ToString(CultureInfo.InvariantCulture) + " characters without control characters";
+                        return null;
+                    }
+                    if (options.OpenParams.Exists(p => p.Key == param.Key))
+                    {
+                        error = "--open-param " + param.Key + " is given twice";
+                        return null;
+                    }
+                    options.OpenParams.Add(param);
+                    break;
                 case "--press":
                     var press = Value();
                     var at = press?.LastIndexOf('@') ?? -1;
@@ -447,6 +492,11 @@ public sealed class DesktopOptions
         if (options.OpenScreen != null && options.Frontend != "desktop")
         {
             error = "--open goes with --frontend desktop";
+            return null;
+        }
+        if (options.OpenParams.Count > 0 && options.OpenScreen == null)
+        {
+            error = "--open-param goes with --open";
             return null;
         }
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")

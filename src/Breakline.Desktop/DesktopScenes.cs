@@ -35,7 +35,7 @@ public static class DesktopScenes
         new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
         new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
         new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),
-        new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink", "--autoplay", "--play-wave", "--open"], o => o.Frontend == DesktopOptions.FRONTEND_DESKTOP,
+        new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink", "--autoplay", "--play-wave", "--open", "--open-param"], o => o.Frontend == DesktopOptions.FRONTEND_DESKTOP,
             DesktopFrontEndScene.Build),
         new("phone", "--frontend phone", ["--window", "--phone-level", "--deeplink"], o => o.Frontend == DesktopOptions.FRONTEND_PHONE,
             s => PhoneScene.Build(s.Host, s.Options.PhoneLevel)),

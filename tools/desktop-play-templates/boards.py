@@ -98,6 +98,7 @@ def challenge_page():
         "m_panelLoading": "@" + c + "Loading", "m_panelChallenge": "@" + c + "Challenge",
         "m_challengeName": "@" + p + "Info/Name#KXText", "m_challengeType": "@" + p + "Info/Type#KXText",
         "m_challengeDescription": "@" + p + "Info/Description#KXText", "m_challengeShopReward": "@" + p + "Info/Reward#QVShopItemMesh",
+        "m_challengeShopRewardPicture": "@" + p + "Info/RewardPicture#KXImg",
         "m_challengeProgression": "@" + p + "Info/Progression#QVChallengeProgressionWidget",
         "m_wavesArea": "@" + p + "Waves", "m_waves": "@" + p + "Waves/List/Viewport/Content#QVList",
         "m_waveInfo": "@" + w + "Info/Details#QVWaveDetailWidget", "m_waveAreaInfo": "@" + w + "Info",
@@ -134,6 +135,9 @@ def challenge_page():
         text("Type", top_left(16, 54, 330, 28), "", 20, LIGHT),
         text("Description", top_left(16, 90, 330, 150), "", 20, LIGHT, "UpperLeft", True),
         node("Reward", top_left(100, 90, 160, 150), [{"type": "QVShopItemMesh", "fields": {}}], active=False),
+        # Beside the preview, not under it: the preview scales its own node to its models' size.
+        node("RewardPicture", top_left(100, 90, 160, 150), [
+            {"type": "UiImage", "fields": {"color": WHITE, "raycastTarget": False, "preserveAspect": True}}, {"type": "KXImg"}], active=False),
         {"name": "Progression", "template": "ui/widgets/challenge_progression_widget", "rect": dict(top_left(16, 300, 520, 170), scale=[0.63, 0.63, 1])},
     ])
     ranking = node("Ranking", top_left(954, 10, 300, 560), [image(PANEL, sprite=True)], [

@@ -8,16 +8,24 @@ HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, os.path.join(HERE, "..", "shell_templates"))
 sys.path.insert(0, os.path.join(HERE, "..", "desktop-shell-templates"))
 from make_shell_templates import BLUE, FULL, GREY, LIGHT, PANEL, PANEL_DARK, WHITE, button, image, node, rect, text, write  # noqa: E402
-from generate import desktop_page  # noqa: E402
+from generate import HEADER_HEIGHT, desktop_page  # noqa: E402
 
 GREEN = "#3FB97A"
 DETAIL_BG = "#14283FE0"
 TRACK = "#0B1826"
+# The page's content stands under the header: the safe area gives the content the whole page, header included.
+# The bottom row ends above the shell's monitoring bar at the bottom left.
+TOP = HEADER_HEIGHT
 
 
 def box(x, y, w, h):
     """A w x h rectangle whose top-left corner is x right and y down from the parent's top-left corner."""
     return rect((0, 1), (0, 1), (0, 1), (x, -y), (w, h))
+
+
+def page_box(x, y, w, h):
+    """As box, for the page's own parts: y counts from the header's bottom edge."""
+    return box(x, TOP + y, w, h)
 
 
 def nested(name, template, r, active=True):
@@ -82,25 +90,25 @@ def page_season_schedule():
               "m_itemList": "@" + p + "Tournaments#QVListWithTitleWidget", "m_btnViewEvent": "@" + p + "BtnViewEvent",
               "m_comingSoon": "@" + p + "ComingSoon", "m_comingSoonStatus": "@" + p + "ComingSoon/Status#QVTournamentCountdown",
               "m_ranking": "@" + p + "Ranking#QVRankingWidget"}
-    tournaments = node("Tournaments", box(24, 76, 640, 470), [image(PANEL, sprite=True), {"type": "QVListWithTitleWidget", "fields": {
+    tournaments = node("Tournaments", page_box(24, 76, 640, 452), [image(PANEL, sprite=True), {"type": "QVListWithTitleWidget", "fields": {
         "m_title": "@" + p + "Tournaments/Title#UiText", "m_list": "@" + p + "Tournaments/List/Viewport/Content#QVList"}}], [
         node("Title", box(20, 8, 600, 40), [{"type": "UiText", "fields": {"text": "", "fontSize": 26, "color": WHITE, "alignment": "MiddleLeft", "raycastTarget": False}}]),
-        scroll_list("List", box(12, 52, 616, 406), p + "Tournaments/List"),
+        scroll_list("List", box(12, 52, 616, 388), p + "Tournaments/List"),
     ])
-    coming = node("ComingSoon", box(34, 200, 620, 140), [image(PANEL_DARK, sprite=True)], [
+    coming = node("ComingSoon", page_box(34, 200, 620, 140), [image(PANEL_DARK, sprite=True)], [
         text("Title", box(20, 14, 580, 44), "season_tournament_status_coming_soon", 30, WHITE, "MiddleCenter"),
         nested("Status", "ui/widgets/tournament_countdown", box(10, 80, 600, 40)),
     ], active=False)
     children = [
-        button("BtnBack", box(24, 16, 160, 50), "common_back", t, "onBtnBack", GREY, 24),
-        text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -16), (-480, 50)), "", 36, WHITE, "MiddleCenter"),
+        button("BtnBack", page_box(24, 16, 160, 50), "common_back", t, "onBtnBack", GREY, 24),
+        text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -TOP - 16), (-480, 50)), "", 36, WHITE, "MiddleCenter"),
         loading(),
         node("Panel", FULL, None, [
             tournaments,
             coming,
-            dict(button("BtnViewEvent", box(24, 558, 340, 56), "page_season_schedule_btn_view_event", t, "onBtnViewEvent", BLUE, 24), active=False),
-            {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": box(688, 76, 560, 352)},
-            button("BtnLeaderboard", box(688, 440, 300, 56), "page_season_schedule_btn_leaderboard", t, "btnPlayCallback", GREY, 22),
+            dict(button("BtnViewEvent", page_box(24, 540, 340, 56), "page_season_schedule_btn_view_event", t, "onBtnViewEvent", BLUE, 24), active=False),
+            {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": page_box(688, 76, 560, 352)},
+            button("BtnLeaderboard", page_box(688, 440, 300, 56), "page_season_schedule_btn_leaderboard", t, "btnPlayCallback", GREY, 22),
         ]),
     ]
     write("pages/page_season_schedule", desktop_page("QVSeasonScheduleView", fields, children, True))
@@ -134,7 +142,7 @@ def wave_info(path):
     children += rating_row("Length", 86, "page_play_freeride_lbl_length")
     children += rating_row("Height", 110, "page_play_freeride_lbl_size")
     children += rating_row("Hollow", 134, "page_play_freeride_lbl_hollow")
-    return node("WaveInfo", box(680, 76, 576, 168), [image(DETAIL_BG, sprite=True), {"type": "QVWaveDetailWidget", "fields": fields}], children)
+    return node("WaveInfo", page_box(680, 76, 576, 168), [image(DETAIL_BG, sprite=True), {"type": "QVWaveDetailWidget", "fields": fields}], children)
 
 
 def partner(index, path):
@@ -157,7 +165,7 @@ def page_season_tournament():
               "m_eventTypeDescription": "@" + i + "TypeDescription#KXText", "m_eventCountdown": "@" + i + "Countdown#QVTournamentCountdown",
               "m_partners": ["@" + p + "Partners/Partner%d#QVBrandImgButton" % (n + 1) for n in range(3)],
               "m_banner": "@" + p + "Banner#KXImg", "m_ranking": "@" + p + "Ranking#QVRankingWidget"}
-    info = node("Info", box(24, 196, 640, 252), [image(PANEL, sprite=True)], [
+    info = node("Info", page_box(24, 196, 640, 252), [image(PANEL, sprite=True)], [
         text("Name", box(20, 10, 600, 44), "", 32, WHITE),
         text("Dates", box(20, 56, 600, 30), "", 22, LIGHT),
         text("Type", box(20, 92, 600, 30), "", 22, WHITE),
@@ -165,23 +173,23 @@ def page_season_tournament():
         nested("Countdown", "ui/widgets/tournament_countdown", box(20, 196, 600, 40)),
     ])
     children = [
-        button("BtnBack", box(24, 16, 160, 50), "common_back", t, "onBtnBack", GREY, 24),
-        text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -16), (-480, 50)), "", 36, WHITE, "MiddleCenter"),
+        button("BtnBack", page_box(24, 16, 160, 50), "common_back", t, "onBtnBack", GREY, 24),
+        text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -TOP - 16), (-480, 50)), "", 36, WHITE, "MiddleCenter"),
         loading(),
         node("NotFound", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (720, 120)), [image(PANEL, sprite=True)], [
             text("Label", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-40, -20)), "page_season_tournament_not_found", 28, LIGHT, "MiddleCenter", True)],
             active=False),
         node("Panel", FULL, None, [
-            node("Banner", box(24, 76, 640, 110), [image(PANEL_DARK, sprite=True), {"type": "KXImg"}]),
+            node("Banner", page_box(24, 76, 640, 110), [image(PANEL_DARK, sprite=True), {"type": "KXImg"}]),
             info,
-            node("Partners", box(24, 458, 440, 48), None, [partner(n, p + "Partners") for n in range(3)]),
-            dict(button("BtnPractice", box(24, 558, 260, 56), "page_season_tournament_btn_practice", t, "onBtnPlay", BLUE, 24), active=False),
-            dict(button("BtnPlay", box(24, 558, 260, 56), "page_season_tournament_btn_play", t, "onBtnPlay", GREEN, 24), active=False),
-            dict(button("BtnLeaderboard", box(24, 558, 260, 56), "page_season_tournament_btn_leaderboard", t, "onBtnPlay", BLUE, 24), active=False),
-            dict(button("BtnLeaderboardSec", box(296, 558, 260, 56), "page_season_tournament_btn_leaderboard", t, "onBtnLeaderboard", GREY, 22), active=False),
-            button("BtnReload", box(568, 558, 96, 56), "page_season_tournament_btn_reload", t, "onBtnReload", GREY, 20),
+            node("Partners", page_box(24, 458, 440, 48), None, [partner(n, p + "Partners") for n in range(3)]),
+            dict(button("BtnPractice", page_box(24, 540, 260, 56), "page_season_tournament_btn_practice", t, "onBtnPlay", BLUE, 24), active=False),
+            dict(button("BtnPlay", page_box(24, 540, 260, 56), "page_season_tournament_btn_play", t, "onBtnPlay", GREEN, 24), active=False),
+            dict(button("BtnLeaderboard", page_box(24, 540, 260, 56), "page_season_tournament_btn_leaderboard", t, "onBtnPlay", BLUE, 24), active=False),
+            dict(button("BtnLeaderboardSec", page_box(296, 540, 260, 56), "page_season_tournament_btn_leaderboard", t, "onBtnLeaderboard", GREY, 22), active=False),
+            button("BtnReload", page_box(568, 540, 96, 56), "page_season_tournament_btn_reload", t, "onBtnReload", GREY, 20),
             wave_info(p + "WaveInfo"),
-            {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": box(688, 256, 560, 352)},
+            {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": page_box(688, 256, 560, 352)},
         ]),
     ]
     write("pages/page_season_tournament", desktop_page("QVSeasonTournamentView", fields, children, True))

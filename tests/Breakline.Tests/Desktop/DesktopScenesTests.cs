@@ -76,6 +76,46 @@ public class DesktopScenesTests
     }
 
     [Fact]
+    public void TheOpenedScreenTakesItsParametersAsPlainTextInTheOrderGiven()
+    {
+        var options = DesktopOptions.Parse(["--frontend", "desktop", "--open", "page_season_tournament", "--open-param", "id=12", "--open-param", "title=a = b, c",
+            "--open-param", "season_id=", "--open-param", "x9_=../../etc"], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal([new("id", "12"), new("title", "a = b, c"), new("season_id", ""), new KeyValuePair<string, string>("x9_", "../../etc")], options.OpenParams);
+        Assert.Equal("desktop front-end", Assert.Single(DesktopScenes.Asked(options)).Name);
+    }
+
+    private const string OpenParamForm = "--open-param needs KEY=VALUE: a key of lower-case letters, digits and underscores, and a value of at most 256 characters without control characters";
+
+    [Theory]
+    [InlineData(new[] { "--open-param", "id=1" }, "--open-param goes with --open")]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param" }, OpenParamForm)]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param", "loadout_index" }, OpenParamForm)]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param", "=1" }, OpenParamForm)]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param", "Loadout=1" }, OpenParamForm)]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param", "1st=1" }, OpenParamForm)]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param", "loadout-index=1" }, OpenParamForm)]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param", "title=line\nbreak" }, OpenParamForm)]
+    [InlineData(new[] { "--frontend", "desktop", "--open", "page_gear_config", "--open-param", "id=1", "--open-param", "id=2" }, "--open-param id is given twice")]
+    public void AnOpenParameterOutOfItsFormIsRefused(string[] _args, string _error)
+    {
+        // A control character cannot be written in an attribute's text: "\n" stands for a real line break.
+        var args = _args.Select(a => a.Replace("\\n", "\n", StringComparison.Ordinal)).ToArray();
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Equal(_error, error);
+    }
+
+    [Theory]
+    [InlineData(256, true)]
+    [InlineData(257, false)]
+    public void AnOpenParameterValueIsCappedInLength(int _length, bool _taken)
+    {
+        var options = DesktopOptions.Parse(["--frontend", "desktop", "--open", "page_season_schedule", "--open-param", "title=" + new string('a', _length)], out var error);
+        Assert.Equal(_taken, options != null);
+        Assert.Equal(_taken ? null : OpenParamForm, error);
+    }
+
+    [Fact]
     public void TheBoothTakesItsOperatorFileFromTheCommandLine()
     {
         var options = DesktopOptions.Parse(["--frontend", "vrbooth", "--vr-config", "venue/booth.json"], out var error);

@@ -68,7 +68,7 @@ public class QVListItem_shopItem : QVListItem
             m_mesh.Node.SetActive(__meshVisible);
             m_mesh.init(item.getItemType(), item.getItemSubType(), item.getTexture(true));
         }
-        showPicture(item);
+        ShowPicture(m_picture, item);
         m_gain?.SetActive(item.hasAttributes());
         m_gainLabel?.setText(item.hasAttributes() ? KXCulture.IntToString(item.getTotalAttributesValue()) : "", false);
         m_isNew?.SetActive(item.getIsNew());
@@ -80,12 +80,12 @@ public class QVListItem_shopItem : QVListItem
     }
 
     /// <summary>
-    /// The item's packaged picture (its texture, in its type's folder); hidden when it has none. The names come
-    /// from the catalogue, so only plain ones become a path.
+    /// The item's packaged picture (its texture, in its type's folder) in <paramref name="_picture"/>; hidden when it
+    /// has none. The names come from the catalogue, so only plain ones become a path.
     /// </summary>
-    private void showPicture(QVConfigShopItem _item)
+    public static void ShowPicture(KXImg? _picture, QVConfigShopItem _item)
     {
-        if (m_picture == null)
+        if (_picture == null)
         {
             return;
         }
@@ -93,10 +93,10 @@ public class QVListItem_shopItem : QVListItem
         var texture = _item.getTexture(true);
         var path = RIDER_TEXTURES + type + "/" + texture;
         var shown = QVTextureMgr.IsPlainName(type) && QVTextureMgr.IsPlainName(texture) && KXResourceMgr.LoadSprite(path, true, true) != null;
-        m_picture.Node.SetActive(shown);
+        _picture.Node.SetActive(shown);
         if (shown)
         {
-            m_picture.loadImage(path);
+            _picture.loadImage(path);
         }
     }
 

@@ -66,9 +66,28 @@ public class KXUIVerticalLayout : Component
             __nbRealItems++;
         }
         var own = OurTransform;
+        if (m_isHorizontal)
+        {
+            AnchorAtLeftMiddle(_item);
+        }
         entry.setWidth(m_isHorizontal ? RectAxis.Vertical : RectAxis.Horizontal, m_isHorizontal ? own.Height : own.Width);
         repositionItems();
         return getContentSize();
+    }
+
+    /// <summary>
+    /// A horizontal list counts each row's place from the content's left edge, centred on its height. Row templates
+    /// are usually made for vertical lists (anchored at the top middle), where the same numbers would put a column's
+    /// middle on the content's top edge and shift every column by half the content's width: the row is re-anchored
+    /// here, keeping its size.
+    /// </summary>
+    private static void AnchorAtLeftMiddle(RectTransform _row)
+    {
+        var size = _row.Size;
+        _row.AnchorMin = new Vector2(0f, 0.5f);
+        _row.AnchorMax = new Vector2(0f, 0.5f);
+        _row.Pivot = new Vector2(0.5f, 0.5f);
+        _row.SizeDelta = size;
     }
 
     public void removeItem(string _id)

@@ -71,7 +71,13 @@ public sealed class QVChallengeDetailsCtrl : QVDesktopScreenCtrl
         }
         view.showScreen();
         afterShow(false);
-        var id = @params?.GetValueOrDefault(PARAM_CHALLENGE_ID) is int value ? value : 0;
+        // Screens hand the id over as a number; a scripted run names it as text.
+        var id = @params?.GetValueOrDefault(PARAM_CHALLENGE_ID) switch
+        {
+            int value => value,
+            string text => KXString.ParseInt(text, 0),
+            _ => 0,
+        };
         var indexToSelect = id == __challengeId && __selectedItem != null ? __selectedItem.getIdToInt() : -1;
         if (id != __challengeId)
         {

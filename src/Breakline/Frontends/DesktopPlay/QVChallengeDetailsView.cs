@@ -17,6 +17,9 @@ public sealed class QVChallengeDetailsView : QVDesktopScreenView
     public KXText? m_challengeType;
     public KXText? m_challengeDescription;
     public QVShopItemMesh? m_challengeShopReward;
+
+    /// <summary>The reward's picture, as the shop's tiles show an item: a page holds no model of its own to preview.</summary>
+    public KXImg? m_challengeShopRewardPicture;
     public SceneNode? m_wavesArea;
     public QVList? m_waves;
     public QVWaveDetailWidget? m_waveInfo;
@@ -52,10 +55,12 @@ public sealed class QVChallengeDetailsView : QVDesktopScreenView
         {
             m_challengeShopReward.Node.SetActive(true);
             m_challengeShopReward.init(reward.getItemType(), reward.getItemSubType(), reward.getTexture(true));
+            QVListItem_shopItem.ShowPicture(m_challengeShopRewardPicture, reward);
             m_challengeDescription?.Node.SetActive(false);
             return;
         }
         m_challengeShopReward?.Node.SetActive(false);
+        m_challengeShopRewardPicture?.Node.SetActive(false);
         if (m_challengeDescription != null)
         {
             m_challengeDescription.Node.SetActive(true);
@@ -144,6 +149,7 @@ public sealed class QVChallengeDetailsView : QVDesktopScreenView
         m_challengeType = map.Map(m_challengeType);
         m_challengeDescription = map.Map(m_challengeDescription);
         m_challengeShopReward = map.Map(m_challengeShopReward);
+        m_challengeShopRewardPicture = map.Map(m_challengeShopRewardPicture);
         m_wavesArea = map.Map(m_wavesArea);
         m_waves = map.Map(m_waves);
         m_waveInfo = map.Map(m_waveInfo);

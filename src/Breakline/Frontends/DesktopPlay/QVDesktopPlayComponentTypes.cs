@@ -199,6 +199,7 @@ public static class QVDesktopPlayComponentTypes
             .Component<KXText>("m_challengeType", (c, v) => c.m_challengeType = v)
             .Component<KXText>("m_challengeDescription", (c, v) => c.m_challengeDescription = v)
             .Component<QVShopItemMesh>("m_challengeShopReward", (c, v) => c.m_challengeShopReward = v)
+            .Component<KXImg>("m_challengeShopRewardPicture", (c, v) => c.m_challengeShopRewardPicture = v)
             .Node("m_wavesArea", (c, v) => c.m_wavesArea = v)
             .Component<QVList>("m_waves", (c, v) => c.m_waves = v)
             .Component<QVWaveDetailWidget>("m_waveInfo", (c, v) => c.m_waveInfo = v)

@@ -197,16 +197,22 @@ public class KXUIVerticalLayoutTests
         Assert.Equal((0f, 0f), layout.getItems()[3].getComponent<FractionRow>()!.Seen);
     }
 
+    // A horizontal scroll view 300 wide and 100 high, its content as high as the viewport and growing to the right.
+    private static KXUIVerticalLayout HorizontalLayout(ScriptedDevices devices, Vector2 contentPivot, float spacing = 10f)
+    {
+        var scrollNode = devices.Host.Scene.CreateNode("scroll");
+        scrollNode.AddComponent(new RectTransform { SizeDelta = new Vector2(300f, 100f) });
+        var viewport = UiScene.Rect(scrollNode, "viewport", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var content = UiScene.Rect(viewport.Node, "content", new(0f, 0f), new(0f, 1f), contentPivot, Vector2.Zero, Vector2.Zero);
+        scrollNode.AddComponent(new ScrollView { Content = content, Viewport = viewport, Vertical = false });
+        return content.Node.AddComponent(new KXUIVerticalLayout { m_isHorizontal = true, m_Spacing = spacing });
+    }
+
     [Fact]
     public void HorizontalRowsRunLeftToRightAndCentreOnRequest()
     {
         using var devices = new ScriptedDevices();
-        var scrollNode = devices.Host.Scene.CreateNode("scroll");
-        scrollNode.AddComponent(new RectTransform { SizeDelta = new Vector2(300f, 100f) });
-        var viewport = UiScene.Rect(scrollNode, "viewport", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        var content = UiScene.Rect(viewport.Node, "content", new(0f, 0f), new(0f, 1f), new(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        scrollNode.AddComponent(new ScrollView { Content = content, Viewport = viewport, Vertical = false });
-        var layout = content.Node.AddComponent(new KXUIVerticalLayout { m_isHorizontal = true });
+        var layout = HorizontalLayout(devices, new(0f, 0.5f));
         for (var i = 0; i < 5; i++)
         {
             var node = new SceneNode("col" + i);
@@ -221,5 +227,36 @@ public class KXUIVerticalLayoutTests
         Assert.Equal(-230f, layout.getScrollValue(false));
         layout.makeItemVisible("c4");
         Assert.Equal(250f, layout.getScrollValue(true));
+    }
+
+    // Row templates made for vertical lists: anchored at the top middle (the shop's column) or top left; or at the bottom left.
+    [Theory]
+    [InlineData(0.5f, 1f, 0.5f, 1f, 0.5f, 0.5f)]
+    [InlineData(0f, 1f, 0f, 1f, 0f, 1f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    public void HorizontalRowsStandOnTheContentWhateverTheirTemplateAnchors(float minX, float minY, float maxX, float maxY, float pivotX, float pivotY)
+    {
+        using var devices = new ScriptedDevices();
+        var layout = HorizontalLayout(devices, new(0f, 1f), 8f);
+        var content = layout.Node.GetComponent<RectTransform>()!;
+        for (var i = 0; i < 3; i++)
+        {
+            var node = new SceneNode("col" + i);
+            node.AddComponent(new RectTransform { AnchorMin = new(minX, minY), AnchorMax = new(maxX, maxY), Pivot = new(pivotX, pivotY), SizeDelta = new Vector2(80f, 60f) });
+            layout.addItem(node, _id: "c" + i);
+        }
+        Span<Vector3> box = stackalloc Vector3[4];
+        content.GetWorldCorners(box);
+        var (left, bottom, top) = (box[0].X, box[0].Y, box[1].Y);
+        for (var i = 0; i < 3; i++)
+        {
+            layout.getItems()[i].getTransform().GetWorldCorners(box);
+            // Each column from the content's left edge, one after another, as high as the content and inside it.
+            Assert.Equal(left + (i * 88f), box[0].X, 3);
+            Assert.Equal(box[0].X + 80f, box[2].X, 3);
+            Assert.Equal(bottom, box[0].Y, 3);
+            Assert.Equal(top, box[1].Y, 3);
+        }
+        Assert.Equal(264f, layout.getContentSize());
     }
 }

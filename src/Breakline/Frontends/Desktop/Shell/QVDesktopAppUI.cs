@@ -83,6 +83,15 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_SEASON_SCHEDULE, PAGE_SEASON_LEADERBOARD, PAGE_GEAR, PAGE_TRICKS, PAGE_SETTINGS,
     };
 
+    /// <summary>
+    /// Screens a scripted run may open by name (--open): those outside links may open, and the ones that take their
+    /// subject from parameters (a loadout, a challenge, a tournament) and check those parameters themselves.
+    /// </summary>
+    public static readonly IReadOnlySet<string> SCRIPTED_OPEN_ALLOWED = new HashSet<string>(OUTSIDE_ALLOWED, StringComparer.Ordinal)
+    {
+        PAGE_GEAR_CONFIG, PAGE_CHALLENGE_DETAILS, PAGE_SEASON_TOURNAMENT,
+    };
+
     /// <summary>The navigation key of the header's settings button.</summary>
     public const string KEY_SETTINGS = KXNavigationKeyListener.ACTION_SECONDARY_6;
 
@@ -327,8 +336,25 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         if (code == PAGE_PLAY && !__launchScreenOpened && __launch.OpenScreen is { Length: > 0 } open)
         {
             __launchScreenOpened = true;
-            KXEventProcessor.QueueEvent(() => showScreenFromOutside(open));
+            KXEventProcessor.QueueEvent(() => openLaunchScreen(open, __launch.OpenParams));
         }
+    }
+
+    /// <summary>Opens the scripted run's screen with its parameters, through the gates like any opener; false when it may not be opened by name.</summary>
+    public bool openLaunchScreen(string _code, IReadOnlyList<KeyValuePair<string, string>> _params)
+    {
+        if (!SCRIPTED_OPEN_ALLOWED.Contains(_code))
+        {
+            Log.Warning("[QVDesktopAppUI] Can't open screen '" + _code + "' by name: it is not on the allowed list");
+            return false;
+        }
+        var @params = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, value) in _params)
+        {
+            @params[key] = value;
+        }
+        showScreen(_code, @params);
+        return true;
     }
 
     private bool __launchScreenOpened;

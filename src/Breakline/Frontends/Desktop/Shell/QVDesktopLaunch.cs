@@ -26,10 +26,13 @@ public sealed record QVDesktopLaunch
     public Action? Quit { get; init; }
 
     /// <summary>
-    /// A screen to open once the play screen first shows, for a scripted run; only a screen an outside link may open
-    /// gets through.
+    /// A screen to open once the play screen first shows, for a scripted run; only a screen of
+    /// <see cref="QVDesktopAppUI.SCRIPTED_OPEN_ALLOWED"/> gets through, and its gates still apply.
     /// </summary>
     public string? OpenScreen { get; init; }
+
+    /// <summary>The parameters <see cref="OpenScreen"/> opens with, as plain text; the screen checks them itself.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> OpenParams { get; init; } = [];
 
     /// <summary>The riding engine the ride screen drives; without one a ride cannot start.</summary>
     public QVLauncher? Engine { get; init; }

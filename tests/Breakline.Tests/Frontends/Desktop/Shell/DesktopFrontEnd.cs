@@ -33,7 +33,9 @@ internal sealed class DesktopFrontEnd : IDisposable
     private readonly DesktopConfigStatics __statics = new();
 
     /// <param name="engine">With the ride scene's engine under the ride screen, as the program has it.</param>
-    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null, bool engine = false)
+    /// <param name="launch">What the command line would add to the launch (a scripted run's screen, say).</param>
+    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null, bool engine = false,
+        Func<QVDesktopLaunch, QVDesktopLaunch>? launch = null)
     {
         QVAPI.ResetState();
         QVShellHooks.Reset();
@@ -58,13 +60,14 @@ internal sealed class DesktopFrontEnd : IDisposable
         Host.Display.ReportWindow(1280, 720, 96f);
         __devices = KXInputDevices.Use(Host);
         Capture = Log.Capture();
-        var launch = new QVDesktopLaunch();
+        var start = new QVDesktopLaunch();
         if (engine)
         {
             Ride = RideScene.CreateUnlinked(Host);
-            launch = DesktopFrontEndScene.Launch(Ride);
+            start = DesktopFrontEndScene.Launch(Ride);
         }
-        Ui = QVDesktopScene.Build(Host, Tokens, launch with { KeepLogs = true, Quit = () => QuitRequests++, FrameRateOverride = frameRateOverride }) ?? throw new InvalidOperationException("the desktop scene did not build");
+        start = launch?.Invoke(start) ?? start;
+        Ui = QVDesktopScene.Build(Host, Tokens, start with { KeepLogs = true, Quit = () => QuitRequests++, FrameRateOverride = frameRateOverride }) ?? throw new InvalidOperationException("the desktop scene did not build");
     }
 
     public string Root { get; }
