@@ -74,8 +74,11 @@ public sealed class DesktopOwnWavesTests
         Assert.Equal(("published", 22), (ctrl.getSelectedList(), ctrl.getSelectedWaveId()));
         Assert.Equal((false, true), (details.m_draftInfo.ActiveSelf, details.m_btnPlay.ActiveSelf));
 
-        // A new page, the same controller: the held lists and the selection, without asking.
+        // A new page, the same controller: the held lists and the selection, without asking. Leaving gives the
+        // navigation keys back, whoever took them.
+        fe.Ui.SetKeyListenerActivated(false);
         Leave(fe);
+        Assert.True(fe.Ui.getNavigationKeyListener()!.isActivated());
         Assert.Same(ctrl, Open(fe));
         Assert.Equal(1, Count(backend, LIST_BY_USER));
         Assert.Equal(("published", 22), (ctrl.getSelectedList(), ctrl.getSelectedWaveId()));
