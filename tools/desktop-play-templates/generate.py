@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes the desktop play screens' templates under resources/ui/: the three mode homes, the official freeride page
-with its globe and wave detail panel, the freeride sub-menu, the community lists, search and map, the player's own waves, the wave editor and the
+with its globe and wave detail panel, the freeride sub-menu, the community lists, search and map, the player's own waves (a community list page with its credits and
+new-draft button), the wave editor and the
 multiplayer screens, on a 1280x720 reference that scales to 1920x1080."""
 import json
 import os
@@ -174,27 +175,6 @@ def scroll_list(name, r, path, spacing=4):
 def freeride_sub_menu(menu):
     return {"name": "FreerideHeader", "template": "ui/widgets/freeride_header_" + menu,
             "rect": rect((0, 1), (1, 1), (0.5, 1), (0, -HEADER_HEIGHT), (0, SUBMENU_HEIGHT))}
-
-
-def page_play_community_editor():
-    """The player's own waves, drafts then published, the credits left and the new-draft button."""
-    view_type = "QVPlayCommunityEditorView"
-    t = "@#" + view_type
-    top = HEADER_HEIGHT + SUBMENU_HEIGHT
-    fields = {"m_panelLoading": "@Content/Loading", "m_panelWaves": "@Content/Waves",
-              "m_list": "@Content/Waves/List/Viewport/Content#QVList", "m_txtCreditsRemaining": "@Content/Credits#KXText"}
-    children = [
-        freeride_sub_menu("editor"),
-        text("Title", top_left(32, top + 12, 600, 48), "page_play_community_editor_title", 34, WHITE),
-        text("Credits", rect((1, 1), (1, 1), (1, 1), (-32, -top - 12), (420, 48)), "", 22, LIGHT, "MiddleRight"),
-        node("Waves", rect((0, 0), (1, 1), (0.5, 0), (0, 100), (-64, -top - 180)), None, [
-            scroll_list("List", FULL, "Content/Waves/List"),
-        ]),
-        dict(text("Loading", rect((0, 0), (1, 1), (0.5, 0.5), (0, -top / 2), (0, -top)), "common_loading", 28, LIGHT, "MiddleCenter"), active=False),
-        button("BtnBack", rect((0, 0), (0, 0), (0, 0), (32, 24), (200, 56)), "common_back", t, "onBtnBack", GREY, 24),
-        button("BtnCreate", rect((1, 0), (1, 0), (1, 0), (-32, 24), (320, 56)), "page_play_community_btn_create_new", t, "onBtnCreate", BLUE, 24),
-    ]
-    write("pages/page_play_community_editor", desktop_page(view_type, fields, children, True))
 
 
 EDITOR_FIELDS = [
@@ -438,13 +418,31 @@ def community_scroll_list(name, rect_, path, component):
         node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [component])])])
 
 
-def community_page(code, view_type, menu, search):
-    """A page of titled community wave lists on the left, the selected wave's panel on the right."""
+OWN_BUTTONS_HEIGHT = 56
+
+
+def own_waves_parts(view):
+    """The own-waves page's additions: its title and the credits left above the lists, back and new-draft under them."""
+    fields = {"m_txtCreditsRemaining": "@Content/Panel/Credits#KXText"}
+    children = [
+        text("Title", top_left(24, 12, 360, 56), "page_play_community_editor_title", 32, WHITE),
+        text("Credits", top_left(LIST_WIDTH + 16 - 280, 12, 272, 56), "", 22, LIGHT, "MiddleRight"),
+        button("BtnBack", rect((0, 0), (0, 0), (0, 0), (16, 16), (200, OWN_BUTTONS_HEIGHT)), "common_back", view, "onBtnBack", GREY, 24),
+        button("BtnCreate", rect((0, 0), (0, 0), (1, 0), (LIST_WIDTH + 16, 16), (320, OWN_BUTTONS_HEIGHT)), "page_play_community_btn_create_new",
+               view, "onBtnCreate", BLUE, 24),
+    ]
+    return fields, children
+
+
+def community_page(code, view_type, menu, search=False, own=False):
+    """A page of titled community wave lists on the left, the selected wave's panel on the right; the search page
+    adds its field above the lists, the own-waves page its title, credits and buttons around them."""
     view = "@#" + view_type
-    list_top = 96 if search else 16
+    list_top = 96 if search or own else 16
+    list_bottom = OWN_BUTTONS_HEIGHT + 32 if own else 16
+    lists_rect = rect((0, 0), (0, 1), (0, 1), (16, -list_top), (LIST_WIDTH, -list_top - list_bottom))
     panel = node("Panel", rect((0, 0), (1, 1), (0.5, 0.5), (0, -COMMUNITY_TOP / 2), (0, -COMMUNITY_TOP)), None, [
-        community_scroll_list("Lists", rect((0, 0), (0, 1), (0, 1), (16, -list_top), (LIST_WIDTH, -list_top - 16)), "Content/Panel/Lists",
-                    {"type": "QVListOfLists", "fields": {"m_Spacing": 12}}),
+        community_scroll_list("Lists", lists_rect, "Content/Panel/Lists", {"type": "QVListOfLists", "fields": {"m_Spacing": 12}}),
         community_detail("Details", rect((1, 0), (1, 1), (1, 0.5), (-16, 0), (DETAIL_WIDTH, -32)), view),
     ])
     fields = {"m_panelLoading": "@Content/Loading", "m_panelWaves": "@Content/Panel",
@@ -457,6 +455,10 @@ def community_page(code, view_type, menu, search):
             input_field("Search", top_left(24, 12, LIST_WIDTH - 180, 72), "Content/Panel/", "page_play_community_search_placeholder"),
             button("BtnSearch", top_left(LIST_WIDTH - 140, 24, 136, 52), "page_play_community_search_btn", view, "onBtnSearch", BLUE, 24),
         ]
+    if own:
+        own_fields, own_children = own_waves_parts(view)
+        fields.update(own_fields)
+        panel["children"] += own_children
     loading = node("Loading", rect((0, 0), (1, 1), (0.5, 0.5), (0, -COMMUNITY_TOP / 2), (0, -COMMUNITY_TOP)), None, [
         text("Label", FULL, "common_loading", 30, LIGHT, "MiddleCenter")], active=False)
     write("pages/" + code, desktop_page(view_type, fields, [freeride_sub_menu(menu), loading, panel], True))
@@ -533,12 +535,12 @@ def main():
     for menu in FREERIDE_MENUS:
         freeride_header(menu)
     page_play_freeride()
-    page_play_community_editor()
     page_play_wave_editor()
     page_play_multi()
     page_play_multi_draw()
-    community_page("page_play_community", "QVPlayCommunityView", "list", False)
-    community_page("page_play_community_search", "QVPlayCommunitySearchView", "search", True)
+    community_page("page_play_community", "QVPlayCommunityView", "list")
+    community_page("page_play_community_search", "QVPlayCommunitySearchView", "search", search=True)
+    community_page("page_play_community_editor", "QVPlayCommunityEditorView", "editor", own=True)
     page_play_community_map()
     import boards
     boards.main()

@@ -59,9 +59,14 @@ def page_intro():
     write("pages/page_intro", tree)
 
 
-# The main header's entries, narrower than the default so the connection button keeps clear of them.
-MENU_WIDTH = 196
+# The main header's entries, narrower than the default so the multiplayer status and the connection button keep
+# clear of them; the widest labels ("Leaderboards", "Classements", "Équipement") still fit.
+MENU_WIDTH = 190
+GEAR_WIDTH = 170
 MENU_TEXT = 26
+MENU_LEFT = 178
+IDLE_MULTI = "#9FB3C8"  # the stylesheet's "txt_light", which the status widget sets while the player is idle
+SPORT_ICONS = [("sport_1", "images/icons/sport_surf"), ("sport_2", "images/icons/sport_bodyboard")]
 
 
 def menu_button(name, x, code, label, width=210, size=28):
@@ -75,37 +80,70 @@ def menu_button(name, x, code, label, width=210, size=28):
     ])
 
 
+def multi_status(x):
+    """The multiplayer status: the sport it is for (a click opens the gear) and the multiplayer button, whose
+    colour the widget sets from the status. Hidden until the first status arrives."""
+    widget = "@Header/MultiStatus#QVDesktopHeaderMultiStatus"
+    icons = [node(name, rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (28, 28)),
+                  [{"type": "UiImage", "fields": {"color": WHITE, "sprite": {"path": path}, "raycastTarget": False}}], active=i == 0)
+             for i, (name, path) in enumerate(SPORT_ICONS)]
+    return node("MultiStatus", rect((0, 0.5), (0, 0.5), (0, 0.5), (x, 0), (108, 40)), [
+        {"type": "QVDesktopHeaderMultiStatus", "fields": {
+            "m_btnMulti": "@Header/MultiStatus/BtnMulti", "m_rating": "@Header/Profile/Rating#KXText",
+            "m_sportIcon": "@Header/MultiStatus/SportIcon", "m_multiInfo": "@Header/MultiStatus/BtnMulti/Label"}},
+    ], [
+        node("SportIcon", rect((0, 0.5), (0, 0.5), (0, 0.5), (0, 0), (34, 34)), [
+            image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": "@Header#QVMultiStatusCtrl", "hook": "onSportClicked"}]}},
+        ], icons),
+        node("BtnMulti", rect((1, 0.5), (1, 0.5), (1, 0.5), (0, 0), (70, 34)), [
+            image(IDLE_MULTI, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": widget, "hook": "onBtnMulti"}]}},
+        ], [text("Label", FULL, "header_btn_multi", 18, "#081523", "MiddleCenter")]),
+    ], active=False)
+
+
 def header():
     t = "@Header#QVDesktopHeader"
     status = "@Header/Connection#QVConnectionStatusWidget"
+    leaderboards = MENU_LEFT + MENU_WIDTH + 4
+    gear = leaderboards + MENU_WIDTH + 4
     bar = node("Header", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, HEADER_HEIGHT)), [
         image("#081523"),
         {"type": "QVDesktopHeader", "fields": {"m_username": "@Header/Profile/Name#KXText",
                                                "m_menuItems": ["@Header/MenuPlay#QVDesktopMenuBtn",
                                                                "@Header/MenuLeaderboards#QVDesktopMenuBtn",
                                                                "@Header/MenuGear#QVDesktopMenuBtn"]}},
+        {"type": "QVMultiStatusCtrl", "fields": {"m_multiStatus": "@Header/MultiStatus#QVDesktopHeaderMultiStatus"}},
     ], [
-        # Sized so that the widest label and the connection button never meet on the 1280 reference.
-        text("Brand", rect((0, 0.5), (0, 0.5), (0, 0.5), (24, 0), (180, 52)), "page_intro_title", 30, HIGHLIGHT, "MiddleLeft"),
-        menu_button("MenuPlay", 212, "page_play", "header_menu_play", MENU_WIDTH, MENU_TEXT),
-        menu_button("MenuLeaderboards", 212 + 200, "page_leaderboard_home", "header_menu_leaderboards", MENU_WIDTH, MENU_TEXT),
-        menu_button("MenuGear", 212 + 400, "page_gear", "header_menu_gear", MENU_WIDTH, MENU_TEXT),
-        node("Connection", rect((1, 0.5), (1, 0.5), (1, 0.5), (-290, 0), (150, 44)), [
+        # Sized so that the widest label, the multiplayer status and the connection button never meet on the 1280 reference.
+        text("Brand", rect((0, 0.5), (0, 0.5), (0, 0.5), (20, 0), (152, 52)), "page_intro_title", 30, HIGHLIGHT, "MiddleLeft"),
+        menu_button("MenuPlay", MENU_LEFT, "page_play", "header_menu_play", MENU_WIDTH, MENU_TEXT),
+        menu_button("MenuLeaderboards", leaderboards, "page_leaderboard_home", "header_menu_leaderboards", MENU_WIDTH, MENU_TEXT),
+        menu_button("MenuGear", gear, "page_gear", "header_menu_gear", GEAR_WIDTH, MENU_TEXT),
+        multi_status(gear + GEAR_WIDTH + 6),
+        node("Connection", rect((1, 0.5), (1, 0.5), (1, 0.5), (-268, 0), (126, 44)), [
             {"type": "QVConnectionStatusWidget", "fields": {"m_online": "@Header/Connection/Online", "m_offline": "@Header/Connection/Offline"}},
         ], [
             button("Online", FULL, "topbar_connection_online", status, "onBtnOnlineClicked", GREEN, 22),
             dict(button("Offline", FULL, "topbar_connection_offline", status, "onBtnOfflineClicked", ERROR, 22), active=False),
         ]),
         # The settings button, its gear drawn by the icon generator; the header's settings key opens it too.
-        node("Settings", rect((1, 0.5), (1, 0.5), (1, 0.5), (-222, 0), (52, 52)), [
+        node("Settings", rect((1, 0.5), (1, 0.5), (1, 0.5), (-212, 0), (52, 52)), [
             image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": t, "hook": "onBtnSettings"}]}},
         ], [node("Icon", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (36, 36)),
                  [{"type": "UiImage", "fields": {"color": WHITE, "sprite": {"path": "images/icons/settings"}, "raycastTarget": False}}])]),
-        node("Profile", rect((1, 0.5), (1, 0.5), (1, 0.5), (-20, 0), (196, 52)), [
+        # The player's name, and under it the multiplayer status's line of name and progression.
+        node("Profile", rect((1, 0.5), (1, 0.5), (1, 0.5), (-20, 0), (186, 52)), [
             image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": t, "hook": "onBtnProfile"}]}},
-        ], [text("Name", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-24, 0)), "", 24, WHITE, "MiddleCenter")]),
+        ], [text("Name", rect((0, 1), (1, 1), (0.5, 1), (0, -3), (-16, 28)), "", 20, WHITE, "MiddleCenter"),
+            truncated(text("Rating", rect((0, 0), (1, 0), (0.5, 0), (0, 3), (-16, 20)), "", 13, LIGHT, "MiddleCenter"))]),
     ])
     write("widgets/desktop_header", {"layer": 5, "rect": FULL, "components": canvas(5), "children": [bar]})
+
+
+def truncated(tree):
+    """A text that keeps to its box: it wraps at words, and a line that does not fit its height is dropped."""
+    tree["components"][0]["fields"].update({"wrap": True, "truncate": True})
+    return tree
 
 
 def overlay():

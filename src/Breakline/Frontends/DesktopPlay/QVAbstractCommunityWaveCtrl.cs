@@ -53,7 +53,14 @@ public abstract class QVAbstractCommunityWaveCtrl : QVDesktopScreenCtrl
     public void setMustReload() => __mustReload = true;
 
     /// <summary>The last load still running, for whoever waits on it.</summary>
-    public Task? Loading { get; private set; }
+    public Task? Loading { get; protected set; }
+
+    /// <summary>Makes this wave the one the next list build selects, as if it had been clicked.</summary>
+    protected void rememberSelection(string listCode, int waveId)
+    {
+        __selectedList = listCode;
+        __selectedWave = waveId;
+    }
 
     public static int ClickTypeToInt(string type) => Array.IndexOf(CLICK_TYPES, type);
 
@@ -80,6 +87,13 @@ public abstract class QVAbstractCommunityWaveCtrl : QVDesktopScreenCtrl
         afterShow(false);
         view.m_waveDetails?.setCallbackPlay(_ => onActionConfirm());
         Loading = loadCommunityWaves(ReadForce(@params));
+    }
+
+    public override void hideScreen(bool doCleanup = false)
+    {
+        // A text field that had the focus when the screen was left never hears it go, and took the keys with it.
+        getUICtrl()?.SetKeyListenerActivated(true);
+        base.hideScreen(doCleanup);
     }
 
     protected static bool ReadForce(Dictionary<string, object>? @params) =>
@@ -401,13 +415,19 @@ public abstract class QVAbstractCommunityWaveCtrl : QVDesktopScreenCtrl
 
     public override bool onActionSecondary1()
     {
+        toggleFavorite();
+        return true;
+    }
+
+    /// <summary>The favourite button and the list screens' secondary key: a guest is offered an account instead.</summary>
+    public void toggleFavorite()
+    {
         if (getApp()?.isUserGuest() ?? true)
         {
             getUICtrl()?.show_popup_createAccountNotAvailable();
-            return true;
+            return;
         }
         Favoriting = changeFavorite();
-        return true;
     }
 
     /// <summary>The last favourite change still running, for whoever waits on it.</summary>

@@ -41,7 +41,8 @@ public abstract class QVAbstractCommunityWaveView : QVDesktopScreenView
             listCode + ":" + KXCulture.IntToString(wave.getIdToInt()));
     }
 
-    public void onBtnFavorite() => onActionSecondary1();
+    /// <summary>The favourite toggle itself, not the secondary key, which a screen may give another meaning.</summary>
+    public void onBtnFavorite() => (getCtrl() as QVAbstractCommunityWaveCtrl)?.toggleFavorite();
 
     public void onBtnPlay() => onActionConfirm();
 

@@ -12,7 +12,9 @@ namespace Breakline.Frontends.DesktopPlay;
 
 /// <summary>
 /// The header's multiplayer status: kept in step with the service by a poll chain on its own frame timer, with
-/// the heat horns, the capture service told of changes and the header's multiplayer button.
+/// the heat horns, the capture service told of changes and the header's multiplayer button. The header template sets
+/// its parts: the button whose colour tells idle from active, the line of name and progression, the sport icons
+/// (children named "sport_" and the sport id) and an information object it leaves alone.
 /// </summary>
 /// <remarks>
 /// One chain at a time: every scheduling step first cancels the pending wait, and while a request is out no wait
@@ -66,9 +68,10 @@ public class QVDesktopHeaderMultiStatus : Component
 
     public Func<string> UserName { get; set; } = static () => QVDesktopAppUI.GetInstance()?.getApp()?.getProgressionMgr()?.getUserName() ?? "";
 
-    public override void Update(float deltaTime) => advance(Host?.Clock.UnscaledDeltaTime ?? deltaTime);
-
-    /// <summary>Steps the pending wait by a frame's real time; a due wait polls or takes the next step.</summary>
+    /// <summary>
+    /// Steps the pending wait by a frame's real time; a due wait polls or takes the next step. The UI root steps it
+    /// (through its status controller), header shown or not.
+    /// </summary>
     public void advance(float _deltaTime)
     {
         if (!__timerPending)

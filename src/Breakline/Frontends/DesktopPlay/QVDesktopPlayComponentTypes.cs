@@ -135,10 +135,13 @@ public static class QVDesktopPlayComponentTypes
             .Hook("onBtnBack", c => c.onBtnBack())
             .Hook("onBtnPreviousPage", c => c.onBtnPreviousPage())
             .Hook("onBtnNextPage", c => c.onBtnNextPage()));
-        registry.Register("QVPlayCommunityEditorView", () => new QVPlayCommunityEditorView(), b => QVDesktopComponentTypes.DesktopView(b)
-            .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
-            .Node("m_panelWaves", (c, v) => c.m_panelWaves = v)
-            .Component<QVList>("m_list", (c, v) => c.m_list = v)
+        registry.Register("QVDesktopHeaderMultiStatus", () => new QVDesktopHeaderMultiStatus(), b => b
+            .Node("m_btnMulti", (c, v) => c.m_btnMulti = v)
+            .Component<KXText>("m_rating", (c, v) => c.m_rating = v)
+            .Node("m_sportIcon", (c, v) => c.m_sportIcon = v)
+            .Node("m_multiInfo", (c, v) => c.m_multiInfo = v)
+            .Hook("onBtnMulti", c => c.onBtnMulti()));
+        registry.Register("QVPlayCommunityEditorView", () => new QVPlayCommunityEditorView(), b => CommunityView(b)
             .Component<KXText>("m_txtCreditsRemaining", (c, v) => c.m_txtCreditsRemaining = v)
             .Hook("onBtnCreate", c => c.onBtnCreate())
             .Hook("onBtnBack", c => c.onBtnBack()));

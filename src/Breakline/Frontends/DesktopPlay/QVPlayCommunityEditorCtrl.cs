@@ -9,22 +9,20 @@ using Breakline.Online;
 namespace Breakline.Frontends.DesktopPlay;
 
 /// <summary>
-/// The signed-in player's own community waves, drafts and published, with the publish credits left. A new draft is
-/// made here, at no spot or at the spot chosen on the community map, and opens in the wave editor.
+/// The signed-in player's own community waves, drafts and published, with the publish credits left. It is a
+/// community list screen outside the list, search and map ring: its secondary key makes a new draft (at no spot, or
+/// at the spot chosen on the community map) and opens it in the wave editor. Its own waves are never favourites.
 /// </summary>
-public sealed class QVPlayCommunityEditorCtrl : QVDesktopScreenCtrl
+public sealed class QVPlayCommunityEditorCtrl : QVAbstractCommunityWaveCtrl
 {
     public const string SCREEN_CODE = "page_play_community_editor";
     public const string LIST_CODE_DRAFTS = "drafts";
     public const string LIST_CODE_PUBLISHED = "published";
     public const string PARAM_CREATE_AT_SPOT = "create_at_spot";
-    public const string PARAM_FORCE_RELOAD = "force_reload";
     public const string TXT_CREATE_TITLE = "page_play_community_btn_create_new_confirm_title";
+    public const string TXT_CREATE_ERROR = "page_play_community_btn_create_new_confirm_error";
 
-    private OrderedDictionary<string, List<QVConfigWave>>? __lists;
-    private bool __mustReload = true;
     private bool __creating;
-    private Task __loading = Task.CompletedTask;
 
     public QVPlayCommunityEditorCtrl(KXApplication? app, KXUIController uiCtrl)
         : base(app, uiCtrl)
@@ -35,10 +33,12 @@ public sealed class QVPlayCommunityEditorCtrl : QVDesktopScreenCtrl
 
     public new QVPlayCommunityEditorView? getView() => base.getView() as QVPlayCommunityEditorView;
 
-    public OrderedDictionary<string, List<QVConfigWave>>? getLists() => __lists;
-
     /// <summary>The list load or draft creation last started.</summary>
-    public Task getLoading() => __loading;
+    public Task getLoading() => Loading ?? Task.CompletedTask;
+
+    public override string getPreviousMenu() => "";
+
+    public override string getNextMenu() => "";
 
     protected override void openRaw(Dictionary<string, object>? @params = null, bool fromReload = false)
     {
@@ -49,6 +49,7 @@ public sealed class QVPlayCommunityEditorCtrl : QVDesktopScreenCtrl
         }
         view.showScreen();
         afterShow(false);
+        view.m_waveDetails?.setCallbackPlay(_ => onActionConfirm());
         view.m_txtCreditsRemaining?.setText(QVWaveEditorCtrl.GetCreditsText(QVUserNotificationCounter.GetDesktopCreditsWave()), false);
         var spotId = @params?.GetValueOrDefault(PARAM_CREATE_AT_SPOT) is int id ? id : 0;
         if (spotId > 0)
@@ -56,56 +57,21 @@ public sealed class QVPlayCommunityEditorCtrl : QVDesktopScreenCtrl
             view.showLoading(true);
             // Coming back to this screen must not make a second draft.
             getUICtrl()?.updateCurrentScreenParamsValue(PARAM_CREATE_AT_SPOT, 0);
-            __loading = createWaveRaw(spotId);
+            Loading = createWaveRaw(spotId);
             return;
         }
-        __loading = loadCommunityWaves(@params?.GetValueOrDefault(PARAM_FORCE_RELOAD) is true);
+        startLoad(ReadForce(@params));
     }
 
-    public async Task loadCommunityWaves(bool _forceReload)
-    {
-        var view = getView();
-        if (view == null)
-        {
-            return;
-        }
-        if (__lists != null && !__mustReload && !_forceReload)
-        {
-            view.loadLists(__lists);
-            return;
-        }
-        view.showLoading(true);
-        var lists = await loadWaves();
-        if (getView() != view)
-        {
-            return;
-        }
-        __lists = lists;
-        __mustReload = false;
-        view.loadLists(lists);
-    }
-
-    private async Task<OrderedDictionary<string, List<QVConfigWave>>> loadWaves()
+    /// <summary>The player's lists from the service; offline or on error, the two lists empty.</summary>
+    public override async Task<OrderedDictionary<string, List<QVConfigWave>>?> loadWaves()
     {
         var lists = await QVAPI.CommunityWave_GetListByUser(0);
-        if (lists.Count == 0)
-        {
-            lists = new OrderedDictionary<string, List<QVConfigWave>>(StringComparer.Ordinal) { [LIST_CODE_DRAFTS] = [], [LIST_CODE_PUBLISHED] = [] };
-        }
-        foreach (var (_, waves) in lists)
-        {
-            getApp()?.populateWaves(waves);
-        }
-        return lists;
+        return lists.Count > 0 ? lists : createDefaultLists();
     }
 
-    public void onWaveClicked(QVConfigWave? _wave)
-    {
-        if (_wave is QVConfigCommunityWave community && community.canEdit())
-        {
-            getUICtrl()?.show_waveEditor(community);
-        }
-    }
+    public static OrderedDictionary<string, List<QVConfigWave>> createDefaultLists() =>
+        new(StringComparer.Ordinal) { [LIST_CODE_DRAFTS] = [], [LIST_CODE_PUBLISHED] = [] };
 
     public async Task createWaveRaw(int _spotId)
     {
@@ -126,7 +92,7 @@ public sealed class QVPlayCommunityEditorCtrl : QVDesktopScreenCtrl
             ui?.stopLoading();
             __creating = false;
         }
-        __mustReload = true;
+        setMustReload();
         if (getView() == null)
         {
             return;
@@ -134,28 +100,46 @@ public sealed class QVPlayCommunityEditorCtrl : QVDesktopScreenCtrl
         if (wave == null)
         {
             Log.Warning("[QVPlayCommunityEditorCtrl] No draft was made at spot " + KXCulture.IntToString(_spotId));
-            ui?.show_popup_information(TXT_CREATE_TITLE, "page_play_community_btn_create_new_confirm_error", () => __loading = loadCommunityWaves(false));
+            ui?.show_popup_information(TXT_CREATE_TITLE, TXT_CREATE_ERROR, () => startLoad(false));
             return;
         }
         getApp()?.populateWave(wave);
+        // Back from the editor, the reloaded lists show the new draft selected.
+        rememberSelection(LIST_CODE_DRAFTS, wave.getIdToInt());
         ui?.show_waveEditor(wave);
+    }
+
+    /// <summary>A published wave is ridden for its ranking; a draft has none, so its ride is a test that saves nothing.</summary>
+    public override bool onActionConfirm()
+    {
+        if (getSelectedWave() is QVConfigCommunityWave { } community && community.isDraft())
+        {
+            getUICtrl()?.show_gameplay_test(community);
+            return true;
+        }
+        return base.onActionConfirm();
     }
 
     public override bool onActionSecondary1()
     {
-        getUICtrl()?.show_popup_question(TXT_CREATE_TITLE, "page_play_community_btn_create_new_confirm_content", yes =>
+        getUICtrl()?.askToCreateWave(yes =>
         {
             if (yes)
             {
-                __loading = createWaveRaw(0);
+                Loading = createWaveRaw(0);
             }
         });
         return true;
     }
 
-    public override bool onActionCancel()
+    /// <summary>What the editor saves or publishes changes the server's lists, so coming back asks again.</summary>
+    public override bool onActionSecondary2()
     {
-        gotoPrevious();
+        if (!base.onActionSecondary2())
+        {
+            return false;
+        }
+        setMustReload();
         return true;
     }
 }

@@ -65,8 +65,6 @@ public sealed class QVPlayCommunitySearchCtrl : QVAbstractCommunityWaveCtrl
     public override void hideScreen(bool doCleanup = false)
     {
         cancelSearch();
-        // A field that had the focus when the screen was left never hears it go.
-        getUICtrl()?.SetKeyListenerActivated(true);
         base.hideScreen(doCleanup);
     }
 

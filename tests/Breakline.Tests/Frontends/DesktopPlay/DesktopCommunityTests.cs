@@ -28,7 +28,7 @@ public sealed class DesktopCommunityTests
     private readonly IDisposable m_game = TestGame.Enter();
 
     /// <summary>The session starts with the packaged catalogue; the given answers come next, anything else answers no error.</summary>
-    private static Func<BackendRequest, BackendAnswer> Script(Func<BackendRequest, BackendAnswer?>? special = null)
+    internal static Func<BackendRequest, BackendAnswer> Script(Func<BackendRequest, BackendAnswer?>? special = null)
     {
         var content = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "config", "content_default.json"));
         var session = BackendAnswer.Json("{\"error\":0,\"user_id\":42,\"content\":" + content + "}");

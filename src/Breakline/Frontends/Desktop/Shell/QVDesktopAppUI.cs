@@ -523,7 +523,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         m_multiStatusCtrl.showMultiStatus(connected, !(getApp()?.isUserGuest() ?? true));
     }
 
-    /// <summary>The header's poll waits run on the UI root's frames while no header template carries the widget.</summary>
+    /// <summary>The header's poll waits run on the UI root's frames, so a hidden header (a ride) still polls.</summary>
     public override void Update(float deltaTime)
     {
         base.Update(deltaTime);

@@ -3,6 +3,7 @@ using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Popups;
 using Breakline.Frontends.Desktop.Tricks;
+using Breakline.Frontends.DesktopPlay;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
 using Breakline.Session;
@@ -41,6 +42,14 @@ public static class QVDesktopComponentTypes
             .Components<QVDesktopMenuBtn>("m_menuItems", (c, v) => c.m_menuItems = v)
             .Hook("onBtnProfile", c => c.onBtnProfile())
             .Hook("onBtnSettings", c => c.onBtnSettings()));
+        registry.Register("QVMultiStatusCtrl", () => new QVMultiStatusCtrl(), b => b
+            .Component<QVDesktopHeaderMultiStatus>("m_multiStatus", (c, v) => c.m_multiStatus = v ?? c.m_multiStatus)
+            .Hook("onSportClicked", c => c.onSportClicked())
+            .Hook("onLevelClicked", c => c.onLevelClicked())
+            .Hook("onSettingsClicked", c => c.onSettingsClicked())
+            .Hook("onHelpClicked", c => c.onHelpClicked())
+            .Hook("onQuitClicked", c => c.onQuitClicked())
+            .Hook("onLogoClicked", c => c.onLogoClicked()));
         registry.Register("QVPopupHelp", () => new QVPopupHelp(), b => KXUiTemplateTypes.PopupModule(b)
             .Component<KXText>("m_lblEmail", (c, v) => c.m_lblEmail = v)
             .Node("m_btnCheats", (c, v) => c.m_btnCheats = v)

@@ -85,6 +85,7 @@ public static class QVDesktopScene
             m_popupMgr = popups,
             m_popupMgrBig = popupsBig,
             m_topMenu = header.GetComponent<QVDesktopHeader>(),
+            m_multiStatusCtrl = header.GetComponent<QVMultiStatusCtrl>() ?? new QVMultiStatusCtrl(),
             m_connectionStatus = header.Find("Connection")?.GetComponent<QVConnectionStatusWidget>(),
             m_loading = overlay.Find("Loading"),
             m_loadingMessage = overlay.Find("Loading/Message")?.GetComponent<KXText>(),

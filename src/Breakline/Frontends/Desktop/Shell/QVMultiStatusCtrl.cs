@@ -1,14 +1,18 @@
 using Breakline.Framework.Core;
 using Breakline.Frontends.DesktopPlay;
+using Breakline.Host.Scene;
 
 namespace Breakline.Frontends.Desktop.Shell;
 
-/// <summary>The UI root's handle on the header's multiplayer status; each call goes to the header's widget.</summary>
-public class QVMultiStatusCtrl
+/// <summary>
+/// The UI root's handle on the header's multiplayer status, a component of the header: each call goes to the header's
+/// widget, and the header's sport, level, settings, help, quit and logo clicks land here.
+/// </summary>
+public class QVMultiStatusCtrl : Component
 {
     public const string STATUS_IDLE = "idle";
 
-    /// <summary>The header's widget; one of its own until a header template supplies it.</summary>
+    /// <summary>The header's widget; one of its own when no header template supplies it.</summary>
     public QVDesktopHeaderMultiStatus m_multiStatus = new();
 
     /// <summary>Shows the widget and takes the given statuses; answers the level held, 0 without one.</summary>
@@ -22,14 +26,11 @@ public class QVMultiStatusCtrl
         return KXUtils.GetValueFromJSONToInt(m_multiStatus.getXPStatus(), "level", 0);
     }
 
-    /// <summary>Steps the widget's poll wait when no scene runs its frames.</summary>
-    public void advance(float _deltaTime)
-    {
-        if (!m_multiStatus.IsAttached)
-        {
-            m_multiStatus.advance(_deltaTime);
-        }
-    }
+    /// <summary>
+    /// Steps the widget's poll wait by a frame's real time. The UI root calls it each frame, so the polling goes on
+    /// while the header is hidden (during a ride, above all) and the widget needs no frames of its own.
+    /// </summary>
+    public void advance(float _deltaTime) => m_multiStatus.advance(_deltaTime);
 
     public void updateSport(int _sport) => m_multiStatus.setSport(_sport);
 
@@ -66,4 +67,10 @@ public class QVMultiStatusCtrl
     public void onQuitClicked() => QVDesktopAppUI.GetInstance()?.show_popup_profileMenu();
 
     public void onLogoClicked() => QVDesktopAppUI.GetInstance()?.show_play();
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        m_multiStatus = map.Map(m_multiStatus) ?? m_multiStatus;
+    }
 }
