@@ -157,8 +157,8 @@ public sealed class DesktopProfilePopupsTests
         cheats.m_toggleShopXP!.IsOn = true;
         cheats.m_toggleShopChallenge!.IsOn = true;
         Assert.True(QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_XP);
-        // A release build hands the unlock rule no switches; handed in, as a debug build does, they unlock at once.
-        Assert.NotEqual(4, fe.App.isShopItemUnlocked(fullsuit));
+        // Only a debug build hands the unlock rule the switches it reads; a release build hands in none.
+        Assert.Equal(QVDesktopApp.CheatsAvailable, fe.App.isShopItemUnlocked(fullsuit) == 4);
         var switches = new QVShopCheats(QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_DATE, QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_XP, QVDesktopConfig.CHEAT_SHOP_DONT_CHECK_CHALLENGE);
         Assert.Equal(4, fe.App.isShopItemUnlocked(fullsuit, switches));
         cheats.m_toggleFreerideDate!.IsOn = false;
