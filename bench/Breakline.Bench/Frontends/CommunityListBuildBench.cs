@@ -66,6 +66,10 @@ public class CommunityListBuildBench : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// A rebuild as the screen makes it when an answer comes, up to the end of its frame, where the rows it
+    /// replaced are destroyed: without that end every build would leave its rows behind for the next to step over.
+    /// </summary>
     [Benchmark]
     public int BuildFiveListsOfFifty()
     {
@@ -74,6 +78,7 @@ public class CommunityListBuildBench : IDisposable
         {
             m_lists.addListWithTitle(code, code, waves, "list_item_community_wave", null)?.setTitle(code, false);
         }
+        m_host.Scene.EndFrame();
         return m_lists.nbItems();
     }
 
