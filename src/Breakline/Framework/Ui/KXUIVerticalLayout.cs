@@ -27,6 +27,11 @@ public class KXUIVerticalLayout : Component
     private RectTransform? __ourTransform;
     private int __nbRealItems;
 
+    // While rows are added in one go the layout pass waits for the last of them: a pass per row would place
+    // every earlier row again each time, so a long list would cost the square of its length.
+    private int __batchDepth;
+    private bool __passPending;
+
     private RectTransform OurTransform => __ourTransform ??= Node.GetComponent<RectTransform>() ?? Node.AddComponent(new RectTransform());
 
     private float Axis(Vector3 v) => m_isHorizontal ? v.X : v.Y;
@@ -67,8 +72,27 @@ public class KXUIVerticalLayout : Component
         }
         var own = OurTransform;
         entry.setWidth(m_isHorizontal ? RectAxis.Vertical : RectAxis.Horizontal, m_isHorizontal ? own.Height : own.Width);
+        if (__batchDepth > 0)
+        {
+            __passPending = true;
+            return getContentSize();
+        }
         repositionItems();
         return getContentSize();
+    }
+
+    /// <summary>Starts adding rows in one go: the layout pass is held until the matching <see cref="endBatch"/>.</summary>
+    protected void beginBatch() => __batchDepth++;
+
+    /// <summary>Ends a batch started by <see cref="beginBatch"/>; the outermost end runs the held pass once.</summary>
+    protected void endBatch()
+    {
+        if (__batchDepth == 0 || --__batchDepth > 0 || !__passPending)
+        {
+            return;
+        }
+        __passPending = false;
+        repositionItems();
     }
 
     public void removeItem(string _id)
@@ -154,6 +178,7 @@ public class KXUIVerticalLayout : Component
     /// <summary>The layout pass: places every shown row and the children of expanded headers, then sizes the content.</summary>
     public void repositionItems()
     {
+        __passPending = false;
         __currentPosition = Vector3.Zero;
         for (var i = 0; i < __items.Count; i++)
         {
@@ -398,6 +423,8 @@ public class KXUIVerticalLayout : Component
         copy.__items = [];
         copy.__ourTransform = null;
         copy.__nbRealItems = 0;
+        copy.__batchDepth = 0;
+        copy.__passPending = false;
         copy.__currentPosition = Vector3.Zero;
         return copy;
     }

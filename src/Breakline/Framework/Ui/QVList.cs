@@ -76,17 +76,25 @@ public class QVList : KXUIVerticalLayout
         {
             return;
         }
-        var n = 0;
-        foreach (var element in _items)
+        beginBatch();
+        try
         {
-            if (element is not QVObject record)
+            var n = 0;
+            foreach (var element in _items)
             {
-                continue;
+                if (element is not QVObject record)
+                {
+                    continue;
+                }
+                // One id for a whole batch would make every lookup find only the first row: later rows get a suffix.
+                var id = KXString.IsEmpty(_id) || n == 0 ? _id : _id + "_" + n;
+                createAndAdd(record, _prefab, _selection != null && _selection.Contains(record.getId()), _callback, _type, id, _parentId);
+                n++;
             }
-            // One id for a whole batch would make every lookup find only the first row: later rows get a suffix.
-            var id = KXString.IsEmpty(_id) || n == 0 ? _id : _id + "_" + n;
-            createAndAdd(record, _prefab, _selection != null && _selection.Contains(record.getId()), _callback, _type, id, _parentId);
-            n++;
+        }
+        finally
+        {
+            endBatch();
         }
     }
 
@@ -139,9 +147,17 @@ public class QVList : KXUIVerticalLayout
 
     public void addTexts(IEnumerable<KeyValuePair<string, string>> _list, Action<string>? _callback)
     {
-        foreach (var (key, value) in _list)
+        beginBatch();
+        try
         {
-            addText(value, key, _callback);
+            foreach (var (key, value) in _list)
+            {
+                addText(value, key, _callback);
+            }
+        }
+        finally
+        {
+            endBatch();
         }
     }
 

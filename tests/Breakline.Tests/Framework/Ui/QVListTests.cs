@@ -94,6 +94,48 @@ public class QVListTests
     }
 
     [Fact]
+    public void ABatchIsLaidOutOnceWhereRowsAddedOneByOneWouldBe()
+    {
+        using var single = new ListFixture<QVList>();
+        var passesOneByOne = 0;
+        single.List.onSizeChanged.AddListener(_ => passesOneByOne++);
+        foreach (var record in Records(20))
+        {
+            single.List.createAndAdd(record, Row);
+        }
+
+        using var batch = new ListFixture<QVList>();
+        var passesInBatch = 0;
+        batch.List.onSizeChanged.AddListener(_ => passesInBatch++);
+        batch.List.addItems(Records(20), Row);
+
+        Assert.Equal(20, passesOneByOne);
+        Assert.Equal(1, passesInBatch);
+        Assert.Equal(single.List.getSize(), batch.List.getSize());
+        Assert.Equal(single.List.getContentSize(), batch.List.getContentSize());
+        Assert.Equal(single.List.getItems().Select(e => e.getTransform().AnchoredPosition), batch.List.getItems().Select(e => e.getTransform().AnchoredPosition));
+    }
+
+    [Fact]
+    public void RecordsThatFailHalfwayLeaveTheirRowsLaidOutAndTheNextRowPlacedAtOnce()
+    {
+        using var fixture = new ListFixture<QVList>();
+        var list = fixture.List;
+        Assert.Throws<InvalidOperationException>(() => list.addItems(Failing(), Row));
+        Assert.Equal(2, list.nbItems());
+        Assert.Equal(2 * 66f, list.getSize());
+        list.createAndAdd(ListFixture<QVList>.Record("after", "After"), Row);
+        Assert.Equal(3 * 66f, list.getSize());
+
+        static IEnumerable<QVParamsObject> Failing()
+        {
+            yield return ListFixture<QVList>.Record("a", "A");
+            yield return ListFixture<QVList>.Record("b", "B");
+            throw new InvalidOperationException("the answer broke off");
+        }
+    }
+
+    [Fact]
     public void LoadingRowAloneIsNoContentAndAsksForNoPage()
     {
         using var fixture = new ListFixture<QVList>();
