@@ -81,6 +81,18 @@ public class KXUIVerticalLayout : Component
         return getContentSize();
     }
 
+    /// <summary>
+    /// Builds rows a subclass holds back until they are needed: all of them (<paramref name="_upToId"/> null), or
+    /// those up to the first with that id. Everything that reads the rows calls it first, so a held-back row is
+    /// never missed; the layout itself builds none.
+    /// </summary>
+    protected virtual void buildHeldRows(string? _upToId)
+    {
+    }
+
+    /// <summary>Room kept along the axis, after the built rows, for rows held back.</summary>
+    protected virtual float heldRowsSize() => 0f;
+
     /// <summary>Starts adding rows in one go: the layout pass is held until the matching <see cref="endBatch"/>.</summary>
     protected void beginBatch() => __batchDepth++;
 
@@ -135,6 +147,7 @@ public class KXUIVerticalLayout : Component
 
     public void removeItemsNotInList(ICollection<string> _ids)
     {
+        buildHeldRows(null);
         var gone = __items.Where(e => !_ids.Contains(e.getId())).ToList();
         removeItems(gone);
     }
@@ -155,6 +168,7 @@ public class KXUIVerticalLayout : Component
 
     public void reorganizeItems(IReadOnlyList<RectTransform> _items)
     {
+        buildHeldRows(null);
         var reordered = new List<KXUIListItem>(_items.Count);
         foreach (var transform in _items)
         {
@@ -221,6 +235,7 @@ public class KXUIVerticalLayout : Component
 
     public KXUIListItem? findItem(string _id, string? _type = null)
     {
+        buildHeldRows(_id);
         foreach (var entry in __items)
         {
             if (entry.getId() == _id && (KXString.IsEmpty(_type) || entry.getObjectType().Length == 0 || entry.getObjectType() == _type))
@@ -243,18 +258,29 @@ public class KXUIVerticalLayout : Component
         return null;
     }
 
-    public List<KXUIListItem> getItems() => __items;
+    /// <summary>The rows built so far, without building any held back.</summary>
+    protected List<KXUIListItem> getBuiltItems() => __items;
 
-    public int nbItems() => __items.Count;
+    public List<KXUIListItem> getItems()
+    {
+        buildHeldRows(null);
+        return __items;
+    }
 
-    public virtual bool hasItems() => __items.Count > 0;
+    public int nbItems() => getItems().Count;
 
-    public KXUIListItem? getLastItem() => __items.Count > 0 ? __items[^1] : null;
+    public virtual bool hasItems() => getItems().Count > 0;
+
+    public KXUIListItem? getLastItem()
+    {
+        var items = getItems();
+        return items.Count > 0 ? items[^1] : null;
+    }
 
     public virtual bool hasItemWithId(string _id) => FindById(_id) != null;
 
-    /// <summary>The content size after the last pass.</summary>
-    public float getSize() => Axis(__currentPosition);
+    /// <summary>The content size after the last pass, with the room kept for rows held back.</summary>
+    public float getSize() => Axis(__currentPosition) + heldRowsSize();
 
     public float getScrollValue(bool _inverseHorizontal = true)
     {
@@ -405,6 +431,7 @@ public class KXUIVerticalLayout : Component
         {
             return null;
         }
+        buildHeldRows(_id);
         foreach (var entry in __items)
         {
             if (entry.getId() == _id)

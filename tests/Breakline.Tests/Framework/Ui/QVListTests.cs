@@ -135,6 +135,83 @@ public class QVListTests
         }
     }
 
+    // Rows the list has built so far, counted without making it build any.
+    private static int Built(QVList list) => list.Node.Children.Count;
+
+    private static ListFixture<QVList> Holding(int count, params string[] selection)
+    {
+        var fixture = new ListFixture<QVList>(300f);
+        fixture.List.setHoldRows(true);
+        fixture.List.addItems(Records(count), Row, selection);
+        return fixture;
+    }
+
+    [Fact]
+    public void AHoldingListBuildsItsWindowAtOnceAndTheRestAWindowAFrameToTheSameLayout()
+    {
+        using var eager = new ListFixture<QVList>(300f);
+        eager.List.addItems(Records(50), Row, ["r30"]);
+        using var held = Holding(50, "r30");
+
+        // 66 a row in a window of 300: five rows show it, and the other 45 keep their room.
+        Assert.Equal(5, Built(held.List));
+        Assert.Equal(eager.List.getSize(), held.List.getSize());
+        Assert.Equal(eager.List.getContentSize(), held.List.getContentSize());
+        Assert.True(held.List.hasItems());
+        held.Frame();
+        Assert.Equal(10, Built(held.List));
+        held.Frame(9);
+        Assert.Equal(50, Built(held.List));
+
+        Assert.Equal(eager.List.getItems().Select(e => (e.getId(), e.getTransform().AnchoredPosition)), held.List.getItems().Select(e => (e.getId(), e.getTransform().AnchoredPosition)));
+        Assert.Equal(eager.List.getSize(), held.List.getSize());
+        Assert.Equal(30, held.List.getSelectedItemIndex());
+    }
+
+    [Fact]
+    public void ReachingForAHeldRowBuildsItWithTheWindowAfterItAndReadingAllBuildsAll()
+    {
+        using var held = Holding(50);
+        held.List.makeItemVisible("r20", -1f);
+        Assert.Equal(21 + 5, Built(held.List));
+        var row = MathF.Abs(held.List.findItem("r20")!.getTransform().AnchoredPosition.Y);
+        Assert.InRange(row, held.List.getScrollValue(), held.List.getScrollValue() + 300f);
+        Assert.Equal(26, Built(held.List));
+        Assert.Null(held.List.findItem("none"));
+        Assert.Equal(26, Built(held.List));
+
+        Assert.Equal(50, held.List.getAllItems<QVListItem>().Count);
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => "r" + i), held.List.getItems().Select(e => e.getId()));
+    }
+
+    [Fact]
+    public void AHeldRowSelectedByIdComesBuiltSelectedAndOnlyTheLastChoiceIs()
+    {
+        using var held = Holding(50, "r1");
+        held.List.selectItemWithId("r40");
+        held.List.selectItemWithId("r45");
+        Assert.Equal(5, Built(held.List));
+        held.Frame(10);
+        Assert.Equal(50, Built(held.List));
+        Assert.Equal(["r45"], held.List.getAllItems<QVListItem>().Where(r => r.isSelected()).Select(r => r.getId()));
+    }
+
+    [Fact]
+    public void ARowAddedAloneGoesAfterTheHeldOnesAndEmptyingDropsThem()
+    {
+        using var held = Holding(50);
+        held.List.addSeparatorText("Older", _id: "older");
+        Assert.Equal(51, Built(held.List));
+        Assert.Equal("older", held.List.getItems()[^1].getId());
+
+        held.List.addItems(Records(50, "p"), Row);
+        held.List.emptyLayout(true);
+        held.Frame(12);
+        Assert.Equal(0, Built(held.List));
+        Assert.False(held.List.hasItems());
+        Assert.Equal(0f, held.List.getSize());
+    }
+
     [Fact]
     public void LoadingRowAloneIsNoContentAndAsksForNoPage()
     {
