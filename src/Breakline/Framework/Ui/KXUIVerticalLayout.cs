@@ -44,6 +44,8 @@ public class KXUIVerticalLayout : Component
 
     public float addItem(RectTransform _item, bool _sendBeforeAddEvent = true, KXUIListItem.Type _type = KXUIListItem.Type.item, string? _id = null, string? _parentId = null, bool _insertToTop = false, string? _objectType = null)
     {
+        // A row comes after every row already given to the list, held back or not.
+        buildHeldRows(null);
         if (_sendBeforeAddEvent)
         {
             beforeAddItem.Invoke(__nbRealItems);

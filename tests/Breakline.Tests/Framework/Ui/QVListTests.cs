@@ -196,11 +196,22 @@ public class QVListTests
         Assert.Equal(["r45"], held.List.getAllItems<QVListItem>().Where(r => r.isSelected()).Select(r => r.getId()));
     }
 
-    [Fact]
-    public void ARowAddedAloneGoesAfterTheHeldOnesAndEmptyingDropsThem()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARowAddedAloneGoesAfterTheHeldOnesAndEmptyingDropsThem(bool _bareNode)
     {
         using var held = Holding(50);
-        held.List.addSeparatorText("Older", _id: "older");
+        if (_bareNode)
+        {
+            var node = new Breakline.Host.Scene.SceneNode("older");
+            node.AddComponent(new Breakline.Host.Ui.RectTransform());
+            held.List.addItem(node, true, KXUIListItem.Type.item, "older");
+        }
+        else
+        {
+            held.List.addSeparatorText("Older", _id: "older");
+        }
         Assert.Equal(51, Built(held.List));
         Assert.Equal("older", held.List.getItems()[^1].getId());
 
