@@ -66,6 +66,10 @@ public class CommunityListBuildBench : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// A rebuild as the screen makes it when an answer comes, up to the end of its frame, where the rows it
+    /// replaced are destroyed: without that end every build would leave its rows behind for the next to step over.
+    /// </summary>
     [Benchmark]
     public int BuildFiveListsOfFifty()
     {
@@ -74,7 +78,48 @@ public class CommunityListBuildBench : IDisposable
         {
             m_lists.addListWithTitle(code, code, waves, "list_item_community_wave", null)?.setTitle(code, false);
         }
+        m_host.Scene.EndFrame();
         return m_lists.nbItems();
+    }
+
+    /// <summary>
+    /// The whole answer: the build, then frames until the last row of every list is built. What the first frame
+    /// leaves is spread over the frames after it; this is its sum.
+    /// </summary>
+    [Benchmark]
+    public int BuildFiveListsOfFiftyToTheLastRow()
+    {
+        var items = BuildFiveListsOfFifty();
+        while (!AllRowsBuilt())
+        {
+            m_host.RunFrames(1);
+        }
+        return items;
+    }
+
+    /// <summary>
+    /// Shows a list of other rows and an icon first, as the screens on the way to this one do, so the code every
+    /// list and image shares is no longer new.
+    /// </summary>
+    public void ShowOtherRowsFirst()
+    {
+        KXSceneUtils.ReadImage("images/icons/lock");
+        m_lists.addListWithTitle("other", "other", m_waves[0].Waves.Take(3), "list_item_wave", null);
+        m_lists.emptyLayout(true);
+        m_host.RunFrames(1);
+    }
+
+    private bool AllRowsBuilt()
+    {
+        foreach (var (code, _) in m_waves)
+        {
+            // Counted on the node: asking the list for its rows would build them.
+            if (m_lists.getList(code)?.m_list?.Node.Children.Count < ROWS)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static RectTransform Child(SceneNode parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)

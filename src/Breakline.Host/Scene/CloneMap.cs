@@ -6,7 +6,12 @@ namespace Breakline.Host.Scene;
 /// </summary>
 public sealed class CloneMap
 {
-    private readonly Dictionary<object, object> m_copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, object> m_copies;
+
+    internal CloneMap(int capacity = 0)
+    {
+        m_copies = new(capacity, ReferenceEqualityComparer.Instance);
+    }
 
     /// <summary>The copy of a node or component of the copied tree; anything else as it is.</summary>
     public T? Map<T>(T? original)

@@ -343,8 +343,11 @@ public sealed class SceneNode
     /// </summary>
     public SceneNode CloneTree()
     {
-        var created = new List<Component>();
-        var map = new CloneMap();
+        // Sized up front: a row template of a dozen nodes would otherwise grow both several times a copy.
+        var components = 0;
+        var nodes = CountForClone(ref components);
+        var created = new List<Component>(components);
+        var map = new CloneMap(nodes + components);
         var copy = CloneInto(created, map);
         foreach (var c in created)
         {
@@ -355,6 +358,27 @@ public sealed class SceneNode
             c.Invoke(ComponentHook.Create);
         }
         return copy;
+    }
+
+    // The nodes and components a copy is made of (the destroyed are left out); the components are added to the count given.
+    private int CountForClone(ref int components)
+    {
+        var nodes = 1;
+        foreach (var c in m_components)
+        {
+            if (!c.IsDestroyed)
+            {
+                components++;
+            }
+        }
+        foreach (var child in m_children)
+        {
+            if (!child.IsDestroyed)
+            {
+                nodes += child.CountForClone(ref components);
+            }
+        }
+        return nodes;
     }
 
     private SceneNode CloneInto(List<Component> created, CloneMap map)

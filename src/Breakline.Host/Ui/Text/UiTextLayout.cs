@@ -10,8 +10,9 @@ namespace Breakline.Host.Ui.Text;
 /// </summary>
 public sealed class UiTextLayout
 {
-    private UiGlyph[] m_glyphs = new UiGlyph[32];
-    private UiTextLine[] m_lines = new UiTextLine[4];
+    // Empty until the first layout: a copied text that is never drawn (a list row out of sight) costs no buffers.
+    private UiGlyph[] m_glyphs = [];
+    private UiTextLine[] m_lines = [];
 
     public int GlyphCount { get; private set; }
 
@@ -208,7 +209,7 @@ public sealed class UiTextLayout
         }
         if (LineCount == m_lines.Length)
         {
-            Array.Resize(ref m_lines, m_lines.Length * 2);
+            Array.Resize(ref m_lines, Math.Max(4, m_lines.Length * 2));
         }
         var width = MeasureUnits(text[start..end], font) * scale;
         m_lines[LineCount++] = new UiTextLine(start, end - start, width, 0f, 0f);
@@ -228,7 +229,7 @@ public sealed class UiTextLayout
     {
         if (GlyphCount == m_glyphs.Length)
         {
-            Array.Resize(ref m_glyphs, m_glyphs.Length * 2);
+            Array.Resize(ref m_glyphs, Math.Max(32, m_glyphs.Length * 2));
         }
         m_glyphs[GlyphCount++] = glyph;
     }

@@ -27,6 +27,11 @@ public class KXUIVerticalLayout : Component
     private RectTransform? __ourTransform;
     private int __nbRealItems;
 
+    // While rows are added in one go the layout pass waits for the last of them: a pass per row would place
+    // every earlier row again each time, so a long list would cost the square of its length.
+    private int __batchDepth;
+    private bool __passPending;
+
     private RectTransform OurTransform => __ourTransform ??= Node.GetComponent<RectTransform>() ?? Node.AddComponent(new RectTransform());
 
     private float Axis(Vector3 v) => m_isHorizontal ? v.X : v.Y;
@@ -39,6 +44,8 @@ public class KXUIVerticalLayout : Component
 
     public float addItem(RectTransform _item, bool _sendBeforeAddEvent = true, KXUIListItem.Type _type = KXUIListItem.Type.item, string? _id = null, string? _parentId = null, bool _insertToTop = false, string? _objectType = null)
     {
+        // A row comes after every row already given to the list, held back or not.
+        buildHeldRows(null);
         if (_sendBeforeAddEvent)
         {
             beforeAddItem.Invoke(__nbRealItems);
@@ -71,6 +78,11 @@ public class KXUIVerticalLayout : Component
             AnchorAtLeftMiddle(_item);
         }
         entry.setWidth(m_isHorizontal ? RectAxis.Vertical : RectAxis.Horizontal, m_isHorizontal ? own.Height : own.Width);
+        if (__batchDepth > 0)
+        {
+            __passPending = true;
+            return getContentSize();
+        }
         repositionItems();
         return getContentSize();
     }
@@ -88,6 +100,32 @@ public class KXUIVerticalLayout : Component
         _row.AnchorMax = new Vector2(0f, 0.5f);
         _row.Pivot = new Vector2(0.5f, 0.5f);
         _row.SizeDelta = size;
+    }
+
+    /// <summary>
+    /// Builds rows a subclass holds back until they are needed: all of them (<paramref name="_upToId"/> null), or
+    /// those up to the first with that id. Everything that reads the rows calls it first, so a held-back row is
+    /// never missed; the layout itself builds none.
+    /// </summary>
+    protected virtual void buildHeldRows(string? _upToId)
+    {
+    }
+
+    /// <summary>Room kept along the axis, after the built rows, for rows held back.</summary>
+    protected virtual float heldRowsSize() => 0f;
+
+    /// <summary>Starts adding rows in one go: the layout pass is held until the matching <see cref="endBatch"/>.</summary>
+    protected void beginBatch() => __batchDepth++;
+
+    /// <summary>Ends a batch started by <see cref="beginBatch"/>; the outermost end runs the held pass once.</summary>
+    protected void endBatch()
+    {
+        if (__batchDepth == 0 || --__batchDepth > 0 || !__passPending)
+        {
+            return;
+        }
+        __passPending = false;
+        repositionItems();
     }
 
     public void removeItem(string _id)
@@ -130,6 +168,7 @@ public class KXUIVerticalLayout : Component
 
     public void removeItemsNotInList(ICollection<string> _ids)
     {
+        buildHeldRows(null);
         var gone = __items.Where(e => !_ids.Contains(e.getId())).ToList();
         removeItems(gone);
     }
@@ -150,6 +189,7 @@ public class KXUIVerticalLayout : Component
 
     public void reorganizeItems(IReadOnlyList<RectTransform> _items)
     {
+        buildHeldRows(null);
         var reordered = new List<KXUIListItem>(_items.Count);
         foreach (var transform in _items)
         {
@@ -173,6 +213,7 @@ public class KXUIVerticalLayout : Component
     /// <summary>The layout pass: places every shown row and the children of expanded headers, then sizes the content.</summary>
     public void repositionItems()
     {
+        __passPending = false;
         __currentPosition = Vector3.Zero;
         for (var i = 0; i < __items.Count; i++)
         {
@@ -215,6 +256,7 @@ public class KXUIVerticalLayout : Component
 
     public KXUIListItem? findItem(string _id, string? _type = null)
     {
+        buildHeldRows(_id);
         foreach (var entry in __items)
         {
             if (entry.getId() == _id && (KXString.IsEmpty(_type) || entry.getObjectType().Length == 0 || entry.getObjectType() == _type))
@@ -237,18 +279,29 @@ public class KXUIVerticalLayout : Component
         return null;
     }
 
-    public List<KXUIListItem> getItems() => __items;
+    /// <summary>The rows built so far, without building any held back.</summary>
+    protected List<KXUIListItem> getBuiltItems() => __items;
 
-    public int nbItems() => __items.Count;
+    public List<KXUIListItem> getItems()
+    {
+        buildHeldRows(null);
+        return __items;
+    }
 
-    public virtual bool hasItems() => __items.Count > 0;
+    public int nbItems() => getItems().Count;
 
-    public KXUIListItem? getLastItem() => __items.Count > 0 ? __items[^1] : null;
+    public virtual bool hasItems() => getItems().Count > 0;
+
+    public KXUIListItem? getLastItem()
+    {
+        var items = getItems();
+        return items.Count > 0 ? items[^1] : null;
+    }
 
     public virtual bool hasItemWithId(string _id) => FindById(_id) != null;
 
-    /// <summary>The content size after the last pass.</summary>
-    public float getSize() => Axis(__currentPosition);
+    /// <summary>The content size after the last pass, with the room kept for rows held back.</summary>
+    public float getSize() => Axis(__currentPosition) + heldRowsSize();
 
     public float getScrollValue(bool _inverseHorizontal = true)
     {
@@ -399,6 +452,7 @@ public class KXUIVerticalLayout : Component
         {
             return null;
         }
+        buildHeldRows(_id);
         foreach (var entry in __items)
         {
             if (entry.getId() == _id)
@@ -417,6 +471,8 @@ public class KXUIVerticalLayout : Component
         copy.__items = [];
         copy.__ourTransform = null;
         copy.__nbRealItems = 0;
+        copy.__batchDepth = 0;
+        copy.__passPending = false;
         copy.__currentPosition = Vector3.Zero;
         return copy;
     }

@@ -26,6 +26,15 @@ public class QVList : KXUIVerticalLayout
     // A request went out: no other until rows of the page arrive, so one page is asked for once.
     private bool __waitingForPage;
 
+    // A list that holds rows builds a batch only as far as its window reaches and the rest a window's worth a
+    // frame, so a long answer costs a screenful in the frame it comes. Held rows keep their place in the layout:
+    // each is given the size of its batch's first row until it is built.
+    private bool __holdRows;
+    private List<QVListHeldRow> __held = [];
+    private int __heldNext;
+    private float __heldSlot;
+    private bool __buildingHeld;
+
     /// <summary>Builds a template from a folder under the list's node and takes its component T; none when either is missing.</summary>
     public static T? CreateFromTemplate<T>(string folder, string name, SceneNode parent)
         where T : Component
@@ -43,7 +52,29 @@ public class QVList : KXUIVerticalLayout
         return component;
     }
 
+    /// <summary>
+    /// With true, rows added in a batch past the list's window are built over the next frames (a window's worth
+    /// each) instead of at once; anything that reads the rows builds those it needs first.
+    /// </summary>
+    public void setHoldRows(bool _hold)
+    {
+        if (!_hold)
+        {
+            buildHeldRows(null);
+        }
+        __holdRows = _hold;
+    }
+
     public QVListItem? createAndAdd(QVObject? _item, string _prefab, bool _isSelected = false, Action<QVListItem>? _callback = null, KXUIListItem.Type _type = KXUIListItem.Type.item, string? _id = null, string? _parentId = null)
+    {
+        // A row added on its own goes after every row already given to the list.
+        buildHeldRows(null);
+        return CreateRow(_item, _prefab, _isSelected, _callback, _type, _id, _parentId);
+    }
+
+    private static string EntryId(QVObject? _item, string? _id) => KXString.IsEmpty(_id) && _item != null ? _item.getId() : _id ?? "";
+
+    private QVListItem? CreateRow(QVObject? _item, string _prefab, bool _isSelected, Action<QVListItem>? _callback, KXUIListItem.Type _type, string? _id, string? _parentId)
     {
         var row = CreateFromTemplate<QVListItem>(LIST_ITEMS_FOLDER, _prefab, Node);
         if (row == null)
@@ -55,7 +86,7 @@ public class QVList : KXUIVerticalLayout
         {
             row.OnClick.AddListener(() => _callback(row));
         }
-        var entryId = KXString.IsEmpty(_id) && _item != null ? _item.getId() : _id ?? "";
+        var entryId = EntryId(_item, _id);
         addItem(row.Node, true, _type, entryId, _parentId, false, null);
         if (entryId != LOADING_ITEM_ID)
         {
@@ -76,17 +107,44 @@ public class QVList : KXUIVerticalLayout
         {
             return;
         }
-        var n = 0;
-        foreach (var element in _items)
+        beginBatch();
+        try
         {
-            if (element is not QVObject record)
+            // Without held rows the batch is built until it fills the window; behind held rows it waits its turn.
+            var reach = __holdRows && !__buildingHeld && heldCount() == 0 ? getScrollValue(true) + getVisibleSize() : float.MaxValue;
+            var filled = getSize();
+            var measured = false;
+            var n = 0;
+            foreach (var element in _items)
             {
-                continue;
+                if (element is not QVObject record)
+                {
+                    continue;
+                }
+                // One id for a whole batch would make every lookup find only the first row: later rows get a suffix.
+                var id = KXString.IsEmpty(_id) || n == 0 ? _id : _id + "_" + n;
+                var selected = _selection != null && _selection.Contains(record.getId());
+                n++;
+                // Children show only under an expanded header, so they take no room to hold.
+                if (__holdRows && !__buildingHeld && _type != KXUIListItem.Type.child && KXString.IsEmpty(_parentId)
+                    && (heldCount() > 0 || (measured && filled >= reach)))
+                {
+                    __held.Add(new QVListHeldRow(record, _prefab, selected, _callback, _type, id, _parentId, EntryId(record, id)));
+                    continue;
+                }
+                var row = createAndAdd(record, _prefab, selected, _callback, _type, id, _parentId);
+                if (row != null && __holdRows)
+                {
+                    var rect = row.Node.GetComponent<RectTransform>();
+                    __heldSlot = (rect == null ? 0f : m_isHorizontal ? rect.Width : rect.Height) + m_Spacing;
+                    filled += __heldSlot;
+                    measured = true;
+                }
             }
-            // One id for a whole batch would make every lookup find only the first row: later rows get a suffix.
-            var id = KXString.IsEmpty(_id) || n == 0 ? _id : _id + "_" + n;
-            createAndAdd(record, _prefab, _selection != null && _selection.Contains(record.getId()), _callback, _type, id, _parentId);
-            n++;
+        }
+        finally
+        {
+            endBatch();
         }
     }
 
@@ -139,9 +197,17 @@ public class QVList : KXUIVerticalLayout
 
     public void addTexts(IEnumerable<KeyValuePair<string, string>> _list, Action<string>? _callback)
     {
-        foreach (var (key, value) in _list)
+        beginBatch();
+        try
         {
-            addText(value, key, _callback);
+            foreach (var (key, value) in _list)
+            {
+                addText(value, key, _callback);
+            }
+        }
+        finally
+        {
+            endBatch();
         }
     }
 
@@ -161,8 +227,60 @@ public class QVList : KXUIVerticalLayout
 
     public void removeLoading(string _id = LOADING_ITEM_ID) => removeItem(_id);
 
+    private int heldCount() => __held.Count - __heldNext;
+
+    protected override float heldRowsSize() => heldCount() * __heldSlot;
+
+    protected override void buildHeldRows(string? _upToId)
+    {
+        if (__buildingHeld || heldCount() == 0)
+        {
+            return;
+        }
+        var count = heldCount();
+        if (_upToId != null)
+        {
+            var at = __held.FindIndex(__heldNext, h => h.EntryId == _upToId);
+            if (at < 0)
+            {
+                return;
+            }
+            // The rows after it come with it, so the window that shows it is full.
+            count = Math.Min(count, at - __heldNext + 1 + RowsPerWindow());
+        }
+        BuildHeld(count);
+    }
+
+    private int RowsPerWindow() => __heldSlot <= 0f ? 1 : Math.Max(1, (int)MathF.Ceiling(getVisibleSize() / __heldSlot));
+
+    private void BuildHeld(int _count)
+    {
+        __buildingHeld = true;
+        beginBatch();
+        try
+        {
+            for (var i = 0; i < _count && __heldNext < __held.Count; i++)
+            {
+                var held = __held[__heldNext++];
+                CreateRow(held.Item, held.Prefab, held.IsSelected, held.Callback, held.Type, held.Id, held.ParentId);
+            }
+            if (__heldNext >= __held.Count)
+            {
+                __held.Clear();
+                __heldNext = 0;
+            }
+        }
+        finally
+        {
+            __buildingHeld = false;
+            endBatch();
+        }
+    }
+
     public override void emptyLayout(bool _updateGlobal)
     {
+        __held.Clear();
+        __heldNext = 0;
         base.emptyLayout(_updateGlobal);
         __waitingForPage = false;
         if (__callbackLoadNextPage != null)
@@ -173,7 +291,16 @@ public class QVList : KXUIVerticalLayout
 
     public void selectItemWithId(string _id, bool _passId = false, bool _centerOnWidget = false)
     {
-        foreach (var entry in getItems())
+        if (_passId || _centerOnWidget)
+        {
+            // A row's own test of the id, and centring on it, need the rows themselves.
+            buildHeldRows(null);
+        }
+        for (var i = __heldNext; i < __held.Count; i++)
+        {
+            __held[i] = __held[i] with { IsSelected = __held[i].EntryId == _id };
+        }
+        foreach (var entry in getBuiltItems())
         {
             var row = entry.getComponent<QVListItem>();
             if (row == null)
@@ -235,8 +362,10 @@ public class QVList : KXUIVerticalLayout
 
     public override bool hasItems()
     {
-        var items = getItems();
-        return items.Count > 0 && !(items.Count == 1 && items[0].getId() == LOADING_ITEM_ID);
+        // Held rows count without being built; a loading row is never held.
+        var items = getBuiltItems();
+        var total = items.Count + heldCount();
+        return total > 0 && !(total == 1 && items.Count == 1 && items[0].getId() == LOADING_ITEM_ID);
     }
 
     public override bool hasItemWithId(string _id)
@@ -281,6 +410,10 @@ public class QVList : KXUIVerticalLayout
 
     public override void doUpdate()
     {
+        if (heldCount() > 0)
+        {
+            BuildHeld(RowsPerWindow());
+        }
         base.doUpdate();
         if (needToCheckEndPage())
         {
@@ -304,6 +437,11 @@ public class QVList : KXUIVerticalLayout
         copy.__callbackLoadNextPage = null;
         copy.__listenForNextPage = false;
         copy.__waitingForPage = false;
+        copy.__holdRows = false;
+        copy.__held = [];
+        copy.__heldNext = 0;
+        copy.__heldSlot = 0f;
+        copy.__buildingHeld = false;
         return copy;
     }
 }

@@ -15,6 +15,8 @@ public class QVListOfLists : QVList
         {
             return null;
         }
+        // Fifty rows in each of several lists would not fit in the frame their answer comes in.
+        widget.m_list?.setHoldRows(true);
         widget.setCode(_code);
         widget.setTitle(_title, true);
         widget.addItems(_items, _prefab, null, row => KXEventProcessor.QueueEvent(_callback, _code, row.getItem()), KXUIListItem.Type.item, null, null);

@@ -94,6 +94,136 @@ public class QVListTests
     }
 
     [Fact]
+    public void ABatchIsLaidOutOnceWhereRowsAddedOneByOneWouldBe()
+    {
+        using var single = new ListFixture<QVList>();
+        var passesOneByOne = 0;
+        single.List.onSizeChanged.AddListener(_ => passesOneByOne++);
+        foreach (var record in Records(20))
+        {
+            single.List.createAndAdd(record, Row);
+        }
+
+        using var batch = new ListFixture<QVList>();
+        var passesInBatch = 0;
+        batch.List.onSizeChanged.AddListener(_ => passesInBatch++);
+        batch.List.addItems(Records(20), Row);
+
+        Assert.Equal(20, passesOneByOne);
+        Assert.Equal(1, passesInBatch);
+        Assert.Equal(single.List.getSize(), batch.List.getSize());
+        Assert.Equal(single.List.getContentSize(), batch.List.getContentSize());
+        Assert.Equal(single.List.getItems().Select(e => e.getTransform().AnchoredPosition), batch.List.getItems().Select(e => e.getTransform().AnchoredPosition));
+    }
+
+    [Fact]
+    public void RecordsThatFailHalfwayLeaveTheirRowsLaidOutAndTheNextRowPlacedAtOnce()
+    {
+        using var fixture = new ListFixture<QVList>();
+        var list = fixture.List;
+        Assert.Throws<InvalidOperationException>(() => list.addItems(Failing(), Row));
+        Assert.Equal(2, list.nbItems());
+        Assert.Equal(2 * 66f, list.getSize());
+        list.createAndAdd(ListFixture<QVList>.Record("after", "After"), Row);
+        Assert.Equal(3 * 66f, list.getSize());
+
+        static IEnumerable<QVParamsObject> Failing()
+        {
+            yield return ListFixture<QVList>.Record("a", "A");
+            yield return ListFixture<QVList>.Record("b", "B");
+            throw new InvalidOperationException("the answer broke off");
+        }
+    }
+
+    // Rows the list has built so far, counted without making it build any.
+    private static int Built(QVList list) => list.Node.Children.Count;
+
+    private static ListFixture<QVList> Holding(int count, params string[] selection)
+    {
+        var fixture = new ListFixture<QVList>(300f);
+        fixture.List.setHoldRows(true);
+        fixture.List.addItems(Records(count), Row, selection);
+        return fixture;
+    }
+
+    [Fact]
+    public void AHoldingListBuildsItsWindowAtOnceAndTheRestAWindowAFrameToTheSameLayout()
+    {
+        using var eager = new ListFixture<QVList>(300f);
+        eager.List.addItems(Records(50), Row, ["r30"]);
+        using var held = Holding(50, "r30");
+
+        // 66 a row in a window of 300: five rows show it, and the other 45 keep their room.
+        Assert.Equal(5, Built(held.List));
+        Assert.Equal(eager.List.getSize(), held.List.getSize());
+        Assert.Equal(eager.List.getContentSize(), held.List.getContentSize());
+        Assert.True(held.List.hasItems());
+        held.Frame();
+        Assert.Equal(10, Built(held.List));
+        held.Frame(9);
+        Assert.Equal(50, Built(held.List));
+
+        Assert.Equal(eager.List.getItems().Select(e => (e.getId(), e.getTransform().AnchoredPosition)), held.List.getItems().Select(e => (e.getId(), e.getTransform().AnchoredPosition)));
+        Assert.Equal(eager.List.getSize(), held.List.getSize());
+        Assert.Equal(30, held.List.getSelectedItemIndex());
+    }
+
+    [Fact]
+    public void ReachingForAHeldRowBuildsItWithTheWindowAfterItAndReadingAllBuildsAll()
+    {
+        using var held = Holding(50);
+        held.List.makeItemVisible("r20", -1f);
+        Assert.Equal(21 + 5, Built(held.List));
+        var row = MathF.Abs(held.List.findItem("r20")!.getTransform().AnchoredPosition.Y);
+        Assert.InRange(row, held.List.getScrollValue(), held.List.getScrollValue() + 300f);
+        Assert.Equal(26, Built(held.List));
+        Assert.Null(held.List.findItem("none"));
+        Assert.Equal(26, Built(held.List));
+
+        Assert.Equal(50, held.List.getAllItems<QVListItem>().Count);
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => "r" + i), held.List.getItems().Select(e => e.getId()));
+    }
+
+    [Fact]
+    public void AHeldRowSelectedByIdComesBuiltSelectedAndOnlyTheLastChoiceIs()
+    {
+        using var held = Holding(50, "r1");
+        held.List.selectItemWithId("r40");
+        held.List.selectItemWithId("r45");
+        Assert.Equal(5, Built(held.List));
+        held.Frame(10);
+        Assert.Equal(50, Built(held.List));
+        Assert.Equal(["r45"], held.List.getAllItems<QVListItem>().Where(r => r.isSelected()).Select(r => r.getId()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARowAddedAloneGoesAfterTheHeldOnesAndEmptyingDropsThem(bool _bareNode)
+    {
+        using var held = Holding(50);
+        if (_bareNode)
+        {
+            var node = new Breakline.Host.Scene.SceneNode("older");
+            node.AddComponent(new Breakline.Host.Ui.RectTransform());
+            held.List.addItem(node, true, KXUIListItem.Type.item, "older");
+        }
+        else
+        {
+            held.List.addSeparatorText("Older", _id: "older");
+        }
+        Assert.Equal(51, Built(held.List));
+        Assert.Equal("older", held.List.getItems()[^1].getId());
+
+        held.List.addItems(Records(50, "p"), Row);
+        held.List.emptyLayout(true);
+        held.Frame(12);
+        Assert.Equal(0, Built(held.List));
+        Assert.False(held.List.hasItems());
+        Assert.Equal(0f, held.List.getSize());
+    }
+
+    [Fact]
     public void LoadingRowAloneIsNoContentAndAsksForNoPage()
     {
         using var fixture = new ListFixture<QVList>();
