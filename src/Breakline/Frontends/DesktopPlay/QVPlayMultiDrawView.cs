@@ -229,6 +229,9 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
 
     public bool isRefreshScheduled() => __refreshPending;
 
+    /// <summary>Seconds until the scheduled reload; 0 when none is scheduled.</summary>
+    public float getRefreshLeft() => __refreshPending ? Math.Max(0f, __refreshLeft) : 0f;
+
     public bool canOpenHeat() => m_btnOpenHeat?.ActiveSelf ?? false;
 
     public bool canPlay() => m_btnPlay?.ActiveSelf ?? false;
