@@ -107,6 +107,102 @@ public sealed class DesktopPlayMultiDrawTests
         }
     }
 
+    private static int Fetches(TestBackend backend) => backend.Requests.Count(r => r.Target == EVENT);
+
+    /// <summary>Runs frames until the draw's pending reload has fired, then waits for its answer to show.</summary>
+    private static void RunToTheReload(SignedInDesktop desk, QVPlayMultiDrawCtrl ctrl, QVPlayMultiDrawView view)
+    {
+        desk.Fe.RunFrames((int)MathF.Ceiling(view.getRefreshLeft() * 60f) + 1);
+        Assert.False(view.isRefreshScheduled());
+        desk.Fe.RunUntil(() => ctrl.getLoading().IsCompleted, "the reload");
+    }
+
+    [Fact]
+    public async Task TheDrawReloadsEveryTwentySecondsUntilTheEventIsFinishedAndCountsDownInTenths()
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        ev.StartRound(16);
+        // The service's clock stands at the round's start: every fetch reads five minutes left.
+        QVOnlineClock.Set(() => ev.UpdatedAt);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.Equal(1, Fetches(backend));
+            Assert.Equal("05:00", view.getShownTimeRemaining());
+            desk.Fe.RunFrames(5);
+            Assert.Equal("05:00", view.getShownTimeRemaining());
+            desk.Fe.RunFrames(1);
+            Assert.Equal("04:59", view.getShownTimeRemaining());
+
+            Assert.InRange(view.getRefreshLeft(), 19.8f, 20f);
+            desk.Fe.RunFrames((int)(view.getRefreshLeft() * 60f) - 1);
+            Assert.Equal("04:40", view.getShownTimeRemaining());
+            Assert.Equal(1, Fetches(backend));
+            RunToTheReload(desk, ctrl, view);
+            Assert.Equal(2, Fetches(backend));
+            Assert.Equal("05:00", view.getShownTimeRemaining());
+            Assert.InRange(view.getRefreshLeft(), 19.8f, 20f);
+
+            // Left and opened again: the old page's waits end with it, the new page runs one reload chain.
+            desk.Fe.Ui.show_play();
+            desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+            desk.Fe.RunFrames(2);
+            Assert.True(view.IsDestroyed);
+            desk.Fe.Ui.show_multiDraw(ev.Id);
+            desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI_DRAW);
+            desk.Fe.RunUntil(() => ctrl.getEventData() != null && ctrl.getLoading().IsCompleted, "the event again");
+            var reopened = Assert.IsType<QVPlayMultiDrawView>(desk.Fe.Ui.getCurrentScreenView());
+            Assert.Equal(3, Fetches(backend));
+            RunToTheReload(desk, ctrl, reopened);
+            RunToTheReload(desk, ctrl, reopened);
+            Assert.Equal(5, Fetches(backend));
+
+            // The final is decided: the reload that brings the finished event is the last one.
+            for (var round = 0; round < 4; round++)
+            {
+                ev.CloseRound();
+            }
+            RunToTheReload(desk, ctrl, reopened);
+            Assert.Equal(6, Fetches(backend));
+            Assert.True(ctrl.getEventData()!.isFinished());
+            Assert.False(reopened.isRefreshScheduled());
+            Assert.Equal("", reopened.getShownTimeRemaining());
+            var last = ctrl.getLoading();
+            desk.Fe.RunFrames(45 * 60);
+            Assert.Same(last, ctrl.getLoading());
+            Assert.Equal(6, Fetches(backend));
+        }
+    }
+
+    [Theory]
+    [InlineData(true, QVPlayMultiDrawView.TXT_STARTING)]
+    [InlineData(false, QVPlayMultiDrawView.TXT_PROCESSING)]
+    public async Task TheCountdownStopsAtZeroWithTheStagesWord(bool lobby, string word)
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        if (lobby)
+        {
+            ev.OpenLobby(2);
+        }
+        else
+        {
+            ev.StartRound(8);
+        }
+        // One second before the lobby's three minutes or the round's five are up.
+        QVOnlineClock.Set(() => ev.UpdatedAt.AddMinutes(lobby ? 3 : 5).AddSeconds(-1));
+        var (desk, _, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.Equal("00:01", view.getShownTimeRemaining());
+            desk.Fe.RunFrames(61);
+            Assert.Equal(KXLocalization.Localize(word, ""), view.getShownTimeRemaining());
+            desk.Fe.RunFrames(60);
+            Assert.Equal(KXLocalization.Localize(word, ""), view.getShownTimeRemaining());
+        }
+    }
+
     [Theory]
     [InlineData("{\"error\":0,\"change_ok\":true}", "idle")]
     [InlineData("{\"error\":0,\"change_ok\":false}", "refused")]
