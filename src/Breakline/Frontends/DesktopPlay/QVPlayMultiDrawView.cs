@@ -37,13 +37,15 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
     public QVPlayMultiDrawHeatItem?[] m_drawHeats = [];
 
     private float __timeRemaining;
-    private float __timeTakenAt;
+    // Real time kept in double: a float sum of frame steps drifts with the page's age, so the same countdown
+    // would reach 0 a step earlier or later depending on how long the page had been open.
+    private double __timeTakenAt;
     private bool __inLobby;
     private bool __countdown;
     private float __countdownLeft;
     private bool __refreshPending;
     private float __refreshLeft;
-    private float __realTime;
+    private double __realTime;
     private bool __playInteractable;
 
     public override void Update(float deltaTime)
@@ -61,7 +63,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
             __countdownLeft -= _deltaTime;
             if (__countdownLeft <= 1e-4f)
             {
-                var left = Math.Max(0f, __timeRemaining - (__realTime - __timeTakenAt));
+                var left = (float)Math.Max(0.0, __timeRemaining - (__realTime - __timeTakenAt));
                 changeTimeRemaining(left);
                 __countdown = left > 0f;
                 __countdownLeft = DT_COUNTDOWN;

@@ -175,6 +175,36 @@ public sealed class DesktopPlayMultiDrawTests
         }
     }
 
+    [Fact]
+    public async Task AReloadThatNeverAnswersEndsAtTheTimeOutOfflineAndNothingReloadsAfter()
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        ev.StartRound(4);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            var clock = new SteppedTimeProvider();
+            KXHTTPGateway.Clock = clock;
+            ev.Hang(TestEvent.EVENT);
+            desk.Fe.RunFrames((int)MathF.Ceiling(view.getRefreshLeft() * 60f) + 1);
+            desk.Fe.RunUntil(() => Fetches(backend) == 2, "the hung reload at the service");
+            desk.Fe.RunFrames(30);
+            Assert.False(ctrl.getLoading().IsCompleted);
+
+            clock.Advance(KXHTTPGateway.RequestTimeout + TimeSpan.FromSeconds(1));
+            desk.Fe.RunUntilPopup();
+            Assert.Equal(KXLocalization.Localize(QVDesktopApp.TXT_REQUEST_ERROR_TITLE), desk.Fe.PopupTitle());
+            desk.Fe.Answer(true);
+            desk.Fe.RunUntil(() => ctrl.getLoading().IsCompleted, "the reload's end");
+            Assert.False(QVAPI.IS_ONLINE);
+
+            desk.Fe.RunFrames(45 * 60);
+            Assert.Equal(2, Fetches(backend));
+            Assert.False(desk.Fe.Ui.getCurrentScreenView() is QVPlayMultiDrawView { } shown && shown.isRefreshScheduled());
+        }
+    }
+
     [Theory]
     [InlineData(true, QVPlayMultiDrawView.TXT_STARTING)]
     [InlineData(false, QVPlayMultiDrawView.TXT_PROCESSING)]
