@@ -337,14 +337,20 @@ def draw_details_row(path, index):
     p = path + "/Player" + str(index)
     me = "@" + p + "#QVPlayMultiDrawHeatDetailsPlayer"
     scores = [text("Score" + str(i), top_left(380 + i * 80, 44, 72, 34), "--", 22, WHITE, "MiddleCenter") for i in range(3)]
+    # The rider stands in an open box at the row's left: the page's stages draw under the interface. Each row has a
+    # stage of its own (its slot), so the two riders never share a camera.
+    avatar = node("Avatar", top_left(8, 4, 92, 112), [{"type": "QVAvatarViewer", "fields": {
+        "m_box": "@" + p + "/Avatar#RectTransform", "m_stageSlot": index, "m_DeltaMax": 10, "m_RotationSpeedMax": 10, "m_AttenuationSpeed": 10}}],
+        active=False)
     return node("Player" + str(index), top_left(0, 60 + index * 130, 640, 120), [
         image(PANEL, sprite=True),
         {"type": "QVPlayMultiDrawHeatDetailsPlayer", "fields": {
             "m_name": "@" + p + "/Name#KXText", "m_info": "@" + p + "/Info#KXText", "m_rank": "@" + p + "/Rank#KXText",
-            "m_scores": ["@" + p + "/Score" + str(i) + "#KXText" for i in range(3)]}},
+            "m_scores": ["@" + p + "/Score" + str(i) + "#KXText" for i in range(3)], "m_avatar": "@" + p + "/Avatar#QVAvatarViewer"}},
     ], [
-        text("Name", top_left(16, 8, 340, 34), "--", 26, WHITE, "MiddleLeft"),
-        text("Info", top_left(16, 44, 350, 60), "", 16, LIGHT, "UpperLeft", True),
+        avatar,
+        text("Name", top_left(108, 8, 264, 34), "--", 26, WHITE, "MiddleLeft"),
+        text("Info", top_left(108, 44, 264, 60), "", 16, LIGHT, "UpperLeft", True),
         text("Rank", top_left(380, 8, 232, 32), "--", 22, WHITE, "MiddleCenter"),
         button("BtnProfile", top_left(540, 84, 90, 30), "page_play_multi_draw_btn_profile", me, "onBtnProfile", GREY, 16),
     ] + scores)
@@ -362,7 +368,7 @@ def page_play_multi_draw():
             y = (k + 0.5) * (560 / count) - step / 2 + (step - DRAW_ITEM[1]) / 2
             heats.append((index, column * 164, y))
     heats.sort()
-    fields = {"m_panelLoading": "@Content/Loading", "m_panelContent": "@" + c,
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelContent": "@" + c, "m_background": "@Background",
               "m_waveDetailsFreeride": "@Content/DetailsFreeride#QVWaveDetailWidget",
               "m_waveDetailsCommunity": "@Content/DetailsCommunity#QVCommunityWaveDetailWidget",
               "m_statusRound": "@" + c + "/StatusRound#KXText", "m_statusTimeRemaining": "@" + c + "/StatusTime#KXText",

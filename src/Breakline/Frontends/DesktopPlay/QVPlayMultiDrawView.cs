@@ -23,6 +23,9 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
 
     public SceneNode? m_panelLoading;
     public SceneNode? m_panelContent;
+
+    /// <summary>The page's full-screen backdrop, put away while a rider is shown: the riders are drawn under the interface.</summary>
+    public SceneNode? m_background;
     public QVCommunityWaveDetailWidget? m_waveDetailsCommunity;
     public QVWaveDetailWidget? m_waveDetailsFreeride;
     public KXText? m_statusRound;
@@ -158,6 +161,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         m_draw?.SetActive(false);
         m_heatDetails?.Node.SetActive(false);
         m_lobby?.setUsers(_users);
+        showRiders();
     }
 
     public void showDraw()
@@ -165,6 +169,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         m_lobby?.Node.SetActive(false);
         m_draw?.SetActive(true);
         m_heatDetails?.Node.SetActive(false);
+        showRiders();
     }
 
     public void showHeat(int _index, string _heatStatus, IReadOnlyList<QVMultiEventHeatPlayer?>? _players)
@@ -173,6 +178,28 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         m_draw?.SetActive(false);
         m_heatDetails?.Node.SetActive(true);
         m_heatDetails?.show(_index, _heatStatus, _players);
+        showRiders();
+    }
+
+    /// <summary>
+    /// The heat's riders show through the page: with any of them shown the backdrop is put away (the first shown
+    /// rider's stage paints the page's colour) and the later stages keep what the first one drew.
+    /// </summary>
+    private void showRiders()
+    {
+        var first = true;
+        var details = m_heatDetails != null && m_heatDetails.Node.ActiveSelf;
+        foreach (var row in m_heatDetails?.m_players ?? [])
+        {
+            var avatar = row?.m_avatar;
+            if (avatar == null || !details || !avatar.Node.ActiveSelf)
+            {
+                continue;
+            }
+            avatar.setClearsScreen(first);
+            first = false;
+        }
+        m_background?.SetActive(first);
     }
 
     /// <summary>Only the stages the event's riders reach are drawn: items past the highest heat with a slot are hidden.</summary>
@@ -257,6 +284,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         base.OnCloned(map);
         m_panelLoading = map.Map(m_panelLoading);
         m_panelContent = map.Map(m_panelContent);
+        m_background = map.Map(m_background);
         m_waveDetailsCommunity = map.Map(m_waveDetailsCommunity);
         m_waveDetailsFreeride = map.Map(m_waveDetailsFreeride);
         m_statusRound = map.Map(m_statusRound);

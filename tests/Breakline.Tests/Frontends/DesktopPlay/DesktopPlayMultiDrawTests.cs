@@ -1,4 +1,6 @@
 using System.Text;
+using Breakline.Content.Progression;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Frontends.DesktopPlay;
@@ -202,6 +204,86 @@ public sealed class DesktopPlayMultiDrawTests
             desk.Fe.RunFrames(45 * 60);
             Assert.Equal(2, Fetches(backend));
             Assert.False(desk.Fe.Ui.getCurrentScreenView() is QVPlayMultiDrawView { } shown && shown.isRefreshScheduled());
+        }
+    }
+
+    /// <summary>Loadouts as the service sends a rider's: two outfits of the sport, the second worn.</summary>
+    private static string Loadouts(int sport, string worn) =>
+        "{\"sport\":" + sport + ",\"nb\":2,\"active\":1,\"loadouts\":[{\"id\":\"0\",\"name\":\"a\",\"config\":" + Quoted(QVLoadout.GetDefaultConfig(1))
+        + "},{\"id\":\"1\",\"name\":\"b\",\"config\":" + Quoted(worn) + "}]}";
+
+    private static string Quoted(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+
+    [Theory]
+    [InlineData("worn", 2, true)]
+    [InlineData("default", 1, true)]
+    [InlineData("none", 0, false)]
+    [InlineData("no loadouts", 2, false)]
+    [InlineData("other sport", 3, false)]
+    public async Task AHeatRiderShowsDressedInTheWornLoadoutOrNotAtAll(string loadout, int sport, bool shown)
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        var worn = QVLoadout.GetDefaultConfig(2);
+        switch (loadout)
+        {
+            case "worn":
+                ev.SetLoadout(1, Loadouts(sport, worn));
+                break;
+            case "default":
+                ev.SetLoadout(1, Loadouts(sport, ""));
+                worn = QVLoadout.GetDefaultConfig(1);
+                break;
+            case "no loadouts":
+                ev.SetLoadout(1, "{\"sport\":2}");
+                break;
+            case "other sport":
+                ev.SetLoadout(1, Loadouts(sport, worn));
+                break;
+        }
+        ev.StartRound(2);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.True(view.m_background!.ActiveSelf);
+            Assert.True(ctrl.onActionConfirm());
+            var (mine, rival) = (view.m_heatDetails!.m_players[0]!, view.m_heatDetails.m_players[1]!);
+            Assert.False(mine.m_avatar!.Node.ActiveSelf);
+            Assert.Equal(shown, rival.m_avatar!.Node.ActiveSelf);
+            // The riders are drawn under the page: while one shows, the backdrop is away and its stage paints the page.
+            Assert.Equal(!shown, view.m_background.ActiveSelf);
+            if (shown)
+            {
+                var expected = new QVRiderConfiguration();
+                expected.import(worn);
+                Assert.Equal(sport, rival.m_avatar.getSport());
+                Assert.Equal(expected.export(), rival.m_avatar.getEquipment()!.export());
+                Assert.True(rival.m_avatar.clearsScreen());
+            }
+
+            Assert.True(ctrl.onActionCancel());
+            Assert.True(view.m_background.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public async Task TwoDressedRidersShareThePageTheFirstPaintsItAndTheSecondDrawsOverIt()
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        ev.SetLoadout(0, Loadouts(1, QVLoadout.GetDefaultConfig(1)));
+        ev.SetLoadout(1, Loadouts(2, QVLoadout.GetDefaultConfig(2)));
+        ev.StartRound(2);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.True(ctrl.onActionConfirm());
+            var avatars = view.m_heatDetails!.m_players.Select(p => p!.m_avatar!).ToList();
+            Assert.All(avatars, a => Assert.True(a.Node.ActiveSelf));
+            Assert.Equal([1, 2], avatars.Select(a => a.getSport()));
+            Assert.Equal([0, 1], avatars.Select(a => a.m_stageSlot));
+            Assert.Equal([true, false], avatars.Select(a => a.clearsScreen()));
+            Assert.False(view.m_background!.ActiveSelf);
         }
     }
 
