@@ -93,6 +93,8 @@ public sealed class DesktopPlayMultiDrawTests
         {
             Assert.True(ctrl.onActionConfirm());
             Assert.Equal(7, ctrl.getOpenHeat());
+            // What a row shows outlives the first frame of its texts.
+            desk.Fe.RunFrames(2);
             var row = view.m_heatDetails!.m_players[0]!;
             Assert.Equal("<b>rider0</b>", row.m_name!.getShownText());
             Assert.Equal("200", row.getProfileId());
@@ -333,6 +335,7 @@ public sealed class DesktopPlayMultiDrawTests
         using (desk)
         {
             Assert.True(view.m_lobby!.Node.ActiveSelf);
+            desk.Fe.RunFrames(2);
             Assert.Equal(["kai", "noa", "--"], view.m_lobby.getRows().Take(3).Select(r => r.m_name!.getShownText()));
             Assert.Equal(16, view.m_lobby.getRows().Count);
             desk.Fe.Ui.forceMultiStatus("lobby");

@@ -81,6 +81,8 @@ public sealed class DesktopMultiEventTests
             fe.RunUntil(() => draw.getLoading().IsCompleted, "the lobby");
             var view = Assert.IsType<QVPlayMultiDrawView>(fe.Ui.getCurrentScreenView());
             Assert.True(view.m_lobby!.Node.ActiveSelf);
+            // A frame on, so the rows' texts have had their first frame too.
+            fe.RunFrames(2);
             Assert.Equal(["rider0", "rider1", "--"], view.m_lobby.getRows().Take(3).Select(r => r.m_name!.getShownText()));
 
             // The semi-finals are drawn and the rival rides first; the draw shows them at its next reload.
@@ -118,7 +120,10 @@ public sealed class DesktopMultiEventTests
             view = Assert.IsType<QVPlayMultiDrawView>(fe.Ui.getCurrentScreenView());
             Assert.Equal(1, draw.getOpenHeat());
             Assert.True(view.m_heatDetails!.Node.ActiveSelf);
+            fe.RunFrames(2);
             var (mine, rival) = (view.m_heatDetails.m_players[0]!, view.m_heatDetails.m_players[1]!);
+            Assert.Equal(("rider0", "rider1"), (mine.m_name!.getShownText(), rival.m_name!.getShownText()));
+            Assert.Equal(("1st", "2nd"), (mine.m_rank!.getShownText(), rival.m_rank!.getShownText()));
             Assert.Equal([KXCulture.IntToString(score.getScore()), "--", "--"], mine.m_scores.Select(s => s!.getShownText()));
             Assert.Equal([QVPlayMultiDrawHeatDetailsPlayer.STYLE_BEST, QVPlayMultiDrawHeatDetailsPlayer.STYLE_RUN, QVPlayMultiDrawHeatDetailsPlayer.STYLE_RUN],
                 mine.m_scores.Select(s => s!.m_style));
