@@ -20,15 +20,6 @@ public sealed class DesktopMultiEventTests
 
     private const string SESSION = "/api/auth_start_session/";
 
-    /// <summary>A signed-in player (id 42) on the play screen, online, with the event's routes played by <paramref name="ev"/>.</summary>
-    private static (DesktopRide Ride, string Root) SignedInAtPlay(TestBackend backend)
-    {
-        var (root, tokens) = DesktopSessionTests.SignedInWithRides(backend.BaseUrl);
-        var ride = new DesktopRide(backend.BaseUrl, root, tokens);
-        ride.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
-        return (ride, root);
-    }
-
     private static TestBackend Backend()
     {
         var backend = new TestBackend();
@@ -47,7 +38,7 @@ public sealed class DesktopMultiEventTests
     {
         await using var backend = Backend();
         using var ev = new TestEvent(backend);
-        var (ride, root) = SignedInAtPlay(backend);
+        var (ride, root) = DesktopRideOnlineTests.SignedInAtPlay(backend);
         try
         {
             using var _ = ride;
