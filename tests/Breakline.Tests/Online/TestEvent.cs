@@ -121,8 +121,6 @@ internal sealed class TestEvent : IDisposable
         }
     }
 
-    public void Queue() => Move(Stage.Queue);
-
     /// <summary>The queue found riders: the player and <paramref name="riders"/> - 1 others wait in the lobby.</summary>
     public void OpenLobby(int riders)
     {
@@ -307,14 +305,6 @@ internal sealed class TestEvent : IDisposable
         }
         served.Add(body);
         return BackendAnswer.Json(body);
-    }
-
-    private void Move(Stage stage)
-    {
-        lock (__lock)
-        {
-            __stage = stage;
-        }
     }
 
     private string Change(string answer, Stage from, Stage to)

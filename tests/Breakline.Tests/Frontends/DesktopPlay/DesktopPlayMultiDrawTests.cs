@@ -41,9 +41,6 @@ public sealed class DesktopPlayMultiDrawTests
         return json.Append("]}}").ToString();
     }
 
-    private const string LOBBY = "{\"error\":0,\"event\":{\"id\":\"ev-l\",\"status\":\"lobby\",\"is_processing\":false,\"updated_at\":\"2026-05-01T11:59:00Z\","
-        + "\"lobby_users\":[{\"user\":201,\"username\":\"kai\",\"is_user\":true,\"elo_rating\":1512.5},{\"user\":202,\"username\":\"noa\"}]}}";
-
     private static (SignedInDesktop Desk, QVPlayMultiDrawCtrl Ctrl, QVPlayMultiDrawView View) AtDraw(TestBackend backend, string eventId)
     {
         var desk = new SignedInDesktop(backend.BaseUrl);
@@ -324,19 +321,14 @@ public sealed class DesktopPlayMultiDrawTests
     public async Task LeavingTheLobbyFollowsTheAnswer(string answer, string outcome)
     {
         await using var backend = new TestBackend();
-        backend.Script = r => r.Target switch
-        {
-            EVENT => BackendAnswer.Json(LOBBY),
-            CANCEL => BackendAnswer.Json(answer),
-            "/api/d_multi_get_list/" => BackendAnswer.Json(DesktopPlayMultiTests.Waves(2, 3)),
-            _ => BackendAnswer.Json("{\"error\":0}"),
-        };
-        var (desk, ctrl, view) = AtDraw(backend, "ev-l");
+        using var ev = new TestEvent(backend) { CancelAnswer = answer };
+        ev.OpenLobby(2);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
         using (desk)
         {
             Assert.True(view.m_lobby!.Node.ActiveSelf);
             desk.Fe.RunFrames(2);
-            Assert.Equal(["kai", "noa", "--"], view.m_lobby.getRows().Take(3).Select(r => r.m_name!.getShownText()));
+            Assert.Equal(["rider0", "rider1", "--"], view.m_lobby.getRows().Take(3).Select(r => r.m_name!.getShownText()));
             Assert.Equal(16, view.m_lobby.getRows().Count);
             desk.Fe.Ui.forceMultiStatus("lobby");
 
@@ -352,6 +344,7 @@ public sealed class DesktopPlayMultiDrawTests
                 case "idle":
                     desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI);
                     Assert.Equal("idle", desk.Fe.Ui.getMultiStatus());
+                    Assert.Equal(TestEvent.Stage.Idle, ev.Current);
                     break;
                 case "refused":
                     Assert.True(desk.Fe.Ui.isPopupOpen());
@@ -364,6 +357,7 @@ public sealed class DesktopPlayMultiDrawTests
                     break;
             }
             Assert.Single(backend.Requests, r => r.Target == CANCEL);
+            Assert.Equal(outcome == "idle" ? TestEvent.Stage.Idle : TestEvent.Stage.Lobby, ev.Current);
         }
     }
 }
