@@ -121,6 +121,21 @@ public sealed class DesktopMultiEventTests
             Assert.Equal(["5", "--", "--"], rival.m_scores.Select(s => s!.getShownText()));
             Assert.Equal("Ride run 2 of 3", PlayLabel(view));
             Assert.True(view.isPlayInteractable());
+
+            // The semi-finals close on the service: at the next reload the heat is over and the player is in the final.
+            ev.CloseRound();
+            RunSeconds(fe, view.getRefreshLeft());
+            fe.RunUntil(() => draw.getLoading().IsCompleted && draw.getEventData()!.getStatus() == "round_2", "the final");
+            Assert.Equal(1, draw.getOpenHeat());
+            Assert.Equal("1st", mine.m_rank!.getShownText());
+            Assert.False(view.isPlayInteractable());
+            Assert.True(draw.onActionCancel());
+            Assert.True(view.m_draw!.ActiveSelf);
+            Assert.True(draw.onActionConfirm());
+            Assert.Equal(0, draw.getOpenHeat());
+            Assert.Equal(["rider0", "rider2"], view.m_heatDetails.m_players.Select(p => p!.m_name!.getShownText()));
+            Assert.Equal("Ride run 1 of 3", PlayLabel(view));
+            Assert.True(view.isPlayInteractable());
         }
         finally
         {
