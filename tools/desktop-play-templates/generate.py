@@ -316,16 +316,24 @@ def draw_heat(path, index, x, y):
 def draw_details_row(path, index):
     p = path + "/Player" + str(index)
     me = "@" + p + "#QVPlayMultiDrawHeatDetailsPlayer"
-    scores = [text("Score" + str(i), top_left(380 + i * 80, 44, 72, 34), "--", 22, WHITE, "MiddleCenter") for i in range(3)]
+    # No text of their own: a text key would be shown at the text's first frame, over what the row has just set.
+    scores = [text("Score" + str(i), top_left(380 + i * 80, 44, 72, 34), "", 22, WHITE, "MiddleCenter") for i in range(3)]
+    # The rider stands in an open box at the row's left: the page's stages draw under the interface. Each row has a
+    # stage of its own (its slot), so the two riders never share a camera.
+    avatar = node("Avatar", top_left(8, 4, 92, 112), [{"type": "QVAvatarViewer", "fields": {
+        "m_box": "@" + p + "/Avatar#RectTransform", "m_stageSlot": index, "m_DeltaMax": 10, "m_RotationSpeedMax": 10, "m_AttenuationSpeed": 10}}],
+        active=False)
     return node("Player" + str(index), top_left(0, 60 + index * 130, 640, 120), [
-        image(PANEL, sprite=True),
         {"type": "QVPlayMultiDrawHeatDetailsPlayer", "fields": {
             "m_name": "@" + p + "/Name#KXText", "m_info": "@" + p + "/Info#KXText", "m_rank": "@" + p + "/Rank#KXText",
-            "m_scores": ["@" + p + "/Score" + str(i) + "#KXText" for i in range(3)]}},
+            "m_scores": ["@" + p + "/Score" + str(i) + "#KXText" for i in range(3)], "m_avatar": "@" + p + "/Avatar#QVAvatarViewer"}},
     ], [
-        text("Name", top_left(16, 8, 340, 34), "--", 26, WHITE, "MiddleLeft"),
-        text("Info", top_left(16, 44, 350, 60), "", 16, LIGHT, "UpperLeft", True),
-        text("Rank", top_left(380, 8, 232, 32), "--", 22, WHITE, "MiddleCenter"),
+        # The row's panel leaves the rider's box open.
+        node("Bg", top_left(104, 0, 536, 120), [image(PANEL, sprite=True, raycast=False)]),
+        avatar,
+        text("Name", top_left(116, 8, 256, 34), "", 26, WHITE, "MiddleLeft"),
+        text("Info", top_left(116, 44, 256, 60), "", 16, LIGHT, "UpperLeft", True),
+        text("Rank", top_left(380, 8, 232, 32), "", 22, WHITE, "MiddleCenter"),
         button("BtnProfile", top_left(540, 84, 90, 30), "page_play_multi_draw_btn_profile", me, "onBtnProfile", GREY, 16),
     ] + scores)
 
@@ -342,7 +350,7 @@ def page_play_multi_draw():
             y = (k + 0.5) * (560 / count) - step / 2 + (step - DRAW_ITEM[1]) / 2
             heats.append((index, column * 164, y))
     heats.sort()
-    fields = {"m_panelLoading": "@Content/Loading", "m_panelContent": "@" + c,
+    fields = {"m_panelLoading": "@Content/Loading", "m_panelContent": "@" + c, "m_background": "@Background",
               "m_waveDetailsFreeride": "@Content/DetailsFreeride#QVWaveDetailWidget",
               "m_waveDetailsCommunity": "@Content/DetailsCommunity#QVCommunityWaveDetailWidget",
               "m_statusRound": "@" + c + "/StatusRound#KXText", "m_statusTimeRemaining": "@" + c + "/StatusTime#KXText",
@@ -357,7 +365,8 @@ def page_play_multi_draw():
         lobby_rows.append(node("User" + str(i), top_left((i // 8) * 330, (i % 8) * 68, 318, 60), [
             image(PANEL, sprite=True),
             {"type": "QVPlayMultiDrawLobbyUser", "fields": {"m_name": "@" + rp + "/Name#KXText", "m_info": "@" + rp + "/Info#KXText"}},
-        ], [text("Name", top_left(12, 4, 294, 30), "--", 22, WHITE, "MiddleLeft"),
+        # Filled by the lobby whenever it shows; a text key of its own would cover the names at its first frame.
+        ], [text("Name", top_left(12, 4, 294, 30), "", 22, WHITE, "MiddleLeft"),
             text("Info", top_left(12, 34, 294, 22), "", 16, LIGHT, "MiddleLeft")]))
     details = node("Details", top_left(0, 0, 656, 560), [
         {"type": "QVPlayMultiDrawHeatDetails", "fields": {
@@ -377,7 +386,8 @@ def page_play_multi_draw():
         button("BtnPractice", top_left(16, 644, 200, 56), "page_play_multi_draw_btn_practice", view, "onBtnPractice", GREY, 22),
         dict(button("BtnCancelLobby", top_left(456, 644, 216, 56), "page_play_multi_draw_btn_cancel_lobby", view, "onBtnCancelLobby", GREY, 22), active=False),
         dict(button("BtnOpenHeat", top_left(456, 644, 216, 56), "page_play_multi_draw_btn_open_heat", view, "onBtnOpenHeat", BLUE, 22), active=False),
-        dict(button("BtnPlay", top_left(456, 644, 216, 56), "page_play_multi_draw_btn_play", view, "onBtnPlay", BLUE, 22), active=False),
+        # Labelled by the screen each time it shows, with the run to ride: no text key to cover that at its first frame.
+        dict(button("BtnPlay", top_left(456, 644, 216, 56), "", view, "onBtnPlay", BLUE, 22), active=False),
     ])
     where = rect((1, 0), (1, 1), (1, 0.5), (-16, 0), (DETAIL_WIDTH, -24))
     loading = node("Loading", FULL, [image("#00000080")], [

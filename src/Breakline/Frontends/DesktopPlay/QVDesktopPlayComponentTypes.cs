@@ -243,6 +243,7 @@ public static class QVDesktopPlayComponentTypes
             .Component<KXText>("m_info", (c, v) => c.m_info = v)
             .Component<KXText>("m_rank", (c, v) => c.m_rank = v)
             .Components<KXText>("m_scores", (c, v) => c.m_scores = v)
+            .Component<QVAvatarViewer>("m_avatar", (c, v) => c.m_avatar = v)
             .Hook("onBtnProfile", c => c.onBtnProfile()));
         registry.Register("QVPlayMultiDrawHeatDetails", () => new QVPlayMultiDrawHeatDetails(), b => b
             .Component<KXText>("m_name", (c, v) => c.m_name = v)
@@ -251,6 +252,7 @@ public static class QVDesktopPlayComponentTypes
         registry.Register("QVPlayMultiDrawView", () => new QVPlayMultiDrawView(), b => QVDesktopComponentTypes.DesktopView(b)
             .Node("m_panelLoading", (c, v) => c.m_panelLoading = v)
             .Node("m_panelContent", (c, v) => c.m_panelContent = v)
+            .Node("m_background", (c, v) => c.m_background = v)
             .Component<QVCommunityWaveDetailWidget>("m_waveDetailsCommunity", (c, v) => c.m_waveDetailsCommunity = v)
             .Component<QVWaveDetailWidget>("m_waveDetailsFreeride", (c, v) => c.m_waveDetailsFreeride = v)
             .Component<KXText>("m_statusRound", (c, v) => c.m_statusRound = v)

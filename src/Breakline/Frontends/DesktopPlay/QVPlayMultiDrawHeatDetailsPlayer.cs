@@ -1,3 +1,5 @@
+using Breakline.Content.Progression;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Gear;
@@ -69,7 +71,45 @@ public class QVPlayMultiDrawHeatDetailsPlayer : Component
             score.setText(i < runs.Count ? KXCulture.FloatToString(runs[i].getScore()) : QVMultiEventPlayer.NO_NAME, false);
             score.setStyle(i == best ? STYLE_BEST : STYLE_RUN);
         }
-        m_avatar?.Node.SetActive(false);
+        showAvatar(RiderOutfit(rider));
+    }
+
+    /// <summary>The rider dressed as in their active loadout, on the sport of their loadouts; hidden without one.</summary>
+    private void showAvatar((int Sport, QVRiderConfiguration Outfit)? _outfit)
+    {
+        if (m_avatar == null)
+        {
+            return;
+        }
+        m_avatar.Node.SetActive(_outfit != null);
+        if (_outfit is { } shown)
+        {
+            m_avatar.selectSport(shown.Sport);
+            m_avatar.setEquipment(shown.Outfit);
+        }
+    }
+
+    /// <summary>
+    /// What the rider wears in the heat: the active loadout of the loadouts the service sent with the rider, an
+    /// empty outfit text giving the sport's default outfit. None when no loadout came, or for a sport no rider shows.
+    /// </summary>
+    public static (int Sport, QVRiderConfiguration Outfit)? RiderOutfit(QVMultiEventHeatPlayer? _rider)
+    {
+        var sent = _rider?.getPlayer()?.getLoadoutMgr().exportToJSON();
+        if (KXUtils.GetJSON(sent, "loadouts") is not { IsArray: true, Count: > 0 })
+        {
+            return null;
+        }
+        var loadouts = new QVLoadoutMgr(sent);
+        var sport = loadouts.getSport();
+        if (sport is not (1 or 2))
+        {
+            return null;
+        }
+        var text = loadouts.getActiveLoadout().getConfigText();
+        var outfit = new QVRiderConfiguration();
+        outfit.import(KXString.IsEmpty(text) ? QVLoadout.GetDefaultConfig(sport) : text);
+        return (sport, outfit);
     }
 
     /// <summary>The first run scoring strictly the most, above 0; -1 when none.</summary>

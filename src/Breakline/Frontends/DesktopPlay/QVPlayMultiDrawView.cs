@@ -23,6 +23,9 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
 
     public SceneNode? m_panelLoading;
     public SceneNode? m_panelContent;
+
+    /// <summary>The page's full-screen backdrop, put away while a rider is shown: the riders are drawn under the interface.</summary>
+    public SceneNode? m_background;
     public QVCommunityWaveDetailWidget? m_waveDetailsCommunity;
     public QVWaveDetailWidget? m_waveDetailsFreeride;
     public KXText? m_statusRound;
@@ -37,13 +40,15 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
     public QVPlayMultiDrawHeatItem?[] m_drawHeats = [];
 
     private float __timeRemaining;
-    private float __timeTakenAt;
+    // Real time kept in double: a float sum of frame steps drifts with the page's age, so the same countdown
+    // would reach 0 a step earlier or later depending on how long the page had been open.
+    private double __timeTakenAt;
     private bool __inLobby;
     private bool __countdown;
     private float __countdownLeft;
     private bool __refreshPending;
     private float __refreshLeft;
-    private float __realTime;
+    private double __realTime;
     private bool __playInteractable;
 
     public override void Update(float deltaTime)
@@ -61,7 +66,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
             __countdownLeft -= _deltaTime;
             if (__countdownLeft <= 1e-4f)
             {
-                var left = Math.Max(0f, __timeRemaining - (__realTime - __timeTakenAt));
+                var left = (float)Math.Max(0.0, __timeRemaining - (__realTime - __timeTakenAt));
                 changeTimeRemaining(left);
                 __countdown = left > 0f;
                 __countdownLeft = DT_COUNTDOWN;
@@ -156,6 +161,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         m_draw?.SetActive(false);
         m_heatDetails?.Node.SetActive(false);
         m_lobby?.setUsers(_users);
+        showRiders();
     }
 
     public void showDraw()
@@ -163,6 +169,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         m_lobby?.Node.SetActive(false);
         m_draw?.SetActive(true);
         m_heatDetails?.Node.SetActive(false);
+        showRiders();
     }
 
     public void showHeat(int _index, string _heatStatus, IReadOnlyList<QVMultiEventHeatPlayer?>? _players)
@@ -171,6 +178,28 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         m_draw?.SetActive(false);
         m_heatDetails?.Node.SetActive(true);
         m_heatDetails?.show(_index, _heatStatus, _players);
+        showRiders();
+    }
+
+    /// <summary>
+    /// The heat's riders show through the page: with any of them shown the backdrop is put away (the first shown
+    /// rider's stage paints the page's colour) and the later stages keep what the first one drew.
+    /// </summary>
+    private void showRiders()
+    {
+        var first = true;
+        var details = m_heatDetails != null && m_heatDetails.Node.ActiveSelf;
+        foreach (var row in m_heatDetails?.m_players ?? [])
+        {
+            var avatar = row?.m_avatar;
+            if (avatar == null || !details || !avatar.Node.ActiveSelf)
+            {
+                continue;
+            }
+            avatar.setClearsScreen(first);
+            first = false;
+        }
+        m_background?.SetActive(first);
     }
 
     /// <summary>Only the stages the event's riders reach are drawn: items past the highest heat with a slot are hidden.</summary>
@@ -229,6 +258,9 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
 
     public bool isRefreshScheduled() => __refreshPending;
 
+    /// <summary>Seconds until the scheduled reload; 0 when none is scheduled.</summary>
+    public float getRefreshLeft() => __refreshPending ? Math.Max(0f, __refreshLeft) : 0f;
+
     public bool canOpenHeat() => m_btnOpenHeat?.ActiveSelf ?? false;
 
     public bool canPlay() => m_btnPlay?.ActiveSelf ?? false;
@@ -252,6 +284,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         base.OnCloned(map);
         m_panelLoading = map.Map(m_panelLoading);
         m_panelContent = map.Map(m_panelContent);
+        m_background = map.Map(m_background);
         m_waveDetailsCommunity = map.Map(m_waveDetailsCommunity);
         m_waveDetailsFreeride = map.Map(m_waveDetailsFreeride);
         m_statusRound = map.Map(m_statusRound);

@@ -1,4 +1,6 @@
 using System.Text;
+using Breakline.Content.Progression;
+using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Frontends.DesktopPlay;
@@ -38,9 +40,6 @@ public sealed class DesktopPlayMultiDrawTests
         }
         return json.Append("]}}").ToString();
     }
-
-    private const string LOBBY = "{\"error\":0,\"event\":{\"id\":\"ev-l\",\"status\":\"lobby\",\"is_processing\":false,\"updated_at\":\"2026-05-01T11:59:00Z\","
-        + "\"lobby_users\":[{\"user\":201,\"username\":\"kai\",\"is_user\":true,\"elo_rating\":1512.5},{\"user\":202,\"username\":\"noa\"}]}}";
 
     private static (SignedInDesktop Desk, QVPlayMultiDrawCtrl Ctrl, QVPlayMultiDrawView View) AtDraw(TestBackend backend, string eventId)
     {
@@ -91,6 +90,8 @@ public sealed class DesktopPlayMultiDrawTests
         {
             Assert.True(ctrl.onActionConfirm());
             Assert.Equal(7, ctrl.getOpenHeat());
+            // What a row shows outlives the first frame of its texts.
+            desk.Fe.RunFrames(2);
             var row = view.m_heatDetails!.m_players[0]!;
             Assert.Equal("<b>rider0</b>", row.m_name!.getShownText());
             Assert.Equal("200", row.getProfileId());
@@ -107,6 +108,212 @@ public sealed class DesktopPlayMultiDrawTests
         }
     }
 
+    private static int Fetches(TestBackend backend) => backend.Requests.Count(r => r.Target == EVENT);
+
+    /// <summary>Runs frames until the draw's pending reload has fired, then waits for its answer to show.</summary>
+    private static void RunToTheReload(SignedInDesktop desk, QVPlayMultiDrawCtrl ctrl, QVPlayMultiDrawView view)
+    {
+        desk.Fe.RunFrames((int)MathF.Ceiling(view.getRefreshLeft() * 60f) + 1);
+        Assert.False(view.isRefreshScheduled());
+        desk.Fe.RunUntil(() => ctrl.getLoading().IsCompleted, "the reload");
+    }
+
+    [Fact]
+    public async Task TheDrawReloadsEveryTwentySecondsUntilTheEventIsFinishedAndCountsDownInTenths()
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        ev.StartRound(16);
+        // The service's clock stands at the round's start: every fetch reads five minutes left.
+        QVOnlineClock.Set(() => ev.UpdatedAt);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.Equal(1, Fetches(backend));
+            Assert.Equal("05:00", view.getShownTimeRemaining());
+            desk.Fe.RunFrames(5);
+            Assert.Equal("05:00", view.getShownTimeRemaining());
+            desk.Fe.RunFrames(1);
+            Assert.Equal("04:59", view.getShownTimeRemaining());
+
+            Assert.InRange(view.getRefreshLeft(), 19.8f, 20f);
+            desk.Fe.RunFrames((int)(view.getRefreshLeft() * 60f) - 1);
+            Assert.Equal("04:40", view.getShownTimeRemaining());
+            Assert.Equal(1, Fetches(backend));
+            RunToTheReload(desk, ctrl, view);
+            Assert.Equal(2, Fetches(backend));
+            Assert.Equal("05:00", view.getShownTimeRemaining());
+            Assert.InRange(view.getRefreshLeft(), 19.8f, 20f);
+
+            // Left and opened again: the old page's waits end with it, the new page runs one reload chain.
+            desk.Fe.Ui.show_play();
+            desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+            desk.Fe.RunFrames(2);
+            Assert.True(view.IsDestroyed);
+            desk.Fe.Ui.show_multiDraw(ev.Id);
+            desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI_DRAW);
+            desk.Fe.RunUntil(() => ctrl.getEventData() != null && ctrl.getLoading().IsCompleted, "the event again");
+            var reopened = Assert.IsType<QVPlayMultiDrawView>(desk.Fe.Ui.getCurrentScreenView());
+            Assert.Equal(3, Fetches(backend));
+            RunToTheReload(desk, ctrl, reopened);
+            RunToTheReload(desk, ctrl, reopened);
+            Assert.Equal(5, Fetches(backend));
+
+            // The final is decided: the reload that brings the finished event is the last one.
+            for (var round = 0; round < 4; round++)
+            {
+                ev.CloseRound();
+            }
+            RunToTheReload(desk, ctrl, reopened);
+            Assert.Equal(6, Fetches(backend));
+            Assert.True(ctrl.getEventData()!.isFinished());
+            Assert.False(reopened.isRefreshScheduled());
+            Assert.Equal("", reopened.getShownTimeRemaining());
+            var last = ctrl.getLoading();
+            desk.Fe.RunFrames(45 * 60);
+            Assert.Same(last, ctrl.getLoading());
+            Assert.Equal(6, Fetches(backend));
+        }
+    }
+
+    [Fact]
+    public async Task AReloadThatNeverAnswersEndsAtTheTimeOutOfflineAndNothingReloadsAfter()
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        ev.StartRound(4);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            var clock = new SteppedTimeProvider();
+            KXHTTPGateway.Clock = clock;
+            ev.Hang(TestEvent.EVENT);
+            desk.Fe.RunFrames((int)MathF.Ceiling(view.getRefreshLeft() * 60f) + 1);
+            desk.Fe.RunUntil(() => Fetches(backend) == 2, "the hung reload at the service");
+            desk.Fe.RunFrames(30);
+            Assert.False(ctrl.getLoading().IsCompleted);
+
+            clock.Advance(KXHTTPGateway.RequestTimeout + TimeSpan.FromSeconds(1));
+            desk.Fe.RunUntilPopup();
+            Assert.Equal(KXLocalization.Localize(QVDesktopApp.TXT_REQUEST_ERROR_TITLE), desk.Fe.PopupTitle());
+            desk.Fe.Answer(true);
+            desk.Fe.RunUntil(() => ctrl.getLoading().IsCompleted, "the reload's end");
+            Assert.False(QVAPI.IS_ONLINE);
+
+            desk.Fe.RunFrames(45 * 60);
+            Assert.Equal(2, Fetches(backend));
+            Assert.False(desk.Fe.Ui.getCurrentScreenView() is QVPlayMultiDrawView { } shown && shown.isRefreshScheduled());
+        }
+    }
+
+    /// <summary>Loadouts as the service sends a rider's: two outfits of the sport, the second worn.</summary>
+    private static string Loadouts(int sport, string worn) =>
+        "{\"sport\":" + sport + ",\"nb\":2,\"active\":1,\"loadouts\":[{\"id\":\"0\",\"name\":\"a\",\"config\":" + Quoted(QVLoadout.GetDefaultConfig(1))
+        + "},{\"id\":\"1\",\"name\":\"b\",\"config\":" + Quoted(worn) + "}]}";
+
+    private static string Quoted(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+
+    [Theory]
+    [InlineData("worn", 2, true)]
+    [InlineData("default", 1, true)]
+    [InlineData("none", 0, false)]
+    [InlineData("no loadouts", 2, false)]
+    [InlineData("other sport", 3, false)]
+    public async Task AHeatRiderShowsDressedInTheWornLoadoutOrNotAtAll(string loadout, int sport, bool shown)
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        var worn = QVLoadout.GetDefaultConfig(2);
+        switch (loadout)
+        {
+            case "worn":
+                ev.SetLoadout(1, Loadouts(sport, worn));
+                break;
+            case "default":
+                ev.SetLoadout(1, Loadouts(sport, ""));
+                worn = QVLoadout.GetDefaultConfig(1);
+                break;
+            case "no loadouts":
+                ev.SetLoadout(1, "{\"sport\":2}");
+                break;
+            case "other sport":
+                ev.SetLoadout(1, Loadouts(sport, worn));
+                break;
+        }
+        ev.StartRound(2);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.True(view.m_background!.ActiveSelf);
+            Assert.True(ctrl.onActionConfirm());
+            var (mine, rival) = (view.m_heatDetails!.m_players[0]!, view.m_heatDetails.m_players[1]!);
+            Assert.False(mine.m_avatar!.Node.ActiveSelf);
+            Assert.Equal(shown, rival.m_avatar!.Node.ActiveSelf);
+            // The riders are drawn under the page: while one shows, the backdrop is away and its stage paints the page.
+            Assert.Equal(!shown, view.m_background.ActiveSelf);
+            if (shown)
+            {
+                var expected = new QVRiderConfiguration();
+                expected.import(worn);
+                Assert.Equal(sport, rival.m_avatar.getSport());
+                Assert.Equal(expected.export(), rival.m_avatar.getEquipment()!.export());
+                Assert.True(rival.m_avatar.clearsScreen());
+            }
+
+            Assert.True(ctrl.onActionCancel());
+            Assert.True(view.m_background.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public async Task TwoDressedRidersShareThePageTheFirstPaintsItAndTheSecondDrawsOverIt()
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        ev.SetLoadout(0, Loadouts(1, QVLoadout.GetDefaultConfig(1)));
+        ev.SetLoadout(1, Loadouts(2, QVLoadout.GetDefaultConfig(2)));
+        ev.StartRound(2);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.True(ctrl.onActionConfirm());
+            var avatars = view.m_heatDetails!.m_players.Select(p => p!.m_avatar!).ToList();
+            Assert.All(avatars, a => Assert.True(a.Node.ActiveSelf));
+            Assert.Equal([1, 2], avatars.Select(a => a.getSport()));
+            Assert.Equal([0, 1], avatars.Select(a => a.m_stageSlot));
+            Assert.Equal([true, false], avatars.Select(a => a.clearsScreen()));
+            Assert.False(view.m_background!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, QVPlayMultiDrawView.TXT_STARTING)]
+    [InlineData(false, QVPlayMultiDrawView.TXT_PROCESSING)]
+    public async Task TheCountdownStopsAtZeroWithTheStagesWord(bool lobby, string word)
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        if (lobby)
+        {
+            ev.OpenLobby(2);
+        }
+        else
+        {
+            ev.StartRound(8);
+        }
+        // One second before the lobby's three minutes or the round's five are up.
+        QVOnlineClock.Set(() => ev.UpdatedAt.AddMinutes(lobby ? 3 : 5).AddSeconds(-1));
+        var (desk, _, view) = AtDraw(backend, ev.Id);
+        using (desk)
+        {
+            Assert.Equal("00:01", view.getShownTimeRemaining());
+            desk.Fe.RunFrames(61);
+            Assert.Equal(KXLocalization.Localize(word, ""), view.getShownTimeRemaining());
+            desk.Fe.RunFrames(60);
+            Assert.Equal(KXLocalization.Localize(word, ""), view.getShownTimeRemaining());
+        }
+    }
+
     [Theory]
     [InlineData("{\"error\":0,\"change_ok\":true}", "idle")]
     [InlineData("{\"error\":0,\"change_ok\":false}", "refused")]
@@ -114,18 +321,14 @@ public sealed class DesktopPlayMultiDrawTests
     public async Task LeavingTheLobbyFollowsTheAnswer(string answer, string outcome)
     {
         await using var backend = new TestBackend();
-        backend.Script = r => r.Target switch
-        {
-            EVENT => BackendAnswer.Json(LOBBY),
-            CANCEL => BackendAnswer.Json(answer),
-            "/api/d_multi_get_list/" => BackendAnswer.Json(DesktopPlayMultiTests.Waves(2, 3)),
-            _ => BackendAnswer.Json("{\"error\":0}"),
-        };
-        var (desk, ctrl, view) = AtDraw(backend, "ev-l");
+        using var ev = new TestEvent(backend) { CancelAnswer = answer };
+        ev.OpenLobby(2);
+        var (desk, ctrl, view) = AtDraw(backend, ev.Id);
         using (desk)
         {
             Assert.True(view.m_lobby!.Node.ActiveSelf);
-            Assert.Equal(["kai", "noa", "--"], view.m_lobby.getRows().Take(3).Select(r => r.m_name!.getShownText()));
+            desk.Fe.RunFrames(2);
+            Assert.Equal(["rider0", "rider1", "--"], view.m_lobby.getRows().Take(3).Select(r => r.m_name!.getShownText()));
             Assert.Equal(16, view.m_lobby.getRows().Count);
             desk.Fe.Ui.forceMultiStatus("lobby");
 
@@ -141,6 +344,7 @@ public sealed class DesktopPlayMultiDrawTests
                 case "idle":
                     desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI);
                     Assert.Equal("idle", desk.Fe.Ui.getMultiStatus());
+                    Assert.Equal(TestEvent.Stage.Idle, ev.Current);
                     break;
                 case "refused":
                     Assert.True(desk.Fe.Ui.isPopupOpen());
@@ -153,6 +357,7 @@ public sealed class DesktopPlayMultiDrawTests
                     break;
             }
             Assert.Single(backend.Requests, r => r.Target == CANCEL);
+            Assert.Equal(outcome == "idle" ? TestEvent.Stage.Idle : TestEvent.Stage.Lobby, ev.Current);
         }
     }
 }

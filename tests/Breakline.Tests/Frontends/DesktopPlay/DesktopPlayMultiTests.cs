@@ -119,4 +119,37 @@ public sealed class DesktopPlayMultiTests
             Assert.All(backend.Requests.Where(r => r.Target is QUEUE or CANCEL), r => JsonShape.AssertSame("{\"sport\":1}", r.Payload));
         }
     }
+
+    [Fact]
+    public async Task AStatusAskedBeforeLeavingTheQueueAndAnsweredStaleAfterItIsDropped()
+    {
+        await using var backend = new TestBackend();
+        using var ev = new TestEvent(backend);
+        var (desk, ctrl, view) = AtMulti(backend);
+        using (desk)
+        {
+            var header = desk.Fe.Ui.m_multiStatusCtrl.m_multiStatus;
+            ctrl.onActionConfirm();
+            desk.Fe.RunUntil(() => ctrl.getLoading().IsCompleted, "the queue answer");
+            Assert.Equal(TestEvent.Stage.Queue, ev.Current);
+            desk.Fe.RunUntil(() => backend.Requests.Count(r => r.Target == TestEvent.STATUS) >= 2 && !header.isRequestOut(), "two polls in the queue");
+            Assert.Equal("queue", desk.Fe.Ui.getMultiStatus());
+
+            // The next poll is held at the service, and its answer will be the queue it reported before.
+            var held = ev.Hold(TestEvent.STATUS);
+            ev.ServeStale(TestEvent.STATUS);
+            desk.Fe.RunUntil(() => held.IsCompleted, "the held poll");
+            ctrl.onActionConfirm();
+            desk.Fe.RunUntil(() => ctrl.getLoading().IsCompleted, "the cancel answer");
+            Assert.Equal(TestEvent.Stage.Idle, ev.Current);
+            Assert.Equal("idle", desk.Fe.Ui.getMultiStatus());
+
+            ev.Release();
+            desk.Fe.RunUntil(() => header.getRequest().IsCompleted, "the stale answer");
+            desk.Fe.RunFrames(3);
+            Assert.Equal("idle", desk.Fe.Ui.getMultiStatus());
+            Assert.True(view.canQueue());
+            Assert.True(header.isPollPending());
+        }
+    }
 }

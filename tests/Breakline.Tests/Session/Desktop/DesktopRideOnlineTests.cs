@@ -29,7 +29,7 @@ public sealed class DesktopRideOnlineTests
         BackendAnswer.Json("{\"ranking\":{\"level\":" + level + ",\"type\":\"" + type + "\",\"nb_players\":1,\"top\":[{\"rank\":1,\"username\":\"ana\",\"score\":1200}],\"user\":[]}}");
 
     /// <summary>A signed-in player (id 42) on the play screen, online.</summary>
-    private static (DesktopRide Ride, string Root) SignedInAtPlay(TestBackend backend)
+    internal static (DesktopRide Ride, string Root) SignedInAtPlay(TestBackend backend)
     {
         var (root, tokens) = DesktopSessionTests.SignedInWithRides(backend.BaseUrl);
         var ride = new DesktopRide(backend.BaseUrl, root, tokens);

@@ -28,6 +28,9 @@ public sealed class QVAvatarStage : Component
 
     public static readonly Color BACKGROUND = new(0x0E / 255f, 0x1C / 255f, 0x2B / 255f, 1f);
 
+    /// <summary>How far apart the stages of one page stand, so no stage's camera sees another's riders.</summary>
+    public const float SLOT_SPACING = 100f;
+
     private Camera? __camera;
     private QVTextureMgr? __textures;
 
@@ -37,13 +40,16 @@ public sealed class QVAvatarStage : Component
 
     public Camera? getCamera() => __camera;
 
-    /// <summary>The stage with both riders built from the packaged models, or none (logged) when they can't be read.</summary>
-    public static QVAvatarStage? Create(SceneGraph _scene)
+    /// <summary>
+    /// The stage with both riders built from the packaged models, or none (logged) when they can't be read. A page
+    /// with several viewers gives each its own slot: the stages stand apart and their cameras draw in slot order.
+    /// </summary>
+    public static QVAvatarStage? Create(SceneGraph _scene, int _slot = 0)
     {
         var root = _scene.CreateNode("Avatar stage");
-        root.LocalPosition = PLACE;
+        root.LocalPosition = PLACE + new Vector3(Math.Max(0, _slot) * SLOT_SPACING, 0f, 0f);
         var stage = root.AddComponent(new QVAvatarStage());
-        stage.build();
+        stage.build(Math.Max(0, _slot));
         if (stage.Surf == null && stage.Bodyboard == null)
         {
             Log.Error("[QVAvatarStage] No rider model could be read: the viewer shows no rider");
@@ -53,7 +59,7 @@ public sealed class QVAvatarStage : Component
         return stage;
     }
 
-    private void build()
+    private void build(int _slot)
     {
         var resources = KXSceneUtils.Resources;
         __textures = new QVTextureMgr(RIDER_PATH, "", "", resources, QVNoRemoteAssets.Instance);
@@ -70,8 +76,8 @@ public sealed class QVAvatarStage : Component
             FarClipPlane = 50f,
             ClearMode = CameraClearMode.SolidColor,
             BackgroundColor = BACKGROUND,
-            // After the menus' camera, before the interface.
-            Depth = 5f,
+            // After the menus' camera, before the interface; the stages of one page in slot order.
+            Depth = 5f + _slot * 0.01f,
         });
     }
 
@@ -90,6 +96,20 @@ public sealed class QVAvatarStage : Component
         mesh.setTextureSource(_source);
         return mesh;
     }
+
+    /// <summary>
+    /// Whether the camera clears the screen to the page's colour before it draws, or only the depth, keeping what
+    /// a stage drawn before it left on the screen.
+    /// </summary>
+    public void setClearsScreen(bool _clears)
+    {
+        if (__camera != null)
+        {
+            __camera.ClearMode = _clears ? CameraClearMode.SolidColor : CameraClearMode.DepthOnly;
+        }
+    }
+
+    public bool clearsScreen() => __camera?.ClearMode != CameraClearMode.DepthOnly;
 
     /// <summary>Shows or hides the stage with its viewer, so its camera draws only while the viewer shows.</summary>
     public void show(bool _show) => Node.SetActive(_show);

@@ -27,6 +27,9 @@ public sealed class QVAvatarViewer : Component
     public RectTransform? m_box;
     public Camera? m_camera;
 
+    /// <summary>Which stage of the page this viewer's riders stand on, when a page shows several viewers.</summary>
+    public int m_stageSlot;
+
     public bool dragging;
     public float previousX;
     public float rotationSpeed = INITIAL_SPEED;
@@ -38,6 +41,7 @@ public sealed class QVAvatarViewer : Component
     private float __riderHeight;
     private int __sport;
     private QVRiderConfiguration? __outfit;
+    private bool __clearsScreen = true;
     private readonly Vector3[] __corners = new Vector3[4];
 
     /// <summary>Degrees turned in all since the start.</summary>
@@ -64,7 +68,8 @@ public sealed class QVAvatarViewer : Component
         __riderHeight = (200f - height) * 15f / 33f - 90f;
         if (m_meshSurf == null && m_meshBodyboard == null && Node.Scene != null)
         {
-            __stage = QVAvatarStage.Create(Node.Scene);
+            __stage = QVAvatarStage.Create(Node.Scene, m_stageSlot);
+            __stage?.setClearsScreen(__clearsScreen);
             m_meshSurf = __stage?.Surf;
             m_meshBodyboard = __stage?.Bodyboard;
             // The stage's riders stand in metres and its camera frames them whole, whatever the viewer's size.
@@ -103,6 +108,24 @@ public sealed class QVAvatarViewer : Component
         _mesh.Node.LocalScale = new Vector3(_scale, _scale, _scale);
         _mesh.Node.LocalPosition = new Vector3(0f, _height, 0f);
     }
+
+    /// <summary>The sport last selected; 0 before any.</summary>
+    public int getSport() => __sport;
+
+    /// <summary>The outfit last given; none before any.</summary>
+    public QVRiderConfiguration? getEquipment() => __outfit;
+
+    /// <summary>
+    /// Whether this viewer's stage clears the screen before drawing: only the first of several viewers that show
+    /// on a page should, or it wipes out the riders drawn before it.
+    /// </summary>
+    public void setClearsScreen(bool _clears)
+    {
+        __clearsScreen = _clears;
+        __stage?.setClearsScreen(_clears);
+    }
+
+    public bool clearsScreen() => __clearsScreen;
 
     /// <summary>The surf rider for 1, the bodyboard rider for 2, neither for anything else.</summary>
     public void selectSport(int _sport)
@@ -255,5 +278,6 @@ public sealed class QVAvatarViewer : Component
         __angle = 0f;
         __outfit = null;
         __sport = 0;
+        __clearsScreen = true;
     }
 }

@@ -19,6 +19,7 @@ public static class QVGearComponentTypes
             .Float("m_DeltaMax", (c, v) => c.m_DeltaMax = v)
             .Float("m_RotationSpeedMax", (c, v) => c.m_RotationSpeedMax = v)
             .Float("m_AttenuationSpeed", (c, v) => c.m_AttenuationSpeed = v)
+            .Int("m_stageSlot", (c, v) => c.m_stageSlot = v)
             .Component<QVRiderMesh>("m_meshSurf", (c, v) => c.m_meshSurf = v)
             .Component<QVRiderMesh>("m_meshBodyboard", (c, v) => c.m_meshBodyboard = v)
             .Component<RectTransform>("m_box", (c, v) => c.m_box = v));
