@@ -24,6 +24,9 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        var scene = DesktopScenes.Asked(options).Single();
+        // Before anything else runs: the methods this scene's last start compiled are compiled ahead from here.
+        StartJitProfile.Begin(scene.Name);
         var startLog = new StartLog(options.StartLog);
         startLog.Step("runtime and options");
         using var host = new GameHost(new HostOptions
@@ -41,7 +44,6 @@ public static class Program
         QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
         WindowRunner? runner = null;
         startLog.Step("host");
-        var scene = DesktopScenes.Asked(options).Single();
         var start = new DesktopSceneStart(host, options, () => runner?.RequestQuit());
         if (!scene.Build(start))
         {
