@@ -44,12 +44,32 @@ public static class Program
         QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
         WindowRunner? runner = null;
         startLog.Step("host");
-        var start = new DesktopSceneStart(host, options, () => runner?.RequestQuit());
-        if (!scene.Build(start))
+        var start = new DesktopSceneStart(scene, host, options, () => runner?.RequestQuit());
+        var window = new WindowOptions
+        {
+            Title = "Breakline",
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Multisampling = start.Multisampling,
+            MaxFrames = options.Frames,
+            TargetFrameRate = options.MaxFrameRate,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
+            StartPhase = startLog.Step,
+        };
+        runner = new WindowRunner(host, window);
+        // The scene builds on its own thread while this one opens the window: neither waits for the other.
+        var build = SceneBuildThread.Start(scene, start, startLog.Step);
+        var opened = runner.Open();
+        if (!build.Join())
+        {
+            runner.Close();
+            return 1;
+        }
+        if (!opened)
         {
             return 1;
         }
-        startLog.Step(scene.Name + " built");
         var wrapInput = start.WrapInput;
         if (options.Drags.Count > 0)
         {
@@ -61,21 +81,9 @@ public static class Program
             var inner = wrapInput;
             wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses);
         }
+        window.WrapInput = wrapInput;
+        window.QuitOnEscape = start.QuitOnEscape;
         var frameLog = options.FpsLog ? host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog()) : null;
-        runner = new WindowRunner(host, new WindowOptions
-        {
-            Title = "Breakline",
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Multisampling = start.Multisampling,
-            MaxFrames = options.Frames,
-            TargetFrameRate = options.MaxFrameRate,
-            ScreenshotPath = options.ScreenshotPath,
-            QuitOnEscape = start.QuitOnEscape,
-            WrapInput = wrapInput,
-            FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
-            StartPhase = startLog.Step,
-        });
         var status = runner.Run();
         frameLog?.LogSummary();
         return status;

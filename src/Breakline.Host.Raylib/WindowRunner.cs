@@ -32,6 +32,7 @@ public sealed class WindowRunner
     private int m_appliedFrameRate;
     private FullScreenMode m_appliedMode;
     private DisplayResolution m_appliedSize;
+    private DisplayResolution m_monitor;
 
     public WindowRunner(GameHost host, WindowOptions options)
     {
@@ -51,15 +52,25 @@ public sealed class WindowRunner
     /// <summary>Ends the loop after the frame in progress.</summary>
     public void RequestQuit() => m_quit = true;
 
-    /// <summary>Runs until the window closes, quit is requested or the frame limit is reached; 0 on success, 1 without a window.</summary>
-    public int Run()
+    /// <summary>True once <see cref="Open"/> has opened the window.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Opens the window without touching the host, so the game's scene may still be being built on another thread;
+    /// false, logged, when there is no display. <see cref="Run"/> opens it when this was not called.
+    /// </summary>
+    public bool Open()
     {
+        if (IsOpen)
+        {
+            return true;
+        }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         // raylib crashes rather than failing when it finds no display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Log.Error(NoWindow + " (DISPLAY is not set)");
-            return 1;
+            return false;
         }
         RaylibTraceLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -68,15 +79,30 @@ public sealed class WindowRunner
         if (!RL.IsWindowReady())
         {
             Log.Error(NoWindow + " (DISPLAY=" + display + ")");
-            return 1;
+            return false;
         }
+        IsOpen = true;
         m_options.StartPhase?.Invoke("window");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
         var monitor = RL.GetCurrentMonitor();
-        if (RL.GetMonitorWidth(monitor) > 0 && RL.GetMonitorHeight(monitor) > 0)
+        m_monitor = new DisplayResolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor));
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window unless <see cref="Open"/> did, then runs until the window closes, quit is requested or the
+    /// frame limit is reached; 0 on success, 1 without a window.
+    /// </summary>
+    public int Run()
+    {
+        if (!Open())
         {
-            m_host.Display.MonitorResolution = new DisplayResolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor));
+            return 1;
+        }
+        if (m_monitor.Width > 0 && m_monitor.Height > 0)
+        {
+            m_host.Display.MonitorResolution = m_monitor;
         }
         // What the game asked before the window opened is what the window now is; later asks are applied.
         m_seenRequest = m_host.Display.RequestVersion;
@@ -104,9 +130,19 @@ public sealed class WindowRunner
             m_host.Audio.SetBackend(SilentAudioBackend.Instance);
             audio?.Dispose();
             m_host.Input.SetBackend(NullInputBackend.Instance);
-            RL.CloseWindow();
+            Close();
         }
         return 0;
+    }
+
+    /// <summary>Closes the window if it is open (as when the scene could not be built after it opened).</summary>
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            IsOpen = false;
+            RL.CloseWindow();
+        }
     }
 
     /// <summary>The frame-rate limit, full-screen mode and window size the game asked for since the last frame.</summary>
