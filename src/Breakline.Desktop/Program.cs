@@ -6,6 +6,7 @@ using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
 using Breakline.Host.Services;
+using Breakline.Host.Ui.Text;
 
 namespace Breakline.Desktop;
 
@@ -61,6 +62,10 @@ public static class Program
         // The scene builds on its own thread while this one opens the window: neither waits for the other.
         var build = SceneBuildThread.Start(scene, start, startLog.Step);
         var opened = runner.Open();
+        if (opened)
+        {
+            PrepareWhileBuilding(runner, host, build, startLog);
+        }
         if (!build.Join())
         {
             runner.Close();
@@ -87,5 +92,23 @@ public static class Program
         var status = runner.Run();
         frameLog?.LogSummary();
         return status;
+    }
+
+    // What the first frame would otherwise make, made while the scene is still being built: the glyph atlases of the
+    // packaged fonts, which every scene's texts use. Only while the build is still running, so it never delays a frame.
+    private static void PrepareWhileBuilding(WindowRunner runner, GameHost host, SceneBuildThread build, StartLog startLog)
+    {
+        foreach (var path in new[] { UiFont.DefaultPath, UiFont.BoldPath })
+        {
+            if (build.IsDone)
+            {
+                return;
+            }
+            if (UiFont.Load(host.Resources, path) is { } font)
+            {
+                runner.Ui?.Prepare(font, sdf: false);
+            }
+        }
+        startLog.Step("fonts");
     }
 }

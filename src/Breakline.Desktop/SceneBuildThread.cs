@@ -38,6 +38,9 @@ internal sealed class SceneBuildThread
         return build;
     }
 
+    /// <summary>True once the builder has returned (or thrown).</summary>
+    public bool IsDone => !m_thread.IsAlive;
+
     /// <summary>Waits for the build and makes the calling thread the host's main thread again; the builder's answer, or its exception.</summary>
     public bool Join()
     {

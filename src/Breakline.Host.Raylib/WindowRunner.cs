@@ -33,6 +33,8 @@ public sealed class WindowRunner
     private FullScreenMode m_appliedMode;
     private DisplayResolution m_appliedSize;
     private DisplayResolution m_monitor;
+    private RaylibInputBackend? m_devices;
+    private RaylibAudioBackend? m_audio;
 
     public WindowRunner(GameHost host, WindowOptions options)
     {
@@ -87,6 +89,12 @@ public sealed class WindowRunner
         RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
         var monitor = RL.GetCurrentMonitor();
         m_monitor = new DisplayResolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor));
+        // The devices and the renderer are the window's own; the host gets them when it runs.
+        m_devices = new RaylibInputBackend();
+        m_audio = RaylibAudioBackend.TryCreate();
+        Renderer = new RaylibRenderer();
+        Ui = new UiRenderer();
+        m_options.StartPhase?.Invoke("devices");
         return true;
     }
 
@@ -110,39 +118,39 @@ public sealed class WindowRunner
         m_appliedMode = m_host.Display.FullScreenMode;
         m_appliedSize = m_host.Display.RequestedResolution;
 
-        var devices = new RaylibInputBackend();
-        m_host.Input.SetBackend(m_options.WrapInput?.Invoke(devices) ?? devices);
-        var audio = RaylibAudioBackend.TryCreate();
-        m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
-        Renderer = new RaylibRenderer();
-        Ui = new UiRenderer();
-        m_options.StartPhase?.Invoke("devices");
+        m_host.Input.SetBackend(m_options.WrapInput?.Invoke(m_devices!) ?? m_devices!);
+        // Clips the scene made before are handed to the device here.
+        m_host.Audio.SetBackend(m_audio ?? (IAudioBackend)SilentAudioBackend.Instance);
+        m_options.StartPhase?.Invoke("host devices");
         try
         {
-            Loop(Renderer, Ui);
+            Loop(Renderer!, Ui!);
         }
         finally
         {
-            Ui.Dispose();
-            Ui = null;
-            Renderer.Dispose();
-            Renderer = null;
             m_host.Audio.SetBackend(SilentAudioBackend.Instance);
-            audio?.Dispose();
             m_host.Input.SetBackend(NullInputBackend.Instance);
             Close();
         }
         return 0;
     }
 
-    /// <summary>Closes the window if it is open (as when the scene could not be built after it opened).</summary>
+    /// <summary>Closes the window and lets its devices go, if it is open (as when the scene could not be built after it opened).</summary>
     public void Close()
     {
-        if (IsOpen)
+        if (!IsOpen)
         {
-            IsOpen = false;
-            RL.CloseWindow();
+            return;
         }
+        IsOpen = false;
+        Ui?.Dispose();
+        Ui = null;
+        Renderer?.Dispose();
+        Renderer = null;
+        m_audio?.Dispose();
+        m_audio = null;
+        m_devices = null;
+        RL.CloseWindow();
     }
 
     /// <summary>The frame-rate limit, full-screen mode and window size the game asked for since the last frame.</summary>

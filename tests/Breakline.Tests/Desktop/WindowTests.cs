@@ -61,12 +61,12 @@ public class WindowTests
             string[] args = ["--test-scene", "--frames", "2", "--start-log", "--data-dir", Path.Combine(folder.FullName, "data")];
             var (firstExit, first) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(90), environment, args);
             Assert.True(firstExit == 0, "The first start failed (exit " + firstExit + "):\n" + first);
-            // The scene builds while the window opens: both end before the devices, then the first frame comes.
-            foreach (var step in new[] { "runtime and options", "host", "window", "test scene built", "devices", "first frame" })
+            // The scene builds while the window opens: both end before the host takes the devices, then the first frame comes.
+            foreach (var step in new[] { "runtime and options", "host", "window", "devices", "test scene built", "host devices", "first frame" })
             {
                 Assert.Matches(@"\[Start\] " + step + @": \d+ ms after the process began \(\d+ ms\)", first);
             }
-            Assert.True(first.IndexOf("[Start] test scene built", StringComparison.Ordinal) < first.IndexOf("[Start] devices", StringComparison.Ordinal), first);
+            Assert.True(first.IndexOf("[Start] test scene built", StringComparison.Ordinal) < first.IndexOf("[Start] host devices", StringComparison.Ordinal), first);
             Assert.True(File.Exists(Path.Combine(cache, "start-test-scene.jitprofile")), "The first start left no record:\n" + first);
 
             var (secondExit, second) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(90), environment, args);

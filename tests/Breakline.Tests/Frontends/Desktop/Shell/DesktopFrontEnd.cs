@@ -33,7 +33,8 @@ internal sealed class DesktopFrontEnd : IDisposable
     private readonly DesktopConfigStatics __statics = new();
 
     /// <param name="engine">With the ride scene's engine under the ride screen, as the program has it.</param>
-    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null, bool engine = false)
+    /// <param name="deferEngine">With the engine built only when first wanted, as the program starts a player's game.</param>
+    public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null, bool engine = false, bool deferEngine = false)
     {
         QVAPI.ResetState();
         QVShellHooks.Reset();
@@ -59,7 +60,19 @@ internal sealed class DesktopFrontEnd : IDisposable
         __devices = KXInputDevices.Use(Host);
         Capture = Log.Capture();
         var launch = new QVDesktopLaunch();
-        if (engine)
+        if (engine && deferEngine)
+        {
+            launch = new QVDesktopLaunch
+            {
+                EngineBuilder = () =>
+                {
+                    EngineBuilds++;
+                    Ride = RideScene.CreateUnlinked(Host);
+                    return DesktopFrontEndScene.Launch(Ride);
+                },
+            };
+        }
+        else if (engine)
         {
             Ride = RideScene.CreateUnlinked(Host);
             launch = DesktopFrontEndScene.Launch(Ride);
@@ -69,8 +82,11 @@ internal sealed class DesktopFrontEnd : IDisposable
 
     public string Root { get; }
 
-    /// <summary>The engine's scene, when the front-end was built with one.</summary>
-    public RideScene? Ride { get; }
+    /// <summary>The engine's scene, when the front-end was built with one (a deferred one once it is built).</summary>
+    public RideScene? Ride { get; private set; }
+
+    /// <summary>How many times a deferred engine was built.</summary>
+    public int EngineBuilds { get; private set; }
 
     public IQVTokenStore Tokens { get; }
 
