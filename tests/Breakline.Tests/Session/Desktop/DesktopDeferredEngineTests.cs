@@ -17,9 +17,7 @@ public sealed class DesktopDeferredEngineTests
     public void TheMenusShowWithoutTheEngineAndTheFirstRideBuildsItOnceAndRides()
     {
         using var tuning = new RiderTuningSnapshot();
-        using var fe = new DesktopFrontEnd("", engine: true, deferEngine: true);
-        fe.Answer(true);
-        fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
+        using var fe = DeferredAtSignIn();
         _ = fe.App.skipAuth();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
         Assert.Equal(0, fe.EngineBuilds);
@@ -46,9 +44,7 @@ public sealed class DesktopDeferredEngineTests
     public void AnEngineBuiltWhileTheMenusShowStaysHiddenAndOffCamera()
     {
         using var tuning = new RiderTuningSnapshot();
-        using var fe = new DesktopFrontEnd("", engine: true, deferEngine: true);
-        fe.Answer(true);
-        fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
+        using var fe = DeferredAtSignIn();
 
         Assert.True(fe.Ui.ensureEngine());
         fe.RunFrames(3);
@@ -59,5 +55,13 @@ public sealed class DesktopDeferredEngineTests
         Assert.True(fe.Ui.m_camera!.Enabled);
         Assert.False(fe.Ride.Launcher.Node.ActiveSelf);
         Assert.NotNull(fe.Ui.getGamePlay()!.getEngine());
+    }
+
+    private static DesktopFrontEnd DeferredAtSignIn()
+    {
+        var fe = new DesktopFrontEnd("", engine: true, deferEngine: true);
+        fe.Answer(true);
+        fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
+        return fe;
     }
 }
