@@ -1,4 +1,5 @@
 using Breakline.Content.Progression;
+using Breakline.Engine.Presentation;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host;
@@ -13,14 +14,20 @@ internal static class DesktopFrontEndScene
 {
     public static bool Build(DesktopSceneStart start)
     {
-        var ui = Build(start.Host, start.Options, start.RequestQuit, out var ride);
+        // A scripted player needs its rider from the start; otherwise the engine waits until the menus have shown.
+        var autoplay = start.Options.Autoplay;
+        var ui = Build(start.Host, start.Options, start.RequestQuit, out var ride, _deferEngine: !autoplay);
         if (ui == null)
         {
             return false;
         }
-        if (start.Options.Autoplay && ride != null)
+        if (autoplay && ride != null)
         {
             start.WrapInput = RideStart.Autoplay(ride);
+        }
+        if (!autoplay)
+        {
+            start.Host.Scene.CreateNode("Engine start").AddComponent(new DesktopEngineStart { m_ui = ui });
         }
         if (start.Options.PlayWaveId is { } wave)
         {
@@ -31,13 +38,19 @@ internal static class DesktopFrontEndScene
         return true;
     }
 
-    /// <summary>The UI root over the engine; none when the desktop's templates cannot be read.</summary>
-    public static QVDesktopAppUI? Build(GameHost host, DesktopOptions options, Action quit, out RideScene? ride, IQVTokenStore? tokens = null)
+    /// <summary>
+    /// The UI root over the engine; none when the desktop's templates cannot be read. With
+    /// <paramref name="_deferEngine"/> the ride scene is built only when it is first wanted (<paramref name="ride"/>
+    /// is then none): the menus need none of it.
+    /// </summary>
+    public static QVDesktopAppUI? Build(GameHost host, DesktopOptions options, Action quit, out RideScene? ride, IQVTokenStore? tokens = null, bool _deferEngine = false)
     {
-        // Both riders' models are the longest reads of the start: they read side by side on workers.
+        // Both riders' models and the sea floor's textures are the longest reads of the engine: they read side by side on workers.
         _ = QVRiderModelSet.Preload(host.Resources, QVRiderModelSet.SURFER, QVRiderModelSet.BODYBOARDER);
-        ride = RideScene.CreateUnlinked(host);
-        var launch = Launch(ride) with
+        WaveRig.PreloadFloorTextures(host);
+        ride = _deferEngine ? null : RideScene.CreateUnlinked(host);
+        var engine = ride == null ? new QVDesktopLaunch { EngineBuilder = () => Launch(RideScene.CreateUnlinked(host)) } : Launch(ride);
+        var launch = engine with
         {
             // The command line's window and frame rate win over the player's settings, so a fixed run stays fixed.
             FrameRateOverride = options.MaxFrameRateGiven ? options.MaxFrameRate : null,

@@ -8,12 +8,12 @@ public sealed class DesktopSceneStart
 {
     private readonly Action m_quit;
 
-    public DesktopSceneStart(GameHost host, DesktopOptions options, Action quit)
+    public DesktopSceneStart(DesktopScene scene, GameHost host, DesktopOptions options, Action quit)
     {
         Host = host;
         Options = options;
         m_quit = quit;
-        Multisampling = options.MsaaOption ?? 0;
+        Multisampling = options.MsaaOption ?? (scene.SolidGeometry ? 4 : 0);
     }
 
     public GameHost Host { get; }
@@ -24,16 +24,14 @@ public sealed class DesktopSceneStart
     public Func<IInputBackend, IInputBackend>? WrapInput { get; set; }
 
     /// <summary>
-    /// Samples a pixel the window opens with: the one asked for, else none, unless the scene decides. A screen
-    /// of the interface has no edge worth the cost (under software OpenGL, multisampling is most of its frame).
+    /// Samples a pixel the window opens with: the one asked for, else 4 for a scene of solid geometry and none for
+    /// the others. A screen of the interface has no edge worth the cost (under software OpenGL, multisampling is
+    /// most of its frame).
     /// </summary>
-    public int Multisampling { get; set; }
+    public int Multisampling { get; }
 
     /// <summary>Whether Escape closes the window; a front-end whose menus go back on Escape keeps it.</summary>
     public bool QuitOnEscape { get; set; } = true;
-
-    /// <summary>For a scene of solid geometry, whose edges want smoothing: 4 samples unless --msaa says otherwise.</summary>
-    public void SmoothEdges() => Multisampling = Options.MsaaOption ?? 4;
 
     /// <summary>Closes the window after the frame being drawn; safe to call once the window runs.</summary>
     public void RequestQuit() => m_quit();

@@ -4,7 +4,8 @@ namespace Breakline.Desktop;
 /// The program's scenes, one line each: the command line asks for at most one of them (none asks for the
 /// desktop front-end, as a player starts the game), and tests build the same scenes through the same builders.
 /// A front-end is one more line here, asked by its name after --frontend. A scene opens without multisampling
-/// unless --msaa asks for it or its builder calls <see cref="DesktopSceneStart.SmoothEdges"/>.
+/// unless --msaa asks for it or it is marked as solid geometry (the window opens while the scene is built, so a
+/// builder cannot decide it).
 /// </summary>
 public static class DesktopScenes
 {
@@ -12,26 +13,18 @@ public static class DesktopScenes
     [
         new("ride", "--ride N", ["--autoplay", "--touch-ui", "--frames-after-fall", "--quality", "--resolution-level", "--msaa", "--day-time", "--camera"],
             o => o.RideWaveId != null, RideStart.Build),
-        new("wave", "--wave N", ["--look-at-scenery"], o => o.WaveId != null, s =>
-        {
-            s.SmoothEdges();
-            return WaveScene.Build(s.Host, s.Options.WaveId!, s.Options.LookAtScenery);
-        }),
+        new("wave", "--wave N", ["--look-at-scenery"], o => o.WaveId != null, s => WaveScene.Build(s.Host, s.Options.WaveId!, s.Options.LookAtScenery),
+            SolidGeometry: true),
         new("test scene", "--test-scene", [], o => o.TestScene, s =>
         {
-            s.SmoothEdges();
             TestScene.Build(s.Host.Scene, s.Host.Render);
             return true;
-        }),
+        }, SolidGeometry: true),
         new("interface demo", "--ui-demo", [], o => o.UiDemo, s => (s.WrapInput = UiDemoScene.Build(s.Host)) != null),
         new("interface flow", "--ui-flow", [], o => o.UiFlow, s => UiFlowScene.Build(s.Host)),
         new("shell screen", "--screen NAME", ["--deeplink"], o => o.Screen != null, s => ShellScene.Build(s.Host, s.Options.Screen!)),
         new("world map", "--world-map", [], o => o.WorldMap, s => WorldMapScene.Build(s.Host)),
-        new("globe", "--globe", [], o => o.Globe, s =>
-        {
-            s.SmoothEdges();
-            return GlobeScene.Build(s.Host);
-        }),
+        new("globe", "--globe", [], o => o.Globe, s => GlobeScene.Build(s.Host), SolidGeometry: true),
         new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
         new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
         new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),

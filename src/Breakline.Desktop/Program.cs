@@ -6,6 +6,7 @@ using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
 using Breakline.Host.Services;
+using Breakline.Host.Ui.Text;
 
 namespace Breakline.Desktop;
 
@@ -24,6 +25,9 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        var scene = DesktopScenes.Asked(options).Single();
+        // Before anything else runs: the methods this scene's last start compiled are compiled ahead from here.
+        StartJitProfile.Begin(scene.Name);
         var startLog = new StartLog(options.StartLog);
         startLog.Step("runtime and options");
         using var host = new GameHost(new HostOptions
@@ -41,13 +45,36 @@ public static class Program
         QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
         WindowRunner? runner = null;
         startLog.Step("host");
-        var scene = DesktopScenes.Asked(options).Single();
-        var start = new DesktopSceneStart(host, options, () => runner?.RequestQuit());
-        if (!scene.Build(start))
+        var start = new DesktopSceneStart(scene, host, options, () => runner?.RequestQuit());
+        var window = new WindowOptions
+        {
+            Title = "Breakline",
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Multisampling = start.Multisampling,
+            MaxFrames = options.Frames,
+            TargetFrameRate = options.MaxFrameRate,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
+            StartPhase = startLog.Step,
+        };
+        runner = new WindowRunner(host, window);
+        // The scene builds on its own thread while this one opens the window: neither waits for the other.
+        var build = SceneBuildThread.Start(scene, start, startLog.Step);
+        var opened = runner.Open();
+        if (opened)
+        {
+            PrepareWhileBuilding(runner, host, build, startLog);
+        }
+        if (!build.Join())
+        {
+            runner.Close();
+            return 1;
+        }
+        if (!opened)
         {
             return 1;
         }
-        startLog.Step(scene.Name + " built");
         var wrapInput = start.WrapInput;
         if (options.Drags.Count > 0)
         {
@@ -59,23 +86,29 @@ public static class Program
             var inner = wrapInput;
             wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses);
         }
+        window.WrapInput = wrapInput;
+        window.QuitOnEscape = start.QuitOnEscape;
         var frameLog = options.FpsLog ? host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog()) : null;
-        runner = new WindowRunner(host, new WindowOptions
-        {
-            Title = "Breakline",
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Multisampling = start.Multisampling,
-            MaxFrames = options.Frames,
-            TargetFrameRate = options.MaxFrameRate,
-            ScreenshotPath = options.ScreenshotPath,
-            QuitOnEscape = start.QuitOnEscape,
-            WrapInput = wrapInput,
-            FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
-            StartPhase = startLog.Step,
-        });
         var status = runner.Run();
         frameLog?.LogSummary();
         return status;
+    }
+
+    // What the first frame would otherwise make, made while the scene is still being built: the glyph atlases of the
+    // packaged fonts, which every scene's texts use. Only while the build is still running, so it never delays a frame.
+    private static void PrepareWhileBuilding(WindowRunner runner, GameHost host, SceneBuildThread build, StartLog startLog)
+    {
+        foreach (var path in new[] { UiFont.DefaultPath, UiFont.BoldPath })
+        {
+            if (build.IsDone)
+            {
+                return;
+            }
+            if (UiFont.Load(host.Resources, path) is { } font)
+            {
+                runner.Ui?.Prepare(font, sdf: false);
+            }
+        }
+        startLog.Step("fonts");
     }
 }

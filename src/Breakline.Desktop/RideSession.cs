@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.App.Shell;
+using Breakline.Engine.Presentation;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
@@ -27,9 +28,10 @@ internal static class RideSession
     /// <summary>The ride, opened and riding; none, logged, when the wave cannot be read or the opening failed.</summary>
     public static RideScene? Build(GameHost _host, string _waveId, DesktopOptions _options, Func<Task, bool> _complete)
     {
-        // The rider's model is the longest read of the start: it reads on a worker while the configuration, the HUD,
-        // the sound and the wave are set up, which do not need it.
+        // The rider's model and the sea floor's textures are the longest reads of the start: they read on workers while
+        // the configuration, the HUD, the sound and the wave are set up, which do not need them.
         _ = QVRiderModelSet.Preload(_host.Resources, QVRiderModelSet.SURFER);
+        WaveRig.PreloadFloorTextures(_host);
         var wave = QVLauncher.ReadWaveV2ById(_waveId);
         if (wave == null)
         {

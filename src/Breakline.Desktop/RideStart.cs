@@ -21,7 +21,6 @@ internal static class RideStart
         {
             return false;
         }
-        start.Multisampling = options.Multisampling;
         if (options.Autoplay)
         {
             start.WrapInput = Autoplay(ride);

@@ -11,16 +11,21 @@ namespace Breakline.Desktop;
 internal sealed class StartLog(bool _enabled)
 {
     private readonly DateTime m_processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    private readonly Lock m_lock = new();
     private double m_lastMs;
 
+    /// <summary>Logs a step's end; steps may end on the scene's build thread and the window's thread side by side.</summary>
     public void Step(string _name)
     {
         if (!_enabled)
         {
             return;
         }
-        var at = (DateTime.UtcNow - m_processStart).TotalMilliseconds;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Start] {_name}: {at:0} ms after the process began ({at - m_lastMs:0} ms)"));
-        m_lastMs = at;
+        lock (m_lock)
+        {
+            var at = (DateTime.UtcNow - m_processStart).TotalMilliseconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Start] {_name}: {at:0} ms after the process began ({at - m_lastMs:0} ms)"));
+            m_lastMs = at;
+        }
     }
 }

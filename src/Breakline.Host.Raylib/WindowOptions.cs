@@ -36,6 +36,9 @@ public sealed class WindowOptions
     /// <summary>Wraps the window's input devices, so a scripted player can act on top of them.</summary>
     public Func<Breakline.Host.Input.IInputBackend, Breakline.Host.Input.IInputBackend>? WrapInput { get; set; }
 
-    /// <summary>Told when the window has opened ("window"), its devices and renderer are ready ("devices") and the first frame is shown ("first frame").</summary>
+    /// <summary>
+    /// Told when the window has opened ("window"), its devices and renderer are ready ("devices"), the host has taken
+    /// the devices ("host devices") and the first frame is shown ("first frame").
+    /// </summary>
     public Action<string>? StartPhase { get; set; }
 }

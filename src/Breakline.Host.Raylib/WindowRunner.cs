@@ -32,6 +32,9 @@ public sealed class WindowRunner
     private int m_appliedFrameRate;
     private FullScreenMode m_appliedMode;
     private DisplayResolution m_appliedSize;
+    private DisplayResolution m_monitor;
+    private RaylibInputBackend? m_devices;
+    private RaylibAudioBackend? m_audio;
 
     public WindowRunner(GameHost host, WindowOptions options)
     {
@@ -51,15 +54,25 @@ public sealed class WindowRunner
     /// <summary>Ends the loop after the frame in progress.</summary>
     public void RequestQuit() => m_quit = true;
 
-    /// <summary>Runs until the window closes, quit is requested or the frame limit is reached; 0 on success, 1 without a window.</summary>
-    public int Run()
+    /// <summary>True once <see cref="Open"/> has opened the window.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Opens the window without touching the host, so the game's scene may still be being built on another thread;
+    /// false, logged, when there is no display. <see cref="Run"/> opens it when this was not called.
+    /// </summary>
+    public bool Open()
     {
+        if (IsOpen)
+        {
+            return true;
+        }
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         // raylib crashes rather than failing when it finds no display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(display) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Log.Error(NoWindow + " (DISPLAY is not set)");
-            return 1;
+            return false;
         }
         RaylibTraceLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -68,15 +81,36 @@ public sealed class WindowRunner
         if (!RL.IsWindowReady())
         {
             Log.Error(NoWindow + " (DISPLAY=" + display + ")");
-            return 1;
+            return false;
         }
+        IsOpen = true;
         m_options.StartPhase?.Invoke("window");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
         var monitor = RL.GetCurrentMonitor();
-        if (RL.GetMonitorWidth(monitor) > 0 && RL.GetMonitorHeight(monitor) > 0)
+        m_monitor = new DisplayResolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor));
+        // The devices and the renderer are the window's own; the host gets them when it runs.
+        m_devices = new RaylibInputBackend();
+        m_audio = RaylibAudioBackend.TryCreate();
+        Renderer = new RaylibRenderer();
+        Ui = new UiRenderer();
+        m_options.StartPhase?.Invoke("devices");
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window unless <see cref="Open"/> did, then runs until the window closes, quit is requested or the
+    /// frame limit is reached; 0 on success, 1 without a window.
+    /// </summary>
+    public int Run()
+    {
+        if (!Open())
         {
-            m_host.Display.MonitorResolution = new DisplayResolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor));
+            return 1;
+        }
+        if (m_monitor.Width > 0 && m_monitor.Height > 0)
+        {
+            m_host.Display.MonitorResolution = m_monitor;
         }
         // What the game asked before the window opened is what the window now is; later asks are applied.
         m_seenRequest = m_host.Display.RequestVersion;
@@ -84,29 +118,39 @@ public sealed class WindowRunner
         m_appliedMode = m_host.Display.FullScreenMode;
         m_appliedSize = m_host.Display.RequestedResolution;
 
-        var devices = new RaylibInputBackend();
-        m_host.Input.SetBackend(m_options.WrapInput?.Invoke(devices) ?? devices);
-        var audio = RaylibAudioBackend.TryCreate();
-        m_host.Audio.SetBackend(audio ?? (IAudioBackend)SilentAudioBackend.Instance);
-        Renderer = new RaylibRenderer();
-        Ui = new UiRenderer();
-        m_options.StartPhase?.Invoke("devices");
+        m_host.Input.SetBackend(m_options.WrapInput?.Invoke(m_devices!) ?? m_devices!);
+        // Clips the scene made before are handed to the device here.
+        m_host.Audio.SetBackend(m_audio ?? (IAudioBackend)SilentAudioBackend.Instance);
+        m_options.StartPhase?.Invoke("host devices");
         try
         {
-            Loop(Renderer, Ui);
+            Loop(Renderer!, Ui!);
         }
         finally
         {
-            Ui.Dispose();
-            Ui = null;
-            Renderer.Dispose();
-            Renderer = null;
             m_host.Audio.SetBackend(SilentAudioBackend.Instance);
-            audio?.Dispose();
             m_host.Input.SetBackend(NullInputBackend.Instance);
-            RL.CloseWindow();
+            Close();
         }
         return 0;
+    }
+
+    /// <summary>Closes the window and lets its devices go, if it is open (as when the scene could not be built after it opened).</summary>
+    public void Close()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+        IsOpen = false;
+        Ui?.Dispose();
+        Ui = null;
+        Renderer?.Dispose();
+        Renderer = null;
+        m_audio?.Dispose();
+        m_audio = null;
+        m_devices = null;
+        RL.CloseWindow();
     }
 
     /// <summary>The frame-rate limit, full-screen mode and window size the game asked for since the last frame.</summary>

@@ -114,10 +114,9 @@ public sealed class UiRenderer : IDisposable
         {
             RL.BeginShaderMode(m_sdfShader);
         }
-        else if (!m_atlases.TryGetValue(c.Font, out atlas))
+        else
         {
-            atlas = UiGlyphAtlas.Load(c.Font);
-            m_atlases[c.Font] = atlas;
+            atlas = Atlas(c.Font);
         }
         var glyphs = list.GlyphsOf(in c);
         if (c.Outline.a > 0f)
@@ -134,6 +133,29 @@ public sealed class UiRenderer : IDisposable
         {
             RL.EndShaderMode();
         }
+    }
+
+    /// <summary>
+    /// Makes the glyph atlas of <paramref name="font"/>, and its distance-field atlas when <paramref name="sdf"/>,
+    /// before a text needs them: rasterising a font is a good part of a first frame.
+    /// </summary>
+    public void Prepare(UiFont font, bool sdf)
+    {
+        Atlas(font);
+        if (sdf)
+        {
+            SdfAtlas(font);
+        }
+    }
+
+    private UiGlyphAtlas Atlas(UiFont font)
+    {
+        if (!m_atlases.TryGetValue(font, out var atlas))
+        {
+            atlas = UiGlyphAtlas.Load(font);
+            m_atlases[font] = atlas;
+        }
+        return atlas;
     }
 
     // The distance-field atlas and its shader, made the first time a title needs them; null when they cannot be.

@@ -23,30 +23,8 @@ public sealed class DataFolder
     /// Picks the folder: <paramref name="option"/> when given, then BREAKLINE_DATA_DIR, then XDG_DATA_HOME
     /// (only when absolute, as its rules ask), then the home folder's ".local/share".
     /// </summary>
-    public static string ResolvePath(string? option, Func<string, string?>? environment = null)
-    {
-        environment ??= Environment.GetEnvironmentVariable;
-        if (!string.IsNullOrWhiteSpace(option))
-        {
-            return System.IO.Path.GetFullPath(option);
-        }
-        var overridden = environment(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(overridden))
-        {
-            return System.IO.Path.GetFullPath(overridden);
-        }
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
-        {
-            return System.IO.Path.Combine(xdg, FolderName);
-        }
-        var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home))
-        {
-            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        }
-        return System.IO.Path.Combine(home, ".local", "share", FolderName);
-    }
+    public static string ResolvePath(string? option, Func<string, string?>? environment = null) =>
+        UserFolder.Resolve(option, EnvironmentVariable, "XDG_DATA_HOME", System.IO.Path.Combine(".local", "share"), FolderName, environment);
 
     /// <summary>Creates the folder when missing and gives its path.</summary>
     public string EnsureExists()

@@ -95,6 +95,18 @@ public static partial class QVAPI
         OFFLINE_DATA.load();
     }
 
+    /// <summary>
+    /// Makes the calling thread the one "user_update" is delivered on, when <see cref="Init"/> ran on another: the
+    /// program builds its scene on a thread of its own while the window opens, then runs it on the main thread.
+    /// </summary>
+    public static void AdoptMainThread()
+    {
+        if (Volatile.Read(ref State.MainThreadId) != 0)
+        {
+            Volatile.Write(ref State.MainThreadId, Environment.CurrentManagedThreadId);
+        }
+    }
+
     private static string CheckBaseUrl(string? _url)
     {
         if (KXString.IsEmpty(_url))

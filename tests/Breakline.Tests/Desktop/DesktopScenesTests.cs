@@ -163,8 +163,9 @@ public class DesktopScenesTests
             using (var host = new GameHost(new HostOptions { DataDir = data.FullName, RandomSeed = 1, ParallelJobs = false }))
             using (KXInputDevices.Use(host))
             {
-                var start = new DesktopSceneStart(host, options, () => { });
-                Assert.True(Assert.Single(DesktopScenes.Asked(options)).Build(start));
+                var scene = Assert.Single(DesktopScenes.Asked(options));
+                var start = new DesktopSceneStart(scene, host, options, () => { });
+                Assert.True(scene.Build(start));
                 Assert.Equal(_samples, start.Multisampling);
             }
         }

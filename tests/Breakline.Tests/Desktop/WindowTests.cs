@@ -49,4 +49,50 @@ public class WindowTests
             folder.Delete(recursive: true);
         }
     }
+
+    [WindowFact]
+    public void TheStartLogsEachStepAndTheNextStartReplaysTheRecordOfTheFirst()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-start-");
+        try
+        {
+            var cache = Path.Combine(folder.FullName, "cache");
+            var environment = new Dictionary<string, string> { ["BREAKLINE_CACHE_DIR"] = cache };
+            string[] args = ["--test-scene", "--frames", "2", "--start-log", "--data-dir", Path.Combine(folder.FullName, "data")];
+            var (firstExit, first) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(90), environment, args);
+            Assert.True(firstExit == 0, "The first start failed (exit " + firstExit + "):\n" + first);
+            // The scene builds while the window opens: both end before the host takes the devices, then the first frame comes.
+            foreach (var step in new[] { "runtime and options", "host", "window", "devices", "test scene built", "host devices", "first frame" })
+            {
+                Assert.Matches(@"\[Start\] " + step + @": \d+ ms after the process began \(\d+ ms\)", first);
+            }
+            Assert.True(first.IndexOf("[Start] test scene built", StringComparison.Ordinal) < first.IndexOf("[Start] host devices", StringComparison.Ordinal), first);
+            Assert.True(File.Exists(Path.Combine(cache, "start-test-scene.jitprofile")), "The first start left no record:\n" + first);
+
+            var (secondExit, second) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(90), environment, args);
+            Assert.True(secondExit == 0, "The start replaying the record failed (exit " + secondExit + "):\n" + second);
+            Assert.Contains("[Start] first frame", second, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void ASceneThatCannotBeBuiltAfterTheWindowOpenedEndsWithItsError()
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-start-");
+        try
+        {
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--ride", "999", "--frames", "2", "--start-log", "--data-dir", Path.Combine(folder.FullName, "data"));
+            Assert.True(exitCode == 1, "Expected exit 1 (exit " + exitCode + "):\n" + output);
+            Assert.Contains("[RideStart] Wave 999 could not be ridden", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Start] first frame", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

@@ -59,6 +59,9 @@ public static class DesktopProgram
         {
             start.ArgumentList.Add(arg);
         }
+        // The program's start records go to a folder of this run, never the user's cache.
+        var cache = Directory.CreateTempSubdirectory("breakline-cache-");
+        start.Environment["BREAKLINE_CACHE_DIR"] = cache.FullName;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;
@@ -72,15 +75,22 @@ public static class DesktopProgram
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop program");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The desktop program did not finish within " + timeout);
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("Cannot start the desktop program");
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            var stderr = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException("The desktop program did not finish within " + timeout);
+            }
+            process.WaitForExit();
+            return (process.ExitCode, stdout.Result + stderr.Result);
         }
-        process.WaitForExit();
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        finally
+        {
+            cache.Delete(recursive: true);
+        }
     }
 }

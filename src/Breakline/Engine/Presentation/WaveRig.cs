@@ -5,6 +5,7 @@ using Breakline.Host.Imaging;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Host.Rendering;
+using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 
 namespace Breakline.Engine.Presentation;
@@ -106,22 +107,52 @@ public sealed class WaveRig
         return new WaveRig(_host, _particles, _seaFloor, _soundDirector ?? QVNullRideSoundDirector.Instance, _voiceOver ?? QVNullVoiceOverEvents.Instance);
     }
 
-    /// <summary>The packaged floor textures by floor index; a missing or unreadable one is logged and left empty.</summary>
+    /// <summary>
+    /// Starts reading and decoding the packaged floor textures on workers, side by side, for the next rig built on
+    /// <paramref name="_host"/>: decoding them is a good part of a ride scene's build, and nothing else waits on it.
+    /// </summary>
+    public static void PreloadFloorTextures(GameHost _host)
+    {
+        ArgumentNullException.ThrowIfNull(_host);
+        var resources = _host.Resources;
+        _host.Services.Set(new WaveRigFloorPreload(Task.WhenAll(Enumerable.Range(0, FLOOR_TEXTURES.Count).Select(i => Task.Run(() => DecodeFloorTexture(resources, i))))));
+    }
+
+    /// <summary>
+    /// The packaged floor textures by floor index, those a preload made if one was started (it is used once); a
+    /// missing or unreadable one is logged and left empty.
+    /// </summary>
     public static Texture?[] LoadFloorTextures(GameHost _host)
     {
         ArgumentNullException.ThrowIfNull(_host);
-        var textures = new Texture?[FLOOR_TEXTURES.Count];
+        Texture?[] textures;
+        if (_host.Services.Get<WaveRigFloorPreload>() is { } preload)
+        {
+            _host.Services.Clear(preload);
+            textures = preload.Textures.GetAwaiter().GetResult();
+        }
+        else
+        {
+            textures = new Texture?[FLOOR_TEXTURES.Count];
+            for (var i = 0; i < textures.Length; i++)
+            {
+                textures[i] = DecodeFloorTexture(_host.Resources, i);
+            }
+        }
         for (var i = 0; i < textures.Length; i++)
         {
-            var path = FLOOR_TEXTURES_PATH + FLOOR_TEXTURES[i];
-            var bytes = _host.Resources.LoadTextureBytes(path, out _);
-            textures[i] = bytes == null ? null : ImageDecoder.Decode(bytes, FLOOR_TEXTURES[i]);
             if (textures[i] == null)
             {
-                Log.Warning("[WaveRig] No floor texture " + path);
+                Log.Warning("[WaveRig] No floor texture " + FLOOR_TEXTURES_PATH + FLOOR_TEXTURES[i]);
             }
         }
         return textures;
+    }
+
+    private static Texture? DecodeFloorTexture(ResourceStore _resources, int _index)
+    {
+        var bytes = _resources.LoadTextureBytes(FLOOR_TEXTURES_PATH + FLOOR_TEXTURES[_index], out _);
+        return bytes == null ? null : ImageDecoder.Decode(bytes, FLOOR_TEXTURES[_index]);
     }
 
     private static int NextSeed(HostRandom _random) => (int)(_random.NextUInt() >> 1);

@@ -59,6 +59,26 @@ public class RideSceneSeaFloorTests
     }
 
     [Fact]
+    public void PreloadedFloorTexturesAreTheSameAsReadOnesAndServeOneRigOnly()
+    {
+        using var f = new LauncherFixture();
+        var host = f.Dev.Host;
+        var read = WaveRig.LoadFloorTextures(host);
+
+        WaveRig.PreloadFloorTextures(host);
+        var preloaded = WaveRig.LoadFloorTextures(host);
+        Assert.Equal(read.Select(t => t!.Name), preloaded.Select(t => t!.Name));
+        for (var i = 0; i < read.Length; i++)
+        {
+            Assert.Equal(read[i]!.Pixels, preloaded[i]!.Pixels);
+        }
+
+        // The next rig reads its own: two rigs never share one texture.
+        var next = WaveRig.LoadFloorTextures(host);
+        Assert.NotSame(preloaded[0], next[0]);
+    }
+
+    [Fact]
     public void TheRideScenesWaveReadsThePackagedEffectLevels()
     {
         using var f = new LauncherFixture();

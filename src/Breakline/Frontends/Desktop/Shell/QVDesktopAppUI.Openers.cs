@@ -46,6 +46,11 @@ public sealed partial class QVDesktopAppUI
             Log.Info("[QVDesktopAppUI] A ride is already on: the second one is not started");
             return;
         }
+        if (code == PAGE_GAMEPLAY)
+        {
+            // A ride wants its engine: one the launch deferred is built now if the program has not yet.
+            ensureEngine();
+        }
         showScreen(code, @params, addToHistory, false, false, forceReload, true);
     }
 

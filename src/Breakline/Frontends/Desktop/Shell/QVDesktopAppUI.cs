@@ -177,11 +177,46 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         {
             ctrl.initEngineLinks(m_engine, m_riderDisplay, m_riderDisplayBodyboard);
         }
-        else
+        else if (__launch.EngineBuilder == null)
         {
             Log.Error("[QVDesktopAppUI] No engine: rides cannot start");
         }
         return ctrl;
+    }
+
+    private bool __engineAsked;
+
+    /// <summary>
+    /// Builds the engine the launch defers (<see cref="QVDesktopLaunch.EngineBuilder"/>), once, and links the ride
+    /// screen to it; the engine starts hidden and silent, its camera off, as the menus want it. True when there is
+    /// an engine.
+    /// </summary>
+    public bool ensureEngine()
+    {
+        if (m_engine != null || __engineAsked || __launch.EngineBuilder is not { } builder)
+        {
+            return m_engine != null;
+        }
+        __engineAsked = true;
+        var parts = builder();
+        m_engine = parts.Engine;
+        m_riderDisplay = parts.RiderDisplay;
+        m_riderDisplayBodyboard = parts.RiderDisplayBodyboard;
+        m_engineCamera = parts.EngineCamera;
+        if (m_engine == null)
+        {
+            Log.Error("[QVDesktopAppUI] No engine: rides cannot start");
+            return false;
+        }
+        // The ride screen turns it on; until then the menus' camera draws the screen alone.
+        if (m_engineCamera != null)
+        {
+            m_engineCamera.Enabled = false;
+        }
+        m_engine.playSounds(false, false);
+        m_engine.hideEngine();
+        __gamePlay?.initEngineLinks(m_engine, m_riderDisplay, m_riderDisplayBodyboard);
+        return true;
     }
 
     /// <summary>

@@ -43,4 +43,12 @@ public sealed record QVDesktopLaunch
 
     /// <summary>The engine's camera, drawn only while the ride screen shows.</summary>
     public Camera? EngineCamera { get; init; }
+
+    /// <summary>
+    /// Builds the riding engine later, when no <see cref="Engine"/> is given: the menus show first, and the engine
+    /// is built once, by whoever asks first (<see cref="QVDesktopAppUI.ensureEngine"/>: the program after the first
+    /// frame, or a ride that opens before). It answers with the engine parts (<see cref="Engine"/>,
+    /// <see cref="RiderDisplay"/>, <see cref="RiderDisplayBodyboard"/>, <see cref="EngineCamera"/>).
+    /// </summary>
+    public Func<QVDesktopLaunch>? EngineBuilder { get; init; }
 }

@@ -34,8 +34,9 @@ internal sealed class DesktopFrontEnd : IDisposable
 
     /// <param name="engine">With the ride scene's engine under the ride screen, as the program has it.</param>
     /// <param name="launch">What the command line would add to the launch (a scripted run's screen, say).</param>
+    /// <param name="deferEngine">With the engine built only when first wanted, as the program starts a player's game.</param>
     public DesktopFrontEnd(string apiUrl, string? root = null, IQVTokenStore? tokens = null, int? frameRateOverride = null, bool engine = false,
-        Func<QVDesktopLaunch, QVDesktopLaunch>? launch = null)
+        Func<QVDesktopLaunch, QVDesktopLaunch>? launch = null, bool deferEngine = false)
     {
         QVAPI.ResetState();
         QVShellHooks.Reset();
@@ -61,7 +62,19 @@ internal sealed class DesktopFrontEnd : IDisposable
         __devices = KXInputDevices.Use(Host);
         Capture = Log.Capture();
         var start = new QVDesktopLaunch();
-        if (engine)
+        if (engine && deferEngine)
+        {
+            start = new QVDesktopLaunch
+            {
+                EngineBuilder = () =>
+                {
+                    EngineBuilds++;
+                    Ride = RideScene.CreateUnlinked(Host);
+                    return DesktopFrontEndScene.Launch(Ride);
+                },
+            };
+        }
+        else if (engine)
         {
             Ride = RideScene.CreateUnlinked(Host);
             start = DesktopFrontEndScene.Launch(Ride);
@@ -72,8 +85,11 @@ internal sealed class DesktopFrontEnd : IDisposable
 
     public string Root { get; }
 
-    /// <summary>The engine's scene, when the front-end was built with one.</summary>
-    public RideScene? Ride { get; }
+    /// <summary>The engine's scene, when the front-end was built with one (a deferred one once it is built).</summary>
+    public RideScene? Ride { get; private set; }
+
+    /// <summary>How many times a deferred engine was built.</summary>
+    public int EngineBuilds { get; private set; }
 
     public IQVTokenStore Tokens { get; }
 
