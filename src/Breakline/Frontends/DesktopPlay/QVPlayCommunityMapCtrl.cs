@@ -471,7 +471,7 @@ public sealed class QVPlayCommunityMapCtrl : QVDesktopScreenCtrl
         {
             return false;
         }
-        _ = widget.loadNextRanking(step);
+        Loading = widget.loadNextRanking(step);
         return true;
     }
 }

@@ -194,6 +194,26 @@ public sealed class DesktopCommunityMapTests
         Assert.Equal(QVDesktopAppUI.PAGE_PLAY_COMMUNITY_MAP, fe.Screen);
     }
 
+    private const string RANKING = "/api/community_wave_get_ranking/";
+
+    [Fact]
+    public async Task TheSubMenuKeysAndTheRankingsOwnArrowsStepTheTypeOfTheShownWaveOnly()
+    {
+        await using var backend = new TestBackend { Script = MapScript() };
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
+        var fe = signedIn.Fe;
+        QVDesktopCacheMgr.GetInstance()!.setMapInfo(1, 11);
+        var (ctrl, view) = OpenMap(fe);
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SUBMENU_RIGHT));
+        Wait(fe, ctrl.Loading);
+        view.m_waveRanking!.m_ranking!.m_btnNext!.GetComponent<KXButton>()!.OnClick.Invoke();
+        fe.RunUntil(() => Count(backend, RANKING) == 3, "the ranking the arrow asked for");
+        var asked = backend.Requests.Where(r => r.Target == RANKING).Select(r => r.Payload!.Value).ToList();
+        Assert.All(asked, p => Assert.Equal(100, p.GetProperty("level").GetInt32()));
+        Assert.Equal(["pts", "total", "longest"], asked.Select(p => p.GetProperty("type").GetString()));
+        Assert.Equal("pts", QVDesktopCacheMgr.GetInstance()!.getRankingType());
+    }
+
     public static TheoryData<float, float> LeftZooms() => new()
     {
         // Above 3 the zoom the player left at comes back; at 3 or below the stored one does.
