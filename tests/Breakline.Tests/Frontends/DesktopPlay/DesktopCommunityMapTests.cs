@@ -21,6 +21,7 @@ namespace Breakline.Tests.Frontends.DesktopPlay;
 public sealed class DesktopCommunityMapTests
 {
     private const string CREATE = "/api/community_wave_create/";
+    private const string RANKING = "/api/community_wave_get_ranking/";
 
     // Spot 1 carries four waves, spot 2 one, spots 16 and 17 none.
     private const string COUNTS = "{\"error\":0,\"waves\":[{\"id\":1,\"count\":4},{\"id\":2,\"count\":1}]}";
@@ -37,6 +38,38 @@ public sealed class DesktopCommunityMapTests
         var view = Assert.IsType<QVPlayCommunityMapView>(fe.Ui.getCurrentScreenView());
         Settle(fe, view);
         return (ctrl, view);
+    }
+
+    /// <summary>A player on the play screen against the back-end, signed in or a guest; the data folder goes with it.</summary>
+    private sealed class MapPlayer : IDisposable
+    {
+        private readonly IDisposable __desktop;
+
+        public MapPlayer(TestBackend backend, bool guest = false)
+        {
+            if (guest)
+            {
+                Fe = DesktopPlayRoadTests.GuestAtPlay(backend.BaseUrl);
+                __desktop = Fe;
+            }
+            else
+            {
+                var signedIn = new SignedInDesktop(backend.BaseUrl);
+                Fe = signedIn.Fe;
+                __desktop = signedIn;
+            }
+        }
+
+        public DesktopFrontEnd Fe { get; }
+
+        /// <summary>Opens the map with the position stored beforehand, as a last run would have left it.</summary>
+        public (QVPlayCommunityMapCtrl Ctrl, QVPlayCommunityMapView View) OpenAt(int spot, int zoom)
+        {
+            QVDesktopCacheMgr.GetInstance()!.setMapInfo(spot, zoom);
+            return OpenMap(Fe);
+        }
+
+        public void Dispose() => __desktop.Dispose();
     }
 
     private static void Settle(DesktopFrontEnd fe, QVPlayCommunityMapView view) =>
@@ -62,10 +95,9 @@ public sealed class DesktopCommunityMapTests
     public async Task ConfirmOnAClusterZoomsOnePastItAndShowsItsClosestSpot()
     {
         await using var backend = new TestBackend { Script = MapScript() };
-        using var signedIn = new SignedInDesktop(backend.BaseUrl);
-        var fe = signedIn.Fe;
-        QVDesktopCacheMgr.GetInstance()!.setMapInfo(2, 11);
-        var (ctrl, view) = OpenMap(fe);
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(2, 11);
         var cluster = Assert.Single(ctrl.getSpots()!.OfType<QVMapPOICluster>());
         Assert.Equal((1, 9), (cluster.getClosestId(), cluster.getZoomMax()));
 
@@ -91,10 +123,9 @@ public sealed class DesktopCommunityMapTests
     public async Task ASignedInPlayerConfirmingOnASpotWithoutWavesIsAskedAndYesMakesADraftThere()
     {
         await using var backend = new TestBackend { Script = MapScript() };
-        using var signedIn = new SignedInDesktop(backend.BaseUrl);
-        var fe = signedIn.Fe;
-        QVDesktopCacheMgr.GetInstance()!.setMapInfo(1, 11);
-        var (ctrl, view) = OpenMap(fe);
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(1, 11);
         ClickPin(fe, ctrl, view, 16);
         Assert.Equal((true, false, false), (view.m_spotPanelContentEmpty!.ActiveSelf, view.m_spotPanelContent!.ActiveSelf, view.m_spotPanelLoading!.ActiveSelf));
         // No wave is shown there: nothing to favourite or step through.
@@ -116,58 +147,46 @@ public sealed class DesktopCommunityMapTests
         Assert.Contains(fe.Ui.getHistory(), h => h.getScreenCode() == QVDesktopAppUI.PAGE_PLAY_COMMUNITY_MAP);
     }
 
-    private static (TestBackend Backend, DesktopFrontEnd Fe, QVPlayCommunityMapCtrl Ctrl, QVPlayCommunityMapView View) GuestOnMap()
-    {
-        var backend = new TestBackend { Script = MapScript() };
-        var fe = DesktopPlayRoadTests.GuestAtPlay(backend.BaseUrl);
-        QVDesktopCacheMgr.GetInstance()!.setMapInfo(1, 11);
-        var (ctrl, view) = OpenMap(fe);
-        return (backend, fe, ctrl, view);
-    }
-
     [Fact]
     public async Task AGuestIsOfferedAnAccountInsteadOfAFavourite()
     {
-        var (backend, fe, ctrl, view) = GuestOnMap();
-        await using (backend)
-        using (fe)
-        {
-            Assert.Equal("1 / 4", view.m_navigationCount!.getShownText());
-            Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
-            fe.RunUntilPopup();
-            Assert.Equal("Create an account", fe.PopupTitle());
-            Assert.Equal(0, Count(backend, ADD_FAVORITE));
-            Assert.False(ctrl.getShownWave()!.getIsFavorite());
-            Assert.False(view.m_waveFavorite!.m_favoriteOn!.ActiveSelf);
-        }
+        await using var backend = new TestBackend { Script = MapScript() };
+        using var player = new MapPlayer(backend, guest: true);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(1, 11);
+        Assert.Equal("1 / 4", view.m_navigationCount!.getShownText());
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
+        fe.RunUntilPopup();
+        Assert.Equal("Create an account", fe.PopupTitle());
+        Assert.Equal(0, Count(backend, ADD_FAVORITE));
+        Assert.False(ctrl.getShownWave()!.getIsFavorite());
+        Assert.False(view.m_waveFavorite!.m_favoriteOn!.ActiveSelf);
     }
 
     [Fact]
     public async Task AGuestConfirmingOnASpotWithoutWavesIsOfferedAnAccountAndNoWaveIsMade()
     {
-        var (backend, fe, ctrl, view) = GuestOnMap();
-        await using (backend)
-        using (fe)
-        {
-            ClickPin(fe, ctrl, view, 16);
-            Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM));
-            fe.RunUntilPopup();
-            Assert.Equal("Create an account", fe.PopupTitle());
-            fe.Answer(false);
-            fe.RunFrames(3);
-            Assert.Equal(QVDesktopAppUI.PAGE_PLAY_COMMUNITY_MAP, fe.Screen);
-            Assert.Equal(0, Count(backend, CREATE));
-        }
+        await using var backend = new TestBackend { Script = MapScript() };
+        using var player = new MapPlayer(backend, guest: true);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(1, 11);
+        ClickPin(fe, ctrl, view, 16);
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM));
+        fe.RunUntilPopup();
+        Assert.Equal("Create an account", fe.PopupTitle());
+        fe.Answer(false);
+        fe.RunFrames(3);
+        Assert.Equal(QVDesktopAppUI.PAGE_PLAY_COMMUNITY_MAP, fe.Screen);
+        Assert.Equal(0, Count(backend, CREATE));
     }
 
     [Fact]
     public async Task AFavouriteOnTheMapIsSentAndShownOnTheWave()
     {
         await using var backend = new TestBackend { Script = MapScript() };
-        using var signedIn = new SignedInDesktop(backend.BaseUrl);
-        var fe = signedIn.Fe;
-        QVDesktopCacheMgr.GetInstance()!.setMapInfo(1, 11);
-        var (ctrl, view) = OpenMap(fe);
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(1, 11);
         Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
         Wait(fe, ctrl.Loading);
         Assert.Equal(100, backend.Requests.Single(r => r.Target == ADD_FAVORITE).Payload!.Value.GetProperty("level").GetInt32());
@@ -179,8 +198,8 @@ public sealed class DesktopCommunityMapTests
     public async Task TheAddSpotPopupTellsWhereToWriteAndOnlyCancelClosesIt()
     {
         await using var backend = new TestBackend { Script = MapScript() };
-        using var signedIn = new SignedInDesktop(backend.BaseUrl);
-        var fe = signedIn.Fe;
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
         OpenMap(fe);
         Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_4));
         fe.RunUntilPopup();
@@ -194,16 +213,13 @@ public sealed class DesktopCommunityMapTests
         Assert.Equal(QVDesktopAppUI.PAGE_PLAY_COMMUNITY_MAP, fe.Screen);
     }
 
-    private const string RANKING = "/api/community_wave_get_ranking/";
-
     [Fact]
     public async Task TheSubMenuKeysAndTheRankingsOwnArrowsStepTheTypeOfTheShownWaveOnly()
     {
         await using var backend = new TestBackend { Script = MapScript() };
-        using var signedIn = new SignedInDesktop(backend.BaseUrl);
-        var fe = signedIn.Fe;
-        QVDesktopCacheMgr.GetInstance()!.setMapInfo(1, 11);
-        var (ctrl, view) = OpenMap(fe);
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(1, 11);
         Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SUBMENU_RIGHT));
         Wait(fe, ctrl.Loading);
         view.m_waveRanking!.m_ranking!.m_btnNext!.GetComponent<KXButton>()!.OnClick.Invoke();
@@ -226,10 +242,9 @@ public sealed class DesktopCommunityMapTests
     public async Task ComingBackShowsTheSpotLeftAtTheZoomTheRulesPickWithoutAskingAgain(float leftAt, float back)
     {
         await using var backend = new TestBackend { Script = MapScript() };
-        using var signedIn = new SignedInDesktop(backend.BaseUrl);
-        var fe = signedIn.Fe;
-        QVDesktopCacheMgr.GetInstance()!.setMapInfo(1, 11);
-        var (ctrl, view) = OpenMap(fe);
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(1, 11);
         ClickPin(fe, ctrl, view, 2);
         Assert.Equal((2, 11), Stored());
         view.m_map!.setZoom(leftAt);
@@ -247,14 +262,15 @@ public sealed class DesktopCommunityMapTests
     public async Task TheStoredSpotAndZoomSurviveARestart()
     {
         await using var backend = new TestBackend { Script = MapScript() };
-        using var signedIn = new SignedInDesktop(backend.BaseUrl);
+        using var player = new MapPlayer(backend);
+        var first = player.Fe;
         // Nothing stored: the default spot is not on the map, so the map starts at its first point at the default zoom.
-        var (ctrl, view) = OpenMap(signedIn.Fe);
+        var (ctrl, view) = OpenMap(first);
         Assert.Equal((2, 11f), (ctrl.getSelectedSpot(), view.m_map!.getZoom()));
-        Leave(signedIn.Fe);
-        var root = signedIn.Fe.Close();
+        Leave(first);
+        var root = first.Close();
 
-        using (var again = Restart(backend, root, signedIn.Fe.Tokens))
+        using (var again = Restart(backend, root, first.Tokens))
         {
             (ctrl, view) = OpenMap(again);
             Assert.Equal((2, 11f), (ctrl.getSelectedSpot(), view.m_map!.getZoom()));
@@ -266,7 +282,7 @@ public sealed class DesktopCommunityMapTests
         }
 
         // The position is stored when a spot is chosen; the zoom the player left at stays with that run only.
-        using var third = Restart(backend, root, signedIn.Fe.Tokens);
+        using var third = Restart(backend, root, first.Tokens);
         (ctrl, view) = OpenMap(third);
         Assert.Equal((1, 11f), (ctrl.getSelectedSpot(), view.m_map!.getZoom()));
         Assert.Equal((1, 0), Asked(backend.Requests.Last(r => r.Target == FOR_SPOT_AT)));
