@@ -490,22 +490,26 @@ def page_play_community_map():
               "m_waveName": "@" + c + "Name#KXText", "m_waveInfo": "@" + c + "Info#KXText",
               "m_waveSpecs": "@" + c + "Specs#QVWaveSpecsWidget", "m_waveFavorite": "@" + c + "Favorite#QVWaveFavoriteWidget",
               "m_waveRanking": "@" + c + "Ranking#QVWaveRankingCtrlWidget"}
-    ranking = node("Ranking", top_left(10, 250, 480, 300), [{"type": "QVWaveRankingCtrlWidget", "fields": {
+    # The ranking widget is drawn at its own size and scaled to the room beside the specs, which take little width.
+    ranking_scale = 0.6
+    ranking = node("Ranking", top_left(150, 124, 340, 212), [{"type": "QVWaveRankingCtrlWidget", "fields": {
         "m_ranking": "@" + c + "Ranking/Top#QVRankingWidget", "m_rankingEmpty": "@" + c + "Ranking/Empty"}}], [
-        {"name": "Top", "template": "ui/widgets/ranking_widget", "rect": FULL},
-        dict(text("Empty", FULL, "page_play_freeride_ranking_empty", 22, LIGHT, "MiddleCenter"), active=False),
+        {"name": "Top", "template": "ui/widgets/ranking_widget", "rect": dict(top_left(0, 0, 560, 352), scale=[ranking_scale, ranking_scale, 1])},
+        dict(text("Empty", top_left(10, 70, 320, 70), "page_play_freeride_ranking_empty", 20, LIGHT, "MiddleCenter", True), active=False),
     ])
-    content = node("Content", rect((0, 0), (1, 1), (0.5, 0.5), (0, -80), (0, -160)), None, [
-        button("BtnPrevious", top_left(10, 0, 56, 44), "", view, "onBtnPrevious", GREY, 26),
-        text("Count", top_left(70, 0, 120, 44), "", 24, WHITE, "MiddleCenter"),
-        button("BtnNext", top_left(194, 0, 56, 44), "", view, "onBtnNext", GREY, 26),
-        button("BtnFavorite", top_left(330, 0, 160, 44), "page_play_community_btn_favorite", view, "onBtnFavorite", GREY, 20),
-        text("Name", top_left(10, 52, 480, 40), "", 30, WHITE),
-        text("Info", top_left(10, 94, 480, 30), "", 20, LIGHT),
-        {"name": "Specs", "template": "ui/widgets/wave_specs_widget", "rect": top_left(10, 130, 260, 110)},
-        {"name": "Favorite", "template": "ui/widgets/wave_favorite_widget", "rect": top_left(380, 170, 100, 30)},
+    # Under the spot's own panel: the steps through the spot's waves and play, the wave, its specs and favourite
+    # mark on the left, its ranking on the right.
+    content = node("Content", rect((0, 0), (1, 1), (0.5, 0.5), (0, -70), (0, -160)), None, [
+        button("BtnPrevious", top_left(24, 0, 56, 44), "", view, "onBtnPrevious", GREY, 26),
+        text("Count", top_left(84, 0, 120, 44), "", 24, WHITE, "MiddleCenter"),
+        button("BtnNext", top_left(208, 0, 56, 44), "", view, "onBtnNext", GREY, 26),
+        button("BtnPlay", top_left(330, 0, 160, 44), "common_play", view, "onBtnPlay", BLUE, 26),
+        text("Name", top_left(24, 52, 466, 34), "", 28, WHITE),
+        text("Info", top_left(24, 88, 466, 26), "", 20, LIGHT),
+        {"name": "Specs", "template": "ui/widgets/wave_specs_widget", "rect": top_left(24, 124, 100, 110)},
+        {"name": "Favorite", "template": "ui/widgets/wave_favorite_widget", "rect": top_left(24, 238, 100, 30)},
+        button("BtnFavorite", top_left(14, 276, 128, 40), "page_play_community_btn_favorite", view, "onBtnFavorite", GREY, 18),
         ranking,
-        button("BtnPlay", rect((1, 0), (1, 0), (1, 0), (-10, -110), (150, 52)), "common_play", view, "onBtnPlay", BLUE, 26),
     ])
     for b, glyph in ((content["children"][0], "<"), (content["children"][2], ">")):
         b["children"][0]["components"][0]["fields"]["text"] = glyph

@@ -88,6 +88,9 @@ public sealed partial class QVWorldMap : QVAbstractMap
 
     public float getZoom() => (float)(m_map?.Zoom ?? MapTilesView.ZOOM_MIN);
 
+    /// <summary>The zoom the map is at, or the one a running smooth zoom ends at.</summary>
+    public float getZoomDestination() => m_map != null && __smoothZoomDT < SMOOTH_DURATION ? (float)__smoothZoomDest : getZoom();
+
     /// <summary>Starts a smooth zoom to the level (0.5 s).</summary>
     public void setZoom(float _zoom)
     {

@@ -75,7 +75,7 @@ public sealed class QVPlayCommunityMapCtrl : QVDesktopScreenCtrl
         var map = getView()?.m_map;
         if (map != null)
         {
-            __selectedZoom = map.getZoom();
+            __selectedZoom = map.getZoomDestination();
         }
         KXEventProcessor.QueueEvent(callback, true);
     }
@@ -224,7 +224,9 @@ public sealed class QVPlayCommunityMapCtrl : QVDesktopScreenCtrl
             __selectedSpot = id;
             if (view?.m_map != null)
             {
-                __selectedZoom = view.m_map.getZoom();
+                // A zoom just started (the opening's, a cluster's) counts where it ends: that is the zoom the
+                // player sees the spot at, and the one kept for the next start.
+                __selectedZoom = view.m_map.getZoomDestination();
             }
             __waves.Clear();
             __spotGeneration++;
@@ -469,7 +471,7 @@ public sealed class QVPlayCommunityMapCtrl : QVDesktopScreenCtrl
         {
             return false;
         }
-        _ = widget.loadNextRanking(step);
+        Loading = widget.loadNextRanking(step);
         return true;
     }
 }

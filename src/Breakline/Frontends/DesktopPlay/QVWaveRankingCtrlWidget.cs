@@ -23,6 +23,9 @@ public sealed class QVWaveRankingCtrlWidget : Component
     private string __type = QVRankingWidget.RANKING_PTS;
     private int __sequence;
 
+    /// <summary>The ranking widget's own arrows step the type as the sub-menu keys do, for this wave only.</summary>
+    public override void OnCreate() => m_ranking?.initCallback(type => _ = reloadRanking(type));
+
     public int getLevelId() => __levelId;
 
     /// <summary>The type asked for last.</summary>

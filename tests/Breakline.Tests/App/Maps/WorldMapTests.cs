@@ -216,12 +216,18 @@ public sealed class WorldMapTests
     {
         using var scene = new MapScene();
         var map = Map(scene, 0d, 0d, 4);
+        Assert.Equal(4f, map.getZoomDestination());
         map.setZoom(10f);
         scene.Frame(12);
         Assert.InRange(map.getZoom(), 4.1f, 9.9f);
+        // On its way, the zoom it ends at is known already.
+        Assert.Equal(10f, map.getZoomDestination());
         scene.Host.RunFrame(2f);
         Assert.Equal(10f, map.getZoom());
         Assert.False(map.isAnimating());
+        // Past the range the destination is the end of it.
+        map.setZoom(40f);
+        Assert.Equal(18f, map.getZoomDestination());
     }
 
     [Fact]

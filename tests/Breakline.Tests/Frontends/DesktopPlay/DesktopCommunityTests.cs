@@ -18,12 +18,12 @@ namespace Breakline.Tests.Frontends.DesktopPlay;
 [Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopCommunityTests
 {
-    private const string SESSION = "/api/auth_start_session/";
+    internal const string SESSION = "/api/auth_start_session/";
     private const string GET_LIST = "/api/community_wave_get_list/";
     private const string SEARCH = "/api/community_wave_search/";
-    private const string ADD_FAVORITE = "/api/community_wave_add_favorite/";
-    private const string COUNT_PER_SPOT = "/api/community_wave_get_wave_count_per_spot/";
-    private const string FOR_SPOT_AT = "/api/community_wave_get_for_spot_at/";
+    internal const string ADD_FAVORITE = "/api/community_wave_add_favorite/";
+    internal const string COUNT_PER_SPOT = "/api/community_wave_get_wave_count_per_spot/";
+    internal const string FOR_SPOT_AT = "/api/community_wave_get_for_spot_at/";
 
     private readonly IDisposable m_game = TestGame.Enter();
 
@@ -35,7 +35,7 @@ public sealed class DesktopCommunityTests
         return r => r.Target == SESSION ? session : special?.Invoke(r) ?? BackendAnswer.Json("{\"error\":0}");
     }
 
-    private static string Wave(int id, string name, int spot = 1, string owner = "kai", bool favorite = false) =>
+    internal static string Wave(int id, string name, int spot = 1, string owner = "kai", bool favorite = false) =>
         "{\"id\":" + KXCulture.IntToString(id) + ",\"type\":\"community\",\"name\":\"" + name + "\",\"spot_id\":" + KXCulture.IntToString(spot)
         + ",\"is_draft\":false,\"is_favorite\":" + (favorite ? "true" : "false") + ",\"user\":{\"user\":\"7\",\"username\":\"" + owner
         + "\",\"is_user\":false},\"sections\":\"[]\"}";
@@ -43,11 +43,11 @@ public sealed class DesktopCommunityTests
     private static string Lists(params (string Code, string[] Waves)[] lists) =>
         "{\"error\":0,\"waves\":{" + string.Join(",", lists.Select(l => "\"" + l.Code + "\":[" + string.Join(",", l.Waves) + "]")) + "}}";
 
-    private static int Count(TestBackend backend, string target) => backend.Requests.Count(r => r.Target == target);
+    internal static int Count(TestBackend backend, string target) => backend.Requests.Count(r => r.Target == target);
 
     private static string Terms(BackendRequest r) => r.Payload!.Value.GetProperty("search").GetString() ?? "";
 
-    private static T Open<T>(DesktopFrontEnd fe, Action open, string code)
+    internal static T Open<T>(DesktopFrontEnd fe, Action open, string code)
         where T : KXUIScreenController
     {
         open();
@@ -56,7 +56,7 @@ public sealed class DesktopCommunityTests
         return ctrl;
     }
 
-    private static void Wait(DesktopFrontEnd fe, Task? task)
+    internal static void Wait(DesktopFrontEnd fe, Task? task)
     {
         fe.RunUntil(() => task == null || task.IsCompleted, "the screen's load");
         task?.GetAwaiter().GetResult();
@@ -415,14 +415,14 @@ public sealed class DesktopCommunityTests
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
     }
 
-    private static string SpotWave(BackendRequest r)
+    internal static string SpotWave(BackendRequest r)
     {
         var spot = r.Payload!.Value.GetProperty("spot_id").GetInt32();
         var index = r.Payload.Value.GetProperty("index").GetInt32();
         return "{\"error\":0,\"wave\":" + Wave(spot * 100 + index, "wave " + KXCulture.IntToString(spot * 100 + index), spot) + "}";
     }
 
-    private static (int Spot, int Index) Asked(BackendRequest r) =>
+    internal static (int Spot, int Index) Asked(BackendRequest r) =>
         (r.Payload!.Value.GetProperty("spot_id").GetInt32(), r.Payload.Value.GetProperty("index").GetInt32());
 
     [Fact]

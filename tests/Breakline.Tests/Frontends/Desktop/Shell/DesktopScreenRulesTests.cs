@@ -52,6 +52,7 @@ public sealed class DesktopScreenRulesTests
     [Theory]
     [InlineData("page_play", true)]
     [InlineData("page_leaderboard_home", true)]
+    [InlineData("page_play_community_map", true)]
     [InlineData("page_season_leaderboard", true)]
     [InlineData("page_season_tournament_leaderboard", false)]
     [InlineData("page_settings", true)]
