@@ -74,6 +74,10 @@ public static class Program
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
             StartPhase = startLog.Step,
         });
+        if (frameLog != null)
+        {
+            frameLog.Phases = phase => runner?.Renderer?.PhaseTicks(phase) ?? 0;
+        }
         var status = runner.Run();
         frameLog?.LogSummary();
         return status;

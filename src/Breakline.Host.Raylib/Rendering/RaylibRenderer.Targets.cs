@@ -42,6 +42,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
         m_frame++;
         TrianglesDrawn = 0;
         ParticlesDrawn = 0;
+        Array.Clear(m_phaseTicks);
         m_screenWidth = width;
         m_screenHeight = height;
         if (world.Cameras.Count == 0)
