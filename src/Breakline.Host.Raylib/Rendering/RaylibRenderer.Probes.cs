@@ -84,15 +84,15 @@ public sealed partial class RaylibRenderer
             UnbindTextures(units);
             Rlgl.DisableShader();
         }
-        Rlgl.DisableFramebuffer();
-        m_viewport = new Vector2(m_screenWidth, m_screenHeight);
-        Rlgl.Viewport(0, 0, m_screenWidth, m_screenHeight);
         gpu.Renders++;
         if (gpu.Renders == 1)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"Reflection probe rendered at {size} px a face, sky above the horizon {FormatColor(SkyAboveHorizon(gpu))}"));
         }
+        BindScreen();
+        m_viewport = new Vector2(m_screenWidth, m_screenHeight);
+        Rlgl.Viewport(0, 0, m_screenWidth, m_screenHeight);
         return true;
     }
 

@@ -84,7 +84,16 @@ public sealed partial class RaylibRenderer : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         world.Backend = this;
-        world.RenderFrame(width, height);
+        var (sceneWidth, sceneHeight) = world.Cameras.Count == 0 ? (width, height) : world.ScreenSceneSize(width, height);
+        if (sceneWidth == width && sceneHeight == height)
+        {
+            DropScaledScene();
+            world.RenderFrame(width, height);
+        }
+        else
+        {
+            DrawScaledScene(world, sceneWidth, sceneHeight, width, height);
+        }
         m_phaseTicks[(int)RenderPhase.Frame] = Stopwatch.GetTimestamp() - start;
     }
 
