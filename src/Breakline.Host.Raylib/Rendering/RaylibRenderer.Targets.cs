@@ -397,30 +397,18 @@ public sealed partial class RaylibRenderer : IRenderBackend
         Rlgl.EnableDepthTest();
     }
 
-    private ShaderProgram OpaqueCopy()
-    {
-        if (m_opaqueCopy == null)
-        {
-            m_opaqueCopy = new ShaderProgram("Breakline/Opaque copy", ShaderSource.FullScreenVertex, OpaqueCopyFragment);
-            if (!m_opaqueCopy.IsValid)
-            {
-                throw new InvalidOperationException("The built-in copy shader did not compile.");
-            }
-        }
-        return m_opaqueCopy;
-    }
+    private ShaderProgram OpaqueCopy() => m_opaqueCopy ??= FullScreenProgram("Breakline/Opaque copy", OpaqueCopyFragment);
 
-    private ShaderProgram Copy()
+    private ShaderProgram Copy() => m_copy ??= FullScreenProgram("Breakline/Copy", CopyFragment);
+
+    private static ShaderProgram FullScreenProgram(string name, string fragment)
     {
-        if (m_copy == null)
+        var program = new ShaderProgram(name, ShaderSource.FullScreenVertex, fragment);
+        if (!program.IsValid)
         {
-            m_copy = new ShaderProgram("Breakline/Copy", ShaderSource.FullScreenVertex, CopyFragment);
-            if (!m_copy.IsValid)
-            {
-                throw new InvalidOperationException("The built-in copy shader did not compile.");
-            }
+            throw new InvalidOperationException("The built-in shader \"" + name + "\" did not compile.");
         }
-        return m_copy;
+        return program;
     }
 
     private static bool WithinCullDistance(Camera camera, SceneNode node, Vector3 cameraPosition)
