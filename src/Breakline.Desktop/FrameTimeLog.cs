@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Breakline.Host.Logging;
+using Breakline.Host.Raylib.Rendering;
 using Breakline.Host.Scene;
 
 namespace Breakline.Desktop;
@@ -8,7 +9,8 @@ namespace Breakline.Desktop;
 /// <summary>
 /// Logs the real frame time once a real second: average, median and longest, measured on the wall clock from
 /// one update to the next, so a fixed-step run shows what the machine takes rather than the step it is fed;
-/// and at exit one line for the whole run (<see cref="LogSummary"/>).
+/// and at exit one line for the whole run (<see cref="LogSummary"/>), with the median main-thread time of each
+/// drawing phase when the window's renderer is there to ask.
 /// </summary>
 internal sealed class FrameTimeLog : Component
 {
@@ -33,6 +35,13 @@ internal sealed class FrameTimeLog : Component
     private float m_elapsed;
     private float m_longest;
     private int m_count;
+    private readonly float[][] m_phases = new float[PHASE_COUNT][];
+    private int m_phaseCount;
+
+    private const int PHASE_COUNT = (int)RenderPhase.Frame + 1;
+
+    /// <summary>The main-thread stopwatch ticks of a phase of the last frame's drawing; none without a window.</summary>
+    public Func<RenderPhase, long>? Phases { get; set; }
 
     public override void Update(float deltaTime)
     {
@@ -45,6 +54,43 @@ internal sealed class FrameTimeLog : Component
         var frame = (float)Stopwatch.GetElapsedTime(m_last, now).TotalSeconds;
         m_last = now;
         Record(frame);
+        if (Phases is { } phases)
+        {
+            RecordPhases(phases);
+        }
+    }
+
+    /// <summary>Keeps the last frame's drawing phases, in seconds, for the exit line.</summary>
+    internal void RecordPhases(Func<RenderPhase, long> _phases)
+    {
+        if (m_phaseCount >= MAX_RUN_FRAMES)
+        {
+            return;
+        }
+        for (var p = 0; p < PHASE_COUNT; p++)
+        {
+            m_phases[p] ??= new float[MAX_RUN_FRAMES];
+            m_phases[p][m_phaseCount] = (float)((double)_phases((RenderPhase)p) / Stopwatch.Frequency);
+        }
+        m_phaseCount++;
+    }
+
+    /// <summary>The median main-thread time of each drawing phase over the run; none when no phase was kept.</summary>
+    public string? PhaseSummary()
+    {
+        if (m_phaseCount == 0)
+        {
+            return null;
+        }
+        var medians = new float[PHASE_COUNT];
+        for (var p = 0; p < PHASE_COUNT; p++)
+        {
+            Array.Copy(m_phases[p], m_runSorted, m_phaseCount);
+            Array.Sort(m_runSorted, 0, m_phaseCount);
+            medians[p] = 1000f * m_runSorted[m_phaseCount / 2];
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Drawing on the main thread, median a frame: meshes {medians[(int)RenderPhase.Meshes]:0.00} ms, sky {medians[(int)RenderPhase.Sky]:0.00} ms, lines {medians[(int)RenderPhase.Lines]:0.00} ms, particles {medians[(int)RenderPhase.Particles]:0.00} ms, whole drawing {medians[(int)RenderPhase.Frame]:0.00} ms");
     }
 
     /// <summary>Counts one frame of <paramref name="frame"/> seconds, and logs the second that it completes.</summary>
@@ -100,5 +146,12 @@ internal sealed class FrameTimeLog : Component
             $"Frame time at exit: {1000f * median:0.00} ms median, {1000f * p95:0.00} ms p95, {1000f * m_runLongest:0.00} ms longest, {m_overBudget} of {m_runFrames} frames over the {1000f * BUDGET:0.0} ms budget");
     }
 
-    public void LogSummary() => Log.Info(Summary());
+    public void LogSummary()
+    {
+        Log.Info(Summary());
+        if (PhaseSummary() is { } phases)
+        {
+            Log.Info(phases);
+        }
+    }
 }

@@ -89,6 +89,10 @@ public static class Program
         window.WrapInput = wrapInput;
         window.QuitOnEscape = start.QuitOnEscape;
         var frameLog = options.FpsLog ? host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog()) : null;
+        if (frameLog != null)
+        {
+            frameLog.Phases = phase => runner.Renderer?.PhaseTicks(phase) ?? 0;
+        }
         var status = runner.Run();
         frameLog?.LogSummary();
         return status;

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Breakline.Host.Raylib.Rendering;
 
 /// <summary>
-/// A cube texture on the GPU: an RGBA8 cube map, linear filtered and clamped at the edges, and a framebuffer
-/// that takes one face at a time as its colour attachment. Made again when the cube's size changes.
+/// A cube texture on the GPU: an RGBA8 cube map, linear filtered and clamped at the edges. A rendered cube has a
+/// framebuffer that takes one face at a time as its colour attachment; a cube made on the CPU is uploaded, and
+/// again whenever its version moves. Made again when the cube's size changes.
 /// </summary>
 internal sealed unsafe class GpuCubeTarget : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed unsafe class GpuCubeTarget : IDisposable
     public bool Refused { get; set; }
 
     private int m_size;
+    private int m_version;
 
     /// <summary>False when the driver refused the cube or its framebuffer (it is then not drawn into).</summary>
     public bool Ensure()
@@ -44,10 +46,7 @@ internal sealed unsafe class GpuCubeTarget : IDisposable
             Unload();
             return false;
         }
-        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        SetSampling();
         AttachFace(0);
         if (!Rlgl.FramebufferComplete(Framebuffer))
         {
@@ -55,6 +54,45 @@ internal sealed unsafe class GpuCubeTarget : IDisposable
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Uploads the cube's CPU faces when they are new or changed; false when it has none or the driver refused
+    /// them. The uploaded cube counts as rendered.
+    /// </summary>
+    public bool Upload()
+    {
+        var pixels = Texture.FacePixels;
+        if (pixels == null)
+        {
+            return false;
+        }
+        if (Id != 0 && m_size == Texture.Size && m_version == Texture.Version)
+        {
+            return true;
+        }
+        Unload();
+        m_size = Texture.Size;
+        fixed (Color32* data = pixels)
+        {
+            Id = Rlgl.LoadTextureCubemap(data, m_size, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        if (Id == 0)
+        {
+            return false;
+        }
+        SetSampling();
+        m_version = Texture.Version;
+        Renders++;
+        return true;
+    }
+
+    private void SetSampling()
+    {
+        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.CubemapParameters(Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
     /// <summary>Makes face <paramref name="face"/> (+X, −X, +Y, −Y, +Z, −Z) the target drawn into.</summary>

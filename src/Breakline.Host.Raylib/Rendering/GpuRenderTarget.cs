@@ -28,11 +28,14 @@ internal sealed unsafe class GpuRenderTarget : IDisposable
     private int m_width;
     private int m_height;
 
-    /// <summary>False when the driver refused the framebuffer (it is then not drawn into).</summary>
+    /// <summary>True when the framebuffer is there at the texture's size: <see cref="Ensure"/> then binds nothing.</summary>
+    public bool IsMade => Framebuffer != 0 && m_width == Texture.Width && m_height == Texture.Height;
+
+    /// <summary>False when the driver refused the framebuffer (it is then not drawn into). Making one leaves the window's framebuffer bound.</summary>
     public bool Ensure()
     {
         var texture = Texture;
-        if (Framebuffer != 0 && m_width == texture.Width && m_height == texture.Height)
+        if (IsMade)
         {
             return true;
         }

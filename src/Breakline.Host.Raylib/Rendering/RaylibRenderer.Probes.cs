@@ -19,23 +19,19 @@ public sealed partial class RaylibRenderer
     private int m_cubeUnits;
 
     // The full-screen pass's matrix per face: it takes a pixel's place (x, y) on the face to the direction the
-    // cube keeps there, D = x·U + y·V + C, as the far point minus the near point of the pass's view ray (w runs
-    // 1 at the near plane, 0.5 at the far one). The U, V, C triples are the usual cube face orientations.
-    private static readonly Matrix4x4[] s_faceRays =
-    [
-        FaceRays(new Vector3(0f, 0f, -1f), new Vector3(0f, -1f, 0f), new Vector3(1f, 0f, 0f)),
-        FaceRays(new Vector3(0f, 0f, 1f), new Vector3(0f, -1f, 0f), new Vector3(-1f, 0f, 0f)),
-        FaceRays(new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, 1f), new Vector3(0f, 1f, 0f)),
-        FaceRays(new Vector3(1f, 0f, 0f), new Vector3(0f, 0f, -1f), new Vector3(0f, -1f, 0f)),
-        FaceRays(new Vector3(1f, 0f, 0f), new Vector3(0f, -1f, 0f), new Vector3(0f, 0f, 1f)),
-        FaceRays(new Vector3(-1f, 0f, 0f), new Vector3(0f, -1f, 0f), new Vector3(0f, 0f, -1f)),
-    ];
+    // cube keeps there, D = x·S + y·T + C, as the far point minus the near point of the pass's view ray (w runs
+    // 1 at the near plane, 0.5 at the far one).
+    private static readonly Matrix4x4[] s_faceRays = [.. Enumerable.Range(0, CubeTexture.FACE_COUNT).Select(FaceRays)];
 
-    private static Matrix4x4 FaceRays(Vector3 u, Vector3 v, Vector3 c) => new(
-        u.X, u.Y, u.Z, 0f,
-        v.X, v.Y, v.Z, 0f,
-        0f, 0f, 0f, -0.25f,
-        c.X, c.Y, c.Z, 0.75f);
+    private static Matrix4x4 FaceRays(int face)
+    {
+        var (c, u, v) = CubeTexture.FaceAxes(face);
+        return new(
+            u.X, u.Y, u.Z, 0f,
+            v.X, v.Y, v.Z, 0f,
+            0f, 0f, 0f, -0.25f,
+            c.X, c.Y, c.Z, 0.75f);
+    }
 
     /// <summary>Cube textures with storage on the GPU right now.</summary>
     public int CubeTargetCount => m_cubes.Count;
@@ -88,15 +84,15 @@ public sealed partial class RaylibRenderer
             UnbindTextures(units);
             Rlgl.DisableShader();
         }
-        Rlgl.DisableFramebuffer();
-        m_viewport = new Vector2(m_screenWidth, m_screenHeight);
-        Rlgl.Viewport(0, 0, m_screenWidth, m_screenHeight);
         gpu.Renders++;
         if (gpu.Renders == 1)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"Reflection probe rendered at {size} px a face, sky above the horizon {FormatColor(SkyAboveHorizon(gpu))}"));
         }
+        BindScreen();
+        m_viewport = new Vector2(m_screenWidth, m_screenHeight);
+        Rlgl.Viewport(0, 0, m_screenWidth, m_screenHeight);
         return true;
     }
 
@@ -156,9 +152,20 @@ public sealed partial class RaylibRenderer
         return gpu;
     }
 
-    // The GPU id a cube sampler reads: the probe's rendered cube, else black.
-    private uint CubeId(Texture? texture) =>
-        texture is CubeTexture { IsReleased: false, BackendData: GpuCubeTarget { Id: not 0, Renders: > 0 } gpu } ? gpu.Id : BlackCube();
+    // The GPU id a cube sampler reads: a cube made on the CPU (uploaded when it changed), a probe's rendered
+    // cube, else black.
+    private uint CubeId(Texture? texture)
+    {
+        if (texture is not CubeTexture { IsReleased: false } cube)
+        {
+            return BlackCube();
+        }
+        if (cube.FacePixels != null)
+        {
+            return CubeTargetFor(cube).Upload() ? CubeTargetFor(cube).Id : BlackCube();
+        }
+        return cube.BackendData is GpuCubeTarget { Id: not 0, Renders: > 0 } gpu ? gpu.Id : BlackCube();
+    }
 
     private unsafe uint BlackCube()
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
 using Breakline.Host.Scene;
 using Raylib_cs;
@@ -20,6 +22,10 @@ public sealed partial class RaylibRenderer : IRenderBackend
     private int m_screenHeight;
     private Vector2 m_viewport;
     private RenderTexture? m_currentTarget;
+    // The screen's stand-in while the window holds more pixels than the world lets its cameras shade.
+    private RenderTexture? m_scaledScene;
+    private bool m_drawingScaled;
+    private ShaderProgram? m_opaqueCopy;
 
     private const string CopyFragment = """
         #version 330
@@ -33,6 +39,21 @@ public sealed partial class RaylibRenderer : IRenderBackend
         }
         """;
 
+    private const string OpaqueCopyFragment = """
+        #version 330
+        in vec2 v_uv;
+        uniform sampler2D _MainTex;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(texture(_MainTex, v_uv).rgb, 1.0);
+        }
+        """;
+
+    /// <summary>The size the screen's cameras drew at in the last frame: the window's unless it was scaled down.</summary>
+    public (int Width, int Height) SceneSize => (m_screenWidth, m_screenHeight);
+
     /// <summary>Render textures with storage on the GPU right now.</summary>
     public int RenderTargetCount => m_targets.Count;
 
@@ -42,6 +63,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
         m_frame++;
         TrianglesDrawn = 0;
         ParticlesDrawn = 0;
+        Array.Clear(m_phaseTicks);
         m_screenWidth = width;
         m_screenHeight = height;
         if (world.Cameras.Count == 0)
@@ -128,11 +150,68 @@ public sealed partial class RaylibRenderer : IRenderBackend
         Rlgl.DisableDepthTest();
     }
 
+    // The frame drawn into a texture of the smaller size, then stretched over the window with linear filtering.
+    private void DrawScaledScene(RenderWorld world, int sceneWidth, int sceneHeight, int width, int height)
+    {
+        if (m_scaledScene == null || m_scaledScene.Width != sceneWidth || m_scaledScene.Height != sceneHeight)
+        {
+            m_scaledScene?.Release();
+            m_scaledScene = new RenderTexture(sceneWidth, sceneHeight, 0, RenderTextureFormat.Default, "scaled scene");
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Scene drawn at {sceneWidth}x{sceneHeight} and scaled up to the {width}x{height} window"));
+        }
+        if (!TargetFor(m_scaledScene).Ensure())
+        {
+            // Without the texture the scene is drawn at the window's size after all.
+            DropScaledScene();
+            world.RenderFrame(width, height);
+            return;
+        }
+        m_drawingScaled = true;
+        try
+        {
+            world.RenderFrame(sceneWidth, sceneHeight);
+        }
+        finally
+        {
+            m_drawingScaled = false;
+        }
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+        var program = OpaqueCopy();
+        Rlgl.EnableShader(program.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(TargetFor(m_scaledScene).ColorId);
+        ShaderProgram.SetInt(program.Location(Material.MainTexId), 0);
+        DrawFullScreen(depthTested: false);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DropScaledScene()
+    {
+        m_scaledScene?.Release();
+        m_scaledScene = null;
+    }
+
+    // The screen as the cameras see it: the window, or the scaled scene's texture standing in for it.
+    private void BindScreen()
+    {
+        if (m_drawingScaled && m_scaledScene?.BackendData is GpuRenderTarget scene)
+        {
+            Rlgl.EnableFramebuffer(scene.Framebuffer);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+        }
+    }
+
     private bool BindTarget(RenderTexture? target, out int width, out int height)
     {
         if (target == null)
         {
-            Rlgl.DisableFramebuffer();
+            BindScreen();
             width = m_screenWidth;
             height = m_screenHeight;
         }
@@ -158,7 +237,7 @@ public sealed partial class RaylibRenderer : IRenderBackend
     {
         if (m_currentTarget != null)
         {
-            Rlgl.DisableFramebuffer();
+            BindScreen();
             m_currentTarget = null;
         }
         m_viewport = new Vector2(m_screenWidth, m_screenHeight);
@@ -187,12 +266,32 @@ public sealed partial class RaylibRenderer : IRenderBackend
                 // A cube read through a 2D sampler is a mismatch of the material: it reads as nothing.
                 return 0;
             case RenderTexture render:
-                return render == m_currentTarget || !TargetFor(render).Ensure() ? 0 : TargetFor(render).ColorId;
+                return render == m_currentTarget || !EnsureWhileDrawing(render) ? 0 : TargetFor(render).ColorId;
             case RenderTextureDepth depth:
-                return depth.Owner == m_currentTarget || !TargetFor(depth.Owner).Ensure() ? 0 : TargetFor(depth.Owner).DepthId;
+                return depth.Owner == m_currentTarget || !EnsureWhileDrawing(depth.Owner) ? 0 : TargetFor(depth.Owner).DepthId;
             default:
                 return GpuFor(texture).Bind(texture);
         }
+    }
+
+    // A target made for sampling while something is drawn leaves the framebuffer being drawn into bound.
+    private bool EnsureWhileDrawing(RenderTexture texture)
+    {
+        var gpu = TargetFor(texture);
+        if (gpu.IsMade)
+        {
+            return true;
+        }
+        var ready = gpu.Ensure();
+        if (m_currentTarget?.BackendData is GpuRenderTarget current)
+        {
+            Rlgl.EnableFramebuffer(current.Framebuffer);
+        }
+        else
+        {
+            BindScreen();
+        }
+        return ready;
     }
 
     // The sky of a camera clearing to it: a full-screen pass of the sky material on the far plane, after the
@@ -298,17 +397,18 @@ public sealed partial class RaylibRenderer : IRenderBackend
         Rlgl.EnableDepthTest();
     }
 
-    private ShaderProgram Copy()
+    private ShaderProgram OpaqueCopy() => m_opaqueCopy ??= FullScreenProgram("Breakline/Opaque copy", OpaqueCopyFragment);
+
+    private ShaderProgram Copy() => m_copy ??= FullScreenProgram("Breakline/Copy", CopyFragment);
+
+    private static ShaderProgram FullScreenProgram(string name, string fragment)
     {
-        if (m_copy == null)
+        var program = new ShaderProgram(name, ShaderSource.FullScreenVertex, fragment);
+        if (!program.IsValid)
         {
-            m_copy = new ShaderProgram("Breakline/Copy", ShaderSource.FullScreenVertex, CopyFragment);
-            if (!m_copy.IsValid)
-            {
-                throw new InvalidOperationException("The built-in copy shader did not compile.");
-            }
+            throw new InvalidOperationException("The built-in shader \"" + name + "\" did not compile.");
         }
-        return m_copy;
+        return program;
     }
 
     private static bool WithinCullDistance(Camera camera, SceneNode node, Vector3 cameraPosition)
@@ -331,5 +431,8 @@ public sealed partial class RaylibRenderer : IRenderBackend
         m_targets.Clear();
         m_copy?.Dispose();
         m_copy = null;
+        m_opaqueCopy?.Dispose();
+        m_opaqueCopy = null;
+        m_scaledScene = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
@@ -23,6 +24,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private readonly ParticleRenderer m_particles;
     private readonly LineRendererDrawer m_lines;
     private long m_frame;
+    private readonly long[] m_phaseTicks = new long[(int)RenderPhase.Frame + 1];
 
     public RaylibRenderer()
     {
@@ -47,6 +49,12 @@ public sealed partial class RaylibRenderer : IDisposable
 
     /// <summary>Particles drawn in the last frame, over all cameras.</summary>
     public long ParticlesDrawn { get; private set; }
+
+    /// <summary>
+    /// Stopwatch ticks this thread spent in a phase of the last frame's drawing, over all cameras: the time to
+    /// hand the work to the driver, not the driver's own rasterizing on its threads.
+    /// </summary>
+    public long PhaseTicks(RenderPhase phase) => m_phaseTicks[(int)phase];
 
     /// <summary>
     /// Adds a GLSL 330 program under a shader name. Its vertex inputs use locations 0 position, 1 normal,
@@ -74,8 +82,19 @@ public sealed partial class RaylibRenderer : IDisposable
     /// </summary>
     public void Draw(RenderWorld world, int width, int height)
     {
+        var start = Stopwatch.GetTimestamp();
         world.Backend = this;
-        world.RenderFrame(width, height);
+        var (sceneWidth, sceneHeight) = world.Cameras.Count == 0 ? (width, height) : world.ScreenSceneSize(width, height);
+        if (sceneWidth == width && sceneHeight == height)
+        {
+            DropScaledScene();
+            world.RenderFrame(width, height);
+        }
+        else
+        {
+            DrawScaledScene(world, sceneWidth, sceneHeight, width, height);
+        }
+        m_phaseTicks[(int)RenderPhase.Frame] = Stopwatch.GetTimestamp() - start;
     }
 
     // What one camera sees, drawn into the target already bound (screen or texture) of the given size.
@@ -84,6 +103,7 @@ public sealed partial class RaylibRenderer : IDisposable
         var projection = camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f);
         var viewProjection = camera.WorldToCameraMatrix * projection;
         var cameraPosition = camera.Node.Position;
+        var start = Stopwatch.GetTimestamp();
         ShaderProgram? bound = null;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -109,10 +129,22 @@ public sealed partial class RaylibRenderer : IDisposable
         // The solid scene goes to the driver now: a software renderer rasterizes it on its worker threads while
         // this thread still works out the sky, the lines and the particles, instead of all of it at the swap.
         Gl.Flush();
+        start = EndPhase(RenderPhase.Meshes, start);
         DrawSkyBehind(world, camera, width, height);
+        start = EndPhase(RenderPhase.Sky, start);
         m_lines.Draw(world, camera, viewProjection);
+        start = EndPhase(RenderPhase.Lines, start);
         m_particles.Draw(world, camera, viewProjection, projection, new Vector2(width, height));
         ParticlesDrawn += m_particles.ParticlesDrawn;
+        EndPhase(RenderPhase.Particles, start);
+    }
+
+    // Adds the time since start to a phase; gives the time now, the next phase's start.
+    private long EndPhase(RenderPhase phase, long start)
+    {
+        var now = Stopwatch.GetTimestamp();
+        m_phaseTicks[(int)phase] += now - start;
+        return now;
     }
 
     private void DrawMesh(

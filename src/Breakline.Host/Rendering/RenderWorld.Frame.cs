@@ -29,6 +29,29 @@ public sealed partial class RenderWorld
     /// <summary>The render pipeline's own scale of every off-screen picture, 1 by default.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Most pixels the cameras drawing to the screen shade, 0 for no limit. A window with more has its scene drawn
+    /// at the largest size of the window's shape within the limit and scaled up to fill it (the interface is
+    /// still drawn at the window's own size): a software renderer pays for every pixel it shades, and the look
+    /// of a window within the limit does not change.
+    /// </summary>
+    public int MaxScreenPixels { get; set; }
+
+    /// <summary>
+    /// The size the screen's cameras draw at in a window of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels under <see cref="MaxScreenPixels"/>: the window's own size within the limit.
+    /// </summary>
+    public (int Width, int Height) ScreenSceneSize(int width, int height)
+    {
+        var pixels = (long)width * height;
+        if (MaxScreenPixels <= 0 || pixels <= MaxScreenPixels)
+        {
+            return (width, height);
+        }
+        var scale = Math.Sqrt(MaxScreenPixels / (double)pixels);
+        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+
     /// <summary>Whether cameras can hand their picture to effects; every backend of ours can.</summary>
     public bool SupportsImageEffects { get; set; } = true;
 

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Breakline.Desktop;
+using Breakline.Host.Raylib.Rendering;
 
 namespace Breakline.Tests.Desktop;
 
@@ -21,4 +23,19 @@ public class FrameTimeLogTests
     [Fact]
     public void ARunWithoutATimedFrameSaysSo() =>
         Assert.Equal("Frame time at exit: no frame was timed", new FrameTimeLog().Summary());
+
+    [Fact]
+    public void TheExitLineOfTheDrawingPhasesGivesEachPhasesMedian()
+    {
+        var log = new FrameTimeLog();
+        Assert.Null(log.PhaseSummary());
+        // Each phase's frames take its own number of milliseconds, times 1, 2 or 3: the median is the 2.
+        for (var i = 0; i < 9; i++)
+        {
+            var times = 1 + (i % 3);
+            log.RecordPhases(phase => (long)((int)phase + 1) * times * Stopwatch.Frequency / 1000);
+        }
+
+        Assert.Equal("Drawing on the main thread, median a frame: meshes 2.00 ms, sky 4.00 ms, lines 6.00 ms, particles 8.00 ms, whole drawing 10.00 ms", log.PhaseSummary());
+    }
 }

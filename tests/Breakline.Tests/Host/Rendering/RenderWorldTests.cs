@@ -7,6 +7,23 @@ namespace Breakline.Tests.Host.Rendering;
 
 public class RenderWorldTests
 {
+    // A window within the limit keeps its size; a larger one draws its scene at the largest size of its own shape
+    // within the limit; no limit keeps every size.
+    [Theory]
+    [InlineData(921_600, 1280, 720, 1280, 720)]
+    [InlineData(921_600, 1920, 1080, 1280, 720)]
+    [InlineData(921_600, 2560, 1440, 1280, 720)]
+    [InlineData(921_600, 1000, 2000, 678, 1357)]
+    [InlineData(921_600, 1281, 720, 1280, 719)]
+    [InlineData(0, 3840, 2160, 3840, 2160)]
+    public void TheScreensScenePixelsStayWithinTheLimit(int _limit, int _width, int _height, int _sceneWidth, int _sceneHeight)
+    {
+        var world = new RenderWorld { MaxScreenPixels = _limit };
+        var (width, height) = world.ScreenSceneSize(_width, _height);
+        Assert.Equal((_sceneWidth, _sceneHeight), (width, height));
+        Assert.True(_limit == 0 || (long)width * height <= _limit);
+    }
+
     [Fact]
     public void CollectTakesEnabledThingsOnActiveNodesAndSortsCamerasByDepth()
     {

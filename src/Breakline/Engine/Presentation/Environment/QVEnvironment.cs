@@ -27,7 +27,7 @@ public sealed class QVEnvironment : Component, IQVEnvironment
 
     public const float FOG_DENSITY = 0.0011f;
 
-    /// <summary>Shader of the sky material: an equirectangular picture with exposure and turn.</summary>
+    /// <summary>Shader of the sky material: an equirectangular picture, sampled as a cube made of it, with exposure and turn.</summary>
     public const string SKY_SHADER = QVSkyShader.NAME;
 
     public static readonly int ExposureId = ShaderProperty.Id("_Exposure");
@@ -110,6 +110,11 @@ public sealed class QVEnvironment : Component, IQVEnvironment
 
     internal bool __showEnvironment = true;
     internal float __skyRotation;
+
+    // The cube made of the sky picture last set, kept while the picture stays the same.
+    private Texture? m_skyPicture;
+    private int m_skyPictureVersion;
+    private CubeTexture? m_skyCube;
 
     /// <summary>How many times the sky-only reflections were asked to be rendered again.</summary>
     public int ReflectionUpdates { get; private set; }
@@ -287,6 +292,7 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         sky.SetFloat(ExposureId, GetSkyboxIntensity(d, w));
         sky.SetFloat(RotationId, GetSkyboxRotation(d));
         sky.SetTexture(TexId, texture);
+        sky.SetTexture(QVSkyShader.SkyCubeId, SkyCubeOf(texture));
         if (m_camera != null)
         {
             m_camera.ClearMode = CameraClearMode.Skybox;
@@ -294,6 +300,27 @@ public sealed class QVEnvironment : Component, IQVEnvironment
         }
         updateReflections();
         setLipCoefficients(getLipTransparencySunPowerCoef(w));
+    }
+
+    // The cube the sky shader samples for the picture: made once per picture (and again if its pixels change).
+    private CubeTexture? SkyCubeOf(Texture? _picture)
+    {
+        if (_picture == m_skyPicture && (_picture == null || _picture.Version == m_skyPictureVersion))
+        {
+            return m_skyCube;
+        }
+        m_skyCube?.Release();
+        m_skyPicture = _picture;
+        m_skyPictureVersion = _picture?.Version ?? 0;
+        m_skyCube = _picture == null ? null : QVSkyCube.Of(_picture);
+        return m_skyCube;
+    }
+
+    public override void OnDestroy()
+    {
+        m_skyCube?.Release();
+        m_skyCube = null;
+        m_skyPicture = null;
     }
 
     /// <summary>The sky's key: weather and day time by name, or "night/night" at night whatever the weather.</summary>

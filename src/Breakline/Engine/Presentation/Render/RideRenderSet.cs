@@ -30,6 +30,14 @@ public sealed class RideRenderSet
     /// <summary>Reflection texture scale by quality level; 0 is no reflection (the water shader reads one at level 3 only).</summary>
     public static readonly IReadOnlyList<float> REFLECTION_SCALES = [0f, 0f, 0f, 0.5f];
 
+    /// <summary>
+    /// Most pixels the ride's screen cameras shade, by quality level (0: the window's own size): from level 2
+    /// on, a window larger than 1280 × 720 has its scene drawn at that many pixels and scaled up to it, its
+    /// interface still drawn sharp. The water's normal map and reflections cost those levels per pixel, and a
+    /// software renderer then spends most of a large window's frame shading water.
+    /// </summary>
+    public static readonly IReadOnlyList<int> SCREEN_PIXEL_LIMITS = [0, 0, 1280 * 720, 1280 * 720];
+
     /// <summary>The quality level from which the water-effects camera runs.</summary>
     public const int WATER_EFFECTS_QUALITY = 3;
 
@@ -46,6 +54,8 @@ public sealed class RideRenderSet
     public readonly RenderDepth DepthView;
     public readonly FPSDisplay FrameRate;
 
+    private readonly RenderWorld m_render;
+
     private RideRenderSet(
         SceneGraph _scene, RenderWorld _render, Camera _mainCamera, MeshRenderer _water, SceneNode? _floor, SceneNode? _waveParticles, SceneNode? _spray, SceneNode _rider, SceneNode? _trail)
     {
@@ -58,6 +68,7 @@ public sealed class RideRenderSet
             // The spray's emitters take its node's layer, those it makes later too.
             SetLayer(_spray, PARTICLES_LAYER);
         }
+        m_render = _render;
         QVDepthShader.Register(_render);
         _water.Node.Layer = PlanarReflections2.WATER_LAYER;
         if (_floor != null)
@@ -125,7 +136,7 @@ public sealed class RideRenderSet
         }
     }
 
-    /// <summary>What runs at a quality level 0 … 3 (others are clamped), and the water's box for the reflection's view test.</summary>
+    /// <summary>What runs at a quality level 0 … 3 (others are clamped), the pixels its screen cameras shade, and the water's box for the reflection's view test.</summary>
     public void applyQuality(int _quality)
     {
         var quality = Math.Clamp(_quality, 0, REFLECTION_SCALES.Count - 1);
@@ -133,5 +144,6 @@ public sealed class RideRenderSet
         Reflections.ApplyQuality(scale > 0f, scale, 0f);
         Reflections.RecalculateBounds();
         WaterEffectsCamera.Enabled = quality >= WATER_EFFECTS_QUALITY;
+        m_render.MaxScreenPixels = SCREEN_PIXEL_LIMITS[quality];
     }
 }

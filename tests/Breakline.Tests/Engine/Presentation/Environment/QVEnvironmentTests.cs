@@ -277,10 +277,20 @@ public class QVEnvironmentTests
             Assert.Same(env.m_skybox, render.Settings.Skybox);
             Assert.True(render.Shaders.Contains(QVEnvironment.SKY_SHADER));
             Assert.Equal(CameraClearMode.Skybox, camera.ClearMode);
+            // The shader samples a cube made of the picture once; a picture loaded again makes its own, the old
+            // one giving its storage back.
+            var first = Assert.IsType<CubeTexture>(env.m_skybox.GetTexture(QVSkyShader.SkyCubeId));
+            Assert.NotNull(first.FacePixels);
+            await env.setWeather(Weather("west", "noon", "sunny"), true);
+            var cube = Assert.IsType<CubeTexture>(env.m_skybox.GetTexture(QVSkyShader.SkyCubeId));
+            Assert.True(first.IsReleased);
+            Assert.False(cube.IsReleased);
 
-            // Without one the camera clears to the sky's colour alone.
+            // Without one the camera clears to the sky's colour alone, and the old cube gives its storage back.
             await env.setWeather(Weather("east", "sunset", "sunny"), true);
             Assert.Null(env.m_skybox.GetTexture(QVEnvironment.TexId));
+            Assert.Null(env.m_skybox.GetTexture(QVSkyShader.SkyCubeId));
+            Assert.True(cube.IsReleased);
             Assert.Null(render.Settings.Skybox);
             Assert.Equal(QVEnvironment.SkyFogColor["sunny/sunset"], camera.BackgroundColor);
         }

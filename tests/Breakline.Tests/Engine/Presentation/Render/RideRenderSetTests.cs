@@ -31,6 +31,7 @@ public class RideRenderSetTests
         foreach (var quality in new[] { 0, 1, 2 })
         {
             set.applyQuality(quality);
+            Assert.Equal(RideRenderSet.SCREEN_PIXEL_LIMITS[quality], render.MaxScreenPixels);
             Frame(1280, 720);
             Assert.False(set.Reflections.IsSubscribed);
             Assert.Equal(0, set.Reflections.ReflectionRenders);
