@@ -332,8 +332,13 @@ def popups_big():
     addspot = module("AddSpot", "QVPopupAddSpot", {"m_lblEmail": "@" + m + "AddSpot/Text#KXText"}, [
         text("Text", body, "", 26, WHITE, "UpperLeft", True), close_button(m + "AddSpot/", addspot_t)])
     season_t = "@" + m + "SeasonLevelHelp#QVPopupSeasonLevelHelp"
+    # The text, then the first four divisions' cards two by two (templates of the league screens' generator).
+    cards = [{"name": "Division%d" % level, "template": "ui/widgets/season_division_info" + ("" if level == 1 else "_%d" % level),
+              "rect": rect((0.5, 1), (0.5, 1), (0.5, 1), (-190 + 380 * ((level - 1) % 2), -120 - 132 * ((level - 1) // 2)), (360, 120))}
+             for level in (1, 2, 3, 4)]
     season = module("SeasonLevelHelp", "QVPopupSeasonLevelHelp", {}, [
-        text("Text", body, "popup_season_level_help_content", 26, WHITE, "UpperLeft", True), close_button(m + "SeasonLevelHelp/", season_t)])
+        text("Text", rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-64, 100)), "popup_season_level_help_content", 26, WHITE, "UpperLeft", True)]
+        + cards + [close_button(m + "SeasonLevelHelp/", season_t)])
     menu_t = "@" + m + "ProfileMenu#QVPopupProfileMenu"
     menu = module("ProfileMenu", "QVPopupProfileMenu", {"m_username": "@" + m + "ProfileMenu/Name#KXText", "m_email": "@" + m + "ProfileMenu/Email#KXText"}, [
         text("Name", rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-64, 50)), "", 34, WHITE, "MiddleCenter"),

@@ -48,11 +48,15 @@ def countdown_widget():
     write("widgets/tournament_countdown", tree)
 
 
-def division_widget():
+# The season level help shows the lowest divisions side by side; each card names its division on its template.
+HELP_DIVISIONS = (1, 2, 3, 4)
+
+
+def division_widget(level=1):
     """A season division: its name, its size, and how many move up and down."""
     tree = {"layer": 5, "rect": rect((0.5, 1), (0.5, 1), (0.5, 0.5), (0, 0), (360, 120)), "components": [
         image(PANEL, sprite=True),
-        {"type": "QVSeasonDivisionInfo", "fields": {"m_level": 1, "m_name": "@Name#KXText", "m_players": "@Players#KXText",
+        {"type": "QVSeasonDivisionInfo", "fields": {"m_level": level, "m_name": "@Name#KXText", "m_players": "@Players#KXText",
                                                     "m_up": "@Up/Value#KXText", "m_down": "@Down/Value#KXText", "m_upObj": "@Up"}},
     ], "children": [
         text("Name", box(16, 8, 328, 40), "", 26, WHITE),
@@ -66,7 +70,7 @@ def division_widget():
             text("Value", box(100, 0, 50, 30), "", 20, WHITE, "MiddleRight"),
         ]),
     ]}
-    write("widgets/season_division_info", tree)
+    write("widgets/season_division_info" + ("" if level == 1 else "_" + str(level)), tree)
 
 
 def scroll_list(name, r, path):
@@ -197,7 +201,8 @@ def page_season_tournament():
 
 def main():
     countdown_widget()
-    division_widget()
+    for level in HELP_DIVISIONS:
+        division_widget(level)
     page_season_schedule()
     page_season_tournament()
 

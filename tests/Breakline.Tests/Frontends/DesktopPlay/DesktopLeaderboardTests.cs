@@ -385,6 +385,26 @@ public sealed class DesktopLeaderboardTests
         }
     }
 
+    [Fact]
+    public async Task TheSeasonLevelHelpShowsTheFirstFourDivisionsOfThePackagedSeason()
+    {
+        await using var backend = Backend(_ => null);
+        var (fe, owner) = At(backend, true);
+        using (owner)
+        {
+            Assert.True(fe.Ui.show_popup_seasonLevelHelp());
+            var popup = Assert.IsType<Breakline.Frontends.Desktop.Popups.QVPopupSeasonLevelHelp>(fe.Ui.getOpenedPopup());
+            fe.RunFrames(2);
+            var cards = popup.Node.GetComponentsInChildren<QVSeasonDivisionInfo>().ToList();
+            Assert.Equal([1, 2, 3, 4], cards.Select(c => c.m_level));
+            Assert.All(cards, c => Assert.True(c.isInitialised()));
+            Assert.Equal(["Division 1", "Division 2", "Division 3", "Division 4"], cards.Select(c => c.m_name!.getShownText()));
+            // The lowest division sends nobody down; the others show both moves.
+            Assert.Equal(["50 riders", "50 riders", "40 riders", "30 riders"], cards.Select(c => c.m_players!.getShownText()));
+            Assert.Equal(["0", "10", "10", "8"], cards.Select(c => c.m_down!.getShownText()));
+        }
+    }
+
     private const string INFO = "/api/leaderboard_get_info/";
     private const string PAGE = "/api/leaderboard_get_page/";
 
