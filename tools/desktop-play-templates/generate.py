@@ -392,8 +392,11 @@ def page_play_multi_draw():
     where = rect((1, 0), (1, 1), (1, 0.5), (-16, 0), (DETAIL_WIDTH, -24))
     loading = node("Loading", FULL, [image("#00000080")], [
         text("Label", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (600, 60)), "common_loading", 32, WHITE, "MiddleCenter")], active=False)
-    children = [panel, dict(wave_detail("DetailsFreeride", where), active=False),
-                dict(wave_detail("DetailsCommunity", where, "QVCommunityWaveDetailWidget"), active=False), loading]
+    # The draw's wave is ridden from its heat, never from the wave panel: the panels carry no play button here.
+    panels = [wave_detail("DetailsFreeride", where), wave_detail("DetailsCommunity", where, "QVCommunityWaveDetailWidget")]
+    for panel_ in panels:
+        panel_["children"] = [ch for ch in panel_["children"] if ch.get("name") != "BtnPlay"]
+    children = [panel, dict(panels[0], active=False), dict(panels[1], active=False), loading]
     write("pages/page_play_multi_draw", desktop_page("QVPlayMultiDrawView", fields, children, False))
 
 

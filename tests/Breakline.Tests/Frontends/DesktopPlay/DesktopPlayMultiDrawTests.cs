@@ -72,6 +72,8 @@ public sealed class DesktopPlayMultiDrawTests
             Assert.Equal(QVPlayMultiDrawHeatPlayerItem.STYLE_NAME, firstHeat.m_players[1]!.m_name!.m_style);
             Assert.True(view.isRefreshScheduled());
             Assert.True(view.canOpenHeat());
+            // The wave is ridden from its heat: neither wave panel offers a play button that would do nothing.
+            Assert.All(new[] { view.m_waveDetailsFreeride!.Node, view.m_waveDetailsCommunity!.Node }, n => Assert.Null(n.Find("BtnPlay")));
             Assert.Equal("ev-" + riders, backend.Requests.Last(r => r.Target == EVENT).Payload!.Value.GetProperty("event_id").GetString());
         }
     }
