@@ -25,6 +25,10 @@ public static class QVSeasonParams
     /// <summary>The season asked for, or the current season when none or none valid was given.</summary>
     public static int SeasonOrCurrent(int _season) => _season > 0 ? _season : QVDesktopConfig.SEASON_ID;
 
+    /// <summary>A refused id as it may be logged: printable characters only, at most 32 of them.</summary>
+    public static string ForLog(string? _id) =>
+        _id == null ? "" : new string(_id.Where(c => !char.IsControl(c)).Take(32).ToArray());
+
     /// <summary>Whether a tournament id is a plain positive integer ("12"), the only form the service gives.</summary>
     public static bool IsTournamentId(string? _id)
     {

@@ -82,7 +82,7 @@ public sealed class QVSeasonTournamentCtrl : QVDesktopScreenCtrl
         // A record whose id is not a plain positive number is no tournament of the service's.
         if (__tournament != null && !QVSeasonParams.IsTournamentId(__tournament.getId()))
         {
-            Log.Error("[QVSeasonTournamentCtrl] Refused tournament record with id \"" + __tournament.getId() + "\"");
+            Log.Error("[QVSeasonTournamentCtrl] Refused tournament record with id \"" + QVSeasonParams.ForLog(__tournament.getId()) + "\"");
             __tournament = null;
             return notFound(view);
         }
@@ -91,7 +91,7 @@ public sealed class QVSeasonTournamentCtrl : QVDesktopScreenCtrl
             var id = __tournament?.getId() ?? __tournamentId;
             if (!QVSeasonParams.IsTournamentId(id))
             {
-                Log.Error("[QVSeasonTournamentCtrl] Refused tournament id \"" + id + "\"");
+                Log.Error("[QVSeasonTournamentCtrl] Refused tournament id \"" + QVSeasonParams.ForLog(id) + "\"");
                 return notFound(view);
             }
             var (found, answered) = await QVAPI.Season_FindTournament(__seasonId, getSelectedSport(), id);

@@ -56,7 +56,7 @@ public sealed class QVSeasonTournamentLeaderboardCtrl : QVAbstractSeasonLeaderbo
         // Anything but the service's own form of id, handed in or in a record, could steer the request paths.
         if (!QVSeasonParams.IsTournamentId(__tournamentId))
         {
-            Log.Warning("[QVSeasonTournamentLeaderboardCtrl] The tournament id \"" + __tournamentId + "\" is not a tournament id");
+            Log.Warning("[QVSeasonTournamentLeaderboardCtrl] The tournament id \"" + QVSeasonParams.ForLog(__tournamentId) + "\" is not a tournament id");
             return notFound(view);
         }
         if (__tournament == null || force)

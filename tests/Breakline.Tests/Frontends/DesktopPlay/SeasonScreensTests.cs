@@ -139,6 +139,19 @@ public sealed class SeasonScreensTests
     }
 
     [Fact]
+    public async Task ARefusedIdIsLoggedWithoutItsControlCharactersAndCut()
+    {
+        await using var backend = SeasonFrontEnd.Backend([SeasonFrontEnd.Tournament(5, "live")]);
+        using var season = new SeasonFrontEnd(backend);
+        var id = "5\r\n[I] forged line " + new string('x', 200);
+        season.Fe.Ui.showScreen(QVDesktopAppUI.PAGE_SEASON_TOURNAMENT, new Dictionary<string, object> { ["id"] = id, ["item"] = "" }, true, false, false, false, true);
+        season.Settle<QVSeasonTournamentCtrl>(QVDesktopAppUI.PAGE_SEASON_TOURNAMENT);
+        var line = Assert.Single(season.Fe.Capture.Messages(Breakline.Host.Logging.LogLevel.Error), m => m.Contains("Refused tournament id", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("\"5[I] forged line xxxxxxxxxxxxxxx\"", line);
+    }
+
+    [Fact]
     public async Task ARecordWithABadIdIsRefusedAndAnIdThatIsNotTextCountsAsNone()
     {
         await using var backend = SeasonFrontEnd.Backend([SeasonFrontEnd.Tournament(5, "live")]);
