@@ -129,7 +129,13 @@ public static partial class QVAPI
     }
 
     /// <summary>Community waves per spot id; a later count of the same spot replaces an earlier one.</summary>
-    public static async Task<Dictionary<int, int>> CommunityWave_CountPerSpot()
+    public static async Task<Dictionary<int, int>> CommunityWave_CountPerSpot() => await CommunityWave_TryCountPerSpot() ?? new();
+
+    /// <summary>
+    /// As <see cref="CommunityWave_CountPerSpot"/>, but none when the request got no answer, so a caller can tell a
+    /// service without waves from one it never heard.
+    /// </summary>
+    public static async Task<Dictionary<int, int>?> CommunityWave_TryCountPerSpot()
     {
         var counts = new Dictionary<int, int>();
         if (!IS_ONLINE)
@@ -137,6 +143,10 @@ public static partial class QVAPI
             return counts;
         }
         var answer = await PostRequest("community_wave_get_wave_count_per_spot", null, JSONObject.CreateObject());
+        if (HasInternalError(answer))
+        {
+            return null;
+        }
         foreach (var element in KXUtils.GetJSON(answer, "waves")?.Values ?? [])
         {
             counts[KXUtils.GetValueFromJSONToInt(element, "id", 0)] = KXUtils.GetValueFromJSONToInt(element, "count", 0);

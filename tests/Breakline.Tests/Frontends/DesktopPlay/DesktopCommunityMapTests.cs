@@ -92,6 +92,25 @@ public sealed class DesktopCommunityMapTests
     private static (int, int) Stored() => QVDesktopCacheMgr.GetInstance()!.getMapInfo();
 
     [Fact]
+    public async Task AWaveCountThatGotNoAnswerTakesTheMapOfflineInsteadOfShowingEverySpotEmpty()
+    {
+        await using var backend = new TestBackend
+        {
+            Script = Script(r => r.Target == COUNT_PER_SPOT ? BackendAnswer.Status(500, "") : null),
+        };
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
+        var ctrl = Open<QVPlayCommunityMapCtrl>(fe, () => fe.Ui.show_play_communityMap(true), QVDesktopAppUI.PAGE_PLAY_COMMUNITY_MAP);
+        // The player is told the service did not answer, as any lost request tells.
+        fe.RunUntil(() => fe.Ui.getOpenedPopup() != null, "the lost-answer popup");
+        fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM);
+        Wait(fe, ctrl.Loading);
+        Assert.Empty(ctrl.getSpots() ?? []);
+        Assert.False(Breakline.Online.QVAPI.IS_ONLINE);
+        Assert.DoesNotContain(backend.Requests, r => r.Target == CREATE);
+    }
+
+    [Fact]
     public async Task ConfirmOnAClusterZoomsOnePastItAndShowsItsClosestSpot()
     {
         await using var backend = new TestBackend { Script = MapScript() };

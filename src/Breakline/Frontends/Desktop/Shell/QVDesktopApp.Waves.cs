@@ -105,11 +105,20 @@ public sealed partial class QVDesktopApp
         return byLatitude != 0 ? byLatitude : string.CompareOrdinal(_a.getId(), _b.getId());
     }
 
-    /// <summary>One map point a spot, with its community-wave count (0 when the service has none for it); one request.</summary>
+    /// <summary>
+    /// One map point a spot, with its community-wave count (0 when the service has none for it); one request. No
+    /// points at all when the request got no answer: every spot shown empty would invite the player to make waves
+    /// where there are some, and the map treats no points as a lost connection.
+    /// </summary>
     public async Task<List<QVAbstractMapPOI>> populateWaveCountForSpots(IEnumerable<QVConfigPOI> _spots)
     {
-        var counts = await QVAPI.CommunityWave_CountPerSpot();
+        var counts = await QVAPI.CommunityWave_TryCountPerSpot();
         var points = new List<QVAbstractMapPOI>();
+        if (counts == null)
+        {
+            Log.Error("[QVDesktopApp] No wave count per spot: the community map has no points");
+            return points;
+        }
         foreach (var poi in _spots)
         {
             if (poi is IQVMapSpot spot)
