@@ -99,8 +99,7 @@ public static class Program
     }
 
     // What the first frame would otherwise make, made while the scene is still being built: the glyph atlases of the
-    // packaged fonts, which every scene's texts use, then the driver's first-time work for textures. Only while the
-    // build is still running, so it never delays a frame.
+    // packaged fonts, which every scene's texts use. Only while the build is still running, so it never delays a frame.
     private static void PrepareWhileBuilding(WindowRunner runner, GameHost host, SceneBuildThread build, StartLog startLog)
     {
         foreach (var path in new[] { UiFont.DefaultPath, UiFont.BoldPath })
@@ -115,11 +114,5 @@ public static class Program
             }
         }
         startLog.Step("fonts");
-        if (build.IsDone)
-        {
-            return;
-        }
-        runner.Renderer?.Warm();
-        startLog.Step("renderer warmed");
     }
 }

@@ -20,8 +20,6 @@ public sealed partial class RaylibRenderer : IDisposable
     private readonly List<GpuMesh> m_meshes = new();
     private readonly List<GpuTexture> m_textures = new();
     private GpuTexture? m_white;
-    private const int WarmSize = 4;
-    private bool m_warm;
     private readonly ShaderProgram m_lit;
     private readonly ParticleRenderer m_particles;
     private readonly LineRendererDrawer m_lines;
@@ -57,24 +55,6 @@ public sealed partial class RaylibRenderer : IDisposable
     /// hand the work to the driver, not the driver's own rasterizing on its threads.
     /// </summary>
     public long PhaseTicks(RenderPhase phase) => m_phaseTicks[(int)phase];
-
-    /// <summary>
-    /// Does ahead what a driver does slowly the first time and the first frame would otherwise wait for: making a
-    /// texture's smaller levels on the device (a software driver builds its blit for that then, over 100 ms).
-    /// Once; for the wait while the scene is built.
-    /// </summary>
-    public void Warm()
-    {
-        if (m_warm)
-        {
-            return;
-        }
-        m_warm = true;
-        // A single pixel has no smaller level to make: the driver would skip the work this is for.
-        Span<Color32> pixels = stackalloc Color32[WarmSize * WarmSize];
-        pixels.Fill(new Color32(255, 255, 255, 255));
-        GpuTexture.Of(WarmSize, WarmSize, pixels).Dispose();
-    }
 
     /// <summary>
     /// Adds a GLSL 330 program under a shader name. Its vertex inputs use locations 0 position, 1 normal,
