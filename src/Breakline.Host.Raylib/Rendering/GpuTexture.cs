@@ -1,3 +1,4 @@
+using System.Buffers;
 using Breakline.Host.Rendering;
 using Raylib_cs;
 
@@ -37,24 +38,35 @@ internal sealed unsafe class GpuTexture : IDisposable
         return gpu;
     }
 
+    // The smaller levels are made here, not by the driver: a software driver compiles a blit the first time it
+    // makes them, well over 100 ms of the first frame that shows a texture.
     private void Upload(int width, int height, ReadOnlySpan<Color32> pixels)
     {
         Unload();
-        fixed (Color32* data = pixels)
+        var levels = MipChain.LevelCount(width, height);
+        var chain = ArrayPool<Color32>.Shared.Rent(MipChain.TotalPixels(width, height));
+        try
         {
-            Id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            pixels.CopyTo(chain);
+            MipChain.Fill(chain, width, height);
+            fixed (Color32* data = chain)
+            {
+                Id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+            }
+        }
+        finally
+        {
+            ArrayPool<Color32>.Shared.Return(chain);
         }
         if (Id == 0)
         {
             return;
         }
-        var mipmaps = 1;
-        Rlgl.GenTextureMipmaps(Id, width, height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
         // Floors and other tiled surfaces repeat their textures across the world.
         Rlgl.TextureParameters(Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_REPEAT);
         Rlgl.TextureParameters(Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_REPEAT);
         Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, mipmaps > 1 ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(Id, Rlgl.TEXTURE_MIN_FILTER, levels > 1 ? Rlgl.TEXTURE_FILTER_MIP_LINEAR : Rlgl.TEXTURE_FILTER_LINEAR);
     }
 
     private void Unload()
