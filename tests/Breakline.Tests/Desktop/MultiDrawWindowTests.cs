@@ -35,11 +35,7 @@ public sealed class MultiDrawWindowTests
         var folder = Directory.CreateTempSubdirectory("breakline-draw-window-");
         try
         {
-            var data = Path.Combine(folder.FullName, "data");
-            using (TestGame.Enter())
-            {
-                SignedInDesktop.SignIn(backend.BaseUrl, folder.FullName, new QVFileTokenStore(data));
-            }
+            var data = DesktopAccountPopupWindowTests.SignedInFolder(folder.FullName, backend.BaseUrl);
             var shot = Path.Combine(folder.FullName, "shot.png");
             var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), backend.ProgramEnvironment(folder.FullName),
                 ["--frontend", "desktop", "--fixed-step", "--window", "1280x720", "--frames", "290", "--drag", "640,400:640,400@130",

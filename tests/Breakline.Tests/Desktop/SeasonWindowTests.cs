@@ -33,11 +33,7 @@ public sealed class SeasonWindowTests
         var folder = Directory.CreateTempSubdirectory("breakline-season-window-");
         try
         {
-            var data = Path.Combine(folder.FullName, "data");
-            using (TestGame.Enter())
-            {
-                SignedInDesktop.SignIn(_backend.BaseUrl, folder.FullName, new QVFileTokenStore(data));
-            }
+            var data = DesktopAccountPopupWindowTests.SignedInFolder(folder.FullName, _backend.BaseUrl);
             var shot = Path.Combine(folder.FullName, "shot.png");
             var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), _backend.ProgramEnvironment(folder.FullName),
                 ["--frontend", "desktop", "--fixed-step", "--window", "1280x720", "--open", "page_season_schedule", .. _args, "--screenshot", shot, "--data-dir", data]);
