@@ -26,8 +26,7 @@ public static class QVSeasonParams
     public static int SeasonOrCurrent(int _season) => _season > 0 ? _season : QVDesktopConfig.SEASON_ID;
 
     /// <summary>A refused id as it may be logged: printable characters only, at most 32 of them.</summary>
-    public static string ForLog(string? _id) =>
-        _id == null ? "" : new string(_id.Where(c => !char.IsControl(c)).Take(32).ToArray());
+    public static string ForLog(string? _id) => QVEditorText.Clean(_id, 32);
 
     /// <summary>Whether a tournament id is a plain positive integer ("12"), the only form the service gives.</summary>
     public static bool IsTournamentId(string? _id)
