@@ -3,6 +3,7 @@ using Breakline.Engine.Presentation;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host;
+using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Desktop;
 
@@ -16,7 +17,7 @@ internal static class DesktopFrontEndScene
     {
         // A scripted player needs its rider from the start; otherwise the engine waits until the menus have shown.
         var autoplay = start.Options.Autoplay;
-        var ui = Build(start.Host, start.Options, start.RequestQuit, out var ride, _deferEngine: !autoplay);
+        var ui = Build(start.Host, start.Options, start.RequestQuit, out var ride, _deferEngine: !autoplay, _templateTypes: start.TemplateTypes(QVDesktopScene.CreateTemplateTypes));
         if (ui == null)
         {
             return false;
@@ -41,9 +42,11 @@ internal static class DesktopFrontEndScene
     /// <summary>
     /// The UI root over the engine; none when the desktop's templates cannot be read. With
     /// <paramref name="_deferEngine"/> the ride scene is built only when it is first wanted (<paramref name="ride"/>
-    /// is then none): the menus need none of it.
+    /// is then none): the menus need none of it. <paramref name="_templateTypes"/> are the desktop's template types when
+    /// they were made ahead.
     /// </summary>
-    public static QVDesktopAppUI? Build(GameHost host, DesktopOptions options, Action quit, out RideScene? ride, IQVTokenStore? tokens = null, bool _deferEngine = false)
+    public static QVDesktopAppUI? Build(
+        GameHost host, DesktopOptions options, Action quit, out RideScene? ride, IQVTokenStore? tokens = null, bool _deferEngine = false, ComponentRegistry? _templateTypes = null)
     {
         // Both riders' models and the sea floor's textures are the longest reads of the engine: they read side by side on workers.
         _ = QVRiderModelSet.Preload(host.Resources, QVRiderModelSet.SURFER, QVRiderModelSet.BODYBOARDER);
@@ -63,7 +66,7 @@ internal static class DesktopFrontEndScene
             OpenScreen = options.OpenScreen,
             OpenParams = options.OpenParams,
         };
-        return QVDesktopScene.Build(host, tokens ?? new QVFileTokenStore(host.DataFolder.Path), launch);
+        return QVDesktopScene.Build(host, tokens ?? new QVFileTokenStore(host.DataFolder.Path), launch, _templateTypes);
     }
 
     /// <summary>The engine parts of the ride scene the desktop's ride screen drives.</summary>

@@ -1,5 +1,6 @@
 using Breakline.Host;
 using Breakline.Host.Input;
+using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Desktop;
 
@@ -32,6 +33,12 @@ public sealed class DesktopSceneStart
 
     /// <summary>Whether Escape closes the window; a front-end whose menus go back on Escape keeps it.</summary>
     public bool QuitOnEscape { get; set; } = true;
+
+    /// <summary>What the program started for the scene before the host existed, if anything.</summary>
+    internal ScenePreparation? Preparation { get; init; }
+
+    /// <summary>The scene's template types: those the program had made ahead when it did, else made now by <paramref name="_make"/>.</summary>
+    public ComponentRegistry TemplateTypes(Func<ComponentRegistry> _make) => Preparation?.TakeTemplateTypes() ?? _make();
 
     /// <summary>Closes the window after the frame being drawn; safe to call once the window runs.</summary>
     public void RequestQuit() => m_quit();

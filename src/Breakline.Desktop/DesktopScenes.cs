@@ -1,3 +1,6 @@
+using Breakline.Engine.Presentation.Rider;
+using Breakline.Frontends.Desktop.Shell;
+
 namespace Breakline.Desktop;
 
 /// <summary>
@@ -12,7 +15,8 @@ public static class DesktopScenes
     public static readonly IReadOnlyList<DesktopScene> All =
     [
         new("ride", "--ride N", ["--autoplay", "--touch-ui", "--frames-after-fall", "--quality", "--resolution-level", "--msaa", "--day-time", "--camera"],
-            o => o.RideWaveId != null, RideStart.Build),
+            o => o.RideWaveId != null, RideStart.Build, TemplateTypes: RideSession.CreateTemplateTypes,
+            Preload: resources => QVRiderModelSet.Preload(resources, QVRiderModelSet.SURFER)),
         new("wave", "--wave N", ["--look-at-scenery"], o => o.WaveId != null, s => WaveScene.Build(s.Host, s.Options.WaveId!, s.Options.LookAtScenery),
             SolidGeometry: true),
         new("test scene", "--test-scene", [], o => o.TestScene, s =>
@@ -29,7 +33,8 @@ public static class DesktopScenes
         new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
         new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),
         new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink", "--autoplay", "--play-wave", "--open", "--open-param"], o => o.Frontend == DesktopOptions.FRONTEND_DESKTOP,
-            DesktopFrontEndScene.Build),
+            DesktopFrontEndScene.Build, TemplateTypes: QVDesktopScene.CreateTemplateTypes,
+            Preload: resources => QVRiderModelSet.Preload(resources, QVRiderModelSet.SURFER, QVRiderModelSet.BODYBOARDER)),
         new("phone", "--frontend phone", ["--window", "--phone-level", "--deeplink"], o => o.Frontend == DesktopOptions.FRONTEND_PHONE,
             s => PhoneScene.Build(s.Host, s.Options.PhoneLevel)),
     ];

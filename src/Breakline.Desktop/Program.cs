@@ -5,6 +5,7 @@ using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
+using Breakline.Host.Resources;
 using Breakline.Host.Services;
 using Breakline.Host.Ui.Text;
 
@@ -28,11 +29,15 @@ public static class Program
         var scene = DesktopScenes.Asked(options).Single();
         // Before anything else runs: the methods this scene's last start compiled are compiled ahead from here.
         StartJitProfile.Begin(scene.Name);
+        // What the build needs that stands alone starts on workers now, beside the runtime's own start.
+        var resourceRoot = ResourceStore.DefaultRoot;
+        var preparation = ScenePreparation.Start(scene, new ResourceStore(resourceRoot));
         var startLog = new StartLog(options.StartLog);
         startLog.Step("runtime and options");
         using var host = new GameHost(new HostOptions
         {
             DataDir = options.DataDir == null ? null : Path.GetFullPath(options.DataDir),
+            ResourceRoot = resourceRoot,
             RandomSeed = options.HostSeed,
         });
         // The game's services and device queries read this host's from here on.
@@ -45,7 +50,7 @@ public static class Program
         QVAppUI.LaunchDeepLink = options.DeepLink ?? "";
         WindowRunner? runner = null;
         startLog.Step("host");
-        var start = new DesktopSceneStart(scene, host, options, () => runner?.RequestQuit());
+        var start = new DesktopSceneStart(scene, host, options, () => runner?.RequestQuit()) { Preparation = preparation };
         var window = new WindowOptions
         {
             Title = "Breakline",

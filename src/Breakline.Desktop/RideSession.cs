@@ -25,8 +25,11 @@ internal static class RideSession
     public const int HUD_LAYER = 5;
     public const string PAGE_TEMPLATE = "ui/pages/page_gameplay_land";
 
-    /// <summary>The ride, opened and riding; none, logged, when the wave cannot be read or the opening failed.</summary>
-    public static RideScene? Build(GameHost _host, string _waveId, DesktopOptions _options, Func<Task, bool> _complete)
+    /// <summary>
+    /// The ride, opened and riding, its HUD built with <paramref name="_templateTypes"/> (<see cref="CreateTemplateTypes"/>
+    /// when none); none, logged, when the wave cannot be read or the opening failed.
+    /// </summary>
+    public static RideScene? Build(GameHost _host, string _waveId, DesktopOptions _options, Func<Task, bool> _complete, ComponentRegistry? _templateTypes = null)
     {
         // The rider's model and the sea floor's textures are the longest reads of the start: they read on workers while
         // the configuration, the HUD, the sound and the wave are set up, which do not need them.
@@ -43,7 +46,7 @@ internal static class RideSession
         QVShellHooks.DesktopConfig = config;
         var capture = new QVRadavurozWrapper();
         QVSessionHooks.Install(capture);
-        var hud = BuildHud(_host);
+        var hud = BuildHud(_host, _templateTypes ?? CreateTemplateTypes());
         var ride = RideScene.CreateUnlinked(_host);
 
         var scene = _host.Scene;
@@ -67,13 +70,19 @@ internal static class RideSession
         return ride;
     }
 
-    /// <summary>The HUD page built from its packaged template, on a canvas laid out for 1280×720; none, logged, when it cannot be read.</summary>
-    private static SceneNode BuildHud(GameHost _host)
+    /// <summary>The component types the HUD's templates name.</summary>
+    public static ComponentRegistry CreateTemplateTypes()
     {
         var registry = UiTemplateTypes.CreateRegistry();
         KXUiComponentTypes.Register(registry);
         KXUiTemplateTypes.Register(registry);
         QVSessionComponentTypes.Register(registry);
+        return registry;
+    }
+
+    /// <summary>The HUD page built from its packaged template, on a canvas laid out for 1280×720; none, logged, when it cannot be read.</summary>
+    private static SceneNode BuildHud(GameHost _host, ComponentRegistry registry)
+    {
         if (!SceneUiSetup.LoadResources(_host, registry))
         {
             Log.Error("[RideSession] The HUD's stylesheet or texts could not be read");

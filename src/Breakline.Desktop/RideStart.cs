@@ -2,6 +2,7 @@ using System.Globalization;
 using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
+using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Desktop;
 
@@ -16,7 +17,7 @@ internal static class RideStart
     {
         var options = start.Options;
         var host = start.Host;
-        var ride = Start(host, options.RideWaveId!, options);
+        var ride = Start(host, options.RideWaveId!, options, start.TemplateTypes(RideSession.CreateTemplateTypes));
         if (ride == null)
         {
             return false;
@@ -36,10 +37,10 @@ internal static class RideStart
         return true;
     }
 
-    /// <summary>The ride, started; none with the error logged when the wave cannot be ridden.</summary>
-    public static RideScene? Start(GameHost host, string waveId, DesktopOptions options)
+    /// <summary>The ride, started (its HUD built with <paramref name="templateTypes"/> when given); none with the error logged when the wave cannot be ridden.</summary>
+    public static RideScene? Start(GameHost host, string waveId, DesktopOptions options, ComponentRegistry? templateTypes = null)
     {
-        var ride = RideSession.Build(host, waveId, options, task => Complete(host, task));
+        var ride = RideSession.Build(host, waveId, options, task => Complete(host, task), templateTypes);
         if (ride == null)
         {
             Log.Error("[RideStart] Wave " + waveId + " could not be ridden");

@@ -36,8 +36,11 @@ public static class QVDesktopScene
         return types;
     }
 
-    /// <summary>The running UI root, or none (error logged) when the desktop's templates can't be read.</summary>
-    public static QVDesktopAppUI? Build(GameHost _host, IQVTokenStore _tokens, QVDesktopLaunch? _launch = null)
+    /// <summary>
+    /// The running UI root, or none (error logged) when the desktop's templates can't be read. <paramref name="_types"/>
+    /// are this build's own <see cref="CreateTemplateTypes"/> when they were made ahead.
+    /// </summary>
+    public static QVDesktopAppUI? Build(GameHost _host, IQVTokenStore _tokens, QVDesktopLaunch? _launch = null, ComponentRegistry? _types = null)
     {
         ArgumentNullException.ThrowIfNull(_host);
         var scene = _host.Scene;
@@ -54,7 +57,7 @@ public static class QVDesktopScene
         scene.CreateNode("Orientation").AddComponent<KXScreenOrientationDetector>();
         var keys = scene.CreateNode("Navigation keys").AddComponent<KXNavigationKeyListener>();
 
-        var types = CreateTemplateTypes();
+        var types = _types ?? CreateTemplateTypes();
         var appHost = QVAppHost.FromGameHost(_host, _tokens, types);
         // The header and the popups are built before the application reads its texts and styles: they read them now.
         KXSceneUtils.Resources = _host.Resources;
