@@ -102,6 +102,9 @@ internal static unsafe partial class Gl
     /// <summary>Draws <paramref name="count"/> 32-bit indices of the bound vertex array as triangles.</summary>
     public static void DrawTriangles(int count) => DrawElementsNative(Triangles, count, UnsignedInt, null);
 
+    /// <summary>Draws <paramref name="count"/> indices of the bound 32-bit index buffer from index <paramref name="first"/> on, as triangles.</summary>
+    public static void DrawTriangles(int first, int count) => DrawElementsNative(Triangles, count, UnsignedInt, (void*)((nint)first * sizeof(uint)));
+
     /// <summary>Hands what was drawn so far to the driver to carry out, without waiting for it.</summary>
     public static void Flush() => FlushNative();
 

@@ -24,6 +24,9 @@ public sealed partial class RaylibRenderer : IDisposable
     private readonly ParticleRenderer m_particles;
     private readonly LineRendererDrawer m_lines;
     private long m_frame;
+
+    // Triangles handed to the driver since the last flush.
+    private int m_unflushed;
     private readonly long[] m_phaseTicks = new long[(int)RenderPhase.Frame + 1];
 
     public RaylibRenderer()
@@ -40,6 +43,16 @@ public sealed partial class RaylibRenderer : IDisposable
         m_particles = new ParticleRenderer();
         m_lines = new LineRendererDrawer();
     }
+
+    /// <summary>
+    /// The most triangles a camera's meshes hand to the driver between two flushes. A software renderer shades a
+    /// flushed batch on its worker threads while this thread works out the next batch's vertices, so a big mesh
+    /// (the wave's grid) goes over in pieces instead of as one batch shaded only once it is all in.
+    /// </summary>
+    public const int FLUSH_TRIANGLES = 4096;
+
+    /// <summary>The most pieces one mesh is handed over in.</summary>
+    public const int MAX_PIECES = 4;
 
     /// <summary>The most textures one material binds at once; GLSL 330 guarantees at least 16 units.</summary>
     public const int MaxTextureUnits = 8;
@@ -129,6 +142,7 @@ public sealed partial class RaylibRenderer : IDisposable
         // The solid scene goes to the driver now: a software renderer rasterizes it on its worker threads while
         // this thread still works out the sky, the lines and the particles, instead of all of it at the swap.
         Gl.Flush();
+        m_unflushed = 0;
         start = EndPhase(RenderPhase.Meshes, start);
         DrawSkyBehind(world, camera, width, height);
         start = EndPhase(RenderPhase.Sky, start);
@@ -184,9 +198,37 @@ public sealed partial class RaylibRenderer : IDisposable
         // A mirrored node turns its triangles' winding around on screen, and so does a mirrored view.
         Gl.FrontFace(clockwise: (model.GetDeterminant() >= 0f) != world.InvertCulling);
         gpu.SetMissingAttributeDefaults();
-        Gl.DrawTriangles(gpu.IndexCount);
+        var blended = material?.Blended ?? true;
+        if (!blended)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        DrawInPieces(gpu.IndexCount);
+        if (!blended)
+        {
+            Rlgl.EnableColorBlend();
+        }
         TrianglesDrawn += gpu.IndexCount / 3;
         UnbindTextures(units);
+    }
+
+    // Flushes once FLUSH_TRIANGLES are waiting, and hands a big mesh over in at most MAX_PIECES pieces with a flush
+    // between them: each flush costs the driver a new batch, so a huge mesh takes bigger pieces, not more of them.
+    private void DrawInPieces(int indexCount)
+    {
+        var triangles = indexCount / 3;
+        var piece = 3 * Math.Max(FLUSH_TRIANGLES, (triangles + MAX_PIECES - 1) / MAX_PIECES);
+        for (var first = 0; first < indexCount; first += piece)
+        {
+            if (m_unflushed >= FLUSH_TRIANGLES)
+            {
+                Gl.Flush();
+                m_unflushed = 0;
+            }
+            var count = Math.Min(indexCount - first, piece);
+            Gl.DrawTriangles(first, count);
+            m_unflushed += count / 3;
+        }
     }
 
     // The grid's triangles for this camera: its position and view taken into the mesh's own space.

@@ -34,9 +34,17 @@ public sealed class Material : ShaderPropertyBag
             m_textureTransforms[pair.Key] = pair.Value;
         }
         m_keywords.UnionWith(source.m_keywords);
+        Blended = source.Blended;
     }
 
     public string Name { get; set; }
+
+    /// <summary>
+    /// Whether the colour is blended over what is behind it by its alpha (the default). A material whose alpha is
+    /// always 1 may say it is not: it draws the same without blending, which spares a software renderer reading
+    /// back every pixel it covers.
+    /// </summary>
+    public bool Blended { get; set; } = true;
 
     public string ShaderName { get; set; }
 

@@ -26,6 +26,8 @@ public sealed class QVSeaFloorWater : Component
         }
         var shown = m_floor != null && m_floor.Node.ActiveInHierarchy;
         water.SetFloat(QVWaterShader.SEA_FLOOR_SHOWN_ID, shown ? 1f : 0f);
+        // Only a shown floor makes the water see-through; without one its alpha is 1 everywhere.
+        water.Blended = shown;
         m_floorMaterial?.SetColor(QVWaterShader.COLOR_DEEP_WATER_ID, water.GetColor(QVWaterShader.COLOR_DEEP_WATER_ID));
     }
 }

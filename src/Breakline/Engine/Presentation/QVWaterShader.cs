@@ -24,29 +24,8 @@ public static class QVWaterShader
 
     public static readonly int COLOR_DEEP_WATER_ID = ShaderProperty.Id("Color_DeepWater");
 
-    // The standard vertex stage, plus the light play of the caustics (a pattern metres wide), worked out once a
-    // vertex rather than once a pixel: the software renderer shades every covered pixel of the sea, most of the
-    // screen. The fog stays a pixel's: the open sea around the grid is a few triangles a kilometre long, over
-    // which a fog worked out at their corners would bend away from the grid's.
-    public static readonly string Vertex = ShaderSource.StandardVertexWith(
-        """
-        out float v_caustics;
-        """,
-        """
-            v_caustics = 0.5 + 0.5 * sin(world.x * 1.7 + sin(world.z * 0.9) * 2.0);
-        """);
-
-    public const string Fragment = ShaderSource.StandardFragmentHeader + """
-        in float v_caustics;
-
-        uniform vec4 Color_DeepWater;
-        uniform vec4 Color_ShallowWater;
-        uniform vec4 Color_HorizonWater;
-        uniform float _Caustics_Strength;
-        uniform float _LipTransparency_SunPowerCoef;
-        uniform float _LipTransparency_SunHeightCoef;
-        uniform float _LipTransparency_SunDirectionCoef;
-        uniform float _SeaFloorShown;
+    // What both stages know of the level: "_Quality" read at run time unless a level is built in (see NameFor).
+    private const string LEVEL = """
         uniform float _Quality;
         #ifndef WATER_QUALITY
         #define WATER_QUALITY _Quality
@@ -54,6 +33,92 @@ public static class QVWaterShader
         #ifndef WATER_LEVEL
         #define WATER_LEVEL 0
         #endif
+
+        """;
+
+    // The standard vertex stage, plus everything that depends only on the vertex: the terms read off the colour
+    // channels (the place on the profile, the lip, the barrel's shade), the light play of the caustics (a pattern
+    // metres wide) and the place in the trail's picture. The software renderer shades every covered pixel of the
+    // sea, most of the screen, while the grid has a vertex every metre or so; the channels change smoothly from
+    // one vertex to the next, so their curves interpolate to what the pixels would have worked out, and the
+    // trail's place is linear in the position, so it interpolates exactly. The fog and the view stay a pixel's:
+    // the open sea around the grid is a few triangles a kilometre long, over which they would bend away from the
+    // grid's.
+    public static readonly string Vertex = ShaderSource.StandardVertexWith(
+        LEVEL + """
+        uniform float _Caustics_Strength;
+        uniform float _OrthographicCamSize;
+        uniform vec4 _TargetPosition;
+
+        // x on the profile (fading in over its flat foot and out over its flat back), y the upper face, z how
+        // thin the water is there, w the foam and the whitened lip.
+        out vec4 v_profile;
+        // x what the barrel's shade leaves of the light, y the caustics' share of the water colour.
+        out vec2 v_shade;
+        out vec2 v_trailUv;
+
+        #if WATER_LEVEL >= 3
+        // The sky the surface mirrors ("_ReflectionProbe", a cube of the sky alone), along the view ray reflected
+        // off the vertex's own face. The sky changes slowly with the direction, so a vertex's reading serves the
+        // pixels around it; the ripples still play through the Fresnel term, which stays a pixel's.
+        uniform vec3 u_cameraPosition;
+        uniform samplerCube _ReflectionProbe;
+        out vec3 v_sky;
+        #endif
+        """,
+        """
+            float profile = vertexColor.r;
+            float phase = vertexColor.g;
+            float foam = vertexColor.b;
+            float hollow = vertexColor.a;
+            // A hard step where the profile meets the open sea (0 there) would draw a line across the screen.
+            float onProfile = smoothstep(0.0, 0.25, profile) * (1.0 - smoothstep(0.75, 1.0, profile));
+            // The upper face thins towards the lip, the more so on a hollow wave: light comes through there.
+            float upperFace = smoothstep(0.12, 0.48, profile) * (1.0 - smoothstep(0.5, 0.75, profile));
+            float thin = onProfile * upperFace * (0.45 + 0.55 * hollow);
+            // Crumbling and falling columns whiten their lip.
+            float lip = smoothstep(0.38, 0.5, profile) * (1.0 - smoothstep(0.5, 0.6, profile));
+            v_profile = vec4(onProfile, upperFace, thin, foam + lip * smoothstep(0.3, 0.7, phase) * 0.7);
+            // Inside the barrel, under the thrown lip, the water is in shade.
+            float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
+            float caustics = 0.0;
+        #if WATER_LEVEL >= 1
+            caustics = _Caustics_Strength * 0.15 * onProfile * (0.5 + 0.5 * sin(world.x * 1.7 + sin(world.z * 0.9) * 2.0));
+        #else
+            // Shallow water shows a little light play on the face, but not at the cheapest level.
+            if (WATER_QUALITY >= 0.5)
+            {
+                caustics = _Caustics_Strength * 0.15 * onProfile * (0.5 + 0.5 * sin(world.x * 1.7 + sin(world.z * 0.9) * 2.0));
+            }
+        #endif
+            v_shade = vec2(1.0 - 0.35 * tube * hollow, caustics);
+            v_trailUv = (world.xz - _TargetPosition.xz) / max(2.0 * _OrthographicCamSize, 0.0001) + 0.5;
+        #if WATER_LEVEL >= 3
+            vec3 toEye = normalize(u_cameraPosition - world.xyz);
+            vec3 face = normalize(v_normal);
+            // Two-sided, as the pixels light it: the face the camera looks at.
+            face = dot(face, toEye) < 0.0 ? -face : face;
+            vec3 mirrored = reflect(-toEye, face);
+            // A face tilted past the ray would send it into the sea; it meets the sky just above the horizon.
+            mirrored.y = max(mirrored.y, 0.02);
+            v_sky = textureLod(_ReflectionProbe, mirrored, 0.0).rgb;
+        #endif
+        """);
+
+    public const string Fragment = ShaderSource.FragmentHeader + LEVEL + """
+        in vec3 v_worldPosition;
+        in vec3 v_normal;
+        in vec4 v_profile;
+        in vec2 v_shade;
+        in vec2 v_trailUv;
+
+        uniform vec4 Color_DeepWater;
+        uniform vec4 Color_ShallowWater;
+        uniform vec4 Color_HorizonWater;
+        uniform float _LipTransparency_SunPowerCoef;
+        uniform float _LipTransparency_SunHeightCoef;
+        uniform float _LipTransparency_SunDirectionCoef;
+        uniform float _SeaFloorShown;
         uniform sampler2D Texture2D_Normals;
         uniform float _NormalStrength;
 
@@ -69,29 +134,24 @@ public static class QVWaterShader
         uniform float _PlanarReflectionShown;
         uniform sampler2D _RenderTexture;
         uniform float _OrthographicCamSize;
-        uniform vec4 _TargetPosition;
 
         #if WATER_LEVEL >= 3
-        // The sky all around ("_ReflectionProbe", a cube of the sky alone, "_ReflectionProbeShown" 1 once it is
-        // rendered): where the mirror holds nothing, the water at a grazing angle reflects the sky along the
-        // reflected view ray rather than one flat horizon colour, by the water's own Fresnel term. Held to half
+        // The sky all around (read at the vertices, "_ReflectionProbeShown" 1 once the probe is rendered): where
+        // the mirror holds nothing, the water at a grazing angle reflects the sky along the reflected view ray
+        // rather than one flat horizon colour, by the water's own Fresnel term. Held to half
         // of it, and less on the wave's face, as the horizon colour is: the sea keeps its own deep colour.
-        uniform samplerCube _ReflectionProbe;
+        in vec3 v_sky;
         uniform float _ReflectionProbeShown;
 
-        vec3 addSkyReflection(vec3 color, vec3 n, vec3 view, float weight)
+        vec3 addSkyReflection(vec3 color, float facing, float weight)
         {
-            vec3 r = reflect(-view, n);
-            // A ripple tilted past the ray would send it into the sea; it meets the sky just above the horizon.
-            r.y = max(r.y, 0.02);
-            float cosine = clamp(dot(n, view), 0.0, 1.0);
-            float fresnel = 0.02 + 0.98 * pow(1.0 - cosine, 5.0);
-            vec3 sky = texture(_ReflectionProbe, r).rgb;
-            return mix(color, sky, fresnel * 0.5 * weight * _ReflectionProbeShown);
+            float f2 = facing * facing;
+            float fresnel = 0.02 + 0.98 * f2 * f2 * facing;
+            return mix(color, v_sky, fresnel * 0.5 * weight * _ReflectionProbeShown);
         }
         #endif
 
-        vec3 addReflection(vec3 color, vec3 n, vec3 view, float white, float onProfile)
+        vec3 addReflection(vec3 color, vec3 n, vec3 view, float facing, float white, float onProfile)
         {
             if (WATER_QUALITY < 1.5)
             {
@@ -102,12 +162,12 @@ public static class QVWaterShader
             {
                 vec2 screen = gl_FragCoord.xy / max(u_viewportSize, vec2(1.0));
                 vec4 mirrored = texture(_PlanarReflectionTexture, clamp(screen + n.xz * 0.03, 0.0, 1.0));
-                float fresnel = 0.35 + 0.55 * pow(1.0 - clamp(dot(n, view), 0.0, 1.0), 3.0);
+                float fresnel = 0.35 + 0.55 * facing * facing * facing;
                 mirroredAlpha = clamp(mirrored.a, 0.0, 1.0);
                 color = mix(color, mirrored.rgb, mirroredAlpha * fresnel * (1.0 - white));
             }
         #if WATER_LEVEL >= 3
-            color = addSkyReflection(color, n, view, (1.0 - mirroredAlpha) * (1.0 - white) * (1.0 - onProfile * 0.7));
+            color = addSkyReflection(color, facing, (1.0 - mirroredAlpha) * (1.0 - white) * (1.0 - onProfile * 0.7));
         #endif
             return color;
         }
@@ -118,9 +178,8 @@ public static class QVWaterShader
             {
                 return 0.0;
             }
-            vec2 uv = (v_worldPosition.xz - _TargetPosition.xz) / (2.0 * _OrthographicCamSize) + 0.5;
-            vec2 inside = step(vec2(0.0), uv) * step(uv, vec2(1.0));
-            return texture(_RenderTexture, uv).a * inside.x * inside.y * 0.6;
+            vec2 inside = step(vec2(0.0), v_trailUv) * step(v_trailUv, vec2(1.0));
+            return texture(_RenderTexture, v_trailUv).a * inside.x * inside.y * 0.6;
         }
         // ---------------------------------------------------------------------------------------------------
 
@@ -128,11 +187,9 @@ public static class QVWaterShader
 
         void main()
         {
-            vec4 channels = v_color;
-            float profile = channels.r;
-            float phase = channels.g;
-            float foam = channels.b;
-            float hollow = channels.a;
+            float onProfile = v_profile.x;
+            float upperFace = v_profile.y;
+            float thin = v_profile.z;
 
             vec3 n = faceNormal(v_normal);
             vec3 toCamera = u_cameraPosition - v_worldPosition;
@@ -140,22 +197,18 @@ public static class QVWaterShader
             vec3 view = toCamera / max(distance, 0.0001);
             vec3 toSun = -u_lightDirection;
 
-            // The upper face thins towards the lip, the more so on a hollow wave: light comes through there.
-            // Being on the profile fades in over its flat foot and out over its flat back: the open sea around
-            // the grid is 0 there, and a hard step would draw a line across the screen where they meet.
-            float onProfile = smoothstep(0.0, 0.25, profile) * (1.0 - smoothstep(0.75, 1.0, profile));
-            float upperFace = smoothstep(0.12, 0.48, profile) * (1.0 - smoothstep(0.5, 0.75, profile));
             // From the depth level on, the flat sea and the lower face get small ripples from the normal map.
             if (WATER_QUALITY >= 1.5)
             {
                 vec3 ripple = texture(Texture2D_Normals, v_worldPosition.xz * 0.08).xyz * 2.0 - 1.0;
                 n = normalize(n + vec3(ripple.x, 0.0, ripple.y) * _NormalStrength * 0.35 * (1.0 - upperFace));
             }
-            float thin = onProfile * upperFace * (0.45 + 0.55 * hollow);
             vec3 water = mix(Color_DeepWater.rgb, Color_ShallowWater.rgb, thin * Color_ShallowWater.a);
 
             // Flat sea seen at a grazing angle takes the horizon colour.
-            float grazing = pow(1.0 - clamp(dot(n, view), 0.0, 1.0), 4.0);
+            float facing = 1.0 - clamp(dot(n, view), 0.0, 1.0);
+            float facing2 = facing * facing;
+            float grazing = facing2 * facing2;
             water = mix(water, Color_HorizonWater.rgb, grazing * (1.0 - onProfile * 0.7));
 
             float lambert = sunLambert(n);
@@ -166,22 +219,16 @@ public static class QVWaterShader
             float through = thin * max(dot(-n, toSun), 0.0) * _LipTransparency_SunPowerCoef
                 * (0.4 + 0.6 * _LipTransparency_SunDirectionCoef) * (0.5 + 0.5 * _LipTransparency_SunHeightCoef);
             lit += Color_ShallowWater.rgb * u_lightColor * through * 0.8;
-            // Shallow water over a clear bottom shows a little light play on the face (not at the cheapest level).
-            if (WATER_QUALITY >= 0.5)
-            {
-                lit += water * _Caustics_Strength * 0.15 * v_caustics * onProfile;
-            }
+            // Shallow water over a clear bottom shows a little light play on the face.
+            lit += water * v_shade.y;
 
-            // Crumbling and falling columns whiten their lip; foam covers all.
-            float lip = smoothstep(0.38, 0.5, profile) * (1.0 - smoothstep(0.5, 0.6, profile));
-            float white = clamp(foam + lip * smoothstep(0.3, 0.7, phase) * 0.7 + trailFoam(), 0.0, 1.0);
+            // Foam covers all, the rider's trail too.
+            float white = clamp(v_profile.w + trailFoam(), 0.0, 1.0);
             vec3 foamColor = vec3(0.93, 0.95, 0.97) * (u_ambient + u_lightColor * (0.6 + 0.4 * lambert));
             lit = mix(lit, foamColor, white);
 
-            // Inside the barrel, under the thrown lip, the water is in shade.
-            float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
-            lit *= 1.0 - 0.35 * tube * hollow;
-            lit = addReflection(lit, n, view, white, onProfile);
+            lit *= v_shade.x;
+            lit = addReflection(lit, n, view, facing, white, onProfile);
 
             // Clear water over a floor: the floor, drawn first and shaded for its depth, shows through the flat
             // sea. The wave's own face stays nearly opaque, or its far side would show through its near one.
@@ -199,8 +246,11 @@ public static class QVWaterShader
     public const int MAX_QUALITY = 3;
 
     private static readonly ShaderSource[] s_byQuality = Enumerable.Range(0, MAX_QUALITY + 1)
-        .Select(q => new ShaderSource(NAME + " Q" + q, Vertex, Fragment.Replace(VERSION_LINE, VERSION_LINE + "#define WATER_QUALITY " + q + ".0\n#define WATER_LEVEL " + q + "\n", StringComparison.Ordinal)))
+        .Select(q => new ShaderSource(NAME + " Q" + q, WithLevel(Vertex, q), WithLevel(Fragment, q)))
         .ToArray();
+
+    private static string WithLevel(string _stage, int _quality) =>
+        _stage.Replace(VERSION_LINE, VERSION_LINE + "#define WATER_QUALITY " + _quality + ".0\n#define WATER_LEVEL " + _quality + "\n", StringComparison.Ordinal);
 
     private const string VERSION_LINE = "#version 330\n";
 
@@ -217,5 +267,6 @@ public static class QVWaterShader
         }
     }
 
-    public static Material CreateMaterial(string _name = "water") => new(NAME, _name);
+    /// <summary>A water material; opaque until a shown sea floor makes it see-through (<see cref="QVSeaFloorWater"/>).</summary>
+    public static Material CreateMaterial(string _name = "water") => new(NAME, _name) { Blended = false };
 }

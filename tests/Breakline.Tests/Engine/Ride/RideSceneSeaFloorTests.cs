@@ -35,6 +35,7 @@ public class RideSceneSeaFloorTests
 
         // The water lets the floor through, and the floor fades into the water's own deep colour.
         Assert.Equal(1f, rig.WaterMaterial.GetFloat(QVWaterShader.SEA_FLOOR_SHOWN_ID));
+        Assert.True(rig.WaterMaterial.Blended, "See-through water must blend over the floor");
         Assert.Equal(rig.WaterMaterial.GetColor(QVWaterShader.COLOR_DEEP_WATER_ID), rig.FloorMaterial.GetColor(QVWaterShader.COLOR_DEEP_WATER_ID));
     }
 
@@ -46,6 +47,8 @@ public class RideSceneSeaFloorTests
         f.Frames(1);
         Assert.False(f.Ride.WaveRig.Floor!.Node.ActiveInHierarchy);
         Assert.Equal(0f, f.Ride.WaveRig.WaterMaterial.GetFloat(QVWaterShader.SEA_FLOOR_SHOWN_ID));
+        // Opaque water draws without blending: the software renderer need not read back what it covers.
+        Assert.False(f.Ride.WaveRig.WaterMaterial.Blended);
     }
 
     [Fact]

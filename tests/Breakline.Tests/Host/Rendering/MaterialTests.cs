@@ -48,7 +48,7 @@ public class MaterialTests
     public void ARenderersOwnCopyLeavesTheSharedMaterialAlone()
     {
         var scene = new SceneGraph();
-        var shared = new Material(name: "rider");
+        var shared = new Material(name: "rider") { Blended = false };
         shared.SetFloat("_DoGrey", 1f);
         var a = scene.CreateNode("a").AddComponent<MeshRenderer>();
         var b = scene.CreateNode("b").AddComponent<MeshRenderer>();
@@ -62,6 +62,8 @@ public class MaterialTests
         Assert.Same(own, a.DrawMaterial);
         Assert.Equal(1f, shared.GetFloat("_DoGrey"));
         Assert.Equal(1f, b.DrawMaterial!.GetFloat("_DoGrey"));
+        // An opaque material's copy draws without blending too.
+        Assert.False(own.Blended);
 
         // A shared write reaches every renderer still on the shared material.
         shared.SetFloat("_DoGrey", 0.5f);
