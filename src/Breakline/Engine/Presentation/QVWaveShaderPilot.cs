@@ -112,9 +112,11 @@ public sealed class QVWaveShaderPilot : Component
 
     /// <summary>
     /// Metres from the camera within which the window draws the wave mesh with every vertex, by shader quality;
-    /// farther out it takes every 2nd, 4th, 8th vertex with each doubling.
+    /// farther out it takes every 2nd, 4th, 8th vertex with each doubling. The top level draws its scene at most
+    /// 1280×720, as the level below: past 40 m (80 m on the wave's face) a quad of the grid is a few pixels wide
+    /// there, so more vertices would cost the software renderer without showing.
     /// </summary>
-    public static readonly float[] FULL_DETAIL_DISTANCE_BY_QUALITY = [20f, 30f, 40f, 60f];
+    public static readonly float[] FULL_DETAIL_DISTANCE_BY_QUALITY = [20f, 30f, 40f, 40f];
 
     // The quality also decides how far the wave mesh keeps its full detail.
     private void setMeshDetail(QVWaveMeshCtrl? _mesh)
