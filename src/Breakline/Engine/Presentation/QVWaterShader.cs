@@ -191,7 +191,12 @@ public static class QVWaterShader
             float upperFace = v_profile.y;
             float thin = v_profile.z;
 
+        #if WATER_LEVEL >= 2
+            // Two-sided as faceNormal, but left to the ripples' normalize below.
+            vec3 n = gl_FrontFacing ? v_normal : -v_normal;
+        #else
             vec3 n = faceNormal(v_normal);
+        #endif
             vec3 toCamera = u_cameraPosition - v_worldPosition;
             float distance = length(toCamera);
             vec3 view = toCamera / max(distance, 0.0001);
