@@ -81,16 +81,13 @@ public static class QVWaterShader
             v_profile = vec4(onProfile, upperFace, thin, foam + lip * smoothstep(0.3, 0.7, phase) * 0.7);
             // Inside the barrel, under the thrown lip, the water is in shade.
             float tube = smoothstep(0.75, 1.0, phase) * onProfile * (1.0 - upperFace) * step(profile, 0.5);
+            // Shallow water shows a little light play on the face, but not at the cheapest level (a built-in level
+            // makes the test a constant, so the cheapest compiles the term out).
             float caustics = 0.0;
-        #if WATER_LEVEL >= 1
-            caustics = _Caustics_Strength * 0.15 * onProfile * (0.5 + 0.5 * sin(world.x * 1.7 + sin(world.z * 0.9) * 2.0));
-        #else
-            // Shallow water shows a little light play on the face, but not at the cheapest level.
             if (WATER_QUALITY >= 0.5)
             {
                 caustics = _Caustics_Strength * 0.15 * onProfile * (0.5 + 0.5 * sin(world.x * 1.7 + sin(world.z * 0.9) * 2.0));
             }
-        #endif
             v_shade = vec2(1.0 - 0.35 * tube * hollow, caustics);
             v_trailUv = (world.xz - _TargetPosition.xz) / max(2.0 * _OrthographicCamSize, 0.0001) + 0.5;
         #if WATER_LEVEL >= 3
