@@ -31,7 +31,9 @@ public static class Program
         StartJitProfile.Begin(scene.Name);
         // What the build needs that stands alone starts on workers now, beside the runtime's own start.
         var resourceRoot = ResourceStore.DefaultRoot;
-        var preparation = ScenePreparation.Start(scene, new ResourceStore(resourceRoot));
+        var resources = new ResourceStore(resourceRoot);
+        var preparation = ScenePreparation.Start(scene, resources);
+        using var windowPreparation = WindowPreparation.Start(resources);
         var startLog = new StartLog(options.StartLog);
         startLog.Step("runtime and options");
         using var host = new GameHost(new HostOptions
@@ -69,7 +71,7 @@ public static class Program
         var opened = runner.Open();
         if (opened)
         {
-            PrepareWhileBuilding(runner, host, build, startLog);
+            PrepareWhileBuilding(runner, windowPreparation, build, startLog);
         }
         if (!build.Join())
         {
@@ -104,20 +106,15 @@ public static class Program
     }
 
     // What the first frame would otherwise make, made while the scene is still being built: the glyph atlases of the
-    // packaged fonts, which every scene's texts use. Only while the build is still running, so it never delays a frame.
-    private static void PrepareWhileBuilding(WindowRunner runner, GameHost host, SceneBuildThread build, StartLog startLog)
+    // packaged fonts, which every scene's texts use, from their glyphs rasterised on workers since the start. Only
+    // while the build is still running, so it never delays a frame.
+    private static void PrepareWhileBuilding(WindowRunner runner, WindowPreparation preparation, SceneBuildThread build, StartLog startLog)
     {
-        foreach (var path in new[] { UiFont.DefaultPath, UiFont.BoldPath })
+        if (runner.Ui is not { } ui)
         {
-            if (build.IsDone)
-            {
-                return;
-            }
-            if (UiFont.Load(host.Resources, path) is { } font)
-            {
-                runner.Ui?.Prepare(font, sdf: false);
-            }
+            return;
         }
+        preparation.PrepareFonts(ui, () => !build.IsDone);
         startLog.Step("fonts");
     }
 }

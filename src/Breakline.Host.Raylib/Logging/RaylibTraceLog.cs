@@ -13,17 +13,20 @@ namespace Breakline.Host.Raylib.Logging;
 /// </summary>
 public static unsafe class RaylibTraceLog
 {
+    private static readonly Lock s_lock = new();
     private static bool s_installed;
 
-    /// <summary>Routes raylib's trace lines to the engine log from now on; call before the window opens.</summary>
+    /// <summary>Routes raylib's trace lines to the engine log from now on; call before the window opens (from any thread).</summary>
     public static void Install()
     {
-        if (s_installed)
+        lock (s_lock)
         {
-            return;
+            if (!s_installed)
+            {
+                RL.SetTraceLogCallback(&OnTrace);
+                s_installed = true;
+            }
         }
-        s_installed = true;
-        RL.SetTraceLogCallback(&OnTrace);
     }
 
     /// <summary>The engine log's level for a raylib trace level.</summary>

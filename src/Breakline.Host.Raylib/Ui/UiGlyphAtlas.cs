@@ -18,7 +18,7 @@ public sealed class UiGlyphAtlas : IDisposable
     /// <summary>The glyph size the atlas is rasterised at: large enough that titles stay crisp when scaled.</summary>
     public const int AtlasSize = 48;
 
-    private static readonly int[] s_codepoints = Codepoints();
+    private static readonly int[] s_codepoints = MakeCodepoints();
 
     private readonly bool m_owned;
 
@@ -30,18 +30,31 @@ public sealed class UiGlyphAtlas : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>The codepoints every atlas holds, in order.</summary>
+    public static ReadOnlySpan<int> Codepoints => s_codepoints;
+
     /// <summary>The atlas of <paramref name="font"/>; raylib's built-in font, with a warning, when its file does not load.</summary>
     public static UiGlyphAtlas Load(UiFont font)
     {
-        // Raylib warns of every glyph taller than the atlas size (accents, descenders, the distance field's margin):
-        // expected here, so only its errors are let through while the atlas is made.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        var loaded = RL.LoadFontFromMemory(".ttf", font.FileData.ToArray(), AtlasSize, s_codepoints, s_codepoints.Length);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (loaded.GlyphCount > 0 && loaded.Texture.Id != 0)
+        using var image = UiGlyphImage.Rasterise(font, s_codepoints);
+        return FromImage(font, image);
+    }
+
+    /// <summary>
+    /// The atlas of <paramref name="font"/> from its glyphs rasterised ahead (<paramref name="image"/>, taken), on the
+    /// window's thread; raylib's built-in font, with a warning, when there is no image or its texture cannot be made.
+    /// </summary>
+    public static UiGlyphAtlas FromImage(UiFont font, UiGlyphImage? image)
+    {
+        if (image != null)
         {
-            RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-            return new UiGlyphAtlas(loaded, owned: true);
+            var loaded = image.TakeFont();
+            if (loaded.Texture.Id != 0)
+            {
+                RL.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                return new UiGlyphAtlas(loaded, owned: true);
+            }
+            RL.UnloadFont(loaded);
         }
         Log.Warning("[Ui] The font \"" + font.Name + "\" did not load into a glyph atlas; its texts are drawn with the built-in font");
         return new UiGlyphAtlas(RL.GetFontDefault(), owned: false);
@@ -94,7 +107,7 @@ public sealed class UiGlyphAtlas : IDisposable
         }
     }
 
-    private static int[] Codepoints()
+    private static int[] MakeCodepoints()
     {
         var list = new List<int>();
         void Range(int from, int to)

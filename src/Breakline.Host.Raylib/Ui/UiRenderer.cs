@@ -16,6 +16,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiTextureCache m_textures = new();
     private readonly Dictionary<UiFont, UiGlyphAtlas> m_atlases = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<UiFont, UiGlyphAtlas?> m_sdfAtlases = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UiFont, UiGlyphImage> m_rasterised = new(ReferenceEqualityComparer.Instance);
     private Shader m_sdfShader;
     private float m_height;
 
@@ -77,6 +78,11 @@ public sealed class UiRenderer : IDisposable
             atlas?.Dispose();
         }
         m_sdfAtlases.Clear();
+        foreach (var image in m_rasterised.Values)
+        {
+            image.Dispose();
+        }
+        m_rasterised.Clear();
         if (m_sdfShader.Id != 0)
         {
             RL.UnloadShader(m_sdfShader);
@@ -148,11 +154,30 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Hands over a font's glyphs rasterised ahead on another thread: its atlas is made of them when first asked for,
+    /// instead of rasterising. Ignored (and let go) when the font has its atlas already.
+    /// </summary>
+    public void Offer(UiGlyphImage image)
+    {
+        if (m_atlases.ContainsKey(image.Font) || !m_rasterised.TryAdd(image.Font, image))
+        {
+            image.Dispose();
+        }
+    }
+
     private UiGlyphAtlas Atlas(UiFont font)
     {
         if (!m_atlases.TryGetValue(font, out var atlas))
         {
-            atlas = UiGlyphAtlas.Load(font);
+            if (m_rasterised.Remove(font, out var image))
+            {
+                atlas = UiGlyphAtlas.FromImage(font, image);
+            }
+            else
+            {
+                atlas = UiGlyphAtlas.Load(font);
+            }
             m_atlases[font] = atlas;
         }
         return atlas;

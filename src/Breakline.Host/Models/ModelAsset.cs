@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Breakline.Host.Animation;
 using Breakline.Host.Logging;
 using Breakline.Host.Rendering;
@@ -229,11 +230,7 @@ public sealed class ModelAsset
             return null;
         }
         var roots = scene.VisualChildren.Select(c => c.LogicalIndex).ToArray();
-        var clips = new AnimationClip[root.LogicalAnimations.Count];
-        for (var a = 0; a < clips.Length; a++)
-        {
-            clips[a] = ReadClip(root.LogicalAnimations[a], a);
-        }
+        var clips = ReadClips(root.LogicalAnimations);
         error = "";
         return new ModelAsset(name, nodes, roots, meshes.ToArray(), skins, materials, clips);
     }
@@ -415,6 +412,30 @@ public sealed class ModelAsset
         mesh.SetIndices(indices.ToArray());
         mesh.RecalculateNormals();
         return mesh.Normals.ToArray();
+    }
+
+    // A rider's clips are most of its conversion and independent of each other: they convert side by side, each into
+    // its place. A clip that cannot be read fails the model as it would one by one: the first such clip's fault.
+    private static AnimationClip[] ReadClips(IReadOnlyList<SharpGLTF.Schema2.Animation> animations)
+    {
+        var clips = new AnimationClip[animations.Count];
+        var faults = new Exception?[animations.Count];
+        Parallel.For(0, clips.Length, a =>
+        {
+            try
+            {
+                clips[a] = ReadClip(animations[a], a);
+            }
+            catch (Exception ex)
+            {
+                faults[a] = ex;
+            }
+        });
+        if (Array.Find(faults, f => f != null) is { } fault)
+        {
+            ExceptionDispatchInfo.Throw(fault);
+        }
+        return clips;
     }
 
     private static AnimationClip ReadClip(SharpGLTF.Schema2.Animation animation, int index)

@@ -33,17 +33,19 @@ public static class QVSkyCube
         }
         var size = Math.Clamp(_picture.Width / 2, MIN_SIZE, MAX_SIZE);
         var faces = new Color32[CubeTexture.FACE_COUNT * size * size];
-        for (var face = 0; face < CubeTexture.FACE_COUNT; face++)
+        var (width, height) = (_picture.Width, _picture.Height);
+        // A large picture's cube is over a million samples, each its own: the rows of all faces are made side by
+        // side (the sky is set while a ride opens, on its path to the first frame), each into its own place.
+        Parallel.For(0, CubeTexture.FACE_COUNT * size, row =>
         {
-            for (var t = 0; t < size; t++)
+            var face = row / size;
+            var t = row % size;
+            for (var s = 0; s < size; s++)
             {
-                for (var s = 0; s < size; s++)
-                {
-                    var direction = CubeTexture.FaceDirection(face, (s + 0.5f) / size, (t + 0.5f) / size);
-                    faces[(((face * size) + t) * size) + s] = Sample(pixels, _picture.Width, _picture.Height, direction);
-                }
+                var direction = CubeTexture.FaceDirection(face, (s + 0.5f) / size, (t + 0.5f) / size);
+                faces[(row * size) + s] = Sample(pixels, width, height, direction);
             }
-        }
+        });
         var cube = new CubeTexture(size, _picture.Name + " cube");
         cube.SetFacePixels(faces);
         return cube;
