@@ -30,10 +30,11 @@ public sealed class TemplateLoader : ITemplateSource, ITemplateAssets
     private static readonly JsonDocumentOptions s_jsonOptions = new() { MaxDepth = 64 };
 
     private readonly ResourceStore m_resources;
+    // Each path is built (and each picture decoded) once, by its first caller, while other paths build beside it on
+    // other threads: the lock only guards the tables. A refused template's exception is kept and thrown again.
     private readonly Dictionary<string, JsonElement?> m_parsed = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SceneNode?> m_built = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, TemplateException> m_refused = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture?> m_textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<SceneNode?>> m_built = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<Texture?>> m_textures = new(StringComparer.Ordinal);
     private readonly Lock m_lock = new();
 
     public TemplateLoader(ResourceStore resources, ComponentRegistry registry)
@@ -60,47 +61,41 @@ public sealed class TemplateLoader : ITemplateSource, ITemplateAssets
 
     /// <summary>
     /// The template at the path, built once; null when no such file exists; a <see cref="TemplateException"/> when
-    /// the file is refused (the error is logged once, the first time).
+    /// the file is refused (the error is logged once, the first time). Safe from any thread: a path asked for while
+    /// another thread builds it waits for that build.
     /// </summary>
-    public SceneNode? Build(string path)
+    public SceneNode? Build(string path) => Once(m_built, path, () => BuildOnce(path)).Value;
+
+    public Texture? LoadTexture(string path) => Once(m_textures, path, () =>
+    {
+        var bytes = m_resources.LoadTextureBytes(path, out _);
+        return bytes == null ? null : ImageDecoder.Decode(bytes, path);
+    }).Value;
+
+    private Lazy<T> Once<T>(Dictionary<string, Lazy<T>> table, string path, Func<T> make)
     {
         lock (m_lock)
         {
-            if (m_refused.TryGetValue(path, out var refused))
+            if (!table.TryGetValue(path, out var once))
             {
-                throw refused;
+                once = new Lazy<T>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+                table[path] = once;
             }
-            if (m_built.TryGetValue(path, out var built))
-            {
-                return built;
-            }
-            try
-            {
-                var json = Parse(path, path, "$");
-                built = json == null ? null : TemplateBuilder.Build(path, json.Value, Registry, this, nested => Parse(nested, path, "$"));
-                m_built[path] = built;
-                return built;
-            }
-            catch (TemplateException ex)
-            {
-                Log.Error("[Templates] " + ex.Message);
-                m_refused[path] = ex;
-                throw;
-            }
+            return once;
         }
     }
 
-    public Texture? LoadTexture(string path)
+    private SceneNode? BuildOnce(string path)
     {
-        lock (m_lock)
+        try
         {
-            if (!m_textures.TryGetValue(path, out var texture))
-            {
-                var bytes = m_resources.LoadTextureBytes(path, out _);
-                texture = bytes == null ? null : ImageDecoder.Decode(bytes, path);
-                m_textures[path] = texture;
-            }
-            return texture;
+            var json = Parse(path, path, "$");
+            return json == null ? null : TemplateBuilder.Build(path, json.Value, Registry, this, nested => Parse(nested, path, "$"));
+        }
+        catch (TemplateException ex)
+        {
+            Log.Error("[Templates] " + ex.Message);
+            throw;
         }
     }
 
@@ -109,9 +104,12 @@ public sealed class TemplateLoader : ITemplateSource, ITemplateAssets
     // The parsed JSON of a template file, once per path; null when there is no file. Errors name the template asking.
     private JsonElement? Parse(string path, string asking, string location)
     {
-        if (m_parsed.TryGetValue(path, out var cached))
+        lock (m_lock)
         {
-            return cached;
+            if (m_parsed.TryGetValue(path, out var cached))
+            {
+                return cached;
+            }
         }
         if (!Storage.SafePath.IsWellFormed(path))
         {
@@ -147,7 +145,14 @@ public sealed class TemplateLoader : ITemplateSource, ITemplateAssets
                 throw new TemplateException(path, where, "malformed JSON");
             }
         }
-        m_parsed[path] = json;
+        lock (m_lock)
+        {
+            // Two templates nesting the same file may read it side by side: the first one kept is everyone's.
+            if (!m_parsed.TryAdd(path, json))
+            {
+                return m_parsed[path];
+            }
+        }
         return json;
     }
 

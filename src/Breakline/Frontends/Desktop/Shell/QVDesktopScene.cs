@@ -27,6 +27,8 @@ public static class QVDesktopScene
     public const string TEMPLATE_OVERLAY = "ui/widgets/desktop_overlay";
     public const string TEMPLATE_POPUPS_BIG = "ui/popups/popups_desktop";
 
+    private static readonly string[] s_builtAhead = [TEMPLATE_POPUPS_BIG, TEMPLATE_HEADER, TEMPLATE_OVERLAY];
+
     /// <summary>The component types the desktop's templates name.</summary>
     public static ComponentRegistry CreateTemplateTypes()
     {
@@ -64,6 +66,13 @@ public static class QVDesktopScene
         KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, types);
         new KXStylesheet().load("config/stylesheet");
         new KXLocalization().load("config/tr/en-us");
+        // The shell's templates are first-run code worth tens of milliseconds each: the later ones are built on
+        // workers while this thread builds the first, and copying one still being built waits for it.
+        var templates = KXSceneUtils.Templates;
+        foreach (var path in s_builtAhead)
+        {
+            _ = Task.Run(() => templates.Get(path));
+        }
 
         var popups = CreateRoot(scene, TEMPLATE_POPUPS)?.GetComponent<KXPopupMgr>();
         var header = CreateRoot(scene, TEMPLATE_HEADER)?.Find("Header");
