@@ -196,6 +196,53 @@ public sealed class TemplateLoaderTests : IDisposable
         Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Rocket", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task APathBuildsBesideAnotherAndOnceHoweverManyThreadsAskForIt()
+    {
+        // The first template's build can only end once the second's has begun: one lock over every build would
+        // never let the second begin.
+        using var firstEntered = new ManualResetEventSlim();
+        using var secondBegun = new ManualResetEventSlim();
+        var firstBuilds = 0;
+        var registry = UiTemplateTypes.CreateRegistry();
+        registry.Register("WaitsForSecond", () =>
+        {
+            Interlocked.Increment(ref firstBuilds);
+            firstEntered.Set();
+            Assert.True(secondBegun.Wait(TimeSpan.FromMinutes(1)), "the second template could not build beside the first");
+            return new TemplateProbe();
+        });
+        registry.Register("BeginsSecond", () =>
+        {
+            secondBegun.Set();
+            return new TemplateGate();
+        });
+        var store = new TemplateStore { Source = new TemplateLoader(m_resources, registry) };
+        Write("ui/first", """{ "components": [ { "type": "WaitsForSecond" } ] }""");
+        Write("ui/second", """{ "components": [ { "type": "BeginsSecond" } ] }""");
+
+        var first = Task.Run(() => store.Get("ui/first"));
+        firstEntered.Wait();
+        var sameAgain = Enumerable.Range(0, 4).Select(_ => Task.Run(() => store.Get("ui/first"))).ToArray();
+        var second = store.Get("ui/second");
+
+        Assert.NotNull(second);
+        var built = await first;
+        Assert.NotNull(built);
+        Assert.All(await Task.WhenAll(sameAgain), again => Assert.Same(built, again));
+        Assert.Equal(1, firstBuilds);
+    }
+
+    [Fact]
+    public async Task ATemplateRefusedToThreadsSideBySideIsLoggedOnce()
+    {
+        Write("ui/bad", """{ "components": [ { "type": "Rocket" } ] }""");
+        using var log = Log.Capture();
+        var asks = Enumerable.Range(0, 6).Select(_ => Task.Run(() => m_store.Get("ui/bad"))).ToArray();
+        Assert.All(await Task.WhenAll(asks), Assert.Null);
+        Assert.Single(log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(TemplateOrientation.Landscape, "_land_stand", "_land_stand", "_land", "_stand", "")]
     [InlineData(TemplateOrientation.Landscape, "_stand", "_stand", "")]
