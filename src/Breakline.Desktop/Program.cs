@@ -15,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartCollections.Hold();
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -63,7 +64,14 @@ public static class Program
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
-            StartPhase = startLog.Step,
+            StartPhase = phase =>
+            {
+                startLog.Step(phase);
+                if (phase == WindowRunner.FirstFramePhase)
+                {
+                    StartCollections.Release();
+                }
+            },
         };
         runner = new WindowRunner(host, window);
         // The scene builds on its own thread while this one opens the window: neither waits for the other.

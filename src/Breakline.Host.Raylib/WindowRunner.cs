@@ -42,6 +42,9 @@ public sealed class WindowRunner
         m_options = options;
     }
 
+    /// <summary>The start phase the window reports once its first frame is shown.</summary>
+    public const string FirstFramePhase = "first frame";
+
     /// <summary>Frames completed so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -241,7 +244,7 @@ public sealed class WindowRunner
             RL.EndDrawing();
             if (FrameCount == 0)
             {
-                m_options.StartPhase?.Invoke("first frame");
+                m_options.StartPhase?.Invoke(FirstFramePhase);
             }
             FrameCount++;
             if (last)

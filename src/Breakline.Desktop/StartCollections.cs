@@ -1,0 +1,48 @@
+using System.Runtime;
+using Breakline.Host.Logging;
+
+namespace Breakline.Desktop;
+
+/// <summary>
+/// The start allocates its scene in one burst (the wave's meshes, the riders' models, the textures, the templates),
+/// nearly all of it kept. Collecting the young objects over and over while everything is new finds little to free
+/// and stops every thread each time, the window's and the build's alike. So no collection runs from the program's
+/// first moment until the first frame is on screen, unless the start outgrows the room asked for; the collector
+/// then goes on as usual.
+/// </summary>
+internal static class StartCollections
+{
+    /// <summary>What the start may allocate before a collection runs anyway.</summary>
+    public const long ROOM_BYTES = 128L * 1024 * 1024;
+
+    /// <summary>Holds collections off; false, logged at debug level, when the runtime will not.</summary>
+    public static bool Hold()
+    {
+        try
+        {
+            return GC.TryStartNoGCRegion(ROOM_BYTES);
+        }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            Log.Debug("[Start] Collections go on through the start: " + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Lets collections run again, if they are still held (a start that outgrew its room already has).</summary>
+    public static void Release()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
+        {
+            return;
+        }
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // The room ran out, or a collection was asked for, just as the start ended: the collector runs as usual.
+        }
+    }
+}
