@@ -165,23 +165,23 @@ public sealed class ModelAsset
         {
             materials[i] = ReadMaterial(root.LogicalMaterials[i]);
         }
-        var meshes = new List<ModelMesh>();
+        var primitives = new List<(string Mesh, MeshPrimitive Primitive)>();
         var meshPrimitives = new int[root.LogicalMeshes.Count][];
         for (var m = 0; m < root.LogicalMeshes.Count; m++)
         {
             var mesh = root.LogicalMeshes[m];
-            var list = new List<int>();
-            foreach (var primitive in mesh.Primitives)
+            var list = new int[mesh.Primitives.Count];
+            for (var p = 0; p < list.Length; p++)
             {
-                var read = ReadPrimitive(mesh.Name ?? ("mesh" + m), primitive, out error);
-                if (read == null)
-                {
-                    return null;
-                }
-                list.Add(meshes.Count);
-                meshes.Add(read);
+                list[p] = primitives.Count;
+                primitives.Add((mesh.Name ?? ("mesh" + m), mesh.Primitives[p]));
             }
-            meshPrimitives[m] = list.ToArray();
+            meshPrimitives[m] = list;
+        }
+        var meshes = ReadPrimitives(primitives, out error);
+        if (meshes == null)
+        {
+            return null;
         }
         var skins = new ModelSkin[root.LogicalSkins.Count];
         for (var s = 0; s < skins.Length; s++)
@@ -232,7 +232,7 @@ public sealed class ModelAsset
         var roots = scene.VisualChildren.Select(c => c.LogicalIndex).ToArray();
         var clips = ReadClips(root.LogicalAnimations);
         error = "";
-        return new ModelAsset(name, nodes, roots, meshes.ToArray(), skins, materials, clips);
+        return new ModelAsset(name, nodes, roots, meshes, skins, materials, clips);
     }
 
     // Every accessor must lie inside its buffer view: the reader runs without its own checks, and one that
@@ -412,6 +412,40 @@ public sealed class ModelAsset
         mesh.SetIndices(indices.ToArray());
         mesh.RecalculateNormals();
         return mesh.Normals.ToArray();
+    }
+
+    // The meshes read side by side, as the clips do; the first primitive that cannot be used fails the model, with
+    // its reason or its fault, as it would one by one.
+    private static ModelMesh[]? ReadPrimitives(List<(string Mesh, MeshPrimitive Primitive)> primitives, out string error)
+    {
+        var meshes = new ModelMesh?[primitives.Count];
+        var reasons = new string[primitives.Count];
+        var faults = new Exception?[primitives.Count];
+        Parallel.For(0, meshes.Length, i =>
+        {
+            try
+            {
+                meshes[i] = ReadPrimitive(primitives[i].Mesh, primitives[i].Primitive, out reasons[i]);
+            }
+            catch (Exception ex)
+            {
+                faults[i] = ex;
+            }
+        });
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            if (faults[i] is { } fault)
+            {
+                ExceptionDispatchInfo.Throw(fault);
+            }
+            if (meshes[i] == null)
+            {
+                error = reasons[i];
+                return null;
+            }
+        }
+        error = "";
+        return meshes!;
     }
 
     // A rider's clips are most of its conversion and independent of each other: they convert side by side, each into
