@@ -418,58 +418,62 @@ public sealed class ModelAsset
     // its reason or its fault, as it would one by one.
     private static ModelMesh[]? ReadPrimitives(List<(string Mesh, MeshPrimitive Primitive)> primitives, out string error)
     {
-        var meshes = new ModelMesh?[primitives.Count];
-        var reasons = new string[primitives.Count];
-        var faults = new Exception?[primitives.Count];
-        Parallel.For(0, meshes.Length, i =>
-        {
-            try
-            {
-                meshes[i] = ReadPrimitive(primitives[i].Mesh, primitives[i].Primitive, out reasons[i]);
-            }
-            catch (Exception ex)
-            {
-                faults[i] = ex;
-            }
-        });
+        var reads = ConvertSideBySide(primitives.Count, i => (Mesh: ReadPrimitive(primitives[i].Mesh, primitives[i].Primitive, out var reason), Reason: reason));
+        var meshes = new ModelMesh[reads.Length];
         for (var i = 0; i < meshes.Length; i++)
         {
-            if (faults[i] is { } fault)
+            var (mesh, reason) = Take(reads[i]);
+            if (mesh == null)
             {
-                ExceptionDispatchInfo.Throw(fault);
-            }
-            if (meshes[i] == null)
-            {
-                error = reasons[i];
+                error = reason;
                 return null;
             }
+            meshes[i] = mesh;
         }
         error = "";
-        return meshes!;
+        return meshes;
     }
 
     // A rider's clips are most of its conversion and independent of each other: they convert side by side, each into
     // its place. A clip that cannot be read fails the model as it would one by one: the first such clip's fault.
     private static AnimationClip[] ReadClips(IReadOnlyList<SharpGLTF.Schema2.Animation> animations)
     {
-        var clips = new AnimationClip[animations.Count];
-        var faults = new Exception?[animations.Count];
-        Parallel.For(0, clips.Length, a =>
+        var reads = ConvertSideBySide(animations.Count, a => ReadClip(animations[a], a));
+        var clips = new AnimationClip[reads.Length];
+        for (var a = 0; a < clips.Length; a++)
+        {
+            clips[a] = Take(reads[a]);
+        }
+        return clips;
+    }
+
+    // Independent parts of a model converted side by side, each into its place with what it threw, so that the
+    // caller reads them in order (Take) and meets the same first failure as one by one.
+    private static (T Value, Exception? Fault)[] ConvertSideBySide<T>(int count, Func<int, T> convert)
+    {
+        var parts = new (T Value, Exception? Fault)[count];
+        Parallel.For(0, count, i =>
         {
             try
             {
-                clips[a] = ReadClip(animations[a], a);
+                parts[i] = (convert(i), null);
             }
             catch (Exception ex)
             {
-                faults[a] = ex;
+                parts[i] = (default!, ex);
             }
         });
-        if (Array.Find(faults, f => f != null) is { } fault)
+        return parts;
+    }
+
+    // A part converted side by side: its value, or what it threw, thrown again here.
+    private static T Take<T>((T Value, Exception? Fault) part)
+    {
+        if (part.Fault != null)
         {
-            ExceptionDispatchInfo.Throw(fault);
+            ExceptionDispatchInfo.Throw(part.Fault);
         }
-        return clips;
+        return part.Value;
     }
 
     private static AnimationClip ReadClip(SharpGLTF.Schema2.Animation animation, int index)
