@@ -91,6 +91,23 @@ public sealed class PhoneWindowTests
     }
 
     [WindowFact]
+    public void HoldingTheStallButtonSlowsTheRiderIntoTheWhitewash()
+    {
+        // The mouse holds the stall button from the take-off on, eleven frames a press: left alone the rider is still
+        // riding at frame 600; held back, the wave catches him and the ride is over.
+        var args = new List<string> { "--frontend", "phone", "--window", "540x960", "--phone-level", "1", "--fixed-step", "--frames", "600" };
+        for (var frame = 330; frame < 600; frame += 12)
+        {
+            args.AddRange(["--drag", "75,860:76,861@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+        var (image, output) = DesktopShot.TakeSized(540, 960, [.. args]);
+
+        Assert.Contains("/api/freeride_save_score/", output, StringComparison.Ordinal);
+        var card = new ScreenBox(40, 300, 500, 650);
+        Assert.True(Count(image, card, p => Near(p, Card, 10)) > card.Area * 9 / 10, "The ride goes on: the stall button did not hold the rider back");
+    }
+
+    [WindowFact]
     public void ARideEndedShowsItsEndCardWithBackAndRetry()
     {
         // Y is the ride's exit key: the rider leaves the wave and the ride, saved to no server, ends on its card.
