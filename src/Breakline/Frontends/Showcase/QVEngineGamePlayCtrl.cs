@@ -75,7 +75,7 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
 
     public int getSelectedSport() => __selectedSport;
 
-    private QVEngineCacheMgr? cache() => getApp()?.getEngineCache() ?? QVEngineCacheMgr.GetInstance();
+    private QVEngineCacheMgr? cache() => getApp()?.getEngineCache();
 
     // The engine facade itself, for what a ride screen's engine view does not offer (attributes, weather, camera).
     private QVLauncher? launcher() => getUICtrl()?.m_engine ?? (__launcher as QVLauncherEngine)?.Launcher;

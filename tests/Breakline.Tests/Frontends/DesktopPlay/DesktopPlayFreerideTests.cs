@@ -13,7 +13,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The official freeride screen's choices and keys, and what the wave detail panels show.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayFreerideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -12,7 +12,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The event draw against the test back-end: the lobby, the draw of up to 16, an open heat and leaving the lobby.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayMultiDrawTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

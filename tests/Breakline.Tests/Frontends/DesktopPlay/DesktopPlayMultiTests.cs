@@ -9,7 +9,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The multiplayer page against the test back-end: its list, the players online and the queue's buttons.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayMultiTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

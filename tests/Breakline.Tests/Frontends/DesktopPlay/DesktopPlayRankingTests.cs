@@ -13,7 +13,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The wave detail's top-3 against the test back-end: which answer may fill it, the empty state and the type switch.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayRankingTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

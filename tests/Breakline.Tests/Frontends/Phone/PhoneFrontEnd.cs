@@ -27,10 +27,6 @@ internal sealed class PhoneFrontEnd : IDisposable
     // Frames that deliver queued callbacks settle within a few; beyond this only the web service is awaited.
     private const int IDLE_FRAMES_BEFORE_WAIT = 8;
 
-    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
-    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
-    private readonly string __appId = QVConfig.APP_ID;
-    private readonly string __appVersion = QVConfig.APP_VERSION;
     private bool __closed;
 
     /// <param name="ride">Builds the ride scene's engine under the UI root, so the phone has its ride screen.</param>
@@ -191,20 +187,6 @@ internal sealed class PhoneFrontEnd : IDisposable
         __closed = true;
         Host.Dispose();
         __tuning?.Restore();
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        KXAnalyticsMgr.Instance = null;
-        QVCacheMgr.Instance = null;
-        KXSceneUtils.Resources = __previousResources;
-        KXSceneUtils.Templates = __previousTemplates;
-        QVConfig.APP_ID = __appId;
-        QVConfig.APP_VERSION = __appVersion;
-        QVAPI.ResetState();
-        QVShellHooks.Reset();
-        QVCatalogueLinks.Reset();
-        QVContentClock.Set(null);
         try
         {
             Directory.Delete(Root, true);

@@ -25,12 +25,8 @@ internal sealed class DesktopFrontEnd : IDisposable
 {
     private readonly bool __ownsRoot;
     private bool __closed;
-    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
-    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
     private readonly IDisposable __devices;
 
-    // The desktop configuration sets the build's version and target when it is built; they are put back.
-    private readonly DesktopConfigStatics __statics = new();
 
     /// <param name="engine">With the ride scene's engine under the ride screen, as the program has it.</param>
     /// <param name="launch">What the command line would add to the launch (a scripted run's screen, say).</param>
@@ -174,17 +170,9 @@ internal sealed class DesktopFrontEnd : IDisposable
         }
         __closed = true;
         Capture.Dispose();
-        __statics.Dispose();
         Host.Dispose();
         __devices.Dispose();
         ShellFrontEnd.ForgetApplication();
-        KXSceneUtils.Resources = __previousResources;
-        KXSceneUtils.Templates = __previousTemplates;
-        QVDesktopUserSettings.NavigationBindings = QVNoNavigationBindings.Instance;
-        QVAPI.ResetState();
-        QVShellHooks.Reset();
-        QVCatalogueLinks.Reset();
-        QVContentClock.Set(null);
         return Root;
     }
 
