@@ -126,6 +126,26 @@ internal sealed class DesktopFrontEnd : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="task"/> is done, however long its web answers take: while a frame leaves
+    /// nothing queued for the main thread, it waits for the next thing posted there (the answer's continuation)
+    /// instead of spending a budget of frames that a busy machine can use up before the answer comes.
+    /// </summary>
+    public void Complete(Task task, string what)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted)
+        {
+            Host.RunFrame();
+            if (!task.IsCompleted && Host.MainThreadContext.PendingCount == 0)
+            {
+                // A slice, not a limit: a continuation queued elsewhere (the game's own queue) runs at the next frame.
+                Host.MainThreadContext.WaitForPending(TimeSpan.FromMilliseconds(20));
+            }
+            Assert.True(guard.Elapsed < TimeSpan.FromSeconds(60), "Waited for good for " + what);
+        }
+    }
+
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)
