@@ -2,6 +2,7 @@ using Breakline.App.Shell;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.VrBooth;
 using Breakline.Host;
 using Breakline.Host.Storage;
@@ -41,7 +42,7 @@ public static class VrBoothScene
         // The popup host is built from its template before the application points the toolkit at them; the booth
         // runs without one rather than not at all.
         var popups = QVInterfaceStart.Start(_host, types, "VrBoothScene", _readTexts: false);
-        var ui = new QVVRAppUI(appHost, _configPath, _configFiles)
+        var ui = new QVVRAppUI(appHost, new QVDesktopRideRules(), _configPath, _configFiles)
         {
             m_pageRoot = scene.CreateNode("Pages"),
             m_engine = ride.Launcher,
