@@ -18,8 +18,12 @@ public sealed class QVAvatarStage : Component
 {
     public const string RIDER_PATH = "Engine/Rider/";
 
-    /// <summary>Far enough below the menus' camera that it never sees the riders.</summary>
-    public static readonly Vector3 PLACE = new(0f, -1000000f, 0f);
+    /// <summary>
+    /// Far enough below the menus' camera that it never sees the riders, and near enough to the origin that a
+    /// float still places a vertex to a fraction of a millimetre: a kilometre further down per digit, the skinned
+    /// body snaps to centimetre steps and falls apart into slices.
+    /// </summary>
+    public static readonly Vector3 PLACE = new(0f, -3000f, 0f);
 
     /// <summary>Half the height the camera frames around the rider, in metres.</summary>
     public const float FRAME_HALF_HEIGHT = 1.1f;
