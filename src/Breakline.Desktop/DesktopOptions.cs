@@ -11,7 +11,7 @@ namespace Breakline.Desktop;
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN [--open-param KEY=VALUE]...] [--play-wave N]] [--frontend phone [--phone-level N]]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE [--screenshot-at FRAME]...] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN [--open-param KEY=VALUE]...] [--play-wave N]] [--frontend phone [--phone-level N]]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -53,6 +53,9 @@ public sealed class DesktopOptions
     public int Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Frames (counted from 1) whose pictures are saved too, beside the screenshot, with "-FRAME" before its extension.</summary>
+    public List<int> ScreenshotFrames { get; } = new();
 
     /// <summary>Where player data goes instead of the per-user folder.</summary>
     public string? DataDir { get; private set; }
@@ -266,6 +269,15 @@ public sealed class DesktopOptions
                         error = "--screenshot needs a file name";
                         return null;
                     }
+                    break;
+                case "--screenshot-at":
+                    var shotAt = Value();
+                    if (shotAt == null || !int.TryParse(shotAt, NumberStyles.None, CultureInfo.InvariantCulture, out var atFrame) || atFrame <= 0)
+                    {
+                        error = "--screenshot-at needs a positive frame number";
+                        return null;
+                    }
+                    options.ScreenshotFrames.Add(atFrame);
                     break;
                 case "--data-dir":
                     options.DataDir = Value();
@@ -492,6 +504,11 @@ public sealed class DesktopOptions
         if (options.OpenScreen != null && options.Frontend != "desktop")
         {
             error = "--open goes with --frontend desktop";
+            return null;
+        }
+        if (options.ScreenshotFrames.Count > 0 && options.ScreenshotPath == null)
+        {
+            error = "--screenshot-at goes with --screenshot, whose name it saves beside";
             return null;
         }
         if (options.OpenParams.Count > 0 && options.OpenScreen == null)
