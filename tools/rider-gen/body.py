@@ -48,7 +48,8 @@ def blend(a, b, t):
 
 
 class Ring:
-    """One loop of the surface: centre, the two directions its radii lie along, the radii, the texture height."""
+    """One loop of the surface: centre, the two directions its radii lie along, the radii, the texture height, and
+    its bones' weights (or a function giving them for each point of the loop)."""
 
     def __init__(self, centre, front, side, rf, rs, v, bones, bump=None):
         self.centre, self.front, self.side = centre, front, side
@@ -84,7 +85,8 @@ class Body:
                     p = add(p, scale(out, ring.bump(phi)))
                 frac = s / segments
                 u = u0 + (u1 - u0) * ((1 - frac) if mirror else frac)
-                row.append(self.vertex(p, out, (u, v0 + (v1 - v0) * ring.v), ring.bones, part, index))
+                bones = ring.bones(p) if callable(ring.bones) else ring.bones
+                row.append(self.vertex(p, out, (u, v0 + (v1 - v0) * ring.v), bones, part, index))
             grid.append(row)
         for r in range(len(rings) - 1):
             for s in range(segments):
@@ -212,7 +214,7 @@ def _leg(body, joint, detail, side):
             return blend(up, hips, (y - (hip[1] - 0.055)) / 0.085)
         if y >= knee[1] - 0.035:
             return blend(leg, up, (y - (knee[1] - 0.035)) / 0.07)
-        return blend(foot, leg, (y - (ankle[1] + 0.005)) / 0.04)
+        return blend(foot, leg, (y - (ankle[1] - 0.0)) / 0.07)
 
     def v(y):
         # The thigh maps onto the region's upper half, the shin onto its lower half.
@@ -223,11 +225,11 @@ def _leg(body, joint, detail, side):
     # (height, radius front to back, radius side to side)
     profile = [
         (0.445, 0.045, 0.046), (0.415, 0.056, 0.054), (0.38, 0.055, 0.052), (0.33, 0.049, 0.046), (0.28, 0.043, 0.04),
-        (0.245, 0.039, 0.037), (0.215, 0.038, 0.036), (0.18, 0.04, 0.036), (0.14, 0.035, 0.032), (0.10, 0.028, 0.026),
-        (0.07, 0.025, 0.024), (0.052, 0.026, 0.025),
+        (0.245, 0.039, 0.037), (0.215, 0.038, 0.036), (0.18, 0.04, 0.036), (0.14, 0.035, 0.032), (0.112, 0.03, 0.028),
+        (0.088, 0.025, 0.024), (0.068, 0.023, 0.022), (0.052, 0.021, 0.02),
     ]
     if detail == 0:
-        profile = [profile[i] for i in (0, 1, 3, 5, 7, 9, 11)]
+        profile = [profile[i] for i in (0, 1, 3, 5, 7, 9, 12)]
     rings = [Ring((0.0, y, z + (hip[2] - z) * min(1.0, (hip[1] - y) / 0.2)), FRONT, Z, rf, rs, v(y), weights(y)) for y, rf, rs in profile]
     body.sweep(rings, segments, region, "leg_" + side, mirror, start=((0.0, 0.455, z * 0.9), ((hips, 1.0),)),
                end=((0.0, ankle[1] - 0.004, ankle[2]), ((foot, 1.0),)))
@@ -235,10 +237,13 @@ def _leg(body, joint, detail, side):
 
 
 def _foot(body, joint, detail, side, ankle):
-    """Heel to toe along the rider's front: a rounded heel, a high instep at the ankle, a flat sole."""
+    """Heel to toe along the rider's front: a rounded heel, a high instep at the ankle, a flat sole, all on the
+    foot's bone; the leg's end lies inside it."""
     region, mirror = (FOOT_L, False) if side == "L" else (FOOT_R, True)
     segments = 6 if detail == 0 else 10
-    bones = ((joint["Foot_" + side], 1.0),)
+    foot = joint["Foot_" + side]
+    bones = ((foot, 1.0),)
+
     sole = 0.031
     # (distance ahead of the ankle, half height, half width)
     profile = [(-0.028, 0.012, 0.018), (-0.018, 0.02, 0.024), (0.0, 0.027, 0.027), (0.03, 0.021, 0.029), (0.06, 0.014, 0.03),

@@ -38,7 +38,8 @@ def surf_clips(side=1.0, prefix=""):
         k(0.0, PRONE, paddle=180),
         k(0.15, PRONE, paddle=90, arch=45.0, la=0.0, ra=0.0),
         k(0.35, {"prone": 0.55, "crouch": 0.9, "tuck": 0.8, "arch": 30.0}, la=20.0, ra=20.0),
-        k(0.625, {"prone": 0.0, "crouch": 0.8}, la=60.0, ra=60.0),
+        # Up on the feet: the tuck and the arch of the hop are over.
+        k(0.625, {"prone": 0.0, "crouch": 0.8, "tuck": 0.0, "arch": 0.0}, la=60.0, ra=60.0),
     ])
     c["takeoff_normal"] = (0.417, False, [k(0.0, crouch=0.8, la=60.0, ra=60.0), k(0.417, crouch=0.35)])
     c["takeoff_bottom_turn"] = (0.833, False, [
