@@ -72,7 +72,7 @@ public sealed partial class QVEngineGamePlayCtrl(KXApplication? _app, KXUIContro
 
     public int getSelectedSport() => __selectedSport;
 
-    private QVEngineCacheMgr? cache() => getApp()?.getEngineCache() ?? QVEngineCacheMgr.GetInstance();
+    private QVEngineCacheMgr? cache() => getApp()?.getEngineCache();
 
     // The engine facade itself, for what a ride screen's engine view does not offer (attributes, weather, camera).
     private QVLauncher? launcher() => getUICtrl()?.m_engine ?? (__launcher as QVLauncherEngine)?.Launcher;
