@@ -63,6 +63,7 @@ public static class Program
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.ScreenshotFrames,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
             StartPhase = phase =>
             {
