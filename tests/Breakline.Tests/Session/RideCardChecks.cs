@@ -14,11 +14,12 @@ internal static class RideCardChecks
     /// are gone after 2.2 s.
     /// </summary>
     public static void ABarrelAndAManeuverShowTheirOwnValuesForTwoSeconds(
-        QVDesktopGamePlayScoreMgr _score, QVBarrelProgressionWidget? _barrel, QVTrickDoneWidget? _card,
+        QVGamePlayScoreMgr _score, QVBarrelProgressionWidget? _barrel, QVTrickDoneWidget? _card,
         Action _barrelIn, Action<float> _barrelUpdate, Action _barrelOut, Action _trickDone, Action<int> _runFrames)
     {
         Assert.NotNull(_barrel);
         Assert.NotNull(_card);
+        var scoring = Assert.IsAssignableFrom<IQVRideScoring>(_score);
         RunScript.Play("p; t; bi 2", _score);
         _barrelIn();
         Assert.True(_barrel.isActive());
@@ -30,13 +31,13 @@ internal static class RideCardChecks
         _trickDone();
         Assert.True(_card.isActive());
         Assert.Equal(QVShellHooks.DesktopConfig.GetTrickName("check_turn"), _card.m_name!.getTextRaw());
-        Assert.Equal("+ " + _score.getLastTrickScore().ToString(CultureInfo.InvariantCulture) + " pts", _card.m_score!.getTextRaw());
+        Assert.Equal("+ " + scoring.getLastTrickScore().ToString(CultureInfo.InvariantCulture) + " pts", _card.m_score!.getTextRaw());
         Assert.NotEqual(_score.getScore().ToString(CultureInfo.InvariantCulture), _card.m_score.getTextRaw());
 
         RunScript.Play("bo 5.2 2 1", _score);
         _barrelOut();
         Assert.True(_barrel.isActive());
-        Assert.Equal("+ " + _score.getLastBarrelTotalPts().ToString(CultureInfo.InvariantCulture) + " pts", _barrel.m_score!.getTextRaw());
+        Assert.Equal("+ " + scoring.getLastBarrelTotalPts().ToString(CultureInfo.InvariantCulture) + " pts", _barrel.m_score!.getTextRaw());
 
         _runFrames(90);
         Assert.True(_barrel.isActive(), "The barrel made hid its points at once");

@@ -78,7 +78,7 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
     public void init(QVGamePlayScoreMgr _scoreMgr, bool _alwaysShowBalance, bool _hideSpeed, bool _hideHud)
     {
         __scoreMgr = _scoreMgr;
-        m_barrelInfos?.init(_scoreMgr as QVDesktopGamePlayScoreMgr);
+        m_barrelInfos?.init(_scoreMgr as IQVRideScoring);
         __alwaysShowBalance = _alwaysShowBalance;
         __hideSpeed = _hideSpeed;
         showHUD(!_hideHud);
@@ -223,7 +223,7 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
     /// <summary>The maneuver just scored, on its card for <see cref="QVGamePlayHUD.TRICK_DONE_DURATION"/> seconds.</summary>
     public void showTrickDone(QVGamePlayScoreMgr _scoreMgr)
     {
-        if (_scoreMgr is QVDesktopGamePlayScoreMgr scores)
+        if (_scoreMgr is IQVRideScoring scores)
         {
             m_trickDoneWidget?.show(scores, QVGamePlayHUD.TRICK_DONE_DURATION);
         }

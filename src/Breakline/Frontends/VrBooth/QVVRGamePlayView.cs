@@ -264,7 +264,7 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public void init(QVGamePlayScoreMgr _scoreMgr, bool _alwaysShowBalance, bool _hideSpeed, bool _hideHud)
     {
         __scoreMgr = _scoreMgr;
-        m_barrelInfos?.init(_scoreMgr as QVDesktopGamePlayScoreMgr);
+        m_barrelInfos?.init(_scoreMgr as IQVRideScoring);
         _ = s_scoreTexts.Value;
         __alwaysShowBalance = _alwaysShowBalance;
         __hideSpeed = _hideSpeed;
@@ -320,7 +320,7 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     /// <summary>The maneuver just scored, on its card for <see cref="QVGamePlayHUD.TRICK_DONE_DURATION"/> seconds.</summary>
     public void showTrickDone()
     {
-        if (__scoreMgr is QVDesktopGamePlayScoreMgr scores)
+        if (__scoreMgr is IQVRideScoring scores)
         {
             m_trickDoneWidget?.show(scores, QVGamePlayHUD.TRICK_DONE_DURATION);
         }

@@ -115,7 +115,7 @@ public sealed class QVVRBoothSceneTests : IDisposable
     {
         using var log = Log.Capture();
         var view = Open(log).getView()!;
-        var score = (QVDesktopGamePlayScoreMgr)view.getScoreMgr()!;
+        var score = view.getScoreMgr()!;
         view.showGameplayOnStart();
         Assert.False(view.m_barrelInfos!.isActive());
         RideCardChecks.ABarrelAndAManeuverShowTheirOwnValuesForTwoSeconds(score, view.m_barrelInfos, view.m_trickDoneWidget,
