@@ -59,6 +59,8 @@ public static class Program
             Title = "Breakline",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            // The phone's upright window is taller than many screens; a size asked for stands.
+            FitToMonitor = options.Frontend == DesktopOptions.FRONTEND_PHONE && !options.WindowGiven,
             Multisampling = start.Multisampling,
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
