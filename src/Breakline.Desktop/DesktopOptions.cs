@@ -6,12 +6,12 @@ namespace Breakline.Desktop;
 /// <summary>
 /// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
 /// --fps-log, --start-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
-/// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
+/// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --type TEXT@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
 /// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows, --open SCREEN, --open-param KEY=VALUE.
 /// </summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN [--open-param KEY=VALUE]...] [--play-wave N]] [--frontend phone [--phone-level N]]";
+    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--type TEXT@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN [--open-param KEY=VALUE]...] [--play-wave N]] [--frontend phone [--phone-level N]]";
 
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
@@ -104,6 +104,12 @@ public sealed class DesktopOptions
 
     /// <summary>Keys pressed for one frame at a frame number (counted from the window's first frame), in the order given.</summary>
     public List<(KeyCode Key, int Frame)> Presses { get; } = new();
+
+    /// <summary>Text typed on the keyboard in one frame (the focused input field takes it), one a --type.</summary>
+    public List<(string Text, int Frame)> Typed { get; } = new();
+
+    /// <summary>The longest text of one --type: more than any field of the game takes.</summary>
+    public const int MaxTypedLength = 256;
 
     /// <summary>The UI framework's screen, popup and back flow on two sample screens.</summary>
     public bool UiFlow { get; private set; }
@@ -425,6 +431,17 @@ public sealed class DesktopOptions
                         return null;
                     }
                     options.Presses.Add((key, pressFrame));
+                    break;
+                case "--type":
+                    var typed = Value();
+                    var typedAt = typed?.LastIndexOf('@') ?? -1;
+                    if (typed == null || typedAt <= 0 || typedAt > MaxTypedLength || typed[..typedAt].Any(char.IsControl)
+                        || !int.TryParse(typed[(typedAt + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var typedFrame) || typedFrame <= 0)
+                    {
+                        error = "--type needs TEXT@FRAME: up to " + MaxTypedLength + " printable characters and a positive frame number";
+                        return null;
+                    }
+                    options.Typed.Add((typed[..typedAt], typedFrame));
                     break;
                 case "--ui-flow":
                     options.UiFlow = true;
