@@ -155,6 +155,9 @@ public sealed class DesktopOptions
     /// <summary>Mouse drags from one window point to another (pixels, y from the top), each starting at a frame; one a --drag. A drag to its own point is a click.</summary>
     public List<(System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)> Drags { get; } = new();
 
+    /// <summary>Frames a drag takes after its first: ten to move, one to let go.</summary>
+    public const int DragFrames = 11;
+
     /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
     public string? VrConfigPath { get; private set; }
 
@@ -467,6 +470,13 @@ public sealed class DesktopOptions
                     if (ParseDrag(Value()) is not { } drag)
                     {
                         error = "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number";
+                        return null;
+                    }
+                    // One pointer plays the drags in turn: a drag that starts before the last one is let go cannot be played.
+                    if (options.Drags.Count > 0 && drag.Item3 <= options.Drags[^1].Frame + DragFrames)
+                    {
+                        error = "--drag at frame " + drag.Item3.ToString(CultureInfo.InvariantCulture) + " starts before the one before it ends: drags take "
+                            + (DragFrames + 1).ToString(CultureInfo.InvariantCulture) + " frames each, given in frame order";
                         return null;
                     }
                     options.Drags.Add(drag);

@@ -174,4 +174,26 @@ public class DesktopScenesTests
             data.Delete(true);
         }
     }
+
+    [Theory]
+    [InlineData(new[] { "--type", "rider" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "@5" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "a\tb@5" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "rider@0" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@31" }, "--drag at frame 31 starts before the one before it ends: drags take 12 frames each, given in frame order")]
+    [InlineData(new[] { "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@10" }, "--drag at frame 10 starts before the one before it ends: drags take 12 frames each, given in frame order")]
+    public void ScriptedInputOutOfItsFormIsRefused(string[] _args, string _error)
+    {
+        Assert.Null(DesktopOptions.Parse(_args, out var error));
+        Assert.Equal(_error, error);
+    }
+
+    [Fact]
+    public void TypedTextKeepsItsAtSignsAndDragsMayFollowOneAnother()
+    {
+        var options = DesktopOptions.Parse(["--type", "kai@breakline.example@15", "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@32"], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal([("kai@breakline.example", 15)], options.Typed);
+        Assert.Equal(2, options.Drags.Count);
+    }
 }
