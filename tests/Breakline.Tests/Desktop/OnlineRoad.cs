@@ -65,12 +65,38 @@ internal sealed class OnlineRoad : IAsyncDisposable
     }
 
     /// <summary>Runs the program for that many frames with the script given since the last run, then clears the script.</summary>
-    public (PngImage Image, string Output) Run(int frames, params string[] args)
+    public (PngImage Image, string Output) Run(int frames, params string[] args) => Run(Service.ProgramEnvironment(__folder.FullName), frames, args);
+
+    /// <summary>
+    /// As <see cref="Run(int, string[])"/> with the service out of reach: the settings name an address of this
+    /// machine where nothing listens, so every request fails at once.
+    /// </summary>
+    public (PngImage Image, string Output) RunUnreachable(int frames, params string[] args)
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        var environment = Service.ProgramEnvironment(__folder.FullName);
+        var settings = environment.Values.Single();
+        File.WriteAllText(settings, File.ReadAllText(settings).Replace(Service.BaseUrl, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        return Run(environment, frames, args);
+    }
+
+    /// <summary>The seeded player signed in on the sign-in screen, in a run of its own that ends on the play screen.</summary>
+    public OnlineRoad SignInAsRider()
+    {
+        OnlineAccountRoadWindowTests.SignIn(this, SampleService.RIDER, SampleService.RIDER_PASSWORD);
+        var (_, output) = Run(160);
+        Assert.Equal(["page_intro", "page_user_signin", "page_play"], Screens(output));
+        return this;
+    }
+
+    private (PngImage Image, string Output) Run(Dictionary<string, string> environment, int frames, string[] args)
     {
         var height = Frontend == "phone" ? Width * 16 / 9 : Width * 9 / 16;
         var shot = Path.Combine(__folder.FullName, "shot.png");
         File.Delete(shot);
-        var environment = Service.ProgramEnvironment(__folder.FullName);
         var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(150), environment,
             [.. args, .. __script, "--frontend", Frontend, "--fixed-step", "--seed", "7", "--frames", frames.ToString(CultureInfo.InvariantCulture),
                 "--window", Width + "x" + height, "--screenshot", shot, "--data-dir", DataDir]);

@@ -5,8 +5,14 @@ namespace Breakline.Tests.Online;
 /// <summary>One account of the sample service: its sign-in, its token, its experience on the selected sport.</summary>
 internal sealed class SamplePlayer
 {
-    // Experience a level takes on the sample service: a flat step keeps the tests' sums plain.
-    public const int XP_PER_LEVEL = 500;
+    // The levels of the packaged catalogue's experience table, which the service hands out as its content: the
+    // experience each level takes and its category.
+    private static readonly Lazy<List<(int Xp, string Category)>> s_levels = new(() =>
+    {
+        using var content = JsonDocument.Parse(File.ReadAllText(SampleService.ContentPath));
+        return content.RootElement.GetProperty("xp_levels").EnumerateArray()
+            .Select(l => (l.GetProperty("xp").GetInt32(), l.GetProperty("category").GetString() ?? "")).ToList();
+    });
 
     public SamplePlayer(int id, string username, string email, string password)
     {
@@ -55,9 +61,10 @@ internal sealed class SamplePlayer
     {
         TotalXp += earned;
         Xp += earned;
-        while (Xp >= XP_PER_LEVEL)
+        var levels = s_levels.Value;
+        while (Level < levels.Count && Xp >= levels[Level - 1].Xp)
         {
-            Xp -= XP_PER_LEVEL;
+            Xp -= levels[Level - 1].Xp;
             Level++;
         }
     }
@@ -65,5 +72,5 @@ internal sealed class SamplePlayer
     /// <summary>The experience status record the service sends ("xp_status", the halves of "xp_update").</summary>
     public string XpStatus() =>
         "{\"sport\":1,\"total_xp\":" + SampleService.Number(TotalXp) + ",\"xp\":" + SampleService.Number(Xp) + ",\"level\":" + SampleService.Number(Level)
-        + ",\"category\":\"" + (Level >= 10 ? "amateur" : Level >= 5 ? "intermediate" : "beginner") + "\"}";
+        + ",\"category\":" + SampleService.Quote(s_levels.Value[Math.Clamp(Level, 1, s_levels.Value.Count) - 1].Category) + "}";
 }

@@ -28,8 +28,9 @@ internal sealed partial class SampleService : IAsyncDisposable
     private int __nextPlayerId = 100;
 
     // The catalogue the service hands each session: the packaged one, so the official waves are those the game knows.
-    private static readonly Lazy<string> s_content = new(() =>
-        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "config", "content_default.json")));
+    private static readonly Lazy<string> s_content = new(() => File.ReadAllText(ContentPath));
+
+    internal static string ContentPath => Path.Combine(AppContext.BaseDirectory, "resources", "config", "content_default.json");
 
     public SampleService()
     {
@@ -73,10 +74,10 @@ internal sealed partial class SampleService : IAsyncDisposable
 
     private void Seed()
     {
-        __players.Add(new SamplePlayer(RIDER_ID, RIDER, RIDER_EMAIL, RIDER_PASSWORD) { Verified = true, TotalXp = 1800, Xp = 300, Level = 4 });
-        __players.Add(new SamplePlayer(7, "marlowe", "marlowe@breakline.example", "Reef-Break-7") { Verified = true, TotalXp = 40200, Level = 22 });
-        __players.Add(new SamplePlayer(8, "ines", "ines@breakline.example", "Left-Hander-8") { Verified = true, TotalXp = 21000, Level = 15 });
-        __players.Add(new SamplePlayer(9, "tavi", "tavi@breakline.example", "Offshore-9") { Verified = true, TotalXp = 9800, Level = 9 });
+        __players.Add(new SamplePlayer(RIDER_ID, RIDER, RIDER_EMAIL, RIDER_PASSWORD) { Verified = true, TotalXp = 880, Xp = 380, Level = 4 });
+        __players.Add(new SamplePlayer(7, "marlowe", "marlowe@breakline.example", "Reef-Break-7") { Verified = true, TotalXp = 4200, Level = 5 });
+        __players.Add(new SamplePlayer(8, "ines", "ines@breakline.example", "Left-Hander-8") { Verified = true, TotalXp = 2100, Level = 5 });
+        __players.Add(new SamplePlayer(9, "tavi", "tavi@breakline.example", "Offshore-9") { Verified = true, TotalXp = 980, Level = 5 });
         // The first official waves each have a board of three.
         for (var wave = 1; wave <= 6; wave++)
         {
