@@ -22,8 +22,6 @@ namespace Breakline.Tests.Frontends.Showcase;
 /// </summary>
 internal sealed class ShowcaseFixture : IDisposable
 {
-    private readonly TemplateStore m_previousTemplates = KXSceneUtils.Templates;
-    private readonly Breakline.Host.Resources.ResourceStore m_previousResources = KXSceneUtils.Resources;
     private readonly List<(FieldInfo Field, object? Value)> m_tuning = new();
 
     /// <param name="_cache">Writes what the store holds before the showcase starts.</param>
@@ -89,14 +87,6 @@ internal sealed class ShowcaseFixture : IDisposable
     {
         Dev.Host.Scene.Destroy(Ui.Node);
         Dev.Host.RunFrame();
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        QVCacheMgr.Instance = null;
-        QVShellHooks.Reset();
-        KXSceneUtils.Templates = m_previousTemplates;
-        KXSceneUtils.Resources = m_previousResources;
         foreach (var (field, value) in m_tuning)
         {
             field.SetValue(null, value);
