@@ -1,4 +1,5 @@
 using Breakline.Engine.Presentation;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Showcase;
 using Breakline.Host;
 using Breakline.Host.Logging;
@@ -36,7 +37,7 @@ internal static class ShowcaseScene
         {
             return null;
         }
-        var ui = QVEngineScene.Build(_host, ride.Launcher, ride.Display, bodyboard, ride.RenderSet);
+        var ui = QVEngineScene.Build(_host, new QVDesktopRideRules(), ride.Launcher, ride.Display, bodyboard, ride.RenderSet);
         return ui == null ? null : (ride, bodyboard, ui);
     }
 }

@@ -2,6 +2,7 @@ using Breakline.App.Shell;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.VrBooth;
 using Breakline.Host;
 using Breakline.Host.Storage;
@@ -42,7 +43,7 @@ public static class VrBoothScene
         var appHost = QVAppHost.FromGameHost(_host, new QVFileTokenStore(_host.DataFolder.Path), types);
         var scene = _host.Scene;
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        var ui = new QVVRAppUI(appHost, _configPath, _configFiles)
+        var ui = new QVVRAppUI(appHost, new QVDesktopRideRules(), _configPath, _configFiles)
         {
             m_pageRoot = scene.CreateNode("Pages"),
             m_engine = ride.Launcher,

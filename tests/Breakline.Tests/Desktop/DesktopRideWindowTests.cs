@@ -1,3 +1,4 @@
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Online;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;

@@ -1,5 +1,6 @@
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Host.Ui;
 using Breakline.Session;
 using Breakline.Session.Hud;

@@ -5,6 +5,7 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
 using Breakline.Online.Records;
+using Breakline.Session;
 using Breakline.Engine.Presentation.Rider;
 
 namespace Breakline.Frontends.Showcase;
@@ -13,7 +14,7 @@ namespace Breakline.Frontends.Showcase;
 /// The showcase's UI root: the shell's screens and one ride screen of its own, opened at once in exploration. Links,
 /// notifications and ads mean nothing here, and the engine's log is always on.
 /// </summary>
-public sealed class QVEngineAppUI(QVAppHost _host) : QVAppUI
+public sealed class QVEngineAppUI(QVAppHost _host, IQVRideRules _rules) : QVAppUI
 {
     public const string PAGE_ENGINE_GAMEPLAY = "page_engine_gameplay";
 
@@ -42,7 +43,7 @@ public sealed class QVEngineAppUI(QVAppHost _host) : QVAppUI
     protected override void createScreenControllers()
     {
         base.createScreenControllers();
-        var ctrl = new QVEngineGamePlayCtrl(getApp(), this, m_riderDisplayBodyboard);
+        var ctrl = new QVEngineGamePlayCtrl(getApp(), this, m_riderDisplayBodyboard, _rules);
         if (m_engine != null)
         {
             ctrl.initEngineLinks(m_engine, m_riderDisplay);

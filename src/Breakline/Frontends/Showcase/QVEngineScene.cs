@@ -10,6 +10,7 @@ using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui.Events;
 using Breakline.Host.Ui.Templates;
+using Breakline.Session;
 using Breakline.Engine.Presentation.Rider;
 
 namespace Breakline.Frontends.Showcase;
@@ -23,7 +24,7 @@ public static class QVEngineScene
     public const string POPUPS = "ui/popups/popups_shell";
 
     /// <summary>The showcase's UI root; none, logged, when the popup host cannot be built.</summary>
-    public static QVEngineAppUI? Build(GameHost _host, QVLauncher _engine, QVRiderDisplay? _surf, QVRiderDisplay? _bodyboard, RideRenderSet? _renderSet = null)
+    public static QVEngineAppUI? Build(GameHost _host, IQVRideRules _rules, QVLauncher _engine, QVRiderDisplay? _surf, QVRiderDisplay? _bodyboard, RideRenderSet? _renderSet = null)
     {
         ArgumentNullException.ThrowIfNull(_host);
         var scene = _host.Scene;
@@ -46,7 +47,7 @@ public static class QVEngineScene
             return null;
         }
         scene.AddRoot(popups.Node);
-        var ui = new QVEngineAppUI(appHost)
+        var ui = new QVEngineAppUI(appHost, _rules)
         {
             m_engine = _engine,
             m_riderDisplay = _surf,

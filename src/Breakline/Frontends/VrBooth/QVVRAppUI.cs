@@ -4,6 +4,7 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
 using Breakline.Host.Storage;
 using Breakline.Online.Records;
+using Breakline.Session;
 
 namespace Breakline.Frontends.VrBooth;
 
@@ -18,11 +19,14 @@ public sealed class QVVRAppUI : QVAppUI
     private readonly QVAppHost __host;
     private readonly string __configPath;
     private readonly IFileStore? __configFiles;
+    private readonly IQVRideRules __rules;
 
+    /// <param name="_rules">The score rules the booth's ride screen borrows.</param>
     /// <param name="_configPath">The operator's file (<see cref="QVVRConfig.DefaultPath"/> unless the operator names one).</param>
-    public QVVRAppUI(QVAppHost _host, string _configPath, IFileStore? _configFiles = null)
+    public QVVRAppUI(QVAppHost _host, IQVRideRules _rules, string _configPath, IFileStore? _configFiles = null)
     {
         __host = _host ?? throw new ArgumentNullException(nameof(_host));
+        __rules = _rules ?? throw new ArgumentNullException(nameof(_rules));
         __configPath = _configPath;
         __configFiles = _configFiles;
         m_escIsPrevious = false;
@@ -46,7 +50,7 @@ public sealed class QVVRAppUI : QVAppUI
         base.createScreenControllers();
         var app = getApp();
         var config = app?.getConfig() ?? throw new InvalidOperationException("The booth's application has no operator configuration.");
-        var ctrl = new QVVRGamePlayCtrl(app, this, config);
+        var ctrl = new QVVRGamePlayCtrl(app, this, config, __rules);
         if (m_engine != null)
         {
             ctrl.initEngineLinks(m_engine, m_riderDisplay);

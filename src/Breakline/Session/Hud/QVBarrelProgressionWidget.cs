@@ -29,7 +29,7 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
     public RectTransform? m_cursor;
     public RectTransform? m_depthBarArea;
 
-    private QVDesktopGamePlayScoreMgr? __scoreMgr;
+    private IQVRideScoring? __scoreMgr;
     private readonly float __smoothTime = 0.1f;
     private Vector2 __smoothVelocity = Vector2.Zero;
     private float __progressWidth;
@@ -41,7 +41,7 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
 
     public override void OnCreate() => measure();
 
-    public void init(QVDesktopGamePlayScoreMgr? _scoreMgr) => __scoreMgr = _scoreMgr;
+    public void init(IQVRideScoring? _scoreMgr) => __scoreMgr = _scoreMgr;
 
     /// <summary>Where the cursor is heading, in the depth bar's coordinates.</summary>
     public Vector2 getCursorTarget() => __cursorTarget;

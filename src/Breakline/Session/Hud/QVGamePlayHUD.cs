@@ -38,7 +38,7 @@ public sealed class QVGamePlayHUD : Component
     public SceneNode? m_countdownWidget;
     public KXText? m_countdownTxt;
 
-    private QVDesktopGamePlayScoreMgr? __scoreMgr;
+    private IQVRideScoring? __scoreMgr;
     private int __shownScore = int.MinValue;
     private int __shownSpeed = -1;
     private int __shownBalance = -1;
@@ -50,7 +50,7 @@ public sealed class QVGamePlayHUD : Component
     private int __shownMoreInfo = -1;
 
     /// <summary>The ride's score manager, which the barrel panel and the maneuver card read.</summary>
-    public void init(QVDesktopGamePlayScoreMgr? _scoreMgr)
+    public void init(IQVRideScoring? _scoreMgr)
     {
         __scoreMgr = _scoreMgr;
         m_barrelInfos?.init(_scoreMgr);

@@ -1,4 +1,4 @@
-using Breakline.Tests.Session.Desktop;
+using Breakline.Tests.Frontends.Desktop.Ride;
 using Breakline.Session;
 using Breakline.Online;
 using Breakline.App.Shell;

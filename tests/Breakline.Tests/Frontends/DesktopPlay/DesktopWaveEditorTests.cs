@@ -10,9 +10,9 @@ using Breakline.Frontends.DesktopPlay;
 using Breakline.Host.Logging;
 using Breakline.Online;
 using Breakline.Session;
+using Breakline.Tests.Frontends.Desktop.Ride;
 using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
-using Breakline.Tests.Session.Desktop;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.DesktopPlay;

@@ -3,9 +3,9 @@ using Breakline.Frontends.Desktop.Shell;
 using Breakline.Frontends.DesktopPlay;
 using Breakline.Session;
 using Breakline.Tests.App.Shell;
+using Breakline.Tests.Frontends.Desktop.Ride;
 using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
-using Breakline.Tests.Session.Desktop;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.DesktopPlay;

@@ -1,6 +1,7 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Showcase;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
@@ -98,7 +99,7 @@ public class ShowcaseScreenTests
         Assert.Equal(45f, QVRiderCtrl.CALIBRATION_ROTATION_MAX_UP);
         Assert.Equal(("Sport: ", "Bodyboarding"), ShowcaseFixture.Button(showcase.View.m_btnSport));
         Assert.Equal(2, showcase.Store.GetInt(QVEngineCacheMgr.CONFIG_ENGINE_SPORT, 0));
-        Assert.Equal(["forward_spin_bodyboard", "reverse_spin_bodyboard"], showcase.Ctrl.getScoreMgr().getTricksWithBarrelBonus());
+        Assert.Equal(["forward_spin_bodyboard", "reverse_spin_bodyboard"], showcase.Ctrl.getRideScoring().getTricksWithBarrelBonus());
     }
 
     [Theory]

@@ -94,7 +94,7 @@ public sealed class TricksScreenTests
         Assert.Equal(5, s.View.m_list!.getSelectedItemIndex());
     }
 
-    private static int QVDesktopGamePlayScore(string code, int timing) => Breakline.Session.QVDesktopGamePlayScoreMgr.CalculateScore(code, timing);
+    private static int QVDesktopGamePlayScore(string code, int timing) => Breakline.Frontends.Desktop.Ride.QVDesktopGamePlayScoreMgr.CalculateScore(code, timing);
 
     private static string KXCultureText(int value) => Breakline.Framework.Core.KXCulture.IntToString(value);
 

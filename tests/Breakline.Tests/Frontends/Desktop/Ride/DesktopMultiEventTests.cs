@@ -7,7 +7,7 @@ using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 
-namespace Breakline.Tests.Session.Desktop;
+namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>
 /// A multiplayer event from the queue to a ridden heat, on the real engine against the test back-end playing the

@@ -12,7 +12,7 @@ using Breakline.Tests.Frontends.DesktopPlay;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 
-namespace Breakline.Tests.Session.Desktop;
+namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>From a challenge's page to its ride on the real engine, the result saved, and the reward unlocked in the gear.</summary>
 [Collection(BuildConstantsCollection.Name)]
