@@ -129,11 +129,35 @@ public class DesktopScenesTests
     {
         foreach (var scene in DesktopScenes.All)
         {
-            foreach (var option in scene.Reads.Prepend(scene.Option))
+            foreach (var option in scene.Reads.Prepend(scene.Flag))
             {
-                Assert.True(DesktopOptions.Usage.Contains(option, StringComparison.Ordinal), scene.Name + " reads " + option + ", which the usage line does not offer");
+                Assert.True(DesktopOptions.Usage.Contains("  " + option + " ", StringComparison.Ordinal) || DesktopOptions.Usage.Contains("  " + option + "=", StringComparison.Ordinal),
+                    scene.Name + " reads " + option + ", which the usage does not offer");
             }
         }
+    }
+
+    [Fact]
+    public void TheUsageHasALineForEveryOptionOfTheTable()
+    {
+        var lines = DesktopOptions.Usage.Split('\n');
+        Assert.StartsWith("usage:", lines[0], StringComparison.Ordinal);
+        Assert.Equal(DesktopOptions.Table.Count, lines.Length - 1);
+        Assert.All(DesktopOptions.Table.Zip(lines.Skip(1)), p => Assert.StartsWith("  " + p.First.Form + "  ", p.Second, StringComparison.Ordinal));
+        Assert.Equal(DesktopOptions.Table.Count, DesktopOptions.Table.Select(o => o.Name).Distinct().Count());
+    }
+
+    /// <summary>A scene that names what the table does not hold, and the error that stops the program.</summary>
+    [Theory]
+    [InlineData("--replay N", new string[0], "The bad scene is asked for by --replay, which is no option")]
+    [InlineData("--frontend arcade", new string[0], "The bad scene writes --frontend arcade, which --frontend NAME does not take")]
+    [InlineData("--ride WAVE", new string[0], "The bad scene writes --ride WAVE, which --ride N does not take")]
+    [InlineData("--ride N", new[] { "--autoplay", "--slow-motion" }, "The bad scene reads --slow-motion, which is no option")]
+    public void ASceneNamingAnOptionTheTableLacksIsRefused(string _option, string[] _reads, string _error)
+    {
+        DesktopScene scene = new("bad", _option, _reads, _ => false, _ => true);
+        var ex = Assert.Throws<InvalidOperationException>(() => DesktopScenes.Check([.. DesktopScenes.All, scene]));
+        Assert.Equal(_error, ex.Message);
     }
 
     [Theory]

@@ -17,7 +17,6 @@ namespace Breakline.Tests.Frontends.DesktopPlay;
 /// the guest's gates, the "addspot" popup, and the spot and zoom kept between visits and restarts. The packaged
 /// catalogue has spots 1 and 2 close together (one cluster up to zoom 9) and spots 16 and 17 far from them.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopCommunityMapTests
 {
     private const string CREATE = "/api/community_wave_create/";

@@ -12,7 +12,6 @@ using static Breakline.Tests.Frontends.DesktopPlay.BoardFixture;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The season, tournament and per-sport boards against the test back-end: paging, marks, divisions, the player's own page.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopLeaderboardTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -9,7 +9,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Gear;
 
 /// <summary>The gear screen on the live desktop front-end, headless, for a signed-in player against a test back-end.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class GearScreenTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

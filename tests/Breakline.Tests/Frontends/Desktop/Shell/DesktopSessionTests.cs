@@ -15,7 +15,6 @@ namespace Breakline.Tests.Frontends.Desktop.Shell;
 /// A signed-in player's start against the test back-end: the session, the upload of the rides queued offline, and
 /// the fall-back to offline play when the service does not answer.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopSessionTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
