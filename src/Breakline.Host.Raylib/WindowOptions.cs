@@ -27,6 +27,20 @@ public sealed class WindowOptions
     /// <summary>When set, the last frame drawn is saved there as PNG.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>
+    /// Frames (counted from 1) saved as well, each beside the screenshot with "-FRAME" before its extension
+    /// ("shot.png" at frame 40 gives "shot-40.png"); nothing without a screenshot path.
+    /// </summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; set; } = [];
+
+    /// <summary>Where the picture of frame <paramref name="frame"/> goes among the extra screenshots.</summary>
+    public string ScreenshotPathAt(long frame)
+    {
+        var path = ScreenshotPath ?? "";
+        var extension = Path.GetExtension(path);
+        return path[..^extension.Length] + "-" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+    }
+
     /// <summary>Escape closes the window (test scenes); the game keeps Escape for its own menus.</summary>
     public bool QuitOnEscape { get; set; }
 

@@ -261,9 +261,19 @@ public sealed class WindowRunner
             m_uiBuilder.Build(m_host.Scene, m_uiList);
             // In screen units, as the pointer and the layout count: raylib's 2D drawing and scissor scale from there.
             ui.Draw(m_uiList, RL.GetScreenWidth(), RL.GetScreenHeight());
-            if (last && !string.IsNullOrEmpty(m_options.ScreenshotPath))
+            if (!string.IsNullOrEmpty(m_options.ScreenshotPath))
             {
-                RaylibRenderer.SaveScreenshot(m_options.ScreenshotPath);
+                if (last)
+                {
+                    RaylibRenderer.SaveScreenshot(m_options.ScreenshotPath);
+                }
+                for (var i = 0; i < m_options.ScreenshotFrames.Count; i++)
+                {
+                    if (m_options.ScreenshotFrames[i] == FrameCount + 1)
+                    {
+                        RaylibRenderer.SaveScreenshot(m_options.ScreenshotPathAt(FrameCount + 1));
+                    }
+                }
             }
             RL.EndDrawing();
             if (FrameCount == 0)
