@@ -23,6 +23,9 @@ public sealed class QVEngineAppUI(QVAppHost _host, IQVRideRules _rules) : QVRide
     /// <summary>The water's reflection and effects, set by the scene; they follow the water's quality once a wave is built.</summary>
     public RideRenderSet? m_renderSet;
 
+    /// <summary>The water's quality level (0 … 3), exploring and riding alike; the program sets it from --quality.</summary>
+    public int m_shaderQuality = QVWaveShaderPilot.SHADER_QUALITY_DEPTH;
+
     private QVEngineGamePlayCtrl? __gamePlay;
 
     public static new QVEngineAppUI? GetInstance() => Instance as QVEngineAppUI;
