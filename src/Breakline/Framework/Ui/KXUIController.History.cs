@@ -1,12 +1,4 @@
-using System.Globalization;
 using Breakline.Framework.Core;
-using Breakline.Host.Device;
-using Breakline.Host.Input;
-using Breakline.Host.Logging;
-using Breakline.Host.Rendering;
-using Breakline.Host.Scene;
-using Breakline.Host.Services;
-using Breakline.Host.Ui;
 
 namespace Breakline.Framework.Ui;
 

@@ -1,12 +1,6 @@
-using Breakline.App.ListRows;
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
-using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
-using Breakline.Framework.Ui;
-using Breakline.Frontends.Desktop.Shell;
-using Breakline.Host.Logging;
-using Breakline.Host.Rendering;
 
 namespace Breakline.Frontends.Desktop.Gear;
 

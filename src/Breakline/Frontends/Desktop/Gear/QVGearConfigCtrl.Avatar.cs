@@ -1,6 +1,3 @@
-using Breakline.App.ListRows;
-using Breakline.Content.Catalogue;
-using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Host.Rendering;
 
