@@ -93,12 +93,7 @@ public sealed partial class QVDesktopGamePlayView : QVGamePlayView
     public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
         m_hudParts?.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
 
-    public override void showTubeInfos(bool _useTween)
-    {
-        var barrel = m_hudParts?.m_barrelInfos;
-        barrel?.reset("", "");
-        barrel?.show(_useTween);
-    }
+    public override void showTubeInfos(bool _useTween) => m_hudParts?.m_barrelInfos?.open(_useTween);
 
     public void hideTubeInfos(bool _useTween) => m_hudParts?.m_barrelInfos?.hide(_useTween);
 
