@@ -4,6 +4,7 @@ using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Host.Logging;
 using Breakline.Session;
 using Breakline.Session.Hud;

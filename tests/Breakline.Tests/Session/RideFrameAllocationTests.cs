@@ -1,4 +1,5 @@
 using Breakline.Content.Catalogue;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Session;
 using Breakline.Tests.TestSupport;
 

@@ -2,6 +2,7 @@ using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Host.Storage;
 using Breakline.Session;
 using Breakline.Engine.Presentation.Camera;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Session;
 
 namespace Breakline.Tests.Session;

@@ -5,7 +5,6 @@ using Breakline.Engine.Ride;
 using Breakline.Engine.Wave;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Frontends.Desktop;
 using Breakline.Host.Logging;
 using Breakline.Session;
 using Breakline.Engine.Presentation.Rider;
@@ -15,9 +14,11 @@ namespace Breakline.Frontends.Showcase;
 /// <summary>
 /// The showcase's ride screen: it opens exploring the chosen wave, six option buttons change the wave, the time, the
 /// weather, the sport and the two sound switches, and play rides the wave until the run ends, then explores it again.
-/// Scored by the desktop rules, saved nowhere.
+/// Scored by the rules the program hands in (the desktop's), saved nowhere.
 /// </summary>
-public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
+/// <param name="_rules">The score rules and ride tables the showcase borrows; the base asks for its score manager before any constructor body runs.</param>
+public sealed partial class QVEngineGamePlayCtrl(KXApplication? _app, KXUIController _uiCtrl, QVRiderDisplay? _riderDisplayBodyboard, IQVRideRules _rules)
+    : QVGamePlayCtrl(_app, _uiCtrl)
 {
     public const string BTN_WAVE = "btn_wave";
     public const string BTN_TIME = "btn_time";
@@ -42,7 +43,7 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
 
     private static readonly IReadOnlyDictionary<string, string> s_yesNo = Ordered(("0", "No"), ("1", "Yes"));
 
-    private readonly QVRiderDisplay? __riderDisplayBodyboard;
+    private readonly QVRiderDisplay? __riderDisplayBodyboard = _riderDisplayBodyboard;
     private int __selectedSport = QVEngineCacheMgr.DEFAULT_SPORT;
     private readonly int __selectedStance = 1;
     private string __selectedWave = QVEngineCacheMgr.DEFAULT_WAVE;
@@ -52,16 +53,12 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
     private bool __soundVoiceOver;
     private readonly QVEngineGameInputSource_keyboard __keyboardInput = new();
     private readonly QVGameInputSource_joystick __joystickInput = new();
-
-    public QVEngineGamePlayCtrl(KXApplication? _app, KXUIController _uiCtrl, QVRiderDisplay? _riderDisplayBodyboard)
-        : base(_app, _uiCtrl)
-    {
-        __riderDisplayBodyboard = _riderDisplayBodyboard;
-    }
+    private readonly IQVRideRules __rules = _rules ?? throw new ArgumentNullException(nameof(_rules));
 
     public override string getScreenCode() => QVEngineAppUI.PAGE_ENGINE_GAMEPLAY;
 
-    public new QVDesktopGamePlayScoreMgr getScoreMgr() => (QVDesktopGamePlayScoreMgr)base.getScoreMgr();
+    /// <summary>The score manager the rules made, with its maneuver and barrel points.</summary>
+    public IQVRideScoring getRideScoring() => (IQVRideScoring)getScoreMgr();
 
     public new QVEngineGamePlayView? getView() => base.getView() as QVEngineGamePlayView;
 
@@ -75,12 +72,12 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
 
     public int getSelectedSport() => __selectedSport;
 
-    private QVEngineCacheMgr? cache() => getApp()?.getEngineCache() ?? QVEngineCacheMgr.GetInstance();
+    private QVEngineCacheMgr? cache() => getApp()?.getEngineCache();
 
     // The engine facade itself, for what a ride screen's engine view does not offer (attributes, weather, camera).
     private QVLauncher? launcher() => getUICtrl()?.m_engine ?? (__launcher as QVLauncherEngine)?.Launcher;
 
-    protected override QVGamePlayScoreMgr createScoreMgr() => new QVDesktopGamePlayScoreMgr();
+    protected override QVGamePlayScoreMgr createScoreMgr() => __rules.createScoreMgr();
 
     protected override bool initMode(Dictionary<string, object>? _params)
     {
@@ -133,9 +130,9 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
 
     protected override void afterInitLauncher()
     {
-        var score = getScoreMgr();
+        var score = getRideScoring();
         score.resetTrickConfiguration();
-        score.setTricksWithBarrelBonus(QVDesktopConfig.GetTricksWithBarrelBonus(__selectedSport));
+        score.setTricksWithBarrelBonus(__rules.getTricksWithBarrelBonus(__selectedSport));
         var camera = cache()?.getEngineCamera() ?? "";
         // A code that names no camera of this screen leaves the engine's choice alone.
         if (camera.Length > 0 && getCameras().Contains(camera))
@@ -264,11 +261,11 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
         return actions;
     }
 
-    protected override List<string>? getAvailableTricks() => QVDesktopConfig.GetAvailableTricks(__selectedSport);
+    protected override List<string>? getAvailableTricks() => __rules.getAvailableTricks(__selectedSport);
 
-    protected override List<string> getCameras() => QVDesktopConfig.GetCameras();
+    protected override List<string> getCameras() => __rules.getCameras();
 
-    protected override Dictionary<string, string> getEnginePhysicsCalibration() => QVDesktopConfig.GetEnginePhysicsCalibration(__selectedSport);
+    protected override Dictionary<string, string> getEnginePhysicsCalibration() => __rules.getEnginePhysicsCalibration(__selectedSport);
 
     protected override string getCameraSwap() => CAMERA_SWAP;
 
@@ -293,7 +290,8 @@ public sealed partial class QVEngineGamePlayCtrl : QVGamePlayCtrl
 
     protected override int getEffectSetting_spitLevel() => QVLauncher.EFFECT_LEVEL_MEDIUM;
 
-    protected override int getShaderSetting_quality() => 3;
+    // The machine's level, as on the other front-ends: the top level's mirror and trail cost more than a ride's budget.
+    protected override int getShaderSetting_quality() => getUICtrl()?.m_shaderQuality ?? QVWaveShaderPilot.SHADER_QUALITY_DEPTH;
 
     protected override bool getUseTakeoffBottomAsDefault() => false;
 

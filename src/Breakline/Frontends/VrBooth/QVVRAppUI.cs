@@ -1,9 +1,8 @@
 using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Host.Logging;
 using Breakline.Host.Storage;
-using Breakline.Online.Records;
+using Breakline.Session;
 
 namespace Breakline.Frontends.VrBooth;
 
@@ -11,18 +10,21 @@ namespace Breakline.Frontends.VrBooth;
 /// The booth's UI root: the shell's shared screens and the one ride screen, sounds of the interface off, the
 /// engine's log always on. A scene runs the booth by holding this root.
 /// </summary>
-public sealed class QVVRAppUI : QVAppUI
+public sealed class QVVRAppUI : QVRideOnlyAppUI
 {
     public const string PAGE_VR_GAMEPLAY = "page_vr_gameplay";
 
     private readonly QVAppHost __host;
     private readonly string __configPath;
     private readonly IFileStore? __configFiles;
+    private readonly IQVRideRules __rules;
 
+    /// <param name="_rules">The score rules the booth's ride screen borrows.</param>
     /// <param name="_configPath">The operator's file (<see cref="QVVRConfig.DefaultPath"/> unless the operator names one).</param>
-    public QVVRAppUI(QVAppHost _host, string _configPath, IFileStore? _configFiles = null)
+    public QVVRAppUI(QVAppHost _host, IQVRideRules _rules, string _configPath, IFileStore? _configFiles = null)
     {
         __host = _host ?? throw new ArgumentNullException(nameof(_host));
+        __rules = _rules ?? throw new ArgumentNullException(nameof(_rules));
         __configPath = _configPath;
         __configFiles = _configFiles;
         m_escIsPrevious = false;
@@ -46,21 +48,12 @@ public sealed class QVVRAppUI : QVAppUI
         base.createScreenControllers();
         var app = getApp();
         var config = app?.getConfig() ?? throw new InvalidOperationException("The booth's application has no operator configuration.");
-        var ctrl = new QVVRGamePlayCtrl(app, this, config);
+        var ctrl = new QVVRGamePlayCtrl(app, this, config, __rules);
         if (m_engine != null)
         {
             ctrl.initEngineLinks(m_engine, m_riderDisplay);
         }
         registerScreen(ctrl);
-    }
-
-    // A visitor never signs in at the booth.
-    protected override bool requiresUser() => false;
-
-    protected override void initAwake()
-    {
-        base.initAwake();
-        Log.Enabled = true;
     }
 
     protected override void startInit(Action callback)
@@ -69,25 +62,7 @@ public sealed class QVVRAppUI : QVAppUI
         base.startInit(callback);
     }
 
-    public void show_gameplay() => showScreen(PAGE_VR_GAMEPLAY, null, true, false, false, false, true);
-
-    public override void showLandingPage() => show_gameplay();
-
-    protected override void gotoPreviousDefault() => show_gameplay();
-
-    public override void showPage(string page, IReadOnlyList<string> paramsBuf)
-    {
-    }
-
-    public override void loadNotificationPage(QVNotification notification)
-    {
-    }
-
-    public override void initFromSettings()
-    {
-    }
-
-    protected override QVAdMgr? createAdMgr() => null;
+    protected override string getRidePage() => PAGE_VR_GAMEPLAY;
 
     /// <summary>Places the current screen at the engine camera's world position, in this root's own space.</summary>
     public void refreshUIPosition()

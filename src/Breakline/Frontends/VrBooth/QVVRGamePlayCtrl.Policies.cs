@@ -21,7 +21,7 @@ public sealed partial class QVVRGamePlayCtrl
         new("maneuver_bottom", "C"),
     ];
 
-    protected override QVGamePlayScoreMgr createScoreMgr() => new QVDesktopGamePlayScoreMgr();
+    protected override QVGamePlayScoreMgr createScoreMgr() => __rules.createScoreMgr();
 
     protected override bool initMode(Dictionary<string, object>? _params) => true;
 

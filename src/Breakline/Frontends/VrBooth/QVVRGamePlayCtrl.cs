@@ -15,7 +15,8 @@ namespace Breakline.Frontends.VrBooth;
 /// (at once on the wave selection, at the end of the ride when riding). Wave loads run one at a time: browsing
 /// faster than the waves load keeps only the last choice, and a wave that fails to load falls back on the first.
 /// </summary>
-public sealed partial class QVVRGamePlayCtrl : QVGamePlayCtrl
+/// <param name="_rules">The score rules the booth borrows; the base asks for its score manager before any constructor body runs.</param>
+public sealed partial class QVVRGamePlayCtrl(QVApp? _app, KXUIController _uiCtrl, QVVRConfig _config, IQVRideRules _rules) : QVGamePlayCtrl(_app, _uiCtrl)
 {
     public const int VR_STATUS_WELCOME = 0;
     public const int VR_STATUS_WAVE = 1;
@@ -24,29 +25,22 @@ public sealed partial class QVVRGamePlayCtrl : QVGamePlayCtrl
     public static readonly string[] EXPERT_TRICKS = ["roller", "air", "air_extra", "check_turn", "top_turn", "cutback"];
 
     private int __currentStatus = VR_STATUS_WELCOME;
-    private readonly QVEngineGameInputSource_keyboard __keyboardInput;
-    private readonly QVGameInputSource_joystick __joystickInput;
+    private readonly QVEngineGameInputSource_keyboard __keyboardInput = new();
+    private readonly QVGameInputSource_joystick __joystickInput = new();
     private int __selectedWave;
     private List<QVVRConfigWave> __waves = new();
     private int __sessionCount;
     private QVVRSession? __currentSession;
     private QVVRSession? __lastSession;
 
-    private readonly QVVRConfig __config;
+    private readonly QVVRConfig __config = _config ?? throw new ArgumentNullException(nameof(_config));
+    private readonly IQVRideRules __rules = _rules ?? throw new ArgumentNullException(nameof(_rules));
     private Task __boothOpening = Task.CompletedTask;
     private Task __waveLoad = Task.CompletedTask;
     private int __waveLoadRequest;
     private Task __ridePlay = Task.CompletedTask;
     private Task __rideEnd = Task.CompletedTask;
     private bool __easyTrickMode;
-
-    public QVVRGamePlayCtrl(QVApp? _app, KXUIController _uiCtrl, QVVRConfig _config)
-        : base(_app, _uiCtrl)
-    {
-        __config = _config ?? throw new ArgumentNullException(nameof(_config));
-        __keyboardInput = new QVEngineGameInputSource_keyboard();
-        __joystickInput = new QVGameInputSource_joystick();
-    }
 
     public override string getScreenCode() => QVVRAppUI.PAGE_VR_GAMEPLAY;
 

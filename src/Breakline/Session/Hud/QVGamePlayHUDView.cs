@@ -16,7 +16,7 @@ public class QVGamePlayHUDView : QVGamePlayView
         m_countdownTxt = _hud?.m_countdownTxt;
     }
 
-    public void init(QVDesktopGamePlayScoreMgr _scoreMgr) => m_hudParts?.init(_scoreMgr);
+    public void init(IQVRideScoring _scoreMgr) => m_hudParts?.init(_scoreMgr);
 
     // Balance is shown only by rides that ask for it.
     public override void updateBalance(bool _show, float _value) => m_hudParts?.updateBalance(false, _value);

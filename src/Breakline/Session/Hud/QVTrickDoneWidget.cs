@@ -15,7 +15,7 @@ public sealed class QVTrickDoneWidget : QVTweenWidget
     public SceneNode? m_repeatedWarning;
 
     /// <summary>The last maneuver the score manager scored, shown for <paramref name="_duration"/> seconds.</summary>
-    public void show(QVDesktopGamePlayScoreMgr _scoreMgr, float _duration)
+    public void show(IQVRideScoring _scoreMgr, float _duration)
     {
         show(true);
         m_name?.setText(QVShellHooks.DesktopConfig.GetTrickName(_scoreMgr.getLastTrickCode()), false);

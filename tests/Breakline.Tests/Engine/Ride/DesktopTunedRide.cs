@@ -4,6 +4,7 @@ using Breakline.Content.Catalogue;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Frontends.Desktop;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Host.Input;
 using Breakline.Host.Resources;
 using Breakline.Session;

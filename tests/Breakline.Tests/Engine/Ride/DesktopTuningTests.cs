@@ -1,5 +1,6 @@
 using Breakline.Engine.Ride;
 using Breakline.Frontends.Desktop;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Session;
 using Breakline.Tests.TestSupport;
 

@@ -1,4 +1,4 @@
-using Breakline.Tests.Session.Desktop;
+using Breakline.Tests.Frontends.Desktop.Ride;
 using Breakline.Session;
 using Breakline.Online;
 using Breakline.App.Shell;
@@ -12,7 +12,7 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The newcomer's road with no service: the play home, the freeride home, the globe, a packaged wave and the ride.</summary>
-[Collection(BuildConstantsCollection.Name)]
+[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopPlayRoadTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

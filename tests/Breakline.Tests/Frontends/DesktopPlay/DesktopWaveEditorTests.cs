@@ -10,15 +10,15 @@ using Breakline.Frontends.DesktopPlay;
 using Breakline.Host.Logging;
 using Breakline.Online;
 using Breakline.Session;
+using Breakline.Tests.Frontends.Desktop.Ride;
 using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
-using Breakline.Tests.Session.Desktop;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The own-waves screen and the wave editor against the test back-end: create, edit, save, test ride, publish.</summary>
-[Collection(BuildConstantsCollection.Name)]
+[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopWaveEditorTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

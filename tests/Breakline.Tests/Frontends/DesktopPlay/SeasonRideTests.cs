@@ -3,15 +3,15 @@ using Breakline.Frontends.Desktop.Shell;
 using Breakline.Frontends.DesktopPlay;
 using Breakline.Session;
 using Breakline.Tests.App.Shell;
+using Breakline.Tests.Frontends.Desktop.Ride;
 using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
-using Breakline.Tests.Session.Desktop;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The tournament screen's rides on the real engine: practice before the start, the tournament ride while live.</summary>
-[Collection(BuildConstantsCollection.Name)]
+[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class SeasonRideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -35,7 +35,7 @@ public sealed class SeasonTextsTests
         var table = Table(_language);
         var keys = QVTournamentScoringType.KNOWN.SelectMany(t => new[]
         {
-            QVSeasonTournamentView.TXT_TYPE + t, QVSeasonTournamentView.TXT_TYPE_DESCRIPTION + t, Breakline.Session.QVDesktopGamePlayView.TXT_CHALLENGE_TYPE + t,
+            QVSeasonTournamentView.TXT_TYPE + t, QVSeasonTournamentView.TXT_TYPE_DESCRIPTION + t, Breakline.Frontends.Desktop.Ride.QVDesktopGamePlayView.TXT_CHALLENGE_TYPE + t,
         });
         var missing = keys.Where(k => string.IsNullOrWhiteSpace(table.GetValueOrDefault(k))).ToList();
         Assert.True(missing.Count == 0, _language + " lacks " + string.Join(", ", missing));

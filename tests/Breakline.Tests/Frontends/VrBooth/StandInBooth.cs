@@ -1,4 +1,5 @@
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.VrBooth;
 using Breakline.Host;
 using Breakline.Host.Scene;
@@ -30,7 +31,7 @@ internal sealed class StandInBooth : IDisposable
         }
         Config = new QVVRConfig(FilePath, _files);
         Ui = Host.Scene.CreateNode("UI").AddComponent(new RideTestUI());
-        Ctrl = new QVVRGamePlayCtrl(null, Ui, Config);
+        Ctrl = new QVVRGamePlayCtrl(null, Ui, Config, new QVDesktopRideRules());
         Ctrl.initEngineLinks(Engine, null);
         Host.RunFrames(2);
     }

@@ -3,6 +3,7 @@ using Breakline.Content.Settings;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.DesktopPlay;
 using Breakline.Frontends.Desktop.Tricks;
 using Breakline.Host.Logging;

@@ -2,6 +2,7 @@ using Breakline.App;
 using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Popups;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Desktop.Tricks;
 using Breakline.Frontends.DesktopPlay;
 using Breakline.Host.Ui;

@@ -3,6 +3,7 @@ using Breakline.Content.Settings;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host.Logging;
 using Breakline.Session;

@@ -7,13 +7,13 @@ using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 
-namespace Breakline.Tests.Session.Desktop;
+namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>
 /// A multiplayer event from the queue to a ridden heat, on the real engine against the test back-end playing the
 /// event: the header's poll, the draw's reload and the ride all run on the fixed-step frame clock.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
+[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopMultiEventTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -1,8 +1,10 @@
 using Breakline.Engine.Ride;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Host.Logging;
 using Breakline.Session;
+using Breakline.Tests.Session;
 
-namespace Breakline.Tests.Session;
+namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 public class QVDesktopGamePlayScoreMgrTests
 {

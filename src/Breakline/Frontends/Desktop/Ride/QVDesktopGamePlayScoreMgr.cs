@@ -1,14 +1,15 @@
 using Breakline.Engine.Ride;
 using Breakline.Host.Logging;
+using Breakline.Session;
 
-namespace Breakline.Session;
+namespace Breakline.Frontends.Desktop.Ride;
 
 /// <summary>
 /// The desktop's scoring rules: points per second of riding, points per second of barrel with length, depth and claim
 /// bonuses, and maneuver points by timing with a repeat penalty, nothing for a maneuver begun in the whitewash and a
 /// bonus for the listed maneuvers done in a barrel. It keeps the run's record as the run goes.
 /// </summary>
-public sealed partial class QVDesktopGamePlayScoreMgr : QVGamePlayScoreMgr
+public sealed partial class QVDesktopGamePlayScoreMgr : QVGamePlayScoreMgr, IQVRideScoring
 {
     public const float BARREL_LENGTH_LONG = 5.0f;
     public const float BARREL_LENGTH_SUPER_LONG = 10.0f;

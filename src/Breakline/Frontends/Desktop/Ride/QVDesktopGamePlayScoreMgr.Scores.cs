@@ -1,4 +1,4 @@
-namespace Breakline.Session;
+namespace Breakline.Frontends.Desktop.Ride;
 
 public sealed partial class QVDesktopGamePlayScoreMgr
 {

@@ -2,12 +2,14 @@ using Breakline.App.Shell;
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Desktop;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host.Input;
 using Breakline.Session;
 using Breakline.Tests.Frontends.Desktop.Shell;
+using Breakline.Tests.Session.Desktop;
 
-namespace Breakline.Tests.Session.Desktop;
+namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>
 /// The desktop front-end with its engine, headless on a fixed step, and a scripted player on the host's input that

@@ -9,9 +9,10 @@ using Breakline.Host.Logging;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 using Breakline.Online.Records;
+using Breakline.Session;
 using Breakline.Session.Hud;
 
-namespace Breakline.Session;
+namespace Breakline.Frontends.Desktop.Ride;
 
 /// <summary>
 /// The desktop ride screen's page: the ride HUD (its shared parts in <see cref="m_hudParts"/>), the take-off

@@ -5,13 +5,13 @@ using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Frontends.Desktop;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host.Logging;
 using Breakline.Host.Maths;
 using Breakline.Online.Records;
+using Breakline.Session;
 
-namespace Breakline.Session;
+namespace Breakline.Frontends.Desktop.Ride;
 
 /// <summary>
 /// The desktop's ride screen: one wave in one of four modes (freeride, with practice, multiplayer, challenge and

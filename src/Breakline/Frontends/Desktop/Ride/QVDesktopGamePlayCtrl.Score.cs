@@ -2,12 +2,12 @@ using Breakline.App.Widgets;
 using Breakline.Content.Catalogue;
 using Breakline.Content.Progression;
 using Breakline.Framework.Core;
-using Breakline.Frontends.Desktop;
+using Breakline.Session;
 using Breakline.Host.Logging;
 using Breakline.Online;
 using Breakline.Online.Records;
 
-namespace Breakline.Session;
+namespace Breakline.Frontends.Desktop.Ride;
 
 // The end of a run: the score saved as the mode says (queued offline when the service fails), the experience
 // handed to the header, and the end card with the wave's top 3.

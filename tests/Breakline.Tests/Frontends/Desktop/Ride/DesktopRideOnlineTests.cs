@@ -3,6 +3,7 @@ using Breakline.Content.Catalogue;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Frontends.Desktop;
+using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Online;
 using Breakline.Online.Records;
@@ -11,10 +12,10 @@ using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 
-namespace Breakline.Tests.Session.Desktop;
+namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>The ride screen's saves and rankings against the test back-end on 127.0.0.1.</summary>
-[Collection(BuildConstantsCollection.Name)]
+[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopRideOnlineTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

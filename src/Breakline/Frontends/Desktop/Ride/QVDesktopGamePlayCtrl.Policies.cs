@@ -3,9 +3,9 @@ using Breakline.Content.Settings;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
-using Breakline.Frontends.Desktop;
+using Breakline.Session;
 
-namespace Breakline.Session;
+namespace Breakline.Frontends.Desktop.Ride;
 
 // What the desktop pushes into the engine before every ride: the player's settings, the selected sport's rider,
 // outfit and tables, and the maneuvers with the player's own keys.

@@ -5,8 +5,9 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
 using Breakline.Online;
 using Breakline.Online.Records;
+using Breakline.Session;
 
-namespace Breakline.Session;
+namespace Breakline.Frontends.Desktop.Ride;
 
 // The end card: fall reason, the three values with their best colours, experience, the guest, offline or error
 // line, the highlights line, the top 3 and the buttons.
