@@ -163,6 +163,8 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         var view = getView();
         var settings = getSettings();
         view?.init(getScoreMgr(), settings?.getHudAlwaysShowBalance() ?? false, settings?.getHudHideSpeed() ?? false);
+        // The end card's highlights line tells what the ride's own capture connection did.
+        view?.m_endCardMediaCapture?.init(__mediaCapture.getWrapper());
         showHudAndMonitoring(false);
         view?.reverseControls(settings?.getReverseControls() ?? false);
         view?.hideEndcard();
@@ -365,6 +367,8 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         showHudAndMonitoring(true);
         getUICtrl()?.setFPS(true);
         __mediaCapture.reset();
+        // The menus are not the ride: the capture service keeps no metadata of it.
+        __mediaCapture.resetAll();
         getUICtrl()?.setKeyListenerActivated(true);
         gotoPrevious();
     }
