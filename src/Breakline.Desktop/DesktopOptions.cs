@@ -47,6 +47,9 @@ public sealed partial class DesktopOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Frames (counted from 1) whose pictures are saved too, beside the screenshot, with "-FRAME" before its extension.</summary>
+    public List<int> ScreenshotFrames { get; } = new();
+
     /// <summary>Where player data goes instead of the per-user folder.</summary>
     public string? DataDir { get; private set; }
 
@@ -138,6 +141,15 @@ public sealed partial class DesktopOptions
 
     /// <summary>Mouse drags from one window point to another (pixels, y from the top), each starting at a frame; one a --drag. A drag to its own point is a click.</summary>
     public List<(System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)> Drags { get; } = new();
+
+    /// <summary>Frames a drag takes after its first: ten to move, one to let go.</summary>
+    public const int DRAG_FRAMES = 11;
+
+    /// <summary>Text typed on the keyboard in one frame (the focused input field takes it), one a --type.</summary>
+    public List<(string Text, int Frame)> Typed { get; } = new();
+
+    /// <summary>The longest text of one --type: more than any field of the game takes.</summary>
+    public const int MAX_TYPED_LENGTH = 256;
 
     /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
     public string? VrConfigPath { get; private set; }
@@ -255,6 +267,10 @@ public sealed partial class DesktopOptions
         if (options.OpenParams.Count > 0 && options.OpenScreen == null)
         {
             return "--open-param goes with --open";
+        }
+        if (options.ScreenshotFrames.Count > 0 && options.ScreenshotPath == null)
+        {
+            return "--screenshot-at goes with --screenshot, whose name it saves beside";
         }
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")
         {

@@ -175,9 +175,12 @@ public sealed class QVGamePlayHUD : Component
         if (!string.Equals(_sectionName, __shownSection, StringComparison.Ordinal))
         {
             __shownSection = _sectionName ?? "";
-            m_moreInfoSectionName?.setTextRaw(KXLocalization.LocalizeAndReplace(TXT_SECTION, __shownSection));
+            m_moreInfoSectionName?.setTextRaw(FormatSection(__shownSection));
         }
     }
+
+    /// <summary>The wave-section line as the ride HUDs show it.</summary>
+    public static string FormatSection(string _sectionName) => KXLocalization.LocalizeAndReplace(TXT_SECTION, _sectionName ?? "");
 
     public void hideMoreInfo()
     {
