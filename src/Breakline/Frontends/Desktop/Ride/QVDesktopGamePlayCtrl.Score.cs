@@ -53,6 +53,7 @@ public sealed partial class QVDesktopGamePlayCtrl
         }
         finally
         {
+            showRankingKeys();
             // Whatever a flow did, the menus answer the keys again.
             getUICtrl()?.setKeyListenerActivated(true);
         }
@@ -157,7 +158,7 @@ public sealed partial class QVDesktopGamePlayCtrl
         var answer = await QVAPI.DMulti_SaveScore(__multiIdEvent, __multiIdHeatPlayer, score.getScore(), score.getBarrelTotal(), score.getBarrelLongest());
         if (answer == null)
         {
-            await notSaved(viewBefore, false);
+            await notSaved(viewBefore, TXT_MULTI_ERROR + QVMultiRunSave.CODE_INTERNAL_ERROR, false);
             return;
         }
         if (getView() != viewBefore)
@@ -186,7 +187,7 @@ public sealed partial class QVDesktopGamePlayCtrl
     /// A heat or tournament run the service did not take: online that takes the client offline as any failed
     /// save does; the end card says the run was not saved, never that it waits in a queue.
     /// </summary>
-    private async Task notSaved(QVDesktopGamePlayView _viewBefore, bool _canRetry)
+    private async Task notSaved(QVDesktopGamePlayView _viewBefore, string _messageKey, bool _canRetry)
     {
         if (QVAPI.IS_ONLINE && getApp() is { } app)
         {
@@ -197,7 +198,7 @@ public sealed partial class QVDesktopGamePlayCtrl
             return;
         }
         _viewBefore.hideRanking();
-        _viewBefore.showEndCardError(TXT_NOT_SAVED, _canRetry);
+        _viewBefore.showEndCardError(_messageKey, _canRetry);
         showHudAndMonitoring(true);
     }
 
@@ -234,7 +235,7 @@ public sealed partial class QVDesktopGamePlayCtrl
             score.getScore(type), false, RANKING_TOP);
         if (answer == null)
         {
-            await notSaved(viewBefore, true);
+            await notSaved(viewBefore, TXT_ERROR_SAVE, true);
             return false;
         }
         if (getView() != viewBefore)
@@ -268,8 +269,25 @@ public sealed partial class QVDesktopGamePlayCtrl
         }
         return view.showEndcard(_scoreMgr, getEngine()?.getLastFallType() ?? "", _ptsBest, _totalBest, _longestBest, _canRetry, _update,
             settings?.getEffectXPEarnedAnimation() ?? false, settings?.getSoundLevelUpCelebration() ?? false, __mediaCapture.getScreenshotCount(),
-            _showTopLeftHUD, _isGuest, _filterScoreType);
+            _showTopLeftHUD, _isGuest, _filterScoreType, offlineText());
     }
+
+    /// <summary>
+    /// What an offline end card says of the ride: only a freeride or community ride goes into the offline queue and
+    /// is saved when the player goes online; a tournament run offline is not saved; a practice, a challenge or a
+    /// draft has nothing to save later.
+    /// </summary>
+    private string offlineText()
+    {
+        if (isModeTournament())
+        {
+            return TXT_NOT_SAVED;
+        }
+        return canSaveRanking() && !isModeChallenge() && !isModeMulti() ? QVDesktopGamePlayView.TXT_OFFLINE : "";
+    }
+
+    /// <summary>The "Y / U: ranking type" hint, only where Y and U switch a ranking: a ride with one, online.</summary>
+    private void showRankingKeys() => getView()?.showRankingKeys(canSaveRanking() && QVAPI.IS_ONLINE);
 
     private void updateHeader(QVXPLevelUpdate? _update)
     {

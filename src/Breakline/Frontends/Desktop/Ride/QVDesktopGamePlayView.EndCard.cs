@@ -48,6 +48,7 @@ public sealed partial class QVDesktopGamePlayView
     public SceneNode? m_btnBack;
     public SceneNode? m_endCardChallengeBtns;
     public SceneNode? m_endCardChallengeBtnRetry;
+    public SceneNode? m_rankingKeys;
 
     private SceneNode? __focus;
 
@@ -66,7 +67,8 @@ public sealed partial class QVDesktopGamePlayView
     public void showEndcardLoading() => m_endCardLoading?.SetActive(true);
 
     public async Task showEndcard(QVDesktopGamePlayScoreMgr _scoreMgr, string _fallType, bool _ptsBest, bool _totalBest, bool _longestBest, bool _canRetry,
-        QVXPLevelUpdate? _update, bool _playAnimation, bool _playCelebrationSound, int _nbHighlights, bool _showTopLeftHUD, bool _isGuest, string _filterScoreType)
+        QVXPLevelUpdate? _update, bool _playAnimation, bool _playCelebrationSound, int _nbHighlights, bool _showTopLeftHUD, bool _isGuest, string _filterScoreType,
+        string _offlineText = TXT_OFFLINE)
     {
         m_endCardMediaCapture?.Node.SetActive(false);
         m_endCardLoading?.SetActive(false);
@@ -108,13 +110,13 @@ public sealed partial class QVDesktopGamePlayView
         {
             m_offline?.setText(TXT_XP_GUEST, true);
         }
-        else if (QVAPI.IS_ONLINE)
+        else if (QVAPI.IS_ONLINE || _offlineText.Length == 0)
         {
             m_xpEarned?.setText(TXT_XP_NONE, true);
         }
         else
         {
-            m_offline?.setText(TXT_OFFLINE, true);
+            m_offline?.setText(_offlineText, true);
         }
         if (m_endCardMediaCapture != null)
         {
@@ -186,6 +188,8 @@ public sealed partial class QVDesktopGamePlayView
         m_scoreArea?.SetActive(false);
         showButtons(_canRetry);
     }
+
+    public void showRankingKeys(bool _show) => m_rankingKeys?.SetActive(_show);
 
     public void showEndcardChallenge(bool _success)
     {
