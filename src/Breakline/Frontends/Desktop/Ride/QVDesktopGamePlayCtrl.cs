@@ -211,7 +211,11 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
                 view?.showTournamentInfo(__tournamentInfo, __waveInfo?.getName() ?? "");
             }
         }
-        getUICtrl()?.setKeyListenerActivated(false);
+        // A run that ended before its start was through (a first frame that took long) keeps its end card answering.
+        if (!isEndCardShown())
+        {
+            getUICtrl()?.setKeyListenerActivated(false);
+        }
         if (QVDesktopUserSettings.UseMobileControls())
         {
             view?.hideTakeoffDirection();
@@ -318,6 +322,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         {
             return false;
         }
+        leaveEndCard();
         _ = startExploring(false);
         return true;
     }
@@ -344,6 +349,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
             return;
         }
         __playAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        leaveEndCard();
         __retrying = retry();
     }
 
@@ -361,6 +367,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
 
     public void onBtnBack()
     {
+        leaveEndCard();
         var engine = getEngine();
         showEngine(false, false);
         engine?.playSounds(false, false);
@@ -377,6 +384,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
     {
         if (__status == STATUS_SCORE)
         {
+            leaveEndCard();
             _ = startExploring(false);
         }
     }

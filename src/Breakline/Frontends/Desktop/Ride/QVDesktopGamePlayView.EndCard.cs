@@ -100,11 +100,6 @@ public sealed partial class QVDesktopGamePlayView
                 m_xpMultiplier?.SetActive(true);
                 m_xpMultiplierValue?.setTextAndReplace(TXT_XP_MULTIPLIER, _update.getMultiplier());
             }
-            if (m_xpProgression != null)
-            {
-                m_xpProgression.Node.SetActive(true);
-                await m_xpProgression.setProgress(_update.getOld()!, _update.getNew()!, _playAnimation, _playCelebrationSound);
-            }
         }
         else if (_isGuest)
         {
@@ -125,6 +120,12 @@ public sealed partial class QVDesktopGamePlayView
         }
         m_endCardTopLeftHUD?.SetActive(_showTopLeftHUD);
         showButtons(_canRetry);
+        // The level bar fills last: the card and its buttons answer while it moves.
+        if (valid && m_xpProgression != null)
+        {
+            m_xpProgression.Node.SetActive(true);
+            await m_xpProgression.setProgress(_update!.getOld()!, _update.getNew()!, _playAnimation, _playCelebrationSound);
+        }
     }
 
     private void writeValues(QVDesktopGamePlayScoreMgr _scoreMgr, string _filterScoreType)

@@ -1,3 +1,4 @@
+using Breakline.Host.Input;
 using System.Text.Json;
 using Breakline.Content.Catalogue;
 using Breakline.Engine.Ride;
@@ -366,6 +367,71 @@ public sealed class DesktopRideOnlineTests
         }
         finally
         {
+            Delete(root);
+        }
+    }
+
+    // The service holds the save while the player is on the end card: its keys answer all the same, and the
+    // answer that comes late, after the player rode again, leaves the new ride alone.
+    [Fact]
+    public async Task TheEndCardAnswersItsKeysWhileTheSaveIsHeldAndALateAnswerLeavesTheNextRideAlone()
+    {
+        await using var backend = new TestBackend();
+        using var hold = new ManualResetEventSlim(false);
+        var saves = 0;
+        backend.Script = r =>
+        {
+            if (r.Target == SESSION)
+            {
+                return Session();
+            }
+            if (r.Target == SAVE)
+            {
+                if (Interlocked.Increment(ref saves) == 1)
+                {
+                    hold.Wait(TimeSpan.FromSeconds(60));
+                }
+                return BackendAnswer.ScoreSaved();
+            }
+            return BackendAnswer.Json("{\"error\":0}");
+        };
+        var (ride, root) = SignedInAtPlay(backend);
+        try
+        {
+            using var _ = ride;
+            var keys = Assert.IsType<ScriptedInputBackend>(ride.Player.m_devices);
+            var listener = ride.Fe.Ui.getNavigationKeyListener()!;
+            ride.Open(ride.PackagedWave());
+            ride.Fe.RunUntil(() => ride.Fe.Ride!.Launcher.isRiding(), "the take-off");
+            Assert.False(listener.isActivated());
+            ride.Fe.RunFrames(60);
+            ride.Fe.Ride!.Launcher.forceFall();
+            ride.Fe.RunUntil(() => backend.Requests.Any(q => q.Target == SAVE), "the save");
+            Assert.False(ride.Ctrl.getScoring().IsCompleted, "the save was not held");
+            Assert.True(listener.isActivated(), "the end card does not listen while it saves");
+
+            // Ride again before the service answers.
+            keys.Tap(KeyCode.Space);
+            ride.Fe.RunUntil(() => ride.Ctrl.getRetrying().IsCompleted && ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING, "the second ride");
+            hold.Set();
+            ride.Fe.RunUntil(() => ride.Ctrl.getScoring().IsCompleted, "the held save's answer");
+            ride.Fe.RunFrames(10);
+            Assert.Equal(QVGamePlayCtrl.STATUS_PLAYING, ride.Ctrl.getStatus());
+            Assert.False(ride.View.m_endCard!.ActiveSelf, "the late answer showed an end card over the new ride");
+            Assert.False(listener.isActivated());
+
+            // The second run's card answers Escape.
+            ride.Fe.RunUntil(() => ride.Fe.Ride!.Launcher.isRiding(), "the second take-off");
+            ride.Fe.Ride!.Launcher.forceFall();
+            ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE && ride.Ctrl.getScoring().IsCompleted, "the second end card");
+            Assert.True(ride.View.m_endCard.ActiveSelf);
+            keys.Tap(KeyCode.Escape);
+            ride.Fe.RunUntil(() => ride.Fe.Screen != QVDesktopAppUI.PAGE_GAMEPLAY, "leaving the ride");
+            Assert.Equal(2, saves);
+        }
+        finally
+        {
+            hold.Set();
             Delete(root);
         }
     }
