@@ -86,9 +86,9 @@ public sealed partial class QVDesktopGamePlayView : QVGamePlayView
 
     public override void updateSpeed(bool _show, float _value) => m_hudParts?.updateSpeed(_show && !__hideSpeed, _value);
 
-    // The HUD shows whole points; a tournament's seconds keep their hundredths only on the end card.
+    // Points show whole; a tournament scored on barrel seconds shows its hundredths.
     public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType) =>
-        m_hudParts?.updateScore(_show, (int)MathF.Round(_scoreMgr.getScore(_scoringType)));
+        m_hudParts?.updateScore(_show, _scoreMgr.getScore(_scoringType));
 
     public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
         m_hudParts?.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);

@@ -420,7 +420,20 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         showMonitoringTools(show);
     }
 
-    public override void showMonitoringTools(bool show) => m_monitoringTools?.SetActive(show && showMonitoringBar);
+    /// <summary>The monitoring bar shows only with something in it: an empty one would be a dark box over every screen.</summary>
+    public override void showMonitoringTools(bool show) => m_monitoringTools?.SetActive(show && showMonitoringBar && hasMonitoringText());
+
+    private bool hasMonitoringText()
+    {
+        foreach (var text in m_monitoringTools?.GetComponentsInChildren<KXText>(true) ?? [])
+        {
+            if (text.getShownText().Length > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The settings' frame-rate limit for menus or for rides, unless the command line fixed one.</summary>
     public void setFPS(bool menu)

@@ -51,4 +51,7 @@ public sealed record QVDesktopLaunch
     /// <see cref="RiderDisplay"/>, <see cref="RiderDisplayBodyboard"/>, <see cref="EngineCamera"/>).
     /// </summary>
     public Func<QVDesktopLaunch>? EngineBuilder { get; init; }
+
+    /// <summary>The highlights-capture service the rides report to; none is the null service, never supported.</summary>
+    public Breakline.Session.IQVCaptureService? CaptureService { get; init; }
 }
