@@ -34,6 +34,12 @@ internal sealed partial class SampleService
             return BackendAnswer.Json("{\"error\":0,\"ranking\":[" + string.Join(",", division.Skip(page * size).Take(size)
                 .Select((name, i) => SeasonRow(name, page * size + i + 1))) + "]}");
         }
+        if (path.Contains("/leaderboards/overview/", StringComparison.Ordinal))
+        {
+            var top = s_division.Take(3).Select((name, i) => "{\"rank\":" + Number(i + 1) + ",\"username\":" + Quote(name) + ",\"score\":" + Number(SeasonScore(i + 1)) + "}");
+            return BackendAnswer.Json("{\"error\":0,\"ranking\":{\"level\":1,\"type\":\"score\",\"nb_players\":" + Number(s_division.Length) + ",\"top\":["
+                + string.Join(",", top) + "],\"user\":[]}}");
+        }
         return BackendAnswer.Json("{\"error\":0}");
     }
 

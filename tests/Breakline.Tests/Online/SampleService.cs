@@ -123,6 +123,8 @@ internal sealed partial class SampleService : IAsyncDisposable
                 "d_freeride_get_ranking" => RankingAnswer(request, player),
                 "leaderboard_get_info" => BoardInfoAnswer(request, player),
                 "leaderboard_get_page" => BoardPageAnswer(request),
+                var path when path.StartsWith("season/", StringComparison.Ordinal) && path.Contains("/tournaments", StringComparison.Ordinal)
+                    => TournamentAnswer(request, request.Target, player),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) => SeasonAnswer(request.Target, player),
                 _ => Ok(""),
             };
