@@ -44,6 +44,8 @@ public sealed partial class DesktopOptions
         new("--frames-after-fall", "N", "quit N frames after the rider's first fall", Number(1, int.MaxValue, (o, n) => o.FramesAfterFall = n),
             "--frames-after-fall needs a positive whole number"),
         new("--screenshot", "FILE", "save the last frame drawn as a PNG", Text(_ => true, (o, v) => o.ScreenshotPath = v), "--screenshot needs a file name"),
+        new("--screenshot-at", "FRAME", "with --screenshot: save that frame's picture too, as FILE with \"-FRAME\" before its extension",
+            Number(1, int.MaxValue, (o, n) => o.ScreenshotFrames.Add(n)), "--screenshot-at needs a positive frame number", Repeats: true),
         new("--data-dir", "DIR", "keep the player's data there instead of the per-user folder", Text(_ => true, (o, v) => o.DataDir = v), "--data-dir needs a folder"),
         new("--fps-log", null, "log the frame time once a second", Switch(o => o.FpsLog = true)),
         new("--start-log", null, "log when each step of the start ended", Switch(o => o.StartLog = true)),

@@ -47,6 +47,9 @@ public sealed partial class DesktopOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Frames (counted from 1) whose pictures are saved too, beside the screenshot, with "-FRAME" before its extension.</summary>
+    public List<int> ScreenshotFrames { get; } = new();
+
     /// <summary>Where player data goes instead of the per-user folder.</summary>
     public string? DataDir { get; private set; }
 
@@ -264,6 +267,10 @@ public sealed partial class DesktopOptions
         if (options.OpenParams.Count > 0 && options.OpenScreen == null)
         {
             return "--open-param goes with --open";
+        }
+        if (options.ScreenshotFrames.Count > 0 && options.ScreenshotPath == null)
+        {
+            return "--screenshot-at goes with --screenshot, whose name it saves beside";
         }
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")
         {

@@ -59,10 +59,13 @@ public static class Program
             Title = "Breakline",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            // The phone's upright window is taller than many screens; a size asked for stands.
+            FitToMonitor = options.Frontend == DesktopOptions.FRONTEND_PHONE && !options.WindowGiven,
             Multisampling = start.Multisampling,
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFrames = options.ScreenshotFrames,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
             StartPhase = phase =>
             {

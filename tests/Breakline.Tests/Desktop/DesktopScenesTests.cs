@@ -75,6 +75,28 @@ public class DesktopScenesTests
         Assert.Equal(_error, error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--screenshot-at", "40" }, "--screenshot-at goes with --screenshot, whose name it saves beside")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-at", "0" }, "--screenshot-at needs a positive frame number")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-at", "-3" }, "--screenshot-at needs a positive frame number")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-at" }, "--screenshot-at needs a positive frame number")]
+    public void AnExtraScreenshotNeedsAFrameAndTheScreenshotItGoesBeside(string[] _args, string _error)
+    {
+        Assert.Null(DesktopOptions.Parse(_args, out var error));
+        Assert.Equal(_error, error);
+    }
+
+    [Fact]
+    public void ExtraScreenshotsAreNamedAfterTheirFramesBesideTheScreenshot()
+    {
+        var options = DesktopOptions.Parse(["--screenshot", "/tmp/shots/gear.v2.png", "--screenshot-at", "40", "--screenshot-at", "7"], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal([40, 7], options.ScreenshotFrames);
+        var window = new Breakline.Host.Raylib.WindowOptions { ScreenshotPath = options.ScreenshotPath, ScreenshotFrames = options.ScreenshotFrames };
+        Assert.Equal("/tmp/shots/gear.v2-40.png", window.ScreenshotPathAt(40));
+        Assert.Equal("shot-7", new Breakline.Host.Raylib.WindowOptions { ScreenshotPath = "shot" }.ScreenshotPathAt(7));
+    }
+
     [Fact]
     public void TheOpenedScreenTakesItsParametersAsPlainTextInTheOrderGiven()
     {
