@@ -43,6 +43,8 @@ public static class VrBoothScene
         var appHost = QVAppHost.FromGameHost(_host, new QVFileTokenStore(_host.DataFolder.Path), types);
         var scene = _host.Scene;
         scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        // The display probe the booth's start waits for, as every front-end's does.
+        scene.CreateNode("Display").AddComponent(new KXDisplayManager());
         var ui = new QVVRAppUI(appHost, new QVDesktopRideRules(), _configPath, _configFiles)
         {
             m_pageRoot = scene.CreateNode("Pages"),

@@ -70,7 +70,7 @@ public sealed class QVVRAppUI : QVAppUI
     protected override void startInit(Action callback)
     {
         m_engine?.playSounds(false, false);
-        base.startInit(callback);
+        KXDisplayManager.Init(callback);
     }
 
     public void show_gameplay() => showScreen(PAGE_VR_GAMEPLAY, null, true, false, false, false, true);
