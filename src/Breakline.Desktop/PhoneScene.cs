@@ -19,42 +19,48 @@ namespace Breakline.Desktop;
 internal static class PhoneScene
 {
     /// <param name="rideLevel">A campaign level ridden as soon as the first page shows, or none.</param>
-    public static bool Build(GameHost host, int? rideLevel = null)
+    public static bool Build(GameHost host, int? rideLevel = null) =>
+        Build(host, new QVFileTokenStore(host.DataFolder.Path), appHost => new QVMobileAppUI(appHost), out _, rideLevel: rideLevel) != null;
+
+    /// <summary>
+    /// The phone's UI root over the host's scene, made by <paramref name="makeUi"/> (the program's own, or a test's
+    /// that also records what it is asked); none, logged, when a popup host's template is unusable.
+    /// </summary>
+    /// <param name="ride">The ride scene's engine under the pages, for the ride screen; none when false.</param>
+    public static T? Build<T>(GameHost host, IQVTokenStore tokens, Func<QVAppHost, T> makeUi, out RideScene? rideScene, bool ride = true, int? rideLevel = null)
+        where T : QVMobileAppUI
     {
         var scene = host.Scene;
-        var camera = SceneUiSetup.CreateInterfaceBase(scene, new Color(0.02f, 0.05f, 0.08f, 1f));
-        // The ride's camera draws the wave under the pages; the interface's, after it, clears nothing.
-        var ride = RideScene.CreateUnlinked(host);
-        camera.ClearMode = CameraClearMode.DepthOnly;
-        camera.Depth = ride.Camera.Depth + 1f;
+        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = new Color(0.02f, 0.05f, 0.08f, 1f);
+        rideScene = null;
+        if (ride)
+        {
+            // The ride's camera draws the wave under the pages; the interface's, after it, clears nothing.
+            rideScene = RideScene.CreateUnlinked(host);
+            camera.ClearMode = CameraClearMode.DepthOnly;
+            camera.Depth = rideScene.Camera.Depth + 1f;
+        }
 
-        var appHost = QVAppHost.FromGameHost(host, new QVFileTokenStore(host.DataFolder.Path), QVMobileComponentTypes.CreateTemplateTypes());
-        SceneUiSetup.LoadResources(host, appHost.TemplateTypes!);
-        var popups = SceneUiSetup.AddShellPopups(scene, "PhoneScene");
-        if (popups == null)
-        {
-            return false;
-        }
+        var appHost = QVAppHost.FromGameHost(host, tokens, QVMobileComponentTypes.CreateTemplateTypes());
+        var popups = QVInterfaceStart.Start(host, appHost.TemplateTypes!, "PhoneScene");
         // The phone's own popups wait in a host of their own beside the shell's.
-        var phonePopups = KXSceneUtils.CreateSceneNodeAndAdd(QVMobileAppUI.POPUPS_PHONE, null)?.GetComponent<KXPopupMgr>();
-        if (phonePopups == null)
+        var phonePopups = popups == null ? null : QVInterfaceStart.AddPopups(scene, QVMobileAppUI.POPUPS_PHONE, "PhoneScene");
+        if (popups == null || phonePopups == null)
         {
-            Log.Error("[PhoneScene] No usable popup host template " + QVMobileAppUI.POPUPS_PHONE);
-            return false;
+            return null;
         }
-        scene.AddRoot(phonePopups.Node);
-        var ui = new QVMobileAppUI(appHost)
-        {
-            m_popupMgrBig = phonePopups,
-            m_camera = camera,
-            m_pageRoot = scene.CreateNode("Pages"),
-            m_popupMgr = popups,
-            m_engine = ride.Launcher,
-            m_riderDisplay = ride.Display,
-        };
+        var ui = makeUi(appHost);
+        ui.m_popupMgrBig = phonePopups;
+        ui.m_camera = camera;
+        ui.m_pageRoot = scene.CreateNode("Pages");
+        ui.m_popupMgr = popups;
+        ui.m_engine = rideScene?.Launcher;
+        ui.m_riderDisplay = rideScene?.Display;
         scene.CreateNode("UI").AddComponent(ui);
         ui.Node.AddComponent(new ScreenLog { Ui = ui, RideLevel = rideLevel });
-        return true;
+        return ui;
     }
 
     /// <summary>Logs each screen the UI root opens, for the window tests and the player's log.</summary>

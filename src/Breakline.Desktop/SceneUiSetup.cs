@@ -1,4 +1,5 @@
 using System.Numerics;
+using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
@@ -11,21 +12,17 @@ using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Desktop;
 
-/// <summary>What every scene showing the shell's interface sets up first: its templates, styles, texts and canvas.</summary>
+/// <summary>
+/// What the program's interface scenes set up first, over the shell's one interface start
+/// (<see cref="QVInterfaceStart"/>): their templates, styles, texts, camera and canvas.
+/// </summary>
 internal static class SceneUiSetup
 {
     /// <summary>
     /// Points the toolkit at the packaged resources and templates made from <paramref name="_types"/>, then loads
     /// the stylesheet and the English texts; false when either could not be read.
     /// </summary>
-    public static bool LoadResources(GameHost _host, ComponentRegistry _types)
-    {
-        KXSceneUtils.Resources = _host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, _types);
-        var styles = new KXStylesheet().load("config/stylesheet") == 0;
-        var texts = new KXLocalization().load("config/tr/en-us") == 0;
-        return styles && texts;
-    }
+    public static bool LoadResources(GameHost _host, ComponentRegistry _types) => QVInterfaceStart.UseTemplates(_host, _types);
 
     /// <summary>A canvas laid out for 1280×720, scaled halfway between the window's width and height.</summary>
     public static SceneNode CreateCanvas(SceneGraph _scene)
@@ -42,21 +39,10 @@ internal static class SceneUiSetup
         var camera = _scene.CreateNode("UI Camera").AddComponent<Camera>();
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = _background;
-        _scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        _scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+        QVInterfaceStart.AddEvents(_scene);
         return camera;
     }
 
     /// <summary>The shell's shared popup host, added to the scene; none (logged under <paramref name="_tag"/>) when its template is unusable.</summary>
-    public static KXPopupMgr? AddShellPopups(SceneGraph _scene, string _tag)
-    {
-        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
-        if (popups == null)
-        {
-            Log.Error("[" + _tag + "] No usable popup host template ui/popups/popups_shell");
-            return null;
-        }
-        _scene.AddRoot(popups.Node);
-        return popups;
-    }
+    public static KXPopupMgr? AddShellPopups(SceneGraph _scene, string _tag) => QVInterfaceStart.AddPopups(_scene, QVInterfaceStart.POPUPS_SHELL, _tag);
 }

@@ -37,12 +37,11 @@ public static class VrBoothScene
         QVSessionHooks.Install(new QVRadavurozWrapper());
         var types = QVAppHost.CreateTemplateTypes();
         QVVRComponentTypes.Register(types);
-        // The popup host is built from its template before the application points the toolkit at them.
-        KXSceneUtils.Resources = _host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, types);
         var appHost = QVAppHost.FromGameHost(_host, new QVFileTokenStore(_host.DataFolder.Path), types);
         var scene = _host.Scene;
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
+        // The popup host is built from its template before the application points the toolkit at them; the booth
+        // runs without one rather than not at all.
+        var popups = QVInterfaceStart.Start(_host, types, "VrBoothScene", _readTexts: false);
         // The display probe the booth's start waits for, as every front-end's does.
         scene.CreateNode("Display").AddComponent(new KXDisplayManager());
         var ui = new QVVRAppUI(appHost, new QVDesktopRideRules(), _configPath, _configFiles)
@@ -50,13 +49,8 @@ public static class VrBoothScene
             m_pageRoot = scene.CreateNode("Pages"),
             m_engine = ride.Launcher,
             m_riderDisplay = ride.Display,
+            m_popupMgr = popups,
         };
-        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)?.GetComponent<KXPopupMgr>();
-        if (popups != null)
-        {
-            scene.AddRoot(popups.Node);
-            ui.m_popupMgr = popups;
-        }
         scene.CreateNode("UI").AddComponent(ui);
         scene.CreateNode("Navigation keys").AddComponent(new KXNavigationKeyListener()).init(ui);
         return ui;

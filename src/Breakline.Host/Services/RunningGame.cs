@@ -22,6 +22,18 @@ public static class RunningGame
     /// <summary>The running game's service for <typeparamref name="T"/>; null outside a game.</summary>
     public static T? Get<T>() where T : class => Services?.Get<T>();
 
+    /// <summary>
+    /// The running game's service for <typeparamref name="T"/>, made by <paramref name="create"/> the first time it
+    /// is asked for. Outside a game there is no service to give, and no shared one stands in: this throws, so code
+    /// that forgot to enter its game fails at once instead of quietly sharing state with every other.
+    /// </summary>
+    public static T GetOrAdd<T>(Func<T> create) where T : class =>
+        (Services ?? throw OutsideGame(typeof(T).Name)).GetOrAdd(create);
+
+    /// <summary>The error of a call that needs the running game's services where no game is entered.</summary>
+    public static InvalidOperationException OutsideGame(string what) =>
+        new(what + " belongs to a running game, and none is entered on this flow (RunningGame.Enter)");
+
     /// <summary>Registers <paramref name="service"/> in the running game; outside a game there is nothing to register in.</summary>
     public static void Set<T>(T? service) where T : class => Services?.Set(service);
 

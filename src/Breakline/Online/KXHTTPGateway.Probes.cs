@@ -8,8 +8,14 @@ public static partial class KXHTTPGateway
     /// <summary>How long <see cref="IsConnected"/> waits for the ping's reply.</summary>
     public const int PING_TIMEOUT_MS = 10000;
 
-    /// <summary>The public name server <see cref="IsConnected"/> pings.</summary>
-    public static string PingAddress { get; set; } = "1.1.1.1";
+    public const string DEFAULT_PING_ADDRESS = "1.1.1.1";
+
+    /// <summary>The public name server <see cref="IsConnected"/> pings; a test may point its own game elsewhere.</summary>
+    public static string PingAddress
+    {
+        get => QVAPIState.Current.PingAddress;
+        set => QVAPIState.Current.PingAddress = value ?? DEFAULT_PING_ADDRESS;
+    }
 
     /// <summary>
     /// The value of the named cookie that a GET of the URL is answered with; empty when no "Set-Cookie" holds it

@@ -5,9 +5,6 @@ namespace Breakline.Online;
 /// <summary>The web client's state of one running game: its mode, service, token, main thread and stand-ins.</summary>
 internal sealed class QVAPIState
 {
-    // Code that runs outside any game (tools, hostless tests) shares this one state.
-    private static readonly QVAPIState s_outsideGame = new();
-
     public int Online = 1;
     public int MainThreadId;
     public QVAPIEndpoint Endpoint = new("", QVAPI.DEFAULT_API_PATH, "", QVAPISettings.None);
@@ -21,7 +18,8 @@ internal sealed class QVAPIState
     public long MaxAnswerBytes = KXHTTPGateway.DEFAULT_MAX_ANSWER_BYTES;
     public TimeProvider Clock = TimeProvider.System;
     public int RequestsInFlight;
+    public string PingAddress = KXHTTPGateway.DEFAULT_PING_ADDRESS;
 
-    /// <summary>The running game's state, made the first time it is asked for.</summary>
-    public static QVAPIState Current => RunningGame.Services?.GetOrAdd(() => new QVAPIState()) ?? s_outsideGame;
+    /// <summary>The running game's state, made the first time it is asked for; outside a game there is none.</summary>
+    public static QVAPIState Current => RunningGame.GetOrAdd(() => new QVAPIState());
 }

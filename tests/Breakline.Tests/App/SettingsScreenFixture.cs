@@ -26,8 +26,6 @@ internal sealed class SettingsScreenFixture : IDisposable
     public const string Home = "flow_home";
 
     private readonly IDisposable m_devices;
-    private readonly TemplateStore m_previousTemplates = KXSceneUtils.Templates;
-    private readonly ResourceStore m_previousResources = KXSceneUtils.Resources;
     private readonly TempFolder m_folder = new("breakline-settings-screen-");
 
     public SettingsScreenFixture()
@@ -114,11 +112,7 @@ internal sealed class SettingsScreenFixture : IDisposable
     {
         Host.Scene.Destroy(Ui.Node);
         Host.RunFrame();
-        KXUIController.Instance = null;
-        KXLocalization.Instance = null;
         QVDesktopUserSettings.ForgetInstance();
-        KXSceneUtils.Templates = m_previousTemplates;
-        KXSceneUtils.Resources = m_previousResources;
         m_devices.Dispose();
         Temp.Dispose();
         m_folder.Dispose();

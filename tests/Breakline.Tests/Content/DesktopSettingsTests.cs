@@ -32,7 +32,6 @@ public sealed class DesktopSettingsTests : IDisposable
         QVDesktopUserSettings.ForgetInstance();
         QVDesktopUserSettings.NavigationBindings = QVNoNavigationBindings.Instance;
         QVDesktopUserSettings.IsMobilePlatform = KXSceneUtils.IsMobile;
-        KXDisplayManager.Instance = null;
         m_devices.Dispose();
         m_temp.Dispose();
     }
@@ -136,14 +135,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(4, QVDesktopUserSettings.GetOptionsForFullscreenModes().Count);
 
         QVDesktopUserSettings.Cameras = () => ["", "cam_pov", ""];
-        try
-        {
-            Assert.Equal(["cam_pov"], QVDesktopUserSettings.GetOptionsForCameras().Keys);
-        }
-        finally
-        {
-            QVDesktopUserSettings.Cameras = () => QVDesktopUserSettings.RIDE_CAMERAS;
-        }
+        Assert.Equal(["cam_pov"], QVDesktopUserSettings.GetOptionsForCameras().Keys);
     }
 
     [Fact]

@@ -3,12 +3,15 @@ using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Host.Maps;
 using Breakline.Host.Resources;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
 /// <summary>The catalogue shipped with the game is enough to play offline, and remote overrides reach it.</summary>
 public sealed class PackagedContentTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static QVContentCatalogue Packaged()
     {
         var resources = new ResourceStore(ResourceStore.DefaultRoot);

@@ -6,22 +6,16 @@ namespace Breakline.Tests.Content;
 
 public sealed class SpotAndWaveTests : IDisposable
 {
+    // The special spots' names are read back as their keys: the test's own game has no translation table.
     private readonly IDisposable m_game = TestGame.Enter();
-
-    private readonly KXLocalization? m_previousTexts = KXLocalization.Instance;
 
     public SpotAndWaveTests()
     {
         QVContentClock.Set(() => new DateTime(2026, 6, 1, 0, 0, 0, DateTimeKind.Utc));
-        // The special spots' names are read back as their keys: no translation table may be left over from another test.
-        KXLocalization.Instance = null;
     }
 
     public void Dispose()
     {
-        KXLocalization.Instance = m_previousTexts;
-        QVContentClock.Set(null);
-        QVCatalogueSwitches.Reset();
     }
 
     private static JSONObject Json(string _text) => JSONObject.Parse(_text)!;

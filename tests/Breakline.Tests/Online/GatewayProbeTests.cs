@@ -56,21 +56,13 @@ public sealed class GatewayProbeTests
     [Fact]
     public async Task APingThatCannotBeSentIsNotConnected()
     {
-        var previous = KXHTTPGateway.PingAddress;
         KXHTTPGateway.PingAddress = "";
-        try
-        {
-            using var log = Log.Capture();
+        using var log = Log.Capture();
 
-            Assert.False(await KXHTTPGateway.IsConnected());
+        Assert.False(await KXHTTPGateway.IsConnected());
 
-            Assert.Equal("Pinging ...", log.Lines[0].Message);
-            Assert.StartsWith("Ping exception (probably due to no network connection", log.Lines[1].Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            KXHTTPGateway.PingAddress = previous;
-        }
+        Assert.Equal("Pinging ...", log.Lines[0].Message);
+        Assert.StartsWith("Ping exception (probably due to no network connection", log.Lines[1].Message, StringComparison.Ordinal);
     }
 
     private static List<Dictionary<string, string>> LookUp(string? address)

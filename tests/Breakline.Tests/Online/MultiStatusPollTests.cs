@@ -18,7 +18,7 @@ public sealed class MultiStatusPollTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             using var release = new ManualResetEventSlim();
             backend.Script = _ =>
@@ -65,7 +65,7 @@ public sealed class MultiStatusPollTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Enqueue(BackendAnswer.Json("{\"status\":{\"status\":\"queue\"}}"), BackendAnswer.Status(500), BackendAnswer.Json("{\"error\":0}"));
             var polls = new List<bool>();
             var poll = new QVMultiStatusPoll(new QVMultiStatus(), (_, polled) => polls.Add(polled));
@@ -88,7 +88,7 @@ public sealed class MultiStatusPollTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             var polls = new List<bool>();
             var poll = new QVMultiStatusPoll(new QVMultiStatus(), (_, polled) => polls.Add(polled));
             QVAPI.GoOffline();

@@ -1,11 +1,14 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Online;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 public sealed class QVAPISettingsTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly string __folder = Path.Combine(Path.GetTempPath(), "breakline-settings-" + Guid.NewGuid().ToString("N"));
 
     public QVAPISettingsTests() => Directory.CreateDirectory(__folder);

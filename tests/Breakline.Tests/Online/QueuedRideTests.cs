@@ -3,11 +3,14 @@ using System.Text;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
 using Breakline.Online.Offline;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
 public sealed class QueuedRideTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly TempFolder __folder = new("breakline-rides-");
 
     public void Dispose() => __folder.Dispose();

@@ -280,20 +280,13 @@ public sealed class WebClientCoreTests
             scene.CreateNode("events").AddComponent<KXEventProcessor>();
             backend.Script = _ => BackendAnswer.Json("{\"user_update\":{\"nb_challenges\":1},\"status\":{}}");
 
-            try
-            {
-                var answer = await Task.Run(() => QVAPI.PostRequest("d_multi_get_status", null, JSONObject.CreateObject().AddField("sport", 1)));
+            var answer = await Task.Run(() => QVAPI.PostRequest("d_multi_get_status", null, JSONObject.CreateObject().AddField("sport", 1)));
 
-                Assert.True(answer.HasField("status"));
-                Assert.Empty(counter.Seen);
-                scene.Update(0.02f);
-                var (_, thread) = Assert.Single(counter.Seen);
-                Assert.Equal(loop.ThreadId, thread);
-            }
-            finally
-            {
-                KXEventProcessor.Instance = null;
-            }
+            Assert.True(answer.HasField("status"));
+            Assert.Empty(counter.Seen);
+            scene.Update(0.02f);
+            var (_, thread) = Assert.Single(counter.Seen);
+            Assert.Equal(loop.ThreadId, thread);
         });
     }
 

@@ -5,18 +5,11 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Session;
 
-[Collection(BuildConstantsCollection.Name)]
 public sealed class SessionHooksTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    private readonly Breakline.Tests.Frontends.Desktop.DesktopConfigStatics __statics = new();
-
-    public void Dispose()
-    {
-        QVShellHooks.Reset();
-        __statics.Dispose();
-    }
+    public void Dispose() => m_game.Dispose();
 
     [Fact]
     public void TheSessionAndDesktopAnswersReplaceTheStandInsUntilReset()

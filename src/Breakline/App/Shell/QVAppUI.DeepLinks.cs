@@ -1,5 +1,6 @@
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.App.Shell;
 
@@ -13,8 +14,17 @@ public abstract partial class QVAppUI
     /// <summary>Raised by the platform with each link the game is asked to open; the desktop raises it for --deeplink.</summary>
     public static event Action<string>? DeepLinkActivated;
 
-    /// <summary>The link the program was started with, blank for none.</summary>
-    public static string LaunchDeepLink = "";
+    /// <summary>The link the program was started with, blank for none; one a running game.</summary>
+    public static string LaunchDeepLink
+    {
+        get => RunningGame.GetOrAdd(() => new LaunchLink()).Url;
+        set => RunningGame.GetOrAdd(() => new LaunchLink()).Url = value ?? "";
+    }
+
+    private sealed class LaunchLink
+    {
+        public string Url = "";
+    }
 
     private bool __deepLinkSubscribed;
 

@@ -70,9 +70,6 @@ public class QVConfig : KXAppConfigMgr
     public const float SEARCH_INPUT_DT_TRIGGER = 0.5f;
     public const int USER_INFO_USERNAME_MIN_LENGTH = 4;
 
-    // Code that runs outside any game (tools, hostless tests) shares these.
-    private static readonly Outlets s_outsideGame = new();
-
     public QVConfig()
     {
         TR_TEST = false;
@@ -93,7 +90,7 @@ public class QVConfig : KXAppConfigMgr
         set => Current.UrlOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    private static Outlets Current => RunningGame.Services?.GetOrAdd(() => new Outlets()) ?? s_outsideGame;
+    private static Outlets Current => RunningGame.GetOrAdd(() => new Outlets());
 
     /// <summary>The running game's draws and browser.</summary>
     private sealed class Outlets

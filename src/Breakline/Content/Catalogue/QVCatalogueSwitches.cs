@@ -8,10 +8,7 @@ namespace Breakline.Content.Catalogue;
 /// </summary>
 public static class QVCatalogueSwitches
 {
-    // Code that runs outside any game (tools, hostless tests) shares this set.
-    private static readonly Switches s_outsideGame = new();
-
-    private static Switches Current => RunningGame.Services?.GetOrAdd(() => new Switches()) ?? s_outsideGame;
+    private static Switches Current => RunningGame.GetOrAdd(() => new Switches());
 
     /// <summary>Every freeride wave counts as available, whatever its date.</summary>
     public static bool CHEAT_FREERIDE_DONT_CHECK_DATE

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Host.Services;
 
 namespace Breakline.Content.Settings;
 
@@ -15,8 +16,20 @@ public sealed partial class QVDesktopUserSettings
         "cam_barrel_front_far", "cam_side_front_steep", "cam_side_front", "cam_drone_front_side", "cam_drone_front",
     ];
 
-    /// <summary>The cameras the direct camera keys may take; the desktop configuration may hand its own list.</summary>
-    public static Func<IReadOnlyList<string>> Cameras { get; set; } = () => RIDE_CAMERAS;
+    /// <summary>
+    /// The cameras the direct camera keys may take, one list a running game: the desktop configuration may hand
+    /// its own, and a test its stand-in, without another game seeing it.
+    /// </summary>
+    public static Func<IReadOnlyList<string>> Cameras
+    {
+        get => RunningGame.GetOrAdd(() => new CameraList()).Read;
+        set => RunningGame.GetOrAdd(() => new CameraList()).Read = value ?? (() => RIDE_CAMERAS);
+    }
+
+    private sealed class CameraList
+    {
+        public Func<IReadOnlyList<string>> Read = () => RIDE_CAMERAS;
+    }
 
     public static OrderedDictionary<string, string> GetOptionsForQuality() => new(StringComparer.Ordinal)
     {

@@ -19,9 +19,17 @@ public partial class KXAnalyticsMgr
         set => RunningGame.Set(value);
     }
 
-    /// <summary>When false, events are only logged.</summary>
-    // Process-wide by design: a build switch, the same for every game of the program.
-    public static bool USE_ENGINE = true;
+    /// <summary>When false, events are only logged. One switch a running game: a test turns it off for its own.</summary>
+    public static bool USE_ENGINE
+    {
+        get => RunningGame.GetOrAdd(() => new EngineSwitch()).On;
+        set => RunningGame.GetOrAdd(() => new EngineSwitch()).On = value;
+    }
+
+    private sealed class EngineSwitch
+    {
+        public bool On = true;
+    }
 
     private const string REDACTED = "***";
 

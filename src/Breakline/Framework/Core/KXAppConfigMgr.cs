@@ -30,16 +30,14 @@ public partial class KXAppConfigMgr
         set => Switches.Current.TrTestLanguage = value;
     }
 
-    /// <summary>The running game's developer switches; code outside any game (tools, hostless tests) shares one set.</summary>
+    /// <summary>The running game's developer switches; outside a game there are none.</summary>
     private sealed class Switches
     {
-        private static readonly Switches s_outsideGame = new();
-
         public string ThemeOverride = "";
         public bool TrTest;
         public string TrTestLanguage = "fr-fr";
 
-        public static Switches Current => RunningGame.Services?.GetOrAdd(() => new Switches()) ?? s_outsideGame;
+        public static Switches Current => RunningGame.GetOrAdd(() => new Switches());
     }
 
     public const string CONFIG_KEY_LANG = "lang";

@@ -1,6 +1,7 @@
 using System.Collections;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Core;
 
@@ -23,11 +24,27 @@ public class KXBufferLoader
     private readonly byte[]?[] __buffers;
     private int __cursor;
 
-    /// <summary>How long one download may take; tests shrink it.</summary>
-    public static TimeSpan Timeout { get; set; } = DEFAULT_TIMEOUT;
+    /// <summary>How long one download may take, one value a running game; tests shrink their own.</summary>
+    public static TimeSpan Timeout
+    {
+        get => Limits.Timeout;
+        set => Limits.Timeout = value;
+    }
 
-    /// <summary>Longest body a download keeps; tests shrink it.</summary>
-    public static long MaxDownloadBytes { get; set; } = MAX_DOWNLOAD_BYTES;
+    /// <summary>Longest body a download keeps, one value a running game; tests shrink their own.</summary>
+    public static long MaxDownloadBytes
+    {
+        get => Limits.MaxDownloadBytes;
+        set => Limits.MaxDownloadBytes = value;
+    }
+
+    private static DownloadLimits Limits => RunningGame.GetOrAdd(() => new DownloadLimits());
+
+    private sealed class DownloadLimits
+    {
+        public TimeSpan Timeout = DEFAULT_TIMEOUT;
+        public long MaxDownloadBytes = MAX_DOWNLOAD_BYTES;
+    }
 
     public KXBufferLoader(int _size)
     {

@@ -9,10 +9,9 @@ namespace Breakline.Framework.Core;
 // Packaged-resource and file readers shared by the translation, configuration and stylesheet loaders.
 public static partial class KXSceneUtils
 {
-    // Code that runs outside any game (tools, hostless tests) reads the resources beside the program and shares
-    // one template store.
+    // Code that runs outside any game (tools, hostless tests) reads the resources beside the program: they are
+    // read-only and the same for every game. Templates are built into a game's own store only.
     private static readonly Lazy<ResourceStore> s_besideProgram = new(() => new ResourceStore(ResourceStore.DefaultRoot));
-    private static readonly Lazy<TemplateStore> s_outsideGame = new(() => new TemplateStore());
 
     /// <summary>
     /// The packaged resources the framework reads: the ones the running game was handed (the program does so once
@@ -27,7 +26,7 @@ public static partial class KXSceneUtils
     /// <summary>The running game's node templates <see cref="LoadSceneNode"/> finds by path; the program registers them at start.</summary>
     public static TemplateStore Templates
     {
-        get => RunningGame.Services?.GetOrAdd(() => new TemplateStore()) ?? s_outsideGame.Value;
+        get => RunningGame.GetOrAdd(() => new TemplateStore());
         set => RunningGame.Set(value);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Breakline.Framework.Core;
 using Breakline.Host.Ui.Widgets;
+using Breakline.Host.Services;
 
 namespace Breakline.Framework.Ui;
 
@@ -14,7 +15,17 @@ public class KXDropdown : UiDropdown
     /// The culture whose month names the date pickers show: the player's selected language, not the en-us the
     /// process formats numbers in.
     /// </summary>
-    public static Func<CultureInfo> DISPLAY_CULTURE { get; set; } = SelectedLanguageCulture;
+    public static Func<CultureInfo> DISPLAY_CULTURE
+    {
+        get => RunningGame.GetOrAdd(() => new DisplayCulture()).Read;
+        set => RunningGame.GetOrAdd(() => new DisplayCulture()).Read = value ?? SelectedLanguageCulture;
+    }
+
+    /// <summary>The running game's source of month names; a test hands in a fixed culture without another game seeing it.</summary>
+    private sealed class DisplayCulture
+    {
+        public Func<CultureInfo> Read = SelectedLanguageCulture;
+    }
 
     public bool hasOptions() => __optionsValue.Count > 0;
 

@@ -12,9 +12,6 @@ namespace Breakline.Framework.Ui;
 /// </summary>
 public sealed class KXResourceMgr
 {
-    // Code that runs outside any game (tools, hostless tests) shares this one cache, on no clock.
-    private static readonly Lazy<KXResourceMgr> s_outsideGame = new(() => new KXResourceMgr(() => 0f), LazyThreadSafetyMode.ExecutionAndPublication);
-
     /// <summary>Seconds after its last use that an entry may be dropped.</summary>
     public const float OLD_THRESHOLD = 60f;
 
@@ -51,9 +48,10 @@ public sealed class KXResourceMgr
     private float Now() => __now();
 
     /// <summary>The running game's cache, on its host's real-time clock.</summary>
-    public static KXResourceMgr Instance => RunningGame.Services?.GetOrAdd(CreateForGame) ?? s_outsideGame.Value;
+    public static KXResourceMgr Instance => RunningGame.GetOrAdd(CreateForGame);
 
-    public static bool Exists => RunningGame.Services is { } services ? services.Get<KXResourceMgr>() != null : s_outsideGame.IsValueCreated;
+    /// <summary>Whether the running game has made its cache yet; outside a game there is none.</summary>
+    public static bool Exists => RunningGame.Get<KXResourceMgr>() != null;
 
     public static void Init() => _ = Instance;
 

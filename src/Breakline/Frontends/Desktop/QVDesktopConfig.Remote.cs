@@ -13,7 +13,11 @@ public sealed partial class QVDesktopConfig
     public const string CONFIG_KEY_CAPTURE_GAME_KEY = "capture_game_key";
 
     /// <summary>The capture service's game key, empty when the build was given none. Never written to a log.</summary>
-    public static string RADAVUROZ_GAME_KEY { get; private set; } = "";
+    public static string RADAVUROZ_GAME_KEY
+    {
+        get => Current.CaptureGameKey;
+        private set => Current.CaptureGameKey = value;
+    }
 
     /// <summary>
     /// The build's key (the environment first, then the packaged setting) when it reads as a 36-character

@@ -3,6 +3,7 @@ using Breakline.Content.Catalogue;
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
+using Breakline.Host.Services;
 using Breakline.Online;
 
 namespace Breakline.Frontends.Desktop;
@@ -41,8 +42,31 @@ public sealed partial class QVDesktopConfig : QVConfig, IQVDesktopConfigHooks
     public const int NB_SPORTS = 2;
     public const int LEVEL_MAX = 20;
 
-    public static int SEASON_ID = 2;
-    public static string SEASON_NAME = "Season 2";
+    // The season the server names belongs to the running game: each game reads its own remote configuration.
+
+    /// <summary>The current season's id; remote "season_id" replaces it.</summary>
+    public static int SEASON_ID
+    {
+        get => Current.SeasonId;
+        set => Current.SeasonId = value;
+    }
+
+    /// <summary>The current season's name; remote "season_name" replaces it.</summary>
+    public static string SEASON_NAME
+    {
+        get => Current.SeasonName;
+        set => Current.SeasonName = value ?? "";
+    }
+
+    private static Values Current => RunningGame.GetOrAdd(() => new Values());
+
+    /// <summary>The running game's season and capture key, as its configuration read them.</summary>
+    private sealed class Values
+    {
+        public int SeasonId = 2;
+        public string SeasonName = "Season 2";
+        public string CaptureGameKey = "";
+    }
 
     private readonly QVContentCatalogue __catalogue = new();
 

@@ -21,38 +21,30 @@ namespace Breakline.Frontends.Showcase;
 /// </summary>
 public static class QVEngineScene
 {
-    public const string POPUPS = "ui/popups/popups_shell";
+    public const string POPUPS = QVInterfaceStart.POPUPS_SHELL;
 
     /// <summary>The showcase's UI root; none, logged, when the popup host cannot be built.</summary>
-    public static QVEngineAppUI? Build(GameHost _host, IQVRideRules _rules, QVLauncher _engine, QVRiderDisplay? _surf, QVRiderDisplay? _bodyboard, RideRenderSet? _renderSet = null)
+    public static QVEngineAppUI? Build(GameHost _host, IQVRideRules _rules, QVLauncher _engine, QVRiderDisplay? _surf, QVRiderDisplay? _bodyboard, RideRenderSet? _renderSet = null, int _quality = QVWaveShaderPilot.SHADER_QUALITY_DEPTH)
     {
         ArgumentNullException.ThrowIfNull(_host);
         var scene = _host.Scene;
-        if (!Component.IsAlive(KXEventProcessor.Instance) || KXEventProcessor.Instance!.Node.Scene != scene)
-        {
-            scene.CreateNode("KXEventProcessor").AddComponent(new KXEventProcessor());
-        }
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        scene.CreateNode("Display").AddComponent(new KXDisplayManager());
-
         var types = CreateTemplateTypes();
         // The showcase has no accounts: the token store is only what the shell's application object asks for.
         var appHost = QVAppHost.FromGameHost(_host, new QVSessionTokenStore(), types);
-        KXSceneUtils.Resources = _host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, types);
-        var popups = KXSceneUtils.CreateSceneNodeAndAdd(POPUPS, null)?.GetComponent<KXPopupMgr>();
+        // The application reads its own texts and styles: no template before it needs them.
+        var popups = QVInterfaceStart.Start(_host, types, "QVEngineScene", _readTexts: false);
+        scene.CreateNode("Display").AddComponent(new KXDisplayManager());
         if (popups == null)
         {
-            Log.Error("[QVEngineScene] No usable popup host template " + POPUPS);
             return null;
         }
-        scene.AddRoot(popups.Node);
         var ui = new QVEngineAppUI(appHost, _rules)
         {
             m_engine = _engine,
             m_riderDisplay = _surf,
             m_riderDisplayBodyboard = _bodyboard,
             m_renderSet = _renderSet,
+            m_shaderQuality = _quality,
             m_pageRoot = scene.CreateNode("Pages"),
             m_popupMgr = popups,
         };

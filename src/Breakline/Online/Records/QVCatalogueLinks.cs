@@ -12,10 +12,7 @@ public static class QVCatalogueLinks
 {
     public const string NO_WAVE_NAME = "n/a";
 
-    // Code that runs outside any game (tools, hostless tests) shares these links.
-    private static readonly Links s_outsideGame = new();
-
-    private static Links Current => RunningGame.Services?.GetOrAdd(() => new Links()) ?? s_outsideGame;
+    private static Links Current => RunningGame.GetOrAdd(() => new Links());
 
     /// <summary>Builds a wave from its object with no default type: a community or freeride wave, none otherwise.</summary>
     public static Func<JSONObject?, QVObject?> CreateWave

@@ -24,8 +24,6 @@ internal sealed class AccountFrontEnd : IDisposable
 
     private readonly string __root;
     private readonly WebClientScope __client;
-    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
-    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
 
     public AccountFrontEnd(TestBackend backend)
     {
@@ -158,16 +156,6 @@ internal sealed class AccountFrontEnd : IDisposable
         Host.Scene.Destroy(Ui.Node);
         Host.RunFrame();
         Host.Dispose();
-        // The application's init made these the process's own; the next test starts without them.
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        KXAnalyticsMgr.Instance = null;
-        QVCacheMgr.Instance = null;
-        QVShellHooks.Reset();
-        KXSceneUtils.Resources = __previousResources;
-        KXSceneUtils.Templates = __previousTemplates;
         __client.Dispose();
         try
         {

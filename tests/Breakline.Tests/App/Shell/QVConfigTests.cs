@@ -10,7 +10,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.App.Shell;
 
 /// <summary>The build's compiled settings: versions, the web service per build target, draws, store and social pages, the cache.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class QVConfigTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -121,14 +121,7 @@ public sealed class QVDeepLinkTests
     {
         using var fe = new UiRootFrontEnd();
         QVAppUI.LaunchDeepLink = "https://breakline.game/challengevs/5";
-        try
-        {
-            fe.Ui.initDeeplinking();
-            Assert.Equal("https://breakline.game/challengevs/5", fe.Ui.getPendingDeepLink());
-        }
-        finally
-        {
-            QVAppUI.LaunchDeepLink = "";
-        }
+        fe.Ui.initDeeplinking();
+        Assert.Equal("https://breakline.game/challengevs/5", fe.Ui.getPendingDeepLink());
     }
 }

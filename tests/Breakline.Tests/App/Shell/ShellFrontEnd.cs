@@ -21,8 +21,6 @@ internal sealed class ShellFrontEnd : IDisposable
 {
     private readonly bool __ownsRoot;
     private bool __closed;
-    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
-    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
 
     /// <param name="apiUrl">The service the configuration names; empty for a fresh install that names none.</param>
     /// <param name="root">A folder left by an earlier front-end, to start again over its data.</param>
@@ -108,12 +106,6 @@ internal sealed class ShellFrontEnd : IDisposable
         Host.Dispose();
         Loop.Dispose();
         ForgetApplication();
-        KXSceneUtils.Resources = __previousResources;
-        KXSceneUtils.Templates = __previousTemplates;
-        QVAPI.ResetState();
-        QVShellHooks.Reset();
-        QVCatalogueLinks.Reset();
-        QVContentClock.Set(null);
         return Root;
     }
 

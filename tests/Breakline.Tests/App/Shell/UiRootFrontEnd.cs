@@ -26,8 +26,6 @@ internal sealed class UiRootFrontEnd : IDisposable
     public const string Home = "page_home";
 
     private readonly IDisposable m_devices;
-    private readonly TemplateStore m_previousTemplates = KXSceneUtils.Templates;
-    private readonly Breakline.Host.Resources.ResourceStore m_previousResources = KXSceneUtils.Resources;
 
     public UiRootFrontEnd(bool requireUser = false, int width = 1280, int height = 720)
     {
@@ -126,13 +124,6 @@ internal sealed class UiRootFrontEnd : IDisposable
     {
         Host.Scene.Destroy(Ui.Node);
         Host.RunFrame();
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        QVShellHooks.Reset();
-        KXSceneUtils.Templates = m_previousTemplates;
-        KXSceneUtils.Resources = m_previousResources;
         m_devices.Dispose();
         Temp.Dispose();
     }

@@ -57,16 +57,10 @@ public class KXAnalyticsMgrTests
     public void EngineSwitchAndStaticFrontDoor()
     {
         var (mgr, sent) = Create();
-        try
-        {
-            KXAnalyticsMgr.USE_ENGINE = false;
-            KXAnalyticsMgr.SendEvent("e", null, null);
-            Assert.Empty(sent);
-        }
-        finally
-        {
-            KXAnalyticsMgr.USE_ENGINE = true;
-        }
+        KXAnalyticsMgr.USE_ENGINE = false;
+        KXAnalyticsMgr.SendEvent("e", null, null);
+        Assert.Empty(sent);
+        KXAnalyticsMgr.USE_ENGINE = true;
         Assert.Same(mgr, KXAnalyticsMgr.GetInstance());
         KXAnalyticsMgr.Instance = null;
         using var cap = Log.Capture();

@@ -86,7 +86,7 @@ public class KXLocalizationTests
     [Fact]
     public void StaticFrontDoorsWithoutInstance()
     {
-        KXLocalization.Instance = null;
+        Assert.Null(KXLocalization.Instance);
         Assert.Equal("key", KXLocalization.Localize("key"));
         Assert.Equal("dflt", KXLocalization.Localize("key", "dflt"));
         KXLocalization.SetContext("mobile", "");

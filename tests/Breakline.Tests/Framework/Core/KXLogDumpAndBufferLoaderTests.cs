@@ -86,22 +86,14 @@ public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
     {
         const long limit = 1024 * 1024;
         await using var server = Breakline.Tests.Online.HostileServer.Named(kind, limit);
-        var before = KXBufferLoader.MaxDownloadBytes;
         KXBufferLoader.MaxDownloadBytes = limit;
-        try
-        {
-            using var cap = Log.Capture();
-            var allocated = GC.GetTotalAllocatedBytes(precise: true);
-            var bytes = await KXBufferLoader.Download(server.BaseUrl + "/wave?sig=secret").WaitAsync(s_timeOut);
-            allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
-            Assert.Null(bytes);
-            Assert.Single(cap.Lines, l => l.Message == "[KXBufferLoader] Download over 1048576 bytes refused: " + server.BaseUrl + "/wave");
-            Assert.True(allocated < 5 * limit, allocated + " bytes allocated");
-        }
-        finally
-        {
-            KXBufferLoader.MaxDownloadBytes = before;
-        }
+        using var cap = Log.Capture();
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var bytes = await KXBufferLoader.Download(server.BaseUrl + "/wave?sig=secret").WaitAsync(s_timeOut);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+        Assert.Null(bytes);
+        Assert.Single(cap.Lines, l => l.Message == "[KXBufferLoader] Download over 1048576 bytes refused: " + server.BaseUrl + "/wave");
+        Assert.True(allocated < 5 * limit, allocated + " bytes allocated");
     }
 
     [Fact]

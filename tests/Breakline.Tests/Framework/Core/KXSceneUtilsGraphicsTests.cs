@@ -13,6 +13,8 @@ namespace Breakline.Tests.Framework.Core;
 
 public class KXSceneUtilsGraphicsTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private static readonly Color Half = new(0.2f, 0.4f, 0.6f, 0.5f);
 
     // root (image, text) / child (image) / hidden (image, scroll) / hidden/deep (image, mesh)

@@ -25,7 +25,7 @@ public class KXStylesheetTests
     [Fact]
     public void WithoutInstanceNamesAreWhiteAndAbsent()
     {
-        KXStylesheet.Instance = null;
+        Assert.Null(KXStylesheet.Instance);
         Assert.False(KXStylesheet.HasColor("primary"));
         Assert.Equal(Color.White, KXStylesheet.GetColor("primary"));
         Assert.Equal(new Color(1f, 0f, 0f, 1f), KXStylesheet.GetColor("#FF0000"));

@@ -133,8 +133,6 @@ internal sealed class FlowFrontEnd : IDisposable
     {
         Host.Scene.Destroy(Ui.Node);
         Host.RunFrame();
-        KXUIController.Instance = null;
-        KXLocalization.Instance = null;
         m_swap.Dispose();
         m_devices.Dispose();
         Temp.Dispose();

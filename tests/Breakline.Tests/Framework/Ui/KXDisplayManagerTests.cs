@@ -22,7 +22,6 @@ public sealed class KXDisplayManagerTests : IDisposable
 
     public void Dispose()
     {
-        KXDisplayManager.Instance = null;
         m_devices.Dispose();
         m_temp.Dispose();
     }

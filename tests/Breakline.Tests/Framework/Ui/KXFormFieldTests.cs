@@ -54,19 +54,11 @@ public class KXFormFieldTests
         Assert.Equal("01", dropdown.getKeys()[0]);
         Assert.Equal(("00", " "), (dropdown.getKeys()[^1], dropdown.getNames()[^1]));
 
-        var previous = KXDropdown.DISPLAY_CULTURE;
-        try
-        {
-            KXDropdown.DISPLAY_CULTURE = () => CultureInfo.GetCultureInfo("fr-FR");
-            dropdown.initOptionsForDateMonths(false);
-            Assert.Equal(12, dropdown.Options.Count);
-            Assert.Equal(("01", "janvier"), (dropdown.getKeys()[0], dropdown.getNames()[0]));
-            Assert.Equal("12", dropdown.getKeys()[^1]);
-        }
-        finally
-        {
-            KXDropdown.DISPLAY_CULTURE = previous;
-        }
+        KXDropdown.DISPLAY_CULTURE = () => CultureInfo.GetCultureInfo("fr-FR");
+        dropdown.initOptionsForDateMonths(false);
+        Assert.Equal(12, dropdown.Options.Count);
+        Assert.Equal(("01", "janvier"), (dropdown.getKeys()[0], dropdown.getNames()[0]));
+        Assert.Equal("12", dropdown.getKeys()[^1]);
     }
 
     [Theory]

@@ -8,14 +8,11 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.Desktop;
 
-[Collection(BuildConstantsCollection.Name)]
 public sealed class QVDesktopConfigTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    private readonly DesktopConfigStatics __statics = new();
-
-    public void Dispose() => __statics.Dispose();
+    public void Dispose() => m_game.Dispose();
 
     [Fact]
     public void TheConstructorSetsTheBuildsIdentity()

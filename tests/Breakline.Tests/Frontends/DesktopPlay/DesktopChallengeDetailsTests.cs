@@ -14,7 +14,6 @@ using static Breakline.Tests.Frontends.DesktopPlay.BoardFixture;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The challenge details screen against the test back-end: which wave is selected, its marks, rides, reward and ranking.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopChallengeDetailsTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -15,7 +15,6 @@ namespace Breakline.Tests.Frontends.DesktopPlay;
 /// The community lists, search and map against the test back-end, played through the UI root's keys and clicks
 /// as a player plays them; offline, the packaged community waves.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopCommunityTests
 {
     internal const string SESSION = "/api/auth_start_session/";

@@ -16,7 +16,6 @@ namespace Breakline.Tests.Frontends.DesktopPlay;
 /// The multiplayer status as the packaged header template carries it, in a headless desktop: the button's colour, the
 /// sport icon and the line of name and progression, its clicks, and the polling that goes on while the header hides.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopHeaderStatusTests
 {
     private const string STATUS = "/api/d_multi_get_status/";

@@ -12,7 +12,6 @@ using static Breakline.Tests.Frontends.DesktopPlay.BoardFixture;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The season, tournament and per-sport boards against the test back-end: paging, marks, divisions, the player's own page.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopLeaderboardTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -440,6 +439,40 @@ public sealed class DesktopLeaderboardTests
             Assert.Equal("", view.getRows()[5].m_name!.getShownText());
             Assert.False(ctrl.onActionConfirm());
             Assert.Equal(category == "xp", ctrl.onActionSecondary1());
+        }
+    }
+
+    // What the board's information request gets: no answer takes the client offline and back to the play screen;
+    // an answer without a board says there is none and stays online.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task TheDetailBoardGoesOfflineOnlyWhenItsInformationGetsNoAnswer(bool failed)
+    {
+        await using var backend = Backend(r => r.Target == INFO ? (failed ? "{\"internal_error\":true}" : "{\"error\":0}") : null);
+        var (fe, owner) = At(backend, false);
+        using (owner)
+        {
+            fe.Ui.show_leaderboard("xp");
+            fe.RunUntilScreen(QVLeaderboardDetailCtrl.SCREEN_CODE);
+            var ctrl = (QVLeaderboardDetailCtrl)fe.Ui.getCurrentScreen()!;
+            if (failed)
+            {
+                fe.RunUntilPopup();
+                Assert.Equal(Breakline.Framework.Core.KXLocalization.Localize(QVDesktopApp.TXT_REQUEST_ERROR_TITLE), fe.PopupTitle());
+                fe.Answer(true);
+                fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+                Assert.False(QVAPI.IS_ONLINE);
+            }
+            else
+            {
+                Wait(fe, ctrl.getTask());
+                var view = (QVLeaderboardDetailView)ctrl.getView()!;
+                Assert.True(view.m_notFound!.ActiveSelf);
+                Assert.False(fe.Ui.isPopupOpen());
+                Assert.True(QVAPI.IS_ONLINE);
+            }
+            Assert.DoesNotContain(backend.Requests, r => r.Target == PAGE);
         }
     }
 

@@ -8,7 +8,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The three mode homes: the highlight, the remembered mode, the keys and the pointer, and the play home's tournament rule.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopModeSelectionTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -13,7 +13,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The official freeride screen's choices and keys, and what the wave detail panels show.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayFreerideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -165,12 +164,12 @@ public sealed class DesktopPlayFreerideTests
         var before = backend.Requests.Count;
 
         details.setItem(Community(9, draft: true, mine: true), true);
-        fe.Host.RunFramesUntilComplete(details.getRankingTask());
+        fe.Complete(details.getRankingTask(), "the draft's ranking");
         Assert.Equal((true, false, false, true), (draft.ActiveSelf, play.ActiveSelf, ranking.Node.ActiveSelf, edit.ActiveSelf));
         Assert.Equal(before, backend.Requests.Count);
 
         details.setItem(Community(9, draft: false, mine: false), true);
-        fe.Host.RunFramesUntilComplete(details.getRankingTask());
+        fe.Complete(details.getRankingTask(), "the published wave's ranking");
         Assert.Equal((false, true, true, false), (draft.ActiveSelf, play.ActiveSelf, ranking.Node.ActiveSelf, edit.ActiveSelf));
         var asked = backend.Last;
         Assert.Equal("/api/community_wave_get_ranking/", asked.Target);
@@ -191,7 +190,7 @@ public sealed class DesktopPlayFreerideTests
 
     private static async Task Run(DesktopFrontEnd fe, Task task)
     {
-        fe.Host.RunFramesUntilComplete(task);
+        fe.Complete(task, "the map widget's ranking");
         await task;
     }
 }

@@ -12,7 +12,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The event draw against the test back-end: the lobby, the draw of up to 16, an open heat and leaving the lobby.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayMultiDrawTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -49,7 +48,7 @@ public sealed class DesktopPlayMultiDrawTests
         var ctrl = Assert.IsType<QVPlayMultiDrawCtrl>(desk.Fe.Ui.getCurrentScreen());
         // The screen may show a frame before it starts its fetch: wait for the event, then for the rest of the load.
         desk.Fe.RunUntil(() => ctrl.getEventData() != null, "the event");
-        desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+        desk.Fe.Complete(ctrl.getLoading(), "its web answers");
         return (desk, ctrl, Assert.IsType<QVPlayMultiDrawView>(desk.Fe.Ui.getCurrentScreenView()));
     }
 
@@ -338,7 +337,11 @@ public sealed class DesktopPlayMultiDrawTests
             desk.Fe.RunUntilPopup();
             desk.Fe.Answer(true);
             desk.Fe.RunUntil(() => backend.Requests.Any(r => r.Target == CANCEL), "the lobby cancel");
-            desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+            // Going offline waits on the player's answer to its popup: that case waits for the switch below.
+            if (outcome != "offline")
+            {
+                desk.Fe.Complete(ctrl.getLoading(), "the cancel's answer");
+            }
             desk.Fe.RunFrames(3);
 
             switch (outcome)

@@ -9,7 +9,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The multiplayer page against the test back-end: its list, the players online and the queue's buttons.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayMultiTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -30,7 +29,7 @@ public sealed class DesktopPlayMultiTests
         desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI);
         var ctrl = Assert.IsType<QVPlayMultiCtrl>(desk.Fe.Ui.getCurrentScreen());
         desk.Fe.RunUntil(() => ctrl.getWaves().Count > 0, "the waves");
-        desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+        desk.Fe.Complete(ctrl.getLoading(), "its web answers");
         return (desk, ctrl, Assert.IsType<QVPlayMultiView>(desk.Fe.Ui.getCurrentScreenView()));
     }
 
@@ -71,7 +70,7 @@ public sealed class DesktopPlayMultiTests
             desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
             desk.Fe.Ui.show_play_mode("multi");
             desk.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_MULTI);
-            desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+            desk.Fe.Complete(ctrl.getLoading(), "its web answers");
 
             Assert.Single(backend.Requests, r => r.Target == LIST);
             Assert.Equal("freeride_5", ctrl.getSelectedWave()!.getUniqId());
@@ -101,19 +100,19 @@ public sealed class DesktopPlayMultiTests
             Assert.True(view.canQueue());
 
             ctrl.onActionConfirm();
-            desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+            desk.Fe.Complete(ctrl.getLoading(), "its web answers");
             Assert.Equal(KXLocalization.Localize(QVPlayMultiCtrl.TXT_QUEUE_ERROR, ""), view.m_lblQueueStatus!.getShownText());
             Assert.Equal("idle", desk.Fe.Ui.getMultiStatus());
 
             ctrl.onActionConfirm();
-            desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+            desk.Fe.Complete(ctrl.getLoading(), "its web answers");
             Assert.Equal("queue", desk.Fe.Ui.getMultiStatus());
             Assert.Equal((false, true, false), (view.canQueue(), view.canCancel(), view.canJoinEvent()));
             Assert.Equal(KXLocalization.Localize(QVPlayMultiView.TXT_QUEUE_WAITING, ""), view.m_lblQueueStatus!.getShownText());
             Assert.Equal(["queue"], captured);
 
             ctrl.onActionConfirm();
-            desk.Fe.Host.RunFramesUntilComplete(ctrl.getLoading());
+            desk.Fe.Complete(ctrl.getLoading(), "its web answers");
             Assert.Equal("idle", desk.Fe.Ui.getMultiStatus());
             Assert.True(view.canQueue());
             Assert.All(backend.Requests.Where(r => r.Target is QUEUE or CANCEL), r => JsonShape.AssertSame("{\"sport\":1}", r.Payload));

@@ -13,7 +13,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The wave detail's top-3 against the test back-end: which answer may fill it, the empty state and the type switch.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopPlayRankingTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -37,7 +36,7 @@ public sealed class DesktopPlayRankingTests
         fe.Ui.show_play_officialWaves(true);
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_FREERIDE);
         var view = Assert.IsType<QVPlayFreerideView>(fe.Ui.getCurrentScreenView());
-        fe.Host.RunFramesUntilComplete(view.m_waveDetails!.getRankingTask());
+        fe.Complete(view.m_waveDetails!.getRankingTask(), "its web answers");
         return (fe, view);
     }
 
@@ -61,7 +60,7 @@ public sealed class DesktopPlayRankingTests
 
             // A wave the service holds no ranking for: the panel says so instead of waiting for good.
             details.setItem(WaveWithId(3), true);
-            fe.Host.RunFramesUntilComplete(details.getRankingTask());
+            fe.Complete(details.getRankingTask(), "its web answers");
             Assert.True(details.m_ranking.Node.ActiveSelf, string.Join("\n", fe.Lines.TakeLast(15)));
             Assert.True(details.m_ranking.Node.ActiveSelf);
             Assert.False(details.m_ranking.m_statusLoading.ActiveSelf);
@@ -100,7 +99,7 @@ public sealed class DesktopPlayRankingTests
                          KXNavigationKeyListener.ACTION_SUBMENU_RIGHT, KXNavigationKeyListener.ACTION_SUBMENU_LEFT })
             {
                 Assert.True(fe.Ui.onNavigationKey(action));
-                fe.Host.RunFramesUntilComplete(details.getRankingTask());
+                fe.Complete(details.getRankingTask(), "its web answers");
                 seen.Add(cache.getRankingType() + ":" + Top(details));
             }
             Assert.Equal(["total:rider-total", "longest:rider-longest", "pts:rider-pts", "longest:rider-longest"], seen);
@@ -109,18 +108,21 @@ public sealed class DesktopPlayRankingTests
             fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SUBMENU_RIGHT);
             var first = details.getRankingTask();
             fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SUBMENU_RIGHT);
-            fe.Host.RunFramesUntilComplete(Task.WhenAll(first, details.getRankingTask()));
+            fe.Complete(Task.WhenAll(first, details.getRankingTask()), "its web answers");
             Assert.Equal("total", cache.getRankingType());
             Assert.Equal("rider-total", Top(details));
             Assert.Equal("total", details.m_ranking!.getShownType());
-            Assert.Equal(["pts", "total", "longest", "pts", "longest", "pts", "total"], backend.Requests.Where(r => r.Target == RANKING).Select(TypeOf));
+            // The two loads of the double press are in flight together: the service may hear them in either order.
+            var types = backend.Requests.Where(r => r.Target == RANKING).Select(TypeOf).ToList();
+            Assert.Equal(["pts", "total", "longest", "pts", "longest"], types.Take(5));
+            Assert.Equal(["pts", "total"], types.Skip(5).Order(StringComparer.Ordinal));
 
             // The cached type is every later panel's: the next visit asks for it.
             fe.Ui.gotoPreviousScreen();
             fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
             fe.Ui.show_play_officialWaves(true);
             fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_FREERIDE);
-            fe.Host.RunFramesUntilComplete(Assert.IsType<QVPlayFreerideView>(fe.Ui.getCurrentScreenView()).m_waveDetails!.getRankingTask());
+            fe.Complete(Assert.IsType<QVPlayFreerideView>(fe.Ui.getCurrentScreenView()).m_waveDetails!.getRankingTask(), "its web answers");
             Assert.Equal("total", TypeOf(backend.Requests.Last(r => r.Target == RANKING)));
         }
     }
@@ -134,7 +136,7 @@ public sealed class DesktopPlayRankingTests
         ((QVDesktopCacheMgr)fe.App.getCacheMgr()!).setRankingType("../x");
         fe.Ui.show_play_officialWaves(true);
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_FREERIDE);
-        fe.Host.RunFramesUntilComplete(Assert.IsType<QVPlayFreerideView>(fe.Ui.getCurrentScreenView()).m_waveDetails!.getRankingTask());
+        fe.Complete(Assert.IsType<QVPlayFreerideView>(fe.Ui.getCurrentScreenView()).m_waveDetails!.getRankingTask(), "its web answers");
         Assert.Equal("pts", TypeOf(backend.Requests.Last(r => r.Target == RANKING)));
     }
 

@@ -96,7 +96,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Script = _ => BackendAnswer.Json(Status(status));
             var rig = new Rig();
             rig.Header.init(StatusObject(status), null);
@@ -120,7 +120,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Script = _ => BackendAnswer.Json(Status("queue"));
             var rig = new Rig();
             rig.Header.init(StatusObject("idle"), null);
@@ -151,7 +151,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Script = _ => BackendAnswer.Json(Status("lobby", after));
             var rig = new Rig();
             rig.Header.init(StatusObject("lobby", before), null);
@@ -171,7 +171,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Enqueue(
                 BackendAnswer.Json(Status("queue")), BackendAnswer.Json(Status("queue")), BackendAnswer.Json(Status("lobby")),
                 BackendAnswer.Json(Status("lobby")), BackendAnswer.Json(Status("event", "round_16")), BackendAnswer.Json(Status("event", "round_16")));
@@ -195,7 +195,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             using var release = new ManualResetEventSlim();
             var received = Hold(backend, release, Status("event", "round_8"));
             var rig = new Rig();
@@ -229,7 +229,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl, 0.2f);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Enqueue(BackendAnswer.Stall());
             backend.Script = _ => BackendAnswer.Json(Status("lobby"));
             var rig = new Rig();
@@ -260,7 +260,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Script = _ => answer == "500" ? BackendAnswer.Status(500) : BackendAnswer.Json(answer);
             var rig = new Rig();
             rig.Header.init(StatusObject("event", "round_4", 2), null);
@@ -284,7 +284,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             using var release = new ManualResetEventSlim();
             backend.Enqueue(BackendAnswer.Json(Status("idle")));
             var rig = new Rig();
@@ -317,7 +317,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             using var release = new ManualResetEventSlim();
             backend.Enqueue(BackendAnswer.Json(Status("lobby", "", 1)));
             var received = Hold(backend, release, Status("lobby", "", 2));
@@ -353,7 +353,7 @@ public sealed class HeaderMultiStatusTests
         {
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
-            using var events = new EventQueue();
+            var events = new EventQueue();
             backend.Script = _ => BackendAnswer.Json(Status("queue"));
             var rig = new Rig();
             rig.Header.init(StatusObject("queue"), null);

@@ -11,7 +11,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The season schedule and the tournament screen on the live desktop front-end, headless, against a test back-end.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class SeasonScreensTests
 {
     private static readonly DateTime s_now = new(2026, 3, 4, 12, 0, 0, DateTimeKind.Utc);

@@ -7,7 +7,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Phone;
 
 /// <summary>The campaign file: numbering with gaps, the keys it needs and what stays when one is missing; the packaged campaign itself.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class PhoneConfigTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -6,7 +6,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Phone;
 
 /// <summary>The phone's campaign screen on the packaged page and campaign (12 levels in 3 episodes), against the test back-end.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class PhoneFreerideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

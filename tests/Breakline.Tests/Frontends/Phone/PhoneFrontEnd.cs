@@ -11,6 +11,7 @@ using Breakline.Host.Ui.Events;
 using Breakline.Online;
 using Breakline.Online.Records;
 using Breakline.Tests.Online;
+using Breakline.Tests.Session.Desktop;
 
 namespace Breakline.Tests.Frontends.Phone;
 
@@ -27,10 +28,6 @@ internal sealed class PhoneFrontEnd : IDisposable
     // Frames that deliver queued callbacks settle within a few; beyond this only the web service is awaited.
     private const int IDLE_FRAMES_BEFORE_WAIT = 8;
 
-    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
-    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
-    private readonly string __appId = QVConfig.APP_ID;
-    private readonly string __appVersion = QVConfig.APP_VERSION;
     private bool __closed;
 
     /// <param name="ride">Builds the ride scene's engine under the UI root, so the phone has its ride screen.</param>
@@ -46,32 +43,14 @@ internal sealed class PhoneFrontEnd : IDisposable
         LinkResources(resources, apiUrl, ride);
         KXSceneUtils.Templates = new TemplateStore();
         Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), FrameDelta = FRAME, RandomSeed = 5 });
-        var scene = Host.Scene;
-        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        var camera = scene.CreateNode("UI Camera").AddComponent<Camera>();
-        var appHost = QVAppHost.FromGameHost(Host, Tokens, QVMobileComponentTypes.CreateTemplateTypes());
-        KXSceneUtils.Resources = Host.Resources;
-        KXSceneUtils.Templates.Source = new Breakline.Host.Ui.Templates.TemplateLoader(Host.Resources, appHost.TemplateTypes!);
-        var popups = KXSceneUtils.CreateSceneNodeAndAdd("ui/popups/popups_shell", null)!;
-        scene.AddRoot(popups);
-        var phonePopups = KXSceneUtils.CreateSceneNodeAndAdd(QVMobileAppUI.POPUPS_PHONE, null)!;
-        scene.AddRoot(phonePopups);
-        Ui = new PhoneUI(appHost, Push)
-        {
-            m_camera = camera,
-            m_pageRoot = scene.CreateNode("Pages"),
-            m_popupMgr = popups.GetComponent<KXPopupMgr>(),
-            m_popupMgrBig = phonePopups.GetComponent<KXPopupMgr>(),
-        };
         if (ride)
         {
-            __tuning = RiderTuning.Save();
-            Ride = Breakline.Desktop.RideScene.CreateUnlinked(Host);
-            Ui.m_engine = Ride.Launcher;
-            Ui.m_riderDisplay = Ride.Display;
+            __tuning = new RiderTuningSnapshot();
         }
-        scene.CreateNode("UI").AddComponent(Ui);
+        // The program's own phone scene, with a UI root that records what it is asked and the test's push service.
+        Ui = Breakline.Desktop.PhoneScene.Build(Host, Tokens, appHost => new PhoneUI(appHost, Push), out var rideScene, ride)
+            ?? throw new InvalidOperationException("the phone scene did not build");
+        Ride = rideScene;
         // The UI root makes the application on the first frame; the start waits for the push service.
         Frames(1);
         beforeStart?.Invoke(this);
@@ -92,7 +71,7 @@ internal sealed class PhoneFrontEnd : IDisposable
 
     public QVMobileGamePlayCtrl GamePlay => Ui.getGamePlay() ?? throw new InvalidOperationException("the phone was built without its ride screen");
 
-    private readonly RiderTuning? __tuning;
+    private readonly RiderTuningSnapshot? __tuning;
 
     public QVMobileApp App => Ui.getApp()!;
 
@@ -190,21 +169,7 @@ internal sealed class PhoneFrontEnd : IDisposable
         }
         __closed = true;
         Host.Dispose();
-        __tuning?.Restore();
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        KXAnalyticsMgr.Instance = null;
-        QVCacheMgr.Instance = null;
-        KXSceneUtils.Resources = __previousResources;
-        KXSceneUtils.Templates = __previousTemplates;
-        QVConfig.APP_ID = __appId;
-        QVConfig.APP_VERSION = __appVersion;
-        QVAPI.ResetState();
-        QVShellHooks.Reset();
-        QVCatalogueLinks.Reset();
-        QVContentClock.Set(null);
+        __tuning?.Dispose();
         try
         {
             Directory.Delete(Root, true);

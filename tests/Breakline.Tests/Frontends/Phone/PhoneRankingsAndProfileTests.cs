@@ -7,7 +7,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Phone;
 
 /// <summary>The phone's rankings and profile screens on their packaged pages, against the test back-end.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class PhoneRankingsAndProfileTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -11,7 +11,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Phone;
 
 /// <summary>The phone's start against the test back-end, its progression merge, its page dispatch, gates, notifications and push callbacks.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class PhoneShellTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -22,12 +22,11 @@ namespace Breakline.Tests.Frontends.Showcase;
 /// </summary>
 internal sealed class ShowcaseFixture : IDisposable
 {
-    private readonly TemplateStore m_previousTemplates = KXSceneUtils.Templates;
-    private readonly Breakline.Host.Resources.ResourceStore m_previousResources = KXSceneUtils.Resources;
     private readonly List<(FieldInfo Field, object? Value)> m_tuning = new();
 
     /// <param name="_cache">Writes what the store holds before the showcase starts.</param>
-    public ShowcaseFixture(Action<KeyValueStore>? _cache = null)
+    /// <param name="_quality">The drawing quality the program would pass from --quality.</param>
+    public ShowcaseFixture(Action<KeyValueStore>? _cache = null, int _quality = DesktopOptions.DEFAULT_QUALITY)
     {
         foreach (var sport in new[] { QVLauncher.SPORT_SURF, QVLauncher.SPORT_BODYBOARD })
         {
@@ -40,7 +39,7 @@ internal sealed class ShowcaseFixture : IDisposable
             }
         }
         _cache?.Invoke(Dev.Host.Store);
-        (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host) ?? throw new InvalidOperationException("the showcase could not be built");
+        (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host, _quality) ?? throw new InvalidOperationException("the showcase could not be built");
     }
 
     public ScriptedDevices Dev { get; } = new(1f / 60f);
@@ -89,14 +88,6 @@ internal sealed class ShowcaseFixture : IDisposable
     {
         Dev.Host.Scene.Destroy(Ui.Node);
         Dev.Host.RunFrame();
-        KXUIController.Instance = null;
-        KXApplication.Instance = null;
-        KXLocalization.Instance = null;
-        KXStylesheet.Instance = null;
-        QVCacheMgr.Instance = null;
-        QVShellHooks.Reset();
-        KXSceneUtils.Templates = m_previousTemplates;
-        KXSceneUtils.Resources = m_previousResources;
         foreach (var (field, value) in m_tuning)
         {
             field.SetValue(null, value);

@@ -16,7 +16,6 @@ public sealed class ShowcaseRulesTests : IDisposable
 
     public void Dispose()
     {
-        QVCacheMgr.Instance = null;
         Directory.Delete(m_dir, recursive: true);
     }
 

@@ -40,6 +40,18 @@ public class ShowcaseScreenTests
         Assert.True(showcase.Bodyboard.IsHidden);
     }
 
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(2, false, 1280 * 720)]
+    [InlineData(3, true, 1280 * 720)]
+    public void TheShowcaseExploresAtTheQualityItIsGiven(int _quality, bool _mirrorAndTrail, int _scenePixels)
+    {
+        using var showcase = new ShowcaseFixture(_quality: _quality).Start();
+        var renderSet = showcase.Ride.RenderSet;
+        Assert.Equal(_mirrorAndTrail, renderSet.WaterEffectsCamera.Enabled);
+        Assert.Equal(_scenePixels, showcase.Dev.Host.Render.MaxScreenPixels);
+    }
+
     [Fact]
     public void ACachedWaveFromOutsideAndAnUnknownSportExploreTheDefaultsAndAreWrittenBack()
     {

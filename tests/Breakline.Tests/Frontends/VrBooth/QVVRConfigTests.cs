@@ -2,11 +2,14 @@ using Breakline.Framework.Core;
 using Breakline.Frontends.VrBooth;
 using Breakline.Host.Logging;
 using Breakline.Tests.Host.Storage;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.VrBooth;
 
 public sealed class QVVRConfigTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly string __folder = Directory.CreateTempSubdirectory("breakline-vr-").FullName;
 
     private string FilePath => Path.Combine(__folder, QVVRConfig.CONFIG_FILE);

@@ -23,14 +23,12 @@ public sealed partial class QVSoundManager : Component, IQVSoundManager
         set => MainSwitch.Current.Enabled = value;
     }
 
-    /// <summary>The running game's switch; code outside any game (tools, hostless tests) shares one.</summary>
+    /// <summary>The running game's switch; outside a game there is none.</summary>
     private sealed class MainSwitch
     {
-        private static readonly MainSwitch s_outsideGame = new();
-
         public bool Enabled = true;
 
-        public static MainSwitch Current => RunningGame.Services?.GetOrAdd(() => new MainSwitch()) ?? s_outsideGame;
+        public static MainSwitch Current => RunningGame.GetOrAdd(() => new MainSwitch());
     }
 
     public int currentListener = -1;

@@ -19,14 +19,12 @@ public sealed class QVVoiceOverManager : Component, IQVVoiceOverManager
         set => VoiceSwitch.Current.Enabled = value;
     }
 
-    /// <summary>The running game's switch; code outside any game (tools, hostless tests) shares one.</summary>
+    /// <summary>The running game's switch; outside a game there is none.</summary>
     private sealed class VoiceSwitch
     {
-        private static readonly VoiceSwitch s_outsideGame = new();
-
         public bool Enabled = true;
 
-        public static VoiceSwitch Current => RunningGame.Services?.GetOrAdd(() => new VoiceSwitch()) ?? s_outsideGame;
+        public static VoiceSwitch Current => RunningGame.GetOrAdd(() => new VoiceSwitch());
     }
 
     public List<QVVoiceOverEventPackage> voiceOverPackages = new();

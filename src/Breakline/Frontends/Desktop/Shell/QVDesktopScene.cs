@@ -22,7 +22,7 @@ namespace Breakline.Frontends.Desktop.Shell;
 /// </summary>
 public static class QVDesktopScene
 {
-    public const string TEMPLATE_POPUPS = "ui/popups/popups_shell";
+    public const string TEMPLATE_POPUPS = QVInterfaceStart.POPUPS_SHELL;
     public const string TEMPLATE_HEADER = "ui/widgets/desktop_header";
     public const string TEMPLATE_OVERLAY = "ui/widgets/desktop_overlay";
     public const string TEMPLATE_POPUPS_BIG = "ui/popups/popups_desktop";
@@ -53,28 +53,16 @@ public static class QVDesktopScene
         {
             scene.CreateNode("Web answers").AddComponent(new QVWebAnswerWait(_host.MainThreadContext));
         }
-        scene.CreateNode("EventSystem").AddComponent<UiEventSystem>();
-        scene.CreateNode("Events").AddComponent<KXEventProcessor>();
+        var types = _types ?? CreateTemplateTypes();
+        var appHost = QVAppHost.FromGameHost(_host, _tokens, types);
+        // The header and the popups are built before the application reads its texts and styles: they read them
+        // now. The shell's templates are first-run code worth tens of milliseconds each: the later ones are built
+        // on workers while this thread builds the first.
+        var popups = QVInterfaceStart.Start(_host, types, "QVDesktopScene", _buildAhead: s_builtAhead);
         scene.CreateNode("Display").AddComponent<KXDisplayManager>();
         scene.CreateNode("Orientation").AddComponent<KXScreenOrientationDetector>();
         var keys = scene.CreateNode("Navigation keys").AddComponent<KXNavigationKeyListener>();
 
-        var types = _types ?? CreateTemplateTypes();
-        var appHost = QVAppHost.FromGameHost(_host, _tokens, types);
-        // The header and the popups are built before the application reads its texts and styles: they read them now.
-        KXSceneUtils.Resources = _host.Resources;
-        KXSceneUtils.Templates.Source = new TemplateLoader(_host.Resources, types);
-        new KXStylesheet().load("config/stylesheet");
-        new KXLocalization().load("config/tr/en-us");
-        // The shell's templates are first-run code worth tens of milliseconds each: the later ones are built on
-        // workers while this thread builds the first, and copying one still being built waits for it.
-        var templates = KXSceneUtils.Templates;
-        foreach (var path in s_builtAhead)
-        {
-            _ = Task.Run(() => templates.Get(path));
-        }
-
-        var popups = CreateRoot(scene, TEMPLATE_POPUPS)?.GetComponent<KXPopupMgr>();
         var header = CreateRoot(scene, TEMPLATE_HEADER)?.Find("Header");
         var overlay = CreateRoot(scene, TEMPLATE_OVERLAY);
         var popupsBig = CreateRoot(scene, TEMPLATE_POPUPS_BIG)?.GetComponent<KXPopupMgr>();

@@ -14,11 +14,14 @@ namespace Breakline.Tests.Engine.Presentation.Environment;
 
 // Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
 using Camera = Breakline.Host.Rendering.Camera;
+using Breakline.Tests.TestSupport;
 
 // The sun's published direction is process-wide and the mesh jobs of other tests read it.
 [Collection(WaveScaleCollection.Name)]
 public class QVEnvironmentTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private sealed record Rig(QVEnvironment Env, QVWaveShaderPilot Pilot, RenderWorld Render, Camera Camera, MeshRenderer WaveMesh);
 
     private static Rig Environment(QVTextureMgr? _textures = null)

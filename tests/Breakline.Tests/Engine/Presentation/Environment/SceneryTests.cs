@@ -9,11 +9,14 @@ using Breakline.Host.Resources;
 using Breakline.Host.Scene;
 using Breakline.Host.Services;
 using Breakline.Host.Ui.Templates;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Presentation.Environment;
 
 public sealed class SceneryTests : IDisposable
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     private readonly string m_data = Directory.CreateTempSubdirectory("breakline-scenery-").FullName;
     private readonly GameHost m_host;
 

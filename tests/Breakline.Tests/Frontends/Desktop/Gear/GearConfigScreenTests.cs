@@ -8,7 +8,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Gear;
 
 /// <summary>The gear configuration screen on the live desktop front-end, headless, for a signed-in player against a test back-end.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class GearConfigScreenTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -9,7 +9,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Gear;
 
 /// <summary>The gear screen on the live desktop front-end, headless, for a signed-in player against a test back-end.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class GearScreenTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -18,7 +17,7 @@ public sealed class GearScreenTests
         _backend.Requests.Where(r => r.Target == GearFrontEnd.SAVE_LOADOUT).Select(r => r.Payload?.GetRawText() ?? r.BodyText).ToList();
 
     [Fact]
-    public async Task TheViewersRiderMovesInTheRidingLoopRatherThanStandingInItsBindPose()
+    public async Task TheViewersRiderBreathesStandingEasyRatherThanHoldingItsBindPose()
     {
         await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
@@ -31,7 +30,7 @@ public sealed class GearScreenTests
             holder = holder.Parent!;
         }
         var animator = holder.GetComponent<Breakline.Host.Animation.Animator>()!;
-        Assert.Equal(Breakline.Engine.Presentation.Rider.QVRiderDisplay_mecanim.RIDING_STATE, animator.CurrentStateName);
+        Assert.Equal(Breakline.Frontends.Desktop.Gear.QVAvatarStage.IDLE_STATE, animator.CurrentStateName);
 
         var before = Pose(surf.Node);
         gear.Fe.RunFrames(20);

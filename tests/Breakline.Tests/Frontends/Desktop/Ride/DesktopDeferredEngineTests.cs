@@ -9,7 +9,7 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>The desktop as the program starts it for a player: the menus first, the riding engine built only when first wanted.</summary>
-[Collection(BuildConstantsCollection.Name)]
+[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopDeferredEngineTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -10,7 +10,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>Deleting the account from the profile menu: asked twice, sent once, and only a confirmed deletion signs out.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopAccountDeletionTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -25,12 +25,8 @@ internal sealed class DesktopFrontEnd : IDisposable
 {
     private readonly bool __ownsRoot;
     private bool __closed;
-    private readonly Breakline.Host.Resources.ResourceStore __previousResources = KXSceneUtils.Resources;
-    private readonly TemplateStore __previousTemplates = KXSceneUtils.Templates;
     private readonly IDisposable __devices;
 
-    // The desktop configuration sets the build's version and target when it is built; they are put back.
-    private readonly DesktopConfigStatics __statics = new();
 
     /// <param name="engine">With the ride scene's engine under the ride screen, as the program has it.</param>
     /// <param name="launch">What the command line would add to the launch (a scripted run's screen, say).</param>
@@ -130,6 +126,26 @@ internal sealed class DesktopFrontEnd : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="task"/> is done, however long its web answers take: while a frame leaves
+    /// nothing queued for the main thread, it waits for the next thing posted there (the answer's continuation)
+    /// instead of spending a budget of frames that a busy machine can use up before the answer comes.
+    /// </summary>
+    public void Complete(Task task, string what)
+    {
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted)
+        {
+            Host.RunFrame();
+            if (!task.IsCompleted && Host.MainThreadContext.PendingCount == 0)
+            {
+                // A slice, not a limit: a continuation queued elsewhere (the game's own queue) runs at the next frame.
+                Host.MainThreadContext.WaitForPending(TimeSpan.FromMilliseconds(20));
+            }
+            Assert.True(guard.Elapsed < TimeSpan.FromSeconds(60), "Waited for good for " + what);
+        }
+    }
+
     public void RunFrames(int count)
     {
         for (var i = 0; i < count; i++)
@@ -174,17 +190,9 @@ internal sealed class DesktopFrontEnd : IDisposable
         }
         __closed = true;
         Capture.Dispose();
-        __statics.Dispose();
         Host.Dispose();
         __devices.Dispose();
         ShellFrontEnd.ForgetApplication();
-        KXSceneUtils.Resources = __previousResources;
-        KXSceneUtils.Templates = __previousTemplates;
-        QVDesktopUserSettings.NavigationBindings = QVNoNavigationBindings.Instance;
-        QVAPI.ResetState();
-        QVShellHooks.Reset();
-        QVCatalogueLinks.Reset();
-        QVContentClock.Set(null);
         return Root;
     }
 

@@ -9,7 +9,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The desktop's start played with the keyboard's navigation keys only, through the real key listener.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopKeyboardStartTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

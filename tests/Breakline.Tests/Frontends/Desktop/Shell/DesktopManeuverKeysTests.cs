@@ -4,7 +4,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The player's key overrides reach the application's and the ride's own maneuvers, never the shared catalogue.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopManeuverKeysTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

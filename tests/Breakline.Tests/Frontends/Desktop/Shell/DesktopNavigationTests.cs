@@ -9,7 +9,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The live desktop UI root, headless: the history, the header, the gates' questions, the openers and signing out.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopNavigationTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -13,7 +13,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The player profile the header opens, and the cheats a debug build offers, on the front-end as the program builds it.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopProfilePopupsTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -14,7 +14,6 @@ namespace Breakline.Tests.Frontends.Desktop.Shell;
 /// and the loadout check, the map's spots, favourites, challenge results and divisions, against the test back-end
 /// or with no service at all.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopServicesTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -15,7 +15,6 @@ namespace Breakline.Tests.Frontends.Desktop.Shell;
 /// A signed-in player's start against the test back-end: the session, the upload of the rides queued offline, and
 /// the fall-back to offline play when the service does not answer.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopSessionTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -125,6 +124,52 @@ public sealed class DesktopSessionTests
             // The cached catalogue stands in for the service's.
             Assert.NotNull(fe.App.getConfig());
             Assert.Single(fe.Lines, l => l.StartsWith("[QVAppUI] Offline", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public async Task GoingOnlineAfterARefusedSessionStillUploadsTheQueueSendsTheSportAndReloadsTheScreen()
+    {
+        await using var backend = new TestBackend();
+        var down = true;
+        backend.Script = r => r.Target switch
+        {
+            _ when down => BackendAnswer.Reset(),
+            SESSION => BackendAnswer.Json("{\"error\":3}"),
+            RIDE_UPLOAD => BackendAnswer.ScoreSaved(),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+        var (root, tokens) = SignedInWithRides(backend.BaseUrl, ("42", 100));
+        try
+        {
+            using var fe = new DesktopFrontEnd(backend.BaseUrl, root, tokens);
+            fe.RunUntilPopup();
+            fe.Answer(true);
+            fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+            Assert.False(QVAPI.IS_ONLINE);
+            var before = backend.Requests.Count;
+
+            // The service is back but refuses the session: the connection itself is there.
+            down = false;
+            var online = fe.App.changeConnectionStatusToOnline();
+            fe.RunUntilPopup();
+            fe.Answer(true);
+            fe.RunUntil(() => online.IsCompleted, "going online");
+
+            var sent = backend.Requests.Skip(before).Select(r => r.Target).ToList();
+            Assert.Contains(SESSION, sent);
+            var upload = Assert.Single(backend.Requests.Skip(before), r => r.Target == RIDE_UPLOAD);
+            Assert.Equal(100, upload.Payload!.Value.GetProperty("pts").GetInt32());
+            Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
+            Assert.Contains("/api/gear_set_sport/", sent);
+            Assert.True(sent.IndexOf(SESSION) < sent.IndexOf(RIDE_UPLOAD) && sent.IndexOf(RIDE_UPLOAD) < sent.IndexOf("/api/gear_set_sport/"));
+            Assert.Equal(QVDesktopAppUI.PAGE_PLAY, fe.Screen);
+            Assert.True(fe.Ui.getCurrentScreenParams()?.GetValueOrDefault(QVDesktopAppUI.PARAM_FORCE_RELOAD) is true, "The screen was not reloaded");
+            Assert.True(QVAPI.IS_ONLINE);
         }
         finally
         {

@@ -15,7 +15,6 @@ namespace Breakline.Tests.Frontends.Desktop.Shell;
 /// The desktop settings tabs, headless, driven by navigation keys as a player drives them: the tabs, the rows, a
 /// change saved to the progression file and put to work on the window, and stored values the machine can't use.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopSettingsTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

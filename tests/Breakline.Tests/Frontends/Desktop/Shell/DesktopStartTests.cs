@@ -9,7 +9,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Shell;
 
 /// <summary>The desktop's start, from the first frame to the intro, sign-in or play, against the test back-end or none.</summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class DesktopStartTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

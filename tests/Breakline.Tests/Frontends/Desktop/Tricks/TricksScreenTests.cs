@@ -16,7 +16,6 @@ namespace Breakline.Tests.Frontends.Desktop.Tricks;
 /// The tricks screen and the two key popups on the headless desktop front-end, keys played through a scripted
 /// keyboard; the host's clock steps 1/60 s a frame, so the one-second window of a key pair is counted in frames.
 /// </summary>
-[Collection(BuildConstantsCollection.Name)]
 public sealed class TricksScreenTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
