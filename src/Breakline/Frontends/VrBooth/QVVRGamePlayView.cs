@@ -82,6 +82,12 @@ public sealed class QVVRGamePlayView : QVGamePlayView
         return texts;
     });
 
+    /// <summary>
+    /// The clock texts made ahead, one a second: an hour's worth. An operator may set a longer session; its first
+    /// seconds past the hour make their text as they come.
+    /// </summary>
+    public const int CACHED_TIME_TEXTS = 3600;
+
     // The clock texts of every second of the session, made when it starts so the countdown allocates nothing.
     private string[] __timeTexts = [];
 
@@ -207,9 +213,9 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public void showSessionStatus(string _sessionId, int _timeRemainingSec)
     {
         m_lblSessionId?.setText(_sessionId, false);
-        if (__timeTexts.Length <= _timeRemainingSec)
+        if (__timeTexts.Length <= _timeRemainingSec && __timeTexts.Length <= CACHED_TIME_TEXTS)
         {
-            __timeTexts = new string[Math.Max(_timeRemainingSec, 0) + 1];
+            __timeTexts = new string[Math.Clamp(_timeRemainingSec, 0, CACHED_TIME_TEXTS) + 1];
             for (var i = 0; i < __timeTexts.Length; i++)
             {
                 __timeTexts[i] = KXString.FormatTime(i, true);
