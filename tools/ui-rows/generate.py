@@ -206,12 +206,18 @@ def ranking_widget():
     ]}
 
 
+def rect_between_arrows(y, h):
+    """A band h high, y down from the top, across the widget's width less 60 at each side."""
+    return {"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, -y], "sizeDelta": [-120, h]}
+
+
 def pagination_widget():
     return {"layer": 5, "rect": rect_root(320, 60), "components": [
         {"type": "QVPaginationWidget", "fields": {"m_title": "@Title#KXText", "m_subtitle": "@Subtitle#KXText", "m_btnPrevious": "@Previous#KXButton", "m_btnNext": "@Next#KXButton"}},
     ], "children": [
-        text("Title", rect_box(60, 0, 200, 36), "", 24, WHITE, "MiddleCenter"),
-        text("Subtitle", rect_box(60, 36, 200, 24), "", 16, LIGHT, "MiddleCenter"),
+        # Between the arrows whatever the widget's width, so a wider pagination gives its texts the room.
+        text("Title", rect_between_arrows(0, 36), "", 24, WHITE, "MiddleCenter"),
+        text("Subtitle", rect_between_arrows(36, 24), "", 16, LIGHT, "MiddleCenter"),
         arrow_button("Previous", rect_box(0, 8, 44, 44), "onBtnPrevious", "left"),
         arrow_button("Next", rect_right(0, 8, 44, 44), "onBtnNext", "right"),
     ]}

@@ -91,6 +91,23 @@ public sealed class PhoneChallengeTests
     }
 
     [Fact]
+    public async Task EmptyListsSayThatTheyAreEmptyTheActiveOneAboveItsCreateRow()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == LIST ? BackendAnswer.Json("{\"error\":0,\"challenges\":[]}") : BackendAnswer.Json("{\"error\":0}");
+        using var fe = Phone(backend);
+
+        var ctrl = OpenScreen(fe, 0);
+        ctrl.getView()!.onBtnSelectionChanged(QVChallengeVSView.PANEL_FINISHED);
+        fe.Run(() => ctrl.getLoad());
+
+        var active = ctrl.getView()!.m_challengesListActive!.getItems().Select(i => i.getId()).ToList();
+        Assert.Equal([QVChallengeVSView.ROW_EMPTY, QVChallengeVSView.BTN_CREATE_NEW], active);
+        var finished = Assert.Single(ctrl.getView()!.m_challengesListFinished!.getItems());
+        Assert.Equal(QVChallengeVSView.ROW_EMPTY, finished.getId());
+    }
+
+    [Fact]
     public async Task AnIdToOpenOpensItsDetailsOnceAfterTheFirstPage()
     {
         await using var backend = new TestBackend();
