@@ -189,6 +189,41 @@ public sealed class PhoneChallengeTests
     }
 
     [Fact]
+    public async Task AChallengeArrivingAfterItsDetailsClosedTouchesNothing()
+    {
+        await using var backend = new TestBackend();
+        using var gate = new ManualResetEventSlim();
+        backend.Script = r =>
+        {
+            if (r.Target == GET)
+            {
+                gate.Wait(TimeSpan.FromSeconds(60));
+            }
+            return BackendAnswer.Json("{\"error\":0}");
+        };
+        using var fe = Phone(backend);
+        var before = backend.Requests.Count;
+        fe.Ui.show_popup_challengeDetails(99);
+        fe.Frames(1);
+        var details = Popup<QVPopupChallengeDetails>(fe);
+        var asked = backend.WhenReceived(before + 1);
+        while (!asked.IsCompleted)
+        {
+            fe.Frames(1);
+        }
+
+        // The player closes the popup while the service still thinks; its answer (no such challenge) comes after.
+        details.onBtnClose();
+        fe.Frames(2);
+        var popups = fe.Ui.Popups.Count;
+        gate.Set();
+        fe.Run(() => details.getLoad());
+
+        Assert.Equal(popups, fe.Ui.Popups.Count);
+        Assert.False(details.isOpen());
+    }
+
+    [Fact]
     public async Task AChallengeThatCannotBeFetchedClosesTheDetailsAndSaysSo()
     {
         await using var backend = new TestBackend();
