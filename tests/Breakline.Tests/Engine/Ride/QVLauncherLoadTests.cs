@@ -7,7 +7,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
+[Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public class QVLauncherLoadTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -2,7 +2,7 @@ using Breakline.Engine.WaveTables;
 
 namespace Breakline.Tests.Engine.WaveTables;
 
-[Collection(WaveScaleStaticsCollection.Name)]
+[Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public class QVWaveDataTests
 {
     [Fact]
