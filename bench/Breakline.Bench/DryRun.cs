@@ -41,6 +41,9 @@ public static class DryRun
             {
                 failures.Add("no benchmark was found");
             }
+            // The dry run's own figures count one cold call, which may set things up; steady frames are counted warm.
+            var filter = args.SkipWhile(a => a != "--filter").Skip(1).FirstOrDefault() ?? "*";
+            failures.AddRange(SteadyFrameCheck.Run(typeof(Program).Assembly, t => Matches(t, filter)));
             foreach (var failure in failures)
             {
                 Console.Error.WriteLine("benchmark dry run: " + failure);
@@ -56,4 +59,9 @@ public static class DryRun
             }
         }
     }
+
+    /// <summary>Whether a benchmark class is within the run's filter: "*" or a class name with an optional trailing "*".</summary>
+    private static bool Matches(Type type, string filter) =>
+        filter == "*" || (filter.EndsWith('*') ? (type.FullName ?? "").Contains(filter.TrimEnd('*').Trim('*'), StringComparison.Ordinal)
+            : type.FullName == filter || type.Name == filter);
 }

@@ -4,15 +4,10 @@ using Breakline.Host.Input;
 namespace Breakline.Desktop;
 
 /// <summary>
-/// The program's command line: --ride N, --wave N, --test-scene, --frames N, --screenshot FILE, --data-dir DIR,
-/// --fps-log, --start-log, --autoplay, --fixed-step, --seed N, --frames-after-fall N, --ui-demo, --touch-ui, --quality N, --resolution-level N, --window WxH, --frontend phone,
-/// --msaa N, --max-fps N, --day-time NAME, --camera NAME, --press KEY@FRAME, --ui-flow, --screen NAME, --deeplink=URL, --world-map,
-/// --globe, --drag X1,Y1:X2,Y2@FRAME, --ui-rows, --open SCREEN, --open-param KEY=VALUE.
+/// The program's command line, read by the table of options (<see cref="Table"/>) that also writes the usage text.
 /// </summary>
-public sealed class DesktopOptions
+public sealed partial class DesktopOptions
 {
-    public const string Usage = "usage: Breakline.Desktop [--ride N | --wave N [--look-at-scenery] | --test-scene] [--frames N] [--screenshot FILE] [--data-dir DIR] [--fps-log] [--start-log] [--autoplay] [--fixed-step] [--seed N] [--frames-after-fall N] [--ui-demo] [--touch-ui] [--quality 0-3] [--resolution-level 1-5] [--window WxH] [--msaa 0|4] [--max-fps N] [--day-time sunrise|morning|noon|afternoon|sunset|night] [--camera NAME] [--press KEY@FRAME]... [--ui-flow] [--screen NAME] [--deeplink=URL] [--world-map] [--globe] [--drag X1,Y1:X2,Y2@FRAME]... [--ui-rows] [--frontend showcase] [--frontend vrbooth [--vr-config FILE]] [--frontend desktop [--open SCREEN [--open-param KEY=VALUE]...] [--play-wave N]] [--frontend phone [--phone-level N]]";
-
     /// <summary>The quality level a ride draws at unless told otherwise: the one that holds 60 frames a second on a software renderer.</summary>
     public const int DEFAULT_QUALITY = 2;
 
@@ -44,8 +39,6 @@ public sealed class DesktopOptions
     /// <summary>The day time the ride is shown at instead of the wave's own (sunrise … night), or none.</summary>
     public string? DayTime { get; private set; }
 
-    private static readonly string[] DayTimes = ["sunrise", "morning", "noon", "afternoon", "sunset", "night"];
-
     /// <summary>The seed of a fixed-step run that names none, so two scripted runs play the same.</summary>
     public const int FIXED_STEP_SEED = 7;
 
@@ -53,6 +46,9 @@ public sealed class DesktopOptions
     public int Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Frames (counted from 1) whose pictures are saved too, beside the screenshot, with "-FRAME" before its extension.</summary>
+    public List<int> ScreenshotFrames { get; } = new();
 
     /// <summary>Where player data goes instead of the per-user folder.</summary>
     public string? DataDir { get; private set; }
@@ -114,9 +110,6 @@ public sealed class DesktopOptions
     /// <summary>The front-end to run (--frontend NAME), or none.</summary>
     public string? Frontend { get; private set; }
 
-    /// <summary>The names --frontend takes.</summary>
-    public static readonly string[] Frontends = ["showcase", "vrbooth", FRONTEND_DESKTOP, FRONTEND_PHONE];
-
     /// <summary>Whether --window or --max-fps were given: they then win over the player's display settings.</summary>
     public bool WindowGiven { get; private set; }
 
@@ -149,6 +142,15 @@ public sealed class DesktopOptions
     /// <summary>Mouse drags from one window point to another (pixels, y from the top), each starting at a frame; one a --drag. A drag to its own point is a click.</summary>
     public List<(System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)> Drags { get; } = new();
 
+    /// <summary>Frames a drag takes after its first: ten to move, one to let go.</summary>
+    public const int DRAG_FRAMES = 11;
+
+    /// <summary>Text typed on the keyboard in one frame (the focused input field takes it), one a --type.</summary>
+    public List<(string Text, int Frame)> Typed { get; } = new();
+
+    /// <summary>The longest text of one --type: more than any field of the game takes.</summary>
+    public const int MAX_TYPED_LENGTH = 256;
+
     /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
     public string? VrConfigPath { get; private set; }
 
@@ -159,7 +161,6 @@ public sealed class DesktopOptions
     public const string FRONTEND_DESKTOP = "desktop";
     public const int PHONE_WINDOW_WIDTH = 540;
     public const int PHONE_WINDOW_HEIGHT = 960;
-
 
     /// <summary>True for 1 to 9 ASCII digits: the only wave ids ever turned into a resource path.</summary>
     public static bool IsWaveId(string? text) => text is { Length: > 0 and <= 9 } && text.All(char.IsAsciiDigit);
@@ -221,298 +222,67 @@ public sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            string? Value()
+            var option = Table.FirstOrDefault(o => o.Joined ? arg.StartsWith(o.Name + "=", StringComparison.Ordinal) : arg == o.Name);
+            if (option == null)
             {
-                if (i + 1 >= args.Count || args[i + 1].Length == 0)
-                {
-                    return null;
-                }
-                return args[++i];
+                error = "unknown option " + arg;
+                return null;
             }
-            if (arg.StartsWith("--deeplink=", StringComparison.Ordinal))
+            string? value = null;
+            if (option.Joined)
             {
-                options.DeepLink = arg["--deeplink=".Length..];
-                if (options.DeepLink.Length is 0 or > 2048)
-                {
-                    error = "--deeplink=URL needs a link of at most 2048 characters";
-                    return null;
-                }
-                continue;
+                value = arg[(option.Name.Length + 1)..];
             }
-            switch (arg)
+            else if (option.Argument != null && i + 1 < args.Count)
             {
-                case "--frames":
-                    var text = Value();
-                    if (text == null || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
-                    {
-                        error = "--frames needs a positive whole number";
-                        return null;
-                    }
-                    options.Frames = frames;
-                    break;
-                case "--frames-after-fall":
-                    var after = Value();
-                    if (after == null || !int.TryParse(after, NumberStyles.None, CultureInfo.InvariantCulture, out var afterFall) || afterFall <= 0)
-                    {
-                        error = "--frames-after-fall needs a positive whole number";
-                        return null;
-                    }
-                    options.FramesAfterFall = afterFall;
-                    break;
-                case "--screenshot":
-                    options.ScreenshotPath = Value();
-                    if (options.ScreenshotPath == null)
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-                    break;
-                case "--data-dir":
-                    options.DataDir = Value();
-                    if (options.DataDir == null)
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-                    break;
-                case "--wave":
-                    options.WaveId = Value();
-                    if (!IsWaveId(options.WaveId))
-                    {
-                        error = "--wave needs a wave id made of digits";
-                        return null;
-                    }
-                    break;
-                case "--ride":
-                    options.RideWaveId = Value();
-                    if (!IsWaveId(options.RideWaveId))
-                    {
-                        error = "--ride needs a wave id made of digits";
-                        return null;
-                    }
-                    break;
-                case "--play-wave":
-                    options.PlayWaveId = Value();
-                    if (!IsWaveId(options.PlayWaveId))
-                    {
-                        error = "--play-wave needs a wave id made of digits";
-                        return null;
-                    }
-                    break;
-                case "--test-scene":
-                    options.TestScene = true;
-                    break;
-                case "--look-at-scenery":
-                    options.LookAtScenery = true;
-                    break;
-                case "--seed":
-                    var seedText = Value();
-                    if (seedText == null || !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        error = "--seed needs a whole number";
-                        return null;
-                    }
-                    options.Seed = seed;
-                    break;
-                case "--fps-log":
-                    options.FpsLog = true;
-                    break;
-                case "--start-log":
-                    options.StartLog = true;
-                    break;
-                case "--autoplay":
-                    options.Autoplay = true;
-                    break;
-                case "--fixed-step":
-                    options.FixedStep = true;
-                    break;
-                case "--ui-demo":
-                    options.UiDemo = true;
-                    break;
-                case "--quality":
-                    if (!TryRange(Value(), 0, 3, out var quality))
-                    {
-                        error = "--quality needs a level from 0 to 3";
-                        return null;
-                    }
-                    options.Quality = quality;
-                    break;
-                case "--resolution-level":
-                    if (!TryRange(Value(), 1, 5, out var level))
-                    {
-                        error = "--resolution-level needs a level from 1 to 5";
-                        return null;
-                    }
-                    options.ResolutionLevel = level;
-                    break;
-                case "--window":
-                    var size = Value()?.Split('x');
-                    if (size is not { Length: 2 } || !TryRange(size[0], 320, 7680, out var width) || !TryRange(size[1], 200, 4320, out var height))
-                    {
-                        error = "--window needs a size such as 1280x720 (320x200 to 7680x4320)";
-                        return null;
-                    }
-                    options.WindowWidth = width;
-                    options.WindowHeight = height;
-                    options.WindowGiven = true;
-                    break;
-                case "--msaa":
-                    if (!TryRange(Value(), 0, 4, out var samples) || (samples != 0 && samples != 4))
-                    {
-                        error = "--msaa needs 0 (off) or 4";
-                        return null;
-                    }
-                    options.MsaaOption = samples;
-                    break;
-                case "--max-fps":
-                    if (!TryRange(Value(), 0, 1000, out var fps))
-                    {
-                        error = "--max-fps needs a number of frames a second, 0 to 1000 (0: unthrottled)";
-                        return null;
-                    }
-                    options.MaxFrameRate = fps;
-                    options.MaxFrameRateGiven = true;
-                    break;
-                case "--day-time":
-                    var time = Value();
-                    if (time == null || Array.IndexOf(DayTimes, time) < 0)
-                    {
-                        error = "--day-time needs one of " + string.Join(", ", DayTimes);
-                        return null;
-                    }
-                    options.DayTime = time;
-                    break;
-                case "--touch-ui":
-                    options.TouchUi = true;
-                    break;
-                case "--camera":
-                    options.Camera = Value();
-                    if (options.Camera is not { Length: > 0 and <= 64 } || !options.Camera.All(c => c is (>= 'a' and <= 'z') or '_'))
-                    {
-                        error = "--camera needs a camera name of lower-case letters and underscores";
-                        return null;
-                    }
-                    break;
-                case "--open":
-                    options.OpenScreen = Value();
-                    if (options.OpenScreen is not { Length: > 0 and <= 64 } || !options.OpenScreen.All(c => c is (>= 'a' and <= 'z') or '_'))
-                    {
-                        error = "--open needs a screen name of lower-case letters and underscores";
-                        return null;
-                    }
-                    break;
-                case "--open-param":
-                    if (ParseOpenParam(Value()) is not { } param)
-                    {
-                        error = "--open-param needs KEY=VALUE: a key of lower-case letters, digits and underscores, and a value of at most "
-                            + MAX_OPEN_PARAM_VALUE.ToString(CultureInfo.InvariantCulture) + " characters without control characters";
-                        return null;
-                    }
-                    if (options.OpenParams.Exists(p => p.Key == param.Key))
-                    {
-                        error = "--open-param " + param.Key + " is given twice";
-                        return null;
-                    }
-                    options.OpenParams.Add(param);
-                    break;
-                case "--press":
-                    var press = Value();
-                    var at = press?.LastIndexOf('@') ?? -1;
-                    if (press == null || at <= 0 || !KeyCodeNames.TryParse(press[..at], out var key) || key == KeyCode.None
-                        || !int.TryParse(press[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var pressFrame) || pressFrame <= 0)
-                    {
-                        error = "--press needs KEY@FRAME: a key name and a positive frame number";
-                        return null;
-                    }
-                    options.Presses.Add((key, pressFrame));
-                    break;
-                case "--ui-flow":
-                    options.UiFlow = true;
-                    break;
-                case "--ui-rows":
-                    options.UiRows = true;
-                    break;
-                case "--frontend":
-                    options.Frontend = Value();
-                    if (options.Frontend == null || Array.IndexOf(Frontends, options.Frontend) < 0)
-                    {
-                        error = "--frontend needs one of: " + string.Join(", ", Frontends);
-                        return null;
-                    }
-                    break;
-                case "--world-map":
-                    options.WorldMap = true;
-                    break;
-                case "--globe":
-                    options.Globe = true;
-                    break;
-                case "--drag":
-                    if (ParseDrag(Value()) is not { } drag)
-                    {
-                        error = "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number";
-                        return null;
-                    }
-                    options.Drags.Add(drag);
-                    break;
-                case "--screen":
-                    options.Screen = Value();
-                    if (options.Screen is not { Length: > 0 and <= 64 } || !options.Screen.All(c => c is (>= 'a' and <= 'z') or '_'))
-                    {
-                        error = "--screen needs a screen name of lower-case letters and underscores";
-                        return null;
-                    }
-                    break;
-                case "--phone-level":
-                    if (!int.TryParse(Value(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var phoneLevel) || phoneLevel is < 1 or > 999)
-                    {
-                        error = "--phone-level needs a campaign level number from 1 to 999";
-                        return null;
-                    }
-                    options.PhoneLevel = phoneLevel;
-                    break;
-                case "--vr-config":
-                    options.VrConfigPath = Value();
-                    if (options.VrConfigPath is not { Length: > 0 and <= 4096 } || options.VrConfigPath.Contains('\0', StringComparison.Ordinal))
-                    {
-                        error = "--vr-config needs the path of the booth's operator file";
-                        return null;
-                    }
-                    break;
-                default:
-                    error = "unknown option " + arg;
-                    return null;
+                value = args[++i];
             }
+            if (!option.Set(options, value is { Length: > 0 } ? value : null))
+            {
+                error = option.Error;
+                return null;
+            }
+        }
+        error = CheckAndComplete(options);
+        return error == null ? options : null;
+    }
+
+    /// <summary>What the options given together make wrong, or none; with no scene asked for, the desktop front-end is.</summary>
+    private static string? CheckAndComplete(DesktopOptions options)
+    {
+        var twice = options.OpenParams.GroupBy(p => p.Key, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1);
+        if (twice != null)
+        {
+            return "--open-param " + twice.Key + " is given twice";
         }
         var scenes = DesktopScenes.Asked(options).Count();
         if (scenes > 1)
         {
-            error = DesktopScenes.OneSceneOnly();
-            return null;
+            return DesktopScenes.OneSceneOnly();
         }
         if (options.OpenScreen != null && options.Frontend != "desktop")
         {
-            error = "--open goes with --frontend desktop";
-            return null;
+            return "--open goes with --frontend desktop";
         }
         if (options.OpenParams.Count > 0 && options.OpenScreen == null)
         {
-            error = "--open-param goes with --open";
-            return null;
+            return "--open-param goes with --open";
+        }
+        if (options.ScreenshotFrames.Count > 0 && options.ScreenshotPath == null)
+        {
+            return "--screenshot-at goes with --screenshot, whose name it saves beside";
         }
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")
         {
-            error = "--vr-config goes with --frontend vrbooth";
-            return null;
+            return "--vr-config goes with --frontend vrbooth";
         }
         if (options.PhoneLevel != null && options.Frontend != FRONTEND_PHONE)
         {
-            error = "--phone-level goes with --frontend phone";
-            return null;
+            return "--phone-level goes with --frontend phone";
         }
         if (options.PlayWaveId != null && scenes == 1 && options.Frontend != FRONTEND_DESKTOP)
         {
-            error = "--play-wave goes with the desktop front-end";
-            return null;
+            return "--play-wave goes with the desktop front-end";
         }
         if (scenes == 0)
         {
@@ -525,6 +295,6 @@ public sealed class DesktopOptions
             options.WindowWidth = PHONE_WINDOW_WIDTH;
             options.WindowHeight = PHONE_WINDOW_HEIGHT;
         }
-        return options;
+        return null;
     }
 }

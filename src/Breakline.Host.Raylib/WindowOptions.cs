@@ -9,6 +9,12 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>
+    /// A window larger than its screen opens at the largest size of the same shape that fits it, so a tall window
+    /// on a short screen is seen whole; otherwise the size stands as asked.
+    /// </summary>
+    public bool FitToMonitor { get; set; }
+
     /// <summary>Samples a pixel: 4 asks for 4× multisampling, 0 (or anything else) draws without.</summary>
     public int Multisampling { get; set; } = 4;
 
@@ -20,6 +26,20 @@ public sealed class WindowOptions
 
     /// <summary>When set, the last frame drawn is saved there as PNG.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>
+    /// Frames (counted from 1) saved as well, each beside the screenshot with "-FRAME" before its extension
+    /// ("shot.png" at frame 40 gives "shot-40.png"); nothing without a screenshot path.
+    /// </summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; set; } = [];
+
+    /// <summary>Where the picture of frame <paramref name="frame"/> goes among the extra screenshots.</summary>
+    public string ScreenshotPathAt(long frame)
+    {
+        var path = ScreenshotPath ?? "";
+        var extension = Path.GetExtension(path);
+        return path[..^extension.Length] + "-" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+    }
 
     /// <summary>Escape closes the window (test scenes); the game keeps Escape for its own menus.</summary>
     public bool QuitOnEscape { get; set; }

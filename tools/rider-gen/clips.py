@@ -8,6 +8,12 @@ STAND = {"crouch": 0.3}
 PRONE = {"prone": 1.0, "crouch": 0.0, "arch": 20.0, "spread": 4.0}
 
 
+def stand_idle():
+    """Standing easy on the board, arms loose, breathing: the gear screens show the rider so."""
+    rest = {"prone": 0.0, "crouch": 0.06, "la": 14.0, "ra": 14.0, "elbow": 16.0, "head_yaw": 30.0, "spread": 16.0}
+    return (3.0, True, [k(0.0, rest), k(1.5, rest, crouch=0.1, la=17.0, ra=17.0, elbow=20.0), k(3.0, rest)])
+
+
 def k(t, base=None, **params):
     p = dict(base or {})
     p.update(params)
@@ -26,12 +32,14 @@ def surf_clips(side=1.0, prefix=""):
     s = side
     c = {}
     c["paddle_slow_loop"] = (1.6, True, paddle_keys(1.6, 18.0))
+    c["stand_idle_loop"] = stand_idle()
     c["paddle_fast_loop"] = (0.8, True, paddle_keys(0.8, 28.0))
     c["takeoff_hop"] = (0.625, False, [
         k(0.0, PRONE, paddle=180),
         k(0.15, PRONE, paddle=90, arch=45.0, la=0.0, ra=0.0),
         k(0.35, {"prone": 0.55, "crouch": 0.9, "tuck": 0.8, "arch": 30.0}, la=20.0, ra=20.0),
-        k(0.625, {"prone": 0.0, "crouch": 0.8}, la=60.0, ra=60.0),
+        # Up on the feet: the tuck and the arch of the hop are over.
+        k(0.625, {"prone": 0.0, "crouch": 0.8, "tuck": 0.0, "arch": 0.0}, la=60.0, ra=60.0),
     ])
     c["takeoff_normal"] = (0.417, False, [k(0.0, crouch=0.8, la=60.0, ra=60.0), k(0.417, crouch=0.35)])
     c["takeoff_bottom_turn"] = (0.833, False, [
@@ -140,6 +148,7 @@ def bodyboard_clips(side=1.0, prefix=""):
         return k(t, BB, **p)
 
     c = {}
+    c["stand_idle_loop"] = stand_idle()
     c["paddle_slow_loop"] = (1.6, True, [bb(1.6 * i / 4, paddle=180 + 90 * i, kick=14.0, kick_phase=180 * i) for i in range(5)])
     c["paddle_fast_loop"] = (0.8, True, [bb(0.8 * i / 4, paddle=180 + 90 * i, kick=22.0, kick_phase=180 * i, arch=35.0) for i in range(5)])
     c["takeoff_hop"] = (0.625, False, [bb(0.0, paddle=180), bb(0.3, paddle=270, arch=45.0, kick=25.0), bb(0.625, paddle=330, paddle_l=330, arch=30.0)])

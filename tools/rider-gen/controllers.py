@@ -41,6 +41,8 @@ def controller(name, prefix, maneuvers):
         {"name": "paddling_tree", "loop": True, "blend_tree": {"parameter": "paddling_coef", "children": [
             {"clip": clip("paddle_slow_loop"), "threshold": 0.0}, {"clip": clip("paddle_fast_loop"), "threshold": 1.0}]}},
         {"name": "takeoff_hop", "clip": clip("takeoff_hop")},
+        # Only the gear screens' viewer plays it; no ride leads there.
+        {"name": "stand_idle", "clip": clip("stand_idle_loop"), "loop": True},
         {"name": "takeoff_normal", "clip": clip("takeoff_normal")},
         {"name": "takeoff_bottom_turn", "clip": clip("takeoff_bottom_turn")},
         {"name": "riding_tree", "loop": True, "blend_tree": {"parameter": "rider_angle", "children": [

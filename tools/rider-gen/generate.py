@@ -10,10 +10,11 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 
+import body  # noqa: E402
 import clips  # noqa: E402
 import controllers  # noqa: E402
 import rig  # noqa: E402
-from geometry import Geometry, box, cylinder, ellipsoid, fin, slab  # noqa: E402
+from geometry import Geometry, box, fin, slab  # noqa: E402
 from glb import Glb  # noqa: E402
 from maths import translation_matrix  # noqa: E402
 from png import Canvas  # noqa: E402
@@ -21,14 +22,8 @@ from png import Canvas  # noqa: E402
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "resources", "Engine", "Rider")
 FPS = 15
 
-# Body atlas regions (u0, v0, u1, v1), v up; laid out mirror-symmetric about u = 0.5 so that a goofy stance's
-# flipped texture lands each part's picture on its mirrored twin.
-HEAD = (0.25, 0.8, 0.75, 1.0)
-NECK = (0.25, 0.78, 0.75, 0.8)
-TORSO = (0.25, 0.5, 0.75, 0.78)
-ARM_L, ARM_R = (0.0, 0.5, 0.25, 1.0), (0.75, 0.5, 1.0, 1.0)
-LEG_L, LEG_R = (0.5, 0.1, 1.0, 0.5), (0.0, 0.1, 0.5, 0.5)
-FOOT_L, FOOT_R = (0.5, 0.0, 1.0, 0.1), (0.0, 0.0, 0.5, 0.1)
+# The atlas regions the textures paint (the body module lays the surface out on them).
+HEAD, NECK, TORSO = body.HEAD, body.NECK, body.TORSO
 
 BODY_SHADER = "Breakline/RiderBody"
 OUTFIT_SHADER = "Breakline/RiderOutfit"
@@ -37,60 +32,18 @@ WHITE = [1, 1, 1, 1]
 ST = {"_MainTex": [1, 1, 0, 0]}
 
 
-def sub_region(r, t0, t1):
-    """The slice of a region between heights t0 and t1 (0 bottom, 1 top)."""
-    u0, v0, u1, v1 = r
-    return (u0, v0 + (v1 - v0) * t0, u1, v0 + (v1 - v0) * t1)
+def shirt_covers(part, p):
+    """Short sleeves and a body from the hips to the collar."""
+    if part == "trunk":
+        return 0.43 <= p[1] <= 0.686
+    return part.startswith("arm_") and p[1] >= 0.58
 
 
-def build_body(joint, detail, inflate=0.0, parts=("all",)):
-    """The segmented body skinned to the bones; detail 0 low, 1 high. `parts` picks the pieces (for outfits)."""
-    seg = 6 if detail == 0 else 12
-    rings = 1 if detail == 0 else 3
-    pos = rig.world_rest()
-    g = Geometry()
-    every = "all" in parts
-
-    def b(name, w=1.0, other=None):
-        if other is None:
-            return ((joint[name], 1.0),)
-        return ((joint[name], w), (joint[other], 1.0 - w))
-
-    def tube(bone, top, bottom, r_top, r_bottom, region, parent=None, mirror=False, caps=True):
-        p_top = top
-        p_bot = bottom
-        bones_bottom = b(bone)
-        bones_top = b(bone, 0.5, parent) if parent else b(bone)
-        cylinder(g, p_bot, p_top, (r_bottom[0] + inflate, r_bottom[1] + inflate), (r_top[0] + inflate, r_top[1] + inflate),
-                 seg, rings, region, bones_bottom, bones_top, mirror=mirror, caps=caps)
-
-    hy = pos["Hips"][1]
-    if every or "hips" in parts:
-        tube("Hips", (0, hy + 0.06, 0), (0, hy - 0.05, 0), (0.065, 0.085), (0.07, 0.09), sub_region(TORSO, 0.0, 0.3))
-    if every or "chest" in parts:
-        tube("Chest_lower", (0, pos["Chest_mid"][1], 0), (0, pos["Chest_lower"][1], 0), (0.068, 0.09), (0.065, 0.085), sub_region(TORSO, 0.3, 0.5), "Hips")
-        tube("Chest_mid", (0, pos["Chest_upper"][1], 0), (0, pos["Chest_mid"][1], 0), (0.072, 0.1), (0.068, 0.09), sub_region(TORSO, 0.5, 0.75), "Chest_lower")
-        tube("Chest_upper", (0, pos["Neck"][1], 0), (0, pos["Chest_upper"][1], 0), (0.06, 0.11), (0.072, 0.1), sub_region(TORSO, 0.75, 1.0), "Chest_mid")
-    if every:
-        tube("Neck", (0, pos["Head"][1] + 0.01, 0), (0, pos["Neck"][1] - 0.005, 0), (0.03, 0.03), (0.032, 0.032), NECK, caps=False)
-        ellipsoid(g, (0, pos["Head"][1] + 0.06, 0), (0.056, 0.066, 0.05), seg + 2 if detail else 6, 8 if detail else 4, HEAD, b("Head"))
-    for side, arm_r, leg_r, foot_r, mirror in (("L", ARM_L, LEG_L, FOOT_L, False), ("R", ARM_R, LEG_R, FOOT_R, True)):
-        sh, el, wr = pos["Arm_" + side], pos["Forearm_" + side], pos["Hand_" + side]
-        if every or "sleeves" in parts:
-            top = (sh[0], sh[1] + 0.015, sh[2])
-            bottom = el if every else (el[0], el[1] + 0.07, el[2])
-            tube("Arm_" + side, top, bottom, (0.03, 0.03), (0.026, 0.026), sub_region(arm_r, 0.58 if every else 0.85, 1.0), "Chest_upper", mirror)
-        if every:
-            tube("Forearm_" + side, el, wr, (0.026, 0.026), (0.022, 0.022), sub_region(arm_r, 0.2, 0.58), "Arm_" + side, mirror)
-            box(g, (wr[0] - 0.005, wr[1] - 0.035, wr[2]), (0.04, 0.07, 0.02), sub_region(arm_r, 0.0, 0.2), b("Hand_" + side))
-        hip, knee, ankle = pos["UpLeg_" + side], pos["Leg_" + side], pos["Foot_" + side]
-        if every or "thighs" in parts:
-            bottom = knee if every else (knee[0], knee[1] + 0.08, knee[2])
-            tube("UpLeg_" + side, (hip[0], hip[1] + 0.03, hip[2]), bottom, (0.05, 0.05), (0.04, 0.04), sub_region(leg_r, 0.5 if every else 0.8, 1.0), "Hips", mirror)
-        if every:
-            tube("Leg_" + side, knee, (ankle[0], ankle[1] + 0.01, ankle[2]), (0.038, 0.038), (0.028, 0.028), sub_region(leg_r, 0.0, 0.5), "UpLeg_" + side, mirror)
-            box(g, (ankle[0] - 0.035, ankle[1] + 0.005, ankle[2]), (0.11, 0.03, 0.045), foot_r, b("Foot_" + side))
-    return g
+def short_covers(part, p):
+    """From the waist down to above the knees."""
+    if part == "trunk":
+        return p[1] <= 0.50
+    return part.startswith("leg_") and p[1] >= 0.30
 
 
 def board_outline(length, width, nose_round=0.35, tail_width=0.55, points=16):
@@ -155,12 +108,12 @@ def write_model(kind, out_dir):
                 g.mesh("bodyboard_fins_" + side, geo, fins_mat, fn)
         for detail, label in ((0, "Low"), (1, "High")):
             holder = g.node(label + "Poly", root)
-            for name, geo_parts, inflate, mat in (
-                ("body", ("all",), 0.0, body_mat),
-                ("tshirt", ("hips", "chest", "sleeves"), 0.007, tshirt_mat),
-                ("boardshort", ("hips", "thighs"), 0.009, short_mat),
+            skin_surface = body.build(joint_index, detail)
+            for name, geo, mat in (
+                ("body", skin_surface.g, body_mat),
+                ("tshirt", body.outfit(skin_surface, 0.007, shirt_covers), tshirt_mat),
+                ("boardshort", body.outfit(skin_surface, 0.009, short_covers), short_mat),
             ):
-                geo = build_body(joint_index, detail, inflate, geo_parts)
                 # Each outfit's front sits on the axis its stance mirroring flips about (u -> 0.6 - u for the
                 # T-shirt, u -> -u for the boardshort), so a goofy rider's outfit mirrors onto itself.
                 if name == "tshirt":

@@ -1,6 +1,4 @@
-"""Mesh building: cylinders, ellipsoids, boxes and flat outlines, each vertex bound to bones by weight."""
-
-import math
+"""Mesh building: boxes, flat outlines and fins, each vertex bound to bones by weight (the body is body.py's)."""
 
 from maths import add, normalize, scale, sub
 
@@ -39,85 +37,6 @@ class Geometry:
     def quad(self, a, b, c, d):
         self.tri(a, b, c)
         self.tri(a, c, d)
-
-
-def _frame(axis):
-    """Two unit vectors square to the axis: the first points to -x (the rider's front) where it can."""
-    front = (-1.0, 0.0, 0.0)
-    if abs(sum(a * b for a, b in zip(axis, front))) > 0.9:
-        front = (0.0, 0.0, 1.0) if axis[1] >= 0 else (0.0, 0.0, -1.0)
-    d = sum(a * b for a, b in zip(axis, front))
-    f = normalize(sub(front, scale(axis, d)))
-    side = (axis[1] * f[2] - axis[2] * f[1], axis[2] * f[0] - axis[0] * f[2], axis[0] * f[1] - axis[1] * f[0])
-    return f, side
-
-
-def cylinder(g, p0, p1, r0, r1, segments, rings, region, bones0, bones1, mirror=False, caps=True):
-    """A tube from p0 to p1 with elliptical sections (front radius, side radius), mapped around into the region."""
-    u0, v0, u1, v1 = region
-    axis = normalize(sub(p1, p0))
-    front, side = _frame(axis)
-    grid = []
-    for r in range(rings + 1):
-        t = r / rings
-        c = add(p0, scale(sub(p1, p0), t))
-        rf = r0[0] + (r1[0] - r0[0]) * t
-        rs = r0[1] + (r1[1] - r0[1]) * t
-        bones = bones0 if t < 0.5 else bones1
-        if t == 0.5:
-            bones = bones1
-        row = []
-        for s in range(segments + 1):
-            phi = -math.pi + 2 * math.pi * s / segments
-            cf, cs = math.cos(phi), math.sin(phi)
-            p = add(c, add(scale(front, cf * rf), scale(side, cs * rs)))
-            n = add(scale(front, cf / max(rf, 1e-4)), scale(side, cs / max(rs, 1e-4)))
-            frac = s / segments
-            u = u0 + (u1 - u0) * ((1 - frac) if mirror else frac)
-            v = v0 + (v1 - v0) * t
-            row.append(g.vertex(p, n, (u, v), bones))
-        grid.append(row)
-    for r in range(rings):
-        for s in range(segments):
-            g.quad(grid[r][s], grid[r][s + 1], grid[r + 1][s + 1], grid[r + 1][s])
-    if caps:
-        for end, bones, sign in ((p0, bones0, -1), (p1, bones1, 1)):
-            row = grid[0] if sign < 0 else grid[-1]
-            n = scale(axis, sign)
-            uv = ((u0 + u1) / 2, v0 if sign < 0 else v1)
-            centre = g.vertex(end, n, uv, bones)
-            ring = [g.vertex(g.positions[i], n, uv, bones) for i in row[:-1]]
-            for s in range(len(ring)):
-                g.tri(centre, ring[s], ring[(s + 1) % len(ring)])
-
-
-def ellipsoid(g, centre, radii, segments, rings, region, bones, mirror=False):
-    """A closed ellipsoid around the y axis, mapped around (front in the middle of the region) and bottom to top."""
-    u0, v0, u1, v1 = region
-    grid = []
-    for r in range(rings + 1):
-        theta = math.pi * r / rings
-        y = -math.cos(theta)
-        ring_r = math.sin(theta)
-        row = []
-        for s in range(segments + 1):
-            phi = -math.pi + 2 * math.pi * s / segments
-            d = (-math.cos(phi) * ring_r, y, math.sin(phi) * ring_r)
-            p = add(centre, (d[0] * radii[0], d[1] * radii[1], d[2] * radii[2]))
-            n = (d[0] / radii[0], d[1] / radii[1], d[2] / radii[2])
-            frac = s / segments
-            u = u0 + (u1 - u0) * ((1 - frac) if mirror else frac)
-            row.append(g.vertex(p, n, (u, v0 + (v1 - v0) * r / rings), bones))
-        grid.append(row)
-    for r in range(rings):
-        for s in range(segments):
-            a, b, c, d = grid[r][s], grid[r][s + 1], grid[r + 1][s + 1], grid[r + 1][s]
-            if r == 0:
-                g.tri(a, c, d)
-            elif r == rings - 1:
-                g.tri(a, b, c)
-            else:
-                g.quad(a, b, c, d)
 
 
 def box(g, centre, size, region, bones):

@@ -37,6 +37,10 @@ BONES = [
 
 BONE_NAMES = [b[0] for b in BONES]
 
+# The furthest a knee and an ankle bend, in degrees.
+KNEE_MOST = 150.0
+ANKLE_MOST = 70.0
+
 # Lying face down along the board, head to the nose: the body's up goes to +z, its front (-x) down (-y).
 LYING = from_basis((0, 1, 0), (0, 0, 1), (1, 0, 0))
 
@@ -134,6 +138,10 @@ def pose_tracks(p):
         kick = q["kick"] * math.sin(math.radians(q["kick_phase"] + (0 if side == "L" else 180)))
         spread = q["spread"] * (1 - prone) + 4 * prone
         out["UpLeg_" + side] = (None, chain((Z, -knee + kick), (X, sign * spread)))
-        out["Leg_" + side] = (None, chain((Z, knee * 1.8 * (1 - prone) + q["tuck"] * 60 + abs(kick) * 0.8 * prone)))
-        out["Foot_" + side] = (None, chain((Z, -knee * 0.8 * (1 - prone) + prone * 60)))
+        # A knee folds no further than the calf against the thigh, an ankle no further than its reach: past
+        # that the skin would pass through itself.
+        bend = min(KNEE_MOST, knee * 1.8 * (1 - prone) + q["tuck"] * 60 + abs(kick) * 0.8 * prone)
+        out["Leg_" + side] = (None, chain((Z, bend)))
+        ankle = max(-ANKLE_MOST, min(ANKLE_MOST, -knee * 0.8 * (1 - prone) + prone * 60))
+        out["Foot_" + side] = (None, chain((Z, ankle)))
     return out

@@ -87,7 +87,7 @@ public class RideSteadyFrameBench
         return Phase == RidePhase.Riding ? launcher.isRiding() : rider.isPaddling();
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public int SteadyFrame()
     {
         m_host.RunFrame();

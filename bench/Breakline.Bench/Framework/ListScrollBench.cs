@@ -68,10 +68,10 @@ public class ListScrollBench : IDisposable
         return n;
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public void VisibilityPass() => m_list.doUpdate();
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public void ScrollFrame()
     {
         var next = m_list.getScrollValue() + m_step;

@@ -77,7 +77,7 @@ public class DesktopRideFrameBench
         throw new InvalidOperationException("the desktop ride never reached the face");
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public int RideFrame()
     {
         m_host.RunFrame();

@@ -64,7 +64,7 @@ public class PhoneRideFrameBench
         throw new InvalidOperationException("the phone's ride never reached the face");
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public int RideFrame()
     {
         m_host.RunFrame();

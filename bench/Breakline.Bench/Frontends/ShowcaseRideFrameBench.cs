@@ -58,7 +58,7 @@ public class ShowcaseRideFrameBench
         throw new InvalidOperationException("the showcase's ride never reached the face");
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public int RideFrame()
     {
         m_host.RunFrame();

@@ -64,7 +64,7 @@ public class VrBoothRideFrameBench
         throw new InvalidOperationException("the booth's ride never reached the face");
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public void RideFrame() => m_host.RunFrame();
 
     [GlobalCleanup]

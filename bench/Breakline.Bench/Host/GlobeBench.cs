@@ -60,7 +60,7 @@ public class GlobeBench : IDisposable
     [Benchmark]
     public Texture EarthHighResolution() => GlobeEarthTexture.Create(m_land, GlobeEarthStyle.HighResolutionNatural);
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public void TurningFrame()
     {
         m_view.Turn(new Vector2(3f, 0f));

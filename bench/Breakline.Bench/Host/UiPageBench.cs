@@ -46,10 +46,10 @@ public class UiPageBench
     [GlobalCleanup]
     public void Cleanup() => m_host.Dispose();
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public void Layout() => m_canvas.UpdateLayout();
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public int Raycast()
     {
         var hits = 0;
@@ -63,7 +63,7 @@ public class UiPageBench
         return hits;
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public void HostFrame()
     {
         m_frame++;

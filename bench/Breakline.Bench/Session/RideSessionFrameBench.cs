@@ -67,7 +67,7 @@ public class RideSessionFrameBench
         throw new InvalidOperationException("the run never reached the " + Phase + " phase");
     }
 
-    [Benchmark]
+    [Benchmark, SteadyFrame]
     public int SessionFrame()
     {
         m_host.RunFrame();

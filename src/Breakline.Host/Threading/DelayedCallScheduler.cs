@@ -14,6 +14,7 @@ public sealed class DelayedCallScheduler
     private readonly HostClock m_clock;
     private List<DelayedCall> m_calls = new();
     private List<DelayedCall> m_kept = new();
+    private readonly Stack<DelayedCall> m_spent = new();
     private bool m_running;
 
     public DelayedCallScheduler(HostClock clock)
@@ -30,7 +31,8 @@ public sealed class DelayedCallScheduler
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(callback);
         var now = realTime ? m_clock.RealTicks : m_clock.TimeTicks;
-        var call = new DelayedCall(name, callback, realTime, now + HostClock.ToTicks(delaySeconds), m_clock.FrameCount, owner);
+        var call = (m_spent.Count > 0 ? m_spent.Pop() : new DelayedCall())
+            .Set(name, callback, realTime, now + HostClock.ToTicks(delaySeconds), m_clock.FrameCount, owner);
         m_calls.Add(call);
     }
 
@@ -96,7 +98,7 @@ public sealed class DelayedCallScheduler
             }
             var added = m_calls;
             m_calls = m_kept;
-            m_calls.RemoveAll(static c => c.Cancelled);
+            KeepWaiting(m_calls);
             m_calls.AddRange(added);
             added.Clear();
             m_kept = added;
@@ -105,6 +107,26 @@ public sealed class DelayedCallScheduler
         {
             m_running = false;
         }
+    }
+
+    // Drops the spent and cancelled calls, in order, and keeps them for the next schedules.
+    private void KeepWaiting(List<DelayedCall> calls)
+    {
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (c.Cancelled)
+            {
+                c.Release();
+                m_spent.Push(c);
+            }
+            else
+            {
+                calls[kept++] = c;
+            }
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
     }
 
     private static int CancelIn(List<DelayedCall> calls, string name)

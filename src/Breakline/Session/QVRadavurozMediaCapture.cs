@@ -93,6 +93,11 @@ public sealed class QVRadavurozMediaCapture : QVEngineRunListener
 
     public void setMetaDataValue(string _key, string _value, bool _isFilter)
     {
+        // Nothing to tell a capture service that is not open: the ride's events then cost nothing.
+        if (!__wrapper.isOpen())
+        {
+            return;
+        }
         var key = _isFilter ? FILTER_PREFIX + _key : _key;
         __wrapper.SetMetaData(new Dictionary<string, string>(1, StringComparer.Ordinal) { [key] = _value });
     }

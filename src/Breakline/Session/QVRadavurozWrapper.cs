@@ -168,5 +168,6 @@ public sealed class QVRadavurozWrapper(IQVCaptureService? _service = null)
         }
     }
 
-    private bool isOpen() => __started && IsSupported();
+    /// <summary>Whether a capture service was started and this machine can capture.</summary>
+    public bool isOpen() => __started && IsSupported();
 }

@@ -75,6 +75,28 @@ public class DesktopScenesTests
         Assert.Equal(_error, error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--screenshot-at", "40" }, "--screenshot-at goes with --screenshot, whose name it saves beside")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-at", "0" }, "--screenshot-at needs a positive frame number")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-at", "-3" }, "--screenshot-at needs a positive frame number")]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot-at" }, "--screenshot-at needs a positive frame number")]
+    public void AnExtraScreenshotNeedsAFrameAndTheScreenshotItGoesBeside(string[] _args, string _error)
+    {
+        Assert.Null(DesktopOptions.Parse(_args, out var error));
+        Assert.Equal(_error, error);
+    }
+
+    [Fact]
+    public void ExtraScreenshotsAreNamedAfterTheirFramesBesideTheScreenshot()
+    {
+        var options = DesktopOptions.Parse(["--screenshot", "/tmp/shots/gear.v2.png", "--screenshot-at", "40", "--screenshot-at", "7"], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal([40, 7], options.ScreenshotFrames);
+        var window = new Breakline.Host.Raylib.WindowOptions { ScreenshotPath = options.ScreenshotPath, ScreenshotFrames = options.ScreenshotFrames };
+        Assert.Equal("/tmp/shots/gear.v2-40.png", window.ScreenshotPathAt(40));
+        Assert.Equal("shot-7", new Breakline.Host.Raylib.WindowOptions { ScreenshotPath = "shot" }.ScreenshotPathAt(7));
+    }
+
     [Fact]
     public void TheOpenedScreenTakesItsParametersAsPlainTextInTheOrderGiven()
     {
@@ -129,11 +151,35 @@ public class DesktopScenesTests
     {
         foreach (var scene in DesktopScenes.All)
         {
-            foreach (var option in scene.Reads.Prepend(scene.Option))
+            foreach (var option in scene.Reads.Prepend(scene.Flag))
             {
-                Assert.True(DesktopOptions.Usage.Contains(option, StringComparison.Ordinal), scene.Name + " reads " + option + ", which the usage line does not offer");
+                Assert.True(DesktopOptions.Usage.Contains("  " + option + " ", StringComparison.Ordinal) || DesktopOptions.Usage.Contains("  " + option + "=", StringComparison.Ordinal),
+                    scene.Name + " reads " + option + ", which the usage does not offer");
             }
         }
+    }
+
+    [Fact]
+    public void TheUsageHasALineForEveryOptionOfTheTable()
+    {
+        var lines = DesktopOptions.Usage.Split('\n');
+        Assert.StartsWith("usage:", lines[0], StringComparison.Ordinal);
+        Assert.Equal(DesktopOptions.Table.Count, lines.Length - 1);
+        Assert.All(DesktopOptions.Table.Zip(lines.Skip(1)), p => Assert.StartsWith("  " + p.First.Form + "  ", p.Second, StringComparison.Ordinal));
+        Assert.Equal(DesktopOptions.Table.Count, DesktopOptions.Table.Select(o => o.Name).Distinct().Count());
+    }
+
+    /// <summary>A scene that names what the table does not hold, and the error that stops the program.</summary>
+    [Theory]
+    [InlineData("--replay N", new string[0], "The bad scene is asked for by --replay, which is no option")]
+    [InlineData("--frontend arcade", new string[0], "The bad scene writes --frontend arcade, which --frontend NAME does not take")]
+    [InlineData("--ride WAVE", new string[0], "The bad scene writes --ride WAVE, which --ride N does not take")]
+    [InlineData("--ride N", new[] { "--autoplay", "--slow-motion" }, "The bad scene reads --slow-motion, which is no option")]
+    public void ASceneNamingAnOptionTheTableLacksIsRefused(string _option, string[] _reads, string _error)
+    {
+        DesktopScene scene = new("bad", _option, _reads, _ => false, _ => true);
+        var ex = Assert.Throws<InvalidOperationException>(() => DesktopScenes.Check([.. DesktopScenes.All, scene]));
+        Assert.Equal(_error, ex.Message);
     }
 
     [Theory]
@@ -173,5 +219,27 @@ public class DesktopScenesTests
         {
             data.Delete(true);
         }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--type", "rider" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "@5" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "a\tb@5" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "rider@0" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@31" }, "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number, at least 12 frames after the drag before it")]
+    [InlineData(new[] { "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@10" }, "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number, at least 12 frames after the drag before it")]
+    public void ScriptedInputOutOfItsFormIsRefused(string[] _args, string _error)
+    {
+        Assert.Null(DesktopOptions.Parse(_args, out var error));
+        Assert.Equal(_error, error);
+    }
+
+    [Fact]
+    public void TypedTextKeepsItsAtSignsAndDragsMayFollowOneAnother()
+    {
+        var options = DesktopOptions.Parse(["--type", "kai@breakline.example@15", "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@32"], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal([("kai@breakline.example", 15)], options.Typed);
+        Assert.Equal(2, options.Drags.Count);
     }
 }

@@ -8,7 +8,8 @@ namespace Breakline.Engine.Ride;
 /// </summary>
 public class QVEngineRunLog : IQVManeuverRunLog
 {
-    private readonly List<QVEngineRunEvent> __events = new();
+    // Room for a long ride's events from the start, so recording one rarely grows the list mid-ride.
+    private readonly List<QVEngineRunEvent> __events = new(256);
     private readonly List<QVEngineRunListener> __listeners = new();
 
     public IReadOnlyList<QVEngineRunEvent> getEvents() => __events;

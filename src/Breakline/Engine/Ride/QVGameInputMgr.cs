@@ -33,6 +33,7 @@ public partial class QVGameInputMgr
     private bool __cutbackSplitLeftRight = true;
     private readonly List<string> __currentActiveActions = new();
     private readonly List<string> __heldManeuvers = new();
+    private readonly List<string> __exploreCamMoves = new(EXPLORE_CAM_ACTIONS.Count);
     private readonly List<string> __setBuffer = new();
 
     /// <param name="_clock">The unpaused ride clock, so a pause never fires the easy air trick early.</param>
@@ -146,18 +147,23 @@ public partial class QVGameInputMgr
         }
     }
 
+    /// <summary>
+    /// The free camera's actions held this step. The list is the manager's own, refilled at each call, so the
+    /// exploring view's steps allocate nothing: read it before the next call.
+    /// </summary>
     public List<string> getExploreCamMovement()
     {
-        var moves = new List<string>();
+        var moves = __exploreCamMoves;
+        moves.Clear();
         if (!__acceptInputs)
         {
             return moves;
         }
-        foreach (var action in EXPLORE_CAM_ACTIONS)
+        for (var i = 0; i < EXPLORE_CAM_ACTIONS.Count; i++)
         {
-            if (__sourcesMgr.isActionKeyPressed(action))
+            if (__sourcesMgr.isActionKeyPressed(EXPLORE_CAM_ACTIONS[i]))
             {
-                moves.Add(action);
+                moves.Add(EXPLORE_CAM_ACTIONS[i]);
             }
         }
         return moves;

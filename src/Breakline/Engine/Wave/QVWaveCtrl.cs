@@ -46,8 +46,10 @@ public sealed partial class QVWaveCtrl : Component
     internal float __heightMax;
     internal int __nextSpit;
     internal QVSpit?[] __currentSpits = new QVSpit?[2];
-    internal readonly List<int> __tubeEnds = new();
-    internal readonly List<bool> __tubeSections = new();
+    // Sized for many tubes at once from the start, so a wave that opens one more never grows them mid-ride.
+    internal readonly List<int> __tubeEnds = new(TUBE_ROOM);
+    internal readonly List<bool> __tubeSections = new(TUBE_ROOM);
+    private const int TUBE_ROOM = 64;
     internal bool __showEnvironment = true;
 
     // The load's wind and height factor: every wave of the spot is generated with them, not only the first.

@@ -23,10 +23,11 @@ namespace Breakline.Tests.Frontends.Showcase;
 internal sealed class ShowcaseFixture : IDisposable
 {
     /// <param name="_cache">Writes what the store holds before the showcase starts.</param>
-    public ShowcaseFixture(Action<KeyValueStore>? _cache = null)
+    /// <param name="_quality">The drawing quality the program would pass from --quality.</param>
+    public ShowcaseFixture(Action<KeyValueStore>? _cache = null, int _quality = DesktopOptions.DEFAULT_QUALITY)
     {
         _cache?.Invoke(Dev.Host.Store);
-        (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host) ?? throw new InvalidOperationException("the showcase could not be built");
+        (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host, _quality) ?? throw new InvalidOperationException("the showcase could not be built");
     }
 
     public ScriptedDevices Dev { get; } = new(1f / 60f);

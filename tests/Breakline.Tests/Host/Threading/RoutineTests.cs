@@ -1,3 +1,4 @@
+using Breakline.Tests.TestSupport;
 using System.Collections;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
@@ -178,6 +179,40 @@ public class RoutineTests
         calls.Schedule("b", 0f, () => m_log.Add("b"));
         t.Host.RunFrames(3);
         Assert.Equal(["a@1", "c@2"], m_log);
+    }
+
+    [Fact]
+    public void ARecurringDelayedCallReusesSpentCallsWithoutRerunningThem()
+    {
+        using var t = new TempHost(frameDelta: 0.1f);
+        var calls = t.Host.DelayedCalls;
+        void Tick() => calls.Schedule("tick", 0.1f, () =>
+        {
+            m_log.Add($"tick@{t.Host.Clock.FrameCount}");
+            Tick();
+        });
+        Tick();
+        calls.Schedule("cancelled", 0.1f, () => m_log.Add("cancelled"));
+        calls.Cancel("cancelled");
+        t.Host.RunFrames(3);
+        // New calls take spent calls' places: the cancelled one never runs, the spent ones run once.
+        calls.Schedule("once", 0f, () => m_log.Add($"once@{t.Host.Clock.FrameCount}"));
+        t.Host.RunFrames(3);
+        Assert.Equal(["tick@1", "tick@2", "tick@3", "tick@4", "once@4", "tick@5", "tick@6"], m_log);
+        Assert.Equal(1, calls.Count);
+
+        calls.Cancel("tick");
+        var count = 0;
+        Action? again = null;
+        again = () =>
+        {
+            count++;
+            calls.Schedule("again", 0.1f, again!);
+        };
+        calls.Schedule("again", 0.1f, again);
+        var steady = SteadyState.AllocatedBytes(() => t.Host.RunFrame(), framesPerWindow: 20);
+        Assert.True(steady == 0, $"a recurring delayed call allocated {steady} B over 20 frames");
+        Assert.True(count >= 20);
     }
 
     [Fact]

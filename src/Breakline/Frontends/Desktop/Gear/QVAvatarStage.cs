@@ -1,5 +1,6 @@
 using System.Numerics;
 using Breakline.Engine.Assets;
+using Breakline.Engine.Presentation.Environment;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
@@ -18,15 +19,38 @@ public sealed class QVAvatarStage : Component
 {
     public const string RIDER_PATH = "Engine/Rider/";
 
-    /// <summary>Far enough below the menus' camera that it never sees the riders.</summary>
-    public static readonly Vector3 PLACE = new(0f, -1000000f, 0f);
+    /// <summary>
+    /// Far enough below the menus' camera that it never sees the riders, and near enough to the origin that a
+    /// float still places a vertex to a fraction of a millimetre: a kilometre further down per digit, the skinned
+    /// body snaps to centimetre steps and falls apart into slices.
+    /// </summary>
+    public static readonly Vector3 PLACE = new(0f, -3000f, 0f);
 
     /// <summary>Half the height the camera frames around the rider, in metres.</summary>
     public const float FRAME_HALF_HEIGHT = 1.1f;
     public const float FRAME_CENTRE = 0.95f;
+
+    /// <summary>
+    /// Half the width the camera keeps in view: the board's half length at the ride's rider scale and a margin, so
+    /// the board seen side on stays whole in a narrow viewer; the frame grows around its centre.
+    /// </summary>
+    public const float FRAME_HALF_WIDTH = 1.05f;
     public const float CAMERA_DISTANCE = 6f;
 
+    /// <summary>How far the camera looks down on the rider, in degrees: enough to see the board's deck.</summary>
+    public const float CAMERA_PITCH = 8f;
+
     public static readonly Color BACKGROUND = new(0x0E / 255f, 0x1C / 255f, 0x2B / 255f, 1f);
+
+    /// <summary>The riders' state-machine state the viewer plays: standing on the board, breathing.</summary>
+    public const string IDLE_STATE = "stand_idle";
+
+    /// <summary>The sky the viewer's rider is lit by, as a ride under it lights its rider.</summary>
+    public const string SKY = "sunny/morning";
+
+    /// <summary>The sun's height above the horizon and its bearing from the camera's line of sight, in degrees.</summary>
+    public const float SUN_ELEVATION = 55f;
+    public const float SUN_BEARING = 30f;
 
     /// <summary>How far apart the stages of one page stand, so no stage's camera sees another's riders.</summary>
     public const float SLOT_SPACING = 100f;
@@ -67,7 +91,11 @@ public sealed class QVAvatarStage : Component
         Surf = Rider("Surf", QVRiderModelSet.SURFER, source);
         Bodyboard = Rider("Bodyboard", QVRiderModelSet.BODYBOARDER, source);
         var eye = Node.Scene!.CreateNode("Camera", Node);
-        eye.LocalPosition = new Vector3(0f, FRAME_CENTRE, -CAMERA_DISTANCE);
+        // Looking down a little, along a line through the frame's centre.
+        var pitch = CAMERA_PITCH * MathF.PI / 180f;
+        eye.LocalPosition = new Vector3(0f, FRAME_CENTRE + (CAMERA_DISTANCE * MathF.Sin(pitch)), -CAMERA_DISTANCE * MathF.Cos(pitch));
+        eye.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+        light();
         __camera = eye.AddComponent(new Camera
         {
             Orthographic = true,
@@ -90,8 +118,9 @@ public sealed class QVAvatarStage : Component
             Node.Scene.Destroy(node);
             return null;
         }
-        // The viewer shows one version, moving as the ride's rider does; the other stays hidden.
+        // The viewer shows one version standing easy on its board; the other stays hidden.
         display.showStanding(0);
+        display.Animator?.Play(IDLE_STATE);
         var mesh = display.m_meshVersions[0];
         mesh.setTextureSource(_source);
         return mesh;
@@ -112,7 +141,34 @@ public sealed class QVAvatarStage : Component
     public bool clearsScreen() => __camera?.ClearMode != CameraClearMode.DepthOnly;
 
     /// <summary>Shows or hides the stage with its viewer, so its camera draws only while the viewer shows.</summary>
-    public void show(bool _show) => Node.SetActive(_show);
+    public void show(bool _show)
+    {
+        Node.SetActive(_show);
+        if (_show)
+        {
+            light();
+        }
+    }
+
+    /// <summary>
+    /// Lights the scene as a ride lights its rider: a white sun high in a clear sky, over the sky's ambient light.
+    /// The sun comes from over the camera's shoulder so the side the player looks at is the lit one. A ride sets its
+    /// own light when it starts, so this is set again whenever the viewer shows.
+    /// </summary>
+    public void light()
+    {
+        var render = Node.Scene?.Host?.Render;
+        if (render == null)
+        {
+            return;
+        }
+        render.Light.Rotation = Quaternion.CreateFromYawPitchRoll(SUN_BEARING * MathF.PI / 180f, SUN_ELEVATION * MathF.PI / 180f, 0f);
+        render.Light.Color = Color.White;
+        render.Light.Intensity = 1f;
+        render.Light.Enabled = true;
+        render.Settings.AmbientIntensity = QVEnvironment.SkyAmbientIntensity[SKY];
+        render.Settings.AmbientColor = QVEnvironment.SkyFogColor[SKY] * 0.6f;
+    }
 
     /// <summary>
     /// Frames the riders into a rectangle of the screen (pixels, origin bottom-left): the camera's picture is
@@ -125,6 +181,8 @@ public sealed class QVAvatarStage : Component
             return;
         }
         var aspect = _width / _height;
+        var size = MathF.Max(FRAME_HALF_HEIGHT, FRAME_HALF_WIDTH / aspect);
+        __camera.OrthographicSize = size;
         var projection = ProjectionFor(__camera, aspect);
         var x0 = 2f * _x / _screenWidth - 1f;
         var x1 = 2f * (_x + _width) / _screenWidth - 1f;

@@ -17,7 +17,7 @@ public sealed class GearScreenTests
         _backend.Requests.Where(r => r.Target == GearFrontEnd.SAVE_LOADOUT).Select(r => r.Payload?.GetRawText() ?? r.BodyText).ToList();
 
     [Fact]
-    public async Task TheViewersRiderMovesInTheRidingLoopRatherThanStandingInItsBindPose()
+    public async Task TheViewersRiderBreathesStandingEasyRatherThanHoldingItsBindPose()
     {
         await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
@@ -30,7 +30,7 @@ public sealed class GearScreenTests
             holder = holder.Parent!;
         }
         var animator = holder.GetComponent<Breakline.Host.Animation.Animator>()!;
-        Assert.Equal(Breakline.Engine.Presentation.Rider.QVRiderDisplay_mecanim.RIDING_STATE, animator.CurrentStateName);
+        Assert.Equal(Breakline.Frontends.Desktop.Gear.QVAvatarStage.IDLE_STATE, animator.CurrentStateName);
 
         var before = Pose(surf.Node);
         gear.Fe.RunFrames(20);
