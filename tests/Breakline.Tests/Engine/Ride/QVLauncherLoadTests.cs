@@ -7,6 +7,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
+// Alone: the loads set the wave scale's resolution levels, process-wide values every ride reads.
 [Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public class QVLauncherLoadTests
 {

@@ -2,6 +2,7 @@ using Breakline.Engine.WaveTables;
 
 namespace Breakline.Tests.Engine.WaveTables;
 
+// Alone: these rewrite the wave scale's values themselves (scale, minimum height, resolution levels).
 [Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public class QVWaveDataTests
 {
