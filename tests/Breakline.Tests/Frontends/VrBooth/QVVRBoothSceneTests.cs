@@ -16,6 +16,8 @@ namespace Breakline.Tests.Frontends.VrBooth;
 /// The booth's own scene on the real engine and toolkit, headless: its page from the packaged template, its keys, a
 /// ride frame. The booth tunes the rider, in the test's own game.
 /// </summary>
+// Alone: the booth's physics table sets the barrel's top limit, a wave-scale value the wave's columns read process-wide.
+[Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public sealed class QVVRBoothSceneTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();
