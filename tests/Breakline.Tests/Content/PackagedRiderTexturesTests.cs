@@ -15,7 +15,7 @@ public sealed class PackagedRiderTexturesTests
     /// <summary>Each texture as the rider display asks for it: the product's type folder, then its id.</summary>
     public static TheoryData<string, string, string> Named()
     {
-        // The table is read while tests are found, before any test's game: the catalogue's switches need one.
+        // The catalogue reads the running game's switches: the cases are listed inside a game of their own.
         using var game = TestGame.Enter();
         var catalogue = new QVContentCatalogue();
         catalogue.loadConfig(JSONObject.Parse(s_resources.LoadText("config/config")));
