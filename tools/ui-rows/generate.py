@@ -224,12 +224,24 @@ def pagination_widget():
 
 
 def highscores_widget():
+    def best(name, y, code):
+        """A best value under its label, across the widget's width: the label left, the value right."""
+        band = {"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, -y], "sizeDelta": [0, 32]}
+        label = text("Label", {"anchorMin": [0, 0], "anchorMax": [0.6, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]}, "", 20, LIGHT)
+        # The label is the translation of its code, in the player's language.
+        label["components"][1]["fields"]["m_trCode"] = code
+        return node(name, band, None, [
+            label,
+            text("Value", {"anchorMin": [0.6, 0], "anchorMax": [1, 1], "pivot": [1, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]}, "", 22, WHITE,
+                 "MiddleRight"),
+        ])
     return {"layer": 5, "rect": rect_root(300, 100), "components": [
-        {"type": "QVHighscoresWidget", "fields": {"m_ptsValue": "@Pts#KXText", "m_totalValue": "@Total#KXText", "m_longestValue": "@Longest#KXText"}},
+        {"type": "QVHighscoresWidget", "fields": {"m_ptsValue": "@Pts/Value#KXText", "m_totalValue": "@Total/Value#KXText",
+                                                  "m_longestValue": "@Longest/Value#KXText"}},
     ], "children": [
-        text("Pts", rect_box(0, 0, 300, 32), "", 22),
-        text("Total", rect_box(0, 34, 300, 32), "", 22),
-        text("Longest", rect_box(0, 68, 300, 32), "", 22),
+        best("Pts", 0, "page_gameplay_lbl_points"),
+        best("Total", 34, "page_gameplay_lbl_total"),
+        best("Longest", 68, "page_gameplay_lbl_longest"),
     ]}
 
 
