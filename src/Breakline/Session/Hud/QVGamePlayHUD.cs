@@ -117,20 +117,8 @@ public sealed class QVGamePlayHUD : Component
     public void setWaveName(string _name) => m_lblWaveName?.setText(_name ?? "", false);
 
     /// <summary>Each frame of a counted barrel: the panel opens empty the first time, then follows the barrel.</summary>
-    public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
-    {
-        var barrel = m_barrelInfos;
-        if (barrel == null)
-        {
-            return;
-        }
-        if (!barrel.isActive())
-        {
-            barrel.reset("", "");
-            barrel.show(true);
-        }
-        barrel.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
-    }
+    public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
+        m_barrelInfos?.follow(true, _length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
 
     /// <summary>The barrel is over and scored: its points, then the panel goes.</summary>
     public void showBarrelOver()

@@ -18,8 +18,6 @@ public sealed partial class QVDesktopGamePlayCtrl
     public const string TXT_NOT_SAVED = "page_gameplay_lbl_endcard_not_saved";
     public const string TXT_MULTI_ERROR = "page_gameplay_lbl_endcard_multi_error_";
 
-    public static readonly IReadOnlyList<string> RANKING_TYPES = [QVRankingWidget.RANKING_PTS, QVRankingWidget.RANKING_TOTAL, QVRankingWidget.RANKING_LONGEST];
-
     private int __rankingSequence;
 
     // The end card the player is on: each end of a run opens a new one, and leaving it (retry, exploring, back)
@@ -401,24 +399,6 @@ public sealed partial class QVDesktopGamePlayCtrl
         {
             return;
         }
-        onRankingBtn(NextRankingType(QVDesktopCacheMgr.GetInstance()?.getRankingType(), _step));
-    }
-
-    public static string NextRankingType(string? _type, int _step)
-    {
-        var index = -1;
-        for (var i = 0; i < RANKING_TYPES.Count; i++)
-        {
-            if (string.Equals(RANKING_TYPES[i], _type, StringComparison.Ordinal))
-            {
-                index = i;
-            }
-        }
-        if (index < 0)
-        {
-            return QVRankingWidget.RANKING_PTS;
-        }
-        var count = RANKING_TYPES.Count;
-        return RANKING_TYPES[((index + _step) % count + count) % count];
+        onRankingBtn(QVEndCardRankings.Next(QVDesktopCacheMgr.GetInstance()?.getRankingType(), _step));
     }
 }

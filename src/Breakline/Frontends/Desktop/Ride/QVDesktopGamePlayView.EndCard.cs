@@ -135,9 +135,9 @@ public sealed partial class QVDesktopGamePlayView
             m_scorePtsLbl?.SetActive(true);
             m_scoreTotalLbl?.SetActive(true);
             m_scoreLongestLbl?.SetActive(true);
-            m_scorePts?.setTextRaw(KXCulture.IntToString(_scoreMgr.getScore()) + " pts");
-            m_scoreTotal?.setTextRaw(Seconds(_scoreMgr.getBarrelTotal()));
-            m_scoreLongest?.setTextRaw(Seconds(_scoreMgr.getBarrelLongest()));
+            m_scorePts?.setTextRaw(QVEndCardFormat.Points(_scoreMgr.getScore()));
+            m_scoreTotal?.setTextRaw(QVEndCardFormat.Seconds(_scoreMgr.getBarrelTotal()));
+            m_scoreLongest?.setTextRaw(QVEndCardFormat.Seconds(_scoreMgr.getBarrelLongest()));
             return;
         }
         m_scorePts?.empty();
@@ -163,8 +163,6 @@ public sealed partial class QVDesktopGamePlayView
                 break;
         }
     }
-
-    private static string Seconds(float _seconds) => _seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " sec";
 
     private void showButtons(bool _canRetry)
     {

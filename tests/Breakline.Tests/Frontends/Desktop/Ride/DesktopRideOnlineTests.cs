@@ -237,7 +237,7 @@ public sealed class DesktopRideOnlineTests
     [InlineData("total", -1, "pts")]
     [InlineData("nb_misses", 1, "pts")]
     [InlineData(null, -1, "pts")]
-    public void TheRankingTypeSwitchWraps(string? type, int step, string next) => Assert.Equal(next, QVDesktopGamePlayCtrl.NextRankingType(type, step));
+    public void TheRankingTypeSwitchWraps(string? type, int step, string next) => Assert.Equal(next, QVEndCardRankings.Next(type, step));
 
     [Fact]
     public async Task APracticeRideAndADraftWaveSendNothingAndSayNoExperience()

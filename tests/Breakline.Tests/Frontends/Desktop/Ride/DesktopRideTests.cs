@@ -112,14 +112,14 @@ public sealed class DesktopRideTests
     [InlineData(1, 2, new[] { "takeoff_right", "takeoff_bottom" })]
     public void TheActionsFollowTheWavesWayAndOnlySurfHasTheExtraManeuver(int direction, int sport, string[] takeoffs)
     {
-        var actions = QVDesktopGamePlayCtrl.AvailableActions(false, direction, sport);
+        var actions = QVDesktopRideActions.ForWave(false, direction, sport);
         Assert.Equal(takeoffs, actions.Where(a => a.StartsWith("takeoff_", StringComparison.Ordinal)));
         Assert.Equal(sport == 1, actions.Contains("maneuver_extra"));
         if (sport == 1)
         {
             Assert.Equal("forward_spin_bodyboard_kb_1", actions[actions.IndexOf("maneuver_extra") - 1]);
         }
-        Assert.DoesNotContain(actions, a => a.StartsWith("takeoff_", StringComparison.Ordinal) && QVDesktopGamePlayCtrl.AvailableActions(true, direction, sport).Contains(a));
+        Assert.DoesNotContain(actions, a => a.StartsWith("takeoff_", StringComparison.Ordinal) && QVDesktopRideActions.ForWave(true, direction, sport).Contains(a));
     }
 
     [Fact]
