@@ -3,7 +3,6 @@ using Breakline.Content.Catalogue;
 using Breakline.Engine.Ride;
 using Breakline.Frontends.Desktop.Ride;
 using Breakline.Session;
-using Breakline.Tests.Engine.Ride;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.Desktop.Ride;
@@ -13,7 +12,6 @@ namespace Breakline.Tests.Frontends.Desktop.Ride;
 /// on the packaged starting loadout, by the scripted player that --autoplay is (keys a human's 200 ms after what
 /// they answer). Each ride is barrelled and comes out of the tube clean, and its end card shows that barrel.
 /// </summary>
-[Collection(RiderCollection.Name)]
 public sealed class OfficialWaveBarrelTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
