@@ -93,7 +93,7 @@ internal sealed partial class SampleService : IAsyncDisposable
     private static string ActionOf(BackendRequest request)
     {
         var path = request.Target.Split('?')[0];
-        if (path.StartsWith("/api/season/", StringComparison.Ordinal))
+        if (path.StartsWith("/api/season/", StringComparison.Ordinal) || path.StartsWith("/api/sport/", StringComparison.Ordinal))
         {
             return path["/api/".Length..];
         }
@@ -122,7 +122,10 @@ internal sealed partial class SampleService : IAsyncDisposable
                 "d_freeride_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveScore(request, player),
                 "d_freeride_get_ranking" => RankingAnswer(request, player),
                 "leaderboard_get_info" => BoardInfoAnswer(request, player),
+                "challenge_get_ranking" => ChallengeRankingAnswer(request, player),
+                "challenge_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveChallengeAnswer(request, player),
                 "leaderboard_get_page" => BoardPageAnswer(request),
+                var path when path.StartsWith("sport/", StringComparison.Ordinal) && path.Contains("/players/", StringComparison.Ordinal) => ProfileAnswer(path),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) && path.Contains("/tournaments", StringComparison.Ordinal)
                     => TournamentAnswer(request, request.Target, player),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) => SeasonAnswer(request.Target, player),
@@ -163,6 +166,21 @@ internal sealed partial class SampleService : IAsyncDisposable
         var player = new SamplePlayer(__nextPlayerId++, username, email, Text(request, "password"));
         __players.Add(player);
         return BackendAnswer.Json(AccountAnswer(player));
+    }
+
+    // sport/{sport}/players/{id}: a player's public profile, with the trophies of past seasons.
+    private BackendAnswer ProfileAnswer(string path)
+    {
+        var id = path[(path.LastIndexOf('/') + 1)..];
+        var player = __players.Find(p => Number(p.Id) == id);
+        if (player == null)
+        {
+            return BackendAnswer.Json("{\"error\":404}");
+        }
+        var trophies = player.Id == RIDER_ID
+            ? "{\"obj_type\":\"season\",\"obj_id\":2,\"rank\":3,\"level\":1,\"season_name\":\"Summer swell\"}"
+            : "";
+        return Ok("\"user\":" + Number(player.Id) + ",\"username\":" + Quote(player.Username) + ",\"xp_status\":" + player.XpStatus() + ",\"trophies\":[" + trophies + "]");
     }
 
     private static BackendAnswer VerifyAnswer(BackendRequest request, SamplePlayer? player)
