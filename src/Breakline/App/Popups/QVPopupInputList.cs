@@ -17,6 +17,9 @@ public class QVPopupInputList : QVAnsweringPopup
     public KXInputText? m_searchField;
     public QVList? m_list;
 
+    /// <summary>The list's scrolling area: one wheel notch moves it a row.</summary>
+    public Breakline.Host.Ui.ScrollView? m_scrollView;
+
     private Action<bool, string>? __callback;
     private string __selectedValue = "";
     private OrderedDictionary<string, string> __options = new(StringComparer.Ordinal);
@@ -78,6 +81,11 @@ public class QVPopupInputList : QVAnsweringPopup
         __shown = Filter(__options, text, __selectedValue);
         m_list.emptyLayout(true);
         m_list.addTexts(__shown, onItemClicked);
+        var rows = m_list.getItems();
+        if (m_scrollView != null && rows.Count > 0 && rows[0].getTransform() is { Height: > 0f } row)
+        {
+            m_scrollView.ScrollSensitivity = row.Height + m_list.m_Spacing;
+        }
         onItemClicked(__selectedValue);
     }
 

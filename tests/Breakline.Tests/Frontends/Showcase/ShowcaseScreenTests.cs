@@ -210,6 +210,29 @@ public class ShowcaseScreenTests
     }
 
     [Fact]
+    public void AListLongerThanThePopupShowsAScrollBarAndTheWheelMovesItARowANotch()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        showcase.Ctrl.onBtn(QVEngineGamePlayCtrl.BTN_WAVE);
+        showcase.Dev.Host.RunFrames(3);
+        var popup = Assert.IsType<Breakline.App.Popups.QVPopupInputList>(showcase.Ui.getOpenedPopup());
+        var scroll = popup.m_scrollView!;
+        var bar = scroll.Node.GetComponent<KXScrollBar>()!;
+        Assert.True(bar.isShown(), "21 waves and no scroll bar");
+        var row = popup.m_list!.getItems()[0].getTransform().Height + popup.m_list.m_Spacing;
+        var before = scroll.Content!.AnchoredPosition.Y;
+        scroll.OnScroll(new Breakline.Host.Ui.Events.UiPointerEventData(null) { ScrollDelta = new System.Numerics.Vector2(0f, -1f) });
+        Assert.Equal(row, scroll.Content.AnchoredPosition.Y - before, 2);
+        popup.onBtnClose();
+        showcase.Dev.Host.RunFrames(3);
+
+        // Two sports fit: no bar.
+        showcase.Ctrl.onBtn(QVEngineGamePlayCtrl.BTN_SPORT);
+        showcase.Dev.Host.RunFrames(3);
+        Assert.False(bar.isShown(), "A scroll bar over a list that fits");
+    }
+
+    [Fact]
     public void OptionsChosenDuringALoadWaitTheirTurnAndTheLastWaveWins()
     {
         using var showcase = new ShowcaseFixture().Start();
