@@ -65,8 +65,11 @@ public sealed partial class DesktopOptions
         new("--camera", "NAME", "the ride camera a ride starts on", Name((o, v) => o.Camera = v), "--camera needs a camera name of lower-case letters and underscores"),
         new("--press", "KEY@FRAME", "press a key for one frame at that frame", Add(ParsePress, (o, p) => o.Presses.Add(p)),
             "--press needs KEY@FRAME: a key name and a positive frame number", Repeats: true),
-        new("--drag", "X1,Y1:X2,Y2@FRAME", "drag the mouse between two window points from that frame (to its own point: a click)", Add(ParseDrag, (o, d) => o.Drags.Add(d)),
-            "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number", Repeats: true),
+        new("--type", "TEXT@FRAME", "type the text at that frame (the focused input field takes it)", Add(ParseTyped, (o, t) => o.Typed.Add(t)),
+            "--type needs TEXT@FRAME: up to " + MAX_TYPED_LENGTH.ToString(CultureInfo.InvariantCulture) + " printable characters and a positive frame number", Repeats: true),
+        new("--drag", "X1,Y1:X2,Y2@FRAME", "drag the mouse between two window points from that frame (to its own point: a click)", AddDrag,
+            "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number, at least "
+            + (DRAG_FRAMES + 1).ToString(CultureInfo.InvariantCulture) + " frames after the drag before it", Repeats: true),
         new("--deeplink", "URL", "the link the game is started with", Text(v => v.Length <= 2048, (o, v) => o.DeepLink = v),
             "--deeplink=URL needs a link of at most 2048 characters", Joined: true),
     ];
@@ -124,6 +127,27 @@ public sealed partial class DesktopOptions
         _add(o, item);
         return true;
     };
+
+    // One pointer plays the drags in turn: a drag that starts before the last one is let go cannot be played.
+    private static bool AddDrag(DesktopOptions _options, string? _text)
+    {
+        if (ParseDrag(_text) is not { } drag || (_options.Drags.Count > 0 && drag.Item3 <= _options.Drags[^1].Frame + DRAG_FRAMES))
+        {
+            return false;
+        }
+        _options.Drags.Add(drag);
+        return true;
+    }
+
+    private static (string, int)? ParseTyped(string? _text)
+    {
+        var at = _text?.LastIndexOf('@') ?? -1;
+        if (at <= 0 || at > MAX_TYPED_LENGTH || _text![..at].Any(char.IsControl) || !TryRange(_text[(at + 1)..], 1, int.MaxValue, out var frame))
+        {
+            return null;
+        }
+        return (_text[..at], frame);
+    }
 
     private static bool SetSeed(DesktopOptions _options, string? _text)
     {

@@ -142,6 +142,15 @@ public sealed partial class DesktopOptions
     /// <summary>Mouse drags from one window point to another (pixels, y from the top), each starting at a frame; one a --drag. A drag to its own point is a click.</summary>
     public List<(System.Numerics.Vector2 From, System.Numerics.Vector2 To, int Frame)> Drags { get; } = new();
 
+    /// <summary>Frames a drag takes after its first: ten to move, one to let go.</summary>
+    public const int DRAG_FRAMES = 11;
+
+    /// <summary>Text typed on the keyboard in one frame (the focused input field takes it), one a --type.</summary>
+    public List<(string Text, int Frame)> Typed { get; } = new();
+
+    /// <summary>The longest text of one --type: more than any field of the game takes.</summary>
+    public const int MAX_TYPED_LENGTH = 256;
+
     /// <summary>The booth's operator file (--vr-config FILE); none keeps it in the player data folder.</summary>
     public string? VrConfigPath { get; private set; }
 

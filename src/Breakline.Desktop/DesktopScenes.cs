@@ -30,7 +30,7 @@ public static class DesktopScenes
         new("world map", "--world-map", [], o => o.WorldMap, s => WorldMapScene.Build(s.Host)),
         new("globe", "--globe", [], o => o.Globe, s => GlobeScene.Build(s.Host), SolidGeometry: true),
         new("interface rows", "--ui-rows", [], o => o.UiRows, s => UiRowsScene.Build(s.Host)),
-        new("showcase", "--frontend showcase", ["--autoplay"], o => o.Frontend == "showcase", ShowcaseScene.Build),
+        new("showcase", "--frontend showcase", ["--autoplay", "--quality"], o => o.Frontend == "showcase", ShowcaseScene.Build),
         new("VR booth", "--frontend vrbooth", ["--vr-config"], o => o.Frontend == "vrbooth", VrBoothScene.Build),
         new("desktop front-end", "--frontend desktop", ["--window", "--max-fps", "--deeplink", "--autoplay", "--play-wave", "--open", "--open-param"], o => o.Frontend == DesktopOptions.FRONTEND_DESKTOP,
             DesktopFrontEndScene.Build, TemplateTypes: QVDesktopScene.CreateTemplateTypes,

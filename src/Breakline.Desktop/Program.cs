@@ -59,6 +59,8 @@ public static class Program
             Title = "Breakline",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
+            // The phone's upright window is taller than many screens; a size asked for stands.
+            FitToMonitor = options.Frontend == DesktopOptions.FRONTEND_PHONE && !options.WindowGiven,
             Multisampling = start.Multisampling,
             MaxFrames = options.Frames,
             TargetFrameRate = options.MaxFrameRate,
@@ -97,10 +99,10 @@ public static class Program
             var inner = wrapInput;
             wrapInput = devices => WorldMapScene.Drag(inner?.Invoke(devices) ?? devices, options.Drags, options.WindowHeight);
         }
-        if (options.Presses.Count > 0)
+        if (options.Presses.Count > 0 || options.Typed.Count > 0)
         {
             var inner = wrapInput;
-            wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses);
+            wrapInput = devices => new ScriptedKeyPresses(inner?.Invoke(devices) ?? devices, options.Presses, options.Typed);
         }
         window.WrapInput = wrapInput;
         window.QuitOnEscape = start.QuitOnEscape;

@@ -128,6 +128,7 @@ public sealed class RideScene
             m_resources = _host.Resources,
             m_soundManager = Sound.Sounds,
             m_voiceOverManager = Sound.VoiceOver,
+            m_sceneNodes = [WaveRig.Node, Spray.Node, Trail.Node],
         });
         // Dressed once the launcher's texture cache exists: the outfit's pictures come from it.
         Display.setTexturesAndMeshes(QVRiderModelSet.DefaultOutfit(QVRiderModelSet.SURFER), false);

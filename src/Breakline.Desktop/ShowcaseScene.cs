@@ -16,7 +16,7 @@ internal static class ShowcaseScene
     /// <summary>The catalogue's showcase, with the scripted player on top when --autoplay asks for it; false, logged, when it cannot be built.</summary>
     public static bool Build(DesktopSceneStart _start)
     {
-        var showcase = Create(_start.Host);
+        var showcase = Create(_start.Host, _start.Options.Quality);
         if (showcase == null)
         {
             return false;
@@ -29,7 +29,7 @@ internal static class ShowcaseScene
     }
 
     /// <summary>The showcase's parts on the host; none, logged, when they could not be built.</summary>
-    public static (RideScene Ride, QVRiderDisplay_mecanim Bodyboard, QVEngineAppUI Ui)? Create(GameHost _host)
+    public static (RideScene Ride, QVRiderDisplay_mecanim Bodyboard, QVEngineAppUI Ui)? Create(GameHost _host, int _quality = DesktopOptions.DEFAULT_QUALITY)
     {
         var ride = RideScene.CreateUnlinked(_host);
         var bodyboard = ride.CreateBodyboarder();
@@ -37,7 +37,7 @@ internal static class ShowcaseScene
         {
             return null;
         }
-        var ui = QVEngineScene.Build(_host, new QVDesktopRideRules(), ride.Launcher, ride.Display, bodyboard, ride.RenderSet);
+        var ui = QVEngineScene.Build(_host, new QVDesktopRideRules(), ride.Launcher, ride.Display, bodyboard, ride.RenderSet, _quality);
         return ui == null ? null : (ride, bodyboard, ui);
     }
 }

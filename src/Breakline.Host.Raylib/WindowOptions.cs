@@ -9,6 +9,12 @@ public sealed class WindowOptions
 
     public int Height { get; set; } = 720;
 
+    /// <summary>
+    /// A window larger than its screen opens at the largest size of the same shape that fits it, so a tall window
+    /// on a short screen is seen whole; otherwise the size stands as asked.
+    /// </summary>
+    public bool FitToMonitor { get; set; }
+
     /// <summary>Samples a pixel: 4 asks for 4× multisampling, 0 (or anything else) draws without.</summary>
     public int Multisampling { get; set; } = 4;
 

@@ -92,6 +92,16 @@ public sealed class WindowRunner
         RL.SetTargetFPS(Math.Max(0, m_options.TargetFrameRate));
         var monitor = RL.GetCurrentMonitor();
         m_monitor = new DisplayResolution(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor), RL.GetMonitorRefreshRate(monitor));
+        if (m_options.FitToMonitor)
+        {
+            var (width, height) = FitInside(m_options.Width, m_options.Height, m_monitor.Width, m_monitor.Height);
+            if (width != m_options.Width || height != m_options.Height)
+            {
+                RL.SetWindowSize(width, height);
+                Log.Info("The " + m_options.Width + "x" + m_options.Height + " window is larger than the " + m_monitor.Width + "x" + m_monitor.Height
+                    + " screen: it opens at " + width + "x" + height);
+            }
+        }
         // The devices and the renderer are the window's own; the host gets them when it runs.
         m_devices = new RaylibInputBackend();
         m_audio = RaylibAudioBackend.TryCreate();
@@ -136,6 +146,20 @@ public sealed class WindowRunner
             Close();
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The largest size of the window's shape within the screen, in whole pixels; the window's own size when it
+    /// fits or the screen's size is unknown (0).
+    /// </summary>
+    public static (int Width, int Height) FitInside(int _width, int _height, int _screenWidth, int _screenHeight)
+    {
+        if (_screenWidth <= 0 || _screenHeight <= 0 || _width <= 0 || _height <= 0 || (_width <= _screenWidth && _height <= _screenHeight))
+        {
+            return (_width, _height);
+        }
+        var scale = Math.Min((double)_screenWidth / _width, (double)_screenHeight / _height);
+        return (Math.Max(1, (int)Math.Floor(_width * scale)), Math.Max(1, (int)Math.Floor(_height * scale)));
     }
 
     /// <summary>Closes the window and lets its devices go, if it is open (as when the scene could not be built after it opened).</summary>

@@ -75,7 +75,10 @@ def page_home():
 def kx_button(name, path, r, label, color=BLUE, size=26, active=True):
     """A button the ride's touch input reads while it is held; path is its parent's from the template's root."""
     full = path + "/" + name
-    comps = [image(color, sprite=True), {"type": "KXButton", "fields": {"m_background": "@%s#UiImage" % full, "m_txt": "@%s/Label#UiText" % full}}]
+    # The finger's down, up, enter and exit make the button's held state, which the ride reads each step.
+    held = {event: [{"target": "@%s#KXButton" % full, "hook": event}] for event in ("onDown", "onUp", "onEnter", "onExit")}
+    comps = [image(color, sprite=True), {"type": "KXButton", "fields": {"m_background": "@%s#UiImage" % full, "m_txt": "@%s/Label#UiText" % full},
+                                         "events": held}]
     return node(name, r, comps, [text("Label", FULL, label, size, WHITE, "MiddleCenter")], active)
 
 

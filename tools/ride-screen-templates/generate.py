@@ -112,7 +112,10 @@ def page():
         {"type": "QVDesktopGamePlayView", "fields": view},
     ] + tree["components"]
     tree["children"] += [
-        box("Takeoff", at("top", 0, -70, 200, 60), [], [arrow("Left", -50, "<"), arrow("Right", 50, ">")], active=False),
+        # The take-off actions name the rider's way along the wave, seen from the beach; the player faces the wave,
+        # so a right-hander runs towards the screen's left and takes off on the left arrow. Each arrow is drawn as
+        # the key that takes off that way, on that side.
+        box("Takeoff", at("top", 0, -70, 200, 60), [], [arrow("Right", -50, "<"), arrow("Left", 50, ">")], active=False),
         box("MultiStatus", at("top_right", -24, -116, 300, 32), [panel()], [label("Label", stretch(6), 16, WHITE, "MiddleCenter", bold=True)], active=False),
         {"name": "ChallengeGoals", "template": "ui/widgets/challenge_group_widget", "rect": at("left", 24, 60, 520, 220), "active": False},
         box("Tournament", at("top_left", 24, -156, 300, 70), [panel()], [

@@ -187,7 +187,7 @@ def page():
                 "m_scoreDigits": ["@HUD/Score/D" + str(i) + "#UiText" for i in range(DIGITS)],
                 "m_balanceWidget": "@HUD/Balance", "m_balanceBar": "@HUD/Balance/Bar#KXUIProgressBar",
                 "m_hudSpeedProgress": "@HUDSpeed", "m_speedWidget": "@HUDSpeed/Speed", "m_speedBar": "@HUDSpeed/Speed/Bar#KXUIProgressBar",
-                "m_barrelInfos": "@Barrel", "m_trickDoneWidget": "@Trick", "m_lblTrickDone": "@Trick/Score#KXText",
+                "m_barrelInfos": "@Barrel#QVBarrelProgressionWidget", "m_trickDoneWidget": "@Trick#QVTrickDoneWidget",
                 "m_waveInfo": "@WaveInfo", "m_lblWaveName": "@WaveInfo/Name#KXText",
                 "m_takeoffDirection": "@Takeoff", "m_takeoffDirectionRight": "@Takeoff/Right#KXImg", "m_takeoffDirectionLeft": "@Takeoff/Left#KXImg",
                 "m_moreInfo": "@MoreInfo", "m_moreInfoCamera": "@MoreInfo/Camera#KXText", "m_moreInfoExtra": "@MoreInfo/Extra#KXText",
@@ -204,16 +204,15 @@ def page():
             speed,
             panel("WaveInfo", rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -24], [420, 52]), "#0B1826B0",
                   [label("Name", FULL, 28, "#FFFFFF", "MiddleCenter")], active=False),
-            panel("Barrel", rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -96], [300, 52]), "#4FA3FFC0",
-                  [label("Title", FULL, 28, "#FFFFFF", "MiddleCenter", code="page_gameplay_lbl_barrel")], active=False),
-            panel("Trick", rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -156], [300, 52]), "#F2B33DC0",
-                  [label("Title", rect([0, 0], [0.6, 1], [0, 0.5], [16, 0], [-16, 0]), 24, "#10233A", "MiddleLeft", code="page_gameplay_lbl_trick"),
-                   label("Score", rect([0.6, 0], [1, 1], [1, 0.5], [-16, 0], [-16, 0]), 24, "#10233A", "MiddleRight")], active=False),
+            # The ride HUD's own barrel panel and maneuver card (tools/hud-templates), as the desktop ride shows them;
+            # each hides by its scale, so both start shown and the view hides them when a ride starts.
+            {"name": "Barrel", "template": "ui/widgets/barrel_progression_widget", "rect": rect([0.5, 0], [0.5, 0], [0.5, 0.5], [0, 125], [420, 150])},
+            {"name": "Trick", "template": "ui/widgets/trick_done_widget", "rect": rect([0.5, 1], [0.5, 1], [0.5, 0.5], [0, -175], [460, 150])},
             {"name": "Takeoff", "rect": FULL, "active": False, "children": [arrow("Left", -200, "<"), arrow("Right", 200, ">")]},
             panel("MoreInfo", rect([1, 0], [1, 0], [1, 0], [-24, 24], [360, 96]), "#0B1826B0", [
                 label("Camera", rect([0, 1], [1, 1], [0, 1], [14, -8], [-28, 26]), 19, "#FFFFFF", "MiddleLeft"),
                 label("Extra", rect([0, 1], [1, 1], [0, 1], [14, -36], [-28, 26]), 19, "#9FB3C8", "MiddleLeft"),
-                label("Section", rect([0, 1], [1, 1], [0, 1], [14, -64], [-28, 26]), 19, "#F2B33D", "MiddleLeft"),
+                label("Section", rect([0, 1], [1, 1], [0, 1], [14, -64], [-28, 26]), 19, "#9FB3C8", "MiddleLeft"),
             ], active=False),
             exploration,
             label("Countdown", rect([0.5, 0.5], [0.5, 0.5], [0.5, 0.5], [0, 0], [200, 160]), 120, "#FFFFFF", "MiddleCenter", active=False)

@@ -69,21 +69,22 @@ def welcome():
     rows = []
     for i in range(5):
         rp = p + "/LastSession/Rows/Row" + str(i)
-        rows.append(node("Row" + str(i), at((0, 1), (0, -i * 44), (420, 40), (0, 1)), None, [
+        rows.append(node("Row" + str(i), at((0, 1), (0, -i * 44), (400, 40), (0, 1)), None, [
             text(rp + "/wave_name", rect((0, 0), (0.65, 1), (0, 0.5)), "", 24, LIGHT),
             text(rp + "/wave_score", rect((0.65, 0), (1, 1), (1, 0.5)), "", 24, WHITE, "MiddleRight"),
         ], active=False))
-    last = node("LastSession", at((0.5, 0.5), (0, -230), (480, 330), (0.5, 1)), [image(PANEL_LIGHT)], [
-        text(p + "/LastSession/Title", at((0.5, 1), (0, -16), (440, 34), (0.5, 1)), "vr_last_session_title", 24, LIGHT, "MiddleCenter"),
-        text(p + "/LastSession/Code", at((0.5, 1), (0, -52), (440, 44), (0.5, 1)), "", 36, GOLD, "MiddleCenter"),
-        node("Rows", at((0.5, 1), (0, -108), (420, 220), (0.5, 1)), None, rows),
+    # The last session's card stands beside the level choice, so both fit a 1280x720 window.
+    last = node("LastSession", at((0.5, 0.5), (330, 0), (440, 330)), [image(PANEL_LIGHT)], [
+        text(p + "/LastSession/Title", at((0.5, 1), (0, -16), (400, 34), (0.5, 1)), "vr_last_session_title", 24, LIGHT, "MiddleCenter"),
+        text(p + "/LastSession/Code", at((0.5, 1), (0, -52), (400, 44), (0.5, 1)), "", 36, GOLD, "MiddleCenter"),
+        node("Rows", at((0.5, 1), (0, -100), (400, 220), (0.5, 1)), None, rows),
     ], active=False)
     return node(p, FULL, None, [
-        node("Panel", at((0.5, 0.5), (0, 40), (720, 300)), [image(PANEL)], [
-            text(p + "/Panel/Title", at((0.5, 1), (0, -30), (660, 64), (0.5, 1)), "vr_welcome_title", 52, WHITE, "MiddleCenter"),
-            text(p + "/Panel/Subtitle", at((0.5, 1), (0, -100), (660, 40), (0.5, 1)), "vr_welcome_subtitle", 26, LIGHT, "MiddleCenter"),
-            button(p + "/Panel/BtnBeginner", at((0.5, 0), (-170, 40), (300, 84), (0.5, 0)), "vr_btn_beginner", "onBtnStartSessionBeginner"),
-            button(p + "/Panel/BtnExpert", at((0.5, 0), (170, 40), (300, 84), (0.5, 0)), "vr_btn_expert", "onBtnStartSessionExpert", ORANGE),
+        node("Panel", at((0.5, 0.5), (-250, 0), (660, 300)), [image(PANEL)], [
+            text(p + "/Panel/Title", at((0.5, 1), (0, -30), (620, 64), (0.5, 1)), "vr_welcome_title", 52, WHITE, "MiddleCenter"),
+            text(p + "/Panel/Subtitle", at((0.5, 1), (0, -100), (620, 40), (0.5, 1)), "vr_welcome_subtitle", 26, LIGHT, "MiddleCenter"),
+            button(p + "/Panel/BtnBeginner", at((0.5, 0), (-155, 40), (280, 84), (0.5, 0)), "vr_btn_beginner", "onBtnStartSessionBeginner"),
+            button(p + "/Panel/BtnExpert", at((0.5, 0), (155, 40), (280, 84), (0.5, 0)), "vr_btn_expert", "onBtnStartSessionExpert", ORANGE),
         ]),
         last,
     ])
@@ -129,12 +130,10 @@ def hud():
             bar(p + "/SpeedProgress/Speed", at((0, 1), (0, 0), (300, 14), (0, 1)), GOLD),
             bar(p + "/SpeedProgress/Balance", at((0, 1), (0, -22), (300, 14), (0, 1)), "#3FB97A"),
         ]),
-        node("Barrel", at((0.5, 1), (0, -30), (420, 56), (0.5, 1)), [image(PANEL)], [
-            text(p + "/Barrel/Label", FULL, "vr_hud_barrel", 32, GOLD, "MiddleCenter"),
-        ], active=False),
-        node("TrickDone", at((0.5, 1), (0, -100), (420, 48), (0.5, 1)), [image(PANEL)], [
-            text(p + "/TrickDone/Label", FULL, "vr_hud_trick", 28, WHITE, "MiddleCenter"),
-        ], active=False),
+        # The ride HUD's own barrel panel and maneuver card (tools/hud-templates); each hides by its scale, and
+        # the view hides both when a ride starts.
+        {"name": "Barrel", "template": "ui/widgets/barrel_progression_widget", "rect": at((0.5, 1), (0, -24), (420, 150), (0.5, 1))},
+        {"name": "TrickDone", "template": "ui/widgets/trick_done_widget", "rect": at((0.5, 0), (0, 40), (460, 150), (0.5, 0))},
     ], active=False)
 
 
@@ -171,8 +170,8 @@ def page_vr_gameplay():
         "m_speedBar": "@Hud/SpeedProgress/Speed#KXUIProgressBar",
         "m_balanceWidget": "@Hud/SpeedProgress/Balance",
         "m_balanceBar": "@Hud/SpeedProgress/Balance#KXUIProgressBar",
-        "m_barrelInfos": "@Hud/Barrel",
-        "m_trickDoneWidget": "@Hud/TrickDone",
+        "m_barrelInfos": "@Hud/Barrel#QVBarrelProgressionWidget",
+        "m_trickDoneWidget": "@Hud/TrickDone#QVTrickDoneWidget",
         "m_brands": ["@Brand"],
     }
     canvas = [{"type": "UiCanvas"},

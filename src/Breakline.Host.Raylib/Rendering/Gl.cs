@@ -21,6 +21,10 @@ internal static unsafe partial class Gl
     public const int Rgba = 0x1908;
     public const int CullFront = 0;
     public const int CullBack = 1;
+    public const int One = 1;
+    public const int SrcAlpha = 0x0302;
+    public const int OneMinusSrcAlpha = 0x0303;
+    public const int FuncAdd = 0x8006;
 
     private const string Library = "breakline-gl";
 

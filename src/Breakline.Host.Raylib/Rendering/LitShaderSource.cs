@@ -21,7 +21,7 @@ internal static class LitShaderSource
         {
             vec4 albedo = v_color * _Color;
             vec3 lit = albedo.rgb * sunAndAmbient(faceNormal(v_normal));
-            finalColor = vec4(applyFog(lit, v_worldPosition), albedo.a);
+            finalColor = vec4(applyFog(lit, v_worldPosition), albedo.a * mirrorFade(v_worldPosition));
         }
         """;
 }

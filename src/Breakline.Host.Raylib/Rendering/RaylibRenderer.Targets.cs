@@ -94,7 +94,19 @@ public sealed partial class RaylibRenderer : IRenderBackend
                 Gl.ClearDepth();
                 break;
         }
+        // A mirror's picture keeps its colours premultiplied by their alpha, whatever lies behind: a part that
+        // fades out over the cleared (see-through) picture leaves its share, not a dark edge.
+        var mirror = camera.Type == CameraType.Reflection;
+        if (mirror)
+        {
+            Rlgl.SetBlendFactorsSeparate(Gl.SrcAlpha, Gl.OneMinusSrcAlpha, Gl.One, Gl.OneMinusSrcAlpha, Gl.FuncAdd, Gl.FuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
         DrawScene(world, camera, width, height);
+        if (mirror)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
         Gl.FrontFace(clockwise: false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();

@@ -76,7 +76,7 @@ internal static class RiderShaderSource
             vec4 boots = texture(_Booties, uv);
             c = layer(c, boots, boots.rgb, _DoBooties);
             vec3 shaded = shade(c * v_color.rgb * _DoGrey.rgb, v_normal, v_worldPosition);
-            finalColor = vec4(shaded, _DoGrey.a);
+            finalColor = vec4(shaded, _DoGrey.a * mirrorFade(v_worldPosition));
         }
         """;
 
@@ -91,7 +91,7 @@ internal static class RiderShaderSource
         {
             vec4 picture = texture(_MainTexture, atlasUv(v_uv));
             vec3 shaded = shade(picture.rgb * v_color.rgb * _Color.rgb * _DoGrey.rgb, v_normal, v_worldPosition);
-            finalColor = vec4(shaded, picture.a * _DoGrey.a);
+            finalColor = vec4(shaded, picture.a * _DoGrey.a * mirrorFade(v_worldPosition));
         }
         """;
 }

@@ -82,8 +82,9 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
     /// <summary>
     /// The sun, ambient and fog every fragment stage shares, pasted after its version line: the frame uniforms the
     /// backend sets (u_lightDirection, u_lightColor, u_ambient, u_cameraPosition, u_fogColor, u_fogDensity, and
-    /// u_viewportSize, the pixel size of the target drawn into, so gl_FragCoord / u_viewportSize is the place on screen) and
-    /// <c>faceNormal</c> (two-sided), <c>sunLambert</c>, <c>sunAndAmbient</c> and <c>applyFog</c> (exp² fog).
+    /// u_viewportSize, the pixel size of the target drawn into, so gl_FragCoord / u_viewportSize is the place on screen),
+    /// the planar mirror's "_MirrorFade", and <c>faceNormal</c> (two-sided), <c>sunLambert</c>, <c>sunAndAmbient</c>,
+    /// <c>mirrorFade</c> (what a mirrored point keeps of its alpha) and <c>applyFog</c> (exp² fog).
     /// </summary>
     public const string LightingAndFog = """
         uniform vec3 u_lightDirection;
@@ -93,6 +94,9 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
         uniform vec3 u_fogColor;
         uniform float u_fogDensity;
         uniform vec2 u_viewportSize;
+        // The planar mirror ("_MirrorFade"): x its height, y the height above it over which what it mirrors fades
+        // out, z 1 while the mirrored scene is drawn.
+        uniform vec4 _MirrorFade;
 
         // Two-sided: the back of a thin surface is lit like its front.
         vec3 faceNormal(vec3 normal)
@@ -109,6 +113,18 @@ public sealed record ShaderSource(string Name, string Vertex, string Fragment)
         vec3 sunAndAmbient(vec3 n)
         {
             return u_ambient + u_lightColor * sunLambert(n);
+        }
+
+        // What a mirror drawn at still-water height may show of a point: all of it near the water, nothing of what
+        // stands well above it (a rider high on the wave's face would float as a copy over the flat sea below).
+        // Outside the mirrored scene, 1.
+        float mirrorFade(vec3 worldPosition)
+        {
+            if (_MirrorFade.z < 0.5)
+            {
+                return 1.0;
+            }
+            return 1.0 - smoothstep(0.0, max(_MirrorFade.y, 0.001), worldPosition.y - _MirrorFade.x);
         }
 
         vec3 applyFog(vec3 color, vec3 worldPosition)

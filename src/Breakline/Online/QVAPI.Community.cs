@@ -121,11 +121,24 @@ public static partial class QVAPI
         {
             return null;
         }
+        return (await CommunityWave_TryGetForSpotAt(_spotId, _index)).Record;
+    }
+
+    /// <summary>
+    /// As <see cref="CommunityWave_GetForSpotAt"/>, telling a request without an answer (or none sent, offline)
+    /// from an answer without a wave at that index.
+    /// </summary>
+    public static async Task<QVRecordAnswer<QVConfigWave>> CommunityWave_TryGetForSpotAt(int _spotId, int _index)
+    {
+        if (!IS_ONLINE)
+        {
+            return new QVRecordAnswer<QVConfigWave>(null, true);
+        }
         var json = JSONObject.Create();
         json.AddField("spot_id", _spotId);
         json.AddField("index", _index);
         var answer = await PostRequest("community_wave_get_for_spot_at", null, json);
-        return HasInternalError(answer) ? null : QVConfigWave.Create(KXUtils.GetJSON(answer, "wave"), "");
+        return HasInternalError(answer) ? new QVRecordAnswer<QVConfigWave>(null, true) : new(QVConfigWave.Create(KXUtils.GetJSON(answer, "wave"), ""), false);
     }
 
     /// <summary>Community waves per spot id; a later count of the same spot replaces an earlier one.</summary>

@@ -9,13 +9,18 @@ namespace Breakline.Online;
 /// </summary>
 public static partial class QVAPI
 {
-    public static async Task<QVLeaderboardInfo?> Leaderboard_GetInfo(int _idSport, string _category)
+    public static async Task<QVLeaderboardInfo?> Leaderboard_GetInfo(int _idSport, string _category) =>
+        (await Leaderboard_TryGetInfo(_idSport, _category)).Record;
+
+    /// <summary>As <see cref="Leaderboard_GetInfo"/>, telling a request without an answer from an answer without a board.</summary>
+    public static async Task<QVRecordAnswer<QVLeaderboardInfo>> Leaderboard_TryGetInfo(int _idSport, string _category)
     {
         var json = JSONObject.CreateObject()
             .AddField("category", _category ?? "")
             .AddField("sport", _idSport);
         var answer = await PostRequest("leaderboard_get_info", null, json);
-        return QVRecordReader.GetObjectMember<QVLeaderboardInfo>(answer, "info");
+        return HasInternalError(answer) ? new QVRecordAnswer<QVLeaderboardInfo>(null, true)
+            : new(QVRecordReader.GetObjectMember<QVLeaderboardInfo>(answer, "info"), false);
     }
 
     public static async Task<List<QVRankingUser>> Leaderboard_GetPage(int _idSport, int _idLeaderboard, int _pageIndex, int _pageSize)

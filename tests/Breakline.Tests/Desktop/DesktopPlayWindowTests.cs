@@ -78,4 +78,28 @@ public class DesktopPlayWindowTests
         // The selected wave's pin in the middle of the globe, in its active colour.
         Assert.True(Count(image, Box(s, 620, 340, 660, 390), p => Near(p, (0xF2, 0xB3, 0x3D), 30)) > (int)(60 * s * s), "The selected pin does not show");
     }
+
+    // Ridden from the globe, then Escape on the end card: the globe comes back as it was, nothing of the ride's
+    // wave, sea floor or spray drawn round it.
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheGlobeAfterARideIsTheGlobeOpenedWithoutOne(int width, int height)
+    {
+        var (before, _, s) = Run(width, height, 300, "RightArrow@130", "Space@140", "Space@155");
+        var (after, output, _) = Run(width, height, 900, "RightArrow@130", "Space@140", "Space@155", "Space@260", "Y@560", "Escape@700");
+        Assert.Contains("[QVDesktopAppUI] Screen page_gameplay", output, StringComparison.Ordinal);
+        Assert.EndsWith("[QVDesktopAppUI] Screen page_play_freeride with the header",
+            output.Split('\n').Last(l => l.Contains("[QVDesktopAppUI] Screen ", StringComparison.Ordinal)).TrimEnd(), StringComparison.Ordinal);
+        static bool Night((byte R, byte G, byte B, byte A) p) => p.R < 30 && p.G < 30 && p.B < 40;
+        static bool Sea((byte R, byte G, byte B, byte A) p) => p.B > p.R + 40 && p.B > 90;
+        // Left of and under the globe, and the globe itself.
+        foreach (var box in new[] { Box(s, 20, 150, 370, 670), Box(s, 380, 480, 690, 670), Box(s, 400, 180, 690, 600) })
+        {
+            var night = (Count(before, box, Night), Count(after, box, Night));
+            var sea = (Count(before, box, Sea), Count(after, box, Sea));
+            Assert.True(Math.Abs(night.Item1 - night.Item2) < box.Area / 50, "The night round the globe differs after the ride: " + night);
+            Assert.True(Math.Abs(sea.Item1 - sea.Item2) < box.Area / 50, "The globe's sea differs after the ride: " + sea);
+        }
+    }
 }

@@ -17,7 +17,9 @@ public class DesktopRideWindowTests
 
     private static (PngImage Image, string Output) Shot(int width, params string[] args) => Shot(width, null, args);
 
-    private static (PngImage Image, string Output) Shot(int width, TestBackend? backend, params string[] args)
+    private static (PngImage Image, string Output) Shot(int width, TestBackend? backend, params string[] args) => Shot(width, backend, true, "1", args);
+
+    private static (PngImage Image, string Output) Shot(int width, TestBackend? backend, bool autoplay, string wave, params string[] args)
     {
         var folder = Directory.CreateTempSubdirectory("breakline-desktop-ride-");
         try
@@ -25,7 +27,7 @@ public class DesktopRideWindowTests
             var shot = Path.Combine(folder.FullName, "shot.png");
             var height = width * 9 / 16;
             var environment = backend?.ProgramEnvironment(folder.FullName) ?? new Dictionary<string, string>();
-            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), environment, [.. args, "--frontend", "desktop", "--play-wave", "1", "--autoplay",
+            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(120), environment, [.. args, "--frontend", "desktop", "--play-wave", wave, .. (autoplay ? new[] { "--autoplay" } : []),
                 "--fixed-step", "--seed", "7", "--press", "Space@40", "--window", width + "x" + height, "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data")]);
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             var image = PngImage.Load(shot);
@@ -107,5 +109,29 @@ public class DesktopRideWindowTests
             Assert.True(Count(image, Box(width, 1130, top, 1212, top + 32), Light) > 60 * area, "Ranking row " + (row + 1) + " shows no score");
         }
         Assert.True(Count(image, Box(width, 702, 394, 1218, 518), Light) < 20 * area, "The rows past the top three are not empty");
+    }
+
+    // The arrows' boxes under the wave's name; each lights for the way the wave's spot breaks.
+    private static readonly (int Left, int Right) LeftArrowAt = (562, 618), RightArrowAt = (662, 718);
+
+    // The packaged right-hander: its spot breaks right, the left arrow lights, and the left arrow takes off.
+    [WindowTheory]
+    [InlineData(1280, "1", "LeftArrow")]
+    [InlineData(1920, "1", "LeftArrow")]
+    public void ThePaddlingRiderTakesOffOnTheArrowThatLights(int width, string wave, string key)
+    {
+        var lit = key == "LeftArrow" ? LeftArrowAt : RightArrowAt;
+        var off = key == "LeftArrow" ? RightArrowAt : LeftArrowAt;
+        var area = (width / 1280f) * (width / 1280f);
+        static bool Highlight((byte R, byte G, byte B, byte A) p) => p.B > 200 && p.R < 120 && p.G > 130;
+        var (paddling, _) = Shot(width, null, false, wave, "--frames", "200");
+        Assert.True(Count(paddling, Box(width, lit.Left, 72, lit.Right, 128), Highlight) > 40 * 40 * area, "The arrow of the wave's way is not lit");
+        Assert.True(Count(paddling, Box(width, off.Left, 72, off.Right, 128), Highlight) < 20 * area, "The other arrow is lit too");
+
+        var (riding, output) = Shot(width, null, false, wave, "--frames", "480", "--press", key + "@320");
+        Assert.Contains("[QVDesktopGamePlayCtrl] First ridden frame", output, StringComparison.Ordinal);
+        // Riding: the arrows are gone and the camera and section panel shows.
+        Assert.True(Count(riding, Box(width, 562, 72, 718, 128), Highlight) < 20 * area, "The take-off arrows still show: the rider did not take off");
+        Assert.True(Count(riding, Box(width, 960, 30, 1250, 52), IsWhite) > 100 * area, "The camera line does not show: the rider did not take off");
     }
 }

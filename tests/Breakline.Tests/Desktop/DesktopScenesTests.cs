@@ -220,4 +220,26 @@ public class DesktopScenesTests
             data.Delete(true);
         }
     }
+
+    [Theory]
+    [InlineData(new[] { "--type", "rider" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "@5" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "a\tb@5" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--type", "rider@0" }, "--type needs TEXT@FRAME: up to 256 printable characters and a positive frame number")]
+    [InlineData(new[] { "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@31" }, "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number, at least 12 frames after the drag before it")]
+    [InlineData(new[] { "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@10" }, "--drag needs X1,Y1:X2,Y2@FRAME: two window points in pixels and a positive frame number, at least 12 frames after the drag before it")]
+    public void ScriptedInputOutOfItsFormIsRefused(string[] _args, string _error)
+    {
+        Assert.Null(DesktopOptions.Parse(_args, out var error));
+        Assert.Equal(_error, error);
+    }
+
+    [Fact]
+    public void TypedTextKeepsItsAtSignsAndDragsMayFollowOneAnother()
+    {
+        var options = DesktopOptions.Parse(["--type", "kai@breakline.example@15", "--drag", "1,1:1,1@20", "--drag", "5,5:5,5@32"], out var error);
+        Assert.True(options != null, error);
+        Assert.Equal([("kai@breakline.example", 15)], options.Typed);
+        Assert.Equal(2, options.Drags.Count);
+    }
 }

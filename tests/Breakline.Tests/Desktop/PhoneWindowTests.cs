@@ -18,7 +18,7 @@ public sealed class PhoneWindowTests
     [WindowFact]
     public void ThePhoneOpensHomeInAPortraitWindowWithItsThreeWaysIn()
     {
-        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--fixed-step", "--frames", "30");
+        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--window", "540x960", "--fixed-step", "--frames", "30");
 
         Assert.Contains("[PhoneScene] screen page_home", output, StringComparison.Ordinal);
         Assert.DoesNotContain("page_apperror", output, StringComparison.Ordinal);
@@ -37,9 +37,20 @@ public sealed class PhoneWindowTests
     }
 
     [WindowFact]
+    public void WithoutASizeTheUprightWindowOpensAsLargeAsTheScreenHolds()
+    {
+        // The test display is 1280x720: the 540x960 window would stand out of it.
+        var (image, output) = DesktopShot.TakeSized(405, 720, "--frontend", "phone", "--fixed-step", "--frames", "30");
+
+        Assert.Contains("it opens at 405x720", output, StringComparison.Ordinal);
+        var campaign = new ScreenBox(52, 255, 352, 330);
+        Assert.True(Count(image, campaign, p => Near(p, Campaign, 16)) > campaign.Area / 2, "The home page is not laid out for the smaller window");
+    }
+
+    [WindowFact]
     public void ACampaignRideDrawsTheWaveUnderItsScoreBlockAndTouchControls()
     {
-        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--phone-level", "1", "--fixed-step", "--frames", "400");
+        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--window", "540x960", "--phone-level", "1", "--fixed-step", "--frames", "400");
 
         Assert.Contains("[PhoneScene] screen page_gameplay", output, StringComparison.Ordinal);
         // The score block at the top: the level and the points against the goal, in white.
@@ -58,11 +69,49 @@ public sealed class PhoneWindowTests
         Assert.True(Count(image, gauge, p => Near(p, HeadToHead, 20)) > gauge.Area / 4, "The speed gauge is empty");
     }
 
+    /// <summary>Sky is light and bluer than it is red; the wave's face and its foam, standing above the horizon, are not.</summary>
+    private static bool IsSky((byte R, byte G, byte B, byte A) p) => p.B >= 200 && p.B - p.R >= 45;
+
+    [WindowTheory]
+    [InlineData(540, 960, 330)]
+    [InlineData(540, 960, 650)]
+    [InlineData(540, 960, 1000)]
+    [InlineData(405, 720, 650)]
+    public void TheBreakingWaveStandsInTheRideFromTheTakeOffOn(int width, int height, int frame)
+    {
+        var (image, output) = DesktopShot.TakeSized(width, height, "--frontend", "phone", "--window", width + "x" + height, "--phone-level", "1",
+            "--fixed-step", "--frames", frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Contains("[PhoneScene] screen page_gameplay", output, StringComparison.Ordinal);
+        // Between the score block and the horizon, in the middle of the upright view: looking away from the wave
+        // this is all sky (a hut or two on the beach); looking at it, its face and foam rise into it.
+        var band = new ScreenBox(0, height * 26 / 100, width, height * 49 / 100);
+        var wave = band.Area - Count(image, band, IsSky);
+        Assert.True(wave > band.Area / 5, $"The wave fills {wave} of the {band.Area} pixels above the horizon at frame {frame}");
+    }
+
+    [WindowFact]
+    public void HoldingTheStallButtonSlowsTheRiderIntoTheWhitewash()
+    {
+        // The mouse holds the stall button from the take-off on, eleven frames a press: left alone the rider is still
+        // riding at frame 600; held back, the wave catches him and the ride is over.
+        var args = new List<string> { "--frontend", "phone", "--window", "540x960", "--phone-level", "1", "--fixed-step", "--frames", "600" };
+        for (var frame = 330; frame < 600; frame += 12)
+        {
+            args.AddRange(["--drag", "75,860:76,861@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+        var (image, output) = DesktopShot.TakeSized(540, 960, [.. args]);
+
+        Assert.Contains("/api/freeride_save_score/", output, StringComparison.Ordinal);
+        var card = new ScreenBox(40, 300, 500, 650);
+        Assert.True(Count(image, card, p => Near(p, Card, 10)) > card.Area * 9 / 10, "The ride goes on: the stall button did not hold the rider back");
+    }
+
     [WindowFact]
     public void ARideEndedShowsItsEndCardWithBackAndRetry()
     {
         // Y is the ride's exit key: the rider leaves the wave and the ride, saved to no server, ends on its card.
-        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--phone-level", "1", "--fixed-step", "--press", "Y@300", "--frames", "420");
+        var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--window", "540x960", "--phone-level", "1", "--fixed-step", "--press", "Y@300", "--frames", "420");
 
         Assert.Contains("/api/freeride_save_score/", output, StringComparison.Ordinal);
         var card = new ScreenBox(40, 300, 500, 650);

@@ -39,6 +39,11 @@ public class ShowcaseWindowTests
         Assert.True(ScreenPixels.Count(ride, s_waveName, ScreenPixels.IsWhite) > 100, "No wave name at the top");
         var rider = ScreenPixels.Count(ride, new ScreenBox(400, 150, 1100, 500), p => p.R < 70 && p.G < 70 && p.B < 80 && p.R > p.B - 10);
         Assert.True(rider > 300, $"No rider in view ({rider} dark pixels)\n" + rideLog);
+        // The rider rides high on the face: the still-water mirror must leave no copy of him on the flat sea below
+        // (down to the camera panel at the bottom right).
+        var onWave = RiderPixels.Find(ride, new ScreenBox(300, 150, 1280, 450)) ?? throw new Xunit.Sdk.XunitException("No rider's colours in view");
+        var ghost = RiderPixels.CountStandingOut(ride, onWave, 60, 595);
+        Assert.True(ghost < 50, $"A copy of the rider floats on the flat sea below him ({ghost} pixels stand out of it)");
     }
 
     private static double Share(PngImage _image, ScreenBox _box, Func<(byte R, byte G, byte B, byte A), bool> _match) =>

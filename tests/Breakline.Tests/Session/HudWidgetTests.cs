@@ -332,4 +332,44 @@ public sealed class HudWidgetTests
         Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(Frame, 200));
         Assert.Equal("2.00 sec", page.m_barrelInfos!.m_length!.getTextRaw());
     }
+
+    [Fact]
+    public void ABarrelWhoseLengthGrowsEveryFrameAllocatesNothing()
+    {
+        using var hud = new HudFixture();
+        var panel = hud.Widget<QVBarrelProgressionWidget>("barrel_progression_widget");
+        var score = new QVDesktopGamePlayScoreMgr();
+        panel.init(score);
+        panel.reset("", "");
+        panel.show(false);
+        var length = 0f;
+        var distance = 0f;
+        void Frame()
+        {
+            length += 1f / 60f;
+            distance = (distance + 0.01f) % 1.6f;
+            hud.Frame();
+            panel.updateBarrel(length, 1, length > 3f, 0.5f, 0.2f, Math.Min(1f, length / 4f), distance);
+        }
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(Frame, 200));
+        Assert.Equal(length.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " sec", panel.m_length!.getTextRaw());
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.005f)]
+    [InlineData(0.125f)]
+    [InlineData(4.995f)]
+    [InlineData(2.675f)]
+    [InlineData(0.015f)]
+    [InlineData(9999.995f)]
+    [InlineData(99.999f)]
+    [InlineData(1234.5678f)]
+    [InlineData(-2.5f)]
+    [InlineData(-0.001f)]
+    [InlineData(3e9f)]
+    [InlineData(1e20f)]
+    [InlineData(float.NaN)]
+    public void ABarrelLengthReadsAsTheTwoDecimalFormatDoes(float _length) =>
+        Assert.Equal(_length.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " sec", QVBarrelProgressionWidget.FormatLength(_length));
 }

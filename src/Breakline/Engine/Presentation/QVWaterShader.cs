@@ -123,9 +123,9 @@ public static class QVWaterShader
         const float FLOOR_SEEN_THROUGH = 0.7;
 
         // ---- Reflections and water effects (quality 3) ---------------------------------------------------
-        // The mirrored scene rendered for this view ("_PlanarReflectionTexture", see-through where nothing is
-        // reflected), read where this pixel lies on screen, nudged by the surface's tilt; and the
-        // top-down picture of the rider's trail ("_RenderTexture", "_OrthographicCamSize" metres a half side
+        // The mirrored scene rendered for this view ("_PlanarReflectionTexture", premultiplied, see-through where
+        // nothing is reflected), shown only on water near the mirror's height ("_MirrorFade"), read where this
+        // pixel lies on screen, nudged by the surface's tilt; and the top-down picture of the rider's trail ("_RenderTexture", "_OrthographicCamSize" metres a half side
         // around "_TargetPosition"), which whitens the water it covers.
         uniform sampler2D _PlanarReflectionTexture;
         uniform float _PlanarReflectionShown;
@@ -160,8 +160,12 @@ public static class QVWaterShader
                 vec2 screen = gl_FragCoord.xy / max(u_viewportSize, vec2(1.0));
                 vec4 mirrored = texture(_PlanarReflectionTexture, clamp(screen + n.xz * 0.03, 0.0, 1.0));
                 float fresnel = 0.35 + 0.55 * facing * facing * facing;
-                mirroredAlpha = clamp(mirrored.a, 0.0, 1.0);
-                color = mix(color, mirrored.rgb, mirroredAlpha * fresnel * (1.0 - white));
+                // The mirror lies at still-water height: the wave's face, well above it, mirrors nothing of it.
+                float level = 1.0 - smoothstep(0.0, max(_MirrorFade.y, 0.001), v_worldPosition.y - _MirrorFade.x);
+                mirroredAlpha = clamp(mirrored.a, 0.0, 1.0) * level;
+                // The mirror's colours come premultiplied by their alpha.
+                float weight = fresnel * (1.0 - white) * level;
+                color = color * (1.0 - mirroredAlpha * fresnel * (1.0 - white)) + mirrored.rgb * weight;
             }
         #if WATER_LEVEL >= 3
             color = addSkyReflection(color, facing, (1.0 - mirroredAlpha) * (1.0 - white) * (1.0 - onProfile * 0.7));

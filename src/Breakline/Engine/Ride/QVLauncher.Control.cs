@@ -50,6 +50,8 @@ public sealed partial class QVLauncher
     public void hideEngine()
     {
         Node.SetActive(false);
+        showSceneNodes(false);
+        m_riderCtrl?.hide(true);
         m_environment?.hide();
         pauseEngine(false);
     }
@@ -57,12 +59,24 @@ public sealed partial class QVLauncher
     public void showEngine(bool _play)
     {
         Node.SetActive(true);
+        showSceneNodes(true);
         m_environment?.show();
         m_riderCtrl?.show();
         m_environment?.updateReflections();
         if (_play)
         {
             playEngine(true);
+        }
+    }
+
+    private void showSceneNodes(bool _show)
+    {
+        foreach (var node in m_sceneNodes ?? [])
+        {
+            if (!node.IsDestroyed)
+            {
+                node.SetActive(_show);
+            }
         }
     }
 

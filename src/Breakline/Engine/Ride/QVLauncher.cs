@@ -77,6 +77,12 @@ public sealed partial class QVLauncher : Component, IQVRideClock
     public IQVEnvironment? m_environment;
     public QVRiderAttributes? m_riderAttributes;
 
+    /// <summary>
+    /// The ride's drawn scene beside the engine's own node (the wave with its floor and effects, the rider's spray
+    /// and trail): hidden and shown with the engine, so no screen after a ride draws them.
+    /// </summary>
+    public SceneNode[]? m_sceneNodes;
+
     /// <summary>The commentator; none means the commentator steps are skipped.</summary>
     public IQVVoiceOverManager? m_voiceOverManager;
 

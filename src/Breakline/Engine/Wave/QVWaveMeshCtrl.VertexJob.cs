@@ -33,21 +33,8 @@ public partial class QVWaveMeshCtrl
             }
             ref readonly var status = ref _columnStatus[c];
             var rows = new ProfileRows(vertices, v + _rowStart);
-            QVColumnProfile.Build(
-                _waveTranslateX,
-                _waveTranslateY,
-                _nbBones,
-                _nbPoses,
-                _nbHollow,
-                _nbBonesXNbHollow,
-                _boneScaleX,
-                _boneScaleY,
-                status.height,
-                status.hollow,
-                status.stateAndTimes,
-                status.flatteningCoef,
-                _firstRowXWorld,
-                ref rows);
+            var table = new QVProfileTable(_waveTranslateX, _waveTranslateY, _nbBones, _nbPoses, _nbHollow, _nbBonesXNbHollow, _boneScaleX, _boneScaleY);
+            QVColumnProfile.Build(table, status.height, status.hollow, status.stateAndTimes, status.flatteningCoef, _firstRowXWorld, ref rows);
             for (var r = _rowEnd; r < _nbRows; r++)
             {
                 vertices[v + r].pos.Y = 0f;

@@ -17,37 +17,24 @@ public static class QVColumnProfile
     /// <summary>
     /// Hands the scene x and height of every bone of a column to <paramref name="sink"/>, bone 0 first.
     /// </summary>
-    /// <param name="translateX">The x step table (<see cref="QVWaveData.TRANSLATE_X"/>).</param>
-    /// <param name="translateY">The y step table (<see cref="QVWaveData.TRANSLATE_Y"/>).</param>
-    /// <param name="nbBones">Bones per profile (<see cref="QVWaveData.NB_BONES"/>).</param>
-    /// <param name="nbPoses">Poses in the table (<see cref="QVWaveData.NB_POSES"/>).</param>
-    /// <param name="nbHollow">Hollowness levels in the table (<see cref="QVWaveData.NB_HOLLOW"/>).</param>
-    /// <param name="nbBonesTimesNbHollow">Stride of one pose (<see cref="QVWaveData.NB_BONES_TIMES_NB_HOLLOW"/>).</param>
-    /// <param name="boneScaleX">Metres across per table unit and metre of height (<see cref="QVWaveData.BONES_SCALE_X"/>).</param>
-    /// <param name="boneScaleY">Metres up per table unit and metre of height (<see cref="QVWaveData.BONES_SCALE_Y"/>).</param>
+    /// <param name="table">The profile table and its shape.</param>
     /// <param name="height">Column height in metres.</param>
     /// <param name="hollow">Column hollowness, 0 to nbHollow − 1, fractional.</param>
     /// <param name="phase">Column phase, 0 to nbPoses, fractional.</param>
     /// <param name="flattening">0 to 1: how far the last pose has sunk back to flat water.</param>
     /// <param name="firstX">Where bone 0's step starts across the wave (the breaking line).</param>
     /// <param name="sink">Where the bones go.</param>
-    public static void Build<TSink>(
-        ReadOnlySpan<float> translateX,
-        ReadOnlySpan<float> translateY,
-        int nbBones,
-        int nbPoses,
-        int nbHollow,
-        int nbBonesTimesNbHollow,
-        float boneScaleX,
-        float boneScaleY,
-        float height,
-        float hollow,
-        float phase,
-        float flattening,
-        float firstX,
-        ref TSink sink)
+    public static void Build<TSink>(in QVProfileTable table, float height, float hollow, float phase, float flattening, float firstX, ref TSink sink)
         where TSink : IQVColumnProfileSink, allows ref struct
     {
+        var translateX = table.TranslateX;
+        var translateY = table.TranslateY;
+        var nbBones = table.NbBones;
+        var nbPoses = table.NbPoses;
+        var nbHollow = table.NbHollow;
+        var nbBonesTimesNbHollow = table.NbBonesTimesNbHollow;
+        var boneScaleX = table.BoneScaleX;
+        var boneScaleY = table.BoneScaleY;
         // Out-of-range column values (the jittered flat ends of a wave can dip below 0) are brought into the
         // table rather than read past it or extrapolated.
         hollow = Math.Clamp(hollow, 0f, nbHollow - 1);
@@ -116,45 +103,15 @@ public static class QVColumnProfile
     /// The same, writing the scene x and height of every bone into <paramref name="boneX"/> and
     /// <paramref name="boneY"/> (<c>nbBones</c> entries each).
     /// </summary>
-    public static void Build(
-        ReadOnlySpan<float> translateX,
-        ReadOnlySpan<float> translateY,
-        int nbBones,
-        int nbPoses,
-        int nbHollow,
-        int nbBonesTimesNbHollow,
-        float boneScaleX,
-        float boneScaleY,
-        float height,
-        float hollow,
-        float phase,
-        float flattening,
-        float firstX,
-        Span<float> boneX,
-        Span<float> boneY)
+    public static void Build(in QVProfileTable table, float height, float hollow, float phase, float flattening, float firstX, Span<float> boneX, Span<float> boneY)
     {
-        var sink = new SpanSink(boneX.Slice(0, nbBones), boneY.Slice(0, nbBones));
-        Build(translateX, translateY, nbBones, nbPoses, nbHollow, nbBonesTimesNbHollow, boneScaleX, boneScaleY, height, hollow, phase, flattening, firstX, ref sink);
+        var sink = new SpanSink(boneX.Slice(0, table.NbBones), boneY.Slice(0, table.NbBones));
+        Build(table, height, hollow, phase, flattening, firstX, ref sink);
     }
 
     /// <summary>The same, reading the current tables and wave-scale values.</summary>
     public static void Build(float height, float hollow, float phase, float flattening, float firstX, Span<float> boneX, Span<float> boneY) =>
-        Build(
-            QVWaveData.TRANSLATE_X,
-            QVWaveData.TRANSLATE_Y,
-            QVWaveData.NB_BONES,
-            QVWaveData.NB_POSES,
-            QVWaveData.NB_HOLLOW,
-            QVWaveData.NB_BONES_TIMES_NB_HOLLOW,
-            QVWaveData.BONES_SCALE_X,
-            QVWaveData.BONES_SCALE_Y,
-            height,
-            hollow,
-            phase,
-            flattening,
-            firstX,
-            boneX,
-            boneY);
+        Build(QVProfileTable.Current, height, hollow, phase, flattening, firstX, boneX, boneY);
 
     private ref struct SpanSink : IQVColumnProfileSink
     {

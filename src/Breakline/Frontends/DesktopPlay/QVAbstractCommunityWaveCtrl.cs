@@ -11,7 +11,7 @@ namespace Breakline.Frontends.DesktopPlay;
 /// controller lives for the whole run and keeps its lists, selection and time stamps; the view is new at each visit.
 /// Only the latest load may fill the lists, and an answer without lists keeps the lists held.
 /// </summary>
-public abstract class QVAbstractCommunityWaveCtrl : QVDesktopScreenCtrl
+public abstract class QVAbstractCommunityWaveCtrl : QVDesktopListScreenCtrl
 {
     public const string ACTION_WAVE_CLICKED = "wave_clicked";
     public const string PARAM_FORCE_RELOAD = "force_reload";
@@ -383,23 +383,7 @@ public abstract class QVAbstractCommunityWaveCtrl : QVDesktopScreenCtrl
         return true;
     }
 
-    public override bool onActionCancel()
-    {
-        gotoPrevious();
-        return true;
-    }
-
-    public override bool onActionUp()
-    {
-        selectNextWave(-1);
-        return true;
-    }
-
-    public override bool onActionDown()
-    {
-        selectNextWave(1);
-        return true;
-    }
+    protected override void moveSelection(int _step) => selectNextWave(_step);
 
     public override bool onActionLeft()
     {

@@ -16,7 +16,7 @@ namespace Breakline.Frontends.DesktopPlay;
 /// selected wave is ridden for the challenge or freely. Which waves are locked is the player's guide only: the
 /// service checks what a saved result claims.
 /// </summary>
-public sealed class QVChallengeDetailsCtrl : QVDesktopScreenCtrl
+public sealed class QVChallengeDetailsCtrl : QVDesktopListScreenCtrl
 {
     public const string SCREEN_CODE = "page_challenge_details";
     public const string PARAM_CHALLENGE_ID = "challenge_id";
@@ -303,23 +303,7 @@ public sealed class QVChallengeDetailsCtrl : QVDesktopScreenCtrl
         return true;
     }
 
-    public override bool onActionCancel()
-    {
-        gotoPrevious();
-        return true;
-    }
-
-    public override bool onActionUp()
-    {
-        changeSelectedWave(-1);
-        return true;
-    }
-
-    public override bool onActionDown()
-    {
-        changeSelectedWave(1);
-        return true;
-    }
+    protected override void moveSelection(int _step) => changeSelectedWave(_step);
 
     public override bool onActionSubMenuLeft()
     {

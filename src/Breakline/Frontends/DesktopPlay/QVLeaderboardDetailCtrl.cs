@@ -60,13 +60,23 @@ public sealed class QVLeaderboardDetailCtrl : QVDesktopScreenCtrl
         var view = getView();
         view?.emptyAll();
         startLoading();
-        var info = await QVAPI.Leaderboard_GetInfo(getSelectedSport(), __category);
+        var answer = await QVAPI.Leaderboard_TryGetInfo(getSelectedSport(), __category);
+        var info = answer.Record;
         stopLoading();
         if (getView() != view || view == null)
         {
             return;
         }
         __info = info;
+        if (answer.Failed)
+        {
+            // No answer is a lost connection: the client goes offline and the board gives way.
+            if (getApp() is { } app)
+            {
+                await app.goToOfflineAfterRequestError(true);
+            }
+            return;
+        }
         if (info == null)
         {
             // An answer without the board means there is none to show, not that the connection is lost.

@@ -1,3 +1,4 @@
+using Breakline.Online;
 using Breakline.App.ListRows;
 using Breakline.Content.Catalogue;
 using Breakline.Framework.Core;
@@ -290,8 +291,8 @@ public sealed class QVPlayCommunityMapCtrl : QVDesktopScreenCtrl
         {
             getUICtrl()?.startLoading();
             view?.showSpotState(QVPlayCommunityMapView.SpotState.loading);
-            var answer = getApp() is { } app ? await app.getWaveForSpotAt(spot, index) : null;
-            wave = answer as QVConfigCommunityWave;
+            var answer = getApp() is { } app ? await app.tryGetWaveForSpotAt(spot, index) : new QVRecordAnswer<QVConfigWave>(null, true);
+            wave = answer.Record as QVConfigCommunityWave;
             if (generation != __spotGeneration || spot != __selectedSpot)
             {
                 // Another spot was chosen meanwhile: this answer is not of the spot now shown.
@@ -309,6 +310,16 @@ public sealed class QVPlayCommunityMapCtrl : QVDesktopScreenCtrl
             getUICtrl()?.stopLoading();
             if (!ReferenceEquals(getView(), view) || view == null)
             {
+                return;
+            }
+            if (answer.Failed)
+            {
+                // No answer at all is a lost connection, not an empty spot: the map goes offline.
+                __selectedWaveIndex = -1;
+                if (getApp() is { } offline)
+                {
+                    await offline.goToOfflineAfterRequestError(true);
+                }
                 return;
             }
         }

@@ -13,7 +13,7 @@ namespace Breakline.Frontends.DesktopPlay;
 /// The multiplayer page: the mode's waves with the players online, and the queue joined, left or followed to the
 /// running event. The list is kept between visits and fetched again only when stale or for another sport.
 /// </summary>
-public sealed class QVPlayMultiCtrl : QVDesktopScreenCtrl
+public sealed class QVPlayMultiCtrl : QVDesktopListScreenCtrl
 {
     public const string SCREEN_CODE = "page_play_multi";
     public const string ACTION_ITEM_CLICKED = "item_clicked";
@@ -205,23 +205,7 @@ public sealed class QVPlayMultiCtrl : QVDesktopScreenCtrl
         return true;
     }
 
-    public override bool onActionCancel()
-    {
-        onBtnBack();
-        return true;
-    }
-
-    public override bool onActionUp()
-    {
-        selectNextWave(-1);
-        return true;
-    }
-
-    public override bool onActionDown()
-    {
-        selectNextWave(1);
-        return true;
-    }
+    protected override void moveSelection(int _step) => selectNextWave(_step);
 
     public override bool onActionSecondary1()
     {

@@ -13,7 +13,7 @@ namespace Breakline.Frontends.DesktopPlay;
 /// A season's tournaments for the selected sport with the player's season ranking. The list is kept between
 /// visits for five minutes of real time, and the tournament last selected is selected again.
 /// </summary>
-public sealed class QVSeasonScheduleCtrl : QVDesktopScreenCtrl
+public sealed class QVSeasonScheduleCtrl : QVDesktopListScreenCtrl
 {
     public const string SCREEN_CODE = "page_season_schedule";
     public const string ACTION_ITEM_CLICKED = "item_clicked";
@@ -196,23 +196,7 @@ public sealed class QVSeasonScheduleCtrl : QVDesktopScreenCtrl
         return true;
     }
 
-    public override bool onActionCancel()
-    {
-        gotoPrevious();
-        return true;
-    }
-
-    public override bool onActionUp()
-    {
-        selectNextWave(-1);
-        return true;
-    }
-
-    public override bool onActionDown()
-    {
-        selectNextWave(1);
-        return true;
-    }
+    protected override void moveSelection(int _step) => selectNextWave(_step);
 
     public override bool onActionSecondary1()
     {

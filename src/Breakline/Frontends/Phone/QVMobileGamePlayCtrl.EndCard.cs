@@ -125,7 +125,10 @@ public sealed partial class QVMobileGamePlayCtrl
         gotoPrevious();
     }
 
-    /// <summary>The ad step first (it shows nothing here and completes on the next frame), then the same wave again.</summary>
+    /// <summary>
+    /// The ad step first (it shows nothing here and completes on the next frame), then the same wave again, its
+    /// score block, barrel readout and score started afresh as at the first start.
+    /// </summary>
     public void onBtnRetry()
     {
         var retry = new TaskCompletionSource();
@@ -134,6 +137,8 @@ public sealed partial class QVMobileGamePlayCtrl
         {
             try
             {
+                getScoreMgr().reset();
+                getView()?.showGameplayOnStart();
                 await playAgain();
                 retry.TrySetResult();
             }

@@ -4,7 +4,6 @@ using Breakline.Engine.Presentation.Render;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
-using Breakline.Online.Records;
 using Breakline.Session;
 using Breakline.Engine.Presentation.Rider;
 
@@ -14,7 +13,7 @@ namespace Breakline.Frontends.Showcase;
 /// The showcase's UI root: the shell's screens and one ride screen of its own, opened at once in exploration. Links,
 /// notifications and ads mean nothing here, and the engine's log is always on.
 /// </summary>
-public sealed class QVEngineAppUI(QVAppHost _host, IQVRideRules _rules) : QVAppUI
+public sealed class QVEngineAppUI(QVAppHost _host, IQVRideRules _rules) : QVRideOnlyAppUI
 {
     public const string PAGE_ENGINE_GAMEPLAY = "page_engine_gameplay";
 
@@ -23,6 +22,9 @@ public sealed class QVEngineAppUI(QVAppHost _host, IQVRideRules _rules) : QVAppU
 
     /// <summary>The water's reflection and effects, set by the scene; they follow the water's quality once a wave is built.</summary>
     public RideRenderSet? m_renderSet;
+
+    /// <summary>The water's quality level (0 … 3), exploring and riding alike; the program sets it from --quality.</summary>
+    public int m_shaderQuality = QVWaveShaderPilot.SHADER_QUALITY_DEPTH;
 
     private QVEngineGamePlayCtrl? __gamePlay;
 
@@ -56,14 +58,6 @@ public sealed class QVEngineAppUI(QVAppHost _host, IQVRideRules _rules) : QVAppU
         registerScreen(ctrl);
     }
 
-    protected override bool requiresUser() => false;
-
-    protected override void initAwake()
-    {
-        base.initAwake();
-        Log.Enabled = true;
-    }
-
     protected override void startInit(Action callback)
     {
         if (m_engine != null && !m_engine.IsDestroyed)
@@ -73,23 +67,5 @@ public sealed class QVEngineAppUI(QVAppHost _host, IQVRideRules _rules) : QVAppU
         KXDisplayManager.Init(callback);
     }
 
-    public void show_gameplay() => showScreen(PAGE_ENGINE_GAMEPLAY, null, true, false, false, false, true);
-
-    public override void showLandingPage() => show_gameplay();
-
-    protected override void gotoPreviousDefault() => show_gameplay();
-
-    public override void showPage(string page, IReadOnlyList<string> paramsBuf)
-    {
-    }
-
-    public override void loadNotificationPage(QVNotification notification)
-    {
-    }
-
-    public override void initFromSettings()
-    {
-    }
-
-    protected override QVAdMgr? createAdMgr() => null;
+    protected override string getRidePage() => PAGE_ENGINE_GAMEPLAY;
 }

@@ -3,6 +3,7 @@ using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
+using Breakline.Session.Hud;
 
 namespace Breakline.Frontends.Showcase;
 
@@ -12,13 +13,15 @@ public static class QVEngineComponentTypes
     public static void Register(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        // The ride HUD's widgets (barrel panel, maneuver card, timing stars), as the desktop ride uses them.
+        Session.QVSessionComponentTypes.Register(registry);
         registry.Register("QVEngineGamePlayView", () => new QVEngineGamePlayView(), b => QVAppComponentTypes.ScreenView(b)
             .Node("m_countdownWidget", (c, v) => c.m_countdownWidget = v)
             .Component<KXText>("m_countdownTxt", (c, v) => c.m_countdownTxt = v)
             .Node("m_loading", (c, v) => c.m_loading = v)
             .Node("m_firstLoading", (c, v) => c.m_firstLoading = v)
             .Component<KXText>("m_firstLoadingLabel", (c, v) => c.m_firstLoadingLabel = v)
-            .Node("m_barrelInfos", (c, v) => c.m_barrelInfos = v)
+            .Component<QVBarrelProgressionWidget>("m_barrelInfos", (c, v) => c.m_barrelInfos = v)
             .Node("m_speedWidget", (c, v) => c.m_speedWidget = v)
             .Node("m_balanceWidget", (c, v) => c.m_balanceWidget = v)
             .Component<KXUIProgressBar>("m_speedBar", (c, v) => c.m_speedBar = v)
@@ -34,8 +37,7 @@ public static class QVEngineComponentTypes
             .Component<KXText>("m_moreInfoCamera", (c, v) => c.m_moreInfoCamera = v)
             .Component<KXText>("m_moreInfoExtra", (c, v) => c.m_moreInfoExtra = v)
             .Component<KXText>("m_moreInfoSectionName", (c, v) => c.m_moreInfoSectionName = v)
-            .Node("m_trickDoneWidget", (c, v) => c.m_trickDoneWidget = v)
-            .Component<KXText>("m_lblTrickDone", (c, v) => c.m_lblTrickDone = v)
+            .Component<QVTrickDoneWidget>("m_trickDoneWidget", (c, v) => c.m_trickDoneWidget = v)
             .Node("m_scoreWidget", (c, v) => c.m_scoreWidget = v)
             .Component<KXText>("m_lblScore", (c, v) => c.m_lblScore = v)
             .Components<UiText>("m_scoreDigits", (c, v) => c.m_scoreDigits = v)

@@ -290,7 +290,8 @@ public sealed partial class QVEngineGamePlayCtrl(KXApplication? _app, KXUIContro
 
     protected override int getEffectSetting_spitLevel() => QVLauncher.EFFECT_LEVEL_MEDIUM;
 
-    protected override int getShaderSetting_quality() => 3;
+    // The machine's level, as on the other front-ends: the top level's mirror and trail cost more than a ride's budget.
+    protected override int getShaderSetting_quality() => getUICtrl()?.m_shaderQuality ?? QVWaveShaderPilot.SHADER_QUALITY_DEPTH;
 
     protected override bool getUseTakeoffBottomAsDefault() => false;
 

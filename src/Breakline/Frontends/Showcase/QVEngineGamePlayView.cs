@@ -4,6 +4,7 @@ using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 using Breakline.Session;
+using Breakline.Session.Hud;
 
 namespace Breakline.Frontends.Showcase;
 
@@ -22,8 +23,8 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
     public const string COLOR_INACTIVE = "bg_3";
     public const string COLOR_LIGHT = "txt_light";
 
-    /// <summary>The barrel notice; shown while the rider is in a barrel and after a barrel made.</summary>
-    public SceneNode? m_barrelInfos;
+    /// <summary>The barrel panel: its length, depth and claim while the rider is in a barrel, then the points it made.</summary>
+    public QVBarrelProgressionWidget? m_barrelInfos;
     public SceneNode? m_speedWidget;
     public SceneNode? m_balanceWidget;
     public KXUIProgressBar? m_speedBar;
@@ -40,9 +41,8 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
     public KXText? m_moreInfoExtra;
     public KXText? m_moreInfoSectionName;
 
-    /// <summary>The notice of a trick landed.</summary>
-    public SceneNode? m_trickDoneWidget;
-    public KXText? m_lblTrickDone;
+    /// <summary>The card of a landed maneuver: its name, timing, points and marks.</summary>
+    public QVTrickDoneWidget? m_trickDoneWidget;
     public SceneNode? m_scoreWidget;
     public KXText? m_lblScore;
 
@@ -78,6 +78,7 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
     public void init(QVGamePlayScoreMgr _scoreMgr, bool _alwaysShowBalance, bool _hideSpeed, bool _hideHud)
     {
         __scoreMgr = _scoreMgr;
+        m_barrelInfos?.init(_scoreMgr as IQVRideScoring);
         __alwaysShowBalance = _alwaysShowBalance;
         __hideSpeed = _hideSpeed;
         showHUD(!_hideHud);
@@ -144,11 +145,16 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
         m_speedBar?.setValue(_value);
     }
 
-    public override void showTubeInfos(bool _useTween) => m_barrelInfos?.SetActive(true);
+    public override void showTubeInfos(bool _useTween)
+    {
+        m_barrelInfos?.reset("", "");
+        m_barrelInfos?.show(_useTween);
+    }
 
-    public void showTubeInfosSuccess() => m_barrelInfos?.SetActive(true);
+    /// <summary>The barrel made: its points for <see cref="QVGamePlayHUD.BARREL_OVER_DURATION"/> seconds, then the panel goes.</summary>
+    public void showTubeInfosSuccess() => m_barrelInfos?.showBarrelOver(true, QVGamePlayHUD.BARREL_OVER_DURATION);
 
-    public void hideTubeInfos(bool _useTween) => m_barrelInfos?.SetActive(false);
+    public void hideTubeInfos(bool _useTween) => m_barrelInfos?.hide(_useTween);
 
     public override void showGameplayOnStart()
     {
@@ -158,10 +164,16 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
 
     public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
     {
-        if (m_barrelInfos != null && !m_barrelInfos.ActiveSelf)
+        if (m_barrelInfos == null)
         {
-            m_barrelInfos.SetActive(true);
+            return;
         }
+        if (!m_barrelInfos.isActive())
+        {
+            m_barrelInfos.reset("", "");
+            m_barrelInfos.show(false);
+        }
+        m_barrelInfos.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
     }
 
     public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType)
@@ -208,13 +220,16 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
 
     public int getShownScore() => __shownScore;
 
+    /// <summary>The maneuver just scored, on its card for <see cref="QVGamePlayHUD.TRICK_DONE_DURATION"/> seconds.</summary>
     public void showTrickDone(QVGamePlayScoreMgr _scoreMgr)
     {
-        m_trickDoneWidget?.SetActive(true);
-        m_lblTrickDone?.setText(_scoreMgr.getScore());
+        if (_scoreMgr is IQVRideScoring scores)
+        {
+            m_trickDoneWidget?.show(scores, QVGamePlayHUD.TRICK_DONE_DURATION);
+        }
     }
 
-    public void hideTrickDone(bool _useTween) => m_trickDoneWidget?.SetActive(false);
+    public void hideTrickDone(bool _useTween) => m_trickDoneWidget?.hide(_useTween);
 
     public override void updateRiderLog(IQVGamePlayEngine _engine)
     {
@@ -251,7 +266,7 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
                 return;
             }
         }
-        m_moreInfoSectionName?.setText(_sectionName, false);
+        m_moreInfoSectionName?.setTextRaw(QVGamePlayHUD.FormatSection(_sectionName));
         __previousSectionName = _sectionName;
     }
 

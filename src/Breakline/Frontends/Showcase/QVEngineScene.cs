@@ -24,7 +24,7 @@ public static class QVEngineScene
     public const string POPUPS = QVInterfaceStart.POPUPS_SHELL;
 
     /// <summary>The showcase's UI root; none, logged, when the popup host cannot be built.</summary>
-    public static QVEngineAppUI? Build(GameHost _host, IQVRideRules _rules, QVLauncher _engine, QVRiderDisplay? _surf, QVRiderDisplay? _bodyboard, RideRenderSet? _renderSet = null)
+    public static QVEngineAppUI? Build(GameHost _host, IQVRideRules _rules, QVLauncher _engine, QVRiderDisplay? _surf, QVRiderDisplay? _bodyboard, RideRenderSet? _renderSet = null, int _quality = QVWaveShaderPilot.SHADER_QUALITY_DEPTH)
     {
         ArgumentNullException.ThrowIfNull(_host);
         var scene = _host.Scene;
@@ -44,6 +44,7 @@ public static class QVEngineScene
             m_riderDisplay = _surf,
             m_riderDisplayBodyboard = _bodyboard,
             m_renderSet = _renderSet,
+            m_shaderQuality = _quality,
             m_pageRoot = scene.CreateNode("Pages"),
             m_popupMgr = popups,
         };

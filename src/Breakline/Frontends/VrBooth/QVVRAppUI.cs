@@ -1,9 +1,7 @@
 using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
-using Breakline.Host.Logging;
 using Breakline.Host.Storage;
-using Breakline.Online.Records;
 using Breakline.Session;
 
 namespace Breakline.Frontends.VrBooth;
@@ -12,7 +10,7 @@ namespace Breakline.Frontends.VrBooth;
 /// The booth's UI root: the shell's shared screens and the one ride screen, sounds of the interface off, the
 /// engine's log always on. A scene runs the booth by holding this root.
 /// </summary>
-public sealed class QVVRAppUI : QVAppUI
+public sealed class QVVRAppUI : QVRideOnlyAppUI
 {
     public const string PAGE_VR_GAMEPLAY = "page_vr_gameplay";
 
@@ -58,40 +56,13 @@ public sealed class QVVRAppUI : QVAppUI
         registerScreen(ctrl);
     }
 
-    // A visitor never signs in at the booth.
-    protected override bool requiresUser() => false;
-
-    protected override void initAwake()
-    {
-        base.initAwake();
-        Log.Enabled = true;
-    }
-
     protected override void startInit(Action callback)
     {
         m_engine?.playSounds(false, false);
         base.startInit(callback);
     }
 
-    public void show_gameplay() => showScreen(PAGE_VR_GAMEPLAY, null, true, false, false, false, true);
-
-    public override void showLandingPage() => show_gameplay();
-
-    protected override void gotoPreviousDefault() => show_gameplay();
-
-    public override void showPage(string page, IReadOnlyList<string> paramsBuf)
-    {
-    }
-
-    public override void loadNotificationPage(QVNotification notification)
-    {
-    }
-
-    public override void initFromSettings()
-    {
-    }
-
-    protected override QVAdMgr? createAdMgr() => null;
+    protected override string getRidePage() => PAGE_VR_GAMEPLAY;
 
     /// <summary>Places the current screen at the engine camera's world position, in this root's own space.</summary>
     public void refreshUIPosition()

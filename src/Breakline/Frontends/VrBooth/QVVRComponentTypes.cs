@@ -1,6 +1,7 @@
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui.Templates;
+using Breakline.Session.Hud;
 
 namespace Breakline.Frontends.VrBooth;
 
@@ -10,11 +11,13 @@ public static class QVVRComponentTypes
     public static void Register(ComponentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        // The ride HUD's widgets (barrel panel, maneuver card, timing stars), as the desktop ride uses them.
+        Session.QVSessionComponentTypes.Register(registry);
         registry.Register("QVVRGamePlayView", () => new QVVRGamePlayView(), b => KXUiTemplateTypes.ScreenView(b)
             .Node("m_firstLoading", (c, v) => c.m_firstLoading = v)
             .Node("m_loading", (c, v) => c.m_loading = v)
             .Node("m_countdownWidget", (c, v) => c.m_countdownWidget = v)
-            .Node("m_barrelInfos", (c, v) => c.m_barrelInfos = v)
+            .Component<QVBarrelProgressionWidget>("m_barrelInfos", (c, v) => c.m_barrelInfos = v)
             .Node("m_speedWidget", (c, v) => c.m_speedWidget = v)
             .Node("m_balanceWidget", (c, v) => c.m_balanceWidget = v)
             .Node("m_scoreWidget", (c, v) => c.m_scoreWidget = v)
@@ -22,7 +25,7 @@ public static class QVVRComponentTypes
             .Component<KXUIProgressBar>("m_balanceBar", (c, v) => c.m_balanceBar = v)
             .Node("m_hud", (c, v) => c.m_hud = v)
             .Node("m_hudSpeedProgress", (c, v) => c.m_hudSpeedProgress = v)
-            .Node("m_trickDoneWidget", (c, v) => c.m_trickDoneWidget = v)
+            .Component<QVTrickDoneWidget>("m_trickDoneWidget", (c, v) => c.m_trickDoneWidget = v)
             .Component<KXTextMP>("m_lblScore", (c, v) => c.m_lblScore = v)
             .Node("m_screenWelcome", (c, v) => c.m_screenWelcome = v)
             .Node("m_screenWaveSelection", (c, v) => c.m_screenWaveSelection = v)

@@ -2,6 +2,7 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
 using Breakline.Session;
+using Breakline.Session.Hud;
 
 namespace Breakline.Frontends.VrBooth;
 
@@ -24,7 +25,8 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public const float TIMER_PERIOD = 0.25f;
 
 
-    public SceneNode? m_barrelInfos;
+    /// <summary>The barrel panel: length, depth and claim in the barrel, then the points it made.</summary>
+    public QVBarrelProgressionWidget? m_barrelInfos;
     public SceneNode? m_speedWidget;
     public SceneNode? m_balanceWidget;
     public SceneNode? m_scoreWidget;
@@ -32,7 +34,8 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public KXUIProgressBar? m_balanceBar;
     public SceneNode? m_hud;
     public SceneNode? m_hudSpeedProgress;
-    public SceneNode? m_trickDoneWidget;
+    /// <summary>The card of a landed maneuver.</summary>
+    public QVTrickDoneWidget? m_trickDoneWidget;
     public KXTextMP? m_lblScore;
     public SceneNode? m_screenWelcome;
     public SceneNode? m_screenWaveSelection;
@@ -261,6 +264,7 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public void init(QVGamePlayScoreMgr _scoreMgr, bool _alwaysShowBalance, bool _hideSpeed, bool _hideHud)
     {
         __scoreMgr = _scoreMgr;
+        m_barrelInfos?.init(_scoreMgr as IQVRideScoring);
         _ = s_scoreTexts.Value;
         __alwaysShowBalance = _alwaysShowBalance;
         __hideSpeed = _hideSpeed;
@@ -291,26 +295,49 @@ public sealed class QVVRGamePlayView : QVGamePlayView
         m_speedBar?.setValue(_value);
     }
 
-    public override void showTubeInfos(bool _useTween) => m_barrelInfos?.SetActive(true);
+    public override void showTubeInfos(bool _useTween)
+    {
+        m_barrelInfos?.reset("", "");
+        m_barrelInfos?.show(_useTween);
+    }
 
-    public void showTubeInfosSuccess() => m_barrelInfos?.SetActive(false);
+    /// <summary>The barrel made: its points for <see cref="QVGamePlayHUD.BARREL_OVER_DURATION"/> seconds, then the panel goes.</summary>
+    public void showTubeInfosSuccess() => m_barrelInfos?.showBarrelOver(true, QVGamePlayHUD.BARREL_OVER_DURATION);
 
     public override void showGameplayOnStart()
     {
-        m_barrelInfos?.SetActive(false);
-        m_trickDoneWidget?.SetActive(false);
+        m_barrelInfos?.hide(false);
+        m_trickDoneWidget?.hide(false);
     }
 
-    public void hideTrickAndBarrel() => showGameplayOnStart();
+    /// <summary>A fall: the barrel panel and the maneuver card go.</summary>
+    public void hideTrickAndBarrel()
+    {
+        m_barrelInfos?.hide(true);
+        m_trickDoneWidget?.hide(true);
+    }
 
-    public void showTrickDone() => m_trickDoneWidget?.SetActive(true);
+    /// <summary>The maneuver just scored, on its card for <see cref="QVGamePlayHUD.TRICK_DONE_DURATION"/> seconds.</summary>
+    public void showTrickDone()
+    {
+        if (__scoreMgr is IQVRideScoring scores)
+        {
+            m_trickDoneWidget?.show(scores, QVGamePlayHUD.TRICK_DONE_DURATION);
+        }
+    }
 
     public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
     {
-        if (m_barrelInfos != null && !m_barrelInfos.ActiveSelf)
+        if (m_barrelInfos == null)
         {
-            m_barrelInfos.SetActive(true);
+            return;
         }
+        if (!m_barrelInfos.isActive())
+        {
+            m_barrelInfos.reset("", "");
+            m_barrelInfos.show(false);
+        }
+        m_barrelInfos.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
     }
 
     public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType)

@@ -20,6 +20,9 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
     /// <summary>Room for any length shown, up to the largest float in full digits.</summary>
     public const int LENGTH_CHARS = 64;
 
+    // Lengths written without the float format; beyond, a decimal made from a float no longer holds its hundredths.
+    private const float MAX_HAND_FORMATTED = 10000f;
+
     public KXTextMP? m_length;
     public KXTextMP? m_score;
     public KXUIProgressBar? m_depthNormal;
@@ -99,8 +102,25 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
     }
 
     /// <summary>Writes the length as the HUD shows it into <paramref name="_into"/> (<see cref="LENGTH_CHARS"/> long) and gives its length.</summary>
-    public static int FormatLength(float _length, Span<char> _into) =>
-        _into.TryWrite(CultureInfo.InvariantCulture, $"{_length:0.00} sec", out var written) ? written : 0;
+    public static int FormatLength(float _length, Span<char> _into)
+    {
+        // A float's custom format makes garbage on every call, and a barrel's length changes every frame: the
+        // hundredths of a length a barrel can have are written by hand. The format rounds the float's shortest
+        // decimal half away from zero; a decimal made from the float holds that decimal.
+        if (!(_length >= 0f && _length < MAX_HAND_FORMATTED) || _into.Length < 32)
+        {
+            return _into.TryWrite(CultureInfo.InvariantCulture, $"{_length:0.00} sec", out var any) ? any : 0;
+        }
+        var value = (long)Math.Round((decimal)_length * 100m, MidpointRounding.AwayFromZero);
+        var at = 0;
+        (value / 100).TryFormat(_into[at..], out var digits, default, CultureInfo.InvariantCulture);
+        at += digits;
+        _into[at++] = '.';
+        _into[at++] = (char)('0' + (value % 100 / 10));
+        _into[at++] = (char)('0' + (value % 10));
+        " sec".AsSpan().CopyTo(_into[at..]);
+        return at + 4;
+    }
 
     public void updateDepth(float _distance, float _progressionDeep, float _progressionSuperDeep)
     {

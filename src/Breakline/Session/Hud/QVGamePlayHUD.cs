@@ -18,6 +18,8 @@ public sealed class QVGamePlayHUD : Component
     public const string TXT_EXTRA_ON = "page_gameplay_lbl_extra_on";
     public const string TXT_EXTRA_OFF = "page_gameplay_lbl_extra_off";
     public const string TXT_SECTION = "page_gameplay_lbl_section";
+    public const string COLOR_EXTRA_ON = "txt_blue_highlight";
+    public const string COLOR_EXTRA_OFF = "txt_light";
 
     public SceneNode? m_hud;
     public SceneNode? m_scoreWidget;
@@ -141,13 +143,17 @@ public sealed class QVGamePlayHUD : Component
         {
             __shownExtra = extra;
             m_moreInfoExtra?.setText(_extraActivated ? TXT_EXTRA_ON : TXT_EXTRA_OFF, true);
+            m_moreInfoExtra?.setColor(_extraActivated ? COLOR_EXTRA_ON : COLOR_EXTRA_OFF);
         }
         if (!string.Equals(_sectionName, __shownSection, StringComparison.Ordinal))
         {
             __shownSection = _sectionName ?? "";
-            m_moreInfoSectionName?.setTextRaw(KXLocalization.LocalizeAndReplace(TXT_SECTION, __shownSection));
+            m_moreInfoSectionName?.setTextRaw(FormatSection(__shownSection));
         }
     }
+
+    /// <summary>The wave-section line as the ride HUDs show it.</summary>
+    public static string FormatSection(string _sectionName) => KXLocalization.LocalizeAndReplace(TXT_SECTION, _sectionName ?? "");
 
     public void hideMoreInfo()
     {

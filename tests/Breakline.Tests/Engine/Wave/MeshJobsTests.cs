@@ -105,7 +105,7 @@ public class MeshJobsTests
         VertexJob(v, columns, ROWS, rowStart: 3, firstRowX: 1.5f).Execute(0);
         var x = new float[BONES];
         var y = new float[BONES];
-        QVColumnProfile.Build(tx, ty, BONES, POSES, HOLLOW, STRIDE, 0.035749998f, 0.037908f, height, hollow, phase, flattening, 1.5f, x, y);
+        QVColumnProfile.Build(new QVProfileTable(tx, ty, BONES, POSES, HOLLOW, STRIDE, 0.035749998f, 0.037908f), height, hollow, phase, flattening, 1.5f, x, y);
         Assert.Equal(x, v.Skip(3).Take(BONES).Select(p => p.pos.X));
         Assert.Equal(y, v.Skip(3).Take(BONES).Select(p => p.pos.Y));
     }

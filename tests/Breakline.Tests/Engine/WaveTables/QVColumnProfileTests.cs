@@ -17,7 +17,7 @@ public class QVColumnProfileTests
     {
         var x = new float[50];
         var y = new float[50];
-        QVColumnProfile.Build(QVWaveData.TRANSLATE_X, QVWaveData.TRANSLATE_Y, 50, 6, 6, 300, ScaleX, ScaleY, height, hollow, phase, flattening, firstX, x, y);
+        QVColumnProfile.Build(new QVProfileTable(QVWaveData.TRANSLATE_X, QVWaveData.TRANSLATE_Y, 50, 6, 6, 300, ScaleX, ScaleY), height, hollow, phase, flattening, firstX, x, y);
         return (x, y);
     }
 
@@ -126,7 +126,7 @@ public class QVColumnProfileTests
         Array.Fill(tx, -1f);
         var x = new float[50];
         var y = new float[50];
-        QVColumnProfile.Build(tx, ty, 50, 6, 6, 300, 1f, 1f, 2f, 0f, 0f, 0f, 0f, x, y);
+        QVColumnProfile.Build(new QVProfileTable(tx, ty, 50, 6, 6, 300, 1f, 1f), 2f, 0f, 0f, 0f, 0f, x, y);
         Assert.Equal(-2f * 41, x[40], 1e-4f);
         for (int b = 41; b < 50; b++)
         {

@@ -109,6 +109,41 @@ public sealed class DesktopCommunityMapTests
         Assert.DoesNotContain(backend.Requests, r => r.Target == CREATE);
     }
 
+    // Spot 2's one wave asked for: no answer takes the map offline and back to the play screen; an answer without
+    // the wave shows the spot empty and stays online.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task AWaveThatGotNoAnswerTakesTheMapOfflineWhileAnAnswerWithoutOneShowsTheSpotEmpty(bool failed)
+    {
+        await using var backend = new TestBackend
+        {
+            Script = Script(r => r.Target == COUNT_PER_SPOT ? BackendAnswer.Json(COUNTS)
+                : r.Target != FOR_SPOT_AT ? null
+                : Asked(r).Item1 != 2 ? BackendAnswer.Json(SpotWave(r))
+                : failed ? BackendAnswer.Status(500, "") : BackendAnswer.Json("{\"error\":0}")),
+        };
+        using var player = new MapPlayer(backend);
+        var fe = player.Fe;
+        var (ctrl, view) = player.OpenAt(1, 11);
+        var point = ctrl.findPoint(2)!;
+        view.m_map!.getPins().Single(p => ReferenceEquals(p.getWave(), point)).OnClick.Invoke();
+        if (failed)
+        {
+            fe.RunUntil(() => fe.Ui.getOpenedPopup() != null, "the lost-answer popup");
+            fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM);
+            fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+            Assert.False(Breakline.Online.QVAPI.IS_ONLINE);
+        }
+        else
+        {
+            Wait(fe, ctrl.Loading);
+            Assert.Equal((true, false, false), (view.m_spotPanelContentEmpty!.ActiveSelf, view.m_spotPanelContent!.ActiveSelf, view.m_spotPanelLoading!.ActiveSelf));
+            Assert.Null(fe.Ui.getOpenedPopup());
+            Assert.True(Breakline.Online.QVAPI.IS_ONLINE);
+        }
+    }
+
     [Fact]
     public async Task ConfirmOnAClusterZoomsOnePastItAndShowsItsClosestSpot()
     {

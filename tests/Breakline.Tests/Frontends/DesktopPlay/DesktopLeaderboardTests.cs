@@ -442,6 +442,40 @@ public sealed class DesktopLeaderboardTests
         }
     }
 
+    // What the board's information request gets: no answer takes the client offline and back to the play screen;
+    // an answer without a board says there is none and stays online.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task TheDetailBoardGoesOfflineOnlyWhenItsInformationGetsNoAnswer(bool failed)
+    {
+        await using var backend = Backend(r => r.Target == INFO ? (failed ? "{\"internal_error\":true}" : "{\"error\":0}") : null);
+        var (fe, owner) = At(backend, false);
+        using (owner)
+        {
+            fe.Ui.show_leaderboard("xp");
+            fe.RunUntilScreen(QVLeaderboardDetailCtrl.SCREEN_CODE);
+            var ctrl = (QVLeaderboardDetailCtrl)fe.Ui.getCurrentScreen()!;
+            if (failed)
+            {
+                fe.RunUntilPopup();
+                Assert.Equal(Breakline.Framework.Core.KXLocalization.Localize(QVDesktopApp.TXT_REQUEST_ERROR_TITLE), fe.PopupTitle());
+                fe.Answer(true);
+                fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+                Assert.False(QVAPI.IS_ONLINE);
+            }
+            else
+            {
+                Wait(fe, ctrl.getTask());
+                var view = (QVLeaderboardDetailView)ctrl.getView()!;
+                Assert.True(view.m_notFound!.ActiveSelf);
+                Assert.False(fe.Ui.isPopupOpen());
+                Assert.True(QVAPI.IS_ONLINE);
+            }
+            Assert.DoesNotContain(backend.Requests, r => r.Target == PAGE);
+        }
+    }
+
     // The player's rank on the per-sport board of 45 with ten rows, and the page the centre action opens (none when shown already or unranked).
     [Theory]
     [InlineData(10, -1)]

@@ -355,6 +355,42 @@ public sealed class PhoneRideTests
     }
 
     [Fact]
+    public async Task RetryStartsTheScoreBlockAndBarrelReadoutAfreshFromTheLevelsNewBests()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target is SAVE ? BackendAnswer.Json(RANKING_ANSWER) : BackendAnswer.Json("{\"error\":0}");
+        using var fe = Phone(backend, f =>
+        {
+            var level = f.Progression.getLevelProgression(1, true, QVProgressionLevel.STATUS_CHALLENGE)!;
+            level.setStatus(QVProgressionLevel.STATUS_FREERIDE);
+            level.addFreerideTry(900f, 0f, 0f);
+            f.Progression.save();
+        });
+        var ctrl = OpenLevel(fe, 1);
+        var widget = View(fe).m_scoreInfos!;
+        Ride(ctrl.getScoreMgr(), 10f, 1.5f);
+        fe.Frames(1);
+        Assert.Equal("2500 pts", widget.m_freeridePts!.getShownText());
+        Assert.True(widget.m_freeridePtsNew!.ActiveSelf);
+        // The run is left from inside a barrel, its readout still up.
+        ctrl.onRunEvent(QVEngineRunEvent.BarrelIn(2));
+        Assert.True(View(fe).isTubeInfosShown());
+        EndRun(fe);
+
+        View(fe).onBtnRetry();
+        fe.Run(() => ctrl.getPending());
+        fe.Frames(1);
+
+        // Nothing of the last run is left: its points are gone, and its best is now the level's, shown plainly.
+        Assert.Equal(0f, ctrl.getScoreMgr().getPoints());
+        Assert.Equal("0 pts", widget.m_freeridePts.getShownText());
+        Assert.Equal("0 sec", widget.m_freerideLongest!.getShownText());
+        Assert.False(widget.m_freeridePtsNew.ActiveSelf);
+        Assert.Equal("2500 pts", widget.m_freeridePtsHigh!.getShownText());
+        Assert.False(View(fe).isTubeInfosShown());
+    }
+
+    [Fact]
     public async Task ARunNoLongerInTheSavedChallengeShowsTheErrorTitleAndNext()
     {
         await using var backend = new TestBackend();

@@ -25,7 +25,8 @@ internal sealed class ShowcaseFixture : IDisposable
     private readonly List<(FieldInfo Field, object? Value)> m_tuning = new();
 
     /// <param name="_cache">Writes what the store holds before the showcase starts.</param>
-    public ShowcaseFixture(Action<KeyValueStore>? _cache = null)
+    /// <param name="_quality">The drawing quality the program would pass from --quality.</param>
+    public ShowcaseFixture(Action<KeyValueStore>? _cache = null, int _quality = DesktopOptions.DEFAULT_QUALITY)
     {
         foreach (var sport in new[] { QVLauncher.SPORT_SURF, QVLauncher.SPORT_BODYBOARD })
         {
@@ -38,7 +39,7 @@ internal sealed class ShowcaseFixture : IDisposable
             }
         }
         _cache?.Invoke(Dev.Host.Store);
-        (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host) ?? throw new InvalidOperationException("the showcase could not be built");
+        (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host, _quality) ?? throw new InvalidOperationException("the showcase could not be built");
     }
 
     public ScriptedDevices Dev { get; } = new(1f / 60f);

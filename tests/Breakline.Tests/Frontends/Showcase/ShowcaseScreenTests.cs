@@ -1,5 +1,6 @@
 using Breakline.Engine.Presentation;
 using Breakline.Engine.Ride;
+using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Showcase;
@@ -37,6 +38,18 @@ public class ShowcaseScreenTests
         Assert.Equal(QVCameraTemplates.CAMERA_STRAIGHT_CLOSE, showcase.Launcher.getSelectedCameraCode());
         Assert.Same(showcase.Ride.Display, showcase.Ride.Rider.getRiderDisplay());
         Assert.True(showcase.Bodyboard.IsHidden);
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(2, false, 1280 * 720)]
+    [InlineData(3, true, 1280 * 720)]
+    public void TheShowcaseExploresAtTheQualityItIsGiven(int _quality, bool _mirrorAndTrail, int _scenePixels)
+    {
+        using var showcase = new ShowcaseFixture(_quality: _quality).Start();
+        var renderSet = showcase.Ride.RenderSet;
+        Assert.Equal(_mirrorAndTrail, renderSet.WaterEffectsCamera.Enabled);
+        Assert.Equal(_scenePixels, showcase.Dev.Host.Render.MaxScreenPixels);
     }
 
     [Fact]
@@ -267,6 +280,33 @@ public class ShowcaseScreenTests
         Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(Frame, 60));
         var shown = string.Concat(view.m_scoreDigits.Select(d => d!.Text));
         Assert.Equal(score.getScore().ToString(System.Globalization.CultureInfo.InvariantCulture), shown);
+    }
+
+    [Fact]
+    public void TheBarrelPanelAndTheTrickCardShowTheRidesOwnValuesForTwoSeconds()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        var view = showcase.View;
+        var score = showcase.Ctrl.getScoreMgr();
+        view.showGameplayOnStart();
+        Assert.False(view.m_barrelInfos!.isActive());
+        Assert.False(view.m_trickDoneWidget!.isActive());
+        Breakline.Tests.Session.RideCardChecks.ABarrelAndAManeuverShowTheirOwnValuesForTwoSeconds(score, view.m_barrelInfos, view.m_trickDoneWidget,
+            () => view.showTubeInfos(true), length => view.updateBarrel(length, 2, true, 1f, 0.3f, 1f, 1.2f), view.showTubeInfosSuccess,
+            () => view.showTrickDone(score), frames => showcase.Dev.Host.RunFrames(frames));
+    }
+
+    [Fact]
+    public void TheMoreInfoPanelNamesTheSectionAndColoursTheExtraLine()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        var view = showcase.View;
+        view.updateMoreInfo("cam_straight_close", false, "outside");
+        Assert.Equal(KXLocalization.LocalizeAndReplace("page_gameplay_lbl_section", "outside"), view.m_moreInfoSectionName!.getShownText());
+        Assert.Equal(KXStylesheet.GetColor("txt_light"), view.m_moreInfoExtra!.Text!.Color);
+        view.updateMoreInfo("cam_straight_close", true, "outside");
+        Assert.Equal(KXLocalization.Localize("page_gameplay_lbl_extra_on"), view.m_moreInfoExtra.getShownText());
+        Assert.Equal(KXStylesheet.GetColor("txt_blue_highlight"), view.m_moreInfoExtra.Text.Color);
     }
 
     [Fact]

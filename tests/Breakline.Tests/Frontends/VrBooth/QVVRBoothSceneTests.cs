@@ -7,6 +7,7 @@ using Breakline.Host.Logging;
 using Breakline.Session;
 using Breakline.Tests.Engine.Ride;
 using Breakline.Tests.Framework.Ui;
+using Breakline.Tests.Session;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.VrBooth;
@@ -105,5 +106,20 @@ public sealed class QVVRBoothSceneTests : IDisposable
         // The session clock and the score on screen run all along.
         Assert.True(ctrl.getView()!.isTimerRunning());
         Assert.Equal(0, SteadyState.AllocatedBytes(__dev.Frame, 20, 6));
+        // Those frames were in the barrel: its panel's length, changing every frame, made no garbage either.
+        Assert.True(ctrl.getView()!.m_barrelInfos!.isActive());
+    }
+
+    [Fact]
+    public void TheBarrelPanelAndTheTrickCardShowTheRidesOwnValuesForTwoSeconds()
+    {
+        using var log = Log.Capture();
+        var view = Open(log).getView()!;
+        var score = view.getScoreMgr()!;
+        view.showGameplayOnStart();
+        Assert.False(view.m_barrelInfos!.isActive());
+        RideCardChecks.ABarrelAndAManeuverShowTheirOwnValuesForTwoSeconds(score, view.m_barrelInfos, view.m_trickDoneWidget,
+            () => view.showTubeInfos(true), length => view.updateBarrel(length, 2, true, 1f, 0.3f, 1f, 1.2f), view.showTubeInfosSuccess,
+            view.showTrickDone, frames => __dev.Host.RunFrames(frames));
     }
 }

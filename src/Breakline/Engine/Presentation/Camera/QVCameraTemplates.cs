@@ -62,6 +62,8 @@ public sealed class QVCameraTemplates
         addCamera(CAMERA_BARREL_FRONT, new(0f, 0f, 3.5f), new(0f, 180f, 0f), 40f, true, TRANSFORM_TO_FOLLOW);
         addCamera(CAMERA_BARREL_FRONT_FAR, new(0f, 0f, 6f), new(0f, 180f, 0f), 40f, true, TRANSFORM_TO_FOLLOW);
         addCamera(CAMERA_VR, Vector3.Zero, Vector3.Zero, 120f, true, TRANSFORM_TO_FOLLOW);
-        addCamera(CAMERA_BARREL_TIME, new(0.8f, 0.4f, 1.5f), new(0f, 270f, 0f), 60f, false, TRANSFORM_BOARD_BODY);
+        // Ahead of the board on the shoulder, looking back along the way the rider came, so the barrel and the face
+        // stand in the picture; turned to the beach (yaw 270) it saw only flat water in front of the wave.
+        addCamera(CAMERA_BARREL_TIME, new(0.8f, 0.4f, 1.5f), new(0f, 180f, 0f), 60f, false, TRANSFORM_BOARD_BODY);
     }
 }

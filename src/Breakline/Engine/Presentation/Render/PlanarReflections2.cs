@@ -27,6 +27,13 @@ public sealed class PlanarReflections2 : Component
 
     public static readonly int _PlanarReflectionLeftID = ShaderProperty.Id("_PlanarReflectionTexture");
 
+    /// <summary>
+    /// The mirror's height, the height above it over which what it mirrors fades out, and 1 while the mirrored
+    /// scene is drawn: every shader fades what stands high above the mirror, and the water shows the mirror only
+    /// where its surface lies near that height.
+    /// </summary>
+    public static readonly int MirrorFadeId = ShaderProperty.Id("_MirrorFade");
+
     /// <summary>1 while a reflection texture is there to read, 0 once reflections stop: the water shader mixes it in by this.</summary>
     public static readonly int PlanarReflectionShownId = ShaderProperty.Id("_PlanarReflectionShown");
 
@@ -57,6 +64,12 @@ public sealed class PlanarReflections2 : Component
 
     /// <summary>The reflection is cleared to the sky; else to nothing, and the water keeps its own colour where nothing is reflected.</summary>
     public bool includeSkybox;
+
+    /// <summary>
+    /// Height above the mirror over which what it mirrors fades out, and over which the water stops showing it: the
+    /// mirror stands at still-water height, so it is true only of what stands near the flat sea.
+    /// </summary>
+    public float fadeHeight = 0.9f;
 
     /// <summary>Distance beyond which the reflection draws nothing.</summary>
     public float renderRange = 500f;
@@ -254,6 +267,8 @@ public sealed class PlanarReflections2 : Component
         UpdatePerspective(camera, reflection);
         SetClear(reflection);
         world.InvertCulling = true;
+        var mirrorHeight = MirrorHeight;
+        world.SetGlobalVector(MirrorFadeId, new Vector4(mirrorHeight, fadeHeight, 1f, 0f));
         try
         {
             world.RenderSingleCamera(reflection);
@@ -261,6 +276,7 @@ public sealed class PlanarReflections2 : Component
         finally
         {
             world.InvertCulling = false;
+            world.SetGlobalVector(MirrorFadeId, new Vector4(mirrorHeight, fadeHeight, 0f, 0f));
         }
         ReflectionRenders++;
         world.SetGlobalTexture(_PlanarReflectionLeftID, reflection.TargetTexture);
@@ -338,6 +354,9 @@ public sealed class PlanarReflections2 : Component
             camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
         }
     }
+
+    /// <summary>The height of the mirror plane.</summary>
+    public float MirrorHeight => (waterObject?.Node.Position.Y ?? 0f) + offset;
 
     /// <summary>Places the reflection camera as the mirror of <paramref name="source"/> in the water plane, with its near plane on the water.</summary>
     public void UpdatePerspective(Camera source, Camera reflection)

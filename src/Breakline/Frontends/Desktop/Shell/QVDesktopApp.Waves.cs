@@ -150,16 +150,19 @@ public sealed partial class QVDesktopApp
     }
 
     /// <summary>The wave at an index of a spot; offline, the packaged one.</summary>
-    public async Task<QVConfigWave?> getWaveForSpotAt(int _spotId, int _index)
+    public async Task<QVConfigWave?> getWaveForSpotAt(int _spotId, int _index) => (await tryGetWaveForSpotAt(_spotId, _index)).Record;
+
+    /// <summary>As <see cref="getWaveForSpotAt"/>, telling a request without an answer from a spot without that wave.</summary>
+    public async Task<QVRecordAnswer<QVConfigWave>> tryGetWaveForSpotAt(int _spotId, int _index)
     {
         if (!QVAPI.IS_ONLINE)
         {
             var packaged = getPackagedCommunityWavesAt(_spotId);
-            return _index >= 0 && _index < packaged.Count ? packaged[_index] : null;
+            return new(_index >= 0 && _index < packaged.Count ? packaged[_index] : null, false);
         }
-        var wave = await QVAPI.CommunityWave_GetForSpotAt(_spotId, _index);
-        populateWave(wave);
-        return wave;
+        var answer = await QVAPI.CommunityWave_TryGetForSpotAt(_spotId, _index);
+        populateWave(answer.Record);
+        return answer;
     }
 
     /// <summary>

@@ -145,8 +145,10 @@ public sealed partial class QVDesktopApp : QVApp, IQVDesktopAppHooks
         else
         {
             QVAPI.GoOffline();
-            await ui.show_popup_informationAsync(TXT_START_OFFLINE_TITLE, TXT_START_OFFLINE_CONTENT);
+            // The loading cover goes first: over the popup it would take the player's click and key, and the
+            // start would wait for good on a popup nobody can close.
             ui.stopLoading();
+            await ui.show_popup_informationAsync(TXT_START_OFFLINE_TITLE, TXT_START_OFFLINE_CONTENT);
         }
         await verifyLoadouts();
         ui.showMonitoringTools(true);
@@ -178,19 +180,14 @@ public sealed partial class QVDesktopApp : QVApp, IQVDesktopAppHooks
         await ui.show_popup_informationAsync(TXT_GOONLINE_TITLE, TXT_GOONLINE_OK);
         ui.startLoading();
         await ui.setLoadingStatusAsync(TXT_PROGRESS_START_SESSION, true);
-        // The queue, the sport and the reload wait for a session that went well: a refused one leaves them for later.
-        if (await startSessionAndSyncProgression(true))
-        {
-            await saveOfflineData();
-            await ui.setLoadingStatusAsync(TXT_PROGRESS_SET_SPORT, true);
-            await setSelectedSport(getSelectedSport(), true);
-            ui.stopLoading();
-            ui.reloadAfterConnectionChange();
-        }
-        else
-        {
-            ui.stopLoading();
-        }
+        // The service answered the check, so the queue, the sport and the reload go ahead even when it refuses the
+        // session: the rides and the sport need the connection, not the session's catalogue.
+        await startSessionAndSyncProgression(true);
+        await saveOfflineData();
+        await ui.setLoadingStatusAsync(TXT_PROGRESS_SET_SPORT, true);
+        await setSelectedSport(getSelectedSport(), true);
+        ui.stopLoading();
+        ui.reloadAfterConnectionChange();
         ui.showConnectionStatus(QVAPI.IS_ONLINE);
     }
 

@@ -131,6 +131,52 @@ public sealed class DesktopSessionTests
         }
     }
 
+    [Fact]
+    public async Task GoingOnlineAfterARefusedSessionStillUploadsTheQueueSendsTheSportAndReloadsTheScreen()
+    {
+        await using var backend = new TestBackend();
+        var down = true;
+        backend.Script = r => r.Target switch
+        {
+            _ when down => BackendAnswer.Reset(),
+            SESSION => BackendAnswer.Json("{\"error\":3}"),
+            RIDE_UPLOAD => BackendAnswer.ScoreSaved(),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+        var (root, tokens) = SignedInWithRides(backend.BaseUrl, ("42", 100));
+        try
+        {
+            using var fe = new DesktopFrontEnd(backend.BaseUrl, root, tokens);
+            fe.RunUntilPopup();
+            fe.Answer(true);
+            fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
+            Assert.False(QVAPI.IS_ONLINE);
+            var before = backend.Requests.Count;
+
+            // The service is back but refuses the session: the connection itself is there.
+            down = false;
+            var online = fe.App.changeConnectionStatusToOnline();
+            fe.RunUntilPopup();
+            fe.Answer(true);
+            fe.RunUntil(() => online.IsCompleted, "going online");
+
+            var sent = backend.Requests.Skip(before).Select(r => r.Target).ToList();
+            Assert.Contains(SESSION, sent);
+            var upload = Assert.Single(backend.Requests.Skip(before), r => r.Target == RIDE_UPLOAD);
+            Assert.Equal(100, upload.Payload!.Value.GetProperty("pts").GetInt32());
+            Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
+            Assert.Contains("/api/gear_set_sport/", sent);
+            Assert.True(sent.IndexOf(SESSION) < sent.IndexOf(RIDE_UPLOAD) && sent.IndexOf(RIDE_UPLOAD) < sent.IndexOf("/api/gear_set_sport/"));
+            Assert.Equal(QVDesktopAppUI.PAGE_PLAY, fe.Screen);
+            Assert.True(fe.Ui.getCurrentScreenParams()?.GetValueOrDefault(QVDesktopAppUI.PARAM_FORCE_RELOAD) is true, "The screen was not reloaded");
+            Assert.True(QVAPI.IS_ONLINE);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     /// <summary>The offline store, counting how often it is written.</summary>
     private sealed class CountingStore(IQVOfflineStore inner) : IQVOfflineStore
     {

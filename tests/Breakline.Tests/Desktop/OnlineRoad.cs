@@ -1,0 +1,121 @@
+using System.Globalization;
+using Breakline.Tests.Online;
+using Breakline.Tests.TestSupport;
+
+namespace Breakline.Tests.Desktop;
+
+/// <summary>
+/// One player's road through the running program against a sample service of its own: a data folder kept across
+/// the program's runs (the next start finds what the last one saved), each run scripted by frame on the 1280x720
+/// layout and scaled to the window, its last frame and its log given back.
+/// </summary>
+internal sealed class OnlineRoad : IAsyncDisposable
+{
+    private readonly DirectoryInfo __folder;
+    private readonly List<string> __script = new();
+
+    public OnlineRoad(int width, string frontend = "desktop")
+    {
+        Width = width;
+        Frontend = frontend;
+        Service = new SampleService();
+        __folder = Directory.CreateTempSubdirectory("breakline-road-");
+    }
+
+    public SampleService Service { get; }
+
+    public int Width { get; }
+
+    public string Frontend { get; }
+
+    public string DataDir => Path.Combine(__folder.FullName, "data");
+
+    /// <summary>Window pixels per pixel of the 1280-wide layout.</summary>
+    public float Scale => Width / 1280f;
+
+    /// <summary>A box of the 1280x720 layout as it lands in the window.</summary>
+    public ScreenBox Box(int left, int top, int right, int bottom) =>
+        new((int)(left * Scale), (int)(top * Scale), (int)(right * Scale), (int)(bottom * Scale));
+
+    public static int Area(ScreenBox box) => (box.Right - box.Left) * (box.Bottom - box.Top);
+
+    /// <summary>A click at a point of the layout (a drag that does not move; it takes eleven frames).</summary>
+    public OnlineRoad Click(int x, int y, int frame)
+    {
+        var px = (int)(x * Scale);
+        var py = (int)(y * Scale);
+        __script.Add("--drag");
+        __script.Add(string.Create(CultureInfo.InvariantCulture, $"{px},{py}:{px},{py}@{frame}"));
+        return this;
+    }
+
+    /// <summary>Text typed into the focused field at a frame.</summary>
+    public OnlineRoad Type(string text, int frame)
+    {
+        __script.Add("--type");
+        __script.Add(text + "@" + frame.ToString(CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    public OnlineRoad Press(string key, int frame)
+    {
+        __script.Add("--press");
+        __script.Add(key + "@" + frame.ToString(CultureInfo.InvariantCulture));
+        return this;
+    }
+
+    /// <summary>Runs the program for that many frames with the script given since the last run, then clears the script.</summary>
+    public (PngImage Image, string Output) Run(int frames, params string[] args) => Run(Service.ProgramEnvironment(__folder.FullName), frames, args);
+
+    /// <summary>
+    /// As <see cref="Run(int, string[])"/> with the service out of reach: the settings name an address of this
+    /// machine where nothing listens, so every request fails at once.
+    /// </summary>
+    public (PngImage Image, string Output) RunUnreachable(int frames, params string[] args)
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        var environment = Service.ProgramEnvironment(__folder.FullName);
+        var settings = environment.Values.Single();
+        File.WriteAllText(settings, File.ReadAllText(settings).Replace(Service.BaseUrl, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        return Run(environment, frames, args);
+    }
+
+    /// <summary>The seeded player signed in on the sign-in screen, in a run of its own that ends on the play screen.</summary>
+    public OnlineRoad SignInAsRider()
+    {
+        OnlineAccountRoadWindowTests.SignIn(this, SampleService.RIDER, SampleService.RIDER_PASSWORD);
+        var (_, output) = Run(160);
+        Assert.Equal(["page_intro", "page_user_signin", "page_play"], Screens(output));
+        return this;
+    }
+
+    private (PngImage Image, string Output) Run(Dictionary<string, string> environment, int frames, string[] args)
+    {
+        var height = Frontend == "phone" ? Width * 16 / 9 : Width * 9 / 16;
+        var shot = Path.Combine(__folder.FullName, "shot.png");
+        File.Delete(shot);
+        var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(150), environment,
+            [.. args, .. __script, "--frontend", Frontend, "--fixed-step", "--seed", "7", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+                "--window", Width + "x" + height, "--screenshot", shot, "--data-dir", DataDir]);
+        __script.Clear();
+        Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+        Assert.Empty(Service.Violations());
+        var image = PngImage.Load(shot);
+        Assert.Equal((Width, height), (image.Width, image.Height));
+        return (image, output);
+    }
+
+    /// <summary>The screens the desktop program opened, in order.</summary>
+    public static List<string> Screens(string output) =>
+        output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("[I] [QVDesktopAppUI] Screen ", StringComparison.Ordinal))
+            .Select(l => l["[I] [QVDesktopAppUI] Screen ".Length..].Split(' ')[0]).ToList();
+
+    public async ValueTask DisposeAsync()
+    {
+        await Service.DisposeAsync();
+        __folder.Delete(recursive: true);
+    }
+}
