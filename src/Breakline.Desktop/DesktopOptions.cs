@@ -50,6 +50,12 @@ public sealed partial class DesktopOptions
     /// <summary>Frames (counted from 1) whose pictures are saved too, beside the screenshot, with "-FRAME" before its extension.</summary>
     public List<int> ScreenshotFrames { get; } = new();
 
+    /// <summary>Where the interface's layout is written (one JSON line a reported frame), or none.</summary>
+    public string? LayoutPath { get; private set; }
+
+    /// <summary>Frames (counted from 1) whose layout is written, besides the last.</summary>
+    public List<int> LayoutFrames { get; } = new();
+
     /// <summary>Where player data goes instead of the per-user folder.</summary>
     public string? DataDir { get; private set; }
 
@@ -271,6 +277,10 @@ public sealed partial class DesktopOptions
         if (options.ScreenshotFrames.Count > 0 && options.ScreenshotPath == null)
         {
             return "--screenshot-at goes with --screenshot, whose name it saves beside";
+        }
+        if (options.LayoutFrames.Count > 0 && options.LayoutPath == null)
+        {
+            return "--layout-at goes with --layout, the file it writes to";
         }
         if (options.VrConfigPath != null && options.Frontend != "vrbooth")
         {

@@ -111,6 +111,17 @@ public static class Program
         {
             frameLog.Phases = phase => runner.Renderer?.PhaseTicks(phase) ?? 0;
         }
+        if (options.LayoutPath is { } layoutPath)
+        {
+            File.Delete(layoutPath);
+            window.AfterUiLayout = (frame, width, height, last) =>
+            {
+                if (last || options.LayoutFrames.Contains((int)frame))
+                {
+                    LayoutReport.Append(host, layoutPath, frame, width, height);
+                }
+            };
+        }
         var status = runner.Run();
         frameLog?.LogSummary();
         return status;

@@ -42,6 +42,8 @@ public static class VrBoothScene
         // The popup host is built from its template before the application points the toolkit at them; the booth
         // runs without one rather than not at all.
         var popups = QVInterfaceStart.Start(_host, types, "VrBoothScene", _readTexts: false);
+        // The display probe the booth's start waits for, as every front-end's does.
+        scene.CreateNode("Display").AddComponent(new KXDisplayManager());
         var ui = new QVVRAppUI(appHost, new QVDesktopRideRules(), _configPath, _configFiles)
         {
             m_pageRoot = scene.CreateNode("Pages"),

@@ -24,9 +24,9 @@ namespace Breakline.Desktop;
 /// </summary>
 internal static class WorldMapScene
 {
-    /// <summary>Where the map opens: over the sample spots, close enough to see the coast near them.</summary>
-    public const double START_LAT = 14.785;
-    public const double START_LON = -17.45;
+    /// <summary>Where the map opens: over Supertubos, close enough to see Portugal's coast and Spain's.</summary>
+    public const double START_LAT = 39.359;
+    public const double START_LON = -9.37;
     public const float START_ZOOM = 5f;
 
     public static bool Build(GameHost host)
@@ -61,7 +61,7 @@ internal static class WorldMapScene
         map.m_map!.SetZoom(START_ZOOM);
         map.flyTo(START_LAT, START_LON, false);
 
-        var points = SamplePoints(host);
+        var points = PackagedPoints(host);
         void Choose(IQVMapPoint point)
         {
             map.select(point);
@@ -99,7 +99,7 @@ internal static class WorldMapScene
     }
 
     // The catalogue's spots, clustered as the community-wave map shows them.
-    private static List<IQVMapPoint> SamplePoints(GameHost host)
+    private static List<IQVMapPoint> PackagedPoints(GameHost host)
     {
         var content = JSONObject.Parse(host.Resources.LoadText(QVContentCatalogue.PACKAGED_CONTENT_PATH));
         var spots = new QVConfigSpotMgr();

@@ -41,6 +41,12 @@ public sealed class WindowOptions
         return path[..^extension.Length] + "-" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
     }
 
+    /// <summary>
+    /// Told after each frame's interface is laid out for the window, before it is drawn, with the frame's number
+    /// (counted from 1), the window's size and whether it is the last frame: a scripted run reads the layout there.
+    /// </summary>
+    public Action<long, int, int, bool>? AfterUiLayout { get; set; }
+
     /// <summary>Escape closes the window (test scenes); the game keeps Escape for its own menus.</summary>
     public bool QuitOnEscape { get; set; }
 

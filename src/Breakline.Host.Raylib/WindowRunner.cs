@@ -258,6 +258,7 @@ public sealed class WindowRunner
             {
                 canvases[i].UpdateLayout(new System.Numerics.Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
             }
+            m_options.AfterUiLayout?.Invoke(FrameCount + 1, RL.GetScreenWidth(), RL.GetScreenHeight(), last);
             m_uiBuilder.Build(m_host.Scene, m_uiList);
             // In screen units, as the pointer and the layout count: raylib's 2D drawing and scissor scale from there.
             ui.Draw(m_uiList, RL.GetScreenWidth(), RL.GetScreenHeight());

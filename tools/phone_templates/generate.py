@@ -147,6 +147,10 @@ def page_gameplay():
         "m_btnNext": "@EndCard/Next", "m_btnBack": "@EndCard/Back", "m_btnRetry": "@EndCard/Retry",
         "m_btnFall": "@Fall", "m_hud": "@Hud", "m_hudSpeedProgress": "@Speed", "m_btnAutotakeoff": "@Controls/Takeoff",
         "m_freerideRanking": "@EndCard/Ranking#QVRankingWidget", "m_btnChallengeFriends": "@EndCard/ChallengeFriends",
+        "m_endCardPoints": "@EndCard/Points/Value#KXText", "m_endCardTotal": "@EndCard/Total/Value#KXText",
+        "m_endCardLongest": "@EndCard/Longest/Value#KXText", "m_endCardChallenge": "@EndCard/Challenge",
+        "m_endCardChallengeGoal": "@EndCard/Challenge/Goal#KXText", "m_endCardChallengeResult": "@EndCard/Challenge/Result#KXText",
+        "m_endCardRankingLabel": "@EndCard/RankingLabel",
         "m_showAd": False,
     }
     # References name nodes from the template's root, under the page's content.
@@ -168,10 +172,28 @@ def page_gameplay():
             kx_button("Speed", "Content/Controls/Balance", rect((1, 0), (1, 0), (1, 0), (0, 0), (120, 140)), "page_gameplay_btn_speed", BLUE, 24),
         ]),
     ])
-    end_card = node("EndCard", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (508, 640)), [image(PANEL, sprite=True)], [
-        text("Title", top(24, 70, 24), "", 40, WHITE, "MiddleCenter"),
-        {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -110), (484, 352)), "active": False},
-        button("ChallengeFriends", bottom(112, 64), "page_gameplay_btn_challenge_friends", t, "onBtnChallengeFriends", ORANGE, 24, False),
+    def result_row(name, y, code):
+        """One value of the ride on the end card: its label on the left, the value on the right."""
+        return node(name, top(y, 36, 24), None, [
+            text("Label", rect((0, 0), (0.6, 1), (0, 0.5), (0, 0), (0, 0)), code, 22, LIGHT),
+            text("Value", rect((0.6, 0), (1, 1), (1, 0.5), (0, 0), (0, 0)), "", 26, WHITE, "MiddleRight"),
+        ])
+    # Under the score block: the title, the ride's values, then the challenge's result on a challenge ride or the
+    # level's ranking (and the way to challenge friends) on a free ride, and the buttons at the foot.
+    end_card = node("EndCard", rect((0, 0), (1, 1), (0.5, 0.5), (0, -94), (-32, -228)), [image(PANEL, sprite=True)], [
+        text("Title", top(12, 56, 24), "", 38, WHITE, "MiddleCenter"),
+        result_row("Points", 76, "page_gameplay_lbl_points"),
+        result_row("Total", 114, "page_gameplay_lbl_total"),
+        result_row("Longest", 152, "page_gameplay_lbl_longest"),
+        node("Challenge", top(204, 96, 24), [image(PANEL_DARK, sprite=True, raycast=False)], [
+            text("Label", rect((0, 1), (1, 1), (0.5, 1), (0, -6), (-24, 30)), "page_gameplay_endcard_lbl_challenge", 20, LIGHT),
+            text("Goal", rect((0, 0), (0.62, 0), (0, 0), (12, 10), (-12, 44)), "", 24, WHITE),
+            text("Result", rect((0.62, 0), (1, 0), (1, 0), (-12, 10), (-12, 44)), "", 28, WHITE, "MiddleRight"),
+        ], False),
+        text("RankingLabel", top(196, 30, 24), "page_gameplay_endcard_lbl_ranking", 20, LIGHT),
+        {"name": "Ranking", "template": "ui/widgets/ranking_widget",
+         "rect": dict(rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -228), (560, 352)), scale=[0.86, 0.86, 1]), "active": False},
+        button("ChallengeFriends", bottom(104, 60), "page_gameplay_btn_challenge_friends", t, "onBtnChallengeFriends", ORANGE, 24, False),
         button("Next", bottom(24, 72), "page_gameplay_btn_next", t, "onBtnNext", BLUE, 30),
         button("Back", rect((0, 0), (0.5, 0), (0.5, 0), (0, 24), (-36, 72)), "page_gameplay_btn_back", t, "onBtnBack", GREY, 28),
         button("Retry", rect((0.5, 0), (1, 0), (0.5, 0), (0, 24), (-36, 72)), "page_gameplay_btn_retry", t, "onBtnRetry", BLUE, 28),

@@ -93,7 +93,7 @@ def page():
         "m_challengeGoals": "@ChallengeGoals#QVChallengeGroupWidget", "m_tournamentInfoArea": "@Tournament",
         "m_tournamentName": "@Tournament/Name#KXText", "m_tournamentDescr": "@Tournament/Descr#KXText",
         "m_endCard": "@EndCard", "m_endCardLoading": "@EndCardLoading", "m_endCardTopLeftHUD": "@EndCard/TopLeft",
-        "m_endCardTopRightHUD": "@EndCard/TopRight", "m_endCardMediaCapture": "@" + e + "MediaCapture#QVRadavurozMediaCaptureWidget",
+        "m_endCardTopRightHUD": "@EndCard/TopRight", "m_rankingKeys": "@EndCard/TopRight/Hint", "m_endCardMediaCapture": "@" + e + "MediaCapture#QVRadavurozMediaCaptureWidget",
         "m_scoreArea": "@" + e + "ScoreArea",
         "m_scorePts": "@" + e + "ScoreArea/Pts/Value#KXText", "m_scorePtsLbl": "@" + e + "ScoreArea/Pts/Lbl",
         "m_scoreTotal": "@" + e + "ScoreArea/Total/Value#KXText", "m_scoreTotalLbl": "@" + e + "ScoreArea/Total/Lbl",

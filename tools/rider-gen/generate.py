@@ -388,6 +388,9 @@ TEXTURES = {
     "skin/hair_dark": lambda: head_layer((45, 32, 25), lambda p, t: t > 118 or (abs(p) > 95 and t > 70), 6),
     "skin/facial_hair_beard": lambda: head_layer((230, 225, 220), lambda p, t: abs(p) < 75 and 25 < t < 68 and not (abs(p) < 12 and 50 < t < 62), 7, 0.3),
     "skin/sunscreen_cheeks": lambda: head_layer((250, 250, 250), lambda p, t: (abs(p) < 7 and 70 < t < 92) or (12 < abs(p) < 32 and 74 < t < 86), 8, 0.05),
+    # The catalogue's "none" choices of the optional layers: a layer with nothing on it.
+    "skin/facial_hair_none": lambda: head_layer((0, 0, 0), lambda p, t: False, 24),
+    "skin/sunscreen_none": lambda: head_layer((0, 0, 0), lambda p, t: False, 25),
     "wetsuit/wetsuit_tidelorne_qv_fullsuit_fullsuit": lambda: suit_texture((28, 28, 32), (40, 110, 200), True, True, 9),
     "wetsuit/fullsuit_black": lambda: suit_texture((25, 25, 28), (200, 200, 205), True, True, 10),
     "wetsuit/springsuit_red": lambda: suit_texture((170, 30, 35), (25, 25, 28), False, False, 11),

@@ -50,7 +50,7 @@ def row():
             {"name": "Error", "active": False, "rect": rect([0, 0.5], [0, 0.5], [0, 0.5], [8, 0], [6, 24]),
              "components": [{"type": "UiImage", "fields": {"color": "#E04040", "raycastTarget": False}}]},
             {"name": "Label", "rect": rect([0, 0], [1, 1], [0, 0.5], [16, 0], [-260, 0]),
-             "components": [text(22, "#8FA7BF", "MiddleLeft", wrap=False), {"type": "KXText", "fields": {"m_style": "txt_light"}}]},
+             "components": [text(20, "#8FA7BF", "MiddleLeft"), {"type": "KXText", "fields": {"m_style": "txt_light"}}]},
             {"name": "Toggle", "rect": rect([1, 0.5], [1, 0.5], [1, 0.5], [-12, 0], [40, 40]),
              "components": [{"type": "KXInputToggle", "fields": {"targetGraphic": "@Toggle/Box#UiImage", "graphic": "@Toggle/Box/Check#UiImage", "isOn": False}}],
              "children": [{"name": "Box", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [0, 0]),

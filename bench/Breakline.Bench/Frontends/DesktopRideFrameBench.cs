@@ -16,24 +16,16 @@ namespace Breakline.Bench.Frontends;
 /// capture, live goals) and the engine, on the first packaged official wave ridden by a guest, carving along the face.
 /// A frame must allocate nothing.
 /// </summary>
-[MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12, invocationCount: FRAMES)]
-public class DesktopRideFrameBench
+public class DesktopRideFrameBench : FrontEndRideFrameBench
 {
-    private const int FRAMES = 32;
-    private const int WARM_FRAMES = 12;
-
-    private GameHost m_host = null!;
-    private IDisposable? m_devices;
     private RideScene m_ride = null!;
     private QVDesktopAppUI m_ui = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override string frontEnd() => "the desktop";
+
+    protected override KXUIController build()
     {
-        m_host = RideBenchHost.CreateHost(false);
         m_host.Display.ReportWindow(1280, 720, 96f);
-        m_devices = KXInputDevices.Use(m_host);
         var player = m_host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend() });
         m_host.Input.SetBackend(player);
         var options = DesktopOptions.Parse(["--frontend", "desktop"], out _) ?? throw new InvalidOperationException("options");
@@ -51,53 +43,34 @@ public class DesktopRideFrameBench
         m_ui.show_gameplay(wave, false);
         m_host.RunFramesUntil(() => m_ui.getGamePlay()?.getView() != null, 30);
         RideBenchHost.Complete(m_host, m_ui.getGamePlay()!.getOpening());
+        return m_ui;
     }
 
-    [IterationSetup]
-    public void StartRun()
+    // The end card of the last run, then its retry, until the rider carves.
+    protected override bool tryRun()
     {
         var ctrl = m_ui.getGamePlay()!;
-        for (var attempt = 0; attempt < 10; attempt++)
+        if (ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE)
         {
-            // The end card of the last run, then its retry, until the rider carves.
-            if (ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE)
-            {
-                RideBenchHost.Complete(m_host, ctrl.getScoring());
-                ctrl.onBtnRetry();
-                RideBenchHost.Complete(m_host, ctrl.getRetrying());
-            }
-            m_host.RunFramesUntil(() => m_ride.Launcher.isRiding() || m_ride.Rider.isFalling(), 1200);
-            m_host.RunFrames(WARM_FRAMES);
-            if (m_ride.Launcher.isRiding())
-            {
-                return;
-            }
-            m_host.RunFramesUntil(() => ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE, 1200);
+            RideBenchHost.Complete(m_host, ctrl.getScoring());
+            ctrl.onBtnRetry();
+            RideBenchHost.Complete(m_host, ctrl.getRetrying());
         }
-        throw new InvalidOperationException("the desktop ride never reached the face");
+        m_host.RunFramesUntil(() => m_ride.Launcher.isRiding() || m_ride.Rider.isFalling(), 1200);
+        m_host.RunFrames(WARM_FRAMES);
+        if (m_ride.Launcher.isRiding())
+        {
+            return true;
+        }
+        m_host.RunFramesUntil(() => ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE, 1200);
+        return false;
     }
 
-    [Benchmark, SteadyFrame]
-    public int RideFrame()
-    {
-        m_host.RunFrame();
-        return m_ride.Rider.getCurrentState();
-    }
+    protected override int frameState() => m_ride.Rider.getCurrentState();
 
-    [IterationCleanup]
-    public void EndRun()
+    protected override void endRun()
     {
         m_ride.Launcher.forceFall();
         m_host.RunFramesUntil(() => m_ui.getGamePlay()!.getStatus() == QVGamePlayCtrl.STATUS_SCORE, 600);
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        m_host.Scene.Destroy(m_ui.Node);
-        m_host.RunFrame();
-        KXUIController.Instance = null;
-        m_devices?.Dispose();
-        RideBenchHost.Release(m_host);
     }
 }

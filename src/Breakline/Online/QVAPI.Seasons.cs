@@ -63,9 +63,10 @@ public static partial class QVAPI
     public static async Task<JSONObject?> Season_SaveTournamentScore(
         int _seasonId, int _sportId, string _tournamentId, int _pts, float _score, bool _skipRanking, int _top)
     {
+        // Offline a tournament run is not queued: the answer is empty, and the run ends on its own end card.
         if (!IS_ONLINE)
         {
-            return null;
+            return JSONObject.CreateObject();
         }
         var json = JSONObject.CreateObject()
             .AddField("pts", _pts)

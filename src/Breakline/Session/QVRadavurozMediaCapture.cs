@@ -111,6 +111,9 @@ public sealed class QVRadavurozMediaCapture : QVEngineRunListener
     /// <summary>Clears every metadata entry; the ride screen does it when the player leaves.</summary>
     public void resetAll() => __wrapper.SetMetaData(null);
 
+    /// <summary>The capture connection the ride reports to; the end card's line reads its state.</summary>
+    public QVRadavurozWrapper getWrapper() => __wrapper;
+
     public void cameraChanged(string _camera)
     {
         __camera = _camera ?? "";

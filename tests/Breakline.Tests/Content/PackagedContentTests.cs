@@ -71,7 +71,7 @@ public sealed class PackagedContentTests
         var catalogue = Packaged();
         var wave = catalogue.Spots.findFreerideWave(1)!;
 
-        Assert.Equal("Sample Coast", wave.getLocation());
+        Assert.Equal("Bali", wave.getLocation());
         catalogue.initContent(JSONObject.Parse("{\"spots\":[]}"), QVContentCatalogue.Source.Session);
         Assert.Null(wave.getSpot());
         Assert.Equal(QVXPLevelTable.DEFAULT_XP_TO_NEXT_LEVEL, catalogue.XPLevels.getXPLevelConfig(4).getXPToNextLevel());
@@ -88,6 +88,37 @@ public sealed class PackagedContentTests
         Assert.All(waves, w => Assert.True(w.hasCoordinates(), w.getName() + " stands on no map"));
         Assert.All(waves, w => Assert.NotNull(w.getWaveJson()));
         Assert.Equal(waves.Count, waves.Select(w => w.getWaveId()).Distinct().Count());
+    }
+
+    [Fact]
+    public void TheOfficialWavesBreakBothWaysOverSandAndReefEachAtAPlaceOfItsOwn()
+    {
+        var catalogue = Packaged();
+        var waves = catalogue.Spots.getAllFreerideWaves().Values.SelectMany(w => w).Cast<QVConfigFreerideWave>().ToList();
+        var spots = catalogue.Spots.getAllSpots().Where(s => s.hasCoordinates()).ToList();
+
+        Assert.All(waves, w => Assert.NotNull(w.getSpot()));
+        Assert.Equal(new[] { 0, 1, 2 }, waves.Select(w => w.getSpot()!.getBreakingWay()).Distinct().Order());
+        Assert.Equal(new[] { 0, 1 }, waves.Select(w => w.getSpot()!.getBottomType()).Distinct().Order());
+        Assert.Equal(waves.Count, waves.Select(w => (w.getMainLat(), w.getMainLon())).Distinct().Count());
+        Assert.Equal(spots.Count, spots.Select(s => (s.getLat(), s.getLon())).Distinct().Count());
+        Assert.Equal(spots.Count, spots.Select(s => s.getName()).Distinct().Count());
+    }
+
+    // A word a placeholder would carry; a player sees every name and place in these files.
+    [Theory]
+    [InlineData("config/config.json")]
+    [InlineData("config/content_default.json")]
+    [InlineData("config/community_default.json")]
+    [InlineData("config/tr/en-us.txt")]
+    [InlineData("config/tr/fr-fr.txt")]
+    [InlineData("Engine/WavesV2")]
+    public void NoPackagedNameIsAPlaceholder(string _path)
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "resources", _path);
+        var files = Directory.Exists(root) ? Directory.GetFiles(root) : [root];
+
+        Assert.All(files, f => Assert.DoesNotMatch(@"(?i)\bsample\b|\bplaceholder\b|\blorem\b", File.ReadAllText(f)));
     }
 
     // Near enough for the pin to stand at the coast on the map's closest zoom; the outlines are drawn to a few

@@ -8,7 +8,8 @@ namespace Breakline.Tests.Desktop;
 
 /// <summary>
 /// The community map in the window, at 1280x720 and 1920x1080, for a signed-in player against the test back-end.
-/// With nothing stored the map opens on the catalogue's first point, spot 2 with one wave; a click on the pin of
+/// The session's catalogue has two spots of one bay (<see cref="DesktopCommunityTests.OneBayContent"/>). With
+/// nothing stored the map opens on the catalogue's first point, spot 2 with one wave; a click on the pin of
 /// spot 1 (four waves) brings that pin to the crosshair and fills the spot panel with its first wave.
 /// </summary>
 [Collection(WindowCollections.Third)]
@@ -39,7 +40,8 @@ public sealed class CommunityMapWindowTests
         await using var backend = new TestBackend();
         backend.Script = DesktopCommunityTests.Script(r => r.Target == DesktopCommunityTests.COUNT_PER_SPOT
             ? BackendAnswer.Json("{\"error\":0,\"waves\":[{\"id\":1,\"count\":4},{\"id\":2,\"count\":1}]}")
-            : r.Target == DesktopCommunityTests.FOR_SPOT_AT ? BackendAnswer.Json(DesktopCommunityTests.SpotWave(r)) : null);
+            : r.Target == DesktopCommunityTests.FOR_SPOT_AT ? BackendAnswer.Json(DesktopCommunityTests.SpotWave(r)) : null,
+            DesktopCommunityTests.OneBayContent());
         var folder = Directory.CreateTempSubdirectory("breakline-map-");
         try
         {

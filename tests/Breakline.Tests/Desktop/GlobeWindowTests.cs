@@ -33,10 +33,10 @@ public class GlobeWindowTests
     {
         var (image, output) = Shoot(30);
 
-        Assert.Contains("[Globe] 4 waves on the globe", output, StringComparison.Ordinal);
-        // Over the waves off West Africa: the Sahara east of the middle, the Atlantic north-west of it.
-        var sahara = new ScreenBox(720, 240, 820, 330);
-        var atlantic = new ScreenBox(450, 200, 580, 290);
+        Assert.Contains("[Globe] 8 waves on the globe", output, StringComparison.Ordinal);
+        // Over the northernmost wave, off Portugal: the Sahara south-east of the middle, the Atlantic west of it.
+        var sahara = new ScreenBox(650, 420, 750, 500);
+        var atlantic = new ScreenBox(430, 330, 560, 420);
         Assert.True(ScreenPixels.Count(image, sahara, IsLand) > sahara.Area * 8 / 10, "No land where Africa is");
         Assert.True(ScreenPixels.Count(image, atlantic, IsSea) > atlantic.Area * 9 / 10, "No sea west of Africa");
         // The selected waves' pin stands over the middle of the globe, which ends well inside the window.

@@ -93,34 +93,48 @@ public sealed class PhoneWindowTests
     [WindowFact]
     public void HoldingTheStallButtonSlowsTheRiderIntoTheWhitewash()
     {
-        // The mouse holds the stall button from the take-off on, eleven frames a press: left alone the rider is still
-        // riding at frame 600; held back, the wave catches him and the ride is over.
+        // The mouse holds the stall button (at its corner clear of the end card's buttons) from the take-off on, eleven
+        // frames a press: left alone the rider is still riding at frame 600; held back, the wave catches him and the
+        // ride is over.
         var args = new List<string> { "--frontend", "phone", "--window", "540x960", "--phone-level", "1", "--fixed-step", "--frames", "600" };
         for (var frame = 330; frame < 600; frame += 12)
         {
-            args.AddRange(["--drag", "75,860:76,861@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            args.AddRange(["--drag", "28,820:29,821@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         }
         var (image, output) = DesktopShot.TakeSized(540, 960, [.. args]);
 
         Assert.Contains("/api/freeride_save_score/", output, StringComparison.Ordinal);
-        var card = new ScreenBox(40, 300, 500, 650);
+        var card = new ScreenBox(40, 560, 500, 800);
         Assert.True(Count(image, card, p => Near(p, Card, 10)) > card.Area * 9 / 10, "The ride goes on: the stall button did not hold the rider back");
     }
 
+    private static readonly (int R, int G, int B) Label = (0xA9, 0xC2, 0xD6);
+    private static readonly (int R, int G, int B) Failure = (224, 80, 90);
+
     [WindowFact]
-    public void ARideEndedShowsItsEndCardWithBackAndRetry()
+    public void AMissedChallengeEndsOnItsCardWithTheRidesValuesTheGoalMissedBackAndRetry()
     {
         // Y is the ride's exit key: the rider leaves the wave and the ride, saved to no server, ends on its card.
         var (image, output) = DesktopShot.TakeSized(540, 960, "--frontend", "phone", "--window", "540x960", "--phone-level", "1", "--fixed-step", "--press", "Y@300", "--frames", "420");
 
         Assert.Contains("/api/freeride_save_score/", output, StringComparison.Ordinal);
-        var card = new ScreenBox(40, 300, 500, 650);
+        // The card stands under the score block, its panel clear between its texts and its buttons.
+        var card = new ScreenBox(40, 560, 500, 800);
         Assert.True(Count(image, card, p => Near(p, Card, 10)) > card.Area * 9 / 10, "No end card");
-        var title = new ScreenBox(100, 190, 440, 250);
+        var title = new ScreenBox(100, 236, 440, 292);
         Assert.True(Count(image, title, IsWhite) > 300, "The end card has no title");
-        var back = new ScreenBox(44, 712, 240, 766);
+        // Points, total and longest barrel: each labelled on the left, its value on the right.
+        foreach (var (top, name) in new[] { (300, "points"), (338, "total barrel"), (376, "longest barrel") })
+        {
+            Assert.True(Count(image, new ScreenBox(36, top, 220, top + 32), p => Near(p, Label, 24)) > 30, "The " + name + " row has no label");
+            Assert.True(Count(image, new ScreenBox(380, top, 510, top + 32), IsWhite) > 30, "The " + name + " row has no value");
+        }
+        // The challenge's goal and, in its colour, that the ride missed it.
+        Assert.True(Count(image, new ScreenBox(36, 466, 300, 512), IsWhite) > 100, "The challenge's goal is not shown");
+        Assert.True(Count(image, new ScreenBox(380, 466, 510, 512), p => Near(p, Failure, 24)) > 100, "The challenge is not shown missed");
+        var back = new ScreenBox(44, 840, 240, 894);
         Assert.True(Count(image, back, p => Near(p, Back, 12)) > back.Area / 2, "No back button");
-        var retry = new ScreenBox(298, 712, 496, 766);
+        var retry = new ScreenBox(298, 840, 496, 894);
         Assert.True(Count(image, retry, p => Near(p, Control, 16)) > retry.Area / 2, "No retry button");
         Assert.True(Count(image, retry, IsWhite) > 60, "The retry button has no label");
     }

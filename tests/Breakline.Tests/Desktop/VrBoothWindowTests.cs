@@ -13,8 +13,8 @@ public class VrBoothWindowTests
     private static readonly (int R, int G, int B) Red = (0xE0, 0x50, 0x5A);
 
     // The page is laid out for 1280×720, the window's own size.
-    private static readonly ScreenBox BeginnerButton = new(340, 360, 600, 420);
-    private static readonly ScreenBox ExpertButton = new(680, 360, 940, 420);
+    private static readonly ScreenBox BeginnerButton = new(120, 400, 350, 456);
+    private static readonly ScreenBox ExpertButton = new(430, 400, 660, 456);
     private static readonly ScreenBox RideButton = new(520, 610, 760, 664);
     private static readonly ScreenBox SessionTime = new(1030, 88, 1180, 124);
     private static readonly ScreenBox Sea = new(0, 420, 1280, 720);
@@ -27,7 +27,7 @@ public class VrBoothWindowTests
         Assert.Contains("[QVVRApp] - hide splashscreen", output, StringComparison.Ordinal);
         Assert.True(Count(image, BeginnerButton, p => Near(p, Blue, 14)) > BeginnerButton.Area * 3 / 4, "No beginner button");
         Assert.True(Count(image, ExpertButton, p => Near(p, Orange, 14)) > ExpertButton.Area * 3 / 4, "No expert button");
-        Assert.True(Count(image, new ScreenBox(400, 200, 880, 260), IsWhite) > 200, "No welcome title");
+        Assert.True(Count(image, new ScreenBox(160, 245, 620, 300), IsWhite) > 200, "No welcome title");
         Assert.Equal(0, Count(image, RideButton, p => Near(p, Orange, 14)));
     }
 
@@ -51,6 +51,20 @@ public class VrBoothWindowTests
         Assert.Equal(0, Count(image, BeginnerButton, p => Near(p, Blue, 14)));
         // The water fills the lower part of the view: bluer than it is red.
         Assert.True(Count(image, Sea, p => p.B > p.R + 30 && p.B > 60) > Sea.Area / 2, "The ride's view shows no water");
+    }
+
+    // In the barrel the rider's eyes look along it: the face below and the sea ahead fill the lower half, where a
+    // camera left at the water line saw the sky's lower half through the water's back.
+    [WindowFact]
+    public void InTheBarrelTheLowerHalfOfTheViewIsWater()
+    {
+        var (image, output) = Shoot(650, "Space@100", "Space@160");
+        Assert.Contains("[QVVRGamePlayCtrl] Session QV1.1B started", output, StringComparison.Ordinal);
+        var barrelTitle = new ScreenBox(440, 30, 640, 60);
+        Assert.True(Count(image, barrelTitle, p => p.R > 140 && p.G > 150) > 20, "The ride is not in the barrel at this frame");
+        var lower = new ScreenBox(0, 400, 1280, 720);
+        var water = Count(image, lower, p => p.B > p.R + 30 && p.R < 90);
+        Assert.True(water > lower.Area * 2 / 3, $"Only {water} of {lower.Area} pixels of the lower half are water");
     }
 
     [WindowFact]

@@ -4,8 +4,8 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Desktop;
 
 /// <summary>
-/// The world map in the window, over the sample spots: land and sea drawn from the packaged coastlines and the
-/// spots' cluster pin under the crosshair; a scripted mouse drag moves the whole map.
+/// The world map in the window, over the packaged spots: land and sea drawn from the packaged coastlines and
+/// Supertubos' pin under the crosshair; a scripted mouse drag moves the whole map.
 /// </summary>
 [Collection(WindowCollections.Third)]
 public class WorldMapWindowTests
@@ -19,19 +19,19 @@ public class WorldMapWindowTests
     private static bool IsLand((byte R, byte G, byte B, byte A) p) => ScreenPixels.Near(p, Land, 12);
 
     [WindowFact]
-    public void TheMapShowsLandSeaAndTheSampleSpotsClusterPin()
+    public void TheMapShowsLandSeaAndTheSpotUnderTheCrosshair()
     {
         var (image, output) = Shoot(40);
 
-        Assert.Contains("[WorldMap] 5 points on the map", output, StringComparison.Ordinal);
-        // Africa's west coast fills the right of the window, the Atlantic its left and middle.
-        var right = new ScreenBox(1000, 150, 1280, 450);
-        var left = new ScreenBox(0, 250, 500, 650);
-        Assert.True(ScreenPixels.Count(image, right, IsLand) > right.Area * 9 / 10, "No land where Africa is");
-        Assert.True(ScreenPixels.Count(image, left, p => ScreenPixels.Near(p, Sea, 12)) > left.Area * 9 / 10, "No sea west of Africa");
-        // Zoomed out, the two sample spots stand as one cluster pin, highlighted under the crosshair.
+        Assert.Contains("[WorldMap] 12 points on the map", output, StringComparison.Ordinal);
+        // Spain east of the middle, the Atlantic west of it.
+        var right = new ScreenBox(700, 200, 900, 420);
+        var left = new ScreenBox(150, 150, 560, 350);
+        Assert.True(ScreenPixels.Count(image, right, IsLand) > right.Area * 9 / 10, "No land where Spain is");
+        Assert.True(ScreenPixels.Count(image, left, p => ScreenPixels.Near(p, Sea, 12)) > left.Area * 9 / 10, "No sea west of Portugal");
+        // The spot at the crosshair is highlighted.
         var centre = new ScreenBox(610, 330, 670, 390);
-        Assert.True(ScreenPixels.Count(image, centre, p => ScreenPixels.Near(p, PinActive, 20)) > 600, "No highlighted pin at the crosshair");
+        Assert.True(ScreenPixels.Count(image, centre, p => ScreenPixels.Near(p, PinActive, 20)) > 250, "No highlighted pin at the crosshair");
     }
 
     [WindowFact]
@@ -45,7 +45,7 @@ public class WorldMapWindowTests
         // A drag to the left sends the map to the right: twice the pointer's way, then its coast.
         Assert.InRange(shift, 200, 600);
         var movedPin = new ScreenBox(610 + shift, 330, 670 + shift, 390);
-        Assert.True(ScreenPixels.Count(dragged, movedPin, p => ScreenPixels.Near(p, PinPlain, 20)) > 600, "The pin did not move with the map");
+        Assert.True(ScreenPixels.Count(dragged, movedPin, p => ScreenPixels.Near(p, PinPlain, 20)) > 100, "The pin did not move with the map");
     }
 
     // The horizontal shift that best lays the first picture's land and sea over the second's, on the given rows.

@@ -118,7 +118,9 @@ public sealed class CompetitionActionTests : OnlineActionTestBase
             "POST", SEASON + "/tournaments/by_id/42/scores/", async () => await QVAPI.Season_SaveTournamentScore(3, 1, "42", 950, 7.12f, false, 3),
             "{\"pts\":950,\"score\":7.12,\"top\":3,\"skip_ranking\":false}",
             "{\"is_new\":true,\"ranking\":{\"level\":2}}",
-            r => Assert.True(KXUtils.GetValueFromJSONToBool(Assert.IsType<JSONObject>(r), "is_new", false)), NONE, NONE),
+            r => Assert.True(KXUtils.GetValueFromJSONToBool(Assert.IsType<JSONObject>(r), "is_new", false)), NONE,
+            // Offline the run is not queued: an empty answer, so it ends on the tournament's own end card.
+            r => Assert.Equal(0, Assert.IsType<JSONObject>(r).Count)),
         ["season_tournament_ranking"] = new(
             "GET", SEASON + "/tournaments/by_id/42/scores?top=3", async () => await QVAPI.Season_GetTournamentRankingOnUser(3, 1, "42", 3), null,
             RANKING, VALID_RANKING, EMPTY_RANKING, EMPTY_RANKING),

@@ -93,6 +93,10 @@ internal sealed partial class SampleService : IAsyncDisposable
     private static string ActionOf(BackendRequest request)
     {
         var path = request.Target.Split('?')[0];
+        if (path.StartsWith("/api/season/", StringComparison.Ordinal))
+        {
+            return path["/api/".Length..];
+        }
         return path.StartsWith("/api/", StringComparison.Ordinal) ? path["/api/".Length..].TrimEnd('/') : path;
     }
 
@@ -117,6 +121,11 @@ internal sealed partial class SampleService : IAsyncDisposable
                 "gear_set_sport" => player == null ? BackendAnswer.Json("{\"error\":401}") : Ok("\"xp_status\":" + player.XpStatus()),
                 "d_freeride_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveScore(request, player),
                 "d_freeride_get_ranking" => RankingAnswer(request, player),
+                "leaderboard_get_info" => BoardInfoAnswer(request, player),
+                "leaderboard_get_page" => BoardPageAnswer(request),
+                var path when path.StartsWith("season/", StringComparison.Ordinal) && path.Contains("/tournaments", StringComparison.Ordinal)
+                    => TournamentAnswer(request, request.Target, player),
+                var path when path.StartsWith("season/", StringComparison.Ordinal) => SeasonAnswer(request.Target, player),
                 _ => Ok(""),
             };
         }
@@ -173,7 +182,7 @@ internal sealed partial class SampleService : IAsyncDisposable
     private static BackendAnswer SessionAnswer(SamplePlayer player)
     {
         player.Sessions++;
-        return Ok("\"user_id\":" + Number(player.Id) + ",\"content\":" + s_content.Value + ",\"progression\":" + player.Progression());
+        return Ok("\"user_id\":" + Number(player.Id) + ",\"content\":" + s_content.Value + ",\"progression\":" + player.Progression() + ",\"config\":" + s_sessionConfig);
     }
 
     private static BackendAnswer SyncAnswer(BackendRequest request, SamplePlayer player)

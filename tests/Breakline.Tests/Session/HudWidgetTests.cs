@@ -333,6 +333,35 @@ public sealed class HudWidgetTests
         Assert.Equal("2.00 sec", page.m_barrelInfos!.m_length!.getTextRaw());
     }
 
+    // Points are whole; a tournament scored on barrel seconds keeps its hundredths.
+    [Theory]
+    [InlineData(1250f, "1250")]
+    [InlineData(7.35f, "7.35")]
+    [InlineData(7.3f, "7.3")]
+    [InlineData(0f, "0")]
+    public void TheScoreShowsUpToTwoDecimals(float _score, string _shown)
+    {
+        using var hud = new HudFixture();
+        var page = hud.Page<QVGamePlayHUD>();
+        page.showGameplayOnStart();
+        page.updateScore(true, _score);
+        Assert.Equal(_shown, page.m_lblScore!.getShownText());
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() => page.updateScore(true, _score + 0.01f), 1));
+    }
+
+    [Fact]
+    public void TheExtraManeuversLineIsHighlightedWhenOn()
+    {
+        using var hud = new HudFixture();
+        var page = hud.Page<QVGamePlayHUD>();
+        page.updateMoreInfo("cam_straight_close", true, "outside");
+        Assert.Equal(KXLocalization.Localize(QVGamePlayHUD.TXT_EXTRA_ON), page.m_moreInfoExtra!.getShownText());
+        Assert.Equal(KXStylesheet.GetColor("txt_blue_highlight"), page.m_moreInfoExtra.Text!.Color);
+        page.updateMoreInfo("cam_straight_close", false, "outside");
+        Assert.Equal(KXLocalization.Localize(QVGamePlayHUD.TXT_EXTRA_OFF), page.m_moreInfoExtra.getShownText());
+        Assert.Equal(KXStylesheet.GetColor("txt_light"), page.m_moreInfoExtra.Text.Color);
+    }
+
     [Fact]
     public void ABarrelWhoseLengthGrowsEveryFrameAllocatesNothing()
     {

@@ -62,6 +62,11 @@ public static class DesktopProgram
         // The program's start records go to a folder of this run, never the user's cache.
         var cache = Directory.CreateTempSubdirectory("breakline-cache-");
         start.Environment["BREAKLINE_CACHE_DIR"] = cache.FullName;
+        // The game speaks the system's language: English unless a test asks for another.
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.Environment.Remove("LC_ALL");
+        start.Environment.Remove("LC_MESSAGES");
+        start.Environment.Remove("LANGUAGE");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;

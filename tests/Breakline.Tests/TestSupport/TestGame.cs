@@ -1,3 +1,5 @@
+using System.Globalization;
+using Breakline.Framework.Core;
 using Breakline.Host;
 using Breakline.Host.Services;
 
@@ -15,8 +17,16 @@ namespace Breakline.Tests.TestSupport;
 public static class TestGame
 {
     /// <summary>The game <paramref name="host"/> runs, from here on in this test's flow.</summary>
-    public static IDisposable Enter(GameHost host) => RunningGame.Enter(host);
+    public static IDisposable Enter(GameHost host) => SpeakingEnglish(RunningGame.Enter(host));
 
     /// <summary>A game of its own with no host, for the parts that need none.</summary>
-    public static IDisposable Enter() => RunningGame.Enter(new GameServices());
+    public static IDisposable Enter() => SpeakingEnglish(RunningGame.Enter(new GameServices()));
+
+    // The packaged game speaks the system's language; a test's game speaks English whatever the machine's, unless
+    // the test sets another.
+    private static IDisposable SpeakingEnglish(IDisposable _game)
+    {
+        KXLocalization.SYSTEM_LANGUAGE = static () => CultureInfo.GetCultureInfo("en-US");
+        return _game;
+    }
 }

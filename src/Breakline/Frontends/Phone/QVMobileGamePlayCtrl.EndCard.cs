@@ -53,6 +53,9 @@ public sealed partial class QVMobileGamePlayCtrl
         var total = scoreMgr.getBarrelTotal();
         var longest = scoreMgr.getBarrelLongest();
         var before = new QVProgressionLevel(record);
+        // The challenge counts on a head-to-head run and on a level whose challenge is still to be met.
+        var forChallenge = isChallengeVS() || !record.isFreerideUnlocked();
+        _view?.setEndCardResults(points, total, longest, forChallenge ? description.getChallengeType() ?? "" : null, goal, score);
         var next = app.addTry(__level, score >= goal, points, total, longest);
         var levels = JSONObject.CreateArray();
         levels.Add(record.syncWithRemote(before));

@@ -221,7 +221,23 @@ public sealed partial class QVMobileGamePlayCtrl : QVGamePlayCtrl
 
     protected override int getRiderStance() => 0;
 
-    /// <summary>Every phone rider wears the same outfit.</summary>
+    /// <summary>
+    /// Every phone rider wears the same outfit: the skin layers in their colours, then the packaged board, fins,
+    /// boardshort and T-shirt (no colour: their textures carry it).
+    /// </summary>
+    public static readonly (string Type, string SubType, string Product, Color Colour)[] OUTFIT =
+    [
+        ("skin", "skin", "skin_standard", Rgba(163, 119, 91, 255)),
+        ("skin", "eyes_color", "eyes_color_standard", Rgba(0, 220, 91, 255)),
+        ("skin", "facial_hair", "facial_hair_beard", Rgba(20, 30, 39, 255)),
+        ("skin", "hair", "hair_short", Rgba(20, 30, 39, 255)),
+        ("skin", "sunscreen", "sunscreen_cheeks", Rgba(240, 240, 240, 255)),
+        ("surfboard", "squash_tail", "surfboard_tidelorne_qv_surfboard_squash_tail", Rgba(0, 0, 0, 0)),
+        ("surf_fins", "thruster_shape", "surf_fins_tidelorne_qv_fins_thruster_shape", Rgba(0, 0, 0, 0)),
+        ("wetsuit", "boardshort", "wetsuit_tidelorne_qv_boardshort_boardshort", Rgba(0, 0, 0, 0)),
+        ("wetsuit", "tshirt", "tshirt_white", Rgba(0, 0, 0, 0)),
+    ];
+
     protected override void initRiderConfig()
     {
         var config = __riderConfig;
@@ -229,15 +245,10 @@ public sealed partial class QVMobileGamePlayCtrl : QVGamePlayCtrl
         {
             return;
         }
-        config.setProductIDForProductType("skin", "skin", "skin_standard", Rgba(163, 119, 91, 255));
-        config.setProductIDForProductType("skin", "eyes_color", "eyes_color_standard", Rgba(0, 220, 91, 255));
-        config.setProductIDForProductType("skin", "facial_hair", "facial_hair_beard", Rgba(20, 30, 39, 255));
-        config.setProductIDForProductType("skin", "hair", "hair_short", Rgba(20, 30, 39, 255));
-        config.setProductIDForProductType("skin", "sunscreen", "sunscreen_cheeks", Rgba(240, 240, 240, 255));
-        config.setProductIDForProductType("surfboard", "squash_tail", "surfboard_superbrand_mad_cat_squash_tail", Rgba(0, 0, 0, 0));
-        config.setProductIDForProductType("surf_fins", "thruster_shape", "surf_fins_tidelorne_qv_fins_thruster_shape", Rgba(0, 0, 0, 0));
-        config.setProductIDForProductType("wetsuit", "boardshort", "wetsuit_superbrand_the_toy_boardshort", Rgba(0, 0, 0, 0));
-        config.setProductIDForProductType("wetsuit", "tshirt", "wetsuit_superbrand_im_super_tshirt", Rgba(0, 0, 0, 0));
+        foreach (var (type, subType, product, colour) in OUTFIT)
+        {
+            config.setProductIDForProductType(type, subType, product, colour);
+        }
     }
 
     private static Color Rgba(int _r, int _g, int _b, int _a) => new(_r / 255f, _g / 255f, _b / 255f, _a / 255f);

@@ -43,6 +43,24 @@ public sealed class QVMobileGamePlayView : QVGamePlayView
     public QVRankingWidget? m_freerideRanking;
     public SceneNode? m_btnChallengeFriends;
 
+    /// <summary>The ride's points, total and longest barrel on the end card.</summary>
+    public KXText? m_endCardPoints;
+    public KXText? m_endCardTotal;
+    public KXText? m_endCardLongest;
+
+    /// <summary>The challenge's goal and whether the ride met it, on a ride that was for the challenge.</summary>
+    public SceneNode? m_endCardChallenge;
+    public KXText? m_endCardChallengeGoal;
+    public KXText? m_endCardChallengeResult;
+
+    /// <summary>The label over the end card's ranking, shown with it.</summary>
+    public SceneNode? m_endCardRankingLabel;
+
+    public const string TXT_CHALLENGE_MET = "page_gameplay_endcard_lbl_challenge_met";
+    public const string TXT_CHALLENGE_MISSED = "page_gameplay_endcard_lbl_challenge_missed";
+    public const string STYLE_SUCCESS = "color_success";
+    public const string STYLE_FAILURE = "color_failure";
+
     public new QVMobileGamePlayCtrl? getCtrl() => base.getCtrl() as QVMobileGamePlayCtrl;
 
     protected override void initView()
@@ -199,6 +217,29 @@ public sealed class QVMobileGamePlayView : QVGamePlayView
         m_endCard?.SetActive(false);
     }
 
+    /// <summary>
+    /// The ride's values on the end card, and, for a ride that was for a challenge (its type and goal given), the
+    /// goal and whether the ride's value met it; without one the challenge block is hidden.
+    /// </summary>
+    public void setEndCardResults(float _points, float _total, float _longest, string? _challengeType, float _goal, float _value)
+    {
+        SetGoal(m_endCardPoints, QVGamePlayScoreMgr.SCORING_SCORE, _points);
+        SetGoal(m_endCardTotal, QVGamePlayScoreMgr.SCORING_TOTAL, _total);
+        SetGoal(m_endCardLongest, QVGamePlayScoreMgr.SCORING_LONGEST, _longest);
+        var challenge = _challengeType != null;
+        m_endCardChallenge?.SetActive(challenge);
+        if (!challenge)
+        {
+            return;
+        }
+        m_endCardChallengeGoal?.setText(QVChallengeWidget.FormatChallengeType(_challengeType, "") + " " + QVChallengeWidget.FormatChallengeGoal(_challengeType!, _goal), false);
+        var met = _value >= _goal;
+        m_endCardChallengeResult?.setText(met ? TXT_CHALLENGE_MET : TXT_CHALLENGE_MISSED, true);
+        m_endCardChallengeResult?.setStyle(met ? STYLE_SUCCESS : STYLE_FAILURE);
+    }
+
+    private static void SetGoal(KXText? _text, string _type, float _value) => _text?.setText(QVChallengeWidget.FormatChallengeGoal(_type, _value), false);
+
     /// <summary>The campaign end card: its title, Next or Back and Retry, and the ranking when one came.</summary>
     public void showEndcard(string _title, bool _showNext, QVRanking? _ranking)
     {
@@ -213,10 +254,12 @@ public sealed class QVMobileGamePlayView : QVGamePlayView
             setRankingLoading(_ranking.getLevel());
             setRanking(_ranking);
             m_btnChallengeFriends?.SetActive(true);
+            m_endCardRankingLabel?.SetActive(true);
         }
         else
         {
             m_freerideRanking?.Node.SetActive(false);
+            m_endCardRankingLabel?.SetActive(false);
         }
     }
 
@@ -229,6 +272,7 @@ public sealed class QVMobileGamePlayView : QVGamePlayView
         var key = run == null ? TXT_CHALLENGE_ERROR : run.isSuccess() ? TXT_CHALLENGE_SUCCESS : TXT_CHALLENGE_FAILURE;
         m_endCardTitle?.setText(key, true);
         m_freerideRanking?.Node.SetActive(false);
+        m_endCardRankingLabel?.SetActive(false);
         m_btnNext?.SetActive(true);
         m_btnBack?.SetActive(false);
         m_btnRetry?.SetActive(false);

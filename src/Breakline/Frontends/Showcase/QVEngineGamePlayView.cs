@@ -145,11 +145,7 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
         m_speedBar?.setValue(_value);
     }
 
-    public override void showTubeInfos(bool _useTween)
-    {
-        m_barrelInfos?.reset("", "");
-        m_barrelInfos?.show(_useTween);
-    }
+    public override void showTubeInfos(bool _useTween) => m_barrelInfos?.open(_useTween);
 
     /// <summary>The barrel made: its points for <see cref="QVGamePlayHUD.BARREL_OVER_DURATION"/> seconds, then the panel goes.</summary>
     public void showTubeInfosSuccess() => m_barrelInfos?.showBarrelOver(true, QVGamePlayHUD.BARREL_OVER_DURATION);
@@ -162,19 +158,8 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
         hideTrickDone(false);
     }
 
-    public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
-    {
-        if (m_barrelInfos == null)
-        {
-            return;
-        }
-        if (!m_barrelInfos.isActive())
-        {
-            m_barrelInfos.reset("", "");
-            m_barrelInfos.show(false);
-        }
-        m_barrelInfos.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
-    }
+    public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
+        m_barrelInfos?.follow(false, _length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
 
     public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType)
     {

@@ -59,7 +59,7 @@ public sealed class QVVRAppUI : QVRideOnlyAppUI
     protected override void startInit(Action callback)
     {
         m_engine?.playSounds(false, false);
-        base.startInit(callback);
+        KXDisplayManager.Init(callback);
     }
 
     protected override string getRidePage() => PAGE_VR_GAMEPLAY;

@@ -27,9 +27,6 @@ public sealed class QVVRConfig : QVConfig
     /// <summary>The most waves kept from the operator's list.</summary>
     public const int MAX_WAVES = 64;
 
-    public const int MIN_SESSION_LENGTH = 10;
-    public const int MAX_SESSION_LENGTH = 3600;
-    public const int MAX_DEVICE_ID = 9999;
     public const int MAX_VENDOR_CODE_LENGTH = 8;
     public const int MAX_BRAND_LENGTH = 32;
 
@@ -139,23 +136,27 @@ public sealed class QVVRConfig : QVConfig
         }
     }
 
-    /// <summary>Replaces every value with the file's, or the missing-key value; numbers out of their range are brought back into it.</summary>
+    /// <summary>
+    /// Replaces every value with the file's, as the operator wrote it, or the missing-key value. Only a value the
+    /// booth cannot run with is refused, with one warning and the missing-key value: a number that is none, a
+    /// session of no time, a negative device number.
+    /// </summary>
     public void loadFromJSON(JSONObject? _json)
     {
-        __barrelLoss = readFloat(_json, "barrel_loss", 20f, 0f, 100f);
-        __barrelLossDepth = readFloat(_json, "barrel_loss_depth", 1.3f, 0f, 10f);
-        __barrelLossFlat = readFloat(_json, "barrel_loss_flat", 0.2f, 0f, 10f);
-        __barrelYTopLimit = readFloat(_json, "barrel_y_top_limit", 1.8f, 0f, 10f);
+        __barrelLoss = readFloat(_json, "barrel_loss", 20f);
+        __barrelLossDepth = readFloat(_json, "barrel_loss_depth", 1.3f);
+        __barrelLossFlat = readFloat(_json, "barrel_loss_flat", 0.2f);
+        __barrelYTopLimit = readFloat(_json, "barrel_y_top_limit", 1.8f);
         __autoTakeoff = KXUtils.GetValueFromJSONToBool(_json, "auto_takeoff", true);
-        __autoTakeoffType = readInt(_json, "auto_takeoff_type", 1, QVRiderCtrl.TAKEOFF_TYPE_NORMAL, QVRiderCtrl.TAKEOFF_TYPE_LATE);
+        __autoTakeoffType = KXUtils.GetValueFromJSONToInt(_json, "auto_takeoff_type", 1);
         __vendorBrand = readBrand(_json);
         __vendorCode = readVendorCode(_json);
-        __deviceId = readInt(_json, "device_id", 1, 1, MAX_DEVICE_ID);
-        __sessionLength = readInt(_json, "session_length", QVVRSession.DEFAULT_LENGTH, MIN_SESSION_LENGTH, MAX_SESSION_LENGTH);
+        __deviceId = readInt(_json, "device_id", 1, 0, "a negative device number");
+        __sessionLength = readInt(_json, "session_length", QVVRSession.DEFAULT_LENGTH, 1, "a session of no time");
         __waves = readWaves(_json);
     }
 
-    private static float readFloat(JSONObject? _json, string _key, float _missing, float _min, float _max)
+    private static float readFloat(JSONObject? _json, string _key, float _missing)
     {
         var value = KXUtils.GetValueFromJSONToFloat(_json, _key, _missing);
         if (!float.IsFinite(value))
@@ -163,25 +164,20 @@ public sealed class QVVRConfig : QVConfig
             Log.Warning("[QVVRConfig] \"" + _key + "\" is not a number; using " + KXCulture.FloatToString(_missing));
             return _missing;
         }
-        var clamped = Math.Clamp(value, _min, _max);
-        if (clamped != value)
-        {
-            Log.Warning("[QVVRConfig] \"" + _key + "\" " + KXCulture.FloatToString(value) + " is outside " + KXCulture.FloatToString(_min) + ".."
-                + KXCulture.FloatToString(_max) + "; using " + KXCulture.FloatToString(clamped));
-        }
-        return clamped;
+        return value;
     }
 
-    private static int readInt(JSONObject? _json, string _key, int _missing, int _min, int _max)
+    // A value below the least that can work is refused whole: the booth runs on the missing-key value, not on a
+    // value the operator did not write.
+    private static int readInt(JSONObject? _json, string _key, int _missing, int _least, string _what)
     {
         var value = KXUtils.GetValueFromJSONToInt(_json, _key, _missing);
-        var clamped = Math.Clamp(value, _min, _max);
-        if (clamped != value)
+        if (value >= _least)
         {
-            Log.Warning("[QVVRConfig] \"" + _key + "\" " + KXCulture.IntToString(value) + " is outside " + KXCulture.IntToString(_min) + ".."
-                + KXCulture.IntToString(_max) + "; using " + KXCulture.IntToString(clamped));
+            return value;
         }
-        return clamped;
+        Log.Warning("[QVVRConfig] \"" + _key + "\" " + KXCulture.IntToString(value) + " is " + _what + "; using " + KXCulture.IntToString(_missing));
+        return _missing;
     }
 
     // The brand names a logo child on screen: a plain word, so nothing else can be picked by it.

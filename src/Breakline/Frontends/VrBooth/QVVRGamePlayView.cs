@@ -82,6 +82,12 @@ public sealed class QVVRGamePlayView : QVGamePlayView
         return texts;
     });
 
+    /// <summary>
+    /// The clock texts made ahead, one a second: an hour's worth. An operator may set a longer session; its first
+    /// seconds past the hour make their text as they come.
+    /// </summary>
+    public const int CACHED_TIME_TEXTS = 3600;
+
     // The clock texts of every second of the session, made when it starts so the countdown allocates nothing.
     private string[] __timeTexts = [];
 
@@ -207,9 +213,9 @@ public sealed class QVVRGamePlayView : QVGamePlayView
     public void showSessionStatus(string _sessionId, int _timeRemainingSec)
     {
         m_lblSessionId?.setText(_sessionId, false);
-        if (__timeTexts.Length <= _timeRemainingSec)
+        if (__timeTexts.Length <= _timeRemainingSec && __timeTexts.Length <= CACHED_TIME_TEXTS)
         {
-            __timeTexts = new string[Math.Max(_timeRemainingSec, 0) + 1];
+            __timeTexts = new string[Math.Clamp(_timeRemainingSec, 0, CACHED_TIME_TEXTS) + 1];
             for (var i = 0; i < __timeTexts.Length; i++)
             {
                 __timeTexts[i] = KXString.FormatTime(i, true);
@@ -295,11 +301,7 @@ public sealed class QVVRGamePlayView : QVGamePlayView
         m_speedBar?.setValue(_value);
     }
 
-    public override void showTubeInfos(bool _useTween)
-    {
-        m_barrelInfos?.reset("", "");
-        m_barrelInfos?.show(_useTween);
-    }
+    public override void showTubeInfos(bool _useTween) => m_barrelInfos?.open(_useTween);
 
     /// <summary>The barrel made: its points for <see cref="QVGamePlayHUD.BARREL_OVER_DURATION"/> seconds, then the panel goes.</summary>
     public void showTubeInfosSuccess() => m_barrelInfos?.showBarrelOver(true, QVGamePlayHUD.BARREL_OVER_DURATION);
@@ -326,19 +328,8 @@ public sealed class QVVRGamePlayView : QVGamePlayView
         }
     }
 
-    public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
-    {
-        if (m_barrelInfos == null)
-        {
-            return;
-        }
-        if (!m_barrelInfos.isActive())
-        {
-            m_barrelInfos.reset("", "");
-            m_barrelInfos.show(false);
-        }
-        m_barrelInfos.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
-    }
+    public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
+        m_barrelInfos?.follow(false, _length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
 
     public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType)
     {

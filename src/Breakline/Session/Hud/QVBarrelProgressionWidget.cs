@@ -58,6 +58,23 @@ public sealed class QVBarrelProgressionWidget : QVTweenWidget
         __shownHundredths = -1;
     }
 
+    /// <summary>Opens the panel empty, sliding in when <paramref name="_useTween"/>.</summary>
+    public void open(bool _useTween)
+    {
+        reset("", "");
+        show(_useTween);
+    }
+
+    /// <summary>Each frame of a counted barrel: the panel opens empty the first time (sliding in when <paramref name="_useTween"/>), then follows the barrel.</summary>
+    public void follow(bool _useTween, float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
+    {
+        if (!isActive())
+        {
+            open(_useTween);
+        }
+        updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
+    }
+
     public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
     {
         updateLength(_length);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
@@ -18,6 +19,7 @@ public sealed class QVGamePlayHUD : Component
     public const string TXT_EXTRA_ON = "page_gameplay_lbl_extra_on";
     public const string TXT_EXTRA_OFF = "page_gameplay_lbl_extra_off";
     public const string TXT_SECTION = "page_gameplay_lbl_section";
+    public const string SCORE_FORMAT = "0.##";
     public const string COLOR_EXTRA_ON = "txt_blue_highlight";
     public const string COLOR_EXTRA_OFF = "txt_light";
 
@@ -42,6 +44,7 @@ public sealed class QVGamePlayHUD : Component
 
     private IQVRideScoring? __scoreMgr;
     private int __shownScore = int.MinValue;
+    private float __shownScoreValue = float.NaN;
     private int __shownSpeed = -1;
     private int __shownBalance = -1;
     private int __shownSpeedActive = -1;
@@ -73,14 +76,38 @@ public sealed class QVGamePlayHUD : Component
     public void updateScore(bool _show, int _score)
     {
         m_scoreWidget?.SetActive(_show);
-        if (_score == __shownScore)
+        if (_score == __shownScore && _score == __shownScoreValue)
         {
             return;
         }
         __shownScore = _score;
+        __shownScoreValue = _score;
         // The score changes nearly every riding frame: its digits go to the label without a string.
         m_lblScore?.setText(_score);
     }
+
+    /// <summary>
+    /// A score with up to two decimals ("0.##"): points show whole, a tournament scored on barrel seconds shows
+    /// its hundredths.
+    /// </summary>
+    public void updateScore(bool _show, float _score)
+    {
+        m_scoreWidget?.SetActive(_show);
+        if (_score == __shownScoreValue)
+        {
+            return;
+        }
+        __shownScoreValue = _score;
+        __shownScore = (int)MathF.Round(_score);
+        Span<char> digits = stackalloc char[32];
+        if (_score.TryFormat(digits, out var written, SCORE_FORMAT, CultureInfo.InvariantCulture))
+        {
+            m_lblScore?.setText(digits[..written]);
+        }
+    }
+
+    /// <summary>The score as a number with up to two decimals.</summary>
+    public float getShownScoreValue() => __shownScoreValue;
 
     /// <summary>The speed as a share of the rider's top speed; hidden while not riding.</summary>
     public void updateSpeed(bool _show, float _value) => updateBar(m_speedWidget, m_speedBar, _show, _value, ref __shownSpeedActive, ref __shownSpeed);
@@ -90,20 +117,8 @@ public sealed class QVGamePlayHUD : Component
     public void setWaveName(string _name) => m_lblWaveName?.setText(_name ?? "", false);
 
     /// <summary>Each frame of a counted barrel: the panel opens empty the first time, then follows the barrel.</summary>
-    public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance)
-    {
-        var barrel = m_barrelInfos;
-        if (barrel == null)
-        {
-            return;
-        }
-        if (!barrel.isActive())
-        {
-            barrel.reset("", "");
-            barrel.show(true);
-        }
-        barrel.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
-    }
+    public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
+        m_barrelInfos?.follow(true, _length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
 
     /// <summary>The barrel is over and scored: its points, then the panel goes.</summary>
     public void showBarrelOver()

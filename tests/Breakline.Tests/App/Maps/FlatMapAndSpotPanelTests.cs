@@ -73,9 +73,9 @@ public sealed class FlatMapAndSpotPanelTests
             var spot = MapPoints.PackagedSpots().First(s => s.getIdToInt() == 1);
 
             panel.setItem(spot);
-            Assert.Equal("Sample Reef", panel.m_name!.getShownText());
-            Assert.Equal("Sample Coast", panel.m_location!.getShownText());
-            Assert.Equal("Lat. 14.74, long. -17.54", panel.m_coordinates!.getShownText());
+            Assert.Equal("Keramas", panel.m_name!.getShownText());
+            Assert.Equal("Bali", panel.m_location!.getShownText());
+            Assert.Equal("Lat. -8.613, long. 115.363", panel.m_coordinates!.getShownText());
             Assert.False(panel.m_dreamWaveIcon!.Node.ActiveSelf);
 
             panel.setItem(MapPoints.At(3, 38.71234f, -9.1f));

@@ -45,4 +45,15 @@ internal static class MapPoints
     /// <summary>The packaged spots with their clusters, each with its zoom range.</summary>
     public static List<QVAbstractMapPOI> PackagedClusters() =>
         QVAbstractMapPOI.BuildSpotClustersForMap(PackagedSpots().Select(s => (QVAbstractMapPOI)new QVMapPOISpot(s, 1)));
+
+    /// <summary>
+    /// Two spots of one bay, 20 km apart, with the dream wave and the unknown spot, clustered with their zoom
+    /// ranges as the community map clusters them.
+    /// </summary>
+    public static List<QVAbstractMapPOI> OneBayClusters() =>
+        QVAbstractMapPOI.BuildSpotClustersForMap(new IQVMapSpot[]
+        {
+            new Spot(1, "bay reef", 14.74f, -17.54f), new Spot(2, "bay beach", 14.83f, -17.36f),
+            new Spot(16, "unknown spot", 0f, 0f, Unknown: true), new Spot(17, "dream wave", 0f, 0f, Dream: true),
+        }.Select(s => (QVAbstractMapPOI)new QVMapPOISpot(s, 1)));
 }

@@ -30,10 +30,10 @@ public sealed class WorldMapTests
         map.getPins().Where(p => p.Node.ActiveInHierarchy).Select(p => p.getWave()!.getName()).ToList();
 
     [Fact]
-    public void TheSampleSpotsShowAsOneClusterZoomedOutAndAsTheirOwnPinsZoomedIn()
+    public void TwoSpotsOfOneBayShowAsOneClusterZoomedOutAndAsTheirOwnPinsZoomedIn()
     {
         using var scene = new MapScene();
-        var points = MapPoints.PackagedClusters();
+        var points = MapPoints.OneBayClusters();
         var spots = points.OfType<QVMapPOISpot>().Where(p => p.hasCoordinates()).ToList();
         var cluster = Assert.Single(points.OfType<QVMapPOICluster>());
         Assert.Equal(2, spots.Count);

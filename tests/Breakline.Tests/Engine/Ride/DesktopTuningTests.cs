@@ -12,7 +12,7 @@ public class DesktopTuningTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    // The hollow packaged wave of each sport: the surf right-hander and the bodyboard wedge.
+    // The hollow right-hander of each sport: surf at Keramas, bodyboard at Cloud 9.
     [Theory]
     [InlineData(1, QVLauncher.SPORT_SURF)]
     [InlineData(4, QVLauncher.SPORT_BODYBOARD)]
@@ -58,7 +58,7 @@ public class DesktopTuningTests
         return data;
     }
 
-    // Each trick on its own ride, so no repeat halves its points; surf on the right-hander, bodyboard on the wedge.
+    // Each trick on its own ride, so no repeat halves its points; both sports on their hollow right-hander.
     [Theory]
     [MemberData(nameof(DesktopTricks))]
     public void EveryDesktopTrickLandsByItsDefaultKeysAndScoresItsFullValue(int _sport, string _code)

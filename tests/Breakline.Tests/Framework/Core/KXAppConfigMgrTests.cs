@@ -36,6 +36,24 @@ public class KXAppConfigMgrTests
         Assert.Equal(expected, config.getLang());
     }
 
+    // The packaged game speaks the player's system language where it has a table for it, else English.
+    [Theory]
+    [InlineData("fr-FR", "fr-fr")]
+    [InlineData("fr-CA", "fr-fr")]
+    [InlineData("en-GB", "en-us")]
+    [InlineData("es-ES", "en-us")]
+    [InlineData("pt-BR", "en-us")]
+    [InlineData("", "en-us")]
+    public void ThePackagedConfigurationTakesTheSystemsLanguage(string _system, string _expected)
+    {
+        KXLocalization.SYSTEM_LANGUAGE = () => System.Globalization.CultureInfo.GetCultureInfo(_system);
+        var config = new ProbeConfig();
+
+        Assert.Equal(0, config.readConfig("config/config", true));
+        Assert.Equal("locale", config.getValue(KXAppConfigMgr.CONFIG_KEY_LANG, ""));
+        Assert.Equal(_expected, config.getLang());
+    }
+
     [Fact]
     public void NotAvailableLanguageLogsTheChoice()
     {

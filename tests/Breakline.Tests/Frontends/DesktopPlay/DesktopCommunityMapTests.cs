@@ -14,8 +14,9 @@ namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>
 /// The community map against the test back-end, played by pin clicks and keys: clusters, spots without waves,
-/// the guest's gates, the "addspot" popup, and the spot and zoom kept between visits and restarts. The packaged
-/// catalogue has spots 1 and 2 close together (one cluster up to zoom 9) and spots 16 and 17 far from them.
+/// the guest's gates, the "addspot" popup, and the spot and zoom kept between visits and restarts. The session
+/// gives the packaged catalogue with spots of one bay: spots 1 and 2 close together (one cluster up to zoom 9) and
+/// spots 16 and 17 (the unknown spot and the dream wave) on no map.
 /// </summary>
 public sealed class DesktopCommunityMapTests
 {
@@ -28,7 +29,9 @@ public sealed class DesktopCommunityMapTests
     private readonly IDisposable m_game = TestGame.Enter();
 
     private static Func<BackendRequest, BackendAnswer> MapScript() =>
-        Script(r => r.Target == COUNT_PER_SPOT ? BackendAnswer.Json(COUNTS) : r.Target == FOR_SPOT_AT ? BackendAnswer.Json(SpotWave(r)) : null);
+        Script(
+            r => r.Target == COUNT_PER_SPOT ? BackendAnswer.Json(COUNTS) : r.Target == FOR_SPOT_AT ? BackendAnswer.Json(SpotWave(r)) : null,
+            OneBayContent());
 
     private static (QVPlayCommunityMapCtrl Ctrl, QVPlayCommunityMapView View) OpenMap(DesktopFrontEnd fe)
     {

@@ -27,9 +27,27 @@ public sealed class DesktopCommunityTests
     private readonly IDisposable m_game = TestGame.Enter();
 
     /// <summary>The session starts with the packaged catalogue; the given answers come next, anything else answers no error.</summary>
-    internal static Func<BackendRequest, BackendAnswer> Script(Func<BackendRequest, BackendAnswer?>? special = null)
+    internal static string PackagedContent() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "config", "content_default.json"));
+
+    private const string ONE_BAY_SPOTS = """
+        "spots": [
+            {"id": 1, "name": "bay reef", "lat": 14.74, "lon": -17.54, "country_code": "sn", "location": "Test Coast", "breaking_way": 1, "bottom": "reef"},
+            {"id": 2, "name": "bay beach", "lat": 14.83, "lon": -17.36, "country_code": "sn", "location": "Test Coast", "breaking_way": 0, "bottom": "sand"},
+            {"id": 16, "name": "unknown spot", "lat": 0, "lon": 0, "country_code": "aa", "location": ""},
+            {"id": 17, "name": "dream wave", "lat": 0, "lon": 0, "country_code": "aa", "location": ""}
+        ]
+        """;
+
+    /// <summary>
+    /// The packaged catalogue with spots of one bay in place of the packaged ones: spots 1 and 2 close together
+    /// (one cluster up to zoom 9), and spots 16 and 17 (the unknown spot and the dream wave) on no map.
+    /// </summary>
+    internal static string OneBayContent() =>
+        System.Text.RegularExpressions.Regex.Replace(PackagedContent(), "\"spots\":\\s*\\[[^\\]]*\\]", ONE_BAY_SPOTS);
+
+    internal static Func<BackendRequest, BackendAnswer> Script(Func<BackendRequest, BackendAnswer?>? special = null, string? content = null)
     {
-        var content = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "resources", "config", "content_default.json"));
+        content ??= PackagedContent();
         var session = BackendAnswer.Json("{\"error\":0,\"user_id\":42,\"content\":" + content + "}");
         return r => r.Target == SESSION ? session : special?.Invoke(r) ?? BackendAnswer.Json("{\"error\":0}");
     }
@@ -76,7 +94,7 @@ public sealed class DesktopCommunityTests
         Assert.All(ctrl.getWaves()!.Values.SelectMany(w => w), w => Assert.NotNull(w.getSpot()));
         Assert.Equal(("featured", 9001), (ctrl.getSelectedList(), ctrl.getSelectedWaveId()));
         Assert.True(view.m_waveDetails!.Node.ActiveSelf);
-        Assert.Equal("Harbour Left", view.m_waveDetails.m_name!.getShownText());
+        Assert.Equal("Harbour Wall", view.m_waveDetails.m_name!.getShownText());
 
         // Up on the first wave and left on the first list stay; down and right move, and stop at the ends.
         Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_UP));

@@ -201,6 +201,12 @@ public sealed class PhoneRideTests
         Assert.Equal((false, true, true), Buttons(view));
         Assert.False(view.m_freerideRanking!.Node.ActiveSelf);
         Assert.False(view.m_btnChallengeFriends!.ActiveSelf);
+        // The card tells the ride's values and that the level's goal was missed.
+        Assert.Equal(("200 pts", "0 sec", "0 sec"), (view.m_endCardPoints!.getShownText(), view.m_endCardTotal!.getShownText(), view.m_endCardLongest!.getShownText()));
+        Assert.True(view.m_endCardChallenge!.ActiveSelf);
+        Assert.Equal("Points 800 pts", view.m_endCardChallengeGoal!.getShownText());
+        Assert.Equal(QVMobileGamePlayView.TXT_CHALLENGE_MISSED, view.m_endCardChallengeResult!.getLastText());
+        Assert.False(view.m_endCardRankingLabel!.ActiveSelf);
         var save = Assert.Single(backend.Requests, r => r.Target == SAVE).Payload!.Value;
         Assert.Single(save.GetProperty("levels").EnumerateArray());
         Assert.Equal(1, fe.Progression.getLevelById(1)!.getNbChallengeTries());
@@ -239,6 +245,10 @@ public sealed class PhoneRideTests
         Assert.Equal("page_gameplay_endcard_title_play_again", view.getEndCardTitleKey());
         Assert.True(view.m_freerideRanking!.Node.ActiveSelf);
         Assert.True(view.m_btnChallengeFriends!.ActiveSelf);
+        // A free ride's card has its values and the labelled ranking, and no challenge.
+        Assert.Equal(("2500 pts", "1.5 sec"), (view.m_endCardPoints!.getShownText(), view.m_endCardLongest!.getShownText()));
+        Assert.False(view.m_endCardChallenge!.ActiveSelf);
+        Assert.True(view.m_endCardRankingLabel!.ActiveSelf);
         Assert.Equal(2500f, fe.Progression.getLevelById(1)!.getHighPts());
         var ride = Assert.Single(events, e => e.Name == QVMobileAnalyticsMgr.EVENT_FREERIDE_FINISH);
         Assert.Equal("2", ride.Data["try"]);

@@ -72,6 +72,8 @@ public sealed class QVVRBoothSceneTests : IDisposable
         var ctrl = Open(log);
         Assert.True(log.Contains(LogLevel.Info, "[QVVRApp] START"));
         Assert.False(log.Messages(LogLevel.Error).Any(), string.Join("\n", log.Messages(LogLevel.Error)));
+        // The start probed the display as every front-end's does.
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Display manager: screen resolution: ", StringComparison.Ordinal));
         var view = ctrl.getView()!;
         Assert.True(view.m_screenWelcome!.ActiveSelf);
         Assert.False(view.m_firstLoading!.ActiveSelf);

@@ -38,8 +38,13 @@ public sealed class QVVRConfigTests : IDisposable
         { "a fraction dropped, a boolean 0", """{"device_id": 3.9, "auto_takeoff": 0, "waves": [{"wave_id": 114.7}]}""", "QV|3|120|False|1|114" },
         { "a lower-case vendor code", """{"vendor_code": "surfco"}""", "surfco|1|120|True|1|114,113,112" },
         { "an empty wave list", """{"session_length": 60, "waves": []}""", "QV|1|60|True|1|114,113,112" },
-        { "a negative session length", """{"session_length": -30}""", "QV|1|10|True|1|114,113,112" },
-        { "a huge session length and device", """{"session_length": 99999999, "device_id": -4, "auto_takeoff_type": 9}""", "QV|1|3600|True|2|114,113,112" },
+        // What the operator wrote is kept, however short, long or unusual; only a value that cannot work is refused.
+        { "a five-second session", """{"session_length": 5}""", "QV|1|5|True|1|114,113,112" },
+        { "a long session, a big device number, an unusual take-off", """{"session_length": 99999999, "device_id": 123456, "auto_takeoff_type": 9}""", "QV|123456|99999999|True|9|114,113,112" },
+        { "device number 0", """{"device_id": 0}""", "QV|0|120|True|1|114,113,112" },
+        { "a negative session length", """{"session_length": -30}""", "QV|1|120|True|1|114,113,112" },
+        { "a session of no time", """{"session_length": 0}""", "QV|1|120|True|1|114,113,112" },
+        { "a negative device number", """{"device_id": -4}""", "QV|1|120|True|1|114,113,112" },
         { "a vendor code that is no word", """{"vendor_code": "../x"}""", "QV|1|120|True|1|114,113,112" },
     };
 
@@ -49,6 +54,24 @@ public sealed class QVVRConfigTests : IDisposable
     {
         Assert.Equal(_expected, Summary(Load(_text)));
         Assert.True(File.Exists(FilePath), _case);
+    }
+
+    [Theory]
+    [InlineData("""{"session_length": 0, "waves": [{"wave_id": 112}]}""", "\"session_length\" 0 is a session of no time; using 120")]
+    [InlineData("""{"device_id": -4, "waves": [{"wave_id": 112}]}""", "\"device_id\" -4 is a negative device number; using 1")]
+    public void AValueThatCannotWorkIsRefusedWithOneWarningAndTheFileKeptAsWritten(string _text, string _warning)
+    {
+        using var log = Log.Capture();
+        Load(_text);
+        Assert.Equal(["[QVVRConfig] " + _warning], log.Messages(LogLevel.Warning));
+        Assert.Equal(_text, File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void BarrelTuningIsKeptAsWritten()
+    {
+        var config = Load("""{"barrel_loss": 250, "barrel_loss_depth": -1, "barrel_y_top_limit": 40.5}""");
+        Assert.Equal((250f, -1f, 40.5f), (config.__barrelLoss, config.__barrelLossDepth, config.__barrelYTopLimit));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Breakline.Framework.Core;
 using Breakline.Frontends.VrBooth;
 using Breakline.Session;
 using Breakline.Tests.Host.Storage;
@@ -30,6 +31,20 @@ public class QVVRGamePlayCtrlTests
         Assert.True(booth.View.m_btnPrevious!.ActiveSelf);
         Assert.True(booth.View.m_btnNext!.ActiveSelf);
         Assert.Equal("Teahupoo, French Polynesia", booth.View.m_lblWaveName!.getLastText());
+    }
+
+    [Theory]
+    [InlineData(5, "00:05")]
+    [InlineData(99999999, "27777:46:39")]
+    public void AShortOrVeryLongSessionRunsForTheTimeTheOperatorSet(int _seconds, string _shown)
+    {
+        using var booth = new StandInBooth("{\"session_length\": " + _seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
+        booth.Open();
+        booth.View.onBtnStartSessionBeginner();
+        Assert.Equal(_seconds, booth.Ctrl.getTimeRemaining());
+        Assert.Equal(_shown, booth.View.m_lblSessionTime!.getLastText());
+        booth.RunSeconds(1.5);
+        Assert.Equal(KXString.FormatTime(_seconds - 1, true), booth.View.m_lblSessionTime.getLastText());
     }
 
     [Fact]

@@ -40,8 +40,15 @@ public sealed class QVCameraTemplates
     public void addCamera(string _code, Vector3 _pos, Vector3 _rot, float _fov, bool _showRider, string _transformToFollow) =>
         __cameras[_code] = new QVCameraParams(_pos, _rot, _fov, _showRider, _transformToFollow, false);
 
-    /// <summary>The paddling camera of the booth's headset: at the rider's eyes, looking along the crest.</summary>
-    public static QVCameraParams GetVRPaddling() => new(Vector3.Zero, new Vector3(0f, 270f, 0f), 120f, true, TRANSFORM_TO_FOLLOW, false);
+    /// <summary>How high above the paddling rider's board the booth's headset sees: the eyes of a rider lying on it.</summary>
+    public const float VR_PADDLING_EYE_HEIGHT = 0.5f;
+
+    /// <summary>
+    /// The paddling camera of the booth's headset: at the rider's eyes, looking along the crest. A paddling camera
+    /// stands on the rider's board, so the eyes are lifted off it: at the water line the flat sea is seen edge on
+    /// and shows nothing below the horizon.
+    /// </summary>
+    public static QVCameraParams GetVRPaddling() => new(new Vector3(0f, VR_PADDLING_EYE_HEIGHT, 0f), new Vector3(0f, 270f, 0f), 120f, true, TRANSFORM_TO_FOLLOW, false);
 
     private void createCameras()
     {

@@ -13,7 +13,9 @@ public abstract partial class QVRiderDisplay
 
     SceneNode? IQVRiderDisplay.getRiderTransform() => getTransform();
 
-    SceneNode? IQVRiderDisplay.getRiderTransformById(string _code) => getTransformById(_code, false);
+    // A camera's bone path starts at the body, which the model carries on its board: a path the model's root does
+    // not hold is looked for under the board, so the eye-level and barrel cameras find the neck they follow.
+    SceneNode? IQVRiderDisplay.getRiderTransformById(string _code) => getTransformById(_code, false) ?? getTransformById(_code, true);
 
     Vector3 IQVRiderDisplay.getActualRotations() => getRealRotations();
 

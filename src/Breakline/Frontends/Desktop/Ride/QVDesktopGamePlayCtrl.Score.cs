@@ -18,9 +18,22 @@ public sealed partial class QVDesktopGamePlayCtrl
     public const string TXT_NOT_SAVED = "page_gameplay_lbl_endcard_not_saved";
     public const string TXT_MULTI_ERROR = "page_gameplay_lbl_endcard_multi_error_";
 
-    public static readonly IReadOnlyList<string> RANKING_TYPES = [QVRankingWidget.RANKING_PTS, QVRankingWidget.RANKING_TOTAL, QVRankingWidget.RANKING_LONGEST];
-
     private int __rankingSequence;
+
+    // The end card the player is on: each end of a run opens a new one, and leaving it (retry, exploring, back)
+    // closes it, so a flow whose answers come late, after its card was left, changes nothing.
+    private int __endCardShown;
+    private int __endCardCount;
+
+    /// <summary>Whether that end card is still the one shown, on that page.</summary>
+    private bool isOnEndCard(int _card, QVDesktopGamePlayView? _viewBefore) =>
+        _card != 0 && _card == __endCardShown && __status == STATUS_SCORE && _viewBefore != null && getView() == _viewBefore;
+
+    /// <summary>The player left the end card (or a new ride starts): answers for it are dropped from now on.</summary>
+    private void leaveEndCard() => __endCardShown = 0;
+
+    /// <summary>Whether an end card is up, its flow maybe still waiting for the service.</summary>
+    public bool isEndCardShown() => __endCardShown != 0;
     private Task __rankingLoad = Task.CompletedTask;
 
     /// <summary>The end card's ranking load last started.</summary>
@@ -28,11 +41,15 @@ public sealed partial class QVDesktopGamePlayCtrl
 
     protected override async Task showScore()
     {
+        var card = ++__endCardCount;
         try
         {
             var view = getView();
+            __endCardShown = card;
             view?.showEndcardLoading();
             view?.hideTakeoffDirection();
+            // The card answers its keys from the moment it loads: back, retry and explore do not wait for the service.
+            getUICtrl()?.setKeyListenerActivated(true);
             var camera = getEngine()?.getSelectedCameraCode() ?? "";
             QVDesktopCacheMgr.GetInstance()?.setEngineCamera(camera);
             switch (__mode)
@@ -53,8 +70,12 @@ public sealed partial class QVDesktopGamePlayCtrl
         }
         finally
         {
-            // Whatever a flow did, the menus answer the keys again.
-            getUICtrl()?.setKeyListenerActivated(true);
+            // Whatever a flow did, its card answers the keys again; a card already left (a new ride) keeps the ride's keys.
+            if (card == __endCardShown)
+            {
+                showRankingKeys();
+                getUICtrl()?.setKeyListenerActivated(true);
+            }
         }
     }
 
@@ -72,6 +93,7 @@ public sealed partial class QVDesktopGamePlayCtrl
     public async Task<bool> saveFreerideAndShowResult(bool _skipRanking, bool _showTopLeftHUD, bool _canRetry)
     {
         var viewBefore = getView();
+        var card = __endCardShown;
         viewBefore?.hideRanking();
         var score = getScoreMgr();
         if (score == null || viewBefore == null)
@@ -92,7 +114,7 @@ public sealed partial class QVDesktopGamePlayCtrl
         {
             answer = await saveFreerideScore(__waveInfo is QVConfigCommunityWave, waveId, score, _skipRanking);
         }
-        if (getView() != viewBefore)
+        if (!isOnEndCard(card, viewBefore))
         {
             return false;
         }
@@ -105,7 +127,7 @@ public sealed partial class QVDesktopGamePlayCtrl
         await showEndcard(score, Flag(answer, "pts"), Flag(answer, "total"), Flag(answer, "longest"), _canRetry, update, _showTopLeftHUD, false, "");
         updateHeader(update);
         var ranking = answer != null ? ReadRanking(answer) : null;
-        if (ranking != null && getView() == viewBefore)
+        if (ranking != null && isOnEndCard(card, viewBefore))
         {
             viewBefore.setRankingLoading(waveId);
             viewBefore.setRanking(ranking, true);
@@ -150,6 +172,7 @@ public sealed partial class QVDesktopGamePlayCtrl
     {
         var score = getScoreMgr();
         var viewBefore = getView();
+        var card = __endCardShown;
         if (score == null || viewBefore == null)
         {
             return;
@@ -157,10 +180,10 @@ public sealed partial class QVDesktopGamePlayCtrl
         var answer = await QVAPI.DMulti_SaveScore(__multiIdEvent, __multiIdHeatPlayer, score.getScore(), score.getBarrelTotal(), score.getBarrelLongest());
         if (answer == null)
         {
-            await notSaved(viewBefore, false);
+            await notSaved(viewBefore, card, TXT_MULTI_ERROR + QVMultiRunSave.CODE_INTERNAL_ERROR, false);
             return;
         }
-        if (getView() != viewBefore)
+        if (!isOnEndCard(card, viewBefore))
         {
             return;
         }
@@ -186,23 +209,25 @@ public sealed partial class QVDesktopGamePlayCtrl
     /// A heat or tournament run the service did not take: online that takes the client offline as any failed
     /// save does; the end card says the run was not saved, never that it waits in a queue.
     /// </summary>
-    private async Task notSaved(QVDesktopGamePlayView _viewBefore, bool _canRetry)
+    private async Task notSaved(QVDesktopGamePlayView _viewBefore, int _card, string _messageKey, bool _canRetry)
     {
         if (QVAPI.IS_ONLINE && getApp() is { } app)
         {
             await app.goToOfflineAfterRequestError(false);
         }
-        if (getView() != _viewBefore)
+        if (!isOnEndCard(_card, _viewBefore))
         {
             return;
         }
         _viewBefore.hideRanking();
-        _viewBefore.showEndCardError(TXT_NOT_SAVED, _canRetry);
+        _viewBefore.showEndCardError(_messageKey, _canRetry);
         showHudAndMonitoring(true);
     }
 
     public async Task showScore_challenge()
     {
+        var card = __endCardShown;
+        var viewBefore = getView();
         await saveFreerideAndShowResult(true, false, false);
         var success = __challengeResult.isSuccess();
         var goals = success ? __challengeResult.getGoalScores() : null;
@@ -212,7 +237,7 @@ public sealed partial class QVDesktopGamePlayCtrl
         {
             await app.saveChallengeResult(challenge, __challengeStatus.getIdToInt(), success, goals);
         }
-        if (getView() is { } view)
+        if (isOnEndCard(card, viewBefore) && getView() is { } view)
         {
             view.showEndcardChallenge(success);
             showHudAndMonitoring(true);
@@ -222,6 +247,7 @@ public sealed partial class QVDesktopGamePlayCtrl
     public async Task<bool> showScore_tournament()
     {
         var viewBefore = getView();
+        var card = __endCardShown;
         var score = getScoreMgr();
         var tournament = __tournamentInfo;
         if (viewBefore == null || score == null || tournament == null)
@@ -234,10 +260,10 @@ public sealed partial class QVDesktopGamePlayCtrl
             score.getScore(type), false, RANKING_TOP);
         if (answer == null)
         {
-            await notSaved(viewBefore, true);
+            await notSaved(viewBefore, card, TXT_ERROR_SAVE, true);
             return false;
         }
-        if (getView() != viewBefore)
+        if (!isOnEndCard(card, viewBefore))
         {
             return false;
         }
@@ -249,7 +275,7 @@ public sealed partial class QVDesktopGamePlayCtrl
         await showEndcard(score, best, best, best, true, update, true, false, type);
         updateHeader(update);
         var ranking = ReadRanking(answer);
-        if (ranking != null && getView() == viewBefore)
+        if (ranking != null && isOnEndCard(card, viewBefore))
         {
             viewBefore.setRankingLoading(tournament.getIdToInt());
             viewBefore.setRanking(ranking, false);
@@ -268,8 +294,25 @@ public sealed partial class QVDesktopGamePlayCtrl
         }
         return view.showEndcard(_scoreMgr, getEngine()?.getLastFallType() ?? "", _ptsBest, _totalBest, _longestBest, _canRetry, _update,
             settings?.getEffectXPEarnedAnimation() ?? false, settings?.getSoundLevelUpCelebration() ?? false, __mediaCapture.getScreenshotCount(),
-            _showTopLeftHUD, _isGuest, _filterScoreType);
+            _showTopLeftHUD, _isGuest, _filterScoreType, offlineText());
     }
+
+    /// <summary>
+    /// What an offline end card says of the ride: only a freeride or community ride goes into the offline queue and
+    /// is saved when the player goes online; a tournament run offline is not saved; a practice, a challenge or a
+    /// draft has nothing to save later.
+    /// </summary>
+    private string offlineText()
+    {
+        if (isModeTournament())
+        {
+            return TXT_NOT_SAVED;
+        }
+        return canSaveRanking() && !isModeChallenge() && !isModeMulti() ? QVDesktopGamePlayView.TXT_OFFLINE : "";
+    }
+
+    /// <summary>The "Y / U: ranking type" hint, only where Y and U switch a ranking: a ride with one, online.</summary>
+    private void showRankingKeys() => getView()?.showRankingKeys(canSaveRanking() && QVAPI.IS_ONLINE);
 
     private void updateHeader(QVXPLevelUpdate? _update)
     {
@@ -356,24 +399,6 @@ public sealed partial class QVDesktopGamePlayCtrl
         {
             return;
         }
-        onRankingBtn(NextRankingType(QVDesktopCacheMgr.GetInstance()?.getRankingType(), _step));
-    }
-
-    public static string NextRankingType(string? _type, int _step)
-    {
-        var index = -1;
-        for (var i = 0; i < RANKING_TYPES.Count; i++)
-        {
-            if (string.Equals(RANKING_TYPES[i], _type, StringComparison.Ordinal))
-            {
-                index = i;
-            }
-        }
-        if (index < 0)
-        {
-            return QVRankingWidget.RANKING_PTS;
-        }
-        var count = RANKING_TYPES.Count;
-        return RANKING_TYPES[((index + _step) % count + count) % count];
+        onRankingBtn(QVEndCardRankings.Next(QVDesktopCacheMgr.GetInstance()?.getRankingType(), _step));
     }
 }

@@ -163,6 +163,8 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         var view = getView();
         var settings = getSettings();
         view?.init(getScoreMgr(), settings?.getHudAlwaysShowBalance() ?? false, settings?.getHudHideSpeed() ?? false);
+        // The end card's highlights line tells what the ride's own capture connection did.
+        view?.m_endCardMediaCapture?.init(__mediaCapture.getWrapper());
         showHudAndMonitoring(false);
         view?.reverseControls(settings?.getReverseControls() ?? false);
         view?.hideEndcard();
@@ -209,7 +211,11 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
                 view?.showTournamentInfo(__tournamentInfo, __waveInfo?.getName() ?? "");
             }
         }
-        getUICtrl()?.setKeyListenerActivated(false);
+        // A run that ended before its start was through (a first frame that took long) keeps its end card answering.
+        if (!isEndCardShown())
+        {
+            getUICtrl()?.setKeyListenerActivated(false);
+        }
         if (QVDesktopUserSettings.UseMobileControls())
         {
             view?.hideTakeoffDirection();
@@ -316,6 +322,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         {
             return false;
         }
+        leaveEndCard();
         _ = startExploring(false);
         return true;
     }
@@ -342,6 +349,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
             return;
         }
         __playAskedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        leaveEndCard();
         __retrying = retry();
     }
 
@@ -359,12 +367,15 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
 
     public void onBtnBack()
     {
+        leaveEndCard();
         var engine = getEngine();
         showEngine(false, false);
         engine?.playSounds(false, false);
         showHudAndMonitoring(true);
         getUICtrl()?.setFPS(true);
         __mediaCapture.reset();
+        // The menus are not the ride: the capture service keeps no metadata of it.
+        __mediaCapture.resetAll();
         getUICtrl()?.setKeyListenerActivated(true);
         gotoPrevious();
     }
@@ -373,6 +384,7 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
     {
         if (__status == STATUS_SCORE)
         {
+            leaveEndCard();
             _ = startExploring(false);
         }
     }

@@ -48,6 +48,7 @@ public sealed partial class QVDesktopGamePlayView
     public SceneNode? m_btnBack;
     public SceneNode? m_endCardChallengeBtns;
     public SceneNode? m_endCardChallengeBtnRetry;
+    public SceneNode? m_rankingKeys;
 
     private SceneNode? __focus;
 
@@ -66,7 +67,8 @@ public sealed partial class QVDesktopGamePlayView
     public void showEndcardLoading() => m_endCardLoading?.SetActive(true);
 
     public async Task showEndcard(QVDesktopGamePlayScoreMgr _scoreMgr, string _fallType, bool _ptsBest, bool _totalBest, bool _longestBest, bool _canRetry,
-        QVXPLevelUpdate? _update, bool _playAnimation, bool _playCelebrationSound, int _nbHighlights, bool _showTopLeftHUD, bool _isGuest, string _filterScoreType)
+        QVXPLevelUpdate? _update, bool _playAnimation, bool _playCelebrationSound, int _nbHighlights, bool _showTopLeftHUD, bool _isGuest, string _filterScoreType,
+        string _offlineText = TXT_OFFLINE)
     {
         m_endCardMediaCapture?.Node.SetActive(false);
         m_endCardLoading?.SetActive(false);
@@ -98,23 +100,18 @@ public sealed partial class QVDesktopGamePlayView
                 m_xpMultiplier?.SetActive(true);
                 m_xpMultiplierValue?.setTextAndReplace(TXT_XP_MULTIPLIER, _update.getMultiplier());
             }
-            if (m_xpProgression != null)
-            {
-                m_xpProgression.Node.SetActive(true);
-                await m_xpProgression.setProgress(_update.getOld()!, _update.getNew()!, _playAnimation, _playCelebrationSound);
-            }
         }
         else if (_isGuest)
         {
             m_offline?.setText(TXT_XP_GUEST, true);
         }
-        else if (QVAPI.IS_ONLINE)
+        else if (QVAPI.IS_ONLINE || _offlineText.Length == 0)
         {
             m_xpEarned?.setText(TXT_XP_NONE, true);
         }
         else
         {
-            m_offline?.setText(TXT_OFFLINE, true);
+            m_offline?.setText(_offlineText, true);
         }
         if (m_endCardMediaCapture != null)
         {
@@ -123,6 +120,12 @@ public sealed partial class QVDesktopGamePlayView
         }
         m_endCardTopLeftHUD?.SetActive(_showTopLeftHUD);
         showButtons(_canRetry);
+        // The level bar fills last: the card and its buttons answer while it moves.
+        if (valid && m_xpProgression != null)
+        {
+            m_xpProgression.Node.SetActive(true);
+            await m_xpProgression.setProgress(_update!.getOld()!, _update.getNew()!, _playAnimation, _playCelebrationSound);
+        }
     }
 
     private void writeValues(QVDesktopGamePlayScoreMgr _scoreMgr, string _filterScoreType)
@@ -132,9 +135,9 @@ public sealed partial class QVDesktopGamePlayView
             m_scorePtsLbl?.SetActive(true);
             m_scoreTotalLbl?.SetActive(true);
             m_scoreLongestLbl?.SetActive(true);
-            m_scorePts?.setTextRaw(KXCulture.IntToString(_scoreMgr.getScore()) + " pts");
-            m_scoreTotal?.setTextRaw(Seconds(_scoreMgr.getBarrelTotal()));
-            m_scoreLongest?.setTextRaw(Seconds(_scoreMgr.getBarrelLongest()));
+            m_scorePts?.setTextRaw(QVEndCardFormat.Points(_scoreMgr.getScore()));
+            m_scoreTotal?.setTextRaw(QVEndCardFormat.Seconds(_scoreMgr.getBarrelTotal()));
+            m_scoreLongest?.setTextRaw(QVEndCardFormat.Seconds(_scoreMgr.getBarrelLongest()));
             return;
         }
         m_scorePts?.empty();
@@ -161,8 +164,6 @@ public sealed partial class QVDesktopGamePlayView
         }
     }
 
-    private static string Seconds(float _seconds) => _seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " sec";
-
     private void showButtons(bool _canRetry)
     {
         m_btnRetry?.SetActive(_canRetry);
@@ -186,6 +187,8 @@ public sealed partial class QVDesktopGamePlayView
         m_scoreArea?.SetActive(false);
         showButtons(_canRetry);
     }
+
+    public void showRankingKeys(bool _show) => m_rankingKeys?.SetActive(_show);
 
     public void showEndcardChallenge(bool _success)
     {

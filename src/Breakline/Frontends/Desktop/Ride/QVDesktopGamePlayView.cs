@@ -86,19 +86,14 @@ public sealed partial class QVDesktopGamePlayView : QVGamePlayView
 
     public override void updateSpeed(bool _show, float _value) => m_hudParts?.updateSpeed(_show && !__hideSpeed, _value);
 
-    // The HUD shows whole points; a tournament's seconds keep their hundredths only on the end card.
+    // Points show whole; a tournament scored on barrel seconds shows its hundredths.
     public override void updateScore(bool _show, QVGamePlayScoreMgr _scoreMgr, string _scoringType) =>
-        m_hudParts?.updateScore(_show, (int)MathF.Round(_scoreMgr.getScore(_scoringType)));
+        m_hudParts?.updateScore(_show, _scoreMgr.getScore(_scoringType));
 
     public override void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
         m_hudParts?.updateBarrel(_length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
 
-    public override void showTubeInfos(bool _useTween)
-    {
-        var barrel = m_hudParts?.m_barrelInfos;
-        barrel?.reset("", "");
-        barrel?.show(_useTween);
-    }
+    public override void showTubeInfos(bool _useTween) => m_hudParts?.m_barrelInfos?.open(_useTween);
 
     public void hideTubeInfos(bool _useTween) => m_hudParts?.m_barrelInfos?.hide(_useTween);
 
@@ -199,34 +194,7 @@ public sealed partial class QVDesktopGamePlayView : QVGamePlayView
     public void hideTakeoffDirection() => m_takeoffDirection?.SetActive(false);
 
     /// <summary>Mirrors the on-screen control groups: the right-hand one to the left edge and back.</summary>
-    public void reverseControls(bool _reverse)
-    {
-        if (m_controlsLeft == null || m_controlsRight == null)
-        {
-            return;
-        }
-        var left = _reverse ? new Vector2(1f, 0f) : Vector2.Zero;
-        var right = _reverse ? Vector2.Zero : new Vector2(1f, 0f);
-        foreach (var rect in m_controlsRight)
-        {
-            Anchor(rect, right);
-        }
-        foreach (var rect in m_controlsLeft)
-        {
-            Anchor(rect, left);
-        }
-    }
-
-    private static void Anchor(RectTransform? _rect, Vector2 _at)
-    {
-        if (_rect == null)
-        {
-            return;
-        }
-        _rect.AnchorMin = _at;
-        _rect.AnchorMax = _at;
-        _rect.Pivot = _at;
-    }
+    public void reverseControls(bool _reverse) => QVRideControlsLayout.Mirror(m_controlsLeft, m_controlsRight, _reverse);
 
     public void setPracticeManeuver(QVManeuver _maneuver, string _name)
     {

@@ -60,43 +60,8 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         PAGE_SEASON_LEADERBOARD, PAGE_GAMEPLAY,
     ];
 
-    /// <summary>Screens a guest is offered an account for instead.</summary>
-    public static readonly IReadOnlySet<string> GUEST_BLOCKED = new HashSet<string>(StringComparer.Ordinal)
-    {
-        PAGE_PLAY_MULTI, PAGE_PLAY_MULTI_DRAW, PAGE_PLAY_COMMUNITY_EDITOR, PAGE_PLAY_WAVE_EDITOR, PAGE_CHALLENGE_DETAILS,
-    };
-
-    /// <summary>Screens that need the service.</summary>
-    public static readonly IReadOnlySet<string> ONLINE_ONLY = new HashSet<string>(StringComparer.Ordinal)
-    {
-        PAGE_PLAY_MULTI, PAGE_PLAY_MULTI_DRAW, PAGE_PLAY_COMMUNITY_MAP, PAGE_PLAY_COMMUNITY_SEARCH, PAGE_PLAY_COMMUNITY_EDITOR,
-        PAGE_PLAY_WAVE_EDITOR, PAGE_LEADERBOARD_DETAIL, PAGE_SEASON_SCHEDULE, PAGE_SEASON_TOURNAMENT,
-        PAGE_SEASON_TOURNAMENT_LEADERBOARD, PAGE_SEASON_LEADERBOARD,
-    };
-
-    /// <summary>
-    /// What a link from outside may open: browsing screens only. Never the ride, the editors, the account screens or
-    /// the intro, whose flows a link must not enter half-way.
-    /// </summary>
-    public static readonly IReadOnlySet<string> OUTSIDE_ALLOWED = new HashSet<string>(StringComparer.Ordinal)
-    {
-        PAGE_PLAY, PAGE_PLAY_FREERIDE, PAGE_PLAY_FREERIDE_HOME, PAGE_PLAY_COMMUNITY, PAGE_PLAY_COMMUNITY_MAP, PAGE_LEADERBOARD_HOME,
-        PAGE_SEASON_SCHEDULE, PAGE_SEASON_LEADERBOARD, PAGE_GEAR, PAGE_TRICKS, PAGE_SETTINGS,
-    };
-
-    /// <summary>
-    /// Screens a scripted run may open by name (--open): those outside links may open, and the ones that take their
-    /// subject from parameters (a loadout, a challenge, a tournament) and check those parameters themselves.
-    /// </summary>
-    public static readonly IReadOnlySet<string> SCRIPTED_OPEN_ALLOWED = new HashSet<string>(OUTSIDE_ALLOWED, StringComparer.Ordinal)
-    {
-        PAGE_GEAR_CONFIG, PAGE_CHALLENGE_DETAILS, PAGE_SEASON_TOURNAMENT,
-    };
-
     /// <summary>The navigation key of the header's settings button.</summary>
     public const string KEY_SETTINGS = KXNavigationKeyListener.ACTION_SECONDARY_6;
-
-    private static readonly string[] MAIN_MENU_PAGES = [PAGE_PLAY, PAGE_LEADERBOARD_HOME, PAGE_GEAR];
 
     private readonly QVAppHost __host;
 
@@ -312,19 +277,10 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         (getApp()?.needsToVerifyEmail() ?? false)
         && screen is not (PAGE_USER_VERIFYEMAIL or PAGE_USER_SIGNIN or PAGE_USER_SIGNUP or PAGE_INTRO);
 
-    protected override bool isScreenAllowedFromOutside(string code) => OUTSIDE_ALLOWED.Contains(code);
+    protected override bool isScreenAllowedFromOutside(string code) => QVDesktopScreenRules.OUTSIDE_ALLOWED.Contains(code);
 
     /// <summary>Which gate, if any, keeps the screen closed: "guest", "online" or empty. The guest gate is asked first.</summary>
-    public string getGate(string code) => Gate(code, getApp()?.isUserGuest() ?? false, QVAPI.IS_ONLINE);
-
-    public static string Gate(string code, bool guest, bool online)
-    {
-        if (guest && GUEST_BLOCKED.Contains(code))
-        {
-            return "guest";
-        }
-        return !online && ONLINE_ONLY.Contains(code) ? "online" : "";
-    }
+    public string getGate(string code) => QVDesktopScreenRules.Gate(code, getApp()?.isUserGuest() ?? false, QVAPI.IS_ONLINE);
 
     public override void showScreen(KXUIScreenController? ctrl, Dictionary<string, object>? @params = null, bool addCurrentToHistory = true,
         bool forceHistory = false, bool cleanUp = false, bool forceReload = false, bool checkCanClose = true)
@@ -379,7 +335,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     /// <summary>Opens the scripted run's screen with its parameters, through the gates like any opener; false when it may not be opened by name.</summary>
     public bool openLaunchScreen(string _code, IReadOnlyList<KeyValuePair<string, string>> _params)
     {
-        if (!SCRIPTED_OPEN_ALLOWED.Contains(_code))
+        if (!QVDesktopScreenRules.SCRIPTED_OPEN_ALLOWED.Contains(_code))
         {
             Log.Warning("[QVDesktopAppUI] Can't open screen '" + _code + "' by name: it is not on the allowed list");
             return false;
@@ -403,53 +359,14 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
 
     /// <summary>Plain names first (the "_mobile" variant before them on a phone), then the shell's landscape templates.</summary>
     protected override List<string> buildExtensionsForSceneNode(bool determineOrientation = true, bool inverse = false) =>
-        BuildExtensions(QVDesktopApp.IsMobile(), m_templateLandscape);
-
-    public static List<string> BuildExtensions(bool mobile, string landscape)
-    {
-        var list = mobile ? new List<string> { "_mobile", "" } : new List<string> { "" };
-        if (!list.Contains(landscape))
-        {
-            list.Add(landscape);
-        }
-        return list;
-    }
-
-    // The main-menu cycle.
-
-    public static IReadOnlyList<string> getMainMenuPages() => MAIN_MENU_PAGES;
-
-    /// <summary>The main page the screen code belongs to, by prefix; −1 for none.</summary>
-    public static int GetSelectedMenuIndex(string code)
-    {
-        for (var i = 0; i < MAIN_MENU_PAGES.Length; i++)
-        {
-            if (code.StartsWith(MAIN_MENU_PAGES[i], StringComparison.Ordinal))
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
-    /// <summary>The main page menu-left (−1) or menu-right (+1) goes to from the screen code, wrapping; empty for none.</summary>
-    public static string GetMenuTarget(string code, int step)
-    {
-        var index = GetSelectedMenuIndex(code);
-        if (index < 0)
-        {
-            return "";
-        }
-        var count = MAIN_MENU_PAGES.Length;
-        return MAIN_MENU_PAGES[((index + step) % count + count) % count];
-    }
+        QVDesktopScreenRules.BuildExtensions(QVDesktopApp.IsMobile(), m_templateLandscape);
 
     public override bool onNavigationKey(string action)
     {
         if (!isPopupOpen() && currentScreenHasMenu()
             && action is KXNavigationKeyListener.ACTION_MENU_LEFT or KXNavigationKeyListener.ACTION_MENU_RIGHT)
         {
-            var target = GetMenuTarget(getCurrentScreenName(), action == KXNavigationKeyListener.ACTION_MENU_LEFT ? -1 : 1);
+            var target = QVDesktopScreenRules.GetMenuTarget(getCurrentScreenName(), action == KXNavigationKeyListener.ACTION_MENU_LEFT ? -1 : 1);
             if (target.Length > 0)
             {
                 show_fromMainMenu(target);
@@ -503,7 +420,20 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         showMonitoringTools(show);
     }
 
-    public override void showMonitoringTools(bool show) => m_monitoringTools?.SetActive(show && showMonitoringBar);
+    /// <summary>The monitoring bar shows only with something in it: an empty one would be a dark box over every screen.</summary>
+    public override void showMonitoringTools(bool show) => m_monitoringTools?.SetActive(show && showMonitoringBar && hasMonitoringText());
+
+    private bool hasMonitoringText()
+    {
+        foreach (var text in m_monitoringTools?.GetComponentsInChildren<KXText>(true) ?? [])
+        {
+            if (text.getShownText().Length > 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The settings' frame-rate limit for menus or for rides, unless the command line fixed one.</summary>
     public void setFPS(bool menu)
@@ -637,7 +567,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
         {
             return;
         }
-        if (!QVAPI.IS_ONLINE && ONLINE_ONLY.Contains(code))
+        if (!QVAPI.IS_ONLINE && QVDesktopScreenRules.ONLINE_ONLY.Contains(code))
         {
             show_play();
             return;

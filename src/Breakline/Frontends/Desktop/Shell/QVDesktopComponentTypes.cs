@@ -134,6 +134,7 @@ public static class QVDesktopComponentTypes
             .Node("m_btnBack", (c, v) => c.m_btnBack = v)
             .Node("m_endCardChallengeBtns", (c, v) => c.m_endCardChallengeBtns = v)
             .Node("m_endCardChallengeBtnRetry", (c, v) => c.m_endCardChallengeBtnRetry = v)
+            .Node("m_rankingKeys", (c, v) => c.m_rankingKeys = v)
             .Hook("onBtnRetry", c => c.onBtnRetry())
             .Hook("onBtnBack", c => c.onBtnBack())
             .Hook("onBtnExplore", c => c.onBtnExploreEndcard()));

@@ -27,7 +27,7 @@ public sealed record QVDesktopLaunch
 
     /// <summary>
     /// A screen to open once the play screen first shows, for a scripted run; only a screen of
-    /// <see cref="QVDesktopAppUI.SCRIPTED_OPEN_ALLOWED"/> gets through, and its gates still apply.
+    /// <see cref="QVDesktopScreenRules.SCRIPTED_OPEN_ALLOWED"/> gets through, and its gates still apply.
     /// </summary>
     public string? OpenScreen { get; init; }
 
@@ -51,4 +51,7 @@ public sealed record QVDesktopLaunch
     /// <see cref="RiderDisplay"/>, <see cref="RiderDisplayBodyboard"/>, <see cref="EngineCamera"/>).
     /// </summary>
     public Func<QVDesktopLaunch>? EngineBuilder { get; init; }
+
+    /// <summary>The highlights-capture service the rides report to; none is the null service, never supported.</summary>
+    public Breakline.Session.IQVCaptureService? CaptureService { get; init; }
 }

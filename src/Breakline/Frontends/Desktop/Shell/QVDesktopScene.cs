@@ -71,7 +71,7 @@ public static class QVDesktopScene
             Log.Error("[QVDesktopScene] The desktop's templates could not be read");
             return null;
         }
-        QVSessionHooks.Install(new QVRadavurozWrapper());
+        QVSessionHooks.Install(new QVRadavurozWrapper(_launch?.CaptureService));
         var sounds = scene.CreateNode("UI sounds");
         var uiSounds = sounds.AddComponent(new KXAppUISoundCtrl { m_audioSource = sounds.AddComponent(new AudioSourceComponent()) });
         uiSounds.loadPackagedClips(_host.Audio, _host.Resources);

@@ -21,17 +21,17 @@ internal sealed class DesktopRide : IDisposable
     public readonly RideAutoplayInput Player;
     private readonly RiderTuningSnapshot __tuning = new();
 
-    public DesktopRide(string apiUrl = "", string? root = null, IQVTokenStore? tokens = null)
+    public DesktopRide(string apiUrl = "", string? root = null, IQVTokenStore? tokens = null, Func<QVDesktopLaunch, QVDesktopLaunch>? launch = null)
     {
-        Fe = new DesktopFrontEnd(apiUrl, root, tokens, engine: true);
+        Fe = new DesktopFrontEnd(apiUrl, root, tokens, engine: true, launch: launch);
         Player = Fe.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend(), m_riderCtrl = Fe.Ride!.Rider });
         Fe.Host.Input.SetBackend(Player);
     }
 
     /// <summary>A guest on the play screen, with the packaged content and no service.</summary>
-    public static DesktopRide GuestAtPlay(string apiUrl = "")
+    public static DesktopRide GuestAtPlay(string apiUrl = "", Func<QVDesktopLaunch, QVDesktopLaunch>? launch = null)
     {
-        var ride = new DesktopRide(apiUrl);
+        var ride = new DesktopRide(apiUrl, launch: launch);
         ride.Fe.Answer(true);
         ride.Fe.RunUntilScreen(QVAppUI.PAGE_USER_SIGNIN);
         _ = ride.Fe.App.skipAuth();

@@ -1,3 +1,4 @@
+using Breakline.Host.Input;
 using System.Text.Json;
 using Breakline.Content.Catalogue;
 using Breakline.Engine.Ride;
@@ -190,9 +191,9 @@ public sealed class DesktopRideOnlineTests
     }
 
     [Theory]
-    [InlineData("tournament", true)]
-    [InlineData("multi", false)]
-    public async Task ATournamentOrHeatRunTheServiceDropsGoesOfflineAndSaysNotSavedWithoutQueueing(string mode, bool canRetry)
+    [InlineData("tournament", true, "The ride could not be saved.")]
+    [InlineData("multi", false, "The heat run could not be saved.")]
+    public async Task ATournamentOrHeatRunTheServiceDropsGoesOfflineAndSaysNotSavedWithoutQueueing(string mode, bool canRetry, string said)
     {
         await using var backend = new TestBackend();
         backend.Script = r => r.Target == SESSION ? Session() : r.Target.Contains("score", StringComparison.Ordinal) ? BackendAnswer.Status(500, "{}") : BackendAnswer.Json("{\"error\":0}");
@@ -218,7 +219,7 @@ public sealed class DesktopRideOnlineTests
             ride.Fe.RunUntil(() => ride.Ctrl.getScoring().IsCompleted, "the end card");
 
             Assert.False(QVAPI.IS_ONLINE);
-            Assert.Equal("This ride could not be saved and does not count.", ride.View.m_lblError!.getShownText());
+            Assert.Equal(said, ride.View.m_lblError!.getShownText());
             Assert.Equal("", ride.View.m_offline!.getShownText());
             Assert.Equal(canRetry, ride.View.m_btnRetry!.ActiveSelf);
             Assert.Empty(QVAPI.GetOfflineFreeridesToSave());
@@ -236,7 +237,7 @@ public sealed class DesktopRideOnlineTests
     [InlineData("total", -1, "pts")]
     [InlineData("nb_misses", 1, "pts")]
     [InlineData(null, -1, "pts")]
-    public void TheRankingTypeSwitchWraps(string? type, int step, string next) => Assert.Equal(next, QVDesktopGamePlayCtrl.NextRankingType(type, step));
+    public void TheRankingTypeSwitchWraps(string? type, int step, string next) => Assert.Equal(next, QVEndCardRankings.Next(type, step));
 
     [Fact]
     public async Task APracticeRideAndADraftWaveSendNothingAndSayNoExperience()
@@ -313,6 +314,124 @@ public sealed class DesktopRideOnlineTests
         }
         finally
         {
+            Delete(root);
+        }
+    }
+
+    // Offline only a freeride ride waits in the queue: the others must not promise a save, and a tournament run
+    // ends on its own card with its score. Y and U switch a ranking only where one is shown, online.
+    [Theory]
+    [InlineData("freeride", true, "", "", true)]
+    [InlineData("freeride", false, "Offline: the ride is kept and will be saved when you go online.", "", false)]
+    [InlineData("practice", true, "", "No XP for this ride.", false)]
+    [InlineData("practice", false, "", "No XP for this ride.", false)]
+    [InlineData("tournament", false, "This ride could not be saved and does not count.", "", false)]
+    public async Task TheEndCardSaysWhatBecomesOfTheRideAndHintsTheRankingKeysOnlyWhereTheyWork(
+        string mode, bool online, string offlineLine, string xpLine, bool rankingKeys)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == SESSION ? Session() : r.Target == SAVE ? BackendAnswer.ScoreSaved() : BackendAnswer.Json("{\"error\":0}");
+        var (ride, root) = SignedInAtPlay(backend);
+        try
+        {
+            using var _ = ride;
+            if (!online)
+            {
+                QVAPI.GoOffline();
+            }
+            var wave = ride.PackagedWave();
+            switch (mode)
+            {
+                case "practice":
+                    ride.Fe.Ui.show_gameplay_practice("cutback");
+                    break;
+                case "tournament":
+                    ride.Fe.Ui.show_gameplay_forTournament(wave, new QVSeasonTournament(JSONObject.Parse("{\"id\":\"5\",\"season\":3,\"sport\":1,\"name\":\"cup\",\"type\":\"score\"}")));
+                    break;
+                default:
+                    ride.Fe.Ui.show_gameplay(wave, false);
+                    break;
+            }
+            ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && ride.Ctrl.getOpening().IsCompleted, "the ride");
+            ride.RideToTheEnd();
+            var view = ride.View;
+            Assert.Equal(offlineLine, view.m_offline!.getShownText());
+            Assert.Equal(mode == "freeride" && !online, QVAPI.GetOfflineFreeridesToSave().Count > 0);
+            if (xpLine.Length > 0)
+            {
+                Assert.Equal(xpLine, view.m_xpEarned!.getShownText());
+            }
+            Assert.Equal("", view.m_lblError!.getShownText());
+            Assert.True(view.m_scoreArea!.ActiveSelf);
+            Assert.Equal(rankingKeys, view.m_rankingKeys!.ActiveSelf);
+        }
+        finally
+        {
+            Delete(root);
+        }
+    }
+
+    // The service holds the save while the player is on the end card: its keys answer all the same, and the
+    // answer that comes late, after the player rode again, leaves the new ride alone.
+    [Fact]
+    public async Task TheEndCardAnswersItsKeysWhileTheSaveIsHeldAndALateAnswerLeavesTheNextRideAlone()
+    {
+        await using var backend = new TestBackend();
+        using var hold = new ManualResetEventSlim(false);
+        var saves = 0;
+        backend.Script = r =>
+        {
+            if (r.Target == SESSION)
+            {
+                return Session();
+            }
+            if (r.Target == SAVE)
+            {
+                if (Interlocked.Increment(ref saves) == 1)
+                {
+                    hold.Wait(TimeSpan.FromSeconds(60));
+                }
+                return BackendAnswer.ScoreSaved();
+            }
+            return BackendAnswer.Json("{\"error\":0}");
+        };
+        var (ride, root) = SignedInAtPlay(backend);
+        try
+        {
+            using var _ = ride;
+            var keys = Assert.IsType<ScriptedInputBackend>(ride.Player.m_devices);
+            var listener = ride.Fe.Ui.getNavigationKeyListener()!;
+            ride.Open(ride.PackagedWave());
+            ride.Fe.RunUntil(() => ride.Fe.Ride!.Launcher.isRiding(), "the take-off");
+            Assert.False(listener.isActivated());
+            ride.Fe.RunFrames(60);
+            ride.Fe.Ride!.Launcher.forceFall();
+            ride.Fe.RunUntil(() => backend.Requests.Any(q => q.Target == SAVE), "the save");
+            Assert.False(ride.Ctrl.getScoring().IsCompleted, "the save was not held");
+            Assert.True(listener.isActivated(), "the end card does not listen while it saves");
+
+            // Ride again before the service answers.
+            keys.Tap(KeyCode.Space);
+            ride.Fe.RunUntil(() => ride.Ctrl.getRetrying().IsCompleted && ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING, "the second ride");
+            hold.Set();
+            ride.Fe.RunUntil(() => ride.Ctrl.getScoring().IsCompleted, "the held save's answer");
+            ride.Fe.RunFrames(10);
+            Assert.Equal(QVGamePlayCtrl.STATUS_PLAYING, ride.Ctrl.getStatus());
+            Assert.False(ride.View.m_endCard!.ActiveSelf, "the late answer showed an end card over the new ride");
+            Assert.False(listener.isActivated());
+
+            // The second run's card answers Escape.
+            ride.Fe.RunUntil(() => ride.Fe.Ride!.Launcher.isRiding(), "the second take-off");
+            ride.Fe.Ride!.Launcher.forceFall();
+            ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE && ride.Ctrl.getScoring().IsCompleted, "the second end card");
+            Assert.True(ride.View.m_endCard.ActiveSelf);
+            keys.Tap(KeyCode.Escape);
+            ride.Fe.RunUntil(() => ride.Fe.Screen != QVDesktopAppUI.PAGE_GAMEPLAY, "leaving the ride");
+            Assert.Equal(2, saves);
+        }
+        finally
+        {
+            hold.Set();
             Delete(root);
         }
     }

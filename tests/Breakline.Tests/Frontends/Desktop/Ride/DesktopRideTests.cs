@@ -1,8 +1,10 @@
+using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Online;
 using Breakline.Online.Records;
 using Breakline.Session;
+using Breakline.Tests.Session;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.Desktop.Ride;
@@ -110,13 +112,52 @@ public sealed class DesktopRideTests
     [InlineData(1, 2, new[] { "takeoff_right", "takeoff_bottom" })]
     public void TheActionsFollowTheWavesWayAndOnlySurfHasTheExtraManeuver(int direction, int sport, string[] takeoffs)
     {
-        var actions = QVDesktopGamePlayCtrl.AvailableActions(false, direction, sport);
+        var actions = QVDesktopRideActions.ForWave(false, direction, sport);
         Assert.Equal(takeoffs, actions.Where(a => a.StartsWith("takeoff_", StringComparison.Ordinal)));
         Assert.Equal(sport == 1, actions.Contains("maneuver_extra"));
         if (sport == 1)
         {
             Assert.Equal("forward_spin_bodyboard_kb_1", actions[actions.IndexOf("maneuver_extra") - 1]);
         }
-        Assert.DoesNotContain(actions, a => a.StartsWith("takeoff_", StringComparison.Ordinal) && QVDesktopGamePlayCtrl.AvailableActions(true, direction, sport).Contains(a));
+        Assert.DoesNotContain(actions, a => a.StartsWith("takeoff_", StringComparison.Ordinal) && QVDesktopRideActions.ForWave(true, direction, sport).Contains(a));
+    }
+
+    [Fact]
+    public void TheEndCardReportsOnTheRidesCaptureConnectionAndLeavingClearsTheRidesMetadata()
+    {
+        var service = new RecordingCaptureService();
+        using var ride = DesktopRide.GuestAtPlay(launch: s => s with { CaptureService = service });
+        var wrapper = ride.Ctrl.getMediaCapture().getWrapper();
+        Assert.Same(service, wrapper.Service);
+        wrapper.Init(RecordingCaptureService.TestKey, "game", true);
+        ride.Open(ride.PackagedWave());
+        Assert.Contains(service.MetaData, m => m != null && m.ContainsKey("filter:wave"));
+        ride.RideToTheEnd();
+
+        // The service runs: the line says the highlights were taken, not that nothing is installed.
+        var line = ride.View.m_endCardMediaCapture!;
+        line.setValue(2);
+        Assert.True(line.m_statusOn!.ActiveSelf);
+        Assert.False(line.m_msgNotInstalled!.ActiveSelf);
+
+        ride.Ctrl.onActionCancel();
+        ride.Fe.RunUntil(() => ride.Fe.Screen != QVDesktopAppUI.PAGE_GAMEPLAY, "leaving the ride");
+        Assert.Null(service.MetaData[^1]);
+    }
+
+    // An empty monitoring bar was a dark box at the bottom left of every menu and end card.
+    [Fact]
+    public void TheMonitoringBarShowsOnlyWithSomethingInIt()
+    {
+        using var ride = DesktopRide.GuestAtPlay();
+        var bar = ride.Fe.Ui.m_monitoringTools!;
+        Assert.False(bar.ActiveSelf);
+        ride.Open(ride.PackagedWave());
+        ride.RideToTheEnd();
+        Assert.False(bar.ActiveSelf);
+
+        bar.GetComponentsInChildren<KXText>(true).First().setTextRaw("60 FPS");
+        ride.Fe.Ui.showMonitoringTools(true);
+        Assert.True(bar.ActiveSelf);
     }
 }

@@ -27,7 +27,7 @@ public sealed class DesktopScreenRulesTests
     [InlineData("page_play", true, false, "")]
     [InlineData("page_gear", true, false, "")]
     public void EachScreenPassesOrMeetsItsGate(string code, bool guest, bool online, string gate) =>
-        Assert.Equal(gate, QVDesktopAppUI.Gate(code, guest, online));
+        Assert.Equal(gate, QVDesktopScreenRules.Gate(code, guest, online));
 
     [Theory]
     [InlineData("page_play", 1, "page_leaderboard_home")]
@@ -40,13 +40,13 @@ public sealed class DesktopScreenRulesTests
     [InlineData("page_leaderboard_detail", 1, "")]
     [InlineData("page_tricks", 1, "")]
     public void TheMenuKeysCycleTheThreeMainScreensAndWrap(string code, int step, string target) =>
-        Assert.Equal(target, QVDesktopAppUI.GetMenuTarget(code, step));
+        Assert.Equal(target, QVDesktopScreenRules.GetMenuTarget(code, step));
 
     [Fact]
     public void TemplatesArePlainFirstThenTheShellsLandscapeOnesAndMobileOnlyOnAPhone()
     {
-        Assert.Equal(["", "_land"], QVDesktopAppUI.BuildExtensions(false, "_land"));
-        Assert.Equal(["_mobile", "", "_land"], QVDesktopAppUI.BuildExtensions(true, "_land"));
+        Assert.Equal(["", "_land"], QVDesktopScreenRules.BuildExtensions(false, "_land"));
+        Assert.Equal(["_mobile", "", "_land"], QVDesktopScreenRules.BuildExtensions(true, "_land"));
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public sealed class DesktopScreenRulesTests
     [InlineData("page_user_signin", false)]
     [InlineData("page_apperror", false)]
     public void OnlyBrowsingScreensOpenFromOutsideLinks(string code, bool allowed) =>
-        Assert.Equal(allowed, QVDesktopAppUI.OUTSIDE_ALLOWED.Contains(code));
+        Assert.Equal(allowed, QVDesktopScreenRules.OUTSIDE_ALLOWED.Contains(code));
 
     [Theory]
     [InlineData(1, "surf")]

@@ -163,9 +163,9 @@ public sealed class DesktopServicesTests
 
         var spots = Run(fe, fe.App.getAllSpotsForMap()).OfType<QVMapPOISpot>().ToDictionary(s => s.getId(), s => s.getCount());
         Assert.Equal(before, Asked());
-        Assert.Equal((2, 2, 0), (spots["1"], spots["2"], spots["17"]));
-        Assert.Equal(9004, Run(fe, fe.App.getWaveForSpotAt(2, 0))!.getIdToInt());
-        Assert.Null(Run(fe, fe.App.getWaveForSpotAt(2, 2)));
+        Assert.Equal((2, 2, 0, 0), (spots["3"], spots["4"], spots["1"], spots["17"]));
+        Assert.Equal(9004, Run(fe, fe.App.getWaveForSpotAt(4, 0))!.getIdToInt());
+        Assert.Null(Run(fe, fe.App.getWaveForSpotAt(4, 2)));
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public sealed class DesktopServicesTests
 
         Assert.Equal(1, Count(backend, COUNT_PER_SPOT));
         var spots = points.OfType<QVMapPOISpot>().ToList();
-        Assert.Equal(4, spots.Count);
+        Assert.Equal(10, spots.Count);
         Assert.Equal(3, spots.Single(s => s.getId() == "1").getCount());
         Assert.All(spots.Where(s => s.getId() != "1"), s => Assert.Equal(0, s.getCount()));
         Assert.Equal(points.Select(p => p.getLat()).OrderByDescending(l => l), points.Select(p => p.getLat()));

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Breakline.Tests.TestSupport;
+
+/// <summary>One stop of a layout tour: what the window shows (a screen, a popup) at that frame of the run.</summary>
+public sealed record LayoutStop(string Name, int Frame);
+
+/// <summary>A fault the layout check found at a stop: what kind, on which element, and how.</summary>
+public sealed record LayoutFault(string Stop, string Kind, string Path, string Detail)
+{
+    public override string ToString() => Stop + ": " + Kind + " " + Path + " " + Detail;
+}
+
+/// <summary>
+/// Runs a front-end through a tour of its screens and popups in one program run, reads the layout the program
+/// reports at each stop (<c>--layout</c>, <c>--layout-at</c>) and lists what a player would see as broken: a text
+/// that overflows its box or is cut by a parent's mask, an interactive element that overlaps another or stands
+/// partly outside the window, a selected list row out of view, and (in French) a text of the English table.
+/// </summary>
+/// <remarks>
+/// Another front-end uses it as the desktop's layout tests do: give the program's options that start it and walk
+/// it (<c>--frontend phone</c>, <c>--press</c>, <c>--drag</c>), the frames at which each screen has settled, a window
+/// size and a language, and assert that <see cref="Run"/> finds nothing. One run covers many screens, so group them:
+/// each program run costs seconds of a window. Set <c>BREAKLINE_LAYOUT_SHOTS</c> to a folder to keep each stop's
+/// screenshot there ("&lt;size&gt;-&lt;language&gt;-&lt;stop&gt;.png") and look at them.
+/// </remarks>
+public static class LayoutCheck
+{
+    // A box may miss by this much before it counts: layouts round to whole pixels.
+    private const float SLACK = 2f;
+
+    public static readonly string[] LANGUAGES = ["en-us", "fr-fr"];
+
+    /// <summary>The faults of every stop of one run of the program with <paramref name="args"/>.</summary>
+    public static List<LayoutFault> Run(IReadOnlyList<string> args, IReadOnlyList<LayoutStop> stops, int width, int height, string language)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-layout-");
+        try
+        {
+            var layout = Path.Combine(folder.FullName, "layout.jsonl");
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            var last = stops.Max(s => s.Frame);
+            var run = new List<string>(args)
+            {
+                "--window", Invariant(width) + "x" + Invariant(height), "--fixed-step", "--frames", Invariant(last),
+                "--layout", layout, "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"),
+            };
+            foreach (var stop in stops.Where(s => s.Frame != last))
+            {
+                run.AddRange(["--layout-at", Invariant(stop.Frame), "--screenshot-at", Invariant(stop.Frame)]);
+            }
+            var environment = new Dictionary<string, string> { ["LANG"] = language == "fr-fr" ? "fr_FR.UTF-8" : "en_US.UTF-8" };
+            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(180), environment, [.. run]);
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            KeepShots(folder.FullName, stops, last, width, height, language);
+            var frames = File.ReadAllLines(layout).Select(l => JsonDocument.Parse(l).RootElement.Clone())
+                .ToDictionary(f => f.GetProperty("frame").GetInt32());
+            var foreign = language == "en-us" ? new HashSet<string>(StringComparer.Ordinal) : EnglishOnlyTexts(language);
+            var faults = new List<LayoutFault>();
+            foreach (var stop in stops)
+            {
+                Assert.True(frames.TryGetValue(stop.Frame, out var frame), "No layout was reported at frame " + stop.Frame + " (" + stop.Name + ")");
+                faults.AddRange(Judge(stop.Name, frame, foreign));
+            }
+            return faults;
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The faults of one reported frame.</summary>
+    public static IEnumerable<LayoutFault> Judge(string stop, JsonElement frame, IReadOnlySet<string> foreignTexts)
+    {
+        var window = new Box(0f, 0f, frame.GetProperty("width").GetSingle(), frame.GetProperty("height").GetSingle());
+        var buttons = new List<(string Path, Box Shown)>();
+        foreach (var item in frame.GetProperty("items").EnumerateArray())
+        {
+            var kind = item.GetProperty("kind").GetString();
+            var path = item.GetProperty("path").GetString() ?? "";
+            var rect = Box.Of(item.GetProperty("rect"));
+            var clip = Box.Of(item.GetProperty("clip"));
+            var shown = rect.Intersect(clip);
+            if (shown.IsEmpty)
+            {
+                // Scrolled away or masked whole: not seen, so not judged (a selected one is, below).
+                if (kind is "selected_row" or "selected")
+                {
+                    yield return new LayoutFault(stop, "selection out of view", path, rect + " outside " + clip);
+                }
+                continue;
+            }
+            switch (kind)
+            {
+                case "text":
+                    var text = item.GetProperty("text").GetString() ?? "";
+                    var needW = item.GetProperty("need_width").GetSingle();
+                    var needH = item.GetProperty("need_height").GetSingle();
+                    if (needW > rect.Width + SLACK || needH > rect.Height + SLACK)
+                    {
+                        yield return new LayoutFault(stop, "text overflows", path, Quote(text) + " needs " + needW + "x" + needH + " in " + rect.Width + "x" + rect.Height);
+                    }
+                    if (!clip.Contains(rect.Shrunk(Math.Max(0f, (rect.Width - needW) / 2f), Math.Max(0f, (rect.Height - needH) / 2f))))
+                    {
+                        yield return new LayoutFault(stop, "text cut by its parent", path, Quote(text) + " at " + rect + " shown in " + clip);
+                    }
+                    if (foreignTexts.Contains(text.Trim()))
+                    {
+                        yield return new LayoutFault(stop, "text of the English table", path, Quote(text));
+                    }
+                    break;
+                case "button":
+                    if (!item.GetProperty("reachable").GetBoolean())
+                    {
+                        break;
+                    }
+                    if (!window.Contains(rect))
+                    {
+                        yield return new LayoutFault(stop, "element partly outside the window", path, rect.ToString());
+                    }
+                    buttons.Add((path, shown));
+                    break;
+                case "selected_row":
+                case "selected":
+                    if (!clip.Contains(rect))
+                    {
+                        yield return new LayoutFault(stop, "selection partly out of view", path, rect + " shown in " + clip);
+                    }
+                    break;
+            }
+        }
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i], buttons[j]);
+                if (a.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) || b.Path.StartsWith(a.Path + "/", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                var overlap = a.Shown.Intersect(b.Shown);
+                if (overlap.Width > SLACK && overlap.Height > SLACK)
+                {
+                    yield return new LayoutFault(stop, "elements overlap", a.Path, "and " + b.Path + " over " + overlap);
+                }
+            }
+        }
+    }
+
+    /// <summary>The texts of the English table that the language's own table does not also use: English left in.</summary>
+    public static HashSet<string> EnglishOnlyTexts(string language)
+    {
+        var english = TableTexts("en-us");
+        english.ExceptWith(TableTexts(language));
+        // Names, numbers and marks read the same in every language.
+        english.RemoveWhere(t => t.Length < 3 || !t.Any(char.IsLetter));
+        return english;
+    }
+
+    private static HashSet<string> TableTexts(string language)
+    {
+        var texts = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var line in File.ReadLines(Path.Combine(AppContext.BaseDirectory, "resources", "config", "tr", language + ".txt")))
+        {
+            var equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0 && !line.StartsWith('#'))
+            {
+                texts.Add(line[(equals + 1)..].Trim());
+            }
+        }
+        return texts;
+    }
+
+    private static void KeepShots(string folder, IReadOnlyList<LayoutStop> stops, int last, int width, int height, string language)
+    {
+        if (Environment.GetEnvironmentVariable("BREAKLINE_LAYOUT_SHOTS") is not { Length: > 0 } keep)
+        {
+            return;
+        }
+        Directory.CreateDirectory(keep);
+        foreach (var stop in stops)
+        {
+            var from = Path.Combine(folder, stop.Frame == last ? "shot.png" : "shot-" + Invariant(stop.Frame) + ".png");
+            if (File.Exists(from))
+            {
+                File.Copy(from, Path.Combine(keep, Invariant(width) + "x" + Invariant(height) + "-" + language + "-" + stop.Name + ".png"), true);
+            }
+        }
+    }
+
+    private static string Quote(string text) => "\"" + (text.Length > 40 ? text[..40] + "…" : text) + "\"";
+
+    private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private readonly record struct Box(float Left, float Top, float Right, float Bottom)
+    {
+        public float Width => Right - Left;
+
+        public float Height => Bottom - Top;
+
+        public bool IsEmpty => Right - Left <= 0.5f || Bottom - Top <= 0.5f;
+
+        public static Box Of(JsonElement array) =>
+            new(array[0].GetSingle(), array[1].GetSingle(), array[2].GetSingle(), array[3].GetSingle());
+
+        public Box Intersect(Box other) =>
+            new(Math.Max(Left, other.Left), Math.Max(Top, other.Top), Math.Min(Right, other.Right), Math.Min(Bottom, other.Bottom));
+
+        public Box Shrunk(float x, float y) => new(Left + x, Top + y, Right - x, Bottom - y);
+
+        public bool Contains(Box inner) =>
+            inner.Left >= Left - SLACK && inner.Top >= Top - SLACK && inner.Right <= Right + SLACK && inner.Bottom <= Bottom + SLACK;
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"[{Left:0},{Top:0},{Right:0},{Bottom:0}]");
+    }
+}
