@@ -9,6 +9,7 @@ using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Scene;
+using Breakline.Host.Services;
 using Breakline.Host.Ui;
 
 namespace Breakline.Bench.Frontends;
@@ -24,6 +25,7 @@ public class CommunityListBuildBench : IDisposable
     private const int ROWS = 50;
 
     private GameHost m_host = null!;
+    private IDisposable? m_game;
     private QVListOfLists m_lists = null!;
     private readonly List<(string Code, List<QVConfigWave> Waves)> m_waves = new();
 
@@ -31,6 +33,8 @@ public class CommunityListBuildBench : IDisposable
     public void Setup()
     {
         m_host = RideBenchHost.CreateHost(false);
+        // The lists build their rows from the game's templates: the benchmark runs the host's game.
+        m_game = RunningGame.Enter(m_host);
         m_host.Display.ReportWindow(1280, 720, 96f);
         SceneUiSetup.LoadResources(m_host, QVAppHost.CreateTemplateTypes());
         var canvas = SceneUiSetup.CreateCanvas(m_host.Scene);
@@ -63,6 +67,8 @@ public class CommunityListBuildBench : IDisposable
         {
             RideBenchHost.Release(m_host);
         }
+        m_game?.Dispose();
+        m_game = null;
         GC.SuppressFinalize(this);
     }
 

@@ -33,9 +33,14 @@ public sealed class GameServices
         m_services.TryRemove(new KeyValuePair<Type, object>(typeof(T), service));
 
     /// <summary>The service for <typeparamref name="T"/>, made by <paramref name="create"/> the first time it is asked for.</summary>
+    /// <remarks>Per-frame code reads services through here: a service already made costs one lookup and allocates nothing.</remarks>
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
-        return (T)m_services.GetOrAdd(typeof(T), _ => create());
+        if (m_services.TryGetValue(typeof(T), out var service))
+        {
+            return (T)service;
+        }
+        return (T)m_services.GetOrAdd(typeof(T), static (_, make) => make(), create);
     }
 }

@@ -3,6 +3,7 @@ using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Frontends.Phone;
 using Breakline.Host.Resources;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Content;
 
@@ -14,6 +15,8 @@ public sealed class PackagedRiderTexturesTests
     /// <summary>Each texture as the rider display asks for it: the product's type folder, then its id.</summary>
     public static TheoryData<string, string, string> Named()
     {
+        // The catalogue reads the running game's switches: the cases are listed inside a game of their own.
+        using var game = TestGame.Enter();
         var catalogue = new QVContentCatalogue();
         catalogue.loadConfig(JSONObject.Parse(s_resources.LoadText("config/config")));
         catalogue.initContent(null, null, s_resources);

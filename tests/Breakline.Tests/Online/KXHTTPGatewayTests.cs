@@ -5,6 +5,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Online;
 
+// Alone: a hostile answer's cost is bounded by the whole process's allocation, which tests beside it would add to.
 [Collection(ProcessAllocationCollection.Name)]
 public sealed class KXHTTPGatewayTests
 {

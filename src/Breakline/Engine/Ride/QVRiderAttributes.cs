@@ -29,25 +29,24 @@ public class QVRiderAttributes : Component
     public float m_balanceGainAutoCoef = 5f;
     public float m_maneuverCoef = 0.5f;
 
-    // Process-wide by design: the attributes' derived speeds are class-wide tuning shared by every rider.
-    public static float TOP_SPEED = -1f;
-    public static float TOP_SPEED_AUTO_MAX = -1f;
-    public static float TOP_SPEED_POSSIBLE = -1f;
-    public static float SPEED_CONTROL_LOSS_STALL = -1f;
-    public static float SPEED_CONTROL_LOSS_FRICTION = -1f;
-    public static float SPEED_CONTROL_LOSS_GRAVITY_UP = -1f;
-    public static float SPEED_CONTROL_GAIN_GRAVITY_DOWN = -1f;
-    public static float SPEED_CONTROL_GAIN_AUTO = -1f;
-    public static float SPEED_CONTROL_GRAVITY_BOOST = -1f;
-    public static float HANDLING_ROTATION_SPEED = -1f;
-    public static float HANDLING_ROTATION_SPEED_TAKEOFF_NORMAL = -1f;
-    public static float HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM = -1f;
-    public static float BALANCE_LOSS_TOO_SLOW = -1f;
-    public static float BALANCE_LOSS_AT_TOP = -1f;
-    public static float BALANCE_LOSS_BARREL = -1f;
-    public static float BALANCE_GAIN_AUTO = -1f;
-    public static float MANEUVER_ATTRIBUTE = -1f;
-
+    // Class-wide within a game: the attributes' derived speeds are shared by every rider of the game (its QVRiderTuning).
+    public static float TOP_SPEED { get => QVRiderTuning.Current.Attributes.TOP_SPEED; set => QVRiderTuning.Current.Attributes.TOP_SPEED = value; }
+    public static float TOP_SPEED_AUTO_MAX { get => QVRiderTuning.Current.Attributes.TOP_SPEED_AUTO_MAX; set => QVRiderTuning.Current.Attributes.TOP_SPEED_AUTO_MAX = value; }
+    public static float TOP_SPEED_POSSIBLE { get => QVRiderTuning.Current.Attributes.TOP_SPEED_POSSIBLE; set => QVRiderTuning.Current.Attributes.TOP_SPEED_POSSIBLE = value; }
+    public static float SPEED_CONTROL_LOSS_STALL { get => QVRiderTuning.Current.Attributes.SPEED_CONTROL_LOSS_STALL; set => QVRiderTuning.Current.Attributes.SPEED_CONTROL_LOSS_STALL = value; }
+    public static float SPEED_CONTROL_LOSS_FRICTION { get => QVRiderTuning.Current.Attributes.SPEED_CONTROL_LOSS_FRICTION; set => QVRiderTuning.Current.Attributes.SPEED_CONTROL_LOSS_FRICTION = value; }
+    public static float SPEED_CONTROL_LOSS_GRAVITY_UP { get => QVRiderTuning.Current.Attributes.SPEED_CONTROL_LOSS_GRAVITY_UP; set => QVRiderTuning.Current.Attributes.SPEED_CONTROL_LOSS_GRAVITY_UP = value; }
+    public static float SPEED_CONTROL_GAIN_GRAVITY_DOWN { get => QVRiderTuning.Current.Attributes.SPEED_CONTROL_GAIN_GRAVITY_DOWN; set => QVRiderTuning.Current.Attributes.SPEED_CONTROL_GAIN_GRAVITY_DOWN = value; }
+    public static float SPEED_CONTROL_GAIN_AUTO { get => QVRiderTuning.Current.Attributes.SPEED_CONTROL_GAIN_AUTO; set => QVRiderTuning.Current.Attributes.SPEED_CONTROL_GAIN_AUTO = value; }
+    public static float SPEED_CONTROL_GRAVITY_BOOST { get => QVRiderTuning.Current.Attributes.SPEED_CONTROL_GRAVITY_BOOST; set => QVRiderTuning.Current.Attributes.SPEED_CONTROL_GRAVITY_BOOST = value; }
+    public static float HANDLING_ROTATION_SPEED { get => QVRiderTuning.Current.Attributes.HANDLING_ROTATION_SPEED; set => QVRiderTuning.Current.Attributes.HANDLING_ROTATION_SPEED = value; }
+    public static float HANDLING_ROTATION_SPEED_TAKEOFF_NORMAL { get => QVRiderTuning.Current.Attributes.HANDLING_ROTATION_SPEED_TAKEOFF_NORMAL; set => QVRiderTuning.Current.Attributes.HANDLING_ROTATION_SPEED_TAKEOFF_NORMAL = value; }
+    public static float HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM { get => QVRiderTuning.Current.Attributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM; set => QVRiderTuning.Current.Attributes.HANDLING_ROTATION_SPEED_TAKEOFF_BOTTOM = value; }
+    public static float BALANCE_LOSS_TOO_SLOW { get => QVRiderTuning.Current.Attributes.BALANCE_LOSS_TOO_SLOW; set => QVRiderTuning.Current.Attributes.BALANCE_LOSS_TOO_SLOW = value; }
+    public static float BALANCE_LOSS_AT_TOP { get => QVRiderTuning.Current.Attributes.BALANCE_LOSS_AT_TOP; set => QVRiderTuning.Current.Attributes.BALANCE_LOSS_AT_TOP = value; }
+    public static float BALANCE_LOSS_BARREL { get => QVRiderTuning.Current.Attributes.BALANCE_LOSS_BARREL; set => QVRiderTuning.Current.Attributes.BALANCE_LOSS_BARREL = value; }
+    public static float BALANCE_GAIN_AUTO { get => QVRiderTuning.Current.Attributes.BALANCE_GAIN_AUTO; set => QVRiderTuning.Current.Attributes.BALANCE_GAIN_AUTO = value; }
+    public static float MANEUVER_ATTRIBUTE { get => QVRiderTuning.Current.Attributes.MANEUVER_ATTRIBUTE; set => QVRiderTuning.Current.Attributes.MANEUVER_ATTRIBUTE = value; }
     public void setAttributes(int _topSpeed, int _speedControl, int _handling, int _balance, int _maneuver)
     {
         m_topSpeedAttribute = _topSpeed;

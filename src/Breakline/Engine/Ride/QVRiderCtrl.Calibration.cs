@@ -7,57 +7,58 @@ namespace Breakline.Engine.Ride;
 /// <summary>The rider controller; this part holds the class-wide tuning values and their override by name.</summary>
 public partial class QVRiderCtrl
 {
-    // Process-wide by design: the riding calibration is class-wide, a front-end overrides it by name for every rider.
-    public static bool CALIBRATION_BARREL_EASY = true;
-    public static float CALIBRATION_ENV_GRAVITY = 9.81f;
-    public static float CALIBRATION_SPEED_MAX = 8f;
-    public static float CALIBRATION_SPEED_LOW_LIMIT = 1.5f;
-    public static float CALIBRATION_SPEED_AUTO_MAX = 5f;
-    public static bool CALIBRATION_SPEED_ONLY_MANUAL;
-    public static float CALIBRATION_STALL_LOSS = 7f;
-    public static float CALIBRATION_SPEED_AUTO_GAIN = 4f;
-    public static float CALIBRATION_SPEED_LOSS_FRICTION = 0.4f;
-    public static float CALIBRATION_SPEED_LOSS_GRAVITY_UP = 0.02f;
-    public static float CALIBRATION_SPEED_GAIN_GRAVITY_DOWN = 2.5f;
-    public static float CALIBRATION_BALANCE_LOSS_TOO_SLOW = 60f;
-    public static float CALIBRATION_BALANCE_LOSS_AT_TOP = 50f;
-    public static float CALIBRATION_BALANCE_GAIN_AUTO = 20f;
-    public static float CALIBRATION_BALANCE_LOSS_BARREL_MIN_DEPTH;
-    public static float CALIBRATION_BALANCE_LOSS_BARREL_DEPTH = 6.5f;
-    public static float CALIBRATION_BALANCE_LOSS_BARREL = 150f;
-    public static float CALIBRATION_BALANCE_LOSS_BARREL_FLAT_THRESHOLD = 0.005f;
-    public static float CALIBRATION_AIR_PROJECTION_X = QVWaveData.AIR_PROJECTION_SCALE + 3f;
-    public static float CALIBRATION_AIR_PROJECTION_Y_MIN = QVWaveData.AIR_PROJECTION_SCALE + 3.5f;
-    public static float CALIBRATION_AIR_PROJECTION_Y_MAX = QVWaveData.AIR_PROJECTION_SCALE + 4.5f;
-    public static float CALIBRATION_AIR_PROJECTION_Z_MIN = QVWaveData.AIR_PROJECTION_SCALE + 1.3f;
-    public static float CALIBRATION_AIR_PROJECTION_Z_MAX = QVWaveData.AIR_PROJECTION_SCALE + 1.8f;
-    public static bool CALIBRATION_CLAIM_FORCE_ANGLE;
-    public static float CALIBRATION_CLAIM_ANGLE;
-    public static float CALIBRATION_CLAIM_ANGLE_MIN = -15f;
-    public static float CALIBRATION_CLAIM_ANGLE_MAX;
-    public static float CALIBRATION_WAVE_FORCE_UP_MIN = 0.1f;
-    public static float CALIBRATION_WAVE_FORCE_UP_MAX = 0.4f;
-    public static float CALIBRATION_ROTATION_SPEED = 150f;
-    public static float CALIBRATION_ROTATION_MAX_UP = 45f;
-    public static float CALIBRATION_ROTATION_MAX_DOWN = 45f;
-    public static float CALIBRATION_TURN_ROTATION_SPEED_FAST = 250f;
-    public static float CALIBRATION_TURN_ROTATION_SPEED_MEDIUM = 200f;
-    public static float CALIBRATION_TURN_ROTATION_SPEED_SLOW = 150f;
-    public static float CALIBRATION_TAKEOFF_SPEED = 5f;
-    public static float CALIBRATION_TAKEOFF_NORMAL_ANGLE_DEST = 60f;
-    public static float CALIBRATION_TAKEOFF_BOTTOM_START_HEIGHT = 1.2f;
-    public static float CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST = 70f;
-    public static float CALIBRATION_ROTATION_SPEED_TAKEOFF_NORMAL = 120f;
-    public static float CALIBRATION_ROTATION_SPEED_TAKEOFF_BOTTOM = 120f;
-    public static float CALIBRATION_BARREL_SUPERDEEP_DEPTH = 2f;
-    public static bool CALIBRATION_BARREL_FORGET_WHITEWASH;
-    public static float CALIBRATION_FORCE_RIDER_Y = -1f;
-    public static bool CALIBRATION_SHOW_RIDER_PARTICLES = true;
-    public static float CALIBRATION_DT_TIMER_AT_TOP_INIT = -1f;
-    public static float CALIBRATION_DT_TIMER_AT_TOP_THRESH_TODOWN = 1f;
-    public static float CALIBRATION_DT_TIMER_AT_TOP_THRESH_BALANCE = 0.2f;
-    public static float CALIBRATION_TIMING_WAVEBREAKING_START = 1.5f;
-    public static float CALIBRATION_TIMING_WAVEBREAKING_END = 5f;
+    // Class-wide within a game: a front-end overrides the calibration by name for every ride of its game, and
+    // the values live in the game's own QVRiderTuning, so two games side by side each ride with theirs.
+    public static bool CALIBRATION_BARREL_EASY { get => QVRiderTuning.Current.Rider.CALIBRATION_BARREL_EASY; set => QVRiderTuning.Current.Rider.CALIBRATION_BARREL_EASY = value; }
+    public static float CALIBRATION_ENV_GRAVITY { get => QVRiderTuning.Current.Rider.CALIBRATION_ENV_GRAVITY; set => QVRiderTuning.Current.Rider.CALIBRATION_ENV_GRAVITY = value; }
+    public static float CALIBRATION_SPEED_MAX { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_MAX; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_MAX = value; }
+    public static float CALIBRATION_SPEED_LOW_LIMIT { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_LOW_LIMIT; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_LOW_LIMIT = value; }
+    public static float CALIBRATION_SPEED_AUTO_MAX { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_AUTO_MAX; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_AUTO_MAX = value; }
+    public static bool CALIBRATION_SPEED_ONLY_MANUAL { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_ONLY_MANUAL; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_ONLY_MANUAL = value; }
+    public static float CALIBRATION_STALL_LOSS { get => QVRiderTuning.Current.Rider.CALIBRATION_STALL_LOSS; set => QVRiderTuning.Current.Rider.CALIBRATION_STALL_LOSS = value; }
+    public static float CALIBRATION_SPEED_AUTO_GAIN { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_AUTO_GAIN; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_AUTO_GAIN = value; }
+    public static float CALIBRATION_SPEED_LOSS_FRICTION { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_LOSS_FRICTION; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_LOSS_FRICTION = value; }
+    public static float CALIBRATION_SPEED_LOSS_GRAVITY_UP { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_LOSS_GRAVITY_UP; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_LOSS_GRAVITY_UP = value; }
+    public static float CALIBRATION_SPEED_GAIN_GRAVITY_DOWN { get => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_GAIN_GRAVITY_DOWN; set => QVRiderTuning.Current.Rider.CALIBRATION_SPEED_GAIN_GRAVITY_DOWN = value; }
+    public static float CALIBRATION_BALANCE_LOSS_TOO_SLOW { get => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_TOO_SLOW; set => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_TOO_SLOW = value; }
+    public static float CALIBRATION_BALANCE_LOSS_AT_TOP { get => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_AT_TOP; set => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_AT_TOP = value; }
+    public static float CALIBRATION_BALANCE_GAIN_AUTO { get => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_GAIN_AUTO; set => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_GAIN_AUTO = value; }
+    public static float CALIBRATION_BALANCE_LOSS_BARREL_MIN_DEPTH { get => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL_MIN_DEPTH; set => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL_MIN_DEPTH = value; }
+    public static float CALIBRATION_BALANCE_LOSS_BARREL_DEPTH { get => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL_DEPTH; set => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL_DEPTH = value; }
+    public static float CALIBRATION_BALANCE_LOSS_BARREL { get => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL; set => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL = value; }
+    public static float CALIBRATION_BALANCE_LOSS_BARREL_FLAT_THRESHOLD { get => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL_FLAT_THRESHOLD; set => QVRiderTuning.Current.Rider.CALIBRATION_BALANCE_LOSS_BARREL_FLAT_THRESHOLD = value; }
+    public static float CALIBRATION_AIR_PROJECTION_X { get => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_X; set => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_X = value; }
+    public static float CALIBRATION_AIR_PROJECTION_Y_MIN { get => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Y_MIN; set => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Y_MIN = value; }
+    public static float CALIBRATION_AIR_PROJECTION_Y_MAX { get => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Y_MAX; set => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Y_MAX = value; }
+    public static float CALIBRATION_AIR_PROJECTION_Z_MIN { get => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Z_MIN; set => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Z_MIN = value; }
+    public static float CALIBRATION_AIR_PROJECTION_Z_MAX { get => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Z_MAX; set => QVRiderTuning.Current.Rider.CALIBRATION_AIR_PROJECTION_Z_MAX = value; }
+    public static bool CALIBRATION_CLAIM_FORCE_ANGLE { get => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_FORCE_ANGLE; set => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_FORCE_ANGLE = value; }
+    public static float CALIBRATION_CLAIM_ANGLE { get => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_ANGLE; set => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_ANGLE = value; }
+    public static float CALIBRATION_CLAIM_ANGLE_MIN { get => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_ANGLE_MIN; set => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_ANGLE_MIN = value; }
+    public static float CALIBRATION_CLAIM_ANGLE_MAX { get => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_ANGLE_MAX; set => QVRiderTuning.Current.Rider.CALIBRATION_CLAIM_ANGLE_MAX = value; }
+    public static float CALIBRATION_WAVE_FORCE_UP_MIN { get => QVRiderTuning.Current.Rider.CALIBRATION_WAVE_FORCE_UP_MIN; set => QVRiderTuning.Current.Rider.CALIBRATION_WAVE_FORCE_UP_MIN = value; }
+    public static float CALIBRATION_WAVE_FORCE_UP_MAX { get => QVRiderTuning.Current.Rider.CALIBRATION_WAVE_FORCE_UP_MAX; set => QVRiderTuning.Current.Rider.CALIBRATION_WAVE_FORCE_UP_MAX = value; }
+    public static float CALIBRATION_ROTATION_SPEED { get => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_SPEED; set => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_SPEED = value; }
+    public static float CALIBRATION_ROTATION_MAX_UP { get => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_MAX_UP; set => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_MAX_UP = value; }
+    public static float CALIBRATION_ROTATION_MAX_DOWN { get => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_MAX_DOWN; set => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_MAX_DOWN = value; }
+    public static float CALIBRATION_TURN_ROTATION_SPEED_FAST { get => QVRiderTuning.Current.Rider.CALIBRATION_TURN_ROTATION_SPEED_FAST; set => QVRiderTuning.Current.Rider.CALIBRATION_TURN_ROTATION_SPEED_FAST = value; }
+    public static float CALIBRATION_TURN_ROTATION_SPEED_MEDIUM { get => QVRiderTuning.Current.Rider.CALIBRATION_TURN_ROTATION_SPEED_MEDIUM; set => QVRiderTuning.Current.Rider.CALIBRATION_TURN_ROTATION_SPEED_MEDIUM = value; }
+    public static float CALIBRATION_TURN_ROTATION_SPEED_SLOW { get => QVRiderTuning.Current.Rider.CALIBRATION_TURN_ROTATION_SPEED_SLOW; set => QVRiderTuning.Current.Rider.CALIBRATION_TURN_ROTATION_SPEED_SLOW = value; }
+    public static float CALIBRATION_TAKEOFF_SPEED { get => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_SPEED; set => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_SPEED = value; }
+    public static float CALIBRATION_TAKEOFF_NORMAL_ANGLE_DEST { get => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_NORMAL_ANGLE_DEST; set => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_NORMAL_ANGLE_DEST = value; }
+    public static float CALIBRATION_TAKEOFF_BOTTOM_START_HEIGHT { get => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_BOTTOM_START_HEIGHT; set => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_BOTTOM_START_HEIGHT = value; }
+    public static float CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST { get => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST; set => QVRiderTuning.Current.Rider.CALIBRATION_TAKEOFF_BOTTOM_ANGLE_DEST = value; }
+    public static float CALIBRATION_ROTATION_SPEED_TAKEOFF_NORMAL { get => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_SPEED_TAKEOFF_NORMAL; set => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_SPEED_TAKEOFF_NORMAL = value; }
+    public static float CALIBRATION_ROTATION_SPEED_TAKEOFF_BOTTOM { get => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_SPEED_TAKEOFF_BOTTOM; set => QVRiderTuning.Current.Rider.CALIBRATION_ROTATION_SPEED_TAKEOFF_BOTTOM = value; }
+    public static float CALIBRATION_BARREL_SUPERDEEP_DEPTH { get => QVRiderTuning.Current.Rider.CALIBRATION_BARREL_SUPERDEEP_DEPTH; set => QVRiderTuning.Current.Rider.CALIBRATION_BARREL_SUPERDEEP_DEPTH = value; }
+    public static bool CALIBRATION_BARREL_FORGET_WHITEWASH { get => QVRiderTuning.Current.Rider.CALIBRATION_BARREL_FORGET_WHITEWASH; set => QVRiderTuning.Current.Rider.CALIBRATION_BARREL_FORGET_WHITEWASH = value; }
+    public static float CALIBRATION_FORCE_RIDER_Y { get => QVRiderTuning.Current.Rider.CALIBRATION_FORCE_RIDER_Y; set => QVRiderTuning.Current.Rider.CALIBRATION_FORCE_RIDER_Y = value; }
+    public static bool CALIBRATION_SHOW_RIDER_PARTICLES { get => QVRiderTuning.Current.Rider.CALIBRATION_SHOW_RIDER_PARTICLES; set => QVRiderTuning.Current.Rider.CALIBRATION_SHOW_RIDER_PARTICLES = value; }
+    public static float CALIBRATION_DT_TIMER_AT_TOP_INIT { get => QVRiderTuning.Current.Rider.CALIBRATION_DT_TIMER_AT_TOP_INIT; set => QVRiderTuning.Current.Rider.CALIBRATION_DT_TIMER_AT_TOP_INIT = value; }
+    public static float CALIBRATION_DT_TIMER_AT_TOP_THRESH_TODOWN { get => QVRiderTuning.Current.Rider.CALIBRATION_DT_TIMER_AT_TOP_THRESH_TODOWN; set => QVRiderTuning.Current.Rider.CALIBRATION_DT_TIMER_AT_TOP_THRESH_TODOWN = value; }
+    public static float CALIBRATION_DT_TIMER_AT_TOP_THRESH_BALANCE { get => QVRiderTuning.Current.Rider.CALIBRATION_DT_TIMER_AT_TOP_THRESH_BALANCE; set => QVRiderTuning.Current.Rider.CALIBRATION_DT_TIMER_AT_TOP_THRESH_BALANCE = value; }
+    public static float CALIBRATION_TIMING_WAVEBREAKING_START { get => QVRiderTuning.Current.Rider.CALIBRATION_TIMING_WAVEBREAKING_START; set => QVRiderTuning.Current.Rider.CALIBRATION_TIMING_WAVEBREAKING_START = value; }
+    public static float CALIBRATION_TIMING_WAVEBREAKING_END { get => QVRiderTuning.Current.Rider.CALIBRATION_TIMING_WAVEBREAKING_END; set => QVRiderTuning.Current.Rider.CALIBRATION_TIMING_WAVEBREAKING_END = value; }
 
     // The wave's column records read these five too, so they live with the wave's tables; the names stay here
     // for the rider's tuning by name.
@@ -97,25 +98,23 @@ public partial class QVRiderCtrl
         set => QVWaveLimits.CALIBRATION_WAVE_STATE_WHITEWASH = value;
     }
 
-    public static float CALIBRATION_FALL_OUT_DURATION = -1f;
-    public static float CALIBRATION_PADDLING_STATUS_MIN = 0.5f;
-    public static float CALIBRATION_PADDLING_STATUS_MAX = 1.5f;
-    public static bool CALIBRATION_PADDLING_START_FROM_BOTTOM;
-    public static float CALIBRATION_PADDLING_DT_TO_TOP = 2f;
-    public static float CALIBRATION_CROUCH_THRESHOLD = 0.3f;
-    public static float CALIBRATION_AIROK_THRESHOLD = 1f;
-    public static float CALIBRATION_DEEPNESS_THRESHOLD_TO_SUPERDEEP = 1f;
-    public static float CALIBRATION_DEEPNESS_THRESHOLD_TO_DEEP = 0.5f;
-
-    public static float BARREL_MIN_LENGTH = 0.5f;
-    public static float BARREL_LENGTH_DEEP = 1f;
-    public static float BARREL_LENGTH_SUPER_DEEP = 1f;
-    public static float BARREL_LENGTH_CLAIM = 2f;
+    public static float CALIBRATION_FALL_OUT_DURATION { get => QVRiderTuning.Current.Rider.CALIBRATION_FALL_OUT_DURATION; set => QVRiderTuning.Current.Rider.CALIBRATION_FALL_OUT_DURATION = value; }
+    public static float CALIBRATION_PADDLING_STATUS_MIN { get => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_STATUS_MIN; set => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_STATUS_MIN = value; }
+    public static float CALIBRATION_PADDLING_STATUS_MAX { get => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_STATUS_MAX; set => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_STATUS_MAX = value; }
+    public static bool CALIBRATION_PADDLING_START_FROM_BOTTOM { get => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_START_FROM_BOTTOM; set => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_START_FROM_BOTTOM = value; }
+    public static float CALIBRATION_PADDLING_DT_TO_TOP { get => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_DT_TO_TOP; set => QVRiderTuning.Current.Rider.CALIBRATION_PADDLING_DT_TO_TOP = value; }
+    public static float CALIBRATION_CROUCH_THRESHOLD { get => QVRiderTuning.Current.Rider.CALIBRATION_CROUCH_THRESHOLD; set => QVRiderTuning.Current.Rider.CALIBRATION_CROUCH_THRESHOLD = value; }
+    public static float CALIBRATION_AIROK_THRESHOLD { get => QVRiderTuning.Current.Rider.CALIBRATION_AIROK_THRESHOLD; set => QVRiderTuning.Current.Rider.CALIBRATION_AIROK_THRESHOLD = value; }
+    public static float CALIBRATION_DEEPNESS_THRESHOLD_TO_SUPERDEEP { get => QVRiderTuning.Current.Rider.CALIBRATION_DEEPNESS_THRESHOLD_TO_SUPERDEEP; set => QVRiderTuning.Current.Rider.CALIBRATION_DEEPNESS_THRESHOLD_TO_SUPERDEEP = value; }
+    public static float CALIBRATION_DEEPNESS_THRESHOLD_TO_DEEP { get => QVRiderTuning.Current.Rider.CALIBRATION_DEEPNESS_THRESHOLD_TO_DEEP; set => QVRiderTuning.Current.Rider.CALIBRATION_DEEPNESS_THRESHOLD_TO_DEEP = value; }
+    public static float BARREL_MIN_LENGTH { get => QVRiderTuning.Current.Rider.BARREL_MIN_LENGTH; set => QVRiderTuning.Current.Rider.BARREL_MIN_LENGTH = value; }
+    public static float BARREL_LENGTH_DEEP { get => QVRiderTuning.Current.Rider.BARREL_LENGTH_DEEP; set => QVRiderTuning.Current.Rider.BARREL_LENGTH_DEEP = value; }
+    public static float BARREL_LENGTH_SUPER_DEEP { get => QVRiderTuning.Current.Rider.BARREL_LENGTH_SUPER_DEEP; set => QVRiderTuning.Current.Rider.BARREL_LENGTH_SUPER_DEEP = value; }
+    public static float BARREL_LENGTH_CLAIM { get => QVRiderTuning.Current.Rider.BARREL_LENGTH_CLAIM; set => QVRiderTuning.Current.Rider.BARREL_LENGTH_CLAIM = value; }
 
     /// <summary>Lowest column top (model) before the ride ends; the desktop's remote configuration may replace it.</summary>
-    public static float WAVE_MIN_HEIGHT = 0.2f;
-
-    public static bool TAKEOFF_CAN_FALL_BOTTOMLIP = true;
+    public static float WAVE_MIN_HEIGHT { get => QVRiderTuning.Current.Rider.WAVE_MIN_HEIGHT; set => QVRiderTuning.Current.Rider.WAVE_MIN_HEIGHT = value; }
+    public static bool TAKEOFF_CAN_FALL_BOTTOMLIP { get => QVRiderTuning.Current.Rider.TAKEOFF_CAN_FALL_BOTTOMLIP; set => QVRiderTuning.Current.Rider.TAKEOFF_CAN_FALL_BOTTOMLIP = value; }
 
     /// <summary>
     /// Seconds of this rider's take-off turn, computed at each take-off; the camera reads it from its rider. It
@@ -123,7 +122,7 @@ public partial class QVRiderCtrl
     /// </summary>
     public float TAKEOFF_TURN_LENGTH;
 
-    public static float X_MIN = 5f;
+    public static float X_MIN { get => QVRiderTuning.Current.Rider.X_MIN; set => QVRiderTuning.Current.Rider.X_MIN = value; }
 
     /// <summary>Applies every entry in order; see <see cref="setPhysicsValue"/>.</summary>
     public void setPhysics(IEnumerable<KeyValuePair<string, string>>? _values)

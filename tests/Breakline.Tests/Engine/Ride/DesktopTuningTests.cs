@@ -7,7 +7,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Engine.Ride;
 
 /// <summary>The desktop's tables on the packaged freeride waves: what a player can do with them.</summary>
-[Collection(RiderCollection.Name)]
 public class DesktopTuningTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -7,7 +7,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Engine.Ride;
 
 /// <summary>Every official wave the packaged globe offers loads its wave file and plays a ride through to its end.</summary>
-[Collection(RiderCollection.Name)]
 public class PackagedOfficialWaveRideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -7,7 +7,8 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
+// Alone: the loads set the wave scale's resolution levels, process-wide values every ride reads.
+[Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public class QVLauncherLoadTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

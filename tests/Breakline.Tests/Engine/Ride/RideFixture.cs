@@ -7,18 +7,6 @@ using Breakline.Tests.Engine.Wave;
 
 namespace Breakline.Tests.Engine.Ride;
 
-/// <summary>
-/// Run one at a time, after the parallel tests: the rider's tuning values (the calibration statics a front-end
-/// overrides by name, the attributes' derived values) and the wave scale's resolution levels are class-wide by
-/// design, read by every ride. Tests that change those values belong here; rides on the default values run in
-/// parallel, each in a game of its own.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class RiderCollection
-{
-    public const string Name = "Rider tuning values";
-}
-
 /// <summary>Records every run event and update it hears.</summary>
 internal sealed class RecordingListener : QVEngineRunListener
 {

@@ -3,7 +3,6 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class RiderBarrelAirFallTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -4,7 +4,6 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
-[Collection(RiderCollection.Name)]
 public class RiderCalibrationTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

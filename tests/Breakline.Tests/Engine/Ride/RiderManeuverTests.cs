@@ -1,9 +1,12 @@
 using Breakline.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
 public class RiderManeuverTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>A runner with a maneuver pending that either keeps waiting or starts when asked.</summary>
     private sealed class PendingRunner(bool _starts) : IQVManeuverRunner
     {

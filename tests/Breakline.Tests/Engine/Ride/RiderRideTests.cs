@@ -1,11 +1,14 @@
 using Breakline.Engine.Ride;
 using Breakline.Host.Logging;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Engine.Ride;
 
 /// <summary>Rides on the default tuning values; the tests that change them are with the calibration tests.</summary>
 public class RiderRideTests
 {
+    private readonly IDisposable m_game = TestGame.Enter();
+
     /// <summary>Paddles until the column under the rider reaches <paramref name="phase"/>; 2.2 is already late for a take-off.</summary>
     private static void PaddleUntilSteep(RideFixture f, float phase = 2.2f)
     {

@@ -5,6 +5,7 @@ using static Breakline.Tests.Engine.Wave.WaveFixtures;
 
 namespace Breakline.Tests.Engine.Wave;
 
+// Alone: these rewrite the wave scale's row spacing and resolution level, process-wide values every ride reads.
 [Collection(WaveScaleCollection.Name)]
 public class QVWaveCtrlSceneTests
 {

@@ -2,7 +2,8 @@ using Breakline.Engine.WaveTables;
 
 namespace Breakline.Tests.Engine.WaveTables;
 
-[Collection(WaveScaleStaticsCollection.Name)]
+// Alone: these rewrite the wave scale's values themselves (scale, minimum height, resolution levels).
+[Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public class QVWaveDataTests
 {
     [Fact]

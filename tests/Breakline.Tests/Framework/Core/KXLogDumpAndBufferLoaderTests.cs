@@ -11,6 +11,7 @@ using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Framework.Core;
 
+// Alone: an oversized download's cost is bounded by the whole process's allocation, which tests beside it would add to.
 [Collection(ProcessAllocationCollection.Name)]
 public sealed class KXLogDumpAndBufferLoaderTests : IDisposable
 {

@@ -1,15 +1,13 @@
 using Breakline.Engine.Ride;
 using Breakline.Frontends.Desktop;
-using Breakline.Tests.Engine.Ride;
+using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.Desktop;
 
-[Collection(RiderCollection.Name)]
-public sealed class QVDesktopRemoteEngineKeyTests : IDisposable
+public sealed class QVDesktopRemoteEngineKeyTests
 {
-    private readonly float __minHeight = QVRiderCtrl.WAVE_MIN_HEIGHT;
-
-    public void Dispose() => QVRiderCtrl.WAVE_MIN_HEIGHT = __minHeight;
+    // The rider's minimum wave height is its game's: the test's own.
+    private readonly IDisposable m_game = TestGame.Enter();
 
     [Theory]
     [InlineData("1.5", 1.5f)]
@@ -17,7 +15,6 @@ public sealed class QVDesktopRemoteEngineKeyTests : IDisposable
     [InlineData("NaN", 0f)]
     public void TheEngineKeySetsTheRidersMinimumWaveHeight(string _value, float _expected)
     {
-        // The table's own statics are left alone: building a configuration would set the build's version for everyone.
         Assert.True(QVDesktopConfig.ProcessEngineValue("wave_min_height", _value));
         Assert.Equal(_expected, QVRiderCtrl.WAVE_MIN_HEIGHT);
     }

@@ -14,7 +14,6 @@ namespace Breakline.Tests.Frontends.DesktopPlay;
 /// The player's own waves as a community list screen against the test back-end: its selection kept between visits,
 /// the reload rules, riding from it, and the new-draft key where the other lists toggle a favourite.
 /// </summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopOwnWavesTests
 {
     private const string LIST_BY_USER = "/api/community_wave_get_list_by_user/";

@@ -161,18 +161,19 @@ public sealed class DesktopPlayFreerideTests
         var play = parent.Scene.CreateNode("Play", parent);
         var edit = parent.Scene.CreateNode("Edit", parent);
         var details = parent.AddComponent(new QVCommunityWaveDetailWidget { m_ranking = ranking, m_draftInfo = draft, m_btnPlay = play, m_btnEdit = edit });
-        var before = backend.Requests.Count;
+        // The start's own requests may still be on their way to the service: only ranking requests count here.
+        const string RANKING = "/api/community_wave_get_ranking/";
+        IEnumerable<BackendRequest> Rankings() => backend.Requests.Where(r => r.Target == RANKING);
 
         details.setItem(Community(9, draft: true, mine: true), true);
         fe.Complete(details.getRankingTask(), "the draft's ranking");
         Assert.Equal((true, false, false, true), (draft.ActiveSelf, play.ActiveSelf, ranking.Node.ActiveSelf, edit.ActiveSelf));
-        Assert.Equal(before, backend.Requests.Count);
+        Assert.Empty(Rankings());
 
         details.setItem(Community(9, draft: false, mine: false), true);
         fe.Complete(details.getRankingTask(), "the published wave's ranking");
         Assert.Equal((false, true, true, false), (draft.ActiveSelf, play.ActiveSelf, ranking.Node.ActiveSelf, edit.ActiveSelf));
-        var asked = backend.Last;
-        Assert.Equal("/api/community_wave_get_ranking/", asked.Target);
+        var asked = Assert.Single(Rankings());
         Assert.Equal(1, asked.Payload!.Value.GetProperty("sport").GetInt32());
 
         // The community map's widget steps the type for its wave only; the cached type stays.
@@ -185,7 +186,7 @@ public sealed class DesktopPlayFreerideTests
         await Run(fe, map.rankingRight());
         Assert.Equal("pts", map.getType());
         Assert.Equal("total", cache.getRankingType());
-        Assert.Equal(["total", "longest", "pts"], backend.Requests.TakeLast(3).Select(r => r.Payload!.Value.GetProperty("type").GetString()));
+        Assert.Equal(["total", "longest", "pts"], Rankings().TakeLast(3).Select(r => r.Payload!.Value.GetProperty("type").GetString()));
     }
 
     private static async Task Run(DesktopFrontEnd fe, Task task)

@@ -12,7 +12,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The newcomer's road with no service: the play home, the freeride home, the globe, a packaged wave and the ride.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopPlayRoadTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

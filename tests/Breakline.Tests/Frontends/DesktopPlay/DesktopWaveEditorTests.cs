@@ -18,7 +18,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The own-waves screen and the wave editor against the test back-end: create, edit, save, test ride, publish.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopWaveEditorTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

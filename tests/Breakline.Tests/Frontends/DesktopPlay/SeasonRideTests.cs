@@ -11,7 +11,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.DesktopPlay;
 
 /// <summary>The tournament screen's rides on the real engine: practice before the start, the tournament ride while live.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class SeasonRideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -11,7 +11,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Phone;
 
 /// <summary>The phone's head-to-head screen, its three popups and widgets, on the packaged pages, against the test back-end.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class PhoneChallengeTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -11,7 +11,6 @@ using Breakline.Host.Ui.Events;
 using Breakline.Online;
 using Breakline.Online.Records;
 using Breakline.Tests.Online;
-using Breakline.Tests.Session.Desktop;
 
 namespace Breakline.Tests.Frontends.Phone;
 
@@ -43,10 +42,6 @@ internal sealed class PhoneFrontEnd : IDisposable
         LinkResources(resources, apiUrl, ride);
         KXSceneUtils.Templates = new TemplateStore();
         Host = new GameHost(new HostOptions { ResourceRoot = resources, DataDir = Path.Combine(Root, "data"), FrameDelta = FRAME, RandomSeed = 5 });
-        if (ride)
-        {
-            __tuning = new RiderTuningSnapshot();
-        }
         // The program's own phone scene, with a UI root that records what it is asked and the test's push service.
         Ui = Breakline.Desktop.PhoneScene.Build(Host, Tokens, appHost => new PhoneUI(appHost, Push), out var rideScene, ride)
             ?? throw new InvalidOperationException("the phone scene did not build");
@@ -70,8 +65,6 @@ internal sealed class PhoneFrontEnd : IDisposable
     public Breakline.Desktop.RideScene? Ride { get; }
 
     public QVMobileGamePlayCtrl GamePlay => Ui.getGamePlay() ?? throw new InvalidOperationException("the phone was built without its ride screen");
-
-    private readonly RiderTuningSnapshot? __tuning;
 
     public QVMobileApp App => Ui.getApp()!;
 
@@ -169,7 +162,6 @@ internal sealed class PhoneFrontEnd : IDisposable
         }
         __closed = true;
         Host.Dispose();
-        __tuning?.Dispose();
         try
         {
             Directory.Delete(Root, true);

@@ -19,7 +19,6 @@ namespace Breakline.Tests.Frontends.Phone;
 /// test back-end. Once a ride is loaded the engine is paused and the ride's run events are played into the score
 /// from a script, so each ride scores exactly what the test says.
 /// </summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class PhoneRideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -17,27 +17,15 @@ namespace Breakline.Tests.Frontends.Showcase;
 
 /// <summary>
 /// The showcase as the program builds it, headless: the ride scene's engine with the packaged surfer and bodyboarder,
-/// the packaged templates, texts and popups, a fixed 1/60 s step and scripted devices. The rider tuning values the
-/// showcase's rides set are put back when it is disposed.
+/// the packaged templates, texts and popups, a fixed 1/60 s step and scripted devices. The rider tuning the
+/// showcase's rides set is the test's game's own.
 /// </summary>
 internal sealed class ShowcaseFixture : IDisposable
 {
-    private readonly List<(FieldInfo Field, object? Value)> m_tuning = new();
-
     /// <param name="_cache">Writes what the store holds before the showcase starts.</param>
     /// <param name="_quality">The drawing quality the program would pass from --quality.</param>
     public ShowcaseFixture(Action<KeyValueStore>? _cache = null, int _quality = DesktopOptions.DEFAULT_QUALITY)
     {
-        foreach (var sport in new[] { QVLauncher.SPORT_SURF, QVLauncher.SPORT_BODYBOARD })
-        {
-            foreach (var name in QVDesktopConfig.GetEnginePhysicsCalibration(sport).Keys)
-            {
-                if (typeof(QVRiderCtrl).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } field && m_tuning.All(t => t.Field != field))
-                {
-                    m_tuning.Add((field, field.GetValue(null)));
-                }
-            }
-        }
         _cache?.Invoke(Dev.Host.Store);
         (Ride, Bodyboard, Ui) = ShowcaseScene.Create(Dev.Host, _quality) ?? throw new InvalidOperationException("the showcase could not be built");
     }
@@ -88,10 +76,6 @@ internal sealed class ShowcaseFixture : IDisposable
     {
         Dev.Host.Scene.Destroy(Ui.Node);
         Dev.Host.RunFrame();
-        foreach (var (field, value) in m_tuning)
-        {
-            field.SetValue(null, value);
-        }
         Dev.Dispose();
     }
 }

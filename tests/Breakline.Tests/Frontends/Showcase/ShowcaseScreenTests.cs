@@ -14,7 +14,6 @@ namespace Breakline.Tests.Frontends.Showcase;
 
 /// <summary>The showcase's ride screen on the real engine and toolkit, headless: options, their effects, and the ride loop.</summary>
 // Rides push the sport's physics table, which writes the rider's class-wide calibration.
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public class ShowcaseScreenTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -14,18 +14,13 @@ namespace Breakline.Tests.Frontends.VrBooth;
 
 /// <summary>
 /// The booth's own scene on the real engine and toolkit, headless: its page from the packaged template, its keys, a
-/// ride frame. The booth tunes the rider (class-wide values), so these run with the other tuning tests and put
-/// every tuning value back after.
+/// ride frame. The booth tunes the rider, in the test's own game.
 /// </summary>
-[Collection(RiderCollection.Name)]
+// Alone: the booth's physics table sets the barrel's top limit, a wave-scale value the wave's columns read process-wide.
+[Collection(Breakline.Tests.Engine.Wave.WaveScaleCollection.Name)]
 public sealed class QVVRBoothSceneTests : IDisposable
 {
     private readonly IDisposable m_game = TestGame.Enter();
-    private readonly List<(FieldInfo Field, object? Value)> __tuning = typeof(QVRiderCtrl).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Concat(typeof(QVRiderAttributes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        .Where(f => !f.IsInitOnly && !f.IsLiteral)
-        .Select(f => (f, f.GetValue(null)))
-        .ToList();
     private readonly ScriptedDevices __dev = new(1f / 60f);
     private readonly IDisposable __devices;
     private readonly string __configPath;
@@ -40,10 +35,6 @@ public sealed class QVVRBoothSceneTests : IDisposable
     {
         __devices.Dispose();
         __dev.Dispose();
-        foreach (var (field, value) in __tuning)
-        {
-            field.SetValue(null, value);
-        }
         m_game.Dispose();
     }
 

@@ -11,7 +11,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Engine.Presentation.Camera;
 
 /// <summary>The ride camera on a real ride of wave 1: take-off glide, cuts, the fall, and the camera keys.</summary>
-[Collection(RiderCollection.Name)]
 public class RideCameraTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -9,6 +9,7 @@ namespace Breakline.Tests.Engine.Presentation.Render;
 // Inside these namespaces the name Camera is the camera namespace; the type is the renderer's camera.
 using Camera = Breakline.Host.Rendering.Camera;
 
+// One at a time with the other reflection tests: the reflections' on/off switch is shared by every scene.
 [Collection(ReflectionCollection.Name)]
 public class PlanarReflectionsTests
 {

@@ -4,6 +4,7 @@ using Breakline.Tests.Engine.Ride;
 
 namespace Breakline.Tests.Engine.Presentation.Render;
 
+// One at a time with the reflection tests: the reflections' on/off switch is shared by every scene.
 [Collection(ReflectionCollection.Name)]
 public class RideRenderSetTests
 {

@@ -15,7 +15,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>From a challenge's page to its ride on the real engine, the result saved, and the reward unlocked in the gear.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopChallengeRideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

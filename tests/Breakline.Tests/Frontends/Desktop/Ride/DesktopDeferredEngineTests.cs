@@ -3,13 +3,11 @@ using Breakline.Content.Catalogue;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Session;
 using Breakline.Tests.Frontends.Desktop.Shell;
-using Breakline.Tests.Session.Desktop;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>The desktop as the program starts it for a player: the menus first, the riding engine built only when first wanted.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopDeferredEngineTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
@@ -17,7 +15,6 @@ public sealed class DesktopDeferredEngineTests
     [Fact]
     public void TheMenusShowWithoutTheEngineAndTheFirstRideBuildsItOnceAndRides()
     {
-        using var tuning = new RiderTuningSnapshot();
         using var fe = DeferredAtSignIn();
         _ = fe.App.skipAuth();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY);
@@ -44,7 +41,6 @@ public sealed class DesktopDeferredEngineTests
     [Fact]
     public void AnEngineBuiltWhileTheMenusShowStaysHiddenAndOffCamera()
     {
-        using var tuning = new RiderTuningSnapshot();
         using var fe = DeferredAtSignIn();
 
         Assert.True(fe.Ui.ensureEngine());

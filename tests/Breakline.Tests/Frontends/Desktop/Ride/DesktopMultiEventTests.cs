@@ -13,7 +13,6 @@ namespace Breakline.Tests.Frontends.Desktop.Ride;
 /// A multiplayer event from the queue to a ridden heat, on the real engine against the test back-end playing the
 /// event: the header's poll, the draw's reload and the ride all run on the fixed-step frame clock.
 /// </summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopMultiEventTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -7,7 +7,6 @@ using Breakline.Frontends.Desktop.Shell;
 using Breakline.Host.Input;
 using Breakline.Session;
 using Breakline.Tests.Frontends.Desktop.Shell;
-using Breakline.Tests.Session.Desktop;
 
 namespace Breakline.Tests.Frontends.Desktop.Ride;
 
@@ -19,7 +18,6 @@ internal sealed class DesktopRide : IDisposable
 {
     public readonly DesktopFrontEnd Fe;
     public readonly RideAutoplayInput Player;
-    private readonly RiderTuningSnapshot __tuning = new();
 
     public DesktopRide(string apiUrl = "", string? root = null, IQVTokenStore? tokens = null, Func<QVDesktopLaunch, QVDesktopLaunch>? launch = null)
     {
@@ -66,6 +64,5 @@ internal sealed class DesktopRide : IDisposable
     public void Dispose()
     {
         Fe.Dispose();
-        __tuning.Dispose();
     }
 }

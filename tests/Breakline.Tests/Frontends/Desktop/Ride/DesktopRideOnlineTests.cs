@@ -16,7 +16,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>The ride screen's saves and rankings against the test back-end on 127.0.0.1.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopRideOnlineTests
 {
     private readonly IDisposable m_game = TestGame.Enter();

@@ -10,7 +10,6 @@ using Breakline.Tests.TestSupport;
 namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>Rides on the desktop front-end as a player starts them: from the opener to the end card and back.</summary>
-[Collection(Breakline.Tests.Engine.Ride.RiderCollection.Name)]
 public sealed class DesktopRideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
