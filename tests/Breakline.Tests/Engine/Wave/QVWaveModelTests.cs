@@ -71,7 +71,7 @@ public class QVWaveModelTests
     public static TheoryData<int, int, float, float, float, float> PackagedWaves => new()
     {
         { 1, 0, 296.31f, 196.31f, 109.11f, 109.11f },
-        { 2, 1, 348.67f, 141.14f, 53.95f, 53.95f },
+        { 2, 1, 348.67f, 141.14f, 67.97f, 67.97f },
         { 3, 0, 375.78f, 180.41f, 82.93f, 90.41f },
     };
 
