@@ -10,18 +10,7 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.Third)]
 public class PhoneLayoutTests
 {
-    public static TheoryData<int, int, string> SizesAndLanguages()
-    {
-        var data = new TheoryData<int, int, string>();
-        foreach (var (width, height) in new[] { (540, 960), (405, 720) })
-        {
-            foreach (var language in LayoutCheck.LANGUAGES)
-            {
-                data.Add(width, height, language);
-            }
-        }
-        return data;
-    }
+    public static TheoryData<int, int, string> SizesAndLanguages() => LayoutCheck.SizesAndLanguages((540, 960), (405, 720));
 
     /// <summary>The phone's options, then a click at each point of the 540x960 layout, scaled to the window's width.</summary>
     private static List<string> Phone(int width, string[] start, params (float X, float Y, int Frame)[] clicks)

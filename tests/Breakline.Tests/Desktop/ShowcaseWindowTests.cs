@@ -80,7 +80,7 @@ public class ShowcaseWindowTests
             {
                 Assert.Equal(_time, time);
             }
-            var (r, g, b) = MedianColour(PngImage.Load(shot), new ScreenBox(470, 120, 1260, 320));
+            var (r, g, b) = ScreenPixels.Median(PngImage.Load(shot), new ScreenBox(470, 120, 1260, 320));
             var look = $"{time} sky is ({r}, {g}, {b})";
             switch (time)
             {
@@ -101,26 +101,5 @@ public class ShowcaseWindowTests
         {
             folder.Delete(recursive: true);
         }
-    }
-
-    private static (int R, int G, int B) MedianColour(PngImage _image, ScreenBox _box)
-    {
-        var r = new List<int>();
-        var g = new List<int>();
-        var b = new List<int>();
-        for (var y = _box.Top; y < _box.Bottom; y++)
-        {
-            for (var x = _box.Left; x < _box.Right; x++)
-            {
-                var p = _image.Pixel(x, y);
-                r.Add(p.R);
-                g.Add(p.G);
-                b.Add(p.B);
-            }
-        }
-        r.Sort();
-        g.Sort();
-        b.Sort();
-        return (r[r.Count / 2], g[g.Count / 2], b[b.Count / 2]);
     }
 }

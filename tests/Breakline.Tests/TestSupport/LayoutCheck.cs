@@ -32,6 +32,20 @@ public static class LayoutCheck
 
     public static readonly string[] LANGUAGES = ["en-us", "fr-fr"];
 
+    /// <summary>Every window size with every language, as a theory's cases (width, height, language).</summary>
+    public static TheoryData<int, int, string> SizesAndLanguages(params (int Width, int Height)[] _sizes)
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (width, height) in _sizes)
+        {
+            foreach (var language in LANGUAGES)
+            {
+                data.Add(width, height, language);
+            }
+        }
+        return data;
+    }
+
     /// <summary>The faults of every stop of one run of the program with <paramref name="args"/>.</summary>
     public static List<LayoutFault> Run(IReadOnlyList<string> args, IReadOnlyList<LayoutStop> stops, int width, int height, string language)
     {

@@ -40,25 +40,9 @@ internal static class RiderPixels
         var right = Math.Min(_image.Width, _rider.Right + 30);
         var rowLeft = Math.Max(0, _rider.Left - 150);
         var rowRight = Math.Min(_image.Width, _rider.Right + 150);
-        var r = new List<int>();
-        var g = new List<int>();
-        var b = new List<int>();
         for (var y = Math.Max(0, _rider.Bottom + _gap); y < Math.Min(_image.Height, _bottom); y++)
         {
-            r.Clear();
-            g.Clear();
-            b.Clear();
-            for (var x = rowLeft; x < rowRight; x++)
-            {
-                var p = _image.Pixel(x, y);
-                r.Add(p.R);
-                g.Add(p.G);
-                b.Add(p.B);
-            }
-            r.Sort();
-            g.Sort();
-            b.Sort();
-            var (mr, mg, mb) = (r[r.Count / 2], g[g.Count / 2], b[b.Count / 2]);
+            var (mr, mg, mb) = ScreenPixels.Median(_image, new ScreenBox(rowLeft, y, rowRight, y + 1));
             for (var x = left; x < right; x++)
             {
                 var p = _image.Pixel(x, y);

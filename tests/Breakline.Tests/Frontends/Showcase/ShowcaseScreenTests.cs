@@ -376,7 +376,7 @@ public class ShowcaseScreenTests
         using var showcase = new ShowcaseFixture().Start();
         var view = showcase.View;
         view.updateMoreInfo("cam_straight_close", false, "outside");
-        Assert.Equal(KXLocalization.LocalizeAndReplace("page_gameplay_lbl_section", "outside"), view.m_moreInfoSectionName!.getShownText());
+        Assert.Equal(Breakline.Session.Hud.QVGamePlayHUD.FormatSection("outside"), view.m_moreInfoSectionName!.getShownText());
         Assert.Equal(KXStylesheet.GetColor("txt_light"), view.m_moreInfoExtra!.Text!.Color);
         view.updateMoreInfo("cam_straight_close", true, "outside");
         Assert.Equal(KXLocalization.Localize("page_gameplay_lbl_extra_on"), view.m_moreInfoExtra.getShownText());
