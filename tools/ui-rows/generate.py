@@ -93,6 +93,11 @@ def icon(name, rect, sprite, color=WHITE, active=True):
     return node(name, rect, [{"type": "UiImage", "fields": {"color": color, "sprite": "images/icons/" + sprite, "preserveAspect": True, "raycastTarget": False}}], None, active)
 
 
+def lock_icon(name, rect):
+    return node(name, rect, [{"type": "UiImage", "fields": {"color": "#E8EEF4", "sprite": "images/icons/lock", "preserveAspect": True,
+                                                          "raycastTarget": False}}], None, False)
+
+
 def marker(name, rect, color, active=True):
     return node(name, rect, [{"type": "UiImage", "fields": {"color": color, "raycastTarget": False}}], None, active)
 
@@ -484,8 +489,9 @@ def shop_item():
         node("Gain", rect_right(8, 8, 48, 24), [{"type": "UiImage", "fields": {"color": "#2BB34A", "raycastTarget": False}}],
              [text("Value", rect_fill(), "", 16, WHITE, "MiddleCenter")], active=False),
         marker("New", rect_right(8, 36, 40, 14), "#F2B33D", active=False),
-        marker("LockTop", rect_box(70, 80, 40, 40), "#39424D", active=False),
-        marker("LockBottom", rect_box(70, 126, 40, 20), "#39424D", active=False),
+        # A locked item's padlock over its model, and a second, smaller one when both XP and a challenge lock it.
+        lock_icon("LockTop", rect_box(66, 76, 48, 48)),
+        lock_icon("LockBottom", rect_box(78, 128, 24, 24)),
         marker("Equipped", {"anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 0], "sizeDelta": [0, 4]}, "#4FB3FF", active=False),
     ], bg=None)
     # The background sits on its own child so a tile without an item can hide it and keep its label.

@@ -8,6 +8,8 @@ internal sealed class RecordingCaptureService(bool _installed = true, bool _runn
     public readonly List<(string Trigger, int Moment, Dictionary<string, string> MetaData)> Triggers = new();
     public readonly List<Dictionary<string, string>?> MetaData = new();
     public readonly List<string> Menus = new();
+    /// <summary>What the game asked of the service, in order: "init", "menu NAME", "close".</summary>
+    public readonly List<string> Calls = new();
     public string? InitKey;
     public int SignUps;
     public int GamePages;
@@ -18,13 +20,19 @@ internal sealed class RecordingCaptureService(bool _installed = true, bool _runn
 
     public bool isRunning() => _installed && _running;
 
-    public void init(string _gameKey, string _gameCode, int _logLevel) => InitKey = _gameKey;
-
-    public void close()
+    public void init(string _gameKey, string _gameCode, int _logLevel)
     {
+        InitKey = _gameKey;
+        Calls.Add("init");
     }
 
-    public void setMenu(string _menuName) => Menus.Add(_menuName);
+    public void close() => Calls.Add("close");
+
+    public void setMenu(string _menuName)
+    {
+        Menus.Add(_menuName);
+        Calls.Add("menu " + _menuName);
+    }
 
     public void setMetaData(IReadOnlyDictionary<string, string>? _metaData) =>
         MetaData.Add(_metaData == null ? null : new Dictionary<string, string>(_metaData, StringComparer.Ordinal));

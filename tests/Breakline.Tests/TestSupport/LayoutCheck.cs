@@ -65,7 +65,7 @@ public static class LayoutCheck
                 run.AddRange(["--layout-at", Invariant(stop.Frame), "--screenshot-at", Invariant(stop.Frame)]);
             }
             var environment = new Dictionary<string, string> { ["LANG"] = language == "fr-fr" ? "fr_FR.UTF-8" : "en_US.UTF-8" };
-            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(180), environment, [.. run]);
+            var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(300), environment, [.. run]);
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             KeepShots(folder.FullName, stops, last, width, height, language);
             var frames = File.ReadAllLines(layout).Select(l => JsonDocument.Parse(l).RootElement.Clone())

@@ -5,6 +5,7 @@ using Breakline.Content.Settings;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
 using Breakline.Online;
+using Breakline.Session;
 
 namespace Breakline.Frontends.Desktop.Shell;
 
@@ -139,6 +140,7 @@ public sealed partial class QVDesktopApp : QVApp, IQVDesktopAppHooks
         }
         else if (await startSessionAndSyncProgression(true))
         {
+            CaptureService()?.Identify(getUsername());
             await saveOfflineData();
             ui.stopLoading();
         }
@@ -277,7 +279,11 @@ public sealed partial class QVDesktopApp : QVApp, IQVDesktopAppHooks
         Log.Info("Init app events...");
         await QVDesktopAnalyticsMgr.InitAppEvents(_personalizedAds);
         Log.Info("Init capture service...");
+        CaptureService()?.Init(QVDesktopConfig.RADAVUROZ_GAME_KEY, QVDesktopConfig.RADAVUROZ_GAME_CODE, _personalizedAds);
     }
+
+    /// <summary>The highlights-capture service the running game installed, if any.</summary>
+    internal static QVRadavurozWrapper? CaptureService() => (QVShellHooks.Session as QVSessionHooks)?.Capture;
 
     /// <summary>
     /// Signs out here and now, offline too: the token and the progression go at once; the service hears of it

@@ -93,6 +93,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     public void quitApplication()
     {
         Log.Info("[QVDesktopAppUI] The player quits");
+        QVDesktopApp.CaptureService()?.Close();
         __launch.Quit?.Invoke();
     }
 
@@ -255,6 +256,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     protected override void cleanUp()
     {
         base.cleanUp();
+        QVDesktopApp.CaptureService()?.Close();
         if (ReferenceEquals(QVShellHooks.DesktopUI, this))
         {
             QVShellHooks.DesktopUI = null!;
@@ -329,6 +331,7 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
             }
         }
         Log.Info("[QVDesktopAppUI] Screen " + code + (show ? " with the header" : ""));
+        QVDesktopApp.CaptureService()?.ScreenChanged(code);
         if (code == PAGE_PLAY && !__launchScreenOpened && __launch.OpenScreen is { Length: > 0 } open)
         {
             __launchScreenOpened = true;

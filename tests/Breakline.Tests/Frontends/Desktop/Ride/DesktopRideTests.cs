@@ -1,4 +1,5 @@
 using Breakline.Framework.Ui;
+using Breakline.Host.Logging;
 using Breakline.Frontends.Desktop.Ride;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Online;
@@ -142,6 +143,33 @@ public sealed class DesktopRideTests
         ride.Ctrl.onActionCancel();
         ride.Fe.RunUntil(() => ride.Fe.Screen != QVDesktopAppUI.PAGE_GAMEPLAY, "leaving the ride");
         Assert.Null(service.MetaData[^1]);
+    }
+
+    [Fact]
+    public void TheShellStartsTheCaptureServiceAfterConsentTellsItEachScreenAndClosesItWhenThePlayerQuits()
+    {
+        var service = new RecordingCaptureService();
+        using var log = Log.Capture();
+        var ride = DesktopRide.GuestAtPlay(launch: s => s with { CaptureService = service });
+        try
+        {
+            // The consent was answered on the way to the play screen; the packaged build has no game key, so the
+            // service stays shut and says why.
+            Assert.True(log.Contains(LogLevel.Info, "OMNI: no game key in this build, highlights capture stays off"));
+            Assert.Empty(service.Calls);
+            // Started with a key, it hears of every screen the player opens from then on.
+            ride.Ctrl.getMediaCapture().getWrapper().Init(RecordingCaptureService.TestKey, "game", true);
+            ride.Fe.Ui.show_gear();
+            ride.Fe.RunUntilScreen(QVDesktopAppUI.PAGE_GEAR);
+            Assert.Equal(["init", "menu Shop"], service.Calls);
+            // The player quits: the service is closed before the game ends.
+            ride.Fe.Ui.quitApplication();
+            Assert.Equal(["init", "menu Shop", "close"], service.Calls);
+        }
+        finally
+        {
+            ride.Dispose();
+        }
     }
 
     // An empty monitoring bar was a dark box at the bottom left of every menu and end card.
