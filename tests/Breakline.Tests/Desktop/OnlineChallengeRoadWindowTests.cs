@@ -13,8 +13,6 @@ public sealed class OnlineChallengeRoadWindowTests
 {
     private static readonly (int R, int G, int B) Blue = (0x2E, 0x7B, 0xD6);
 
-    private static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.B > 150;
-
     [WindowTheory]
     [InlineData(1280)]
     [InlineData(1920)]
@@ -31,7 +29,7 @@ public sealed class OnlineChallengeRoadWindowTests
         // The service's two riders who did it, on the ranking's rows at the right, where the "offline" text would stand.
         var rows = road.Box(972, 128, 1252, 172);
         Assert.True(Count(details, rows, p => Near(p, (0x1C, 0x35, 0x50), 8)) > OnlineRoad.Area(rows) / 2, "The challenge's ranking rows do not show");
-        Assert.True(Count(details, rows, Light) > 40 * area, "The challenge's ranking shows no riders");
+        Assert.True(Count(details, rows, OnlineRoad.Light) > 40 * area, "The challenge's ranking shows no riders");
 
         road.Click(654, 621, 130);
         var (image, output) = road.Run(820, "--open", "page_challenge_details", "--open-param", "challenge_id=1", "--autoplay", "--press", "Y@500");
@@ -48,6 +46,6 @@ public sealed class OnlineChallengeRoadWindowTests
         Assert.True(Count(image, road.Box(240, 80, 440, 110), IsWhite) > 400 * area, "The end card has no title");
         var again = road.Box(64, 584, 316, 636);
         Assert.True(Count(image, again, p => Near(p, Blue, 24)) > OnlineRoad.Area(again) / 2, "The challenge's ride-again button does not show");
-        Assert.True(Count(image, road.Box(640, 180, 1240, 540), Light) < 50 * area, "A freeride board shows beside a challenge's end card");
+        Assert.True(Count(image, road.Box(640, 180, 1240, 540), OnlineRoad.Light) < 50 * area, "A freeride board shows beside a challenge's end card");
     }
 }

@@ -12,12 +12,8 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.Second)]
 public sealed class OnlineFreerideRoadWindowTests
 {
-    private static readonly (int R, int G, int B) Highlight = (0x4F, 0xA3, 0xFF);
-
     // The wave ridden, from the play screen, by the ride harness; the exit key ends the ride.
     private static readonly string[] Ride = ["--play-wave", "1", "--autoplay", "--press", "Y@400"];
-
-    private static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.B > 150;
 
     [WindowTheory]
     [InlineData(1280)]
@@ -40,8 +36,8 @@ public sealed class OnlineFreerideRoadWindowTests
         var area = road.Scale * road.Scale;
         // A first ride on the wave is the player's best on all three: the points in the highlight blue; the
         // experience earned in blue under them, the level bar under that.
-        Assert.True(Count(image, road.Box(480, 160, 616, 192), p => Near(p, Highlight, 40)) > 200 * area, "The points are not marked as a best");
-        Assert.True(Count(image, road.Box(280, 314, 400, 344), p => Near(p, Highlight, 40)) > 100 * area, "The experience earned does not show");
+        Assert.True(Count(image, road.Box(480, 160, 616, 192), p => Near(p, OnlineRoad.Highlight, 40)) > 200 * area, "The points are not marked as a best");
+        Assert.True(Count(image, road.Box(280, 314, 400, 344), p => Near(p, OnlineRoad.Highlight, 40)) > 100 * area, "The experience earned does not show");
         // The level bar between the level reached and the next: both numbers drawn either side of it.
         Assert.True(Count(image, road.Box(100, 380, 140, 410), IsWhite) > 20 * area, "The level reached does not show");
         Assert.True(Count(image, road.Box(540, 380, 580, 410), IsWhite) > 20 * area, "The next level does not show");
@@ -49,9 +45,9 @@ public sealed class OnlineFreerideRoadWindowTests
         for (var row = 0; row < 3; row++)
         {
             var top = 244 + row * 44;
-            Assert.True(Count(image, road.Box(772, top, 900, top + 32), Light) > 60 * area, "Board row " + (row + 1) + " shows no name");
+            Assert.True(Count(image, road.Box(772, top, 900, top + 32), OnlineRoad.Light) > 60 * area, "Board row " + (row + 1) + " shows no name");
         }
-        Assert.True(Count(image, road.Box(772, 396, 900, 428), Light) > 60 * area, "The player's own row does not show");
+        Assert.True(Count(image, road.Box(772, 396, 900, 428), OnlineRoad.Light) > 60 * area, "The player's own row does not show");
     }
 
     [WindowTheory]
@@ -70,7 +66,7 @@ public sealed class OnlineFreerideRoadWindowTests
         Assert.Equal(["page_intro", "page_play", "page_gameplay"], OnlineRoad.Screens(offline));
         Assert.Equal(before, road.Service.Backend.Requests.Count);
         var area = road.Scale * road.Scale;
-        Assert.True(Count(image, road.Box(120, 498, 560, 520), Light) > 200 * area, "The end card does not say the ride is kept");
+        Assert.True(Count(image, road.Box(120, 498, 560, 520), OnlineRoad.Light) > 200 * area, "The end card does not say the ride is kept");
 
         // The next start reaches the service: the session, then the queued ride with its score, off the board.
         var (_, online) = road.Run(110);

@@ -39,6 +39,12 @@ internal sealed class OnlineRoad : IAsyncDisposable
 
     public static int Area(ScreenBox box) => (box.Right - box.Left) * (box.Bottom - box.Top);
 
+    /// <summary>The blue that marks a best and the experience earned on an end card.</summary>
+    public static readonly (int R, int G, int B) Highlight = (0x4F, 0xA3, 0xFF);
+
+    /// <summary>The light text of the end card's lines and the boards' rows.</summary>
+    public static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.B > 150;
+
     /// <summary>A click at a point of the layout (a drag that does not move; it takes eleven frames).</summary>
     public OnlineRoad Click(int x, int y, int frame)
     {
@@ -97,7 +103,9 @@ internal sealed class OnlineRoad : IAsyncDisposable
         var height = Frontend == "phone" ? Width * 16 / 9 : Width * 9 / 16;
         var shot = Path.Combine(__folder.FullName, "shot.png");
         File.Delete(shot);
-        var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(150), environment,
+        // A ride drawn at full HD by a software renderer is slow on a machine busy with other windows: the time-out
+        // only guards against a program that hangs, so it is generous.
+        var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(420), environment,
             [.. args, .. __script, "--frontend", Frontend, "--fixed-step", "--seed", "7", "--frames", frames.ToString(CultureInfo.InvariantCulture),
                 "--window", Width + "x" + height, "--screenshot", shot, "--data-dir", DataDir]);
         __script.Clear();

@@ -11,10 +11,6 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.First)]
 public sealed class OnlineSeasonRoadWindowTests
 {
-    private static readonly (int R, int G, int B) Highlight = (0x4F, 0xA3, 0xFF);
-
-    private static bool Light((byte R, byte G, byte B, byte A) p) => p.R > 120 && p.B > 150;
-
     [WindowTheory]
     [InlineData(1280)]
     [InlineData(1920)]
@@ -40,14 +36,14 @@ public sealed class OnlineSeasonRoadWindowTests
 
         var area = road.Scale * road.Scale;
         // The tournament counts points only: a new best in blue, the experience with its multiplier under it.
-        Assert.True(Count(image, road.Box(500, 160, 616, 192), p => Near(p, Highlight, 40)) > 150 * area, "The points are not marked as a best");
-        Assert.True(Count(image, road.Box(60, 210, 620, 290), Light) < 20 * area, "The barrel lines show in a tournament");
-        Assert.True(Count(image, road.Box(280, 314, 400, 344), p => Near(p, Highlight, 40)) > 100 * area, "The experience earned does not show");
+        Assert.True(Count(image, road.Box(500, 160, 616, 192), p => Near(p, OnlineRoad.Highlight, 40)) > 150 * area, "The points are not marked as a best");
+        Assert.True(Count(image, road.Box(60, 210, 620, 290), OnlineRoad.Light) < 20 * area, "The barrel lines show in a tournament");
+        Assert.True(Count(image, road.Box(280, 314, 400, 344), p => Near(p, OnlineRoad.Highlight, 40)) > 100 * area, "The experience earned does not show");
         Assert.True(Count(image, road.Box(270, 348, 410, 370), p => p.R > 200 && p.G > 150 && p.B < 120) > 60 * area, "The experience multiplier does not show");
         // The tournament's board: the two seeded riders, the player third, and the player's own row.
         foreach (var top in new[] { 244, 288, 332, 396 })
         {
-            Assert.True(Count(image, road.Box(772, top, 900, top + 32), Light) > 60 * area, "The board's row at " + top + " shows no name");
+            Assert.True(Count(image, road.Box(772, top, 900, top + 32), OnlineRoad.Light) > 60 * area, "The board's row at " + top + " shows no name");
         }
     }
 }
