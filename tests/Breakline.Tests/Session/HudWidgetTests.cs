@@ -349,6 +349,19 @@ public sealed class HudWidgetTests
         Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() => page.updateScore(true, _score + 0.01f), 1));
     }
 
+    // A packaged wave's section reads in the player's language; one an author named otherwise reads as written.
+    [Theory]
+    [InlineData("fr-fr", "outside", "Section de vague : Au large")]
+    [InlineData("fr-fr", "the point", "Section de vague : La pointe")]
+    [InlineData("en-us", "outside", "Wave section: Outside")]
+    [InlineData("fr-fr", "Kai's ledge", "Section de vague : Kai's ledge")]
+    public void TheWaveSectionIsNamedInTheLanguage(string _language, string _section, string _shown)
+    {
+        new KXLocalization().load("config/tr/" + _language);
+
+        Assert.Equal(_shown, QVGamePlayHUD.FormatSection(_section));
+    }
+
     [Fact]
     public void TheExtraManeuversLineIsHighlightedWhenOn()
     {
