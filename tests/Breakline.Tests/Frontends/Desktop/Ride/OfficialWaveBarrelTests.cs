@@ -12,7 +12,7 @@ namespace Breakline.Tests.Frontends.Desktop.Ride;
 /// on the packaged starting loadout, by the scripted player that --autoplay is (keys a human's 200 ms after what
 /// they answer). Each ride is barrelled and comes out of the tube clean, and its end card shows that barrel.
 /// </summary>
-public sealed class OfficialWaveBarrelTests
+public sealed class OfficialWaveBarrelTests(Xunit.Abstractions.ITestOutputHelper _output)
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
@@ -56,6 +56,7 @@ public sealed class OfficialWaveBarrelTests
             ride.Ctrl.onBtnBack();
             ride.Fe.RunUntil(() => ride.Fe.Screen != Breakline.Frontends.Desktop.Shell.QVDesktopAppUI.PAGE_GAMEPLAY, "leaving the ride");
         }
+        _output.WriteLine("Longest clean barrels: " + string.Join(", ", rides));
         Assert.True(dry.Count == 0, "no clean barrel on " + string.Join(", ", dry) + " (longest barrels: " + string.Join(", ", rides) + ")");
     }
 }
