@@ -4,7 +4,8 @@
 #             from the committed one (exit status 1 when any does); resources/ is left untouched.
 # Needs the .NET SDK and Python 3. The land outlines also need Node 18+ and npm with the network (npm pack
 # fetches world-atlas 2.0.2), the commentator lines espeak-ng 1.51; a generator whose tool is missing is
-# skipped with a warning, so what it made stays as committed.
+# skipped with a warning, so what it made stays as committed. With the glTF validator installed
+# (npm install --prefix tools/gltf-check) the generated models are validated, and an error fails the run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 repo=$(pwd)
@@ -21,7 +22,7 @@ if $check; then
   work=$(mktemp -d)
   trap 'rm -rf "$work"' EXIT
   mkdir -p "$work/resources" "$work/src/Breakline/Engine/Wave"
-  tar -C "$repo" --exclude=bin --exclude=obj -cf - tools | tar -C "$work" -xf -
+  tar -C "$repo" --exclude=bin --exclude=obj --exclude=node_modules -cf - tools | tar -C "$work" -xf -
   # The row generator reads the wave section's constants from the game's source.
   cp "$repo/src/Breakline/Engine/Wave/QVWaveSection.cs" "$work/src/Breakline/Engine/Wave/"
   # The brand logos follow the packaged catalogue's brands.
@@ -66,6 +67,14 @@ step phone_templates;    python3 tools/phone_templates/generate.py >/dev/null
 step tricks-templates;   python3 tools/tricks-templates/generate.py >/dev/null
 step button-sprites;     python3 tools/button-sprites/generate.py >/dev/null
 step ride-screen-templates; python3 tools/ride-screen-templates/generate.py >/dev/null
+
+# The generated models checked by a validator nobody here wrote, when it is installed (it is never committed).
+step gltf-check
+if command -v node >/dev/null 2>&1 && [ -d "$repo/tools/gltf-check/node_modules/gltf-validator" ]; then
+  node "$repo/tools/gltf-check/check.mjs" "$out"/Engine/Rider/Models/*.glb
+else
+  echo "warning: gltf-check: the glTF validator is not installed (npm install --prefix tools/gltf-check): the models go unchecked" >&2
+fi
 
 step coastline
 if command -v node >/dev/null 2>&1 && command -v npm >/dev/null 2>&1; then

@@ -24,7 +24,8 @@ internal static class DesktopFrontEndScene
         }
         if (autoplay && ride != null)
         {
-            start.WrapInput = RideStart.Autoplay(ride);
+            // The desktop game's rides are scored by its own tables, which a player barrels on: so does its autoplay.
+            start.WrapInput = RideStart.Autoplay(ride, rideTheBarrel: true);
         }
         if (!autoplay)
         {

@@ -34,6 +34,9 @@ public sealed class DesktopSceneStart
     /// <summary>Whether Escape closes the window; a front-end whose menus go back on Escape keeps it.</summary>
     public bool QuitOnEscape { get; set; } = true;
 
+    /// <summary>With <see cref="QuitOnEscape"/>: whether the scene took this frame's Escape itself (a popup it closed).</summary>
+    public Func<bool>? EscapeTaken { get; set; }
+
     /// <summary>What the program started for the scene before the host existed, if anything.</summary>
     internal ScenePreparation? Preparation { get; init; }
 

@@ -106,6 +106,7 @@ public static class Program
         }
         window.WrapInput = wrapInput;
         window.QuitOnEscape = start.QuitOnEscape;
+        window.EscapeTaken = start.EscapeTaken;
         var frameLog = options.FpsLog ? host.Scene.CreateNode("Frame time").AddComponent(new FrameTimeLog()) : null;
         if (frameLog != null)
         {

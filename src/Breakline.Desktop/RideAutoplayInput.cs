@@ -6,62 +6,207 @@ using Breakline.Host.Scene;
 namespace Breakline.Desktop;
 
 /// <summary>
-/// A scripted player on top of the real devices: takes off once the wave has steepened under the paddling
-/// rider, then carves down and up the face. Window tests use it to get the rider riding in view, and the
-/// ride benchmark to play whole runs.
+/// A scripted player on top of the real devices. Riding the barrel (the desktop game's --autoplay) it plays with a
+/// human's timing: it takes off once it has seen the wave steepen under the paddling rider, then rides the barrel
+/// line, stalling when the curl falls behind and dropping down the face when the tube closes in; it reads only what
+/// a player sees (where the rider is on the face, how far the wave has broken there, how deep the tube is, the
+/// balance) and every key reaches the game a reaction time after what it answered. Otherwise it takes off at once
+/// and carves down and up the face, which keeps the rider in view for window tests and the ride benchmarks.
 /// </summary>
 public sealed class RideAutoplayInput : Component, IInputBackend
 {
     /// <summary>The column phase under the paddling rider at which a take-off still meets the open face ahead of the lip.</summary>
     public const float TAKEOFF_PHASE = 1.3f;
+
+    /// <summary>From what the player sees to the key it presses.</summary>
+    public const float REACTION_SECONDS = 0.2f;
+
+    // The phase of the column under the rider to hold: the lip throws at 4.5 and the column breaks at 5.
+    private const float PHASE_LINE = 4.8f;
+    // How far ahead, in seconds, the player reads where the phase and the tube are heading.
+    private const float LOOK_AHEAD_SECONDS = 1f / 3f;
+    private const float DEEP_LOOK_AHEAD_SECONDS = 0.5f;
+    private const float HEIGHT_LINE = 0.5f;
+    private const float HEIGHT_PER_PHASE = 0.3f;
+    private const float HEIGHT_MIN = 0.2f;
+    private const float HEIGHT_MAX = 0.7f;
+    private const float ANGLE_PER_HEIGHT = 120f;
+    private const float ANGLE_MAX = 35f;
+    private const float ANGLE_DEAD_BAND = 3f;
+    private const float STALL_MARGIN = 0.2f;
+    // Below this speed a stall only loses balance: the player lets the rider run.
+    private const float STALL_MIN_SPEED = 2.5f;
+    // In the tube: past this deepness the player dives for speed, under the other it waits for the curl.
+    private const float DEEP_HIGH = 0.5f;
+    private const float DEEP_LOW = 0.25f;
+    private const float DIVE_ANGLE = -25f;
+    // A balance bar this low in the tube: the player runs for the shoulder whatever the tube does.
+    private const float BALANCE_RUN = 60f;
+
+    // Keys as bits, so a decision is a value and the queue allocates nothing.
+    private const byte KEY_UP = 1;
+    private const byte KEY_DOWN = 2;
+    private const byte KEY_STALL = 4;
+    private const byte KEY_TAKEOFF_RIGHT = 8;
+    private const byte KEY_TAKEOFF_LEFT = 16;
+
+    // Room for the decisions of one reaction time at any frame rate the game runs at.
+    private const int QUEUE_SIZE = 256;
+
+    /// <summary>Frames of one carve, down or up, of the player that does not ride the barrel.</summary>
     public const int CARVE_FRAMES = 25;
 
     public IInputBackend? m_devices;
     public QVRiderCtrl? m_riderCtrl;
 
-    private KeyCode __held = KeyCode.None;
-    private int __frames;
-    private bool __carving;
+    /// <summary>Rides the barrel line with a human's reaction; otherwise carves, keys at once.</summary>
+    public bool m_rideTheBarrel;
+
+    private readonly float[] __decidedAt = new float[QUEUE_SIZE];
+    private readonly byte[] __decided = new byte[QUEUE_SIZE];
+    private int __first;
+    private int __count;
+    private byte __held;
+    private float __time;
+    private float __frameTime = 1f / 60f;
+    private float __lastPhase = -1f;
+    private float __lastDeep = -1f;
     private bool __tookOff;
+    // A take-off waits for a wave seen building under the paddling rider, never the last wave's steep face.
+    private bool __sawTheWaveBuild;
+    private int __carveFrames;
 
     public void Poll(RawInputState state)
     {
         m_devices?.Poll(state);
-        if (__held != KeyCode.None)
+        // The keys decided a reaction time before the frame about to run.
+        var seen = __time + __frameTime - (m_rideTheBarrel ? REACTION_SECONDS : 0f) + 0.0001f;
+        while (__count > 0 && __decidedAt[__first] <= seen)
         {
-            state.KeysHeld[(int)__held] = true;
+            __held = __decided[__first];
+            __first = (__first + 1) % QUEUE_SIZE;
+            __count--;
+        }
+        Hold(state, KeyCode.UpArrow, KEY_UP);
+        Hold(state, KeyCode.DownArrow, KEY_DOWN);
+        Hold(state, KeyCode.A, KEY_STALL);
+        // The default bindings put the right take-off on the left arrow and the left one on the right.
+        Hold(state, KeyCode.LeftArrow, KEY_TAKEOFF_RIGHT);
+        Hold(state, KeyCode.RightArrow, KEY_TAKEOFF_LEFT);
+    }
+
+    private void Hold(RawInputState _state, KeyCode _key, byte _bit)
+    {
+        if ((__held & _bit) != 0)
+        {
+            _state.KeysHeld[(int)_key] = true;
         }
     }
 
     public override void Update(float deltaTime)
     {
+        __frameTime = deltaTime > 0f ? deltaTime : __frameTime;
+        __time += deltaTime;
+        var keys = Decide(deltaTime);
+        if (__count == QUEUE_SIZE)
+        {
+            __first = (__first + 1) % QUEUE_SIZE;
+            __count--;
+        }
+        var at = (__first + __count) % QUEUE_SIZE;
+        __decidedAt[at] = __time;
+        __decided[at] = keys;
+        __count++;
+    }
+
+    private byte Decide(float _dt)
+    {
         var rider = m_riderCtrl;
-        __held = KeyCode.None;
         if (rider == null)
         {
-            return;
+            return 0;
         }
-        if (!rider.isOnTheWave())
+        var state = rider.getCurrentState();
+        if (m_rideTheBarrel && (state is QVRiderCtrl.STATE_RIDING or QVRiderCtrl.STATE_CLAIMING))
         {
-            __carving = false;
-            if (rider.isPaddling() && rider.getStateAndTime() >= TAKEOFF_PHASE)
+            __tookOff = false;
+            return RideTheLine(rider, _dt);
+        }
+        if (!m_rideTheBarrel && rider.isOnTheWave())
+        {
+            __tookOff = false;
+            return __carveFrames++ / CARVE_FRAMES % 2 == 0 ? KEY_DOWN : KEY_UP;
+        }
+        __carveFrames = 0;
+        __lastPhase = -1f;
+        __lastDeep = -1f;
+        if (state != QVRiderCtrl.STATE_PADDLING)
+        {
+            __sawTheWaveBuild = false;
+            return 0;
+        }
+        if (rider.getStateAndTime() < TAKEOFF_PHASE)
+        {
+            __sawTheWaveBuild = true;
+            return 0;
+        }
+        if (!__sawTheWaveBuild && m_rideTheBarrel)
+        {
+            return 0;
+        }
+        var left = rider.getWaveSide() == 2;
+        if (!__tookOff)
+        {
+            __tookOff = true;
+            Log.Info("[Autoplay] Take-off on " + (left ? "RightArrow" : "LeftArrow"));
+        }
+        return left ? KEY_TAKEOFF_LEFT : KEY_TAKEOFF_RIGHT;
+    }
+
+    private byte RideTheLine(QVRiderCtrl _rider, float _dt)
+    {
+        var phase = _rider.getStateAndTime();
+        var rate = __lastPhase < 0f || _dt <= 0f ? 0f : (phase - __lastPhase) / _dt;
+        __lastPhase = phase;
+        var ahead = phase + (rate * LOOK_AHEAD_SECONDS);
+        var height = Math.Clamp(HEIGHT_LINE - (HEIGHT_PER_PHASE * (ahead - PHASE_LINE)), HEIGHT_MIN, HEIGHT_MAX);
+        var angle = Math.Clamp((height - _rider.getRiderHeight()) * ANGLE_PER_HEIGHT, -ANGLE_MAX, ANGLE_MAX);
+        var stall = ahead < PHASE_LINE - STALL_MARGIN;
+        var inTube = _rider.getBarrelDepth() >= QVRiderCtrl.BARREL_DEPTH_NORMAL;
+        var deep = inTube ? _rider.getTubeDeepness() : 0f;
+        var deepRate = __lastDeep < 0f || _dt <= 0f || !inTube ? 0f : (deep - __lastDeep) / _dt;
+        __lastDeep = inTube ? deep : -1f;
+        if (inTube)
+        {
+            var deepAhead = deep + (deepRate * DEEP_LOOK_AHEAD_SECONDS);
+            if (deepAhead > DEEP_HIGH || _rider.getBalance() < BALANCE_RUN)
             {
-                // The default bindings put the right take-off on the left arrow and the left one on the right.
-                __held = rider.getWaveSide() == 2 ? KeyCode.RightArrow : KeyCode.LeftArrow;
-                if (!__tookOff)
-                {
-                    __tookOff = true;
-                    Log.Info("[Autoplay] Take-off on " + KeyCodeNames.Name(__held));
-                }
+                angle = DIVE_ANGLE;
+                stall = false;
             }
-            return;
+            else
+            {
+                stall = deepAhead < DEEP_LOW;
+            }
         }
-        __tookOff = false;
-        if (!__carving)
+        if (_rider.getSpeed() < STALL_MIN_SPEED)
         {
-            __carving = true;
-            __frames = 0;
+            stall = false;
         }
-        __held = __frames++ / CARVE_FRAMES % 2 == 0 ? KeyCode.DownArrow : KeyCode.UpArrow;
+        var current = _rider.getUniversalAngle();
+        byte keys = 0;
+        if (current < angle - ANGLE_DEAD_BAND)
+        {
+            keys |= KEY_UP;
+        }
+        else if (current > angle + ANGLE_DEAD_BAND)
+        {
+            keys |= KEY_DOWN;
+        }
+        if (stall)
+        {
+            keys |= KEY_STALL;
+        }
+        return keys;
     }
 }

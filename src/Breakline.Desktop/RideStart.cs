@@ -51,10 +51,10 @@ internal static class RideStart
         return ride;
     }
 
-    /// <summary>A scripted player acting on top of the window's devices.</summary>
-    public static Func<IInputBackend, IInputBackend> Autoplay(RideScene ride)
+    /// <summary>A scripted player acting on top of the window's devices; riding the barrel with a human's timing when asked.</summary>
+    public static Func<IInputBackend, IInputBackend> Autoplay(RideScene ride, bool rideTheBarrel = false)
     {
-        var player = ride.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_riderCtrl = ride.Rider });
+        var player = ride.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_riderCtrl = ride.Rider, m_rideTheBarrel = rideTheBarrel });
         return devices =>
         {
             player.m_devices = devices;

@@ -21,6 +21,9 @@ internal static class ShowcaseScene
         {
             return false;
         }
+        // Escape closes the window, but not the Escape that closes an option popup.
+        var ui = showcase.Value.Ui;
+        _start.EscapeTaken = ui.tookEscapeThisFrame;
         if (_start.Options.Autoplay)
         {
             _start.WrapInput = RideStart.Autoplay(showcase.Value.Ride);

@@ -50,6 +50,9 @@ public sealed class WindowOptions
     /// <summary>Escape closes the window (test scenes); the game keeps Escape for its own menus.</summary>
     public bool QuitOnEscape { get; set; }
 
+    /// <summary>With <see cref="QuitOnEscape"/>: true when the game took this frame's Escape itself (to close a popup), so the window stays.</summary>
+    public Func<bool>? EscapeTaken { get; set; }
+
     /// <summary>Longest frame time handed to the game, so a stall does not turn into a leap.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
 

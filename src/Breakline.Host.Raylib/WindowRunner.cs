@@ -246,7 +246,7 @@ public sealed class WindowRunner
             }
             m_host.RunFrame(dt);
             ApplyDisplayRequests();
-            if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape))
+            if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape) && m_options.EscapeTaken?.Invoke() != true)
             {
                 m_quit = true;
             }

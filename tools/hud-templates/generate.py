@@ -254,7 +254,8 @@ def page_gameplay():
                 label("Section", at("top_left", 14, -52, 272, 20), 14, LIGHT),
             ], active=False),
             {"name": "TrickDone", "template": "ui/widgets/trick_done_widget", "rect": at("top", 0, -150, 460, 150, [0.5, 0.5])},
-            {"name": "BarrelInfos", "template": "ui/widgets/barrel_progression_widget", "rect": at("bottom", 0, 40, 420, 150, [0.5, 0.5])},
+            # Pivoted at its middle so it scales from there: its centre sits half its height above the 40 px margin.
+            {"name": "BarrelInfos", "template": "ui/widgets/barrel_progression_widget", "rect": at("bottom", 0, 40 + 75, 420, 150, [0.5, 0.5])},
             {"name": "PracticeTiming", "template": "ui/widgets/rider_timing_hud_widget", "rect": at("left", 24, 0, 320, 200), "active": False},
             {"name": "Fps", "template": "ui/widgets/info_fps", "rect": at("bottom_right", -16, 10, 120, 22)},
         ]),

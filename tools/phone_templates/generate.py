@@ -272,8 +272,9 @@ def page_freeride():
                 text("Type", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, 40), (-32, 50)), "", 30, LIGHT, "MiddleCenter"),
                 text("Value", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, -30), (-32, 70)), "", 48, WHITE, "MiddleCenter"),
             ], False),
-            {"name": "Highscores", "template": "ui/widgets/highscores_widget", "rect": rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, -20), (300, 100)), "active": False},
-            {"name": "Ranking", "template": "ui/widgets/ranking_widget", "rect": rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -48), (470, 352)), "active": False},
+            {"name": "Highscores", "template": "ui/widgets/highscores_widget", "rect": rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, -20), (400, 100)), "active": False},
+            {"name": "Ranking", "template": "ui/widgets/ranking_widget",
+             "rect": dict(rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -48), (560, 352)), scale=[0.84, 0.84, 1]), "active": False},
         ]),
         button("Play", bottom(30, 110), "page_freeride_btn_play", t, "onBtnPlay", BLUE, 40, False),
         node("Locked", bottom(30, 110), [image(GREY, sprite=True)], [text("Label", FULL, "page_freeride_btn_locked", 34, LIGHT, "MiddleCenter")], False),
@@ -296,7 +297,8 @@ def page_rankings():
     t = "@#QVRankingsView"
     c = "@Content/"
     fields = {"m_rankingName": c + "Header/Name#KXText", "m_userInfo": c + "User#QVListItem_userRanking",
-              "m_layout": c + "List/Viewport/Content#QVList", "m_pagination": c + "Pagination#QVPaginationWidget"}
+              "m_layout": c + "List/Viewport/Content#QVList", "m_pagination": c + "Pagination#QVPaginationWidget",
+              "m_emptyState": c + "Empty", "m_emptyStateText": c + "Empty/Label#KXText"}
     tree = page("QVRankingsView", fields, [
         button("BtnBack", rect((0, 1), (0, 1), (0, 1), (24, -24), (150, 56)), "common_back", t, "onBtnBack", GREY, 22),
         button("BtnHelp", rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -24), (120, 56)), "page_rankings_btn_help", t, "onBtnHelp", GREY, 22),
@@ -309,6 +311,9 @@ def page_rankings():
         {"name": "User", "template": "ui/list_items/list_item_user_ranking", "rect": top(196, 56), "active": False},
         scroll_list("List", rect((0, 0), (1, 1), (0.5, 0.5), (0, 10), (-48, -480)), "Content/List"),
         {"name": "Pagination", "template": "ui/widgets/pagination_widget", "rect": bottom(40, 60), "active": False},
+        # A board with nobody on it, or none to be had offline, says so where its rows would be.
+        node("Empty", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, 40), (-96, 160)), None, [
+            text("Label", FULL, "", 26, LIGHT, "MiddleCenter", True)], False),
     ])
     write("pages/page_rankings", tree)
 

@@ -325,33 +325,40 @@ def build(joint, detail):
 
 
 def outfit(body, thickness, covers):
-    """The body's faces whose corners all satisfy covers(part, rest position), pushed out by the thickness."""
+    """The body's faces whose corners all satisfy covers(part, rest position), pushed out by the thickness. The
+    hems come down onto the skin, so no line of sight slips between cloth and body to the far side."""
     src = body.g
-    g = Geometry()
-    keep = {}
-    for i, p in enumerate(src.positions):
-        if covers(body.part[i], p):
-            n = src.normals[i]
-            keep[i] = len(g.positions)
-            g.positions.append(tuple(round(a + b * thickness, 6) for a, b in zip(p, n)))
-            g.normals.append(n)
-            g.uvs.append(src.uvs[i])
-            g.joints.append(src.joints[i])
-            g.weights.append(src.weights[i])
-    used = set()
-    indices = []
+    faces = []
     for t in range(0, len(src.indices), 3):
         tri = src.indices[t:t + 3]
-        if all(i in keep for i in tri):
-            indices += [keep[i] for i in tri]
-            used.update(keep[i] for i in tri)
-    # Drop the vertices no kept face uses and number the rest in order.
-    order = sorted(used)
-    renumber = {old: new for new, old in enumerate(order)}
-    g.positions = [g.positions[i] for i in order]
-    g.normals = [g.normals[i] for i in order]
-    g.uvs = [g.uvs[i] for i in order]
-    g.joints = [g.joints[i] for i in order]
-    g.weights = [g.weights[i] for i in order]
-    g.indices = [renumber[i] for i in indices]
+        if all(covers(body.part[i], src.positions[i]) for i in tri):
+            faces.append(tri)
+    # A hem is an edge only one kept face has; copies of a point on a texture seam are the point.
+    key = [tuple(round(c, 5) for c in p) for p in src.positions]
+    edges = {}
+    for tri in faces:
+        for k in range(3):
+            a, b = key[tri[k]], key[tri[(k + 1) % 3]]
+            edge = (a, b) if a < b else (b, a)
+            edges[edge] = edges.get(edge, 0) + 1
+    hem = set()
+    for (a, b), n in edges.items():
+        if n == 1:
+            hem.update((a, b))
+    g = Geometry()
+    renumber = {}
+    for i in sorted({i for tri in faces for i in tri}):
+        p, n = src.positions[i], src.normals[i]
+        push = thickness * (HEM if key[i] in hem else 1.0)
+        renumber[i] = len(g.positions)
+        g.positions.append(tuple(round(a + b * push, 6) for a, b in zip(p, n)))
+        g.normals.append(n)
+        g.uvs.append(src.uvs[i])
+        g.joints.append(src.joints[i])
+        g.weights.append(src.weights[i])
+    g.indices = [renumber[i] for tri in faces for i in tri]
     return g
+
+
+# How far off the skin a hem sits, as a share of the cloth's thickness.
+HEM = 0.15

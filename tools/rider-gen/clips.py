@@ -10,8 +10,10 @@ PRONE = {"prone": 1.0, "crouch": 0.0, "arch": 20.0, "spread": 4.0}
 
 def stand_idle():
     """Standing easy on the board, arms loose, breathing: the gear screens show the rider so."""
-    rest = {"prone": 0.0, "crouch": 0.06, "la": 14.0, "ra": 14.0, "elbow": 16.0, "head_yaw": 30.0, "spread": 16.0}
-    return (3.0, True, [k(0.0, rest), k(1.5, rest, crouch=0.1, la=17.0, ra=17.0, elbow=20.0), k(3.0, rest)])
+    # The arms held out for balance, clear of the body, so no view of the turning rider closes a gap between
+    # an arm and its side.
+    rest = {"prone": 0.0, "crouch": 0.08, "la": 42.0, "ra": 42.0, "elbow": 12.0, "head_yaw": 30.0, "spread": 16.0}
+    return (3.0, True, [k(0.0, rest), k(1.5, rest, crouch=0.12, la=45.0, ra=45.0, elbow=15.0), k(3.0, rest)])
 
 
 def k(t, base=None, **params):

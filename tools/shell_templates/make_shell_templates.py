@@ -133,11 +133,15 @@ def popup_host():
         {"type": "KXInputText", "fields": {"textComponent": "@" + lp + "Search/Text#UiText", "placeholder": "@" + lp + "Search/Hint#UiText", "caretWidth": 2}},
     ], [node("Text", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-32, 0)), [{"type": "UiText", "fields": {"text": "", "fontSize": 26, "color": WHITE, "alignment": "MiddleLeft", "raycastTarget": False}}]),
         text("Hint", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (-32, 0)), "popup_inputlist_search", 26, LIGHT)])
+    # The list leaves room on its right for a scroll bar, shown only while it holds more rows than it shows.
     view = node("View", rect((0, 0), (1, 1), (0.5, 1), (0, -70), (-64, -170)), [
         {"type": "ScrollView", "fields": {"content": "@" + lp + "View/Viewport/Content#RectTransform", "viewport": "@" + lp + "View/Viewport#RectTransform", "horizontal": False}},
-    ], [node("Viewport", FULL, [image(PANEL_DARK), {"type": "UiRectMask"}],
-             [node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [{"type": "QVList", "fields": {"m_Spacing": 4}}])])])
-    inputlist = node("InputList", FULL, [{"type": "QVPopupInputList", "fields": {"m_searchField": "@" + lp + "Search#KXInputText", "m_list": "@" + lp + "View/Viewport/Content#QVList"}}],
+        {"type": "KXScrollBar", "fields": {"m_scrollView": "@" + lp + "View#ScrollView", "m_bar": "@" + lp + "View/Bar", "m_thumb": "@" + lp + "View/Bar/Thumb#RectTransform"}},
+    ], [node("Viewport", rect((0, 0), (1, 1), (0, 0.5), (0, 0), (-18, 0)), [image(PANEL_DARK), {"type": "UiRectMask"}],
+             [node("Content", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 0)), [{"type": "QVList", "fields": {"m_Spacing": 4}}])]),
+        node("Bar", rect((1, 0), (1, 1), (1, 0.5), (0, 0), (10, 0)), [image(PANEL_DARK)],
+             [node("Thumb", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, 40)), [image(LIGHT)])], active=False)])
+    inputlist = node("InputList", FULL, [{"type": "QVPopupInputList", "fields": {"m_searchField": "@" + lp + "Search#KXInputText", "m_list": "@" + lp + "View/Viewport/Content#QVList", "m_scrollView": "@" + lp + "View#ScrollView"}}],
                      [search, view] + popup_buttons(lp, "@" + modules + "InputList#QVPopupInputList", "common_ok", "common_cancel"), active=False)
     window = node("Window", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (800, 480)), [image(PANEL, sprite=True)], [
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (-20, -18), (-120, 52)), "", 36, WHITE, "MiddleLeft"),

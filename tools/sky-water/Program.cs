@@ -4,8 +4,8 @@ using Breakline.Tools;
 namespace Breakline.Tools.SkyWater;
 
 /// <summary>
-/// Writes the packaged sky pictures (one equirectangular gradient per weather, and one for the night) with the
-/// manifest that maps every weather and day time onto them, and the tileable water normal map.
+/// Writes the packaged sky pictures (one equirectangular gradient per weather and day time, and one for the night)
+/// with the manifest that maps every weather and day time onto them, and the tileable water normal map.
 /// Usage: dotnet run --project tools/sky-water -- [resources/Engine]
 /// </summary>
 internal static class Program
@@ -14,16 +14,31 @@ internal static class Program
     private const int SKY_HEIGHT = 128;
     private const int NORMALS_SIZE = 128;
 
-    private static readonly string[] DayTimes = ["sunrise", "morning", "noon", "afternoon", "sunset"];
+    // The night's cloud band, as it has always been drawn.
+    private const float NIGHT_SEED = 5.2f;
 
-    // Zenith, horizon and below-horizon colours per picture.
-    private static readonly (string Name, Vector3 Zenith, Vector3 Horizon, Vector3 Ground)[] Skies =
+    // Zenith, horizon and below-horizon colours per weather, and how much of the day's own light shows through it.
+    private static readonly (string Name, Vector3 Zenith, Vector3 Horizon, Vector3 Ground, float Clear)[] Weathers =
     [
-        ("sunny", new(0.25f, 0.48f, 0.86f), new(0.78f, 0.87f, 0.98f), new(0.55f, 0.62f, 0.7f)),
-        ("partially_cloudy", new(0.38f, 0.52f, 0.74f), new(0.8f, 0.82f, 0.84f), new(0.55f, 0.58f, 0.6f)),
-        ("cloudy", new(0.52f, 0.55f, 0.6f), new(0.74f, 0.76f, 0.78f), new(0.5f, 0.52f, 0.54f)),
-        ("stormy", new(0.26f, 0.29f, 0.33f), new(0.5f, 0.53f, 0.56f), new(0.3f, 0.32f, 0.34f)),
-        ("night", new(0.02f, 0.03f, 0.07f), new(0.1f, 0.11f, 0.14f), new(0.04f, 0.04f, 0.05f)),
+        ("sunny", new(0.25f, 0.48f, 0.86f), new(0.78f, 0.87f, 0.98f), new(0.55f, 0.62f, 0.7f), 1f),
+        ("partially_cloudy", new(0.38f, 0.52f, 0.74f), new(0.8f, 0.82f, 0.84f), new(0.55f, 0.58f, 0.6f), 0.8f),
+        ("cloudy", new(0.52f, 0.55f, 0.6f), new(0.74f, 0.76f, 0.78f), new(0.5f, 0.52f, 0.54f), 0.5f),
+        ("stormy", new(0.26f, 0.29f, 0.33f), new(0.5f, 0.53f, 0.56f), new(0.3f, 0.32f, 0.34f), 0.35f),
+    ];
+
+    private static readonly (Vector3 Zenith, Vector3 Horizon, Vector3 Ground) Night =
+        (new(0.02f, 0.03f, 0.07f), new(0.1f, 0.11f, 0.14f), new(0.04f, 0.04f, 0.05f));
+
+    // Each day time's own light: the colour its zenith and horizon lean to and by how much (times the weather's
+    // clearness), and how strongly the low sun's glow warms one side of the horizon. Dawn is rose and gold, dusk
+    // orange and red under a violet zenith; the middle of the day is the deepest blue.
+    private static readonly (string Name, Vector3 Zenith, float ZenithShare, Vector3 Horizon, float HorizonShare, Vector3 Glow, float GlowShare)[] DayTimes =
+    [
+        ("sunrise", new(0.42f, 0.46f, 0.78f), 0.45f, new(1f, 0.7f, 0.55f), 0.6f, new(1f, 0.78f, 0.45f), 0.7f),
+        ("morning", new(0.3f, 0.55f, 0.92f), 0.2f, new(0.96f, 0.93f, 0.86f), 0.25f, new(1f, 0.95f, 0.8f), 0.2f),
+        ("noon", new(0.12f, 0.36f, 0.88f), 0.35f, new(0.86f, 0.93f, 1f), 0.2f, new(1f, 1f, 0.95f), 0.1f),
+        ("afternoon", new(0.24f, 0.45f, 0.85f), 0.2f, new(1f, 0.9f, 0.74f), 0.3f, new(1f, 0.85f, 0.6f), 0.3f),
+        ("sunset", new(0.3f, 0.24f, 0.55f), 0.55f, new(1f, 0.52f, 0.3f), 0.7f, new(1f, 0.4f, 0.18f), 0.85f),
     ];
 
     public static int Main(string[] args)
@@ -31,23 +46,33 @@ internal static class Program
         var root = args.Length > 0 ? args[0] : Path.Combine("resources", "Engine");
         var skyFolder = Path.Combine(root, "Sky");
         Directory.CreateDirectory(skyFolder);
-        var manifest = new List<string> { "# Sky pictures by key: one shared picture per weather, one for the night." };
-        for (var index = 0; index < Skies.Length; index++)
+        foreach (var old in Directory.GetFiles(skyFolder, "*.png"))
         {
-            var (name, zenith, horizon, ground) = Skies[index];
-            var path = Path.Combine(skyFolder, name + ".png");
-            PngFile.Write(path, SKY_WIDTH, SKY_HEIGHT, Sky(zenith, horizon, ground, index * 1.3f));
-            Console.WriteLine("Wrote " + path);
-            if (name == "night")
+            File.Delete(old);
+        }
+        var manifest = new List<string> { "# Sky pictures by key: one picture per weather and day time, one for the night." };
+        var seed = 0f;
+        foreach (var (weather, zenith, horizon, ground, clear) in Weathers)
+        {
+            foreach (var (time, timeZenith, zenithShare, timeHorizon, horizonShare, glow, glowShare) in DayTimes)
             {
-                manifest.Add("engine/sky/night/night.hdr = night.png");
-                continue;
-            }
-            foreach (var time in DayTimes)
-            {
-                manifest.Add("engine/sky/" + name + "/" + time + ".hdr = " + name + ".png");
+                var name = weather + "_" + time;
+                var path = Path.Combine(skyFolder, name + ".png");
+                var sky = new SkyLook(
+                    Vector3.Lerp(zenith, timeZenith, zenithShare * clear),
+                    Vector3.Lerp(horizon, timeHorizon, horizonShare * clear),
+                    Vector3.Lerp(ground, timeHorizon * 0.6f, horizonShare * clear * 0.5f),
+                    glow, glowShare * clear, seed);
+                PngFile.Write(path, SKY_WIDTH, SKY_HEIGHT, Sky(sky));
+                Console.WriteLine("Wrote " + path);
+                manifest.Add("engine/sky/" + weather + "/" + time + ".hdr = " + name + ".png");
+                seed += 1.3f;
             }
         }
+        var nightPath = Path.Combine(skyFolder, "night.png");
+        PngFile.Write(nightPath, SKY_WIDTH, SKY_HEIGHT, Sky(new SkyLook(Night.Zenith, Night.Horizon, Night.Ground, Vector3.Zero, 0f, NIGHT_SEED)));
+        Console.WriteLine("Wrote " + nightPath);
+        manifest.Add("engine/sky/night/night.hdr = night.png");
         File.WriteAllLines(Path.Combine(skyFolder, "manifest.txt"), manifest);
 
         var waterFolder = Path.Combine(root, "Water");
@@ -58,8 +83,12 @@ internal static class Program
         return 0;
     }
 
-    // Rows run from the zenith (top) to the nadir; a soft band of cloud-like brightening near the horizon.
-    private static byte[] Sky(Vector3 _zenith, Vector3 _horizon, Vector3 _ground, float _seed)
+    private readonly record struct SkyLook(Vector3 Zenith, Vector3 Horizon, Vector3 Ground, Vector3 Glow, float GlowShare, float Seed);
+
+    // Rows run from the zenith (top) to the nadir; a soft band of cloud-like brightening near the horizon, and the
+    // low sun's glow along it. The scene turns the sky with the spot, so the glow spans the whole horizon, strongest
+    // on one half, rather than standing in one place the sun may not be.
+    private static byte[] Sky(SkyLook _sky)
     {
         var rgb = new byte[SKY_WIDTH * SKY_HEIGHT * 3];
         for (var y = 0; y < SKY_HEIGHT; y++)
@@ -67,18 +96,20 @@ internal static class Program
             var elevation = 0.5f - ((y + 0.5f) / SKY_HEIGHT);
             for (var x = 0; x < SKY_WIDTH; x++)
             {
+                var u = 2f * MathF.PI * x / SKY_WIDTH;
                 Vector3 c;
                 if (elevation >= 0f)
                 {
                     var t = MathF.Pow(elevation * 2f, 0.6f);
-                    c = Vector3.Lerp(_horizon, _zenith, t);
-                    var u = 2f * MathF.PI * x / SKY_WIDTH;
-                    var band = MathF.Exp(-elevation * 12f) * (0.5f + (0.5f * MathF.Sin((u * 3f) + _seed) * MathF.Sin((u * 5f) - (_seed * 0.5f))));
+                    c = Vector3.Lerp(_sky.Horizon, _sky.Zenith, t);
+                    var side = 0.55f + (0.45f * MathF.Cos(u));
+                    c = Vector3.Lerp(c, _sky.Glow, _sky.GlowShare * side * MathF.Exp(-elevation * 7f));
+                    var band = MathF.Exp(-elevation * 12f) * (0.5f + (0.5f * MathF.Sin((u * 3f) + _sky.Seed) * MathF.Sin((u * 5f) - (_sky.Seed * 0.5f))));
                     c = Vector3.Lerp(c, Vector3.One, 0.15f * band);
                 }
                 else
                 {
-                    c = Vector3.Lerp(_horizon, _ground, MathF.Min(1f, -elevation * 6f));
+                    c = Vector3.Lerp(_sky.Horizon, _sky.Ground, MathF.Min(1f, -elevation * 6f));
                 }
                 var i = ((y * SKY_WIDTH) + x) * 3;
                 rgb[i] = ToByte(c.X);

@@ -206,24 +206,42 @@ def ranking_widget():
     ]}
 
 
+def rect_between_arrows(y, h):
+    """A band h high, y down from the top, across the widget's width less 60 at each side."""
+    return {"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, -y], "sizeDelta": [-120, h]}
+
+
 def pagination_widget():
     return {"layer": 5, "rect": rect_root(320, 60), "components": [
         {"type": "QVPaginationWidget", "fields": {"m_title": "@Title#KXText", "m_subtitle": "@Subtitle#KXText", "m_btnPrevious": "@Previous#KXButton", "m_btnNext": "@Next#KXButton"}},
     ], "children": [
-        text("Title", rect_box(60, 0, 200, 36), "", 24, WHITE, "MiddleCenter"),
-        text("Subtitle", rect_box(60, 36, 200, 24), "", 16, LIGHT, "MiddleCenter"),
+        # Between the arrows whatever the widget's width, so a wider pagination gives its texts the room.
+        text("Title", rect_between_arrows(0, 36), "", 24, WHITE, "MiddleCenter"),
+        text("Subtitle", rect_between_arrows(36, 24), "", 16, LIGHT, "MiddleCenter"),
         arrow_button("Previous", rect_box(0, 8, 44, 44), "onBtnPrevious", "left"),
         arrow_button("Next", rect_right(0, 8, 44, 44), "onBtnNext", "right"),
     ]}
 
 
 def highscores_widget():
+    def best(name, y, code):
+        """A best value under its label, across the widget's width: the label left, the value right."""
+        band = {"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, -y], "sizeDelta": [0, 32]}
+        label = text("Label", {"anchorMin": [0, 0], "anchorMax": [0.6, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]}, "", 20, LIGHT)
+        # The label is the translation of its code, in the player's language.
+        label["components"][1]["fields"]["m_trCode"] = code
+        return node(name, band, None, [
+            label,
+            text("Value", {"anchorMin": [0.6, 0], "anchorMax": [1, 1], "pivot": [1, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]}, "", 22, WHITE,
+                 "MiddleRight"),
+        ])
     return {"layer": 5, "rect": rect_root(300, 100), "components": [
-        {"type": "QVHighscoresWidget", "fields": {"m_ptsValue": "@Pts#KXText", "m_totalValue": "@Total#KXText", "m_longestValue": "@Longest#KXText"}},
+        {"type": "QVHighscoresWidget", "fields": {"m_ptsValue": "@Pts/Value#KXText", "m_totalValue": "@Total/Value#KXText",
+                                                  "m_longestValue": "@Longest/Value#KXText"}},
     ], "children": [
-        text("Pts", rect_box(0, 0, 300, 32), "", 22),
-        text("Total", rect_box(0, 34, 300, 32), "", 22),
-        text("Longest", rect_box(0, 68, 300, 32), "", 22),
+        best("Pts", 0, "page_gameplay_lbl_points"),
+        best("Total", 34, "page_gameplay_lbl_total"),
+        best("Longest", 68, "page_gameplay_lbl_longest"),
     ]}
 
 

@@ -107,7 +107,8 @@ public static class QVAppComponentTypes
             .Component<QVInputText>("m_input", (c, v) => c.m_input = v));
         registry.Register("QVPopupInputList", () => new QVPopupInputList(), b => KXUiTemplateTypes.PopupModule(b)
             .Component<KXInputText>("m_searchField", (c, v) => c.m_searchField = v)
-            .Component<QVList>("m_list", (c, v) => c.m_list = v));
+            .Component<QVList>("m_list", (c, v) => c.m_list = v)
+            .Component<ScrollView>("m_scrollView", (c, v) => c.m_scrollView = v));
         registry.Register("QVInputText", () => new QVInputText(), b => b
             .Component<KXText>("m_title", (c, v) => c.m_title = v)
             .Component<KXText>("m_titlePlaceholder", (c, v) => c.m_titlePlaceholder = v)

@@ -1,4 +1,6 @@
+using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Host.Input;
 using Breakline.Host.Scene;
 using Breakline.Host.Ui;
 
@@ -13,9 +15,17 @@ public sealed class QVSettingsKeyWidget : Component
     {
         if (m_label != null)
         {
-            m_label.Text = _binding.isKeyCode() ? _binding.getKeyCode().ToString() : _binding.getGamepadAction().ToString();
+            m_label.Text = _binding.isKeyCode() ? KeyText(_binding.getKeyCode()) : GamepadText(_binding.getGamepadAction());
         }
     }
+
+    /// <summary>A key's name in the player's language where the table names it (Space, Escape…), else its keycap label.</summary>
+    public static string KeyText(KeyCode _key) =>
+        KXLocalization.Localize("common_key_" + KeyCodeNames.Name(_key).ToLowerInvariant(), KXSceneUtils.KeyCodeToString(_key));
+
+    /// <summary>A gamepad input's name in the player's language.</summary>
+    public static string GamepadText(KXInputAction.GamepadAction _action) =>
+        KXLocalization.Localize("common_gamepad_" + _action.ToString(), _action.ToString());
 
     public string getShownText() => m_label?.Text ?? "";
 

@@ -42,11 +42,25 @@ public class DesktopLayoutTests
 
     [WindowTheory]
     [MemberData(nameof(SizesAndLanguages))]
-    public void TheSignInThePlayHomeAndTheSettingsFitTheirWindow(int width, int height, string language)
+    public void TheSignInThePlayHomeAndTheSettingsTabsFitTheirWindow(int width, int height, string language)
     {
         var faults = LayoutCheck.Run(
-            AsGuest(width, "Digit6@150"),
-            [new("signin", 50), new("play", 140), new("settings", 200)],
+            AsGuest(width, "Digit6@150", "DownArrow@210", "DownArrow@260", "DownArrow@310", "DownArrow@360", "DownArrow@410"),
+            [new("signin", 50), new("play", 140), new("settings_general", 200), new("settings_display", 300),
+             new("settings_sound", 350), new("settings_keyboard", 400), new("settings_gamepad", 450)],
+            width, height, language);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheTricksTheLeaderboardsAndTheGearFitTheirWindow(int width, int height, string language)
+    {
+        var faults = LayoutCheck.Run(
+            [.. AsGuest(width, "DownArrow@230", "DownArrow@240", "DownArrow@250", "DownArrow@260", "DownArrow@270", "DownArrow@280", "T@330", "T@400"),
+             "--open", "page_tricks"],
+            [new("tricks", 200), new("tricks_down", 300), new("leaderboards", 380), new("gear", 460)],
             width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -114,10 +114,13 @@ public class DesktopRideWindowTests
     // The arrows' boxes under the wave's name; each lights for the way the wave's spot breaks.
     private static readonly (int Left, int Right) LeftArrowAt = (562, 618), RightArrowAt = (662, 718);
 
-    // The packaged right-hander: its spot breaks right, the left arrow lights, and the left arrow takes off.
+    // Official wave 1 is a right-hander: its spot breaks right, the left arrow lights and takes off; wave 2 is a
+    // left-hander, the other way round.
     [WindowTheory]
     [InlineData(1280, "1", "LeftArrow")]
     [InlineData(1920, "1", "LeftArrow")]
+    [InlineData(1280, "2", "RightArrow")]
+    [InlineData(1920, "2", "RightArrow")]
     public void ThePaddlingRiderTakesOffOnTheArrowThatLights(int width, string wave, string key)
     {
         var lit = key == "LeftArrow" ? LeftArrowAt : RightArrowAt;

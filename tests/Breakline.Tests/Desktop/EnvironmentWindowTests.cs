@@ -45,7 +45,6 @@ public class EnvironmentWindowTests
         var p = _image.Pixel(_image.Width / 2, 4);
         var off = Math.Max(Math.Abs(p.R - (clear.r * 255f)), Math.Max(Math.Abs(p.G - (clear.g * 255f)), Math.Abs(p.B - (clear.b * 255f))));
         Assert.True(off > 12f, $"The sky of {_key} is ({p.R}, {p.G}, {p.B}), the clear colour");
-        Assert.True(p.B > p.R + 30, $"The sky of {_key} is ({p.R}, {p.G}, {p.B}), not the sunny picture's blue");
         return (p.R, p.G, p.B);
     }
 
@@ -59,11 +58,9 @@ public class EnvironmentWindowTests
             var dusk = Ride(folder, "sunset");
             var noonSky = AssertSkyPicture(noon, "sunny/noon");
             var duskSky = AssertSkyPicture(dusk, "sunny/sunset");
-            // The same picture at noon's exposure (1.2) and dusk's (0.8): half as bright again where nothing clips.
-            var expected = QVEnvironment.GetSkyboxIntensity(QVWeather.DayTime.noon, QVWeather.Weather.sunny)
-                / QVEnvironment.GetSkyboxIntensity(QVWeather.DayTime.sunset, QVWeather.Weather.sunny);
-            Assert.InRange((double)noonSky.R / duskSky.R, expected - 0.15, expected + 0.15);
-            Assert.InRange((double)noonSky.G / duskSky.G, expected - 0.15, expected + 0.15);
+            // Each day time has its own picture: noon's a clear blue, dusk's warmed by the low sun.
+            Assert.True(noonSky.B > noonSky.R + 30, $"The noon sky is ({noonSky.R}, {noonSky.G}, {noonSky.B}), not blue");
+            Assert.True(duskSky.R > duskSky.B, $"The dusk sky is ({duskSky.R}, {duskSky.G}, {duskSky.B}), not warm");
 
             // The dusk's fog and ambient light are grey-gold where noon's are blue: its sea is less blue and warmer.
             var (noonR, noonB) = LowerHalf(noon);

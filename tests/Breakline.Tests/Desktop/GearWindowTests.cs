@@ -27,7 +27,7 @@ public class GearWindowTests
     private static readonly ScreenBox[] FirstTiles = [new(30, 154, 156, 308), new(166, 154, 290, 308), new(301, 154, 427, 308)];
 
     /// <summary>A data folder holding a guest who consented, on the play screen at the next start.</summary>
-    private static string GuestData(Action<DesktopFrontEnd>? _more = null)
+    internal static string GuestData(Action<DesktopFrontEnd>? _more = null)
     {
         var root = Directory.CreateTempSubdirectory("breakline-gear-window-").FullName;
         using (TestGame.Enter())
@@ -43,7 +43,7 @@ public class GearWindowTests
         return root;
     }
 
-    private static (PngImage Image, string Output) Shot(string _data, int _width, params string[] _args)
+    internal static (PngImage Image, string Output) Shot(string _data, int _width, params string[] _args)
     {
         var shot = Path.Combine(_data, "shot.png");
         var height = _width * 9 / 16;
@@ -56,7 +56,7 @@ public class GearWindowTests
     }
 
     /// <summary>A drag between two points of the 1280x720 layout, in a window of that width, from the given frame.</summary>
-    private static string Drag(int _x1, int _y1, int _x2, int _y2, int _width, int _frame)
+    internal static string Drag(int _x1, int _y1, int _x2, int _y2, int _width, int _frame)
     {
         var (from, to) = (new ScreenBox(_x1, _y1, _x1, _y1).ScaledTo(_width), new ScreenBox(_x2, _y2, _x2, _y2).ScaledTo(_width));
         return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{from.Left},{from.Top}:{to.Left},{to.Top}@{_frame}");

@@ -30,8 +30,8 @@ internal sealed class OnlineRoad : IAsyncDisposable
 
     public string DataDir => Path.Combine(__folder.FullName, "data");
 
-    /// <summary>Window pixels per pixel of the 1280-wide layout.</summary>
-    public float Scale => Width / 1280f;
+    /// <summary>Window pixels per pixel of the layout: 1280 wide on the desktop, 540 on the phone.</summary>
+    public float Scale => Width / (Frontend == "phone" ? 540f : 1280f);
 
     /// <summary>A box of the 1280x720 layout as it lands in the window.</summary>
     public ScreenBox Box(int left, int top, int right, int bottom) =>
@@ -109,9 +109,14 @@ internal sealed class OnlineRoad : IAsyncDisposable
     }
 
     /// <summary>The screens the desktop program opened, in order.</summary>
-    public static List<string> Screens(string output) =>
-        output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("[I] [QVDesktopAppUI] Screen ", StringComparison.Ordinal))
-            .Select(l => l["[I] [QVDesktopAppUI] Screen ".Length..].Split(' ')[0]).ToList();
+    public static List<string> Screens(string output) => Screens(output, "[I] [QVDesktopAppUI] Screen ");
+
+    /// <summary>The screens the phone front-end opened, in order.</summary>
+    public static List<string> PhoneScreens(string output) => Screens(output, "[I] [PhoneScene] screen ");
+
+    private static List<string> Screens(string output, string marker) =>
+        output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith(marker, StringComparison.Ordinal))
+            .Select(l => l[marker.Length..].Split(' ')[0]).ToList();
 
     public async ValueTask DisposeAsync()
     {

@@ -48,4 +48,79 @@ public class ShowcaseWindowTests
 
     private static double Share(PngImage _image, ScreenBox _box, Func<(byte R, byte G, byte B, byte A), bool> _match) =>
         (double)ScreenPixels.Count(_image, _box, _match) / _box.Area;
+
+    // Each day time's own sky over the sea, on a clear day: the median colour of the open sky right of the options.
+    [WindowTheory]
+    [InlineData("sunrise")]
+    [InlineData("morning")]
+    [InlineData("noon")]
+    [InlineData("afternoon")]
+    [InlineData("sunset")]
+    [InlineData("night")]
+    [InlineData("random")]
+    public void EachTimeOfDayShowsItsOwnSky(string _time)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-showcase-sky-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data"));
+            var store = new Breakline.Host.Storage.KeyValueStore(Path.Combine(data.FullName, Breakline.Host.Storage.KeyValueStore.FileName));
+            store.SetString("engine_time", _time);
+            store.SetString("engine_weather", "sunny");
+            Assert.True(store.Save());
+            var shot = Path.Combine(folder.FullName, "sky.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), "--frontend", "showcase", "--fixed-step", "--frames", "120",
+                "--screenshot", shot, "--data-dir", data.FullName);
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            // The wave's own sky first, then the chosen one.
+            var shown = System.Text.RegularExpressions.Regex.Matches(output, @"Time = (\w+), weather = sunny").LastOrDefault();
+            Assert.True(shown != null, "The showcase set no sunny day time:\n" + output);
+            var time = shown.Groups[1].Value;
+            if (_time != "random")
+            {
+                Assert.Equal(_time, time);
+            }
+            var (r, g, b) = MedianColour(PngImage.Load(shot), new ScreenBox(470, 120, 1260, 320));
+            var look = $"{time} sky is ({r}, {g}, {b})";
+            switch (time)
+            {
+                case "sunrise":
+                case "sunset":
+                    Assert.True(r > b + 15 && r > 120, "A low sun warms the sky: the " + look);
+                    break;
+                case "night":
+                    Assert.True(r < 50 && g < 50 && b < 60, "The night sky is dark: the " + look);
+                    break;
+                default:
+                    Assert.True(b > r + 40 && b > 150, "A day sky is blue: the " + look);
+                    break;
+            }
+            Assert.True(Math.Abs(r - g) + Math.Abs(g - b) > 20 || time == "night", "The sky is a flat grey: the " + look);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static (int R, int G, int B) MedianColour(PngImage _image, ScreenBox _box)
+    {
+        var r = new List<int>();
+        var g = new List<int>();
+        var b = new List<int>();
+        for (var y = _box.Top; y < _box.Bottom; y++)
+        {
+            for (var x = _box.Left; x < _box.Right; x++)
+            {
+                var p = _image.Pixel(x, y);
+                r.Add(p.R);
+                g.Add(p.G);
+                b.Add(p.B);
+            }
+        }
+        r.Sort();
+        g.Sort();
+        b.Sort();
+        return (r[r.Count / 2], g[g.Count / 2], b[b.Count / 2]);
+    }
 }

@@ -52,10 +52,13 @@ internal sealed class SamplePlayer
     public List<JsonElement> Synced { get; } = new();
 
     /// <summary>The server's copy of the progression the session hands over, with the header's experience status.</summary>
-    public string Progression() =>
+    public string Progression(bool withCampaign = false) =>
         "{\"is_email_validated\":" + (Verified ? "true" : "false") + ",\"nb_sessions\":" + SampleService.Number(Sessions)
         + ",\"date_first_open\":\"" + FirstOpen.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)
-        + "\",\"xp_status\":" + XpStatus() + "}";
+        + "\",\"xp_status\":" + XpStatus() + (withCampaign && CampaignLevels.Length > 0 ? ",\"levels\":[" + CampaignLevels + "]" : "") + "}";
+
+    /// <summary>The phone campaign's level records the service holds for the account, as JSON objects joined by commas.</summary>
+    public string CampaignLevels { get; set; } = "";
 
     public void Gain(int earned)
     {

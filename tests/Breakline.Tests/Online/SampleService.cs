@@ -19,6 +19,18 @@ internal sealed partial class SampleService : IAsyncDisposable
     public const string RIDER_PASSWORD = "Swell-2026";
     public const int RIDER_ID = 42;
 
+    /// <summary>
+    /// The seeded player's phone campaign on the service: the first two levels ridden through to free riding, the
+    /// third open for its challenge.
+    /// </summary>
+    public const string RIDER_CAMPAIGN =
+        "{\"level\":1,\"status\":2,\"nb_challenge_plays\":2,\"nb_freeride_plays\":1,\"date_unlock_challenge\":\"2026-11-02 10:00:00\",\"date_unlock_freeride\":\"2026-11-02 10:20:00\",\"high_pts\":{\"value\":640,\"try\":1,\"ts\":\"2026-11-02 10:10:00\"}},"
+        + "{\"level\":2,\"status\":2,\"nb_challenge_plays\":3,\"nb_freeride_plays\":0,\"date_unlock_challenge\":\"2026-11-02 10:20:00\",\"date_unlock_freeride\":\"2026-11-03 18:00:00\",\"high_pts\":{\"value\":410,\"try\":2,\"ts\":\"2026-11-03 17:40:00\"}},"
+        + "{\"level\":3,\"status\":1,\"nb_challenge_plays\":0,\"nb_freeride_plays\":0,\"date_unlock_challenge\":\"2026-11-03 18:00:00\"}";
+
+    /// <summary>The application id the phone's sessions name.</summary>
+    public const string PHONE_APP = "game.breakline.phone";
+
     /// <summary>The code the service "mails" to every new account.</summary>
     public const string VERIFICATION_CODE = "246810";
 
@@ -74,7 +86,7 @@ internal sealed partial class SampleService : IAsyncDisposable
 
     private void Seed()
     {
-        __players.Add(new SamplePlayer(RIDER_ID, RIDER, RIDER_EMAIL, RIDER_PASSWORD) { Verified = true, TotalXp = 880, Xp = 380, Level = 4 });
+        __players.Add(new SamplePlayer(RIDER_ID, RIDER, RIDER_EMAIL, RIDER_PASSWORD) { Verified = true, TotalXp = 880, Xp = 380, Level = 4, CampaignLevels = RIDER_CAMPAIGN });
         __players.Add(new SamplePlayer(7, "marlowe", "marlowe@breakline.example", "Reef-Break-7") { Verified = true, TotalXp = 4200, Level = 5 });
         __players.Add(new SamplePlayer(8, "ines", "ines@breakline.example", "Left-Hander-8") { Verified = true, TotalXp = 2100, Level = 5 });
         __players.Add(new SamplePlayer(9, "tavi", "tavi@breakline.example", "Offshore-9") { Verified = true, TotalXp = 980, Level = 5 });
@@ -93,7 +105,7 @@ internal sealed partial class SampleService : IAsyncDisposable
     private static string ActionOf(BackendRequest request)
     {
         var path = request.Target.Split('?')[0];
-        if (path.StartsWith("/api/season/", StringComparison.Ordinal))
+        if (path.StartsWith("/api/season/", StringComparison.Ordinal) || path.StartsWith("/api/sport/", StringComparison.Ordinal))
         {
             return path["/api/".Length..];
         }
@@ -114,7 +126,7 @@ internal sealed partial class SampleService : IAsyncDisposable
                 "auth_verify_email" => VerifyAnswer(request, player),
                 "auth_resend_verification" => Ok(""),
                 "get_content" => Ok("\"content\":" + s_content.Value),
-                "auth_start_session" => player == null ? BackendAnswer.Json("{\"error\":401}") : SessionAnswer(player),
+                "auth_start_session" => player == null ? BackendAnswer.Json("{\"error\":401}") : SessionAnswer(player, Text(request, "app_id") == PHONE_APP),
                 "auth_stop_session" => Ok(""),
                 "auth_sync_progression" => player == null ? BackendAnswer.Json("{\"error\":401}") : SyncAnswer(request, player),
                 "auth_set_settings" => Ok(""),
@@ -122,7 +134,10 @@ internal sealed partial class SampleService : IAsyncDisposable
                 "d_freeride_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveScore(request, player),
                 "d_freeride_get_ranking" => RankingAnswer(request, player),
                 "leaderboard_get_info" => BoardInfoAnswer(request, player),
+                "challenge_get_ranking" => ChallengeRankingAnswer(request, player),
+                "challenge_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveChallengeAnswer(request, player),
                 "leaderboard_get_page" => BoardPageAnswer(request),
+                var path when path.StartsWith("sport/", StringComparison.Ordinal) && path.Contains("/players/", StringComparison.Ordinal) => ProfileAnswer(path),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) && path.Contains("/tournaments", StringComparison.Ordinal)
                     => TournamentAnswer(request, request.Target, player),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) => SeasonAnswer(request.Target, player),
@@ -165,6 +180,21 @@ internal sealed partial class SampleService : IAsyncDisposable
         return BackendAnswer.Json(AccountAnswer(player));
     }
 
+    // sport/{sport}/players/{id}: a player's public profile, with the trophies of past seasons.
+    private BackendAnswer ProfileAnswer(string path)
+    {
+        var id = path[(path.LastIndexOf('/') + 1)..];
+        var player = __players.Find(p => Number(p.Id) == id);
+        if (player == null)
+        {
+            return BackendAnswer.Json("{\"error\":404}");
+        }
+        var trophies = player.Id == RIDER_ID
+            ? "{\"obj_type\":\"season\",\"obj_id\":2,\"rank\":3,\"level\":1,\"season_name\":\"Summer swell\"}"
+            : "";
+        return Ok("\"user\":" + Number(player.Id) + ",\"username\":" + Quote(player.Username) + ",\"xp_status\":" + player.XpStatus() + ",\"trophies\":[" + trophies + "]");
+    }
+
     private static BackendAnswer VerifyAnswer(BackendRequest request, SamplePlayer? player)
     {
         if (player == null || Text(request, "code") != VERIFICATION_CODE)
@@ -179,10 +209,11 @@ internal sealed partial class SampleService : IAsyncDisposable
         "{\"error\":0,\"token\":" + Quote(player.Token) + ",\"username\":" + Quote(player.Username) + ",\"email\":" + Quote(player.Email)
         + ",\"id\":" + Number(player.Id) + "}";
 
-    private static BackendAnswer SessionAnswer(SamplePlayer player)
+    // The phone's sessions get the account's campaign in its progression; the desktop keeps no campaign.
+    private static BackendAnswer SessionAnswer(SamplePlayer player, bool phone)
     {
         player.Sessions++;
-        return Ok("\"user_id\":" + Number(player.Id) + ",\"content\":" + s_content.Value + ",\"progression\":" + player.Progression() + ",\"config\":" + s_sessionConfig);
+        return Ok("\"user_id\":" + Number(player.Id) + ",\"content\":" + s_content.Value + ",\"progression\":" + player.Progression(phone) + ",\"config\":" + s_sessionConfig);
     }
 
     private static BackendAnswer SyncAnswer(BackendRequest request, SamplePlayer player)

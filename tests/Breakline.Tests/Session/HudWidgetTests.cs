@@ -349,6 +349,19 @@ public sealed class HudWidgetTests
         Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(() => page.updateScore(true, _score + 0.01f), 1));
     }
 
+    // A packaged wave's section reads in the player's language; one an author named otherwise reads as written.
+    [Theory]
+    [InlineData("fr-fr", "outside", "Section de vague : Au large")]
+    [InlineData("fr-fr", "the point", "Section de vague : La pointe")]
+    [InlineData("en-us", "outside", "Wave section: Outside")]
+    [InlineData("fr-fr", "Kai's ledge", "Section de vague : Kai's ledge")]
+    public void TheWaveSectionIsNamedInTheLanguage(string _language, string _section, string _shown)
+    {
+        new KXLocalization().load("config/tr/" + _language);
+
+        Assert.Equal(_shown, QVGamePlayHUD.FormatSection(_section));
+    }
+
     [Fact]
     public void TheExtraManeuversLineIsHighlightedWhenOn()
     {
@@ -401,4 +414,34 @@ public sealed class HudWidgetTests
     [InlineData(float.NaN)]
     public void ABarrelLengthReadsAsTheTwoDecimalFormatDoes(float _length) =>
         Assert.Equal(_length.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " sec", QVBarrelProgressionWidget.FormatLength(_length));
+
+    // Its bottom row (the claim bar) was cut off below a 1280x720 window.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheBarrelPanelStandsWholeInTheWindow(int _width, int _height)
+    {
+        using var hud = new HudFixture();
+        hud.Host.Display.ReportWindow(_width, _height, 96f);
+        var page = hud.Page<QVGamePlayHUD>();
+        page.init(new QVDesktopGamePlayScoreMgr());
+        page.updateBarrel(2f, 1, false, 0.5f, 0f, 0.2f, 0.8f);
+        hud.Frame(60);
+        var panel = page.m_barrelInfos!;
+        Assert.True(panel.isActive());
+        var window = Bounds(page.Node.Parent!);
+        foreach (var part in new[] { panel.Node, panel.m_claim!.Node })
+        {
+            var box = Bounds(part);
+            Assert.True(box.X >= window.X - 1 && box.Y >= window.Y - 1 && box.Z <= window.Z + 1 && box.W <= window.W + 1,
+                part.Name + " at " + box + " leaves the window " + window);
+        }
+    }
+
+    private static System.Numerics.Vector4 Bounds(Breakline.Host.Scene.SceneNode _node)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        _node.GetComponent<Breakline.Host.Ui.RectTransform>()!.GetWorldCorners(c);
+        return new System.Numerics.Vector4(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+    }
 }

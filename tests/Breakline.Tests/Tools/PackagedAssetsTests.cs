@@ -100,6 +100,14 @@ public sealed class PackagedAssetsTests
         AssertSameAsCommitted(tool, work.Resources);
     }
 
+    /// <summary>The committed rider models, as the generator made them, pass a validator nobody here wrote, without an error.</summary>
+    [GltfValidatorFact]
+    public void TheRiderModelsPassTheGltfValidator()
+    {
+        var models = Path.Combine(RepositoryRoot(), "resources", "Engine", "Rider", "Models");
+        Run("node", RepositoryRoot(), [GltfValidatorFactAttribute.Check, .. Directory.GetFiles(models, "*.glb").Order(StringComparer.Ordinal)]);
+    }
+
     private static void AssertSameAsCommitted(string tool, string generated)
     {
         var committed = Path.Combine(RepositoryRoot(), "resources");

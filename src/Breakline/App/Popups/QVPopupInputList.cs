@@ -17,10 +17,14 @@ public class QVPopupInputList : QVAnsweringPopup
     public KXInputText? m_searchField;
     public QVList? m_list;
 
+    /// <summary>The list's scrolling area: one wheel notch moves it a row.</summary>
+    public Breakline.Host.Ui.ScrollView? m_scrollView;
+
     private Action<bool, string>? __callback;
     private string __selectedValue = "";
     private OrderedDictionary<string, string> __options = new(StringComparer.Ordinal);
     private bool __listening;
+    private List<KeyValuePair<string, string>> __shown = new();
 
     public override string getName() => POPUP_NAME;
 
@@ -74,9 +78,45 @@ public class QVPopupInputList : QVAnsweringPopup
         {
             return;
         }
+        __shown = Filter(__options, text, __selectedValue);
         m_list.emptyLayout(true);
-        m_list.addTexts(Filter(__options, text, __selectedValue), onItemClicked);
+        m_list.addTexts(__shown, onItemClicked);
+        var rows = m_list.getItems();
+        if (m_scrollView != null && rows.Count > 0 && rows[0].getTransform() is { Height: > 0f } row)
+        {
+            m_scrollView.ScrollSensitivity = row.Height + m_list.m_Spacing;
+        }
         onItemClicked(__selectedValue);
+    }
+
+    /// <summary>Up and down move the choice along the shown options (stopping at either end); confirm and cancel answer.</summary>
+    public override bool onNavigationKey(string action)
+    {
+        switch (action)
+        {
+            case KXNavigationKeyListener.ACTION_UP:
+                moveSelection(-1);
+                return true;
+            case KXNavigationKeyListener.ACTION_DOWN:
+                moveSelection(1);
+                return true;
+            default:
+                return base.onNavigationKey(action);
+        }
+    }
+
+    private void moveSelection(int _step)
+    {
+        if (__shown.Count == 0)
+        {
+            return;
+        }
+        var at = __shown.FindIndex(o => o.Key == __selectedValue);
+        var next = at < 0 ? 0 : Math.Clamp(at + _step, 0, __shown.Count - 1);
+        if (next != at)
+        {
+            onItemClicked(__shown[next].Key);
+        }
     }
 
     public void onItemClicked(string code)

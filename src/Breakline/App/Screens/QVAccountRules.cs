@@ -18,6 +18,7 @@ public static class QVAccountRules
     public const string SIGNIN_EMAIL_NOT_FOUND = "page_user_signin_error_email_not_found";
     public const string SIGNIN_PASSWORD_INCORRECT = "page_user_signin_error_password_incorrect";
     public const string SIGNIN_TRY_LATER = "page_user_signin_error_try_later";
+    public const string SIGNIN_NO_SERVICE = "page_user_signin_error_no_service";
 
     public const string SIGNUP_USERNAME_FORMAT = "page_user_signup_form_error_username_format";
     public const string SIGNUP_EMAIL_FORMAT = "page_user_signup_form_error_email_format";
@@ -41,10 +42,13 @@ public static class QVAccountRules
     /// <summary>
     /// The sign-in messages for an answer that holds no token. A refusal shows the same pair for an unknown
     /// account and a wrong password, so the screen never tells which of the two it was; no answer at all
-    /// says to try again later instead of blaming what the player typed.
+    /// says to try again later instead of blaming what the player typed, or, when the game names no service at
+    /// all, that it plays offline.
     /// </summary>
     public static (string Email, string Password) SignInFailure(JSONObject? _answer) =>
-        Online.QVAPI.HasInternalError(_answer) ? ("", SIGNIN_TRY_LATER) : (SIGNIN_EMAIL_NOT_FOUND, SIGNIN_PASSWORD_INCORRECT);
+        !Online.QVAPI.HasInternalError(_answer) ? (SIGNIN_EMAIL_NOT_FOUND, SIGNIN_PASSWORD_INCORRECT)
+        : KXString.IsEmpty(Online.QVAPI.URL_ROOT) ? ("", SIGNIN_NO_SERVICE)
+        : ("", SIGNIN_TRY_LATER);
 
     /// <summary>The token of a sign-in or sign-up answer; empty when absent or blank.</summary>
     public static string GetToken(JSONObject? _answer)

@@ -60,6 +60,12 @@ public sealed class QVUserForgotPasswordCtrl : QVAccountScreenCtrl
             ShowError(view.m_formEmail, QVAccountRules.FORGOT_EMAIL_EMPTY, "");
             return;
         }
+        // The same rule as the new account's address: nothing is sent for what cannot be one.
+        if (QVAccountRules.CheckEmail(email) is { Length: > 0 } format)
+        {
+            ShowError(view.m_formEmail, format, "");
+            return;
+        }
         __busy = true;
         startLoading();
         view.m_formEmail?.resetError();

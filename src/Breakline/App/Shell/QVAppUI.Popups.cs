@@ -14,14 +14,44 @@ public abstract partial class QVAppUI
     public const string CTA_SAVE_TITLE = "Save Progression";
     public const string CTA_SAVE_TEXT = "You are doing great! Would you like to save your progression to be able to play on any device?";
 
-    /// <summary>Opens on the main host, or on the large one when the main host lacks the module.</summary>
+    /// <summary>
+    /// Opens on the main host, or on the large one when the main host lacks the module. The host that opened last
+    /// draws over the other: a question asked from a large popup (the account menu's sign-out) must show in front
+    /// of it, where the player can answer it.
+    /// </summary>
     public override bool openPopup(string module, string title, Dictionary<string, object>? @params, string icon = "", bool canClose = true, Action? helpAction = null)
     {
         if (base.openPopup(module, title, @params, icon, canClose, helpAction))
         {
+            BringToFront(m_popupMgr, m_popupMgrBig);
             return true;
         }
-        return m_popupMgrBig != null && m_popupMgrBig.open(module, title, @params, icon, canClose, helpAction);
+        if (m_popupMgrBig != null && m_popupMgrBig.open(module, title, @params, icon, canClose, helpAction))
+        {
+            BringToFront(m_popupMgrBig, m_popupMgr);
+            return true;
+        }
+        return false;
+    }
+
+    // Each host is a canvas with a sort order of its own (the large one's above the main one's): a host opened over
+    // the other open one draws just above it, and goes back to its own order once it opens alone.
+    private readonly Dictionary<KXPopupMgr, int> __hostOrders = new();
+
+    private void BringToFront(KXPopupMgr? _opened, KXPopupMgr? _other)
+    {
+        var canvas = _opened?.Node.GetComponent<Breakline.Host.Ui.UiCanvas>();
+        if (_opened == null || canvas == null)
+        {
+            return;
+        }
+        if (!__hostOrders.TryGetValue(_opened, out var own))
+        {
+            own = canvas.SortOrder;
+            __hostOrders[_opened] = own;
+        }
+        var above = _other != null && _other.isOpen() ? _other.Node.GetComponent<Breakline.Host.Ui.UiCanvas>() : null;
+        canvas.SortOrder = above != null && above.SortOrder >= own ? above.SortOrder + 1 : own;
     }
 
     /// <summary>The main host's open popup, else the large host's, else none.</summary>

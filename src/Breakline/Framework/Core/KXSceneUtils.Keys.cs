@@ -5,7 +5,7 @@ namespace Breakline.Framework.Core;
 // Short key labels for the key-binding widgets.
 public static partial class KXSceneUtils
 {
-    /// <summary>A short label for the key: punctuation and digits as their character, modifiers and arrows abbreviated, the rest by name.</summary>
+    /// <summary>A short label for the key: punctuation and digits as their character, modifiers abbreviated, arrows drawn, the rest by name.</summary>
     public static string KeyCodeToString(KeyCode key) => key switch
     {
         KeyCode.Space => "SPC",
@@ -27,10 +27,11 @@ public static partial class KXSceneUtils
         KeyCode.RightAlt or KeyCode.AltGr => "R ALT",
         KeyCode.LeftControl => "L CTRL",
         KeyCode.RightControl => "R CTRL",
-        KeyCode.LeftArrow => "<-",
-        KeyCode.RightArrow => "->",
-        KeyCode.UpArrow => "UP",
-        KeyCode.DownArrow => "DOWN",
+        // The packaged font draws arrows, and an arrow reads the same in every language.
+        KeyCode.LeftArrow => "\u2190",
+        KeyCode.RightArrow => "\u2192",
+        KeyCode.UpArrow => "\u2191",
+        KeyCode.DownArrow => "\u2193",
         KeyCode.KeypadMultiply => "*",
         KeyCode.KeypadPlus => "+",
         _ => KeyCodeNames.Name(key),

@@ -54,6 +54,11 @@ public abstract partial class KXUIController : Component
     public string m_templatePathStatItems = "stat_items/";
     public string m_templatePathAdTemplates = "ads/";
 
+    /// <summary>Whether this frame's Escape closed a popup: a window that quits on Escape leaves that one alone.</summary>
+    public bool tookEscapeThisFrame() => __escapeTakenFrame >= 0 && __escapeTakenFrame == (Host?.Clock.FrameCount ?? -2);
+
+    private long __escapeTakenFrame = -1;
+
     /// <summary>The Escape key closes the open popup or goes back (on its press, and only here).</summary>
     public bool m_escIsPrevious = true;
 
@@ -170,6 +175,7 @@ public abstract partial class KXUIController : Component
             if (popup != null)
             {
                 popup.onBtnClose();
+                __escapeTakenFrame = Host?.Clock.FrameCount ?? -1;
             }
             else
             {

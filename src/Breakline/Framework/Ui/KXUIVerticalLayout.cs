@@ -336,6 +336,8 @@ public class KXUIVerticalLayout : Component
         return content <= 0f ? 0f : (getScrollValue(true) + getVisibleSize()) / content;
     }
 
+    private (RectTransform Item, float Margin)? __pendingVisible;
+
     public void makeItemVisible(string _id, float _margin = -1f)
     {
         var entry = FindById(_id);
@@ -373,6 +375,13 @@ public class KXUIVerticalLayout : Component
             setScrollValue(-t);
             return;
         }
+        if (visible <= 1f || getContentSize() <= 1f)
+        {
+            // Not laid out yet (the screen has just opened): brought into view once the list has its size.
+            __pendingVisible = (_transform, _margin);
+            return;
+        }
+        __pendingVisible = null;
         var h = _transform.Height;
         var margin = _margin == -1f ? h : _margin;
         var scroll = getScrollValue(true);
@@ -428,6 +437,10 @@ public class KXUIVerticalLayout : Component
     /// <summary>Tells every top-level row which fractions of its halves lie inside the window; allocates nothing.</summary>
     public virtual void doUpdate()
     {
+        if (__pendingVisible is { } pending && getVisibleSize() > 1f && getContentSize() > 1f)
+        {
+            makeItemVisible(pending.Item, pending.Margin);
+        }
         var start = getScrollValue(true);
         var end = start + getVisibleSize();
         for (var i = 0; i < __items.Count; i++)

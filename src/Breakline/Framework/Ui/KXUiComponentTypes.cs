@@ -120,6 +120,10 @@ public static class KXUiComponentTypes
     {
         registry.Register("KXUIVerticalLayout", () => new KXUIVerticalLayout(), b => Layout(b));
         registry.Register("QVList", () => new QVList(), b => Layout(b));
+        registry.Register("KXScrollBar", () => new KXScrollBar(), b => b
+            .Component<ScrollView>("m_scrollView", (c, v) => c.m_scrollView = v)
+            .Node("m_bar", (c, v) => c.m_bar = v)
+            .Component<RectTransform>("m_thumb", (c, v) => c.m_thumb = v));
         registry.Register("QVListOfLists", () => new QVListOfLists(), b => Layout(b));
         registry.Register("QVListItem_separatorButton", () => new QVListItem_separatorButton(), b => Row(b)
             .Component<KXButton>("m_btn", (c, v) => c.m_btn = v)

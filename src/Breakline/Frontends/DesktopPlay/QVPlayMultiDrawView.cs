@@ -151,7 +151,7 @@ public sealed class QVPlayMultiDrawView : QVDesktopScreenView
         }
         else
         {
-            m_statusTimeRemaining.setText(KXString.FormatTime((int)_seconds, true), false);
+            m_statusTimeRemaining.setText(KXString.FormatTime(_seconds, true), false);
         }
     }
 

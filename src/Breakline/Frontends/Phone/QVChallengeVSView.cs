@@ -13,6 +13,9 @@ public sealed class QVChallengeVSView : QVMobileScreenView
     public const string BTN_CREATE_NEW = "btn_create_new";
     public const string TXT_CREATE_NEW = "page_challenge_vs_btn_set_new";
     public const string SEPARATOR_BUTTON = "list_item_separator_button";
+    public const string ROW_EMPTY = "lbl_empty";
+    public const string TXT_EMPTY_ACTIVE = "page_challenge_vs_lbl_empty_active";
+    public const string TXT_EMPTY_FINISHED = "page_challenge_vs_lbl_empty_finished";
 
     public KXDoubleButton? m_tabHeader;
     public SceneNode? m_panelActive;
@@ -77,6 +80,7 @@ public sealed class QVChallengeVSView : QVMobileScreenView
         }
         list.removeLoading();
         list.removeItem(BTN_CREATE_NEW);
+        list.removeItem(ROW_EMPTY);
         list.addItems(_challenges, QVListItem_challengeVS.TEMPLATE_NAME, null, row =>
         {
             if (row.getItem() is QVChallengeVS challenge)
@@ -84,6 +88,11 @@ public sealed class QVChallengeVSView : QVMobileScreenView
                 ctrl()?.onViewChallenge(challenge);
             }
         });
+        // A list without a challenge says so, above the way to start one.
+        if (list.nbItems() == 0)
+        {
+            list.addSeparatorText(_panel == PANEL_ACTIVE ? TXT_EMPTY_ACTIVE : TXT_EMPTY_FINISHED, null, ROW_EMPTY);
+        }
         if (_panel == PANEL_ACTIVE)
         {
             list.addSeparatorButton(TXT_CREATE_NEW, () => ctrl()?.onCreateNewChallenge(), null, BTN_CREATE_NEW, SEPARATOR_BUTTON);

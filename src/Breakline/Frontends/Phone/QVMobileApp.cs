@@ -37,8 +37,9 @@ public sealed class QVMobileApp : QVApp
     public override void initProgression() => __progressionMgr = new QVMobileProgressionMgr(createProgressionContext());
 
     /// <summary>
-    /// Web client, progression, session, then the first page. A session that fails, or any fault on the way,
-    /// ends on the error screen with the splash screen gone: the player is never left in front of it.
+    /// Web client, progression, session, then the first page. A session the service refuses, or any fault on the
+    /// way, ends on the error screen with the splash screen gone: the player is never left in front of it. A
+    /// service that does not answer leaves the game offline, and the campaign, the device's own, plays on.
     /// </summary>
     public override async Task start()
     {
@@ -51,7 +52,7 @@ public sealed class QVMobileApp : QVApp
             updateUserAttributes();
             var started = await startSession(true);
             ui?.hideSplashscreen(true);
-            if (started)
+            if (started || !QVAPI.IS_ONLINE)
             {
                 startUp(false);
             }

@@ -2,6 +2,7 @@ using Breakline.App.Shell;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Logging;
+using Breakline.Host.Ui;
 using Breakline.Online;
 using Breakline.Online.Records;
 
@@ -25,6 +26,12 @@ public partial class QVMobileAppUI : QVAppUI
 
     /// <summary>The host of the phone's own popups, beside the shell's.</summary>
     public const string POPUPS_PHONE = "ui/popups/popups_phone";
+
+    /// <summary>
+    /// The width, in the shared popups' own units, the upright window shows of them: their widest window (800) and
+    /// a margin on each side, so a question or a message is seen whole, its close button included.
+    /// </summary>
+    public const float SHARED_POPUPS_UPRIGHT_WIDTH = 840f;
 
     public const string LOG_PUSH_INIT = "[QVMobileAppUI] Initialising the push-messaging service";
 
@@ -103,6 +110,7 @@ public partial class QVMobileAppUI : QVAppUI
     /// <summary>Settings, deep links, then the push service; the application starts once the service answered.</summary>
     protected override void startInit(Action callback)
     {
+        fitSharedPopupsUpright();
         initFromSettings();
         initDeeplinking();
         subscribePush();
@@ -121,6 +129,22 @@ public partial class QVMobileAppUI : QVAppUI
                 callback();
             });
         });
+    }
+
+    /// <summary>
+    /// The shared popups are laid out for a wide window; upright, their scale follows the window's width alone, so
+    /// their widest window fits across it at any height.
+    /// </summary>
+    public void fitSharedPopupsUpright()
+    {
+        var scaler = m_popupMgr?.Node.GetComponent<UiCanvasScaler>();
+        if (scaler == null)
+        {
+            return;
+        }
+        scaler.ScaleMode = UiScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new System.Numerics.Vector2(SHARED_POPUPS_UPRIGHT_WIDTH, scaler.ReferenceResolution.Y);
+        scaler.MatchWidthOrHeight = 0f;
     }
 
     /// <summary>A start that failed outright still ends on the error screen.</summary>

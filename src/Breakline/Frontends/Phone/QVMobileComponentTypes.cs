@@ -90,6 +90,8 @@ public static class QVMobileComponentTypes
             .Component<App.ListRows.QVListItem_userRanking>("m_userInfo", (c, v) => c.m_userInfo = v)
             .Component<QVList>("m_layout", (c, v) => c.m_layout = v)
             .Component<QVPaginationWidget>("m_pagination", (c, v) => c.m_pagination = v)
+            .Node("m_emptyState", (c, v) => c.m_emptyState = v)
+            .Component<KXText>("m_emptyStateText", (c, v) => c.m_emptyStateText = v)
             .Hook("onBtnRankingPrevious", c => c.onBtnRankingPrevious())
             .Hook("onBtnRankingNext", c => c.onBtnRankingNext())
             .Hook("onBtnHelp", c => c.onBtnHelp())

@@ -44,6 +44,9 @@ public sealed class QVPopupChallengeDetails : KXPopupModule
     private Action<bool>? __callbackUnselect;
     private Task __load = Task.CompletedTask;
 
+    // Each opening and each reset starts anew: an answer for an earlier one finds another number and is dropped.
+    private int __opening;
+
     public override string getName() => POPUP_NAME;
 
     public QVChallengeVS? getChallenge() => __challenge;
@@ -71,6 +74,7 @@ public sealed class QVPopupChallengeDetails : KXPopupModule
 
     public void reset()
     {
+        __opening++;
         __challenge = null;
         __callbackSelect = null;
         __callbackUnselect = null;
@@ -81,7 +85,12 @@ public sealed class QVPopupChallengeDetails : KXPopupModule
 
     public async Task loadChallengeById(int _id)
     {
+        var opening = __opening;
         var challenge = await QVAPI.ChallengeVS_Get(_id);
+        if (opening != __opening || !isOpen())
+        {
+            return;
+        }
         if (challenge == null)
         {
             onBtnClose();

@@ -75,8 +75,15 @@ public sealed class QVPopupChallengeOpponent : KXPopupModule
         __load = loadOpenChallenges();
     }
 
+    // Each reset (every opening starts with one) starts anew: an answer for an earlier opening is dropped.
+    private int __opening;
+
+    /// <summary>True while the answer of a load started at that opening may still fill the popup.</summary>
+    private bool stillOpen(int _opening) => _opening == __opening && isOpen();
+
     public void reset()
     {
+        __opening++;
         __chosenChallenges.Clear();
         __chosenUsers.Clear();
         refreshBtnSendStatus();
@@ -115,7 +122,12 @@ public sealed class QVPopupChallengeOpponent : KXPopupModule
         m_loading?.SetActive(true);
         m_panelActive?.SetActive(false);
         m_panelNew?.SetActive(false);
+        var opening = __opening;
         var challenges = await QVAPI.ChallengeVS_GetList(QVChallengeVS.STATUS_ACTIVE, 0, OPEN_CHALLENGES_PAGE_SIZE);
+        if (!stillOpen(opening))
+        {
+            return;
+        }
         __openChallenges.Clear();
         __idsToSkip.Clear();
         foreach (var challenge in challenges)
@@ -176,7 +188,12 @@ public sealed class QVPopupChallengeOpponent : KXPopupModule
             return;
         }
         showUserSearchLoading(true);
+        var opening = __opening;
         var users = await QVAPI.ChallengeVS_FindOpponents(__idsToSkip.ToList());
+        if (!stillOpen(opening))
+        {
+            return;
+        }
         __recommendedUsers = users;
         reloadSearchResults(users);
         showUserSearchLoading(false);
@@ -204,6 +221,7 @@ public sealed class QVPopupChallengeOpponent : KXPopupModule
         }
         __searching = true;
         __searchAgain = false;
+        var opening = __opening;
         try
         {
             var term = (m_searchInput?.getValue() ?? "").Trim();
@@ -215,13 +233,21 @@ public sealed class QVPopupChallengeOpponent : KXPopupModule
             {
                 showUserSearchLoading(true);
                 var users = await QVAPI.User_Search(term, __idsToSkip.ToList());
+                if (!stillOpen(opening))
+                {
+                    return;
+                }
                 reloadSearchResults(users);
                 showUserSearchLoading(false);
             }
         }
         finally
         {
-            __searching = false;
+            // A reset since cleared the flags for the popup's next opening: they are not this search's any more.
+            if (opening == __opening)
+            {
+                __searching = false;
+            }
         }
         if (__searchAgain)
         {

@@ -92,12 +92,19 @@ public sealed class QVRankingsCtrl : QVMobileScreenCtrl
             {
                 return;
             }
+            if (QVAPI.HasInternalError(answer))
+            {
+                // No answer is not an empty board: offline, the player is told where the board comes from.
+                view!.clearRanking();
+                view.showEmptyState(QVRankingsView.TXT_OFFLINE);
+                return;
+            }
             var userJson = answer.GetField("user_info");
             var user = userJson != null && userJson.IsObject ? new QVRankingUser(userJson) : null;
             var rows = QVRecordReader.GetObjectList(answer, "ranking", j => new QVRankingUser(j));
             var pages = Math.Max(1, KXUtils.GetValueFromJSONToInt(answer, "nb_pages", 1));
             var updatedAt = KXUtils.GetValueFromJSONToDateUTC(answer, "updated_at");
-            view.refreshRanking(rows, user, __currentPage, pages, updatedAt);
+            view!.refreshRanking(rows, user, __currentPage, pages, updatedAt, LocalZone);
         }
         finally
         {
@@ -128,5 +135,10 @@ public sealed class QVRankingsCtrl : QVMobileScreenCtrl
     public void onBtnProfile() => getUICtrl()?.showUserAccount();
 
     /// <summary>The update date as the page shows it: the short date and time of the player's culture.</summary>
-    public static string FormatUpdatedAt(DateTime _date) => _date.ToString("g", CultureInfo.CurrentCulture);
+    /// <summary>The player's time zone, in which the boards' update times are shown; tests put another one.</summary>
+    public TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;
+
+    /// <summary>A UTC time in the short date-and-time pattern, in the given zone.</summary>
+    public static string FormatUpdatedAt(DateTime _utc, TimeZoneInfo _zone) =>
+        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(_utc, DateTimeKind.Utc), _zone).ToString("g", CultureInfo.CurrentCulture);
 }

@@ -2,6 +2,7 @@ using Breakline.App.ListRows;
 using Breakline.App.Widgets;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
+using Breakline.Host.Scene;
 using Breakline.Online.Records;
 
 namespace Breakline.Frontends.Phone;
@@ -15,6 +16,13 @@ public sealed class QVRankingsView : QVMobileScreenView
     public QVListItem_userRanking? m_userInfo;
     public QVList? m_layout;
     public QVPaginationWidget? m_pagination;
+
+    /// <summary>Where the rows would be: a board with nobody on it, or none to be had offline, says so.</summary>
+    public SceneNode? m_emptyState;
+    public KXText? m_emptyStateText;
+
+    public const string TXT_EMPTY = "page_rankings_lbl_empty";
+    public const string TXT_OFFLINE = "page_rankings_lbl_offline";
 
     private QVRankingsCtrl? ctrl() => getCtrl() as QVRankingsCtrl;
 
@@ -42,11 +50,28 @@ public sealed class QVRankingsView : QVMobileScreenView
         m_layout?.emptyLayout(true);
         m_userInfo?.Node.SetActive(false);
         m_pagination?.Node.SetActive(false);
+        showEmptyState(null);
     }
 
-    public void refreshRanking(List<QVRankingUser> _rows, QVRankingUser? _user, int _page, int _nbPages, DateTime _updatedAt)
+    /// <summary>The empty board's text (a text key), or none to hide it.</summary>
+    public void showEmptyState(string? _key)
     {
-        if (m_userInfo != null)
+        m_emptyState?.SetActive(_key != null);
+        if (_key != null)
+        {
+            m_emptyStateText?.setText(_key, true);
+        }
+    }
+
+    /// <summary>
+    /// The rows, the player's own and the pages, with the update time in the player's own clock (none when the
+    /// answer gave none); a board without a row nor the player's shows its empty state and no update time.
+    /// </summary>
+    public void refreshRanking(List<QVRankingUser> _rows, QVRankingUser? _user, int _page, int _nbPages, DateTime _updatedAt, TimeZoneInfo _zone)
+    {
+        var empty = _rows.Count == 0 && _user == null;
+        showEmptyState(empty ? TXT_EMPTY : null);
+        if (m_userInfo != null && _user != null)
         {
             m_userInfo.Node.SetActive(true);
             m_userInfo.setItem(_user, false);
@@ -57,7 +82,8 @@ public sealed class QVRankingsView : QVMobileScreenView
         if (m_pagination != null)
         {
             m_pagination.Node.SetActive(true);
-            m_pagination.init(_page, _nbPages, KXLocalization.LocalizeAndReplace(TXT_UPDATED_AT, QVRankingsCtrl.FormatUpdatedAt(_updatedAt)), false);
+            var updated = empty || _updatedAt == default ? "" : KXLocalization.LocalizeAndReplace(TXT_UPDATED_AT, QVRankingsCtrl.FormatUpdatedAt(_updatedAt, _zone));
+            m_pagination.init(_page, _nbPages, updated, false);
         }
     }
 

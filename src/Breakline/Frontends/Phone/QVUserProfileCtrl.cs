@@ -43,7 +43,9 @@ public sealed class QVUserProfileCtrl : QVMobileScreenCtrl
         }
         view.reset();
         view.showScreen();
-        view.setProfile(getApp()?.getUsername() ?? "", QVUserNotificationCounter.GetEloRating());
+        // A guest has no name of his own: he is greeted as one.
+        var name = getApp()?.getUsername() ?? "";
+        view.setProfile(KXString.IsEmpty(name) ? KXLocalization.Localize(QVUserProfileView.TXT_GUEST_NAME, "") : name, QVUserNotificationCounter.GetEloRating());
         afterShow(false);
         __nextPage = 0;
         __loading = false;

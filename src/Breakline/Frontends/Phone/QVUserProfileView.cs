@@ -9,6 +9,7 @@ namespace Breakline.Frontends.Phone;
 /// <summary>The profile page: two tabs, the notifications list and the account panel with sign-out.</summary>
 public sealed class QVUserProfileView : QVMobileScreenView
 {
+    public const string TXT_GUEST_NAME = "common_guest_username";
     public const string PANEL_NOTIFICATIONS = "notifications";
     public const string PANEL_ACCOUNT = "account";
     public const string TXT_WELCOME = "page_user_profile_account_username";

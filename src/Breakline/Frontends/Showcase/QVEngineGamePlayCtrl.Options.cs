@@ -26,13 +26,34 @@ public sealed partial class QVEngineGamePlayCtrl
         {
             return;
         }
-        getUICtrl()?.show_popup_inputList(POPUP_TITLE, options, getValueForField(_code), (ok, value) =>
+        // The popup is modal: its list takes the arrow keys, and the free camera behind it stands still until it closes.
+        __launcher?.acceptInputs(false);
+        var shown = getUICtrl()?.show_popup_inputList(POPUP_TITLE, options, getValueForField(_code), (ok, value) =>
         {
+            if (__explorationMode)
+            {
+                __launcher?.acceptInputs(true);
+            }
             if (ok && value != null)
             {
                 _ = setInfoField(_code, value);
             }
-        });
+        }) ?? false;
+        if (!shown && __explorationMode)
+        {
+            __launcher?.acceptInputs(true);
+        }
+    }
+
+    /// <summary>The confirm key rides the explored wave, as a click on "Ride it" does (an open popup takes the key first).</summary>
+    public override bool onActionConfirm()
+    {
+        if (!__explorationMode)
+        {
+            return false;
+        }
+        _ = onBtnPlay();
+        return true;
     }
 
     /// <summary>Rides the explored wave once the steps already asked for ran; a second press while it starts is the same ride.</summary>

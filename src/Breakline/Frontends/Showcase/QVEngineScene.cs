@@ -49,6 +49,8 @@ public static class QVEngineScene
             m_popupMgr = popups,
         };
         scene.CreateNode("Showcase UI").AddComponent(ui);
+        // The menu keys: confirm rides, and an open popup takes them first.
+        scene.CreateNode("Navigation keys").AddComponent(new KXNavigationKeyListener()).init(ui);
         return ui;
     }
 

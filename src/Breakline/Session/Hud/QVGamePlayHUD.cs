@@ -168,7 +168,17 @@ public sealed class QVGamePlayHUD : Component
     }
 
     /// <summary>The wave-section line as the ride HUDs show it.</summary>
-    public static string FormatSection(string _sectionName) => KXLocalization.LocalizeAndReplace(TXT_SECTION, _sectionName ?? "");
+    public static string FormatSection(string _sectionName) => KXLocalization.LocalizeAndReplace(TXT_SECTION, SectionText(_sectionName));
+
+    /// <summary>
+    /// A section's name in the player's language when the table has it (the packaged waves' names), else as its
+    /// wave's author wrote it.
+    /// </summary>
+    public static string SectionText(string? _sectionName)
+    {
+        var name = _sectionName ?? "";
+        return name.Length == 0 ? "" : KXLocalization.Localize("common_wave_section_" + name.Trim().ToLowerInvariant().Replace(' ', '_'), name);
+    }
 
     public void hideMoreInfo()
     {

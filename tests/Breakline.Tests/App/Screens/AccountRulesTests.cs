@@ -6,6 +6,8 @@ namespace Breakline.Tests.App.Screens;
 /// <summary>What the account forms accept, and how refusals and numbered answers become messages and popups.</summary>
 public sealed class AccountRulesTests
 {
+    private readonly IDisposable m_game = Breakline.Tests.TestSupport.TestGame.Enter();
+
     [Theory]
     [InlineData("abc", false)]
     [InlineData("abcdefghijklmnopq", false)]
@@ -60,9 +62,11 @@ public sealed class AccountRulesTests
         Assert.Equal((emailKey, passwordKey), QVAccountRules.CheckSignIn(email, password));
 
     [Fact]
-    public void ASignInWithoutAnswerSaysTryLaterWhileARefusalNeverTellsWhichFieldWasWrong()
+    public void ASignInWithoutAServiceSaysTheGamePlaysOfflineWhileARefusalNeverTellsWhichFieldWasWrong()
     {
-        Assert.Equal(("", QVAccountRules.SIGNIN_TRY_LATER), QVAccountRules.SignInFailure(Breakline.Online.QVAPI.CreateInternalError()));
+        // No service is configured here; with one, no answer says to try later (the sign-in flow's tests).
+        Assert.Equal("", Breakline.Online.QVAPI.URL_ROOT);
+        Assert.Equal(("", QVAccountRules.SIGNIN_NO_SERVICE), QVAccountRules.SignInFailure(Breakline.Online.QVAPI.CreateInternalError()));
         Assert.Equal((QVAccountRules.SIGNIN_EMAIL_NOT_FOUND, QVAccountRules.SIGNIN_PASSWORD_INCORRECT),
             QVAccountRules.SignInFailure(JSONObject.Parse("{\"error\":-1}")));
         Assert.Equal("", QVAccountRules.GetToken(JSONObject.Parse("{\"token\":\"  \"}")));

@@ -294,13 +294,16 @@ public sealed class AccountScreenFlowTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ABlankRecoveryAddressIsRefusedOnTheField()
+    [Theory]
+    [InlineData("  ", QVAccountRules.FORGOT_EMAIL_EMPTY)]
+    [InlineData("newbie", QVAccountRules.SIGNUP_EMAIL_FORMAT)]
+    [InlineData("rider@", QVAccountRules.SIGNUP_EMAIL_FORMAT)]
+    public void ABlankOrMalformedRecoveryAddressIsRefusedOnTheField(string _typed, string _message)
     {
-        m_fe.Ui.show_user_forgotPassword("  ");
+        m_fe.Ui.show_user_forgotPassword(_typed);
         m_fe.Settle();
         m_fe.Run(m_fe.Forgot.recover);
-        Assert.Equal(Tr(QVAccountRules.FORGOT_EMAIL_EMPTY), Error(ForgotView.m_formEmail));
+        Assert.Equal(Tr(_message), Error(ForgotView.m_formEmail));
         Assert.Empty(m_backend.Requests);
     }
 

@@ -134,10 +134,13 @@ public sealed class DesktopPlayMultiDrawTests
             Assert.Equal("05:00", view.getShownTimeRemaining());
             desk.Fe.RunFrames(5);
             Assert.Equal("05:00", view.getShownTimeRemaining());
+            // 299.9 s left reads as the nearest whole second, as 59.6 s reads "01:00".
             desk.Fe.RunFrames(1);
+            Assert.Equal("05:00", view.getShownTimeRemaining());
+            Assert.InRange(view.getRefreshLeft(), 19.8f, 20f);
+            desk.Fe.RunFrames(30);
             Assert.Equal("04:59", view.getShownTimeRemaining());
 
-            Assert.InRange(view.getRefreshLeft(), 19.8f, 20f);
             desk.Fe.RunFrames((int)(view.getRefreshLeft() * 60f) - 1);
             Assert.Equal("04:40", view.getShownTimeRemaining());
             Assert.Equal(1, Fetches(backend));

@@ -90,6 +90,23 @@ public sealed class PhoneChallengeTests
     }
 
     [Fact]
+    public async Task EmptyListsSayThatTheyAreEmptyTheActiveOneAboveItsCreateRow()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == LIST ? BackendAnswer.Json("{\"error\":0,\"challenges\":[]}") : BackendAnswer.Json("{\"error\":0}");
+        using var fe = Phone(backend);
+
+        var ctrl = OpenScreen(fe, 0);
+        ctrl.getView()!.onBtnSelectionChanged(QVChallengeVSView.PANEL_FINISHED);
+        fe.Run(() => ctrl.getLoad());
+
+        var active = ctrl.getView()!.m_challengesListActive!.getItems().Select(i => i.getId()).ToList();
+        Assert.Equal([QVChallengeVSView.ROW_EMPTY, QVChallengeVSView.BTN_CREATE_NEW], active);
+        var finished = Assert.Single(ctrl.getView()!.m_challengesListFinished!.getItems());
+        Assert.Equal(QVChallengeVSView.ROW_EMPTY, finished.getId());
+    }
+
+    [Fact]
     public async Task AnIdToOpenOpensItsDetailsOnceAfterTheFirstPage()
     {
         await using var backend = new TestBackend();
@@ -168,6 +185,41 @@ public sealed class PhoneChallengeTests
         var ride = fe.Ui.Requests.Single(r => r.Code == QVMobileAppUI.PAGE_GAMEPLAY);
         Assert.Equal(QVMobileAppUI.GAME_MODE_CHALLENGE_VS_PRACTICE, (int)ride.Params![QVMobileAppUI.PARAM_MODE]);
         Assert.Equal("50", ((QVChallengeVSRun)ride.Params[QVMobileAppUI.PARAM_CHALLENGE_VS_RUN]).getId());
+    }
+
+    [Fact]
+    public async Task AChallengeArrivingAfterItsDetailsClosedTouchesNothing()
+    {
+        await using var backend = new TestBackend();
+        using var gate = new ManualResetEventSlim();
+        backend.Script = r =>
+        {
+            if (r.Target == GET)
+            {
+                gate.Wait(TimeSpan.FromSeconds(60));
+            }
+            return BackendAnswer.Json("{\"error\":0}");
+        };
+        using var fe = Phone(backend);
+        var before = backend.Requests.Count;
+        fe.Ui.show_popup_challengeDetails(99);
+        fe.Frames(1);
+        var details = Popup<QVPopupChallengeDetails>(fe);
+        var asked = backend.WhenReceived(before + 1);
+        while (!asked.IsCompleted)
+        {
+            fe.Frames(1);
+        }
+
+        // The player closes the popup while the service still thinks; its answer (no such challenge) comes after.
+        details.onBtnClose();
+        fe.Frames(2);
+        var popups = fe.Ui.Popups.Count;
+        gate.Set();
+        fe.Run(() => details.getLoad());
+
+        Assert.Equal(popups, fe.Ui.Popups.Count);
+        Assert.False(details.isOpen());
     }
 
     [Fact]

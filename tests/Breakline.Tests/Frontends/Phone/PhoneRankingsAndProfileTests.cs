@@ -58,6 +58,52 @@ public sealed class PhoneRankingsAndProfileTests
         Assert.Equal("page_rankings;0", fe.Ui.getLastPage());
     }
 
+    public static TheoryData<string, string?, string> Boards => new()
+    {
+        // No answer: the board is not empty, it is out of reach.
+        { "offline", null, QVRankingsView.TXT_OFFLINE },
+        // An answer without a row nor the player's: nobody is ranked, and there is no time it was updated.
+        { "empty", "{\"error\":0,\"ranking\":[],\"nb_pages\":1}", QVRankingsView.TXT_EMPTY },
+    };
+
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public async Task ABoardWithoutRowsSaysWhyAndShowsNoPlayerRowNorUpdateTime(string _, string? answer, string expected)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target != RANKING ? BackendAnswer.Json("{\"error\":0}") : answer == null ? BackendAnswer.Reset() : BackendAnswer.Json(answer);
+        using var fe = Phone(backend);
+
+        var view = OpenRankings(fe, "overall", 0).getView()!;
+
+        Assert.True(view.m_emptyState!.ActiveSelf);
+        Assert.Equal(expected, view.m_emptyStateText!.getLastText());
+        Assert.Equal(0, view.getRowCount());
+        Assert.False(view.m_userInfo!.Node.ActiveSelf);
+        Assert.DoesNotContain("0001", view.m_pagination!.m_subtitle!.getShownText(), StringComparison.Ordinal);
+        Assert.False(fe.Ui.isLoading());
+    }
+
+    [Fact]
+    public async Task TheUpdateTimeIsShownInThePlayersOwnClock()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target == RANKING ? BackendAnswer.Json(RankingPage(3, 1)) : BackendAnswer.Json("{\"error\":0}");
+        using var fe = Phone(backend);
+        fe.Ui.show_page_rankings("overall", 0);
+        fe.Frames(2);
+        var ctrl = (QVRankingsCtrl)fe.Ui.getCurrentScreen()!;
+        fe.Run(() => ctrl.getLoading());
+        // The answer's 18:00 UTC, read by a player an hour east of it.
+        ctrl.LocalZone = TimeZoneInfo.CreateCustomTimeZone("UTC+1", TimeSpan.FromHours(1), "UTC+1", "UTC+1");
+        ctrl.reloadRanking("overall", 0);
+        fe.Run(() => ctrl.getLoading());
+
+        // The culture's pattern may put a narrow space before the half of the day.
+        Assert.Matches(@"^Updated 5/31/2026 7:00\sPM$", ctrl.getView()!.m_pagination!.m_subtitle!.getShownText());
+        Assert.False(ctrl.getView()!.m_emptyState!.ActiveSelf);
+    }
+
     [Fact]
     public async Task PagesStopAtZeroAndRankingsWrapBothWays()
     {
@@ -176,5 +222,23 @@ public sealed class PhoneRankingsAndProfileTests
         fe.Frames(4);
         Assert.False(fe.App.isUserValid() && fe.Progression.getUserName() == "rider");
         Assert.Equal(QVMobileAppUI.PAGE_HOME, fe.Screen);
+    }
+
+    [Fact]
+    public async Task AGuestIsGreetedAsOne()
+    {
+        await using var backend = new TestBackend();
+        using var fe = new PhoneFrontEnd(backend.BaseUrl, null, f =>
+        {
+            f.Progression.setGuest();
+            f.Progression.save();
+        });
+        fe.Start();
+
+        fe.Ui.showUserAccount();
+        fe.Frames(2);
+
+        var view = ((QVUserProfileCtrl)fe.Ui.getCurrentScreen()!).getView()!;
+        Assert.Equal("Hello Guest", view.m_txtWelcome!.getShownText());
     }
 }

@@ -114,6 +114,25 @@ public sealed class PhoneShellTests
     }
 
     [Fact]
+    public async Task AGuestBackWithoutTheServicePlaysOfflineFromHome()
+    {
+        // A guest's second start, the service unreachable: the campaign is the device's own, so the game plays on.
+        await using var backend = new TestBackend();
+        backend.Script = _ => BackendAnswer.Reset();
+        using var fe = new PhoneFrontEnd(backend.BaseUrl, null, f =>
+        {
+            f.Progression.setGuest();
+            f.Progression.save();
+        });
+
+        fe.Start();
+
+        Assert.Contains(backend.Requests, r => r.Target == "/api/get_content/");
+        Assert.Equal(QVMobileAppUI.PAGE_HOME, fe.Screen);
+        Assert.DoesNotContain(fe.Ui.Requests, r => r.Code == QVAppUI.PAGE_APPERROR);
+    }
+
+    [Fact]
     public async Task AFreshInstallWithoutAnAccountOpensHomeWithLevelOneAtItsChallenge()
     {
         await using var backend = new TestBackend();

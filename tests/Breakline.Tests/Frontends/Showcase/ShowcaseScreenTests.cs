@@ -158,6 +158,81 @@ public class ShowcaseScreenTests
     }
 
     [Fact]
+    public void TheConfirmKeyRidesTheExploredWave()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        showcase.Dev.Tap(KeyCode.Space);
+        Assert.True(showcase.RunUntil(() => showcase.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING, 600), "The confirm key did not ride the wave");
+    }
+
+    [Fact]
+    public void AnOpenOptionPopupTakesTheArrowKeysAndTheCameraBehindItStandsStill()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        var camera = showcase.Ride.Camera.Node;
+        var start = camera.Rotation;
+        showcase.Dev.Press(KeyCode.UpArrow);
+        showcase.Dev.Host.RunFrames(30);
+        showcase.Dev.Release(KeyCode.UpArrow);
+        Assert.NotEqual(start, camera.Rotation);
+        // The free camera eases to a stop.
+        showcase.Dev.Host.RunFrames(120);
+        showcase.Ctrl.onBtn(QVEngineGamePlayCtrl.BTN_WAVE);
+        showcase.Dev.Host.RunFrames(2);
+        var popup = Assert.IsType<Breakline.App.Popups.QVPopupInputList>(showcase.Ui.getOpenedPopup());
+        var before = camera.Rotation;
+        showcase.Dev.Press(KeyCode.UpArrow);
+        showcase.Dev.Host.RunFrames(30);
+        showcase.Dev.Release(KeyCode.UpArrow);
+        showcase.Dev.Host.RunFrames(2);
+        Assert.Equal(before, camera.Rotation);
+        // The waves run "wave_8_b", "wave_8", "wave_101": a press up from the third is the second, and the top stops it.
+        Assert.Equal("wave_8", popup.getSelectedValue());
+        for (var i = 0; i < 2; i++)
+        {
+            showcase.Dev.Tap(KeyCode.UpArrow);
+            showcase.Dev.Host.RunFrames(2);
+        }
+        Assert.Equal("wave_8_b", popup.getSelectedValue());
+        showcase.Dev.Tap(KeyCode.DownArrow);
+        showcase.Dev.Host.RunFrames(2);
+        Assert.Equal("wave_8", popup.getSelectedValue());
+
+        showcase.Dev.Tap(KeyCode.Escape);
+        showcase.Dev.Host.RunFrames(3);
+        Assert.Null(showcase.Ui.getOpenedPopup());
+        Assert.Equal("wave_101", showcase.Ctrl.getSelectedWave());
+        // Closed, the arrows turn the free camera again.
+        showcase.Dev.Press(KeyCode.UpArrow);
+        showcase.Dev.Host.RunFrames(30);
+        showcase.Dev.Release(KeyCode.UpArrow);
+        Assert.NotEqual(before, camera.Rotation);
+    }
+
+    [Fact]
+    public void AListLongerThanThePopupShowsAScrollBarAndTheWheelMovesItARowANotch()
+    {
+        using var showcase = new ShowcaseFixture().Start();
+        showcase.Ctrl.onBtn(QVEngineGamePlayCtrl.BTN_WAVE);
+        showcase.Dev.Host.RunFrames(3);
+        var popup = Assert.IsType<Breakline.App.Popups.QVPopupInputList>(showcase.Ui.getOpenedPopup());
+        var scroll = popup.m_scrollView!;
+        var bar = scroll.Node.GetComponent<KXScrollBar>()!;
+        Assert.True(bar.isShown(), "21 waves and no scroll bar");
+        var row = popup.m_list!.getItems()[0].getTransform().Height + popup.m_list.m_Spacing;
+        var before = scroll.Content!.AnchoredPosition.Y;
+        scroll.OnScroll(new Breakline.Host.Ui.Events.UiPointerEventData(null) { ScrollDelta = new System.Numerics.Vector2(0f, -1f) });
+        Assert.Equal(row, scroll.Content.AnchoredPosition.Y - before, 2);
+        popup.onBtnClose();
+        showcase.Dev.Host.RunFrames(3);
+
+        // Two sports fit: no bar.
+        showcase.Ctrl.onBtn(QVEngineGamePlayCtrl.BTN_SPORT);
+        showcase.Dev.Host.RunFrames(3);
+        Assert.False(bar.isShown(), "A scroll bar over a list that fits");
+    }
+
+    [Fact]
     public void OptionsChosenDuringALoadWaitTheirTurnAndTheLastWaveWins()
     {
         using var showcase = new ShowcaseFixture().Start();

@@ -152,7 +152,7 @@ public sealed class QVGearCtrl : QVDesktopScreenCtrl
     }
 
     /// <summary>
-    /// A name as it is kept and sent: control characters dropped, blanks trimmed, at most
+    /// A name as it is kept and sent: as typed, with control characters dropped, at most
     /// <see cref="LOADOUT_NAME_MAX_LENGTH"/> characters (never half a character pair). Empty shows the default name.
     /// </summary>
     public static string CleanName(string? _text)
@@ -165,11 +165,11 @@ public sealed class QVGearCtrl : QVDesktopScreenCtrl
                 kept.Append(ch);
             }
         }
-        var name = kept.ToString().Trim();
+        var name = kept.ToString();
         if (name.Length > LOADOUT_NAME_MAX_LENGTH)
         {
             var cut = char.IsHighSurrogate(name[LOADOUT_NAME_MAX_LENGTH - 1]) ? LOADOUT_NAME_MAX_LENGTH - 1 : LOADOUT_NAME_MAX_LENGTH;
-            name = name[..cut].TrimEnd();
+            name = name[..cut];
         }
         return name;
     }

@@ -6,7 +6,7 @@ using Breakline.Online;
 
 namespace Breakline.Frontends.Desktop.Popups;
 
-/// <summary>The player's name and address, quitting, signing out and deleting the account.</summary>
+/// <summary>The player's name and address, quitting, signing out and deleting the account; a guest quits or creates an account.</summary>
 public sealed class QVPopupProfileMenu : QVDesktopPopup
 {
     public const string POPUP_NAME = "profilemenu";
@@ -26,8 +26,25 @@ public sealed class QVPopupProfileMenu : QVDesktopPopup
 
     public override string getName() => POPUP_NAME;
 
+    /// <summary>A guest has no account to sign out of or delete: the first button offers one instead.</summary>
+    public const string TXT_GUEST_CREATE_ACCOUNT = "common_guest_popup_create_account_title";
+
+    private bool __guest;
+
     protected override void init(Dictionary<string, object>? @params)
     {
+        __guest = App()?.isUserGuest() ?? false;
+        Node.Find("BtnDeleteAccount")?.SetActive(!__guest);
+        if (Node.Find("BtnSignOut/Label")?.GetComponent<KXText>() is { } first)
+        {
+            // The label's own code, so it reads the same when the label starts after this.
+            first.m_trCode = __guest ? TXT_GUEST_CREATE_ACCOUNT : "popup_profile_menu_option_signout";
+            first.setText(first.m_trCode, true);
+        }
+        if (__guest)
+        {
+            m_username?.setText("common_guest_username", true);
+        }
         // The player's own name and address, shown as typed.
         var name = @params != null && @params.TryGetValue(PARAM_USERNAME, out var n) ? n as string : null;
         var email = @params != null && @params.TryGetValue(PARAM_EMAIL, out var e) ? e as string : null;
@@ -46,11 +63,19 @@ public sealed class QVPopupProfileMenu : QVDesktopPopup
         switch (action)
         {
             case KXNavigationKeyListener.ACTION_SECONDARY_1:
+                // The question stands alone: left under this window, it would open out of sight.
+                closePopup();
                 UI()?.askToExitApp();
+                return true;
+            case KXNavigationKeyListener.ACTION_SECONDARY_2 when __guest:
+                closePopup();
+                UI()?.show_user_signIn(true, "");
                 return true;
             case KXNavigationKeyListener.ACTION_SECONDARY_2:
                 askToSignOut();
                 return true;
+            case KXNavigationKeyListener.ACTION_SECONDARY_3 when __guest:
+                return false;
             case KXNavigationKeyListener.ACTION_SECONDARY_3:
                 _ = askToDeleteAccount();
                 return true;

@@ -275,17 +275,18 @@ public sealed partial class QVDesktopAppUI
     }
 
     /// <summary>
-    /// The header's profile button: a guest is offered an account; a player sees their public profile, or, offline
-    /// (the profile needs the service) or without an id, their account menu at once.
+    /// The header's profile button: a guest, online or offline, gets the profile menu (quit, or create an account);
+    /// a player sees their public profile, or, offline (the profile needs the service) or without an id, their
+    /// account menu at once.
     /// </summary>
     public void show_popup_profileMenu_fromMenu()
     {
         var app = getApp();
-        if (app == null || app.isUserGuest())
+        if (app == null)
         {
-            show_popup_createAccount("");
+            return;
         }
-        else if (KXString.IsEmpty(app.getUserId()) || !QVAPI.IS_ONLINE)
+        if (app.isUserGuest() || KXString.IsEmpty(app.getUserId()) || !QVAPI.IS_ONLINE)
         {
             show_popup_profileMenu();
         }

@@ -90,7 +90,11 @@ public sealed partial class QVDesktopAppUI : QVAppUI, IQVDesktopAppUIHooks
     public QVDesktopLaunch getLaunch() => __launch;
 
     /// <summary>Ends the program, where the one who started it gave a way.</summary>
-    public void quitApplication() => __launch.Quit?.Invoke();
+    public void quitApplication()
+    {
+        Log.Info("[QVDesktopAppUI] The player quits");
+        __launch.Quit?.Invoke();
+    }
 
     public static new QVDesktopAppUI? GetInstance() => Instance as QVDesktopAppUI;
 

@@ -269,7 +269,7 @@ public class QVEnvironmentTests
         try
         {
             var resources = new ResourceStore(folder.FullName);
-            File.WriteAllBytes(Path.Combine(folder.FullName, "sunny.png"), File.ReadAllBytes(Path.Combine(ResourceStore.DefaultRoot, "Engine", "Sky", "sunny.png")));
+            File.WriteAllBytes(Path.Combine(folder.FullName, "sunny.png"), File.ReadAllBytes(Path.Combine(ResourceStore.DefaultRoot, "Engine", "Sky", "sunny_noon.png")));
             File.WriteAllText(Path.Combine(folder.FullName, QVLocalRemoteAssets.MANIFEST_NAME), "engine/sky/sunny/noon.hdr = sunny.png\nengine/sky/sunny/sunset.hdr = missing.png\n");
             var textures = new QVTextureMgr("Engine/Rider/", QVEnvironment.SKY_PATH, "Engine/Env/", resources, QVLocalRemoteAssets.OpenOrNone(folder.FullName));
             var (env, _, render, camera, _) = Environment(textures);

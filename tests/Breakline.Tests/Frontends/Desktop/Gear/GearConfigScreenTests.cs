@@ -168,7 +168,7 @@ public sealed class GearConfigScreenTests
         var ctrl = gear.Config;
         var view = ctrl.getView()!;
         var title = view.m_name!.getShownText();
-        Assert.Equal("Loadout 1 - +10", title);
+        Assert.Equal("Loadout 1 - +54", title);
         Assert.Equal(GearFrontEnd.BOARD, ctrl.selectedItem!.getId());
 
         ctrl.selectItem(gear.Item(GearFrontEnd.FULLSUIT));
@@ -261,7 +261,7 @@ public sealed class GearConfigScreenTests
         var bars = view.m_itemAttributes!.m_attributesBar;
         Assert.Equal(5, bars.Length);
         Assert.Equal("=", view.m_itemAttributes.m_gain!.getShownText());
-        Assert.Equal("10", view.m_itemAttributes.m_value!.getShownText());
+        Assert.Equal("54", view.m_itemAttributes.m_value!.getShownText());
 
         // Keyboard moves stop at the ends: right to the fins and the suits, never past the last column.
         ctrl.onActionRight();

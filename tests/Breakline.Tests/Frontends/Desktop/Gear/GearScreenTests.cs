@@ -76,10 +76,11 @@ public sealed class GearScreenTests
         Assert.Equal(1, gear.Fe.App.getLoadoutMgr(1)!.getActiveIndex());
 
         Assert.True(ctrl.onActionSecondary2());
-        gear.AnswerText("  Big\u0007 day out with a name far too long  ");
+        // Kept as typed, the bell dropped and the length capped: the space after "name" stays.
+        gear.AnswerText("Big\u0007 day out with a name far too long  ");
         gear.Settle();
-        Assert.Equal("Big day out with a name", gear.Fe.App.getLoadoutMgr(1)!.getLoadoutAt(1).getName());
-        Assert.Equal("Big day out with a name", view.m_fieldName!.m_btn!.m_txt!.Text);
+        Assert.Equal("Big day out with a name ", gear.Fe.App.getLoadoutMgr(1)!.getLoadoutAt(1).getName());
+        Assert.Equal("Big day out with a name ", view.m_fieldName!.m_btn!.m_txt!.Text);
         Assert.Equal(1, ctrl.selectedIndex);
         Assert.Contains(SentLoadouts(backend), l => l.Contains("Big day out with a name", StringComparison.Ordinal));
 
@@ -139,7 +140,8 @@ public sealed class GearScreenTests
 
     [Theory]
     [InlineData("Reef", "Reef")]
-    [InlineData("   ", "")]
+    [InlineData("   ", "   ")]
+    [InlineData(" Reef  left ", " Reef  left ")]
     [InlineData("a\tb\nc\u0000d", "abcd")]
     [InlineData("twenty-five characters!!!", "twenty-five characters!!")]
     [InlineData("twenty-three characters\U0001F30A", "twenty-three characters")]

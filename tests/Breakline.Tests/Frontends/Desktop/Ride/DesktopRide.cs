@@ -11,8 +11,8 @@ using Breakline.Tests.Frontends.Desktop.Shell;
 namespace Breakline.Tests.Frontends.Desktop.Ride;
 
 /// <summary>
-/// The desktop front-end with its engine, headless on a fixed step, and a scripted player on the host's input that
-/// takes off and carves once the ride screen rides: rides opened as the player opens them, run to their end.
+/// The desktop front-end with its engine, headless on a fixed step, and the desktop game's scripted player on the
+/// host's input (the barrel line, a human's reaction) once the ride screen rides: rides opened as the player opens them, run to their end.
 /// </summary>
 internal sealed class DesktopRide : IDisposable
 {
@@ -22,7 +22,7 @@ internal sealed class DesktopRide : IDisposable
     public DesktopRide(string apiUrl = "", string? root = null, IQVTokenStore? tokens = null, Func<QVDesktopLaunch, QVDesktopLaunch>? launch = null)
     {
         Fe = new DesktopFrontEnd(apiUrl, root, tokens, engine: true, launch: launch);
-        Player = Fe.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend(), m_riderCtrl = Fe.Ride!.Rider });
+        Player = Fe.Host.Scene.CreateNode("Autoplay").AddComponent(new RideAutoplayInput { m_devices = new ScriptedInputBackend(), m_riderCtrl = Fe.Ride!.Rider, m_rideTheBarrel = true });
         Fe.Host.Input.SetBackend(Player);
     }
 

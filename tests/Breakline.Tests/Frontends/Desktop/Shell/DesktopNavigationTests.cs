@@ -186,14 +186,25 @@ public sealed class DesktopNavigationTests
     }
 
     [Fact]
-    public void TheProfileButtonOffersAGuestAnAccountAndShowsASignedInPlayerTheMenu()
+    public void TheProfileButtonShowsAGuestAndASignedInPlayerTheMenu()
     {
         using var fe = GuestAtPlay();
         fe.Ui.m_topMenu!.onBtnProfile();
         fe.RunUntilPopup();
-        Assert.Equal("Create an account", fe.PopupTitle());
+        // A guest quits from here too, or creates an account; there is none to sign out of or delete.
+        var guest = Assert.IsType<Breakline.Frontends.Desktop.Popups.QVPopupProfileMenu>(fe.Ui.getOpenedPopup());
+        Assert.Equal("Guest", guest.m_username!.getShownText());
+        Assert.False(guest.Node.Find("BtnDeleteAccount")!.ActiveSelf);
+        Assert.Equal("Create an account", guest.Node.Find("BtnSignOut/Label")!.GetComponent<Breakline.Host.Ui.UiText>()!.Text);
+        Assert.False(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_3));
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
+        fe.RunUntil(() => fe.PopupTitle() == "Quit", "the question to quit");
         fe.Answer(false);
         fe.RunUntil(() => !fe.Ui.isPopupOpen(), "the question to close");
+        fe.Ui.m_topMenu.onBtnProfile();
+        fe.RunUntilPopup();
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_2));
+        fe.RunUntilScreen(QVDesktopAppUI.PAGE_USER_SIGNIN);
         fe.Progression.setAuth("tok", "rider", "rider@breakline.example", "");
         fe.Ui.m_topMenu.onBtnProfile();
         fe.RunUntilPopup();

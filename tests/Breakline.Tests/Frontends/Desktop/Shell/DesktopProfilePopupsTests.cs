@@ -69,6 +69,29 @@ public sealed class DesktopProfilePopupsTests
     }
 
     [Fact]
+    public async Task SigningOutFromTheAccountMenuAsksInFrontOfItAndYesLeadsBackToTheSignIn()
+    {
+        await using var backend = new TestBackend { Script = Script(PROFILE) };
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
+        var fe = signedIn.Fe;
+        OpenOwnProfile(fe);
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
+        Assert.IsType<QVPopupProfileMenu>(fe.Ui.getOpenedPopup());
+
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_2));
+        var canvases = Breakline.Host.Ui.UiCanvasRegistry.Get(fe.Host.Scene);
+        int Order(Breakline.Framework.Ui.KXPopupMgr host) => canvases.IndexOf(host.Node.GetComponent<Breakline.Host.Ui.UiCanvas>()!);
+        fe.RunFrames(2);
+        Assert.IsType<Breakline.App.Popups.QVPopupQuestion>(fe.Ui.getOpenedPopup());
+        // The question draws over the menu it was asked from, where the player can answer it.
+        Assert.True(fe.Ui.m_popupMgrBig!.isOpen());
+        Assert.True(Order(fe.Ui.m_popupMgr!) > Order(fe.Ui.m_popupMgrBig), "The question is drawn under the menu");
+        fe.Answer(true);
+        fe.RunUntilScreen(Breakline.App.Shell.QVAppUI.PAGE_USER_SIGNIN);
+        Assert.False(fe.App.isUserValid());
+    }
+
+    [Fact]
     public async Task AnotherPlayersProfileLeadsToTheLevelRankingOnlyAndTheAccountKeyDoesNothing()
     {
         await using var backend = new TestBackend { Script = Script(PROFILE.Replace("\"user\":42", "\"user\":77", StringComparison.Ordinal)) };

@@ -295,7 +295,7 @@ public sealed class TricksScreenTests
         // Every step of the chain, up to the cutback itself, shows the ride's right and left keys.
         var steps = shown.m_steps.Take(shown.getShownSteps()).ToList();
         Assert.True(steps.Count >= 2);
-        Assert.All(steps, step => Assert.Equal(["->", "<-"], step!.m_key!.getShownKeys()));
+        Assert.All(steps, step => Assert.Equal(["\u2192", "\u2190"], step!.m_key!.getShownKeys()));
         Assert.Equal("Cutback", steps[^1]!.m_lbl!.getShownText());
         s.Ctrl.onBtnEdit();
         s.Fe.RunUntilScreen(Breakline.App.Shell.QVAppUI.PAGE_SETTINGS);
