@@ -129,8 +129,9 @@ public static class Program
     }
 
     // What the first frame would otherwise make, made while the scene is still being built: the glyph atlases of the
-    // packaged fonts, which every scene's texts use, from their glyphs rasterised on workers since the start. Only
-    // while the build is still running, so it never delays a frame.
+    // packaged fonts, which every scene's texts use, from their glyphs rasterised on workers since the start, and the
+    // software renderer's variants of the lines' and particles' programs, which the ride's take-off would otherwise
+    // compile. Only while the build is still running, so it never delays a frame.
     private static void PrepareWhileBuilding(WindowRunner runner, WindowPreparation preparation, SceneBuildThread build, StartLog startLog)
     {
         if (runner.Ui is not { } ui)
@@ -139,5 +140,10 @@ public static class Program
         }
         preparation.PrepareFonts(ui, () => !build.IsDone);
         startLog.Step("fonts");
+        if (runner.Renderer is { } renderer && !build.IsDone)
+        {
+            renderer.PrepareVariants();
+            startLog.Step(WindowRunner.VariantsPhase);
+        }
     }
 }

@@ -45,6 +45,9 @@ public sealed class WindowRunner
     /// <summary>The start phase the window reports once its first frame is shown.</summary>
     public const string FirstFramePhase = "first frame";
 
+    /// <summary>The start phase reported once the renderer's shader variants are drawn (<see cref="RaylibRenderer.PrepareVariants"/>).</summary>
+    public const string VariantsPhase = "shader variants";
+
     /// <summary>Frames completed so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -280,6 +283,13 @@ public sealed class WindowRunner
             if (FrameCount == 0)
             {
                 m_options.StartPhase?.Invoke(FirstFramePhase);
+                // Made while the scene was built when there was time; otherwise here, after the first picture
+                // shows and long before a ride's trail and spray first draw.
+                if (!renderer.VariantsPrepared)
+                {
+                    renderer.PrepareVariants();
+                    m_options.StartPhase?.Invoke(VariantsPhase);
+                }
             }
             FrameCount++;
             if (last)

@@ -78,6 +78,7 @@ internal sealed unsafe class LineRendererDrawer : IDisposable
     private int m_indexedSegments;
     private uint m_vao;
     private uint m_white;
+    private uint m_prepareTexture;
 
     public LineRendererDrawer()
     {
@@ -98,24 +99,10 @@ internal sealed unsafe class LineRendererDrawer : IDisposable
         {
             return;
         }
-        if (m_vao == 0)
-        {
-            m_vao = Rlgl.LoadVertexArray();
-            var white = new Color32(255, 255, 255, 255);
-            m_white = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
+        EnsureDeviceObjects();
         var eye = camera.Node.Position;
-        Rlgl.EnableVertexArray(m_vao);
-        Rlgl.EnableShader(m_program.Id);
-        ShaderProgram.SetMatrix(m_program.ViewProjection, viewProjection);
-        ShaderProgram.SetVector3(m_program.CameraPosition, eye);
         var settings = world.Settings;
-        ShaderProgram.SetVector3(m_program.FogColor, new Vector3(settings.FogColor.r, settings.FogColor.g, settings.FogColor.b));
-        ShaderProgram.SetFloat(m_program.FogDensity, settings.Fog ? settings.FogDensity : 0f);
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        Begin(viewProjection, eye, new Vector3(settings.FogColor.r, settings.FogColor.g, settings.FogColor.b), settings.Fog ? settings.FogDensity : 0f);
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -125,6 +112,58 @@ internal sealed unsafe class LineRendererDrawer : IDisposable
             }
             DrawLine(line, eye);
         }
+        End();
+    }
+
+    /// <summary>
+    /// Draws one strip, untextured and with a line texture's sampling, through <paramref name="_hidden"/>, a
+    /// projection that puts it beyond the far plane: a software renderer compiles the program's variant for each
+    /// texture's sampling at its first draw, which would otherwise fall on the frame the rider's trail first shows.
+    /// Call with depth testing on, as a camera draws.
+    /// </summary>
+    public void PrepareVariants(Matrix4x4 _hidden)
+    {
+        EnsureDeviceObjects();
+        if (m_prepareTexture == 0)
+        {
+            var white = new Color32(255, 255, 255, 255);
+            m_prepareTexture = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+            SetLineSampling(m_prepareTexture);
+        }
+        var eye = -Vector3.UnitZ;
+        Begin(_hidden, eye, Vector3.Zero, 0f);
+        m_strip.AsSpan(0, 4).Clear();
+        DrawStrip(4, m_white, Vector4.One);
+        DrawStrip(4, m_prepareTexture, Vector4.One);
+        End();
+    }
+
+    private void EnsureDeviceObjects()
+    {
+        if (m_vao == 0)
+        {
+            m_vao = Rlgl.LoadVertexArray();
+            var white = new Color32(255, 255, 255, 255);
+            m_white = Rlgl.LoadTexture(&white, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+    }
+
+    private void Begin(Matrix4x4 viewProjection, Vector3 eye, Vector3 fogColor, float fogDensity)
+    {
+        Rlgl.EnableVertexArray(m_vao);
+        Rlgl.EnableShader(m_program.Id);
+        ShaderProgram.SetMatrix(m_program.ViewProjection, viewProjection);
+        ShaderProgram.SetVector3(m_program.CameraPosition, eye);
+        ShaderProgram.SetVector3(m_program.FogColor, fogColor);
+        ShaderProgram.SetFloat(m_program.FogDensity, fogDensity);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End()
+    {
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableTexture();
@@ -147,6 +186,13 @@ internal sealed unsafe class LineRendererDrawer : IDisposable
         {
             return;
         }
+        var material = line.DrawMaterial;
+        DrawStrip(count, TextureFor(material?.MainTexture), material == null ? Vector4.One : material.Color.ToVector4());
+    }
+
+    // The first count vertices of the strip, two a point along the line.
+    private void DrawStrip(int count, uint texture, Vector4 color)
+    {
         var segments = (count / 2) - 1;
         var id = m_vertices.Upload(MemoryMarshal.AsBytes(m_strip.AsSpan(0, count)));
         var stride = sizeof(LineRendererVertex);
@@ -157,10 +203,9 @@ internal sealed unsafe class LineRendererDrawer : IDisposable
         {
             GrowIndices(segments);
         }
-        var material = line.DrawMaterial;
-        ShaderProgram.SetVector4(m_color, material == null ? Vector4.One : material.Color.ToVector4());
+        ShaderProgram.SetVector4(m_color, color);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(TextureFor(material?.MainTexture));
+        Rlgl.EnableTexture(texture);
         var slot = 0;
         if (m_mainTex >= 0)
         {
@@ -188,13 +233,18 @@ internal sealed unsafe class LineRendererDrawer : IDisposable
             }
             gpu.id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
-        // Repeats along the line (the texture scale tiles it), stays clamped across it.
-        Rlgl.TextureParameters(gpu.id, TextureWrapS, WrapRepeat);
-        Rlgl.TextureParameters(gpu.id, TextureWrapT, WrapClamp);
-        Rlgl.TextureParameters(gpu.id, TextureMagFilter, FilterLinear);
-        Rlgl.TextureParameters(gpu.id, TextureMinFilter, FilterLinear);
+        SetLineSampling(gpu.id);
         m_textures[texture] = (gpu.id, texture.Version);
         return gpu.id;
+    }
+
+    // Repeats along the line (the texture scale tiles it), stays clamped across it.
+    private static void SetLineSampling(uint id)
+    {
+        Rlgl.TextureParameters(id, TextureWrapS, WrapRepeat);
+        Rlgl.TextureParameters(id, TextureWrapT, WrapClamp);
+        Rlgl.TextureParameters(id, TextureMagFilter, FilterLinear);
+        Rlgl.TextureParameters(id, TextureMinFilter, FilterLinear);
     }
 
     private void GrowIndices(int segments)
@@ -231,11 +281,14 @@ internal sealed unsafe class LineRendererDrawer : IDisposable
             Rlgl.UnloadTexture(gpu.id);
         }
         m_textures.Clear();
-        if (m_white != 0)
+        foreach (var id in new[] { m_white, m_prepareTexture })
         {
-            Rlgl.UnloadTexture(m_white);
-            m_white = 0;
+            if (id != 0)
+            {
+                Rlgl.UnloadTexture(id);
+            }
         }
+        m_white = m_prepareTexture = 0;
         m_vertices.Dispose();
         m_elements.Dispose();
         if (m_vao != 0)

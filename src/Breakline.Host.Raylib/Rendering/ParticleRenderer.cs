@@ -99,11 +99,11 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         if (points > 0)
         {
-            DrawPoints(points, camera, viewProjection, pixelScale, fogColor, fogDensity);
+            DrawPoints(points, camera.Node.Position, viewProjection, pixelScale, fogColor, fogDensity);
         }
         if (quads > 0)
         {
-            DrawQuads(quads, camera, viewProjection, fogColor, fogDensity);
+            DrawQuads(quads, camera.Node.Position, camera.Node.Right, camera.Node.Up, viewProjection, fogColor, fogDensity);
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -112,7 +112,31 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         PointsDrawn = points;
     }
 
-    private void DrawPoints(int points, Camera camera, Matrix4x4 viewProjection, float pixelScale, Vector3 fogColor, float fogDensity)
+    /// <summary>
+    /// Draws one point and one quad through <paramref name="_hidden"/>, a projection that puts them beyond the far
+    /// plane, in the state <see cref="Draw"/> draws in: a software renderer compiles each program's variant for that
+    /// state at its first draw, which would otherwise fall on the frame the first spray shows. Call with depth
+    /// testing on, as a camera draws.
+    /// </summary>
+    public void PrepareVariants(Matrix4x4 _hidden)
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        m_points[0] = default;
+        DrawPoints(1, Vector3.UnitZ, _hidden, 1f, Vector3.Zero, 0f);
+        for (var k = 0; k < 4; k++)
+        {
+            m_quads[k] = new QuadVertex { corner = new Vector4(s_corners[k], 0f, 0f) };
+        }
+        DrawQuads(1, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, _hidden, Vector3.Zero, 0f);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableVertexArray();
+    }
+
+    private void DrawPoints(int points, Vector3 cameraPosition, Matrix4x4 viewProjection, float pixelScale, Vector3 fogColor, float fogDensity)
     {
         if (m_pointVao == 0)
         {
@@ -127,14 +151,14 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Attribute(ParticleShaderSource.SizeLocation, id, 1, Gl.Float, false, sizeof(PointVertex), 12);
         Attribute(ParticleShaderSource.ColorLocation, id, 4, Gl.UnsignedByte, true, sizeof(PointVertex), 16);
         Rlgl.EnableShader(m_pointProgram.Id);
-        SetCommonUniforms(m_pointProgram, camera, viewProjection, fogColor, fogDensity);
+        SetCommonUniforms(m_pointProgram, cameraPosition, viewProjection, fogColor, fogDensity);
         ShaderProgram.SetFloat(m_pixelScale, pixelScale);
         Gl.ShaderPointSize(true);
         Gl.DrawPoints(points);
         Gl.ShaderPointSize(false);
     }
 
-    private void DrawQuads(int quads, Camera camera, Matrix4x4 viewProjection, Vector3 fogColor, float fogDensity)
+    private void DrawQuads(int quads, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, Matrix4x4 viewProjection, Vector3 fogColor, float fogDensity)
     {
         if (m_quadVao == 0)
         {
@@ -152,16 +176,16 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             GrowIndices(quads);
         }
         Rlgl.EnableShader(m_quadProgram.Id);
-        SetCommonUniforms(m_quadProgram, camera, viewProjection, fogColor, fogDensity);
-        ShaderProgram.SetVector3(m_cameraRight, camera.Node.Right);
-        ShaderProgram.SetVector3(m_cameraUp, camera.Node.Up);
+        SetCommonUniforms(m_quadProgram, cameraPosition, viewProjection, fogColor, fogDensity);
+        ShaderProgram.SetVector3(m_cameraRight, cameraRight);
+        ShaderProgram.SetVector3(m_cameraUp, cameraUp);
         Gl.DrawTriangles(quads * 6);
     }
 
-    private static void SetCommonUniforms(ShaderProgram program, Camera camera, Matrix4x4 viewProjection, Vector3 fogColor, float fogDensity)
+    private static void SetCommonUniforms(ShaderProgram program, Vector3 cameraPosition, Matrix4x4 viewProjection, Vector3 fogColor, float fogDensity)
     {
         ShaderProgram.SetMatrix(program.ViewProjection, viewProjection);
-        ShaderProgram.SetVector3(program.CameraPosition, camera.Node.Position);
+        ShaderProgram.SetVector3(program.CameraPosition, cameraPosition);
         ShaderProgram.SetVector3(program.FogColor, fogColor);
         ShaderProgram.SetFloat(program.FogDensity, fogDensity);
     }

@@ -89,6 +89,51 @@ public sealed partial class RaylibRenderer : IDisposable
         return true;
     }
 
+    /// <summary>True once <see cref="PrepareVariants"/> has drawn the lines' and particles' variants.</summary>
+    public bool VariantsPrepared { get; private set; }
+
+    /// <summary>
+    /// Draws the lines' and particles' programs once each, with nothing reaching the screen, in the state a camera
+    /// draws them in. A software renderer (Mesa's llvmpipe) compiles a program's variant for a state the first time
+    /// it draws in it, a tenth of a second or more for each: without this, the rider's trail and spray, first drawn
+    /// at the take-off, drop the frames a player feels most. Call while the scene is still loading.
+    /// </summary>
+    public void PrepareVariants()
+    {
+        if (VariantsPrepared)
+        {
+            return;
+        }
+        VariantsPrepared = true;
+        // The window's framebuffer and a render texture's differ in their depth format, which is part of a
+        // variant: the trail is drawn into the water effects' texture as well as on screen.
+        PrepareVariantsInBoundTarget();
+        using var target = new GpuRenderTarget(new RenderTexture(4, 4, 0, RenderTextureFormat.Default, "variants"));
+        if (target.Ensure())
+        {
+            Rlgl.EnableFramebuffer(target.Framebuffer);
+            Rlgl.Viewport(0, 0, 4, 4);
+            PrepareVariantsInBoundTarget();
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        }
+        Gl.Flush();
+    }
+
+    private void PrepareVariantsInBoundTarget()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullBack);
+        // Everything these draw lies beyond the far plane, so clipping drops it before a pixel is touched.
+        var hidden = Matrix4x4.CreateTranslation(0f, 0f, 10f);
+        m_lines.PrepareVariants(hidden);
+        m_particles.PrepareVariants(hidden);
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+    }
+
     /// <summary>
     /// Draws every camera of <paramref name="world"/> (collected beforehand) into a target of the given pixel
     /// size, through the world's frame: the callbacks before each camera may render cameras into textures.

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
@@ -67,6 +68,8 @@ public class WindowTests
                 Assert.Matches(@"\[Start\] " + step + @": \d+ ms after the process began \(\d+ ms\)", first);
             }
             Assert.True(first.IndexOf("[Start] test scene built", StringComparison.Ordinal) < first.IndexOf("[Start] host devices", StringComparison.Ordinal), first);
+            // The lines' and particles' variants are drawn once, while the scene builds or right after the first frame.
+            Assert.Single(Regex.Matches(first, @"\[Start\] shader variants: \d+ ms"));
             Assert.True(File.Exists(Path.Combine(cache, "start-test-scene.jitprofile")), "The first start left no record:\n" + first);
 
             var (secondExit, second) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(90), environment, args);
