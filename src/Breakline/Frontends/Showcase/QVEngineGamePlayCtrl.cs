@@ -196,13 +196,7 @@ public sealed partial class QVEngineGamePlayCtrl(KXApplication? _app, KXUIContro
 
     protected override void onRunEventBarrelOut() => getView()?.showTubeInfosSuccess();
 
-    protected override void onRunEventFall()
-    {
-        var view = getView();
-        view?.hideMoreInfo();
-        view?.hideTubeInfos(true);
-        view?.hideTrickDone(true);
-    }
+    protected override void onRunEventFall() => getView()?.hideRideNotices();
 
     protected override void onRunEventTrickDone(QVEngineRunEvent _event) => getView()?.showTrickDone(getScoreMgr());
 

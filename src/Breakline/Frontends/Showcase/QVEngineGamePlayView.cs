@@ -216,6 +216,14 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
 
     public void hideTrickDone(bool _useTween) => m_trickDoneWidget?.hide(_useTween);
 
+    /// <summary>What a fall takes off the HUD: the section lines, the barrel panel and the maneuver card.</summary>
+    public void hideRideNotices()
+    {
+        hideMoreInfo();
+        hideTubeInfos(true);
+        hideTrickDone(true);
+    }
+
     public override void updateRiderLog(IQVGamePlayEngine _engine)
     {
     }
