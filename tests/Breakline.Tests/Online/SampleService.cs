@@ -143,7 +143,7 @@ internal sealed partial class SampleService : IAsyncDisposable
                 var path when path.StartsWith("season/", StringComparison.Ordinal) && path.Contains("/tournaments", StringComparison.Ordinal)
                     => TournamentAnswer(request, request.Target, player),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) => SeasonAnswer(request.Target, player),
-                _ => Ok(""),
+                var other => PhoneAnswer(other, request, player) ?? Ok(""),
             };
         }
     }
