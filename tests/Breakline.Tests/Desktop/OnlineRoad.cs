@@ -127,6 +127,9 @@ internal sealed class OnlineRoad : IAsyncDisposable
         return (image, output);
     }
 
+    /// <summary>The picture of a frame the last run saved beside its last one (<c>--screenshot-at FRAME</c> among its arguments).</summary>
+    public PngImage ShotAt(int frame) => PngImage.Load(Path.Combine(__folder.FullName, "shot-" + frame.ToString(CultureInfo.InvariantCulture) + ".png"));
+
     /// <summary>The screens the desktop program opened, in order.</summary>
     public static List<string> Screens(string output) => Screens(output, "[I] [QVDesktopAppUI] Screen ");
 
