@@ -36,19 +36,23 @@ public sealed class RideAutoplayInput : Component, IInputBackend
     private const float ANGLE_MAX = 35f;
     private const float ANGLE_DEAD_BAND = 3f;
     private const float STALL_MARGIN = 0.2f;
-    // Below this speed a stall only loses balance: the player lets the rider run.
+    // Below this speed a stall only loses balance: the player lets the rider run; in the tube it lets go sooner,
+    // as the stall it let go of a reaction time ago still brakes.
     private const float STALL_MIN_SPEED = 2.5f;
+    private const float TUBE_STALL_MIN_SPEED = 3.5f;
     // Once the lip throws, the player keeps the rider this far (a share of the face) above where it lands.
     private const float LIP_MARGIN = 0.08f;
     // In the tube the player rides mid-face and matches the curl's speed: the deepness it holds, how fast what it
     // sees of the deepness settles, how much speed it wants per deepness off that line, how fast it learns the
-    // speed the curl runs at, and the band of speed it lets go before it stalls.
+    // speed the curl runs at (from at least a trim speed at its first tube of the ride), and the speed over what it
+    // wants at which it stalls: the stall brakes hard and lets go a reaction time late, so it starts early.
     private const float TUBE_HEIGHT = 0.4f;
     private const float DEEP_LINE = 0.55f;
     private const float DEEP_SETTLE_SECONDS = 0.15f;
     private const float SPEED_PER_DEEP = 10f;
     private const float SPEED_LEARN = 6f;
-    private const float SPEED_BAND = 0.2f;
+    private const float SPEED_FIRST_TUBE = 4f;
+    private const float SPEED_BAND = 1.2f;
     private const float SPEED_WANTED_MIN = 2f;
     private const float SPEED_WANTED_MAX = 10f;
     // Deeper than this, or with the balance bar this low, the player runs for the shoulder whatever the tube does.
@@ -86,7 +90,7 @@ public sealed class RideAutoplayInput : Component, IInputBackend
     private float __lastPhase = -1f;
     private bool __tookOff;
     private bool __wasInTube;
-    // The tube's deepness as the player has taken it in, and the speed it has learnt the curl runs at.
+    // The tube's deepness as the player has taken it in, and the speed it has learnt the curl runs at (0 before its first tube of the ride).
     private float __deepSeen;
     private float __speedWanted;
     // A take-off waits for a wave seen building under the paddling rider, never the last wave's steep face.
@@ -156,6 +160,9 @@ public sealed class RideAutoplayInput : Component, IInputBackend
         }
         __carveFrames = 0;
         __lastPhase = -1f;
+        // Each ride learns its own curl's speed.
+        __speedWanted = 0f;
+        __wasInTube = false;
         if (state != QVRiderCtrl.STATE_PADDLING)
         {
             __sawTheWaveBuild = false;
@@ -202,7 +209,7 @@ public sealed class RideAutoplayInput : Component, IInputBackend
             if (!__wasInTube)
             {
                 __deepSeen = deep;
-                __speedWanted = _rider.getSpeed();
+                __speedWanted = __speedWanted > 0f ? __speedWanted : MathF.Max(_rider.getSpeed(), SPEED_FIRST_TUBE);
             }
             __deepSeen += (deep - __deepSeen) * Math.Min(1f, _dt / DEEP_SETTLE_SECONDS);
             // Deeper than the line: the curl is gaining, the player wants more speed; shallower, less.
@@ -218,7 +225,7 @@ public sealed class RideAutoplayInput : Component, IInputBackend
         }
         __wasInTube = inTube;
         var angle = Math.Clamp((height - _rider.getRiderHeight()) * ANGLE_PER_HEIGHT, -ANGLE_MAX, ANGLE_MAX);
-        if (_rider.getSpeed() < STALL_MIN_SPEED)
+        if (_rider.getSpeed() < (inTube ? TUBE_STALL_MIN_SPEED : STALL_MIN_SPEED))
         {
             stall = false;
         }

@@ -53,7 +53,7 @@ def model(name, x, y, z, turn, scale):
 
 
 # Official spots whose tube runs as fast as its speed section all the way through the inside, so a rider who has
-# matched the curl's pace keeps it to the end of the barrel; and the peak whose right runs fast from the take-off.
+# matched the curl's pace keeps it to the end of the barrel; and the peak whose right runs fast and long from the take-off.
 FAST_INSIDE = {"Jeffreys Bay", "Keramas", "Pipeline"}
 FAST_RIGHT = {"Supertubos"}
 
@@ -66,8 +66,8 @@ def sections(name, direction, height, hollow):
 
     if direction == 0:
         # A peak: one way, then the other, both from the same take-off.
-        return [section(1, "start_aframe", 1), section(2, "fast" if name in FAST_RIGHT else "normal", 1, hollow=hollow, name="right"),
-                section(3, "end_upcoming", 1),
+        right = section(2, "fast", 1, length="longer", hollow=hollow, name="right") if name in FAST_RIGHT else section(2, "normal", 1, hollow=hollow, name="right")
+        return [section(1, "start_aframe", 1), right, section(3, "end_upcoming", 1),
                 section(4, "normal", 2, length="longer", hollow=hollow, name="left"), section(5, "end_slow", 2)]
     return [section(1, "start_leftright", direction), section(2, "normal", direction, length="longer", name="outside"),
             section(3, "fast", direction, hollow=hollow, name="speed"),

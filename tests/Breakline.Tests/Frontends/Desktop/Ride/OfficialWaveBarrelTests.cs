@@ -10,27 +10,26 @@ namespace Breakline.Tests.Frontends.Desktop.Ride;
 /// <summary>
 /// Every official wave of the packaged catalogue, ridden as a new player rides it: through the desktop ride screen,
 /// on the packaged starting loadout, by the scripted player that --autoplay is (keys a human's 200 ms after what
-/// they answer), each wave the first ride of its session. Each ride is barrelled and comes out of the tube clean,
-/// for a long barrel on the waves tuned for one, and its end card shows that barrel.
+/// they answer), each wave the first ride of its session. Each ride gives a barrel of five seconds or more that comes
+/// out of the tube clean, and its end card shows that barrel.
 /// </summary>
 public sealed class OfficialWaveBarrelTests(Xunit.Abstractions.ITestOutputHelper _output)
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
-    // The clean barrel a wave gives at least. Supertubos and Cloud 9 are not yet tuned to a long barrel for this
-    // player: they only have to give it a clean one.
+    // The clean barrel every official wave gives at least.
     private const float LONG_BARREL = 5f;
 
     [Theory]
-    [InlineData(QVLauncher.SPORT_SURF, "keramas", true)]
-    [InlineData(QVLauncher.SPORT_SURF, "pipeline", true)]
-    [InlineData(QVLauncher.SPORT_SURF, "jeffreys bay", true)]
-    [InlineData(QVLauncher.SPORT_SURF, "supertubos", false)]
-    [InlineData(QVLauncher.SPORT_BODYBOARD, "la graviere", true)]
-    [InlineData(QVLauncher.SPORT_BODYBOARD, "teahupoo", true)]
-    [InlineData(QVLauncher.SPORT_BODYBOARD, "skeleton bay", true)]
-    [InlineData(QVLauncher.SPORT_BODYBOARD, "cloud 9", false)]
-    public void TheScriptedPlayerRidesACleanBarrelShownOnTheEndCard(int _sport, string _wave, bool _long)
+    [InlineData(QVLauncher.SPORT_SURF, "keramas")]
+    [InlineData(QVLauncher.SPORT_SURF, "pipeline")]
+    [InlineData(QVLauncher.SPORT_SURF, "jeffreys bay")]
+    [InlineData(QVLauncher.SPORT_SURF, "supertubos")]
+    [InlineData(QVLauncher.SPORT_BODYBOARD, "la graviere")]
+    [InlineData(QVLauncher.SPORT_BODYBOARD, "teahupoo")]
+    [InlineData(QVLauncher.SPORT_BODYBOARD, "skeleton bay")]
+    [InlineData(QVLauncher.SPORT_BODYBOARD, "cloud 9")]
+    public void TheScriptedPlayerRidesACleanBarrelShownOnTheEndCard(int _sport, string _wave)
     {
         using var ride = DesktopRide.GuestAtPlay();
         var sport = ride.Fe.App.setSelectedSport(_sport, true);
@@ -53,10 +52,9 @@ public sealed class OfficialWaveBarrelTests(Xunit.Abstractions.ITestOutputHelper
         ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_SCORE && ride.Ctrl.getScoring().IsCompleted, "the end card");
         // A barrel counts once the rider is out of it: one ended by a fall is not in the longest.
         var longest = ride.Ctrl.getScoreMgr()!.getBarrelLongest();
-        var atLeast = _long ? LONG_BARREL : QVRiderCtrl.BARREL_MIN_LENGTH;
         var shown = longest.ToString("0.00", CultureInfo.InvariantCulture);
         _output.WriteLine("Longest clean barrel on " + wave.getName() + ": " + shown + " s");
         Assert.Equal(shown + " sec", ride.View.m_scoreLongest!.getShownText());
-        Assert.True(longest >= atLeast, "the longest clean barrel on " + wave.getName() + " is " + shown + " s, under " + atLeast.ToString("0.00", CultureInfo.InvariantCulture) + " s");
+        Assert.True(longest >= LONG_BARREL, "the longest clean barrel on " + wave.getName() + " is " + shown + " s, under " + LONG_BARREL.ToString("0.00", CultureInfo.InvariantCulture) + " s");
     }
 }
