@@ -71,6 +71,7 @@ public sealed partial class QVDesktopGamePlayView
         stopFadeIn();
         m_endCardLoading?.SetActive(false);
         m_endCard?.SetActive(false);
+        m_hudParts?.showWaveName(true);
         m_endCardTopLeftHUD?.SetActive(false);
         m_endCardTopRightHUD?.SetActive(false);
         m_endCardMediaCapture?.Node.SetActive(false);
@@ -87,6 +88,7 @@ public sealed partial class QVDesktopGamePlayView
         m_endCardMediaCapture?.Node.SetActive(false);
         m_endCardLoading?.SetActive(false);
         m_endCard?.SetActive(true);
+        m_hudParts?.showWaveName(false);
         m_endCardTopRightHUD?.SetActive(true);
         m_scoreArea?.SetActive(true);
         m_endCardChallengeBtns?.SetActive(false);
