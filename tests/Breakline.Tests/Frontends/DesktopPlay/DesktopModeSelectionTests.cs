@@ -104,7 +104,7 @@ public sealed class DesktopModeSelectionTests
         tile.onEnter();
         fe.RunFrames(1);
         Assert.True(tile.m_btnPlay!.ActiveSelf);
-        Assert.Equal("See the board", ButtonText(tile));
+        Assert.Equal("View", ButtonText(tile));
         tile.onClick();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_LEADERBOARD_DETAIL);
         Assert.Equal(mode, fe.Ui.getCurrentScreenParams()!["category"]);
