@@ -266,10 +266,12 @@ internal sealed partial class SampleService : IAsyncDisposable
         BackendAnswer.Json("{\"error\":0,\"ranking\":" + Ranking(Int(request, "level"), Text(request, "type"), Int(request, "top"), player) + "}");
 
     /// <summary>A wave's ranking of one type ("pts", "total", "longest"): its top rows and the player's own row.</summary>
-    private string Ranking(int wave, string type, int top, SamplePlayer? player)
+    private string Ranking(int wave, string type, int top, SamplePlayer? player) => Ranking(__waveScores, wave, type, top, player);
+
+    private static string Ranking(Dictionary<int, List<SampleScore>> boards, int wave, string type, int top, SamplePlayer? player)
     {
         type = type is "total" or "longest" ? type : "pts";
-        var scores = __waveScores.TryGetValue(wave, out var s) ? s : [];
+        var scores = boards.TryGetValue(wave, out var s) ? s : [];
         var ordered = scores.OrderByDescending(r => type == "total" ? r.Total : type == "longest" ? r.Longest : r.Points).ToList();
         string Row(SampleScore r, int rank) => "{\"rank\":" + Number(rank) + ",\"username\":" + Quote(r.Username) + ",\"user_id\":" + Number(r.PlayerId)
             + ",\"score\":" + (type == "pts" ? Number(r.Points) : (type == "total" ? r.Total : r.Longest).ToString("0.00", CultureInfo.InvariantCulture)) + "}";
