@@ -126,9 +126,11 @@ def wave_detail(name, rect_, widget="QVWaveDetailWidget"):
             {"type": "UiImage", "fields": {"color": WHITE, "raycastTarget": False, "preserveAspect": True}}, {"type": "KXImgCountry"}]),
         text("Coordinates", top_left(64, 100, 230, 32), "", 20, LIGHT, "MiddleLeft"),
         text("DirectionLabel", top_left(20, 140, 120, 24), "page_play_freeride_lbl_direction", 20, LIGHT),
-        node("Left", top_left(150, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
+        # Each way is drawn as the arrow key that takes off that way, as on the ride's HUD: a right-hander runs
+        # towards the screen's left, so its way is the left arrow, on the left.
+        node("Right", top_left(150, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
             text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")]),
-        node("Right", top_left(214, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
+        node("Left", top_left(214, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
             text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")]),
     ]
     children[5]["children"][0]["components"][0]["fields"]["text"] = "<"

@@ -304,8 +304,9 @@ def wave_specs_widget():
             "m_directionRight": "@Right#KXImg", "m_directionLeft": "@Left#KXImg",
             "m_ratingLength": "@Length#QVRatingWidget", "m_ratingHeight": "@Height#QVRatingWidget", "m_ratingHollow": "@Hollow#QVRatingWidget"}},
     ], "children": [
-        image("Left", rect_box(0, 0, 40, 20), "#2A3B4F"),
-        image("Right", rect_box(48, 0, 40, 20), "#2A3B4F"),
+        # The right-hander's way first, on the left: the arrow key that takes off that way, as on the ride's HUD.
+        image("Right", rect_box(0, 0, 40, 20), "#2A3B4F"),
+        image("Left", rect_box(48, 0, 40, 20), "#2A3B4F"),
         nested("Length", "ui/widgets/rating_widget", rect_box(0, 30, 66, 20)),
         nested("Height", "ui/widgets/rating_widget", rect_box(0, 58, 66, 20)),
         nested("Hollow", "ui/widgets/rating_widget", rect_box(0, 86, 66, 20)),

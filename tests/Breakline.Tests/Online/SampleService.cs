@@ -100,6 +100,7 @@ internal sealed partial class SampleService : IAsyncDisposable
                 new SampleScore(9, "tavi", 5200 + wave * 10, 2.0f, 1.6f),
             ];
         }
+        SeedCommunityBoards();
     }
 
     private static string ActionOf(BackendRequest request)
@@ -137,11 +138,12 @@ internal sealed partial class SampleService : IAsyncDisposable
                 "challenge_get_ranking" => ChallengeRankingAnswer(request, player),
                 "challenge_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveChallengeAnswer(request, player),
                 "leaderboard_get_page" => BoardPageAnswer(request),
+                var path when path.StartsWith("community_wave_", StringComparison.Ordinal) => CommunityAnswer(path, request, player),
                 var path when path.StartsWith("sport/", StringComparison.Ordinal) && path.Contains("/players/", StringComparison.Ordinal) => ProfileAnswer(path),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) && path.Contains("/tournaments", StringComparison.Ordinal)
                     => TournamentAnswer(request, request.Target, player),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) => SeasonAnswer(request.Target, player),
-                _ => Ok(""),
+                var other => PhoneAnswer(other, request, player) ?? Ok(""),
             };
         }
     }
