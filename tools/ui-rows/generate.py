@@ -485,7 +485,9 @@ def shop_item():
         node("Background", rect_fill(), [{"type": "UiImage", "fields": {"color": ROW_BG}}]),
         label(8, 180, 164, 36, 18),
         image("Brand", rect_box(8, 8, 80, 24), WHITE),
-        node("Mesh", rect_box(20, 40, 140, 130), [{"type": "QVShopItemMesh", "fields": {}}]),
+        # The product's model, drawn once into a picture of its own (the raw image), where its models would stand.
+        node("Mesh", rect_box(20, 40, 140, 130), [{"type": "QVShopItemMesh", "fields": {"m_preview": "@Preview#UiRawImage"}}]),
+        node("Preview", rect_box(20, 40, 140, 130), [{"type": "UiRawImage", "fields": {"color": WHITE, "raycastTarget": False}}]),
         image("Picture", rect_box(20, 40, 140, 130), WHITE, active=False),
         node("Gain", rect_right(8, 8, 48, 24), [{"type": "UiImage", "fields": {"color": "#2BB34A", "raycastTarget": False}}],
              [text("Value", rect_fill(), "", 16, WHITE, "MiddleCenter")], active=False),
