@@ -393,7 +393,9 @@ public class KXUIVerticalLayout : Component
         }
         else if (far > scroll + visible)
         {
-            setScrollValue(far - visible);
+            // The margin shows what follows the item, but never at the cost of the item's own top: a row (or a
+            // titled sub-list) nearly as tall as the view would otherwise scroll its title out of sight.
+            setScrollValue(Math.Min(far - visible, Math.Max(0f, MathF.Abs(p.Y) - (h / 2f))));
         }
     }
 
