@@ -1,4 +1,5 @@
 using Breakline.Engine.Ride;
+using Breakline.Engine.WaveTables;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Scene;
@@ -8,9 +9,11 @@ namespace Breakline.Desktop;
 /// <summary>
 /// A scripted player on top of the real devices. Riding the barrel (the desktop game's --autoplay) it plays with a
 /// human's timing: it takes off once it has seen the wave steepen under the paddling rider, then rides the barrel
-/// line, stalling when the curl falls behind and dropping down the face when the tube closes in; it reads only what
-/// a player sees (where the rider is on the face, how far the wave has broken there, how deep the tube is, the
-/// balance) and every key reaches the game a reaction time after what it answered. Otherwise it takes off at once
+/// line: above where the lip lands, then in the tube mid-face, matching the curl's speed by stalling when the tube
+/// is shallower than its line, and running for the shoulder when the tube closes in or the barrel has lasted long
+/// enough. It reads only what a player sees (where the rider is on the face and under the lip, how far the wave has
+/// broken there, how deep the tube is, the balance, the barrel's time) and every key reaches the game a reaction
+/// time after what it answered. Otherwise it takes off at once
 /// and carves down and up the face, which keeps the rider in view for window tests and the ride benchmarks.
 /// </summary>
 public sealed class RideAutoplayInput : Component, IInputBackend
@@ -23,9 +26,8 @@ public sealed class RideAutoplayInput : Component, IInputBackend
 
     // The phase of the column under the rider to hold: the lip throws at 4.5 and the column breaks at 5.
     private const float PHASE_LINE = 4.8f;
-    // How far ahead, in seconds, the player reads where the phase and the tube are heading.
+    // How far ahead, in seconds, the player reads where the phase is heading.
     private const float LOOK_AHEAD_SECONDS = 1f / 3f;
-    private const float DEEP_LOOK_AHEAD_SECONDS = 0.5f;
     private const float HEIGHT_LINE = 0.5f;
     private const float HEIGHT_PER_PHASE = 0.3f;
     private const float HEIGHT_MIN = 0.2f;
@@ -34,14 +36,30 @@ public sealed class RideAutoplayInput : Component, IInputBackend
     private const float ANGLE_MAX = 35f;
     private const float ANGLE_DEAD_BAND = 3f;
     private const float STALL_MARGIN = 0.2f;
-    // Below this speed a stall only loses balance: the player lets the rider run.
+    // Below this speed a stall only loses balance: the player lets the rider run; in the tube it lets go sooner,
+    // as the stall it let go of a reaction time ago still brakes.
     private const float STALL_MIN_SPEED = 2.5f;
-    // In the tube: past this deepness the player dives for speed, under the other it waits for the curl.
-    private const float DEEP_HIGH = 0.5f;
-    private const float DEEP_LOW = 0.25f;
-    private const float DIVE_ANGLE = -25f;
-    // A balance bar this low in the tube: the player runs for the shoulder whatever the tube does.
+    private const float TUBE_STALL_MIN_SPEED = 3.5f;
+    // Once the lip throws, the player keeps the rider this far (a share of the face) above where it lands.
+    private const float LIP_MARGIN = 0.08f;
+    // In the tube the player rides mid-face and matches the curl's speed: the deepness it holds, how fast what it
+    // sees of the deepness settles, how much speed it wants per deepness off that line, how fast it learns the
+    // speed the curl runs at (from at least a trim speed at its first tube of the ride), and the speed over what it
+    // wants at which it stalls: the stall brakes hard and lets go a reaction time late, so it starts early.
+    private const float TUBE_HEIGHT = 0.4f;
+    private const float DEEP_LINE = 0.55f;
+    private const float DEEP_SETTLE_SECONDS = 0.15f;
+    private const float SPEED_PER_DEEP = 10f;
+    private const float SPEED_LEARN = 6f;
+    private const float SPEED_FIRST_TUBE = 4f;
+    private const float SPEED_BAND = 1.2f;
+    private const float SPEED_WANTED_MIN = 2f;
+    private const float SPEED_WANTED_MAX = 10f;
+    // Deeper than this, or with the balance bar this low, the player runs for the shoulder whatever the tube does.
+    private const float DEEP_RUN = 0.8f;
     private const float BALANCE_RUN = 60f;
+    // A barrel this long is enough: the player comes out while the tube still lets it.
+    private const float BARREL_LONG_ENOUGH = 6.5f;
 
     // Keys as bits, so a decision is a value and the queue allocates nothing.
     private const byte KEY_UP = 1;
@@ -70,8 +88,11 @@ public sealed class RideAutoplayInput : Component, IInputBackend
     private float __time;
     private float __frameTime = 1f / 60f;
     private float __lastPhase = -1f;
-    private float __lastDeep = -1f;
     private bool __tookOff;
+    private bool __wasInTube;
+    // The tube's deepness as the player has taken it in, and the speed it has learnt the curl runs at (0 before its first tube of the ride).
+    private float __deepSeen;
+    private float __speedWanted;
     // A take-off waits for a wave seen building under the paddling rider, never the last wave's steep face.
     private bool __sawTheWaveBuild;
     private int __carveFrames;
@@ -139,7 +160,9 @@ public sealed class RideAutoplayInput : Component, IInputBackend
         }
         __carveFrames = 0;
         __lastPhase = -1f;
-        __lastDeep = -1f;
+        // Each ride learns its own curl's speed.
+        __speedWanted = 0f;
+        __wasInTube = false;
         if (state != QVRiderCtrl.STATE_PADDLING)
         {
             __sawTheWaveBuild = false;
@@ -169,27 +192,40 @@ public sealed class RideAutoplayInput : Component, IInputBackend
         var rate = __lastPhase < 0f || _dt <= 0f ? 0f : (phase - __lastPhase) / _dt;
         __lastPhase = phase;
         var ahead = phase + (rate * LOOK_AHEAD_SECONDS);
+        // Where the lip lands on the face under the rider, as a share of the face: a rider below it is in front of the tube, not in it.
+        var column = _rider.getCurrentColomnData();
+        var face = column.height * QVWaveData.WAVEMODEL_TO_WORLD;
+        var lip = face > 0f ? column.zImpact / face : 0f;
         var height = Math.Clamp(HEIGHT_LINE - (HEIGHT_PER_PHASE * (ahead - PHASE_LINE)), HEIGHT_MIN, HEIGHT_MAX);
-        var angle = Math.Clamp((height - _rider.getRiderHeight()) * ANGLE_PER_HEIGHT, -ANGLE_MAX, ANGLE_MAX);
+        if (ahead >= QVWaveLimits.CALIBRATION_WAVE_STATE_BARREL)
+        {
+            height = MathF.Max(height, lip + LIP_MARGIN);
+        }
         var stall = ahead < PHASE_LINE - STALL_MARGIN;
         var inTube = _rider.getBarrelDepth() >= QVRiderCtrl.BARREL_DEPTH_NORMAL;
-        var deep = inTube ? _rider.getTubeDeepness() : 0f;
-        var deepRate = __lastDeep < 0f || _dt <= 0f || !inTube ? 0f : (deep - __lastDeep) / _dt;
-        __lastDeep = inTube ? deep : -1f;
         if (inTube)
         {
-            var deepAhead = deep + (deepRate * DEEP_LOOK_AHEAD_SECONDS);
-            if (deepAhead > DEEP_HIGH || _rider.getBalance() < BALANCE_RUN)
+            var deep = _rider.getTubeDeepness();
+            if (!__wasInTube)
             {
-                angle = DIVE_ANGLE;
-                stall = false;
+                __deepSeen = deep;
+                __speedWanted = __speedWanted > 0f ? __speedWanted : MathF.Max(_rider.getSpeed(), SPEED_FIRST_TUBE);
             }
-            else
+            __deepSeen += (deep - __deepSeen) * Math.Min(1f, _dt / DEEP_SETTLE_SECONDS);
+            // Deeper than the line: the curl is gaining, the player wants more speed; shallower, less.
+            var error = __deepSeen - DEEP_LINE;
+            __speedWanted = Math.Clamp(__speedWanted + (SPEED_LEARN * error * _dt), SPEED_WANTED_MIN, SPEED_WANTED_MAX);
+            stall = error < 0f && _rider.getSpeed() > __speedWanted + (SPEED_PER_DEEP * error) + SPEED_BAND;
+            height = MathF.Max(TUBE_HEIGHT, lip + LIP_MARGIN);
+            if (__deepSeen > DEEP_RUN || _rider.getBalance() < BALANCE_RUN || _rider.getBarrelLength() >= BARREL_LONG_ENOUGH)
             {
-                stall = deepAhead < DEEP_LOW;
+                stall = false;
+                height = HEIGHT_MIN;
             }
         }
-        if (_rider.getSpeed() < STALL_MIN_SPEED)
+        __wasInTube = inTube;
+        var angle = Math.Clamp((height - _rider.getRiderHeight()) * ANGLE_PER_HEIGHT, -ANGLE_MAX, ANGLE_MAX);
+        if (_rider.getSpeed() < (inTube ? TUBE_STALL_MIN_SPEED : STALL_MIN_SPEED))
         {
             stall = false;
         }

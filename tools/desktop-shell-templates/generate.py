@@ -109,6 +109,7 @@ def header():
     bar = node("Header", rect((0, 1), (1, 1), (0.5, 1), (0, 0), (0, HEADER_HEIGHT)), [
         image("#081523"),
         {"type": "QVDesktopHeader", "fields": {"m_username": "@Header/Profile/Name#KXText",
+                                               "m_rating": "@Header/Profile/Rating#KXText",
                                                "m_menuItems": ["@Header/MenuPlay#QVDesktopMenuBtn",
                                                                "@Header/MenuLeaderboards#QVDesktopMenuBtn",
                                                                "@Header/MenuGear#QVDesktopMenuBtn"]}},

@@ -52,7 +52,13 @@ def model(name, x, y, z, turn, scale):
     return entry
 
 
-def sections(direction, height, hollow):
+# Official spots whose tube runs as fast as its speed section all the way through the inside, so a rider who has
+# matched the curl's pace keeps it to the end of the barrel; and the peak whose right runs fast and long from the take-off.
+FAST_INSIDE = {"Jeffreys Bay", "Keramas", "Pipeline"}
+FAST_RIGHT = {"Supertubos"}
+
+
+def sections(name, direction, height, hollow):
     def section(n, kind, way, **extra):
         s = {"id": str(n), "type": kind, "height": height, "direction": way}
         s.update(extra)
@@ -60,11 +66,13 @@ def sections(direction, height, hollow):
 
     if direction == 0:
         # A peak: one way, then the other, both from the same take-off.
-        return [section(1, "start_aframe", 1), section(2, "normal", 1, hollow=hollow, name="right"), section(3, "end_upcoming", 1),
+        right = section(2, "fast", 1, length="longer", hollow=hollow, name="right") if name in FAST_RIGHT else section(2, "normal", 1, hollow=hollow, name="right")
+        return [section(1, "start_aframe", 1), right, section(3, "end_upcoming", 1),
                 section(4, "normal", 2, length="longer", hollow=hollow, name="left"), section(5, "end_slow", 2)]
     return [section(1, "start_leftright", direction), section(2, "normal", direction, length="longer", name="outside"),
             section(3, "fast", direction, hollow=hollow, name="speed"),
-            section(4, "bowl" if hollow == "very_hollow" else "normal", direction, length="very_long", hollow=hollow, name="inside"),
+            section(4, "fast" if name in FAST_INSIDE else "bowl" if hollow == "very_hollow" else "normal", direction, length="very_long",
+                    hollow=hollow, name="inside"),
             section(5, "end_slow", direction)]
 
 
@@ -75,7 +83,7 @@ def wave(name, direction, height, hollow, colour, reef, time, weather, shore):
     data.update({"color": colour, "transparency": 1 if reef else 2,
                  "environment": {"timezone": 0, "time": time, "orientation": ORIENTATIONS[direction], "weather": weather,
                                  "models": [model(*m) for m in SHORES[shore]]},
-                 "sections": sections(direction, height, hollow)})
+                 "sections": sections(name, direction, height, hollow)})
     return data
 
 

@@ -197,9 +197,10 @@ WAVES = {
           "environment": {"time": "afternoon", "weather": "cloudy", "orientation": "west",
                           "models": [{"name": "rock_02", "position": {"x": -40, "y": 0, "z": -100}, "rotation": {"x": 0, "y": 30, "z": 0}}]},
           "sections": [{"id": "1", "type": "start_slow", "hollow": "hollow", "direction": 2},
-                       # The sand bank peels at a pace a rider can hold in the tube; the end section runs fast.
+                       # The sand bank peels at a pace a rider can hold in the tube, and so does its hollower end, so
+                       # a rider who matches the curl stays in one long barrel to the end of the bank.
                        {"id": "2", "type": "normal", "length": "very_long", "hollow": "hollow", "direction": 2, "name": "the sand bank"},
-                       {"id": "3", "type": "fast", "length": "longer", "hollow": "very_hollow", "direction": 2},
+                       {"id": "3", "type": "normal", "length": "longer", "hollow": "very_hollow", "direction": 2},
                        {"id": "4", "type": "end_slow", "direction": 2}]},
     112: {"name": "Kirra", "takeoff": 5, "direction": 1, "color": "blue_03", "color_shallow": "cyan_02",
           "environment": {"time": "morning", "weather": "sunny", "orientation": "east",

@@ -46,9 +46,59 @@ public class DesktopLayoutTests
     {
         var faults = LayoutCheck.Run(
             AsGuest(width, "Digit6@150", "DownArrow@210", "DownArrow@260", "DownArrow@310", "DownArrow@360", "DownArrow@410"),
-            [new("signin", 50), new("play", 140), new("settings_general", 200), new("settings_display", 300),
+            [new("signin", 50), new("play", 140), new("settings_general", 200), new("settings_game", 250), new("settings_display", 300),
              new("settings_sound", 350), new("settings_keyboard", 400), new("settings_gamepad", 450)],
             width, height, language);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The keyboard, gamepad and game tabs each walked to their last row (Right into the rows, Down past the end,
+    /// Left back out from a key row): the list must scroll far enough to show it whole.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheSettingsTabsScrollToTheirLastRow(int width, int height, string language)
+    {
+        var presses = new List<string>();
+        var frame = 200;
+        void Press(string key, int after)
+        {
+            presses.Add(key + "@" + frame.ToString(CultureInfo.InvariantCulture));
+            frame += after;
+        }
+        void ToTheLastRow(int rows)
+        {
+            Press("RightArrow", 10);
+            for (var i = 0; i < rows; i++)
+            {
+                Press("DownArrow", 2);
+            }
+            frame += 10;
+        }
+        var stops = new List<LayoutStop>();
+        for (var i = 0; i < 4; i++)
+        {
+            Press("DownArrow", 10);
+        }
+        ToTheLastRow(60);
+        stops.Add(new("settings_keyboard_end", frame));
+        frame += 5;
+        Press("LeftArrow", 10);
+        Press("DownArrow", 10);
+        ToTheLastRow(60);
+        stops.Add(new("settings_gamepad_end", frame));
+        frame += 5;
+        Press("LeftArrow", 10);
+        for (var i = 0; i < 4; i++)
+        {
+            Press("UpArrow", 10);
+        }
+        ToTheLastRow(40);
+        stops.Add(new("settings_game_end", frame));
+
+        var faults = LayoutCheck.Run(AsGuest(width, ["Digit6@150", .. presses]), stops, width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -62,6 +112,54 @@ public class DesktopLayoutTests
              "--open", "page_tricks"],
             [new("tricks", 200), new("tricks_down", 300), new("leaderboards", 380), new("gear", 460)],
             width, height, language);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheConsentAndTheHelpPopupFitTheirWindow(int width, int height, string language)
+    {
+        var s = width / 1280f;
+        var help = Px(1178 * s) + "," + Px(54 * s) + ":" + Px(1178 * s) + "," + Px(54 * s) + "@60";
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--press", "Space@40", "--drag", help],
+            [new("consent", 30), new("help", 90)], width, height, language);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheProfileMenuFitsItsWindow(int width, int height, string language)
+    {
+        var s = width / 1280f;
+        var profile = Px(1130 * s) + "," + Px(36 * s) + ":" + Px(1130 * s) + "," + Px(36 * s) + "@50";
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--drag", profile], [new("profile_menu", 90)], width, height, language,
+            data => DesktopAccountPopupWindowTests.SignedInFolder(Path.GetDirectoryName(data)!, ""));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheCommunityListsFitTheirWindow(int width, int height, string language)
+    {
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--open", "page_play_community"], [new("community", 130)], width, height, language, data =>
+        {
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "user_progression_d.json"),
+                "{\"user_token\":\"__GUEST__\",\"auth_skipped\":true,\"settings\":{\"gdpr_asked\":true,\"gdpr_enabled\":false}}");
+        });
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheRideAndItsEndCardFitTheirWindow(int width, int height, string language)
+    {
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--play-wave", "1", "--autoplay", "--seed", "7", "--press", "Space@40", "--press", "Y@400"],
+            [new("ride", 380), new("end_card", 480)], width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

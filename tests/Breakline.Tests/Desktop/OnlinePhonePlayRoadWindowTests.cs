@@ -85,6 +85,55 @@ public sealed class OnlinePhonePlayRoadWindowTests
         Assert.True(Count(image, road.Box(30, 254, 37, 304), Yellow) == 0, "The notification read is marked");
     }
 
+    [WindowFact]
+    public async Task AHeadToHeadChallengeIsCreatedPlayedByBothSidesAndFinished()
+    {
+        await using var road = new OnlineRoad(540, "phone");
+        SignIn(road).Run(220);
+
+        // Level 1, ridden freely by now, until Y ends the ride on its card; "Challenge friends", the ride's points,
+        // the first recommended opponent, "Send".
+        road.Click(270, 792, 550).Click(270, 226, 620).Click(270, 374, 700).Click(270, 807, 730);
+        var (image, _) = road.Run(800, [.. At(600, 720), "--layout", road.LayoutFile, "--phone-level", "1", "--press", "Y@420"]);
+        Keep(road, "duel-created");
+        var choices = Texts(road, 600);
+        var points = choices[choices.IndexOf("Points") + 1];
+        Assert.Equal(["Longest ride", "0 sec", "Total ride time", "0 sec"], choices.Skip(choices.IndexOf("Points") + 2).Take(4));
+        Assert.Contains("Send (1)", Texts(road, 720));
+        var duel = Assert.Single(road.Service.Duels());
+        Assert.Equal((SampleService.RIDER, "marlowe", 1, "score", points), (duel.Creator.Username, duel.Opponent.Username, duel.LevelA, duel.TypeA,
+            duel.TargetA.ToString(CultureInfo.InvariantCulture) + " pts"));
+        Assert.Contains("Challenge sent", Texts(road, 800));
+
+        // The opponent misses the ride's points and sets 100 points on level 2 back.
+        road.Service.OpponentPlays(duel.Id, duel.TargetA - 1, 2, "score", 100);
+        // Head-to-head; the challenge, the player's turn; "Play" and "Yes"; Y ends the ride.
+        road.Click(270, 540, 60).Click(270, 227, 120).Click(395, 807, 180).Click(355, 601, 220);
+        (image, var output) = road.Run(660, [.. At(110, 170), "--layout", road.LayoutFile, "--press", "Y@520"]);
+        Keep(road, "duel-played");
+        Assert.Equal(["page_home", "page_challenge_vs", "page_gameplay"], OnlineRoad.PhoneScreens(output));
+        Assert.Equal(["rider", "To play", "Your turn to play", "marlowe"], Texts(road, 110).SkipWhile(t => t != "rider").Take(4));
+        var details = Texts(road, 170);
+        Assert.Equal(["Level 2", "First Tube", "Points", "100 pts", "Try 0/1"], details.SkipWhile(t => t != "Level 2").Take(5));
+        Assert.Contains("Play", details);
+        var save = Assert.Single(road.Service.Received("challenge_vs_save_score"));
+        Assert.Equal(duel.RunId, SampleService.Int(save, "run_id"));
+        Assert.True(duel.Finished, road.Service.Log());
+        Assert.True(duel.ScoreB >= duel.TargetB, "The ride did not meet the opponent's target: " + duel.ScoreB);
+        var card = Texts(road, 660);
+        Assert.Equal(["You met the challenge!", "Points", SampleService.Decimal(duel.ScoreB!.Value) + " pts"], card.SkipWhile(t => t != "You met the challenge!").Take(3));
+        // "Met" in green on the card.
+        Assert.True(Count(image, road.Box(440, 476, 490, 502), p => p.G > 150 && p.R < 120 && p.B < 140) > 40, "The challenge met is not marked");
+
+        // Head-to-head's finished list: the run won.
+        road.Click(270, 540, 60).Click(397, 145, 120);
+        (image, _) = road.Run(170, "--layout", road.LayoutFile);
+        Keep(road, "duel-finished");
+        Assert.Equal(["rider", "You won", "marlowe"], Texts(road, 170).SkipWhile(t => t != "rider").Where(t => t is not "To play" and not "To set").Take(3));
+        var list = road.Service.Received("challenge_vs_get_list").Last();
+        Assert.Equal("finished", SampleService.Text(list, "status"));
+    }
+
     /// <summary>With <c>BREAKLINE_LAYOUT_SHOTS</c> naming a folder, the run's screenshots are kept there to look at.</summary>
     private static void Keep(OnlineRoad road, string name)
     {

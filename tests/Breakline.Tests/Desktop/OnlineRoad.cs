@@ -28,6 +28,9 @@ internal sealed class OnlineRoad : IAsyncDisposable
 
     public string Frontend { get; }
 
+    /// <summary>The language the program's system speaks from the next run on ("en-us", "fr-fr").</summary>
+    public string Language { get; set; } = "en-us";
+
     public string DataDir => Path.Combine(__folder.FullName, "data");
 
     /// <summary>Variables added to the program's environment on every run (a time zone, say).</summary>
@@ -107,6 +110,10 @@ internal sealed class OnlineRoad : IAsyncDisposable
     private (PngImage Image, string Output) Run(Dictionary<string, string> environment, int frames, string[] args)
     {
         var height = Frontend == "phone" ? Width * 16 / 9 : Width * 9 / 16;
+        if (Language == "fr-fr")
+        {
+            environment["LANG"] = "fr_FR.UTF-8";
+        }
         var shot = Path.Combine(__folder.FullName, "shot.png");
         File.Delete(shot);
         File.Delete(LayoutFile);

@@ -16,6 +16,9 @@ internal sealed partial class SampleService
     /// <summary>The catalogue's spot with no community wave where the editor road makes its draft (Jeffreys Bay).</summary>
     public const int EMPTY_SPOT = 3;
 
+    /// <summary>The catalogue's spot for waves of no known place.</summary>
+    public const int UNKNOWN_SPOT = 16;
+
     /// <summary>The wave credits the player has to publish with.</summary>
     public const int RIDER_WAVE_CREDITS = 2;
 
@@ -115,9 +118,10 @@ internal sealed partial class SampleService
         return index >= 0 && index < waves.Count ? Ok("\"wave\":" + waves[index].Json(player.Id)) : Ok("");
     }
 
+    // A draft asked for without a spot goes to the catalogue's unknown spot: a wave without a spot is no wave.
     private BackendAnswer CreateAnswer(int spot, SamplePlayer player)
     {
-        var wave = new SampleCommunityWave(__nextCommunityWave++, "New Wave", spot, player.Id, player.Username, true, SAMPLE_SECTIONS);
+        var wave = new SampleCommunityWave(__nextCommunityWave++, "New Wave", spot > 0 ? spot : UNKNOWN_SPOT, player.Id, player.Username, true, SAMPLE_SECTIONS);
         __communityWaves.Add(wave);
         return Ok("\"new_wave\":" + wave.Json(player.Id));
     }
@@ -157,7 +161,7 @@ internal sealed partial class SampleService
         }
         wave.Draft = false;
         __waveCredits[player.Id] = WaveCredits(player) - 1;
-        return Ok("");
+        return Ok("\"user_update\":{\"desktop_credits_wave\":" + Number(WaveCredits(player)) + "}");
     }
 
     private static readonly Lazy<Dictionary<int, (string Name, string Location)>> s_spots = new(() =>

@@ -131,5 +131,5 @@ internal sealed partial class SampleService
             + "\"creator\":" + creator + ",\"opponent\":" + opponent + ",\"runs\":[" + run + "]}";
     }
 
-    private static string Decimal(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+    internal static string Decimal(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

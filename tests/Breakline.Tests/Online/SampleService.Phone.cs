@@ -18,6 +18,22 @@ internal sealed partial class SampleService
 
     private int __nextNotification = 3;
 
+    // The campaign levels' boards: the seeded players' best rides on the first three, which the phone's saves join.
+    private readonly Dictionary<int, List<SampleScore>> __levelScores = Enumerable.Range(1, 3).ToDictionary(level => level, level => new List<SampleScore>
+    {
+        new(7, "marlowe", 900 + level * 10, 3.2f, 1.8f),
+        new(8, "ines", 500 + level * 10, 1.1f, 0.9f),
+    });
+
+    /// <summary>A campaign level's board in rank order (points).</summary>
+    public List<SampleScore> LevelBoard(int level)
+    {
+        lock (__lock)
+        {
+            return __levelScores.TryGetValue(level, out var scores) ? scores.OrderByDescending(s => s.Points).ToList() : [];
+        }
+    }
+
     // Each global ranking's score for a player: the experience overall, the campaign's best points and the head-to-head
     // runs won, from numbers the seeded players hold.
     private static readonly Dictionary<string, Func<SamplePlayer, int>> s_globalRankings = new()
@@ -43,12 +59,42 @@ internal sealed partial class SampleService
 
     private BackendAnswer? PhoneAnswer(string action, BackendRequest request, SamplePlayer? player) => action switch
     {
+        "freeride_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveLevelScore(request, player),
+        "freeride_get_ranking" => LevelRankingAnswer(request, player),
         "global_ranking_get" => GlobalRankingAnswer(request, player),
         "auth_get_notifications" => player == null ? BackendAnswer.Json("{\"error\":401}") : NotificationsAnswer(request, player),
         "user_search" => UsersAnswer(player, request, p => p.Username.StartsWith(Text(request, "search"), StringComparison.OrdinalIgnoreCase)),
         "challenge_vs_find_opponents" => UsersAnswer(player, request, _ => true),
         _ => HeadToHeadAnswer(action, request, player),
     };
+
+    // The ride's points are its level record's best ("high_pts"); with a level named, the answer carries its ranking.
+    private BackendAnswer SaveLevelScore(BackendRequest request, SamplePlayer player)
+    {
+        if (request.Payload is { ValueKind: JsonValueKind.Object } payload && payload.TryGetProperty("levels", out var levels) && levels.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var record in levels.EnumerateArray().Where(l => l.ValueKind == JsonValueKind.Object && l.TryGetProperty("high_pts", out _)))
+            {
+                var level = record.GetProperty("level").GetInt32();
+                var points = record.GetProperty("high_pts").TryGetProperty("value", out var v) && v.TryGetInt32(out var n) ? n : 0;
+                if (!__levelScores.TryGetValue(level, out var board))
+                {
+                    board = new List<SampleScore>();
+                    __levelScores[level] = board;
+                }
+                var previous = board.Find(s => s.PlayerId == player.Id);
+                if (previous == null || previous.Points < points)
+                {
+                    board.Remove(previous!);
+                    board.Add(new SampleScore(player.Id, player.Username, points, 0f, 0f));
+                }
+            }
+        }
+        return Int(request, "level") > 0 ? LevelRankingAnswer(request, player) : Ok("");
+    }
+
+    private BackendAnswer LevelRankingAnswer(BackendRequest request, SamplePlayer? player) =>
+        Ok("\"ranking\":" + Ranking(__levelScores, Int(request, "level"), Text(request, "type"), Int(request, "top"), player));
 
     private BackendAnswer GlobalRankingAnswer(BackendRequest request, SamplePlayer? player)
     {

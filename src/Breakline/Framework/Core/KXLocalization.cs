@@ -343,7 +343,13 @@ public sealed class KXLocalization
         }
         var value = (int)MathF.Round((float)total, MidpointRounding.ToEven);
         var text = LocalizeAndReplace(value > 1 ? plural : singular, value);
-        return nowDate > oldDate ? text + " " + Localize("common_timespan_ago", "") : text;
+        if (nowDate <= oldDate)
+        {
+            return text;
+        }
+        // "ago" follows the span in English; a language that puts its word first ("il y a %v") says where the span goes.
+        var ago = Localize("common_timespan_ago", "");
+        return ago.Contains("%v", StringComparison.Ordinal) ? ago.Replace("%v", text, StringComparison.Ordinal) : text + " " + ago;
     }
 
     public static string FormatPrice(int price, string currency) => FormatPrice((float)price, currency);

@@ -118,6 +118,9 @@ public sealed class QVGamePlayHUD : Component
 
     public void setWaveName(string _name) => m_lblWaveName?.setText(_name ?? "", false);
 
+    /// <summary>The wave's name over the ride; a card over the ride hides it, since it would show through at the card's top.</summary>
+    public void showWaveName(bool _show) => m_lblWaveName?.Node.SetActive(_show);
+
     /// <summary>Each frame of a counted barrel: the panel opens empty the first time, then follows the barrel.</summary>
     public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
         m_barrelInfos?.follow(true, _length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);

@@ -48,6 +48,7 @@ public sealed partial class QVDesktopGamePlayCtrl
             __endCardShown = card;
             view?.showEndcardLoading();
             view?.hideTakeoffDirection();
+            view?.showEndCardKeys(isModeMulti() ? QVDesktopGamePlayView.TXT_KEYS_HEAT : QVDesktopGamePlayView.TXT_KEYS);
             // The card answers its keys from the moment it loads: back, retry and explore do not wait for the service.
             getUICtrl()?.setKeyListenerActivated(true);
             var camera = getEngine()?.getSelectedCameraCode() ?? "";

@@ -22,6 +22,8 @@ public sealed partial class QVDesktopGamePlayView
     public const string TXT_XP_NONE = "page_gameplay_lbl_endcard_xp_none";
     public const string TXT_OFFLINE = "page_gameplay_lbl_endcard_offline";
     public const string TXT_RANKING_EMPTY = "page_gameplay_lbl_endcard_ranking_empty";
+    public const string TXT_KEYS = "page_gameplay_lbl_endcard_keys";
+    public const string TXT_KEYS_HEAT = "page_gameplay_lbl_endcard_keys_heat";
 
     public SceneNode? m_endCard;
     public SceneNode? m_endCardLoading;
@@ -71,12 +73,28 @@ public sealed partial class QVDesktopGamePlayView
         stopFadeIn();
         m_endCardLoading?.SetActive(false);
         m_endCard?.SetActive(false);
+        m_hudParts?.showWaveName(true);
         m_endCardTopLeftHUD?.SetActive(false);
         m_endCardTopRightHUD?.SetActive(false);
         m_endCardMediaCapture?.Node.SetActive(false);
     }
 
     public void showEndcardLoading() => m_endCardLoading?.SetActive(true);
+
+    /// <summary>The keys the card's top-left hint names: a heat's card only goes back to the draw.</summary>
+    public void showEndCardKeys(string _key)
+    {
+        if (m_endCardTopLeftHUD?.GetComponentsInChildren<KXText>(true).FirstOrDefault() is not { } hint)
+        {
+            return;
+        }
+        // The hint's own code too: a text not yet drawn writes its code's translation at its first frame.
+        hint.m_trCode = _key;
+        hint.setText(_key, true);
+    }
+
+    /// <summary>The top-left hint's text as shown.</summary>
+    public string getEndCardKeys() => m_endCardTopLeftHUD?.GetComponentsInChildren<KXText>(true).FirstOrDefault()?.getShownText() ?? "";
 
     public async Task showEndcard(QVDesktopGamePlayScoreMgr _scoreMgr, string _fallType, bool _ptsBest, bool _totalBest, bool _longestBest, bool _canRetry,
         QVXPLevelUpdate? _update, bool _playAnimation, bool _playCelebrationSound, int _nbHighlights, bool _showTopLeftHUD, bool _isGuest, string _filterScoreType,
@@ -87,6 +105,7 @@ public sealed partial class QVDesktopGamePlayView
         m_endCardMediaCapture?.Node.SetActive(false);
         m_endCardLoading?.SetActive(false);
         m_endCard?.SetActive(true);
+        m_hudParts?.showWaveName(false);
         m_endCardTopRightHUD?.SetActive(true);
         m_scoreArea?.SetActive(true);
         m_endCardChallengeBtns?.SetActive(false);
