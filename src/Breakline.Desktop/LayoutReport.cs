@@ -44,13 +44,14 @@ internal static class LayoutReport
         stream.WriteTo(file);
     }
 
-    private static void Visit(Utf8JsonWriter json, SceneNode node, Vector4 clip, string parentPath, int height, List<UiCanvas> canvases, SceneNode? selected)
+    private static void Visit(Utf8JsonWriter json, SceneNode node, Vector4 clip, string parentPath, int height, List<UiCanvas> canvases, SceneNode? selected,
+        int rowIndex = -1)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
         }
-        var path = parentPath.Length == 0 ? node.Name : parentPath + "/" + node.Name;
+        var path = parentPath.Length == 0 ? node.Name : parentPath + "/" + RowName(node, rowIndex);
         var rect = node.GetComponent<RectTransform>();
         var box = rect == null ? clip : WindowBox(rect, height);
         if (rect != null)
@@ -77,9 +78,38 @@ internal static class LayoutReport
             }
         }
         var inner = node.GetComponent<UiRectMask>() is { Enabled: true } && rect != null ? Intersect(clip, box) : clip;
+        var isList = rect != null && node.GetComponent<KXUIVerticalLayout>() is { Enabled: true };
+        if (isList)
+        {
+            WriteRows(json, node, path, box, inner, height);
+        }
+        var index = 0;
         foreach (var child in node.Children)
         {
-            Visit(json, child, inner, path, height, canvases, selected);
+            Visit(json, child, inner, path, height, canvases, selected, isList ? index : -1);
+            index++;
+        }
+    }
+
+    // A list's rows share their template's name: each carries its place in the list, so a row's texts and buttons
+    // can be told from those of the row next to it.
+    private static string RowName(SceneNode node, int rowIndex) =>
+        rowIndex < 0 ? node.Name : node.Name + "[" + rowIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
+
+    // A list's rows, each with the list's content box: a row cut where the content goes on past the view is one
+    // the player can scroll to, a row cut where it does not is one they never see whole.
+    private static void WriteRows(Utf8JsonWriter json, SceneNode list, string path, Vector4 content, Vector4 clip, int height)
+    {
+        var index = 0;
+        foreach (var child in list.Children)
+        {
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<RectTransform>() is { } row)
+            {
+                WriteItem(json, "row", path + "/" + RowName(child, index), WindowBox(row, height), clip);
+                WriteBox(json, "content", content);
+                json.WriteEndObject();
+            }
+            index++;
         }
     }
 

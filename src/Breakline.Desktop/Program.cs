@@ -5,6 +5,7 @@ using Breakline.Host;
 using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib;
+using Breakline.Host.Raylib.Native;
 using Breakline.Host.Resources;
 using Breakline.Host.Services;
 using Breakline.Host.Ui.Text;
@@ -16,6 +17,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartCollections.Hold();
+        // Before any other thread starts: each thread that allocates natively would otherwise get a heap arena of its own.
+        NativeHeap.LimitArenas(NativeHeap.ARENAS);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.GetCultureInfo("en-US");
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");

@@ -10,6 +10,12 @@ namespace Breakline.Desktop;
 /// first moment until the first frame is on screen, unless the start outgrows the room asked for; the collector
 /// then goes on as usual.
 /// </summary>
+/// <remarks>
+/// Left to itself, the collector keeps the room's young generation after the region ends and fills fresh pages of
+/// it for a long while before its first collection: about 10 MiB more resident over a ride than a start without the
+/// region. One full, compacting collection (the large objects' heap too) as the region ends puts the start's objects
+/// where they stay and the collector back on its usual budget, once, at the first frame.
+/// </remarks>
 internal static class StartCollections
 {
     /// <summary>What the start may allocate before a collection runs anyway.</summary>
@@ -29,7 +35,7 @@ internal static class StartCollections
         }
     }
 
-    /// <summary>Lets collections run again, if they are still held (a start that outgrew its room already has).</summary>
+    /// <summary>Lets collections run again with one full collection, if they are still held (a start that outgrew its room already has).</summary>
     public static void Release()
     {
         if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion)
@@ -43,6 +49,9 @@ internal static class StartCollections
         catch (InvalidOperationException)
         {
             // The room ran out, or a collection was asked for, just as the start ended: the collector runs as usual.
+            return;
         }
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 }

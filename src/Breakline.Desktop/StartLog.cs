@@ -6,7 +6,8 @@ namespace Breakline.Desktop;
 
 /// <summary>
 /// With --start-log, one line per step of the start: how long after the process began it ended and what the
-/// step took, so the time before the first frame can be told apart (runtime, host, scene, window, first frame).
+/// step took, so the time before the first frame can be told apart (runtime, host, scene, window, first frame),
+/// with what the process had allocated and held resident by then (what the start's room for allocations is sized by).
 /// </summary>
 internal sealed class StartLog(bool _enabled)
 {
@@ -24,7 +25,10 @@ internal sealed class StartLog(bool _enabled)
         lock (m_lock)
         {
             var at = (DateTime.UtcNow - m_processStart).TotalMilliseconds;
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Start] {_name}: {at:0} ms after the process began ({at - m_lastMs:0} ms)"));
+            var allocated = GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0);
+            var resident = Environment.WorkingSet / (1024.0 * 1024.0);
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"[Start] {_name}: {at:0} ms after the process began ({at - m_lastMs:0} ms), {allocated:0} MiB allocated, {resident:0} MiB resident"));
             m_lastMs = at;
         }
     }

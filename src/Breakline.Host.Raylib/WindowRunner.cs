@@ -5,6 +5,7 @@ using Breakline.Host.Input;
 using Breakline.Host.Logging;
 using Breakline.Host.Raylib.Audio;
 using Breakline.Host.Raylib.Logging;
+using Breakline.Host.Raylib.Native;
 using Breakline.Host.Raylib.Input;
 using Breakline.Host.Raylib.Rendering;
 using Breakline.Host.Raylib.Ui;
@@ -22,6 +23,9 @@ namespace Breakline.Host.Raylib;
 public sealed class WindowRunner
 {
     private const string NoWindow = "Cannot open a window: an X server (or a virtual one such as Xvfb) is needed";
+
+    /// <summary>The variable Mesa's software renderer takes its thread count from.</summary>
+    public const string SoftwareRendererThreadsVariable = "LP_NUM_THREADS";
 
     private readonly GameHost m_host;
     private readonly WindowOptions m_options;
@@ -64,6 +68,20 @@ public sealed class WindowRunner
     public bool IsOpen { get; private set; }
 
     /// <summary>
+    /// Mesa's software renderer starts a rasterising thread for each core it sees, counting the process's affinity
+    /// but not a container's CPU quota, which the runtime's count honours too. Unless the user chose, it gets the
+    /// runtime's count; it reads the variable when the window's context is made, so this comes first.
+    /// </summary>
+    private static void SizeSoftwareRenderer()
+    {
+        var threads = Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (NativeEnvironment.SetIfUnset(SoftwareRendererThreadsVariable, threads))
+        {
+            Log.Debug("[Window] " + SoftwareRendererThreadsVariable + "=" + threads + " for the software renderer");
+        }
+    }
+
+    /// <summary>
     /// Opens the window without touching the host, so the game's scene may still be being built on another thread;
     /// false, logged, when there is no display. <see cref="Run"/> opens it when this was not called.
     /// </summary>
@@ -80,6 +98,7 @@ public sealed class WindowRunner
             Log.Error(NoWindow + " (DISPLAY is not set)");
             return false;
         }
+        SizeSoftwareRenderer();
         RaylibTraceLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(m_options.Multisampling == 4 ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);

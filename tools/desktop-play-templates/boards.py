@@ -161,10 +161,11 @@ def challenge_wave_detail():
                                        ("Hollow", "page_play_freeride_lbl_hollow")]):
         rating += [text(name + "Label", top_left(16, 150 + i * 26, 150, 24), label, 18, LIGHT),
                    {"name": name, "template": "ui/widgets/rating_widget", "rect": top_left(176, 152 + i * 26, 66, 20)}]
-    left = node("Left", top_left(150, 118, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
-    right = node("Right", top_left(214, 118, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
-    left["children"][0]["components"][0]["fields"]["text"] = "<"
-    right["children"][0]["components"][0]["fields"]["text"] = ">"
+    # Each way is drawn as the arrow key that takes off that way, as on the ride's HUD: a right-hander's is the left arrow.
+    right = node("Right", top_left(150, 118, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
+    left = node("Left", top_left(214, 118, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
+    right["children"][0]["components"][0]["fields"]["text"] = "<"
+    left["children"][0]["components"][0]["fields"]["text"] = ">"
     tree = {"layer": 5, "rect": rect((0, 0), (1, 1)), "components": [{"type": "QVWaveDetailWidget", "fields": fields}], "children": [
         text("Name", top_left(16, 4, 368, 40), "", 28, WHITE),
         text("Location", top_left(16, 42, 368, 28), "", 20, LIGHT),

@@ -27,6 +27,11 @@ def top_left(x, y, w, h):
     return rect((0, 1), (0, 1), (0, 1), (x, -y), (w, h))
 
 
+# What the highlighted tile's button says where a mode is not played: a board is looked at, the shop shows the gear.
+TILE_BUTTONS = {("leaderboard_mode", "xp"): "page_leaderboard_mode_btn", ("leaderboard_mode", "pvp"): "page_leaderboard_mode_btn",
+                ("play_mode", "shop"): "page_play_mode_btn_shop"}
+
+
 def tile(base, index, count, prefix, mode, view):
     """A mode tile: a card that highlights under the pointer or the keys and opens its mode when clicked."""
     name = "Tile_" + mode
@@ -53,7 +58,7 @@ def tile(base, index, count, prefix, mode, view):
         text("Title", rect((0, 1), (1, 1), (0.5, 1), (0, -44), (-32, 60)), "", 30, LIGHT, "MiddleCenter", True),
         text("Description", rect((0, 0), (1, 1), (0.5, 1), (0, -116), (-36, -196)), "", 20, LIGHT, "UpperCenter", True),
         node("Play", rect((0.5, 0), (0.5, 0), (0.5, 0), (0, 24), (170, 52)), [image(BLUE, sprite=True, raycast=False)], [
-            text("Label", FULL, "common_play", 26, WHITE, "MiddleCenter"),
+            text("Label", FULL, TILE_BUTTONS.get((prefix, mode), "common_play"), 26, WHITE, "MiddleCenter"),
         ], active=False),
     ])
 
@@ -126,9 +131,11 @@ def wave_detail(name, rect_, widget="QVWaveDetailWidget"):
             {"type": "UiImage", "fields": {"color": WHITE, "raycastTarget": False, "preserveAspect": True}}, {"type": "KXImgCountry"}]),
         text("Coordinates", top_left(64, 100, 230, 32), "", 20, LIGHT, "MiddleLeft"),
         text("DirectionLabel", top_left(20, 140, 120, 24), "page_play_freeride_lbl_direction", 20, LIGHT),
-        node("Left", top_left(150, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
+        # Each way is drawn as the arrow key that takes off that way, as on the ride's HUD: a right-hander runs
+        # towards the screen's left, so its way is the left arrow, on the left.
+        node("Right", top_left(150, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
             text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")]),
-        node("Right", top_left(214, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
+        node("Left", top_left(214, 142, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [
             text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")]),
     ]
     children[5]["children"][0]["components"][0]["fields"]["text"] = "<"

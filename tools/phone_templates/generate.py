@@ -309,7 +309,7 @@ def page_rankings():
             arrow("Next", rect((1, 0.5), (1, 0.5), (1, 0.5), (-8, 0), (64, 64)), ">", t, "onBtnRankingNext"),
         ]),
         {"name": "User", "template": "ui/list_items/list_item_user_ranking", "rect": top(196, 56), "active": False},
-        scroll_list("List", rect((0, 0), (1, 1), (0.5, 0.5), (0, 10), (-48, -480)), "Content/List"),
+        scroll_list("List", rect((0, 0), (1, 1), (0.5, 0.5), (0, -14), (-48, -528)), "Content/List"),
         {"name": "Pagination", "template": "ui/widgets/pagination_widget", "rect": bottom(40, 60), "active": False},
         # A board with nobody on it, or none to be had offline, says so where its rows would be.
         node("Empty", rect((0, 0.5), (1, 0.5), (0.5, 0.5), (0, 40), (-96, 160)), None, [

@@ -130,10 +130,11 @@ def wave_info(path):
               "m_countryFlag": p + "Flag#KXImgCountry", "m_directionRight": p + "Right#KXImg", "m_directionLeft": p + "Left#KXImg",
               "m_ratingLength": p + "Length#QVRatingWidget", "m_ratingHeight": p + "Height#QVRatingWidget",
               "m_ratingHollow": p + "Hollow#QVRatingWidget"}
-    left = node("Left", box(150, 130, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
-    right = node("Right", box(214, 130, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
-    left["children"][0]["components"][0]["fields"]["text"] = "<"
-    right["children"][0]["components"][0]["fields"]["text"] = ">"
+    # Each way is drawn as the arrow key that takes off that way, as on the ride's HUD: a right-hander's is the left arrow.
+    right = node("Right", box(150, 130, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
+    left = node("Left", box(214, 130, 56, 20), [image(GREY, raycast=False), {"type": "KXImg"}], [text("Glyph", FULL, "", 16, WHITE, "MiddleCenter")])
+    right["children"][0]["components"][0]["fields"]["text"] = "<"
+    left["children"][0]["components"][0]["fields"]["text"] = ">"
     children = [
         text("Name", box(20, 10, 540, 40), "", 30, WHITE),
         text("Location", box(20, 50, 540, 28), "", 20, LIGHT),

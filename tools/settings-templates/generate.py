@@ -57,7 +57,7 @@ def row():
                            "components": [{"type": "UiImage", "fields": {"color": "#E8EEF4"}}],
                            "children": [{"name": "Check", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-14, -14]),
                                          "components": [{"type": "UiImage", "fields": {"color": "#2BB34A", "raycastTarget": False}}]}]}]},
-            {"name": "Key", "rect": rect([1, 0.5], [1, 0.5], [1, 0.5], [-12, 0], [180, 40]),
+            {"name": "Key", "rect": rect([1, 0.5], [1, 0.5], [1, 0.5], [-12, 0], [220, 40]),
              "components": [{"type": "UiImage", "fields": {"color": "#0B1826", "raycastTarget": False}},
                             {"type": "QVSettingsKeyWidget", "fields": {"m_label": "@Key/Label#UiText"}}],
              "children": [{"name": "Label", "rect": rect([0, 0], [1, 1], [0.5, 0.5], [0, 0], [-12, 0]),

@@ -304,8 +304,9 @@ def wave_specs_widget():
             "m_directionRight": "@Right#KXImg", "m_directionLeft": "@Left#KXImg",
             "m_ratingLength": "@Length#QVRatingWidget", "m_ratingHeight": "@Height#QVRatingWidget", "m_ratingHollow": "@Hollow#QVRatingWidget"}},
     ], "children": [
-        image("Left", rect_box(0, 0, 40, 20), "#2A3B4F"),
-        image("Right", rect_box(48, 0, 40, 20), "#2A3B4F"),
+        # The right-hander's way first, on the left: the arrow key that takes off that way, as on the ride's HUD.
+        image("Right", rect_box(0, 0, 40, 20), "#2A3B4F"),
+        image("Left", rect_box(48, 0, 40, 20), "#2A3B4F"),
         nested("Length", "ui/widgets/rating_widget", rect_box(0, 30, 66, 20)),
         nested("Height", "ui/widgets/rating_widget", rect_box(0, 58, 66, 20)),
         nested("Hollow", "ui/widgets/rating_widget", rect_box(0, 86, 66, 20)),
@@ -430,7 +431,7 @@ def community_wave():
         image("Dream", rect_box(16, 10, 36, 24), "#B38CFF", active=False),
         label(64, 4, 380, 34),
         text("Location", rect_box(64, 38, 230, 30), "", 16, LIGHT),
-        text("Info", rect_right(70, 38, 220, 30), "", 16, LIGHT, "MiddleRight"),
+        text("Info", rect_right(70, 38, 250, 30), "", 16, LIGHT, "MiddleRight"),
         icon("FavoriteOn", rect_right(80, 14, 20, 20), "favourite_on", active=False),
         icon("FavoriteOff", rect_right(80, 14, 20, 20), "favourite_off", "#8FA7BF", active=False),
         text("FavoriteCount", rect_right(16, 4, 60, 40), "", 18, WHITE, "MiddleRight"),
@@ -484,7 +485,9 @@ def shop_item():
         node("Background", rect_fill(), [{"type": "UiImage", "fields": {"color": ROW_BG}}]),
         label(8, 180, 164, 36, 18),
         image("Brand", rect_box(8, 8, 80, 24), WHITE),
-        node("Mesh", rect_box(20, 40, 140, 130), [{"type": "QVShopItemMesh", "fields": {}}]),
+        # The product's model, drawn once into a picture of its own (the raw image), where its models would stand.
+        node("Mesh", rect_box(20, 40, 140, 130), [{"type": "QVShopItemMesh", "fields": {"m_preview": "@Preview#UiRawImage"}}]),
+        node("Preview", rect_box(20, 40, 140, 130), [{"type": "UiRawImage", "fields": {"color": WHITE, "raycastTarget": False}}]),
         image("Picture", rect_box(20, 40, 140, 130), WHITE, active=False),
         node("Gain", rect_right(8, 8, 48, 24), [{"type": "UiImage", "fields": {"color": "#2BB34A", "raycastTarget": False}}],
              [text("Value", rect_fill(), "", 16, WHITE, "MiddleCenter")], active=False),

@@ -191,8 +191,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     }
 
     // Only particles that can show are drawn: those inside the view (their sprite's round bound against the six
-    // planes of the view) and not fully transparent, which would leave every pixel as it was. A drop becomes a
-    // point when it is small on screen and wholly inside it.
+    // planes of the view) and not fully transparent, which would leave every pixel as it was; drops right at the
+    // camera or large on screen fade (see ParticleSprite.CloseFade). A drop becomes a point when it is small on
+    // screen and wholly inside it.
     private (int Quads, int Points) Fill(IReadOnlyList<ParticleSystem> systems, Camera camera, Matrix4x4 viewProjection, float pixelScale, Vector2 viewport)
     {
         Span<Plane> planes = stackalloc Plane[6];
@@ -218,13 +219,19 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             {
                 ref readonly var p = ref particles[i];
                 var center = local ? Vector3.Transform(p.position, matrix) : p.position;
-                var color = Color32.FromUnit(p.color.r / 255f * tint.r, p.color.g / 255f * tint.g, p.color.b / 255f * tint.b, p.color.a / 255f * tint.a);
                 var size = MathF.Abs(p.size);
-                if (color.a == 0 || !FrustumPlanes.TestSphere(planes, center, QUAD_BOUND * size))
+                if (p.color.a == 0 || !FrustumPlanes.TestSphere(planes, center, QUAD_BOUND * size))
                 {
                     continue;
                 }
-                if (ParticleSprite.FitsAsPoint(Vector4.Transform(new Vector4(center, 1f), viewProjection), size * pixelScale, viewport, m_largestPoint))
+                var clip = Vector4.Transform(new Vector4(center, 1f), viewProjection);
+                var fade = ParticleSprite.CloseFade(clip.W, size * pixelScale / MathF.Max(clip.W, 1e-3f) / viewport.Y);
+                var color = Color32.FromUnit(p.color.r / 255f * tint.r, p.color.g / 255f * tint.g, p.color.b / 255f * tint.b, p.color.a / 255f * tint.a * fade);
+                if (color.a == 0)
+                {
+                    continue;
+                }
+                if (ParticleSprite.FitsAsPoint(clip, size * pixelScale, viewport, m_largestPoint))
                 {
                     ref var point = ref m_points[points++];
                     point.center = center;

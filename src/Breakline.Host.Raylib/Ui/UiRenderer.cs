@@ -39,7 +39,7 @@ public sealed class UiRenderer : IDisposable
             switch (c.Kind)
             {
                 case UiDrawKind.Quad:
-                    Quad(m_textures.Get(c.Texture), in c, ToRaylib(c.Color));
+                    Quad(m_textures.Get(c.Texture), UiTextureCache.IsBottomUp(c.Texture), in c, ToRaylib(c.Color));
                     break;
                 case UiDrawKind.Text:
                     Text(list, in c);
@@ -89,9 +89,14 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void Quad(uint texture, in UiDrawCommand c, RColor color)
+    private void Quad(uint texture, bool bottomUp, in UiDrawCommand c, RColor color)
     {
         var uv = c.Uv;
+        if (bottomUp)
+        {
+            // The rows already run as y does: v is turned around here so the lines below turn it back.
+            uv = new System.Numerics.Vector4(uv.X, 1f - uv.Y, uv.Z, 1f - uv.W);
+        }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

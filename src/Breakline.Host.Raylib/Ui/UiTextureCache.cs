@@ -1,3 +1,4 @@
+using Breakline.Host.Raylib.Rendering;
 using Breakline.Host.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -24,6 +25,11 @@ public sealed class UiTextureCache : IDisposable
     /// <summary>The device texture id to draw <paramref name="texture"/> with; raylib's white texel for none or a texture without pixels.</summary>
     public uint Get(Texture? texture)
     {
+        // What a camera drew into a texture is already on the device: it is shown as it is, never uploaded.
+        if (texture is RenderTexture render)
+        {
+            return render.BackendData is GpuRenderTarget { IsMade: true } target && render.RenderCount > 0 ? target.ColorId : Rlgl.GetTextureIdDefault();
+        }
         if (texture?.Pixels == null)
         {
             return Rlgl.GetTextureIdDefault();
@@ -40,6 +46,12 @@ public sealed class UiTextureCache : IDisposable
         }
         return entry.Device.Id;
     }
+
+    /// <summary>
+    /// Whether the device holds <paramref name="texture"/>'s bottom row first: a camera's picture does, while the
+    /// uploaded images are turned to hold their top row first.
+    /// </summary>
+    public static bool IsBottomUp(Texture? texture) => texture is RenderTexture;
 
     /// <summary>Ends a frame: the device copies of textures no longer in <paramref name="used"/> are released.</summary>
     public void EndFrame(IReadOnlySet<Texture> used)

@@ -5,6 +5,37 @@ namespace Breakline.Host.Rendering;
 /// <summary>How a round, camera-facing particle sprite can be drawn.</summary>
 public static class ParticleSprite
 {
+    /// <summary>View depth, in metres, up to which a sprite is not drawn at all.</summary>
+    public const float NEAR_HIDDEN = 0.4f;
+
+    /// <summary>View depth from which a sprite is drawn whole.</summary>
+    public const float NEAR_WHOLE = 1.6f;
+
+    /// <summary>Share of the view's height from which a sprite starts to fade.</summary>
+    public const float LARGE_FADING = 0.08f;
+
+    /// <summary>Share of the view's height from which a sprite is not drawn at all.</summary>
+    public const float LARGE_HIDDEN = 0.25f;
+
+    /// <summary>
+    /// How much of a sprite's opacity is kept, 0 to 1, at <paramref name="viewDepth"/> metres from the camera and
+    /// <paramref name="heightShare"/> of the view's height across. Spray and foam read as many small drops; one
+    /// drop next to a close camera would be a white disc over half the picture and hide the rider in it, so a drop
+    /// that near, or that large on screen, fades away smoothly rather than popping.
+    /// </summary>
+    public static float CloseFade(float viewDepth, float heightShare)
+    {
+        var near = SmoothStep(NEAR_HIDDEN, NEAR_WHOLE, viewDepth);
+        var large = 1f - SmoothStep(LARGE_FADING, LARGE_HIDDEN, heightShare);
+        return near * large;
+    }
+
+    private static float SmoothStep(float edge0, float edge1, float x)
+    {
+        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
     /// <summary>
     /// True when a sprite whose centre projects to <paramref name="clip"/> and which is
     /// <paramref name="pixelsAtDepth1"/> / w pixels wide can be drawn as one point: at most

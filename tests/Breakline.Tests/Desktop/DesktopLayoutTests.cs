@@ -11,31 +11,24 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.Second)]
 public class DesktopLayoutTests
 {
-    public static TheoryData<int, int, string> SizesAndLanguages()
-    {
-        var data = new TheoryData<int, int, string>();
-        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
-        {
-            foreach (var language in LayoutCheck.LANGUAGES)
-            {
-                data.Add(width, height, language);
-            }
-        }
-        return data;
-    }
+    public static TheoryData<int, int, string> SizesAndLanguages() => LayoutCheck.SizesAndLanguages((1280, 720), (1920, 1080));
 
     /// <summary>The start to the play home as a guest, in a window of that width, then the presses given.</summary>
     private static List<string> AsGuest(int width, params string[] presses)
     {
-        var s = width / 1280f;
-        string Click(float x, float y, int frame) =>
-            Px(x * s) + "," + Px(y * s) + ":" + Px(x * s) + "," + Px(y * s) + "@" + frame.ToString(CultureInfo.InvariantCulture);
-        var args = new List<string> { "--frontend", "desktop", "--press", "Space@40", "--drag", Click(640, 598, 60), "--drag", Click(771, 549, 85) };
+        var args = new List<string> { "--frontend", "desktop", "--press", "Space@40", "--drag", Click(width, 640, 598, 60), "--drag", Click(width, 771, 549, 85) };
         foreach (var press in presses)
         {
             args.AddRange(["--press", press]);
         }
         return args;
+    }
+
+    /// <summary>A click (a drag that does not move) at a point of the 1280x720 layout, in a window of that width, at that frame.</summary>
+    private static string Click(int width, float x, float y, int frame)
+    {
+        var s = width / 1280f;
+        return Px(x * s) + "," + Px(y * s) + ":" + Px(x * s) + "," + Px(y * s) + "@" + frame.ToString(CultureInfo.InvariantCulture);
     }
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
@@ -46,9 +39,59 @@ public class DesktopLayoutTests
     {
         var faults = LayoutCheck.Run(
             AsGuest(width, "Digit6@150", "DownArrow@210", "DownArrow@260", "DownArrow@310", "DownArrow@360", "DownArrow@410"),
-            [new("signin", 50), new("play", 140), new("settings_general", 200), new("settings_display", 300),
+            [new("signin", 50), new("play", 140), new("settings_general", 200), new("settings_game", 250), new("settings_display", 300),
              new("settings_sound", 350), new("settings_keyboard", 400), new("settings_gamepad", 450)],
             width, height, language);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The keyboard, gamepad and game tabs each walked to their last row (Right into the rows, Down past the end,
+    /// Left back out from a key row): the list must scroll far enough to show it whole.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheSettingsTabsScrollToTheirLastRow(int width, int height, string language)
+    {
+        var presses = new List<string>();
+        var frame = 200;
+        void Press(string key, int after)
+        {
+            presses.Add(key + "@" + frame.ToString(CultureInfo.InvariantCulture));
+            frame += after;
+        }
+        void ToTheLastRow(int rows)
+        {
+            Press("RightArrow", 10);
+            for (var i = 0; i < rows; i++)
+            {
+                Press("DownArrow", 2);
+            }
+            frame += 10;
+        }
+        var stops = new List<LayoutStop>();
+        for (var i = 0; i < 4; i++)
+        {
+            Press("DownArrow", 10);
+        }
+        ToTheLastRow(60);
+        stops.Add(new("settings_keyboard_end", frame));
+        frame += 5;
+        Press("LeftArrow", 10);
+        Press("DownArrow", 10);
+        ToTheLastRow(60);
+        stops.Add(new("settings_gamepad_end", frame));
+        frame += 5;
+        Press("LeftArrow", 10);
+        for (var i = 0; i < 4; i++)
+        {
+            Press("UpArrow", 10);
+        }
+        ToTheLastRow(40);
+        stops.Add(new("settings_game_end", frame));
+
+        var faults = LayoutCheck.Run(AsGuest(width, ["Digit6@150", .. presses]), stops, width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -62,6 +105,38 @@ public class DesktopLayoutTests
              "--open", "page_tricks"],
             [new("tricks", 200), new("tricks_down", 300), new("leaderboards", 380), new("gear", 460)],
             width, height, language);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheConsentAndTheHelpPopupFitTheirWindow(int width, int height, string language)
+    {
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--press", "Space@40", "--drag", Click(width, 1178, 54, 60)],
+            [new("consent", 30), new("help", 90)], width, height, language);
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>A signed-in player offline: the community lists from the packaged cache, then the header's account menu over them.</summary>
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheCommunityListsAndTheAccountMenuFitTheirWindow(int width, int height, string language)
+    {
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--open", "page_play_community", "--drag", Click(width, 1130, 36, 140)],
+            [new("community", 130), new("profile_menu", 180)], width, height, language,
+            data => DesktopAccountPopupWindowTests.SignedInFolder(Path.GetDirectoryName(data)!, ""));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public void TheRideAndItsEndCardFitTheirWindow(int width, int height, string language)
+    {
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--play-wave", "1", "--autoplay", "--seed", "7", "--press", "Space@40", "--press", "Y@400"],
+            [new("ride", 380), new("end_card", 480)], width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Breakline.Frontends.Desktop.Ride;
 using Breakline.Online;
 using Breakline.Tests.Online;
@@ -136,5 +137,28 @@ public class DesktopRideWindowTests
         // Riding: the arrows are gone and the camera and section panel shows.
         Assert.True(Count(riding, Box(width, 562, 72, 718, 128), Highlight) < 20 * area, "The take-off arrows still show: the rider did not take off");
         Assert.True(Count(riding, Box(width, 960, 30, 1250, 52), IsWhite) > 100 * area, "The camera line does not show: the rider did not take off");
+    }
+
+    // Deep in the right-hander's barrel on the camera close behind the rider (eight presses of T from the first
+    // camera): the spray and foam between the lens and the rider thin out, so the rider's back shows in the middle
+    // of the picture rather than a white wall.
+    [WindowTheory]
+    [InlineData(1280)]
+    [InlineData(1920)]
+    public void InTheBarrelCameraTheRiderShowsThroughTheSpray(int width)
+    {
+        string[] cameraKeys = [.. Enumerable.Range(0, 8).SelectMany(i => new[] { "--press", "T@" + (560 + (i * 3)) })];
+        var (image, output) = Shot(width, [.. cameraKeys, "--frames", "741"]);
+        Assert.EndsWith("Current cam: cam_barrel_back", output.Split('\n').Last(l => l.Contains("Current cam: ", StringComparison.Ordinal)).TrimEnd(), StringComparison.Ordinal);
+        Assert.Contains("[Autoplay] Take-off", output, StringComparison.Ordinal);
+        var rider = Box(width, 580, 220, 880, 520);
+        var area = (width / 1280f) * (width / 1280f);
+        var pixels = 300 * 300 * area;
+        static bool Whitish((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 200 && p.B > 200;
+        static bool Skin((byte R, byte G, byte B, byte A) p) => p.R > p.G + 15 && p.R > p.B + 30;
+        var white = Count(image, rider, Whitish);
+        var skin = Count(image, rider, Skin);
+        Assert.True(white < pixels * 0.2f, "The rider's box is " + (100 * white / pixels).ToString("0", CultureInfo.InvariantCulture) + "% white spray");
+        Assert.True(skin > pixels * 0.15f, "The rider's back shows in " + (100 * skin / pixels).ToString("0", CultureInfo.InvariantCulture) + "% of the box");
     }
 }

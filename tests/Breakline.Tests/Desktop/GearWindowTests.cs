@@ -9,7 +9,8 @@ namespace Breakline.Tests.Desktop;
 /// <summary>
 /// The gear screens in the window (--frontend desktop) at 1280x720 and 1920x1080, for a guest whose data folder a
 /// headless start prepared: the menu key leads from play to the gear screen, where a scripted drag turns the dressed
-/// rider; the gear configuration lays out the catalogue in columns and compares an item with the equipped one.
+/// rider; the gear configuration lays out the catalogue in columns, each tile showing its product's model, and
+/// compares an item with the equipped one.
 /// </summary>
 [Collection(WindowCollections.Second)]
 public class GearWindowTests
@@ -77,11 +78,68 @@ public class GearWindowTests
             var list = Count(_image, tile, p => Near(p, Track, 6));
             Assert.True(list < tile.Area / 50, "Column " + (i + 1) + "'s first tile is not where its column starts: " + list + " pixels of the bare list in it");
             Assert.True(background > tile.Area / 4, "Column " + (i + 1) + "'s first tile has no background (" + background + " pixels)");
-            Assert.True(drawn > tile.Area / 4, "Column " + (i + 1) + "'s first tile is blank (" + drawn + " pixels drawn on it)");
+            // Its name, its brand and its product's model, which stands on the tile's own colour.
+            Assert.True(drawn > tile.Area / 20, "Column " + (i + 1) + "'s first tile is blank (" + drawn + " pixels drawn on it)");
         }
         // Between the first two columns the bare list shows.
         var gap = new ScreenBox(159, 160, 163, 300).ScaledTo(_width);
         Assert.True(Count(_image, gap, p => Near(p, Track, 6)) > gap.Area / 2, "The columns run into each other");
+    }
+
+    // Where each of those tiles shows its product, on the 1280x720 layout.
+    private static readonly ScreenBox[] ProductPictures = [new(44, 182, 142, 273), new(180, 182, 278, 273), new(315, 182, 413, 273)];
+
+    /// <summary>
+    /// The product's model drawn in a tile's picture: enough of it on the tile's colour, in many shades (lit, not a
+    /// flat picture or a square of one colour), and, unless the product itself is dark, mostly not black.
+    /// </summary>
+    private static void AssertProductModel(PngImage _image, ScreenBox _picture, string _name, bool _dark, int _width)
+    {
+        var box = _picture.ScaledTo(_width);
+        var area = _width * _width / (1280f * 1280f);
+        var shades = new HashSet<int>();
+        int model = 0, black = 0;
+        for (var y = box.Top; y <= box.Bottom; y++)
+        {
+            for (var x = box.Left; x <= box.Right; x++)
+            {
+                var p = _image.Pixel(x, y);
+                if (Near(p, Tile, 12) || Near(p, SelectedTile, 12))
+                {
+                    continue;
+                }
+                model++;
+                black += p.R + p.G + p.B < 90 ? 1 : 0;
+                shades.Add(((p.R >> 3) << 10) | ((p.G >> 3) << 5) | (p.B >> 3));
+            }
+        }
+        Assert.True(model > 150 * area, "The " + _name + " tile shows no model (" + model + " pixels on the tile's colour)");
+        Assert.True(model < box.Area * 0.8f, "The " + _name + " tile shows a square, not a model (" + model + " of " + box.Area + " pixels)");
+        Assert.True(shades.Count > 12, "The " + _name + " tile's model is flat (" + shades.Count + " shades)");
+        if (!_dark)
+        {
+            Assert.True(black < model / 3, "The " + _name + " tile's model is black (" + black + " of " + model + " pixels)");
+        }
+    }
+
+    [WindowFact]
+    public void TheGearConfigurationsTilesShowTheirProductsModels()
+    {
+        var data = GuestData();
+        try
+        {
+            var (image, output) = Shot(data, 1280, "--frames", "60", "--open", "page_gear_config", "--open-param", "loadout_index=1");
+            Assert.Contains("[QVDesktopAppUI] Screen page_gear_config with the header", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("[QVShopItemPreviews]", output, StringComparison.Ordinal);
+            AssertProductModel(image, ProductPictures[0], "board", false, 1280);
+            // The fins are dark: their model shows as dark fins on the tile, where their picture was a black square.
+            AssertProductModel(image, ProductPictures[1], "fins", true, 1280);
+            AssertProductModel(image, ProductPictures[2], "boardshort", false, 1280);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 
     /// <summary>Pixels of the viewer's area that are neither the page colour nor the panels': the rider drawn.</summary>

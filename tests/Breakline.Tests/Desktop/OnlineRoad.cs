@@ -28,7 +28,16 @@ internal sealed class OnlineRoad : IAsyncDisposable
 
     public string Frontend { get; }
 
+    /// <summary>The language the program's system speaks from the next run on ("en-us", "fr-fr").</summary>
+    public string Language { get; set; } = "en-us";
+
     public string DataDir => Path.Combine(__folder.FullName, "data");
+
+    /// <summary>Variables added to the program's environment on every run (a time zone, say).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
+    /// <summary>The layout the last run reported at the frames <c>--layout-at</c> named, by frame (<see cref="LayoutCheck"/>'s input).</summary>
+    public string LayoutFile => Path.Combine(__folder.FullName, "layout.jsonl");
 
     /// <summary>Window pixels per pixel of the layout: 1280 wide on the desktop, 540 on the phone.</summary>
     public float Scale => Width / (Frontend == "phone" ? 540f : 1280f);
@@ -101,8 +110,17 @@ internal sealed class OnlineRoad : IAsyncDisposable
     private (PngImage Image, string Output) Run(Dictionary<string, string> environment, int frames, string[] args)
     {
         var height = Frontend == "phone" ? Width * 16 / 9 : Width * 9 / 16;
+        if (Language == "fr-fr")
+        {
+            environment["LANG"] = "fr_FR.UTF-8";
+        }
         var shot = Path.Combine(__folder.FullName, "shot.png");
         File.Delete(shot);
+        File.Delete(LayoutFile);
+        foreach (var (name, value) in Environment)
+        {
+            environment[name] = value;
+        }
         // A ride drawn at full HD by a software renderer is slow on a machine busy with other windows: the time-out
         // only guards against a program that hangs, so it is generous.
         var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(420), environment,
@@ -115,6 +133,9 @@ internal sealed class OnlineRoad : IAsyncDisposable
         Assert.Equal((Width, height), (image.Width, image.Height));
         return (image, output);
     }
+
+    /// <summary>The picture of a frame the last run saved beside its last one (<c>--screenshot-at FRAME</c> among its arguments).</summary>
+    public PngImage ShotAt(int frame) => PngImage.Load(Path.Combine(__folder.FullName, "shot-" + frame.ToString(CultureInfo.InvariantCulture) + ".png"));
 
     /// <summary>The screens the desktop program opened, in order.</summary>
     public static List<string> Screens(string output) => Screens(output, "[I] [QVDesktopAppUI] Screen ");

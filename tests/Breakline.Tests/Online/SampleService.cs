@@ -100,6 +100,7 @@ internal sealed partial class SampleService : IAsyncDisposable
                 new SampleScore(9, "tavi", 5200 + wave * 10, 2.0f, 1.6f),
             ];
         }
+        SeedCommunityBoards();
     }
 
     private static string ActionOf(BackendRequest request)
@@ -137,11 +138,13 @@ internal sealed partial class SampleService : IAsyncDisposable
                 "challenge_get_ranking" => ChallengeRankingAnswer(request, player),
                 "challenge_save_score" => player == null ? BackendAnswer.Json("{\"error\":401}") : SaveChallengeAnswer(request, player),
                 "leaderboard_get_page" => BoardPageAnswer(request),
+                var path when path.StartsWith("d_multi_", StringComparison.Ordinal) => MultiplayerAnswer(path, request, player),
+                var path when path.StartsWith("community_wave_", StringComparison.Ordinal) => CommunityAnswer(path, request, player),
                 var path when path.StartsWith("sport/", StringComparison.Ordinal) && path.Contains("/players/", StringComparison.Ordinal) => ProfileAnswer(path),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) && path.Contains("/tournaments", StringComparison.Ordinal)
                     => TournamentAnswer(request, request.Target, player),
                 var path when path.StartsWith("season/", StringComparison.Ordinal) => SeasonAnswer(request.Target, player),
-                _ => Ok(""),
+                var other => PhoneAnswer(other, request, player) ?? Ok(""),
             };
         }
     }
@@ -210,10 +213,11 @@ internal sealed partial class SampleService : IAsyncDisposable
         + ",\"id\":" + Number(player.Id) + "}";
 
     // The phone's sessions get the account's campaign in its progression; the desktop keeps no campaign.
-    private static BackendAnswer SessionAnswer(SamplePlayer player, bool phone)
+    private BackendAnswer SessionAnswer(SamplePlayer player, bool phone)
     {
         player.Sessions++;
-        return Ok("\"user_id\":" + Number(player.Id) + ",\"content\":" + s_content.Value + ",\"progression\":" + player.Progression(phone) + ",\"config\":" + s_sessionConfig);
+        var progression = player.Progression(phone)[..^1] + ",\"multi_status\":" + MultiStatusOf(player) + "}";
+        return Ok("\"user_id\":" + Number(player.Id) + ",\"content\":" + s_content.Value + ",\"progression\":" + progression + ",\"config\":" + s_sessionConfig);
     }
 
     private static BackendAnswer SyncAnswer(BackendRequest request, SamplePlayer player)
@@ -262,10 +266,12 @@ internal sealed partial class SampleService : IAsyncDisposable
         BackendAnswer.Json("{\"error\":0,\"ranking\":" + Ranking(Int(request, "level"), Text(request, "type"), Int(request, "top"), player) + "}");
 
     /// <summary>A wave's ranking of one type ("pts", "total", "longest"): its top rows and the player's own row.</summary>
-    private string Ranking(int wave, string type, int top, SamplePlayer? player)
+    private string Ranking(int wave, string type, int top, SamplePlayer? player) => Ranking(__waveScores, wave, type, top, player);
+
+    private static string Ranking(Dictionary<int, List<SampleScore>> boards, int wave, string type, int top, SamplePlayer? player)
     {
         type = type is "total" or "longest" ? type : "pts";
-        var scores = __waveScores.TryGetValue(wave, out var s) ? s : [];
+        var scores = boards.TryGetValue(wave, out var s) ? s : [];
         var ordered = scores.OrderByDescending(r => type == "total" ? r.Total : type == "longest" ? r.Longest : r.Points).ToList();
         string Row(SampleScore r, int rank) => "{\"rank\":" + Number(rank) + ",\"username\":" + Quote(r.Username) + ",\"user_id\":" + Number(r.PlayerId)
             + ",\"score\":" + (type == "pts" ? Number(r.Points) : (type == "total" ? r.Total : r.Longest).ToString("0.00", CultureInfo.InvariantCulture)) + "}";

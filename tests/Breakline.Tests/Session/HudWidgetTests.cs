@@ -333,6 +333,31 @@ public sealed class HudWidgetTests
         Assert.Equal("2.00 sec", page.m_barrelInfos!.m_length!.getTextRaw());
     }
 
+    // Cycling the cameras and passing the sections again shows the lines already made; a new table makes them anew in its language.
+    [Fact]
+    public void TheCameraAndSectionLinesAreMadeOncePerValueAndLanguage()
+    {
+        using var hud = new HudFixture();
+        var page = hud.Page<QVGamePlayHUD>();
+        page.updateMoreInfo("cam_straight_close", false, "outside");
+        var close = page.m_moreInfoCamera!.getShownText();
+        var outside = page.m_moreInfoSectionName!.getShownText();
+        void Cycle()
+        {
+            page.updateMoreInfo("cam_straight_far", false, "right");
+            page.updateMoreInfo("cam_straight_close", false, "outside");
+        }
+        Cycle();
+        Assert.Same(close, page.m_moreInfoCamera.getShownText());
+        Assert.Same(outside, page.m_moreInfoSectionName.getShownText());
+        Assert.Equal(0, Breakline.Tests.TestSupport.SteadyState.AllocatedBytes(Cycle, 20));
+
+        Assert.Equal(0, new KXLocalization().load("config/tr/fr-fr"));
+        page.updateMoreInfo("cam_straight_far", false, "right");
+        Assert.Equal("Caméra : Loin derrière", page.m_moreInfoCamera.getShownText());
+        Assert.Equal("Section de vague : Droite", page.m_moreInfoSectionName.getShownText());
+    }
+
     // Points are whole; a tournament scored on barrel seconds keeps its hundredths.
     [Theory]
     [InlineData(1250f, "1250")]

@@ -47,18 +47,22 @@ public static class LayoutCheck
     }
 
     /// <summary>The faults of every stop of one run of the program with <paramref name="args"/>.</summary>
-    public static List<LayoutFault> Run(IReadOnlyList<string> args, IReadOnlyList<LayoutStop> stops, int width, int height, string language)
+    /// <remarks><paramref name="prepareData"/>, when given, fills the run's data folder first (a player signed in, a progression).</remarks>
+    public static List<LayoutFault> Run(IReadOnlyList<string> args, IReadOnlyList<LayoutStop> stops, int width, int height, string language,
+        Action<string>? prepareData = null)
     {
         var folder = Directory.CreateTempSubdirectory("breakline-layout-");
         try
         {
             var layout = Path.Combine(folder.FullName, "layout.jsonl");
             var shot = Path.Combine(folder.FullName, "shot.png");
+            var data = Path.Combine(folder.FullName, "data");
+            prepareData?.Invoke(data);
             var last = stops.Max(s => s.Frame);
             var run = new List<string>(args)
             {
                 "--window", Invariant(width) + "x" + Invariant(height), "--fixed-step", "--frames", Invariant(last),
-                "--layout", layout, "--screenshot", shot, "--data-dir", Path.Combine(folder.FullName, "data"),
+                "--layout", layout, "--screenshot", shot, "--data-dir", data,
             };
             foreach (var stop in stops.Where(s => s.Frame != last))
             {
@@ -90,6 +94,9 @@ public static class LayoutCheck
     {
         var window = new Box(0f, 0f, frame.GetProperty("width").GetSingle(), frame.GetProperty("height").GetSingle());
         var buttons = new List<(string Path, Box Shown)>();
+        // Rows half under the edge of a list that scrolls on that way: what they hold is cut by the scrolling, not
+        // by a layout that does not fit. A list gives its rows before what they hold.
+        var edgeRows = new List<string>();
         foreach (var item in frame.GetProperty("items").EnumerateArray())
         {
             var kind = item.GetProperty("kind").GetString();
@@ -97,6 +104,7 @@ public static class LayoutCheck
             var rect = Box.Of(item.GetProperty("rect"));
             var clip = Box.Of(item.GetProperty("clip"));
             var shown = rect.Intersect(clip);
+            var atScrollEdge = edgeRows.Exists(r => path == r || path.StartsWith(r + "/", StringComparison.Ordinal));
             if (shown.IsEmpty)
             {
                 // Scrolled away or masked whole: not seen, so not judged (a selected one is, below).
@@ -116,7 +124,7 @@ public static class LayoutCheck
                     {
                         yield return new LayoutFault(stop, "text overflows", path, Quote(text) + " needs " + needW + "x" + needH + " in " + rect.Width + "x" + rect.Height);
                     }
-                    if (!clip.Contains(rect.Shrunk(Math.Max(0f, (rect.Width - needW) / 2f), Math.Max(0f, (rect.Height - needH) / 2f))))
+                    if (!atScrollEdge && !clip.Contains(rect.Shrunk(Math.Max(0f, (rect.Width - needW) / 2f), Math.Max(0f, (rect.Height - needH) / 2f))))
                     {
                         yield return new LayoutFault(stop, "text cut by its parent", path, Quote(text) + " at " + rect + " shown in " + clip);
                     }
@@ -130,11 +138,25 @@ public static class LayoutCheck
                     {
                         break;
                     }
-                    if (!window.Contains(rect))
+                    if (!atScrollEdge && !window.Contains(rect))
                     {
                         yield return new LayoutFault(stop, "element partly outside the window", path, rect.ToString());
                     }
                     buttons.Add((path, shown));
+                    break;
+                case "row":
+                    if (clip.Contains(rect))
+                    {
+                        break;
+                    }
+                    if (CutBeyondScroll(rect, clip, Box.Of(item.GetProperty("content"))) is { } side)
+                    {
+                        yield return new LayoutFault(stop, "row cut", path, "at its " + side + ": " + rect + " shown in " + clip);
+                    }
+                    else
+                    {
+                        edgeRows.Add(path);
+                    }
                     break;
                 case "selected_row":
                 case "selected":
@@ -161,6 +183,32 @@ public static class LayoutCheck
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The side where a partly shown row is cut though its list cannot scroll on that way (its content ends there
+    /// too), or null: a row half under the view's edge is fine while scrolling brings the rest in, as the last row
+    /// of a list scrolled to its end or of one that does not scroll must show whole.
+    /// </summary>
+    private static string? CutBeyondScroll(Box row, Box view, Box content)
+    {
+        if (row.Bottom > view.Bottom + SLACK && content.Bottom <= view.Bottom + SLACK)
+        {
+            return "bottom";
+        }
+        if (row.Top < view.Top - SLACK && content.Top >= view.Top - SLACK)
+        {
+            return "top";
+        }
+        if (row.Right > view.Right + SLACK && content.Right <= view.Right + SLACK)
+        {
+            return "right";
+        }
+        if (row.Left < view.Left - SLACK && content.Left >= view.Left - SLACK)
+        {
+            return "left";
+        }
+        return null;
     }
 
     /// <summary>The texts of the English table that the language's own table does not also use: English left in.</summary>

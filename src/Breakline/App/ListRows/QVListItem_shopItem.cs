@@ -48,6 +48,7 @@ public class QVListItem_shopItem : QVListItem
             setText(QVShellTexts.NOT_AVAILABLE, false);
             m_brand?.Node.SetActive(false);
             m_mesh?.Node.SetActive(false);
+            m_mesh?.m_preview?.Node.SetActive(false);
             m_picture?.Node.SetActive(false);
             m_gain?.SetActive(false);
             m_bgNode?.SetActive(false);
@@ -66,9 +67,18 @@ public class QVListItem_shopItem : QVListItem
         if (m_mesh != null)
         {
             m_mesh.Node.SetActive(__meshVisible);
+            m_mesh.m_preview?.Node.SetActive(__meshVisible);
             m_mesh.init(item.getItemType(), item.getItemSubType(), item.getTexture(true));
         }
-        ShowPicture(m_picture, item);
+        // The product's drawn model stands for it; its packaged picture only where no model can be drawn.
+        if (m_mesh?.getPreviewTexture() != null)
+        {
+            m_picture?.Node.SetActive(false);
+        }
+        else
+        {
+            ShowPicture(m_picture, item);
+        }
         m_gain?.SetActive(item.hasAttributes());
         m_gainLabel?.setText(item.hasAttributes() ? KXCulture.IntToString(item.getTotalAttributesValue()) : "", false);
         m_isNew?.SetActive(item.getIsNew());
@@ -110,6 +120,7 @@ public class QVListItem_shopItem : QVListItem
     {
         __meshVisible = percentTop >= m_visibilityTop && percentBottom >= m_visibilityBottom;
         m_mesh?.Node.SetActive(__meshVisible && getShopItem() != null);
+        m_mesh?.m_preview?.Node.SetActive(__meshVisible && getShopItem() != null);
     }
 
     public override void Update(float deltaTime)

@@ -101,6 +101,7 @@ public static class QVWidgetComponentTypes
             .Component<QVXPLevelCategoryWidget>("m_currentLevel", (c, v) => c.m_currentLevel = v)
             .Component<QVXPLevelCategoryWidget>("m_nextLevel", (c, v) => c.m_nextLevel = v)
             .Component<KXUIProgressBar>("m_progressBar", (c, v) => c.m_progressBar = v));
-        registry.Register("QVShopItemMesh", () => new QVShopItemMesh());
+        registry.Register("QVShopItemMesh", () => new QVShopItemMesh(), b => b
+            .Component<Breakline.Host.Ui.UiRawImage>("m_preview", (c, v) => c.m_preview = v));
     }
 }

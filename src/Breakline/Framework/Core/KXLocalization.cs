@@ -37,6 +37,7 @@ public sealed class KXLocalization
 
     private Dictionary<string, string> __dictionary = new(StringComparer.Ordinal);
     private readonly List<string> __context = new();
+    private int __generation;
 
     public KXLocalization()
     {
@@ -54,13 +55,21 @@ public sealed class KXLocalization
             return -1;
         }
         __dictionary = Parse(bytes);
+        __generation++;
         // The option lists translate their labels through this hook; it reads whichever table is newest.
         KXString.LOCALIZE = s_optionLabel;
         Log.Info("[KXLocalization] Translations loaded!");
         return 0;
     }
 
-    internal void ReplaceForTests(Dictionary<string, string> table) => __dictionary = table;
+    /// <summary>Moves on each time a lookup may answer otherwise (another table, another context): texts kept from before are stale.</summary>
+    public int generation => __generation;
+
+    internal void ReplaceForTests(Dictionary<string, string> table)
+    {
+        __dictionary = table;
+        __generation++;
+    }
 
     /// <summary>Reads the key = value lines of a translation file.</summary>
     internal static Dictionary<string, string> Parse(ReadOnlySpan<byte> data)
@@ -163,6 +172,7 @@ public sealed class KXLocalization
         __context.Clear();
         __context.Add((level1 ?? "").ToLowerInvariant());
         __context.Add((level2 ?? "").ToLowerInvariant());
+        __generation++;
     }
 
     public static void SetContext(string level1, string level2) => Instance?.setContext(level1, level2);
@@ -333,7 +343,13 @@ public sealed class KXLocalization
         }
         var value = (int)MathF.Round((float)total, MidpointRounding.ToEven);
         var text = LocalizeAndReplace(value > 1 ? plural : singular, value);
-        return nowDate > oldDate ? text + " " + Localize("common_timespan_ago", "") : text;
+        if (nowDate <= oldDate)
+        {
+            return text;
+        }
+        // "ago" follows the span in English; a language that puts its word first ("il y a %v") says where the span goes.
+        var ago = Localize("common_timespan_ago", "");
+        return ago.Contains("%v", StringComparison.Ordinal) ? ago.Replace("%v", text, StringComparison.Ordinal) : text + " " + ago;
     }
 
     public static string FormatPrice(int price, string currency) => FormatPrice((float)price, currency);

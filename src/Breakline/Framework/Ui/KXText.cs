@@ -34,7 +34,13 @@ public class KXText : Component
 
     private bool __started;
 
-    public override void Update(float deltaTime)
+    public override void Update(float deltaTime) => start();
+
+    /// <summary>
+    /// Applies the style and translation code the text starts with, once; its first frame does it otherwise. A
+    /// caller about to change its alpha calls it first, so a later first frame does not undo the change.
+    /// </summary>
+    public void start()
     {
         if (__started)
         {

@@ -393,7 +393,9 @@ public class KXUIVerticalLayout : Component
         }
         else if (far > scroll + visible)
         {
-            setScrollValue(far - visible);
+            // The margin shows what follows the item, but never at the cost of the item's own top: a row (or a
+            // titled sub-list) nearly as tall as the view would otherwise scroll its title out of sight.
+            setScrollValue(Math.Min(far - visible, Math.Max(0f, MathF.Abs(p.Y) - (h / 2f))));
         }
     }
 
@@ -424,11 +426,14 @@ public class KXUIVerticalLayout : Component
     /// <summary>The layout rectangle's size along the axis.</summary>
     public float getContentSize() => m_isHorizontal ? OurTransform.Width : OurTransform.Height;
 
-    /// <summary>The scroll view's size along the axis, or the layout's own when it sits in none.</summary>
+    /// <summary>
+    /// The size along the axis of what the scroll view shows (its viewport, which a frame or padding may make
+    /// smaller than the view itself), or the layout's own when it sits in none.
+    /// </summary>
     public float getVisibleSize()
     {
         var view = Node.Parent?.Parent?.GetComponent<ScrollView>();
-        var rect = view?.Node.GetComponent<RectTransform>() ?? OurTransform;
+        var rect = view?.ViewRect ?? OurTransform;
         return m_isHorizontal ? rect.Width : rect.Height;
     }
 

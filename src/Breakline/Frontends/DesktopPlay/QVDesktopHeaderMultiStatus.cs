@@ -346,6 +346,7 @@ public class QVDesktopHeaderMultiStatus : Component
         }
         var name = __authenticated ? UserName() : KXLocalization.Localize(QVDesktopHeader.TXT_GUEST_USERNAME, "");
         m_rating.setText(__connected && __authenticated ? name + " - " + FormatProgression(__xpStatus) : name, false);
+        Node.Parent?.GetComponent<QVDesktopHeader>()?.placeName();
     }
 
     protected override void OnCloned(CloneMap map)

@@ -64,6 +64,8 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
     private string __previousCamera = "";
     private bool __previousExtra;
     private string __previousSectionName = "";
+    private readonly QVHudTextCache __cameraLines = new(CameraLine);
+    private readonly QVHudTextCache __sectionLines = new(QVGamePlayHUD.FormatSection);
     private bool __alwaysShowBalance;
     private bool __hideSpeed;
     private int __shownScore = int.MinValue;
@@ -259,15 +261,18 @@ public sealed class QVEngineGamePlayView : QVGamePlayView
                 return;
             }
         }
-        m_moreInfoSectionName?.setTextRaw(QVGamePlayHUD.FormatSection(_sectionName));
+        m_moreInfoSectionName?.setTextRaw(__sectionLines.get(_sectionName));
         __previousSectionName = _sectionName;
     }
 
     private void setCamera(string _cameraCode)
     {
         __previousCamera = _cameraCode;
-        m_moreInfoCamera?.setText(KXLocalization.Localize(TXT_CAMERA).Replace("%v", KXLocalization.Localize(TXT_CAMERA_NAME + _cameraCode), StringComparison.Ordinal), false);
+        m_moreInfoCamera?.setText(__cameraLines.get(_cameraCode), false);
     }
+
+    private static string CameraLine(string _cameraCode) =>
+        KXLocalization.Localize(TXT_CAMERA).Replace("%v", KXLocalization.Localize(TXT_CAMERA_NAME + _cameraCode), StringComparison.Ordinal);
 
     private void setExtra(bool _on)
     {

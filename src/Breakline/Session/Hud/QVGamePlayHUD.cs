@@ -52,6 +52,8 @@ public sealed class QVGamePlayHUD : Component
     private string __shownCamera = "";
     private int __shownExtra = -1;
     private string __shownSection = "";
+    private readonly QVHudTextCache __cameraLines = new(CameraLine);
+    private readonly QVHudTextCache __sectionLines = new(FormatSection);
     private int __shownMoreInfo = -1;
 
     /// <summary>The ride's score manager, which the barrel panel and the maneuver card read.</summary>
@@ -116,6 +118,9 @@ public sealed class QVGamePlayHUD : Component
 
     public void setWaveName(string _name) => m_lblWaveName?.setText(_name ?? "", false);
 
+    /// <summary>The wave's name over the ride; a card over the ride hides it, since it would show through at the card's top.</summary>
+    public void showWaveName(bool _show) => m_lblWaveName?.Node.SetActive(_show);
+
     /// <summary>Each frame of a counted barrel: the panel opens empty the first time, then follows the barrel.</summary>
     public void updateBarrel(float _length, int _depthBonus, bool _claimBonus, float _progressionToDeep, float _progressionToSuperDeep, float _progressionToClaim, float _distance) =>
         m_barrelInfos?.follow(true, _length, _depthBonus, _claimBonus, _progressionToDeep, _progressionToSuperDeep, _progressionToClaim, _distance);
@@ -151,7 +156,7 @@ public sealed class QVGamePlayHUD : Component
         if (!string.Equals(_cameraCode, __shownCamera, StringComparison.Ordinal))
         {
             __shownCamera = _cameraCode ?? "";
-            m_moreInfoCamera?.setTextRaw(KXLocalization.LocalizeAndReplace(TXT_CAMERA, KXLocalization.Localize(TXT_CAMERA_NAME + __shownCamera, __shownCamera)));
+            m_moreInfoCamera?.setTextRaw(__cameraLines.get(__shownCamera));
         }
         var extra = _extraActivated ? 1 : 0;
         if (extra != __shownExtra)
@@ -163,9 +168,12 @@ public sealed class QVGamePlayHUD : Component
         if (!string.Equals(_sectionName, __shownSection, StringComparison.Ordinal))
         {
             __shownSection = _sectionName ?? "";
-            m_moreInfoSectionName?.setTextRaw(FormatSection(__shownSection));
+            m_moreInfoSectionName?.setTextRaw(__sectionLines.get(__shownSection));
         }
     }
+
+    private static string CameraLine(string _cameraCode) =>
+        KXLocalization.LocalizeAndReplace(TXT_CAMERA, KXLocalization.Localize(TXT_CAMERA_NAME + _cameraCode, _cameraCode));
 
     /// <summary>The wave-section line as the ride HUDs show it.</summary>
     public static string FormatSection(string _sectionName) => KXLocalization.LocalizeAndReplace(TXT_SECTION, SectionText(_sectionName));

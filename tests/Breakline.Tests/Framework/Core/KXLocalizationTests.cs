@@ -152,6 +152,15 @@ public class KXLocalizationTests
     }
 
     [Fact]
+    public void AgeOfDateWhereTheLanguagePutsItsWordFirst()
+    {
+        TableWith(EnglishTimespans.Replace("common_timespan_ago=ago", "common_timespan_ago=il y a %v", StringComparison.Ordinal)
+            .Replace("%v days", "%v jours", StringComparison.Ordinal));
+        var now = new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Utc);
+        Assert.Equal("il y a 57 jours", KXLocalization.GetTimeDifferenceToStr(now.AddDays(-57), now));
+    }
+
+    [Fact]
     public void AgeOfFutureOrZeroDate()
     {
         TableWith(EnglishTimespans);

@@ -134,6 +134,24 @@ public class KXUIVerticalLayoutTests
     }
 
     [Fact]
+    public void ARowNearlyAsTallAsTheWindowIsScrolledToItsTopNotPastIt()
+    {
+        using var devices = new ScriptedDevices();
+        var layout = Layout(devices);
+        for (var i = 0; i < 3; i++)
+        {
+            layout.addItem(Row(250f), _id: "r" + i);
+        }
+        // 250-high rows in a 300 window: a margin of one row cannot be shown with the row, so the row's top is.
+        layout.makeItemVisible("r0");
+        Assert.Equal(0f, layout.getScrollValue());
+        layout.makeItemVisible("r1");
+        Assert.Equal(260f, layout.getScrollValue());
+        layout.makeItemVisible("r0");
+        Assert.Equal(0f, layout.getScrollValue());
+    }
+
+    [Fact]
     public void ScrollingToRowsAndEnds()
     {
         using var devices = new ScriptedDevices();

@@ -99,9 +99,33 @@ public sealed class DesktopModeSelectionTests
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_LEADERBOARD_HOME);
         var view = Assert.IsType<QVLeaderboardHomeView>(fe.Ui.getCurrentScreenView());
         Assert.Equal(["xp", "pvp"], view.m_modeButtons.Select(b => b!.m_mode));
-        view.findButton(mode)!.onClick();
+        // A board is looked at, not played: the highlighted tile's button says so.
+        var tile = view.findButton(mode)!;
+        tile.onEnter();
+        fe.RunFrames(1);
+        Assert.True(tile.m_btnPlay!.ActiveSelf);
+        Assert.Equal("View", ButtonText(tile));
+        tile.onClick();
         fe.RunUntilScreen(QVDesktopAppUI.PAGE_LEADERBOARD_DETAIL);
         Assert.Equal(mode, fe.Ui.getCurrentScreenParams()!["category"]);
+    }
+
+    private static string ButtonText(QVPlayModeButton tile) =>
+        tile.m_btnPlay!.GetComponentsInChildren<KXText>(includeInactive: true).Single().getShownText();
+
+    [Fact]
+    public void TheShopTileSaysItShowsTheGearAndConfirmOpensTheGearScreen()
+    {
+        using var fe = DesktopPlayRoadTests.GuestAtPlay();
+        var view = Assert.IsType<QVPlayView>(fe.Ui.getCurrentScreenView());
+        fe.RunFrames(1);
+        Assert.Equal("Play", ButtonText(view.findButton("training")!));
+        fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_LEFT);
+        fe.RunFrames(1);
+        Assert.Equal("shop", view.getSelectedMode());
+        Assert.Equal("See the gear", ButtonText(view.findButton("shop")!));
+        fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_CONFIRM);
+        fe.RunUntilScreen(QVDesktopAppUI.PAGE_GEAR);
     }
 
     [Fact]

@@ -1,10 +1,13 @@
 using Breakline.App.Widgets;
 using Breakline.Content.Catalogue;
+using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Frontends.DesktopPlay;
+using Breakline.Host.Input;
+using Breakline.Host.Ui;
 using Breakline.Online;
 using Breakline.Tests.Frontends.Desktop.Shell;
 using Breakline.Tests.Online;
@@ -132,6 +135,41 @@ public sealed class DesktopPlayFreerideTests
         Assert.Equal(KXStylesheet.GetColor(left ? QVWaveDetailWidget.COLOR_ON : QVWaveDetailWidget.COLOR_OFF), details.m_directionLeft!.Image!.Color);
         Assert.Equal((2, 3, 4), (details.m_ratingLength!.getValue(), details.m_ratingHeight!.getValue(), details.m_ratingHollow!.getValue()));
     }
+
+    // The ride's take-off actions for each breaking way, as the ride screen offers them.
+    public static TheoryData<int, string[]> TakeoffsByWay() => new()
+    {
+        { 0, ["takeoff_left", "takeoff_right"] },
+        { 1, ["takeoff_right"] },
+        { 2, ["takeoff_left"] },
+    };
+
+    // The globe's ways are drawn as arrow keys, so a lit arrow must be the key that takes off on that wave, and on
+    // its side of the panel: a right-hander lights the left arrow, as the ride's HUD does.
+    [Theory]
+    [MemberData(nameof(TakeoffsByWay))]
+    public void ThePanelLightsTheArrowKeysThatTakeOffOnTheWave(int breakingWay, string[] takeoffs)
+    {
+        using var fe = DesktopPlayRoadTests.GuestAtPlay();
+        fe.Ui.show_play_officialWaves(true);
+        fe.RunUntilScreen(QVDesktopAppUI.PAGE_PLAY_FREERIDE);
+        var details = Assert.IsType<QVPlayFreerideView>(fe.Ui.getCurrentScreenView()).m_waveDetails!;
+        details.setItem(Freeride(3, breakingWay), false);
+        var keys = takeoffs.Select(a => QVGameInputBindings.KeyboardDefaults.First(b => b.Key == a).Value switch
+        {
+            KeyCode.LeftArrow => "<",
+            KeyCode.RightArrow => ">",
+            var other => other.ToString(),
+        }).Order(StringComparer.Ordinal);
+        KXImg[] ways = [details.m_directionRight!, details.m_directionLeft!];
+        var lit = ways.Where(w => w.Image!.Color == KXStylesheet.GetColor(QVWaveDetailWidget.COLOR_ON)).Select(Glyph).Order(StringComparer.Ordinal);
+        Assert.Equal(keys, lit);
+        // "<" stands left of ">".
+        var byPlace = ways.OrderBy(w => w.Node.GetComponent<RectTransform>()!.AnchoredPosition.X).Select(Glyph);
+        Assert.Equal(["<", ">"], byPlace);
+    }
+
+    private static string Glyph(KXImg way) => way.Node.Find("Glyph")!.GetComponent<UiText>()!.Text;
 
     [Fact]
     public void AWaveWithoutAPlaceAndNoWaveAtAllShowTheirDefaults()

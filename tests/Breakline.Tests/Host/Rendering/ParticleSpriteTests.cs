@@ -23,6 +23,41 @@ public class ParticleSpriteTests
         Assert.Equal(_point, ParticleSprite.FitsAsPoint(new Vector4(_x, _y, _z, _w), _pixelsAtDepth1, Viewport, 64f));
     }
 
+    // Depth in metres, share of the view's height across, opacity kept.
+    [Theory]
+    [InlineData(10f, 0.01f, 1f)]     // a drop out on the wave: whole
+    [InlineData(1.6f, 0.08f, 1f)]    // at both thresholds: still whole
+    [InlineData(0.4f, 0.01f, 0f)]    // at the lens
+    [InlineData(0.2f, 0.01f, 0f)]
+    [InlineData(1.0f, 0.01f, 0.5f)]  // halfway in depth
+    [InlineData(10f, 0.25f, 0f)]     // a quarter of the picture tall: gone
+    [InlineData(10f, 0.8f, 0f)]
+    [InlineData(10f, 0.165f, 0.5f)]  // halfway in size
+    [InlineData(1.0f, 0.165f, 0.25f)] // both halve
+    public void DropsAtTheLensOrLargeOnScreenFadeAway(float _depth, float _share, float _kept)
+    {
+        Assert.Equal(_kept, ParticleSprite.CloseFade(_depth, _share), 3);
+    }
+
+    [Fact]
+    public void TheFadeNeverGrowsAsADropComesCloserOrLarger()
+    {
+        var last = 1f;
+        for (var depth = 3f; depth > 0f; depth -= 0.05f)
+        {
+            var kept = ParticleSprite.CloseFade(depth, 0.02f);
+            Assert.InRange(kept, 0f, last);
+            last = kept;
+        }
+        last = 1f;
+        for (var share = 0f; share < 0.5f; share += 0.01f)
+        {
+            var kept = ParticleSprite.CloseFade(10f, share);
+            Assert.InRange(kept, 0f, last);
+            last = kept;
+        }
+    }
+
     [Fact]
     public void AnEmptyViewportTakesNoPoints()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Breakline.App.Widgets;
 using Breakline.Engine.Assets;
-using Breakline.Engine.Presentation.Environment;
 using Breakline.Engine.Presentation.Rider;
 using Breakline.Framework.Core;
 using Breakline.Host.Logging;
@@ -44,13 +44,6 @@ public sealed class QVAvatarStage : Component
 
     /// <summary>The riders' state-machine state the viewer plays: standing on the board, breathing.</summary>
     public const string IDLE_STATE = "stand_idle";
-
-    /// <summary>The sky the viewer's rider is lit by, as a ride under it lights its rider.</summary>
-    public const string SKY = "sunny/morning";
-
-    /// <summary>The sun's height above the horizon and its bearing from the camera's line of sight, in degrees.</summary>
-    public const float SUN_ELEVATION = 55f;
-    public const float SUN_BEARING = 30f;
 
     /// <summary>How far apart the stages of one page stand, so no stage's camera sees another's riders.</summary>
     public const float SLOT_SPACING = 100f;
@@ -151,24 +144,11 @@ public sealed class QVAvatarStage : Component
     }
 
     /// <summary>
-    /// Lights the scene as a ride lights its rider: a white sun high in a clear sky, over the sky's ambient light.
-    /// The sun comes from over the camera's shoulder so the side the player looks at is the lit one. A ride sets its
-    /// own light when it starts, so this is set again whenever the viewer shows.
+    /// Lights the scene as a ride lights its rider; the sun comes from over the camera's shoulder so the side the
+    /// player looks at is the lit one. A ride sets its own light when it starts, so this is set again whenever the
+    /// viewer shows.
     /// </summary>
-    public void light()
-    {
-        var render = Node.Scene?.Host?.Render;
-        if (render == null)
-        {
-            return;
-        }
-        render.Light.Rotation = Quaternion.CreateFromYawPitchRoll(SUN_BEARING * MathF.PI / 180f, SUN_ELEVATION * MathF.PI / 180f, 0f);
-        render.Light.Color = Color.White;
-        render.Light.Intensity = 1f;
-        render.Light.Enabled = true;
-        render.Settings.AmbientIntensity = QVEnvironment.SkyAmbientIntensity[SKY];
-        render.Settings.AmbientColor = QVEnvironment.SkyFogColor[SKY] * 0.6f;
-    }
+    public void light() => QVSunLight.Apply(Node.Scene?.Host?.Render);
 
     /// <summary>
     /// Frames the riders into a rectangle of the screen (pixels, origin bottom-left): the camera's picture is

@@ -295,7 +295,9 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
         {
             return false;
         }
-        if (isModeChallenge() && __challengeResult.isSuccess())
+        // A heat run is ridden from the draw, which knows whether the heat still has a run to ride: its end card
+        // leaves for the draw.
+        if ((isModeChallenge() && __challengeResult.isSuccess()) || isModeMulti())
         {
             onBtnBack();
         }
@@ -318,7 +320,8 @@ public sealed partial class QVDesktopGamePlayCtrl : QVGamePlayCtrl
 
     public override bool onActionSecondary1()
     {
-        if (__status != STATUS_SCORE)
+        // A heat's end card offers no exploring either: it goes back to the draw only.
+        if (__status != STATUS_SCORE || isModeMulti())
         {
             return false;
         }

@@ -3,6 +3,7 @@ using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui.Widgets;
 using Breakline.Online;
 using Breakline.Online.Records;
 using Breakline.Session;
@@ -21,6 +22,8 @@ public sealed partial class QVDesktopGamePlayView
     public const string TXT_XP_NONE = "page_gameplay_lbl_endcard_xp_none";
     public const string TXT_OFFLINE = "page_gameplay_lbl_endcard_offline";
     public const string TXT_RANKING_EMPTY = "page_gameplay_lbl_endcard_ranking_empty";
+    public const string TXT_KEYS = "page_gameplay_lbl_endcard_keys";
+    public const string TXT_KEYS_HEAT = "page_gameplay_lbl_endcard_keys_heat";
 
     public SceneNode? m_endCard;
     public SceneNode? m_endCardLoading;
@@ -50,15 +53,27 @@ public sealed partial class QVDesktopGamePlayView
     public SceneNode? m_endCardChallengeBtnRetry;
     public SceneNode? m_rankingKeys;
 
+    /// <summary>Seconds each value takes to fade in when the experience is shown with its animation.</summary>
+    public const float FADE_IN_TIME = 0.2f;
+    public const string SOUND_FADE_IN = KXNavigationKeyListener.ACTION_FADE_IN;
+
     private SceneNode? __focus;
+    // Counts the cards shown and hidden: a fade still running for an earlier card stops at its next step.
+    private int __cardShown;
+    private bool __fading;
+
+    /// <summary>True while the card's values are fading in one after the other.</summary>
+    public bool isFadingIn() => __fading;
 
     /// <summary>The button the end card put the focus on.</summary>
     public SceneNode? getFocusedButton() => __focus;
 
     public override void hideEndcard()
     {
+        stopFadeIn();
         m_endCardLoading?.SetActive(false);
         m_endCard?.SetActive(false);
+        m_hudParts?.showWaveName(true);
         m_endCardTopLeftHUD?.SetActive(false);
         m_endCardTopRightHUD?.SetActive(false);
         m_endCardMediaCapture?.Node.SetActive(false);
@@ -66,13 +81,31 @@ public sealed partial class QVDesktopGamePlayView
 
     public void showEndcardLoading() => m_endCardLoading?.SetActive(true);
 
+    /// <summary>The keys the card's top-left hint names: a heat's card only goes back to the draw.</summary>
+    public void showEndCardKeys(string _key)
+    {
+        if (m_endCardTopLeftHUD?.GetComponentsInChildren<KXText>(true).FirstOrDefault() is not { } hint)
+        {
+            return;
+        }
+        // The hint's own code too: a text not yet drawn writes its code's translation at its first frame.
+        hint.m_trCode = _key;
+        hint.setText(_key, true);
+    }
+
+    /// <summary>The top-left hint's text as shown.</summary>
+    public string getEndCardKeys() => m_endCardTopLeftHUD?.GetComponentsInChildren<KXText>(true).FirstOrDefault()?.getShownText() ?? "";
+
     public async Task showEndcard(QVDesktopGamePlayScoreMgr _scoreMgr, string _fallType, bool _ptsBest, bool _totalBest, bool _longestBest, bool _canRetry,
         QVXPLevelUpdate? _update, bool _playAnimation, bool _playCelebrationSound, int _nbHighlights, bool _showTopLeftHUD, bool _isGuest, string _filterScoreType,
         string _offlineText = TXT_OFFLINE)
     {
+        stopFadeIn();
+        var card = __cardShown;
         m_endCardMediaCapture?.Node.SetActive(false);
         m_endCardLoading?.SetActive(false);
         m_endCard?.SetActive(true);
+        m_hudParts?.showWaveName(false);
         m_endCardTopRightHUD?.SetActive(true);
         m_scoreArea?.SetActive(true);
         m_endCardChallengeBtns?.SetActive(false);
@@ -92,13 +125,13 @@ public sealed partial class QVDesktopGamePlayView
         m_xpEarned?.setColor(valid ? COLOR_HIGHLIGHT : COLOR_LIGHT);
         writeValues(_scoreMgr, _filterScoreType);
 
+        var fade = valid && _playAnimation;
         if (valid)
         {
             m_xpEarned?.setTextAndReplace(TXT_XP_EARNED, _update!.getTotalXPEarned());
-            if (_update!.getMultiplier() >= 2)
+            if (fade)
             {
-                m_xpMultiplier?.SetActive(true);
-                m_xpMultiplierValue?.setTextAndReplace(TXT_XP_MULTIPLIER, _update.getMultiplier());
+                forEachFadedText(static t => t.setAlpha(0f));
             }
         }
         else if (_isGuest)
@@ -120,12 +153,79 @@ public sealed partial class QVDesktopGamePlayView
         }
         m_endCardTopLeftHUD?.SetActive(_showTopLeftHUD);
         showButtons(_canRetry);
-        // The level bar fills last: the card and its buttons answer while it moves.
-        if (valid && m_xpProgression != null)
+        if (!valid)
+        {
+            return;
+        }
+        // The values fade in, then the multiplier and the level bar follow; the card and its buttons answer all along.
+        if (fade && !await fadeIn(card))
+        {
+            return;
+        }
+        if (_update!.getMultiplier() >= 2)
+        {
+            m_xpMultiplier?.SetActive(true);
+            m_xpMultiplierValue?.setTextAndReplace(TXT_XP_MULTIPLIER, _update.getMultiplier());
+        }
+        if (m_xpProgression != null)
         {
             m_xpProgression.Node.SetActive(true);
             await m_xpProgression.setProgress(_update!.getOld()!, _update.getNew()!, _playAnimation, _playCelebrationSound);
         }
+    }
+
+    private void forEachFadedText(Action<KXText> _action)
+    {
+        KXText?[] texts = [m_scorePts, m_scoreTotal, m_scoreLongest, m_xpEarned];
+        foreach (var text in texts)
+        {
+            if (text != null)
+            {
+                // Its first frame would reset its colour, alpha and all.
+                text.start();
+                _action(text);
+            }
+        }
+    }
+
+    // Points, total, longest and experience, one after the other; false when the card was hidden or shown anew.
+    private async Task<bool> fadeIn(int _card)
+    {
+        __fading = true;
+        KXText?[] texts = [m_scorePts, m_scoreTotal, m_scoreLongest, m_xpEarned];
+        foreach (var text in texts)
+        {
+            if (text?.Text == null)
+            {
+                continue;
+            }
+            getUICtrl()?.playUISound(SOUND_FADE_IN);
+            await KXTweenObject.Alpha(text.Text, FADE_IN_TIME, 1f);
+            if (_card != __cardShown)
+            {
+                return false;
+            }
+        }
+        __fading = false;
+        return true;
+    }
+
+    // A fade in progress ends at full opacity at once, and whatever was waiting for it gives up.
+    private void stopFadeIn()
+    {
+        __cardShown++;
+        if (!__fading)
+        {
+            return;
+        }
+        __fading = false;
+        forEachFadedText(static t =>
+        {
+            if (t.Text != null)
+            {
+                _ = UiTween.Alpha(t.Text, 1f, 0f);
+            }
+        });
     }
 
     private void writeValues(QVDesktopGamePlayScoreMgr _scoreMgr, string _filterScoreType)
@@ -173,6 +273,7 @@ public sealed partial class QVDesktopGamePlayView
 
     public void showEndCardError(string _messageKey, bool _canRetry)
     {
+        stopFadeIn();
         m_endCardLoading?.SetActive(false);
         m_endCard?.SetActive(true);
         m_endCardTopLeftHUD?.SetActive(true);
@@ -196,6 +297,7 @@ public sealed partial class QVDesktopGamePlayView
         m_btnRetry?.SetActive(false);
         m_endCardChallengeBtns?.SetActive(true);
         m_endCardChallengeBtnRetry?.SetActive(!_success);
+        placeChallengeGoalsOnEndCard(true);
     }
 
     public void setRankingLoading(int _level)

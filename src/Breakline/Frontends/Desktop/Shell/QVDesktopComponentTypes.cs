@@ -40,6 +40,7 @@ public static class QVDesktopComponentTypes
             .Node("m_selection", (c, v) => c.m_selection = v), extends: "UiButton");
         registry.Register("QVDesktopHeader", () => new QVDesktopHeader(), b => b
             .Component<KXText>("m_username", (c, v) => c.m_username = v)
+            .Component<KXText>("m_rating", (c, v) => c.m_rating = v)
             .Components<QVDesktopMenuBtn>("m_menuItems", (c, v) => c.m_menuItems = v)
             .Hook("onBtnProfile", c => c.onBtnProfile())
             .Hook("onBtnSettings", c => c.onBtnSettings()));

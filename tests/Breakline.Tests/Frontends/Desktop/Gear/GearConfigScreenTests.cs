@@ -275,7 +275,7 @@ public sealed class GearConfigScreenTests
     }
 
     [Fact]
-    public async Task EachTileShowsItsItemsNameAndPictureAndAColumnsPaddingStaysEmpty()
+    public async Task EachTileShowsItsItemsNameAndModelAndAColumnsPaddingStaysEmpty()
     {
         await using var backend = GearFrontEnd.Backend();
         using var gear = new GearFrontEnd(backend);
@@ -292,8 +292,10 @@ public sealed class GearConfigScreenTests
         {
             Assert.True(s.Node.ActiveSelf);
             Assert.Equal(s.getShopItem()!.getName(), s.m_txt!.Text);
-            Assert.True(s.m_picture!.Node.ActiveSelf);
-            Assert.Equal("Engine/Rider/" + s.getShopItem()!.getItemType() + "/" + s.getShopItem()!.getTexture(true), s.m_picture.getLastImage());
+            // The product's model is drawn for the tile; its packaged texture is not shown as a picture.
+            Assert.NotNull(s.m_mesh!.getPreviewTexture());
+            Assert.True(s.m_mesh.m_preview!.Node.ActiveSelf);
+            Assert.False(s.m_picture!.Node.ActiveSelf);
         });
         Assert.All(slots.Except(filled), s => Assert.False(s.Node.ActiveSelf));
     }

@@ -1,3 +1,4 @@
+using Breakline.Host.Input;
 using Breakline.Framework.Core;
 using Breakline.Frontends.Desktop.Shell;
 using Breakline.Frontends.DesktopPlay;
@@ -135,6 +136,48 @@ public sealed class DesktopMultiEventTests
             Assert.Equal(["rider0", "rider2"], view.m_heatDetails.m_players.Select(p => p!.m_name!.getShownText()));
             Assert.Equal("Ride run 1 of 3", PlayLabel(view));
             Assert.True(view.isPlayInteractable());
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    // A heat run is ridden from the draw, which checks the heat still has a run to ride: the run's end card shows no
+    // ride-again or explore button, and its keys must not ride the heat again or explore behind the draw's back.
+    [Theory]
+    [InlineData(KeyCode.Space, true)]
+    [InlineData(KeyCode.Escape, true)]
+    [InlineData(KeyCode.Digit1, false)]
+    public async Task AHeatRunsEndCardKeysLeadBackToTheDrawAndNeverRideTheHeatAgain(KeyCode key, bool leaves)
+    {
+        await using var backend = new TestBackend();
+        backend.Script = r => r.Target switch
+        {
+            SESSION => BackendAnswer.Json("{\"error\":0,\"user_id\":42}"),
+            TestEvent.SAVE => BackendAnswer.Json("{\"error\":0,\"save_status\":\"\"}"),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+        var (ride, root) = DesktopRideOnlineTests.SignedInAtPlay(backend);
+        try
+        {
+            using var _ = ride;
+            var keys = Assert.IsType<ScriptedInputBackend>(ride.Player.m_devices);
+            ride.Fe.Ui.show_gameplay_forMulti(ride.PackagedWave(), "e1", "h1");
+            ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && ride.Ctrl.getOpening().IsCompleted, "the heat ride");
+            ride.RideToTheEnd();
+            Assert.False(ride.View.m_btnRetry!.ActiveSelf);
+            Assert.False(ride.View.m_btnExplore!.ActiveSelf);
+            Assert.Equal("Space or Esc: back to the draw", ride.View.getEndCardKeys());
+
+            keys.Tap(key);
+            ride.Fe.RunFrames(30);
+            Assert.Equal(leaves, ride.Fe.Screen != QVDesktopAppUI.PAGE_GAMEPLAY);
+            if (!leaves)
+            {
+                Assert.Equal(QVGamePlayCtrl.STATUS_SCORE, ride.Ctrl.getStatus());
+            }
+            Assert.Single(backend.Requests, r => r.Target == TestEvent.SAVE);
         }
         finally
         {

@@ -40,6 +40,89 @@ public sealed class DesktopRideOnlineTests
 
     private static void Delete(string root) => Directory.Delete(root, true);
 
+    // A save that earned 400 XP at a multiplier of 2, from level 3 to 4, with the wave's top 3.
+    private static BackendAnswer SavedWithExperience(int waveId) =>
+        BackendAnswer.Json("{\"pts\":true,\"total\":false,\"longest\":false,\"xp_update\":{\"old\":{\"level\":3,\"xp\":10,\"total_xp\":500},"
+            + "\"new\":{\"level\":4,\"xp\":5,\"total_xp\":900},\"xp_earned\":400,\"multiplier\":2},\"ranking\":{\"level\":" + waveId
+            + ",\"type\":\"pts\",\"nb_players\":1,\"top\":[{\"rank\":1,\"username\":\"ana\",\"score\":1200}],\"user\":[]}}");
+
+    // Points, total, longest and experience: the texts that fade in, in their order.
+    private static float[] FadedAlphas(QVDesktopGamePlayView view) =>
+        [view.m_scorePts!.Text!.Color.a, view.m_scoreTotal!.Text!.Color.a, view.m_scoreLongest!.Text!.Color.a, view.m_xpEarned!.Text!.Color.a];
+
+    [Fact]
+    public async Task TheEndCardsValuesFadeInOneAfterTheOtherThenTheMultiplierShowsAndRideAgainAnswersMidFade()
+    {
+        await using var backend = new TestBackend();
+        var waveId = 0;
+        backend.Script = r => r.Target switch
+        {
+            SESSION => Session(),
+            SAVE => SavedWithExperience(waveId),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+        var (ride, root) = SignedInAtPlay(backend);
+        try
+        {
+            using var _ = ride;
+            var keys = Assert.IsType<ScriptedInputBackend>(ride.Player.m_devices);
+            var wave = ride.PackagedWave();
+            waveId = wave.getIdToInt();
+            ride.Open(wave);
+            ride.Fe.RunUntil(() => ride.Fe.Ride!.Launcher.isRiding(), "the take-off");
+            ride.Fe.RunFrames(60);
+            ride.Fe.Ride!.Launcher.forceFall();
+            var view = ride.View;
+            ride.Fe.RunUntil(view.isFadingIn, "the fade");
+            var frames = new List<float[]>();
+            while (view.isFadingIn())
+            {
+                Assert.False(view.m_xpMultiplier!.ActiveSelf, "the multiplier shows before the values are in");
+                frames.Add(FadedAlphas(view));
+                Assert.True(frames.Count < 120, "the fade does not end");
+                ride.Fe.RunFrames(1);
+            }
+            frames.Add(FadedAlphas(view));
+            Assert.Equal([0f, 0f, 0f], frames[0][1..]);
+            for (var f = 1; f < frames.Count; f++)
+            {
+                for (var t = 0; t < 4; t++)
+                {
+                    Assert.True(frames[f][t] >= frames[f - 1][t], "text " + t + " grew fainter at frame " + f);
+                    Assert.True(t == 0 || frames[f][t] < 0.01f || frames[f][t - 1] >= 0.999f, "text " + t + " fades in before text " + (t - 1) + " is whole");
+                }
+            }
+            Assert.Equal([1f, 1f, 1f, 1f], frames[^1]);
+            // Four fades of 0.2 s on the 60 Hz step: 48 frames, give or take a frame a fade.
+            Assert.InRange(frames.Count, 46, 54);
+            ride.Fe.RunUntil(() => view.m_xpMultiplier!.ActiveSelf, "the multiplier");
+            ride.Fe.RunUntil(() => ride.Ctrl.getScoring().IsCompleted, "the level bar");
+
+            // The next card: ride again halfway through the fade.
+            keys.Tap(KeyCode.Space);
+            ride.Fe.RunUntil(() => ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING && ride.Fe.Ride!.Launcher.isRiding(), "the second take-off");
+            ride.Fe.RunFrames(60);
+            ride.Fe.Ride!.Launcher.forceFall();
+            ride.Fe.RunUntil(view.isFadingIn, "the second fade");
+            ride.Fe.RunFrames(20);
+            Assert.True(view.isFadingIn());
+            keys.Tap(KeyCode.Space);
+            ride.Fe.RunUntil(() => ride.Ctrl.getRetrying().IsCompleted && ride.Ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING, "the third ride");
+            Assert.True(ride.Ctrl.getScoring().IsCompleted, "the second card still waits for its fade");
+            Assert.False(view.isFadingIn());
+            Assert.False(view.m_endCard!.ActiveSelf);
+            Assert.Equal([1f, 1f, 1f, 1f], FadedAlphas(view));
+            // What the cut fade would have shown next stays hidden over the new ride.
+            ride.Fe.RunFrames(60);
+            Assert.False(view.m_xpMultiplier!.ActiveSelf);
+            Assert.False(view.m_xpProgression!.Node.ActiveSelf);
+        }
+        finally
+        {
+            Delete(root);
+        }
+    }
+
     [Fact]
     public async Task ASavedRideGoesOfflineOnA500IsQueuedWithItsPlayerAndBothQueuedRidesGoUpOnceOnline()
     {
@@ -158,9 +241,7 @@ public sealed class DesktopRideOnlineTests
         backend.Script = r => r.Target switch
         {
             SESSION => Session(),
-            SAVE => BackendAnswer.Json("{\"pts\":true,\"total\":false,\"longest\":false,\"xp_update\":{\"old\":{\"level\":3,\"xp\":10,\"total_xp\":500},"
-                + "\"new\":{\"level\":4,\"xp\":5,\"total_xp\":900},\"xp_earned\":400,\"multiplier\":2},\"ranking\":{\"level\":" + waveId
-                + ",\"type\":\"pts\",\"nb_players\":1,\"top\":[{\"rank\":1,\"username\":\"ana\",\"score\":1200}],\"user\":[]}}"),
+            SAVE => SavedWithExperience(waveId),
             _ => BackendAnswer.Json("{\"error\":0}"),
         };
         var (ride, root) = SignedInAtPlay(backend);
@@ -325,6 +406,7 @@ public sealed class DesktopRideOnlineTests
     [InlineData("practice", true, "", "No XP for this ride.", false)]
     [InlineData("practice", false, "", "No XP for this ride.", false)]
     [InlineData("tournament", false, "This ride could not be saved and does not count.", "", false)]
+    [InlineData("tournament", true, "", "", false)]
     public async Task TheEndCardSaysWhatBecomesOfTheRideAndHintsTheRankingKeysOnlyWhereTheyWork(
         string mode, bool online, string offlineLine, string xpLine, bool rankingKeys)
     {

@@ -302,6 +302,39 @@ public sealed class TricksScreenTests
         Assert.False(s.Fe.Ui.isPopupOpen());
     }
 
+    /// <summary>
+    /// 1 pressed on a row: the trainings and the cutbacks turn with the ride's own keys, so they go to the settings
+    /// screen where those are bound; any other trick asks for its new keys. The row is reached with the arrows.
+    /// </summary>
+    [Theory]
+    [InlineData(QVTricksCtrl.TRAINING_CODE_RIDING, true)]
+    [InlineData(QVTricksCtrl.TRAINING_CODE_BARREL_CLAIM, true)]
+    [InlineData("cutback", true)]
+    [InlineData("", false)]
+    public void OnePressedOnARowOfTheRidesOwnKeysOpensTheSettingsAndOnATrickAsksForItsKeys(string code, bool settings)
+    {
+        using var s = new Screen();
+        code = code.Length > 0 ? code : s.FirstCandidate(k => true).getCode();
+        var index = s.Ctrl.getCodes().ToList().IndexOf(code);
+        Assert.True(index >= 0, code + " is not in the list");
+        for (var i = 0; i < index; i++)
+        {
+            s.Tap(KeyCode.DownArrow);
+        }
+        Assert.Equal(code, s.Ctrl.selectedTrick);
+        s.Tap(KeyCode.Digit1);
+        if (settings)
+        {
+            s.Fe.RunUntilScreen(Breakline.App.Shell.QVAppUI.PAGE_SETTINGS);
+            Assert.False(s.Fe.Ui.isPopupOpen());
+        }
+        else
+        {
+            s.Popup<QVPopupInputKeyManeuver>();
+            Assert.Equal(QVDesktopAppUI.PAGE_TRICKS, s.Fe.Ui.getCurrentScreen()!.getScreenCode());
+        }
+    }
+
     [Theory]
     [InlineData(true, true, false, false, "mobile")]
     [InlineData(false, true, false, true, "symbols")]
