@@ -46,6 +46,11 @@ public sealed class OnlineChallengeRoadWindowTests
         Assert.True(Count(image, road.Box(240, 80, 440, 110), IsWhite) > 400 * area, "The end card has no title");
         var again = road.Box(64, 584, 316, 636);
         Assert.True(Count(image, again, p => Near(p, Blue, 24)) > OnlineRoad.Area(again) / 2, "The challenge's ride-again button does not show");
-        Assert.True(Count(image, road.Box(640, 180, 1240, 540), OnlineRoad.Light) < 50 * area, "A freeride board shows beside a challenge's end card");
+        Assert.True(Count(image, road.Box(640, 180, 1240, 540), p => Near(p, (0x1C, 0x35, 0x50), 8)) < 50 * area, "A freeride board shows beside a challenge's end card");
+        // The challenge's goals in the board's place, over the card's layer: the count, and the missed goal in red
+        // with the points the ride made. No ranking keys to switch a board the card does not have.
+        Assert.True(Count(image, road.Box(716, 262, 800, 290), IsWhite) > 150 * area, "The goals' count does not show beside the end card");
+        Assert.True(Count(image, road.Box(760, 304, 960, 332), p => p.R > 180 && p.G < 120 && p.B < 120) > 200 * area, "The missed goal does not show in red beside the end card");
+        Assert.True(Count(image, road.Box(1100, 18, 1270, 46), OnlineRoad.Light) < 20 * area, "The ranking keys are offered on a challenge's end card");
     }
 }

@@ -66,9 +66,10 @@ public sealed class OnlineWaveEditorRoadWindowTests
         Assert.True(road.Service.Backend.Requests.ToList().IndexOf(edit) < road.Service.Backend.Requests.ToList().IndexOf(publish), "The wave was published before it was saved");
 
         // Back on the own waves: the published list with the wave selected, its panel, one credit left.
-        Assert.True(Count(listed, road.Box(40, 324, 240, 352), IsWhite) > 200 * area, "The published list's title does not show");
-        var row = road.Box(30, 360, 648, 428);
-        Assert.True(Count(listed, row, p => Near(p, SelectedRow, 8)) > OnlineRoad.Area(row) / 3, "The published wave is not listed and selected");
+        // (The list is scrolled to bring the selected list's title to the top, the empty drafts' list above it.)
+        Assert.True(Count(listed, road.Box(40, 296, 240, 356), IsWhite) > 200 * area, "The published list's title does not show");
+        var row = road.Box(30, 340, 648, 430);
+        Assert.True(Count(listed, row, p => Near(p, SelectedRow, 8)) > OnlineRoad.Area(row) / 4, "The published wave is not listed and selected");
         Assert.True(Count(listed, road.Box(704, 176, 930, 210), IsWhite) > 300 * area, "The panel shows no wave name");
         Assert.True(Count(listed, road.Box(460, 166, 650, 190), OnlineRoad.Light) > 100 * area, "The credits left do not show");
 

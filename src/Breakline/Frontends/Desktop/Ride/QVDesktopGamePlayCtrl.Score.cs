@@ -313,7 +313,13 @@ public sealed partial class QVDesktopGamePlayCtrl
     }
 
     /// <summary>The "Y / U: ranking type" hint, only where Y and U switch a ranking: a ride with one, online.</summary>
-    private void showRankingKeys() => getView()?.showRankingKeys(canSaveRanking() && QVAPI.IS_ONLINE);
+    private void showRankingKeys() => getView()?.showRankingKeys(endCardHasRanking() && QVAPI.IS_ONLINE);
+
+    /// <summary>
+    /// Whether the end card has a wave board the ranking keys switch: a ride with a ranking, but not a challenge's,
+    /// whose card shows the challenge's goals in the board's place (its own board is on the challenge's screen).
+    /// </summary>
+    public bool endCardHasRanking() => canSaveRanking() && !isModeChallenge();
 
     private void updateHeader(QVXPLevelUpdate? _update)
     {
@@ -396,7 +402,7 @@ public sealed partial class QVDesktopGamePlayCtrl
     /// <summary>The next ranking type around "pts", "total", "longest", wrapping; nothing for a ride without a ranking.</summary>
     public void loadNextRanking(int _step)
     {
-        if (!canSaveRanking())
+        if (!endCardHasRanking())
         {
             return;
         }

@@ -297,6 +297,7 @@ public sealed partial class QVDesktopGamePlayView
         m_btnRetry?.SetActive(false);
         m_endCardChallengeBtns?.SetActive(true);
         m_endCardChallengeBtnRetry?.SetActive(!_success);
+        placeChallengeGoalsOnEndCard(true);
     }
 
     public void setRankingLoading(int _level)

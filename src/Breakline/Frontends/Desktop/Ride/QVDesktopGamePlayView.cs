@@ -214,11 +214,65 @@ public sealed partial class QVDesktopGamePlayView : QVGamePlayView
 
     public void setChallengeGoals(QVConfigChallengeWave? _challenge)
     {
+        placeChallengeGoalsOnEndCard(false);
         m_challengeGoals?.show();
         m_challengeGoals?.setChallenge(_challenge, null);
     }
 
-    public void hideChallengeGoals() => m_challengeGoals?.hide();
+    public void hideChallengeGoals()
+    {
+        placeChallengeGoalsOnEndCard(false);
+        m_challengeGoals?.hide();
+    }
+
+    // Where the goals stand during a ride, kept while a challenge's end card has them beside it.
+    private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, int Sibling)? __goalsRidePlace;
+
+    /// <summary>Distance of the goals from the window's right edge, and above its middle, on a challenge's end card.</summary>
+    public static readonly Vector2 GOALS_ON_END_CARD = new(-40f, 60f);
+
+    /// <summary>
+    /// A challenge's end card keeps its goals in sight: the panel that sits at the left during the ride, where the
+    /// card now stands, goes over the card's layer into the right column (a freeride card's board place, empty on
+    /// a challenge's). Off the end card it goes back to its ride place and layer.
+    /// </summary>
+    public void placeChallengeGoalsOnEndCard(bool _onEndCard)
+    {
+        var rect = m_challengeGoals?.Node.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+        if (!_onEndCard)
+        {
+            if (__goalsRidePlace is { } place)
+            {
+                rect.AnchorMin = place.AnchorMin;
+                rect.AnchorMax = place.AnchorMax;
+                rect.Pivot = place.Pivot;
+                rect.AnchoredPosition = place.Position;
+                rect.Node.SetSiblingIndex(place.Sibling);
+                __goalsRidePlace = null;
+            }
+            return;
+        }
+        __goalsRidePlace ??= (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, rect.Node.GetSiblingIndex());
+        var right = new Vector2(1f, 0.5f);
+        rect.AnchorMin = right;
+        rect.AnchorMax = right;
+        rect.Pivot = right;
+        rect.AnchoredPosition = GOALS_ON_END_CARD;
+        if (m_endCard != null && m_endCard.Parent == rect.Node.Parent)
+        {
+            // Just over the card: the loading panels after it still cover everything.
+            var card = m_endCard.GetSiblingIndex();
+            rect.Node.SetSiblingIndex(rect.Node.GetSiblingIndex() < card ? card : card + 1);
+        }
+        else
+        {
+            rect.Node.SetAsLastSibling();
+        }
+    }
 
     public void updateChallengeProgression(QVChallengeLiveWaveResult _result) => m_challengeGoals?.updateChallengeProgression(_result);
 

@@ -406,6 +406,7 @@ public sealed class DesktopRideOnlineTests
     [InlineData("practice", true, "", "No XP for this ride.", false)]
     [InlineData("practice", false, "", "No XP for this ride.", false)]
     [InlineData("tournament", false, "This ride could not be saved and does not count.", "", false)]
+    [InlineData("tournament", true, "", "", false)]
     public async Task TheEndCardSaysWhatBecomesOfTheRideAndHintsTheRankingKeysOnlyWhereTheyWork(
         string mode, bool online, string offlineLine, string xpLine, bool rankingKeys)
     {

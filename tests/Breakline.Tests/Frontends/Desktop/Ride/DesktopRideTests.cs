@@ -123,6 +123,32 @@ public sealed class DesktopRideTests
     }
 
     [Fact]
+    public void TheGoalsGoOverTheEndCardIntoTheBoardsColumnAndBackForTheNextRide()
+    {
+        using var ride = DesktopRide.GuestAtPlay();
+        ride.Open(ride.PackagedWave());
+        ride.RideToTheEnd();
+        var view = ride.View;
+        var goals = view.m_challengeGoals!.Node;
+        var rect = goals.GetComponent<Breakline.Host.Ui.RectTransform>()!;
+        var ridePlace = (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, goals.GetSiblingIndex());
+        Assert.True(goals.GetSiblingIndex() < view.m_endCard!.GetSiblingIndex(), "The goals already draw over the end card during the ride");
+
+        view.placeChallengeGoalsOnEndCard(true);
+        view.placeChallengeGoalsOnEndCard(true);
+        // Right after the card, so the loading panels after it still cover everything; anchored at the right.
+        Assert.Equal(view.m_endCard.GetSiblingIndex() + 1, goals.GetSiblingIndex());
+        Assert.Equal((new System.Numerics.Vector2(1f, 0.5f), QVDesktopGamePlayView.GOALS_ON_END_CARD), (rect.AnchorMin, rect.AnchoredPosition));
+
+        // The next ride sets its goals (or hides them) where they stood during the ride.
+        view.setChallengeGoals(null);
+        Assert.Equal(ridePlace, (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, goals.GetSiblingIndex()));
+        view.placeChallengeGoalsOnEndCard(true);
+        view.hideChallengeGoals();
+        Assert.Equal(ridePlace, (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition, goals.GetSiblingIndex()));
+    }
+
+    [Fact]
     public void TheEndCardReportsOnTheRidesCaptureConnectionAndLeavingClearsTheRidesMetadata()
     {
         var service = new RecordingCaptureService();
