@@ -316,7 +316,9 @@ def popups_big():
 
     body = rect((0, 0), (1, 1), (0.5, 1), (0, -10), (-64, -140))
     help_t = "@" + m + "Help#QVPopupHelp"
-    help_ = module("Help", "QVPopupHelp", {"m_lblEmail": "@" + m + "Help/Text#KXText", "m_btnCheats": "@" + m + "Help/BtnCheats"}, [
+    # The help's message gives back the window's height it does not need; the account menu asks for a lower window.
+    help_ = module("Help", "QVPopupHelp", {"m_lblEmail": "@" + m + "Help/Text#KXText", "m_fitText": "@" + m + "Help/Text#KXText",
+                                           "m_btnCheats": "@" + m + "Help/BtnCheats"}, [
         text("Text", body, "", 26, WHITE, "UpperLeft", True),
         button("BtnReset", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 24), (300, 60)), "common_help_popup_btn_reset_cache", help_t, "onActionSecondary1", BLUE, 24),
         button("BtnCheats", rect((0, 0), (0, 0), (0, 0), (24, 24), (160, 60)), "common_help_popup_btn_cheats", help_t, "onBtnCheats", GREY, 24),
@@ -341,7 +343,8 @@ def popups_big():
         text("Text", rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-64, 100)), "popup_season_level_help_content", 26, WHITE, "UpperLeft", True)]
         + cards + [close_button(m + "SeasonLevelHelp/", season_t)])
     menu_t = "@" + m + "ProfileMenu#QVPopupProfileMenu"
-    menu = module("ProfileMenu", "QVPopupProfileMenu", {"m_username": "@" + m + "ProfileMenu/Name#KXText", "m_email": "@" + m + "ProfileMenu/Email#KXText"}, [
+    menu = module("ProfileMenu", "QVPopupProfileMenu", {"m_windowHeight": 360, "m_username": "@" + m + "ProfileMenu/Name#KXText",
+                                                        "m_email": "@" + m + "ProfileMenu/Email#KXText"}, [
         text("Name", rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-64, 50)), "", 34, WHITE, "MiddleCenter"),
         text("Email", rect((0, 1), (1, 1), (0.5, 1), (0, -64), (-64, 40)), "", 24, LIGHT, "MiddleCenter"),
         button("BtnSignOut", rect((0.5, 0), (0.5, 0), (1, 0), (-12, 24), (300, 60)), "popup_profile_menu_option_signout", menu_t, "onActionSecondary2", BLUE, 24),
@@ -361,7 +364,8 @@ def popups_big():
              "PlayerProfile#QVPopupPlayerProfile", "InputKeyManeuver#QVPopupInputKeyManeuver", "InputKey#QVPopupInputKey",
              "EditWaveSection#QVPopupEditWaveSection", "AddSpot#QVPopupAddSpot"]
     tree = {"layer": 5, "active": False, "rect": FULL,
-            "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {"m_title": "@Window/Title#KXText", "m_modules": ["@" + m + n for n in names]}}],
+            "components": canvas(12) + [{"type": "KXPopupMgr", "fields": {"m_title": "@Window/Title#KXText", "m_window": "@Window#RectTransform",
+                                                                    "m_modules": ["@" + m + n for n in names]}}],
             "children": [node("Dim", FULL, [image(DIM)]), window]}
     write("popups/popups_desktop", tree)
 

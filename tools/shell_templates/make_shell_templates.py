@@ -121,7 +121,8 @@ def popup_host():
     info = node("Information", FULL, [{"type": "QVPopupInformation", "fields": {"m_text": "@" + modules + "Information/Text#KXText"}}],
                 [text("Text", rect((0, 0), (1, 1), (0.5, 1), (0, -8), (-64, -110)), "", 28, WHITE, "UpperLeft", True)]
                 + popup_buttons(modules + "Information/", "@" + modules + "Information#QVPopupInformation", "common_ok"), active=False)
-    question = node("Question", FULL, [{"type": "QVPopupQuestion", "fields": {"m_text": "@" + modules + "Question/Text#KXText"}}],
+    question = node("Question", FULL, [{"type": "QVPopupQuestion", "fields": {"m_text": "@" + modules + "Question/Text#KXText",
+                                                                        "m_fitText": "@" + modules + "Question/Text#KXText"}}],
                     [text("Text", rect((0, 0), (1, 1), (0.5, 1), (0, -8), (-64, -110)), "", 28, WHITE, "UpperLeft", True)]
                     + popup_buttons(modules + "Question/", "@" + modules + "Question#QVPopupQuestion", "common_yes", "common_no"), active=False)
     inputtext = node("InputText", FULL, [{"type": "QVPopupInputText", "fields": {"m_input": "@" + modules + "InputText/Input#QVInputText"}}],
@@ -159,7 +160,7 @@ def popup_host():
     window["children"][3]["children"][0]["components"][1] = {"type": "KXText"}
     tree = {"layer": 5, "active": False, "rect": FULL,
             "components": canvas(10) + [{"type": "KXPopupMgr", "fields": {
-                "m_title": "@Window/Title#KXText", "m_icon": "@Window/Icon", "m_btnHelp": "@Window/Help",
+                "m_title": "@Window/Title#KXText", "m_window": "@Window#RectTransform", "m_icon": "@Window/Icon", "m_btnHelp": "@Window/Help",
                 "m_modules": ["@" + modules + "Information#QVPopupInformation", "@" + modules + "Question#QVPopupQuestion",
                               "@" + modules + "InputText#QVPopupInputText", "@" + modules + "InputList#QVPopupInputList"]}}],
             "children": [node("Dim", FULL, [image(DIM)]), window]}

@@ -22,8 +22,13 @@ public sealed class DesktopAccountPopupWindowTests
     private static readonly (int R, int G, int B) Grey = (0x33, 0x47, 0x5E);
     private static readonly (int R, int G, int B) Highlight = (0x4F, 0xB3, 0xFF);
 
-    // The popup host's window on the 1280x720 layout: 900x560 in the middle, its title bar 72 high.
+    // The popup host's window on the 1280x720 layout: 900x560 in the middle, its title bar 72 high. A popup of
+    // little content gets a lower window, its bottom edge (and so its buttons) where the host's is.
     private static readonly ScreenBox Window = new(190, 80, 1090, 640);
+
+    // The help popup's window, as low as a fitted window goes, and the account menu's.
+    private const int HELP_TOP = 640 - 260;
+    private const int MENU_TOP = 640 - 360;
 
     private const string PROFILE = "{\"error\":0,\"user\":42,\"username\":\"rider\",\"xp_status\":{\"season_level\":1,\"season_rank\":3},\"trophies\":["
         + "{\"obj_type\":\"season\",\"obj_id\":2,\"rank\":1,\"level\":1,\"season_name\":\"Season 2\"},"
@@ -74,11 +79,17 @@ public sealed class DesktopAccountPopupWindowTests
         return data;
     }
 
-    private static void AssertPopupWindow(PngImage image, int width, string what)
+    private static void AssertPopupWindow(PngImage image, int width, string what, int top = 80)
     {
-        var inside = Scaled(new ScreenBox(Window.Left + 10, Window.Top + 10, Window.Right - 10, Window.Bottom - 10), width);
+        var inside = Scaled(new ScreenBox(Window.Left + 10, top + 10, Window.Right - 10, Window.Bottom - 10), width);
         Assert.True(Count(image, inside, p => Near(p, Panel, 14)) > Area(inside) / 3, "The " + what + " does not show");
-        var title = Scaled(new ScreenBox(Window.Left + 20, Window.Top + 18, Window.Left + 400, Window.Top + 70), width);
+        // Nothing of the window over the part it gave back.
+        if (top > Window.Top + 20)
+        {
+            var above = Scaled(new ScreenBox(Window.Left + 10, Window.Top + 10, Window.Right - 10, top - 10), width);
+            Assert.True(Count(image, above, p => Near(p, Panel, 6)) < Area(above) / 10, "The " + what + "'s window is higher than its content");
+        }
+        var title = Scaled(new ScreenBox(Window.Left + 20, top + 18, Window.Left + 400, top + 70), width);
         Assert.True(Count(image, title, IsWhite) > Area(title) / 80, "The " + what + " has no title");
     }
 
@@ -93,8 +104,8 @@ public sealed class DesktopAccountPopupWindowTests
             // Consent, then a click on the sign-in screen's Help button.
             var (image, output) = Shoot(width, Path.Combine(folder.FullName, "data"), null, "--frames", "90", "--press", "Space@40", "--drag", Click(1178, 54, width, 60));
             Assert.Contains("[QVDesktopAppUI] Screen page_user_signin", output, StringComparison.Ordinal);
-            AssertPopupWindow(image, width, "help popup");
-            var text = Scaled(new ScreenBox(230, 160, 1050, 300), width);
+            AssertPopupWindow(image, width, "help popup", HELP_TOP);
+            var text = Scaled(new ScreenBox(230, HELP_TOP + 80, 1050, HELP_TOP + 140), width);
             Assert.True(Count(image, text, IsWhite) > Area(text) / 100, "The help text is not drawn");
             Assert.True(Count(image, Scaled(new ScreenBox(330, 558, 626, 614), width), p => Near(p, Blue, 20)) > Area(Scaled(new ScreenBox(330, 558, 626, 614), width)) / 2, "The cache reset button does not show");
             Assert.True(Count(image, Scaled(new ScreenBox(654, 558, 950, 614), width), p => Near(p, Grey, 16)) > Area(Scaled(new ScreenBox(654, 558, 950, 614), width)) / 2, "The close button does not show");
@@ -190,8 +201,8 @@ public sealed class DesktopAccountPopupWindowTests
             var data = SignedInFolder(folder.FullName, "");
             var (image, output) = Shoot(width, data, null, "--frames", "90", "--drag", Click(1130, 36, width, 50));
             Assert.Contains("User valid, showing play", output, StringComparison.Ordinal);
-            AssertPopupWindow(image, width, "profile menu");
-            var name = Scaled(new ScreenBox(400, 162, 880, 212), width);
+            AssertPopupWindow(image, width, "profile menu", MENU_TOP);
+            var name = Scaled(new ScreenBox(400, MENU_TOP + 82, 880, MENU_TOP + 132), width);
             Assert.True(Count(image, name, IsWhite) > Area(name) / 200, "The player's name is not drawn");
             var signOut = Scaled(new ScreenBox(330, 558, 626, 614), width);
             Assert.True(Count(image, signOut, p => Near(p, Blue, 20)) > Area(signOut) / 2, "The sign-out button does not show");

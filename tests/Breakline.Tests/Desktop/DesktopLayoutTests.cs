@@ -11,31 +11,24 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.Second)]
 public class DesktopLayoutTests
 {
-    public static TheoryData<int, int, string> SizesAndLanguages()
-    {
-        var data = new TheoryData<int, int, string>();
-        foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
-        {
-            foreach (var language in LayoutCheck.LANGUAGES)
-            {
-                data.Add(width, height, language);
-            }
-        }
-        return data;
-    }
+    public static TheoryData<int, int, string> SizesAndLanguages() => LayoutCheck.SizesAndLanguages((1280, 720), (1920, 1080));
 
     /// <summary>The start to the play home as a guest, in a window of that width, then the presses given.</summary>
     private static List<string> AsGuest(int width, params string[] presses)
     {
-        var s = width / 1280f;
-        string Click(float x, float y, int frame) =>
-            Px(x * s) + "," + Px(y * s) + ":" + Px(x * s) + "," + Px(y * s) + "@" + frame.ToString(CultureInfo.InvariantCulture);
-        var args = new List<string> { "--frontend", "desktop", "--press", "Space@40", "--drag", Click(640, 598, 60), "--drag", Click(771, 549, 85) };
+        var args = new List<string> { "--frontend", "desktop", "--press", "Space@40", "--drag", Click(width, 640, 598, 60), "--drag", Click(width, 771, 549, 85) };
         foreach (var press in presses)
         {
             args.AddRange(["--press", press]);
         }
         return args;
+    }
+
+    /// <summary>A click (a drag that does not move) at a point of the 1280x720 layout, in a window of that width, at that frame.</summary>
+    private static string Click(int width, float x, float y, int frame)
+    {
+        var s = width / 1280f;
+        return Px(x * s) + "," + Px(y * s) + ":" + Px(x * s) + "," + Px(y * s) + "@" + frame.ToString(CultureInfo.InvariantCulture);
     }
 
     private static string Px(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
@@ -120,36 +113,20 @@ public class DesktopLayoutTests
     [MemberData(nameof(SizesAndLanguages))]
     public void TheConsentAndTheHelpPopupFitTheirWindow(int width, int height, string language)
     {
-        var s = width / 1280f;
-        var help = Px(1178 * s) + "," + Px(54 * s) + ":" + Px(1178 * s) + "," + Px(54 * s) + "@60";
-        var faults = LayoutCheck.Run(["--frontend", "desktop", "--press", "Space@40", "--drag", help],
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--press", "Space@40", "--drag", Click(width, 1178, 54, 60)],
             [new("consent", 30), new("help", 90)], width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>A signed-in player offline: the community lists from the packaged cache, then the header's account menu over them.</summary>
     [WindowTheory]
     [MemberData(nameof(SizesAndLanguages))]
-    public void TheProfileMenuFitsItsWindow(int width, int height, string language)
+    public void TheCommunityListsAndTheAccountMenuFitTheirWindow(int width, int height, string language)
     {
-        var s = width / 1280f;
-        var profile = Px(1130 * s) + "," + Px(36 * s) + ":" + Px(1130 * s) + "," + Px(36 * s) + "@50";
-        var faults = LayoutCheck.Run(["--frontend", "desktop", "--drag", profile], [new("profile_menu", 90)], width, height, language,
+        var faults = LayoutCheck.Run(["--frontend", "desktop", "--open", "page_play_community", "--drag", Click(width, 1130, 36, 140)],
+            [new("community", 130), new("profile_menu", 180)], width, height, language,
             data => DesktopAccountPopupWindowTests.SignedInFolder(Path.GetDirectoryName(data)!, ""));
-
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
-
-    [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
-    public void TheCommunityListsFitTheirWindow(int width, int height, string language)
-    {
-        var faults = LayoutCheck.Run(["--frontend", "desktop", "--open", "page_play_community"], [new("community", 130)], width, height, language, data =>
-        {
-            Directory.CreateDirectory(data);
-            File.WriteAllText(Path.Combine(data, "user_progression_d.json"),
-                "{\"user_token\":\"__GUEST__\",\"auth_skipped\":true,\"settings\":{\"gdpr_asked\":true,\"gdpr_enabled\":false}}");
-        });
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -22,7 +22,8 @@ public sealed class OnlineFreerideRoadWindowTests
     {
         await using var road = new OnlineRoad(width);
         road.SignInAsRider();
-        var (image, output) = road.Run(620, Ride);
+        // The board comes with the save's answer, once the end card's values and level bar have played in.
+        var (image, output) = road.Run(800, Ride);
 
         Assert.Contains("page_gameplay", OnlineRoad.Screens(output));
         var save = Assert.Single(road.Service.Received("d_freeride_save_score"));

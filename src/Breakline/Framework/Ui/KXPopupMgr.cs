@@ -1,5 +1,8 @@
 using Breakline.Framework.Core;
+using System.Numerics;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui;
+using Breakline.Host.Ui.Text;
 
 namespace Breakline.Framework.Ui;
 
@@ -14,6 +17,16 @@ public class KXPopupMgr : Component
     public SceneNode? m_btnHelp;
     public KXPopupModule?[] m_modules = [];
 
+    /// <summary>The window the contents sit in; a content may ask for a lower one (<see cref="KXPopupModule.m_windowHeight"/>).</summary>
+    public RectTransform? m_window;
+
+    // The window's height as the host was made, which a content asking for none gets back.
+    private float __windowHeight;
+    private Vector2 __windowPosition;
+
+    // A fitted window keeps at least this height: the title, a line of text and a row of buttons.
+    private const float MIN_FITTED_HEIGHT = 260f;
+
     private KXPopupModule? __activeModule;
     private KXPopupMgrParams? __activeParams;
     private readonly KXStack<KXPopupMgrParams> __history = new();
@@ -24,6 +37,38 @@ public class KXPopupMgr : Component
         {
             module?.setMgr(this);
         }
+        __windowHeight = m_window?.SizeDelta.Y ?? 0f;
+        __windowPosition = m_window?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The window at the height the content asks for, or at the host's less what its fitted text leaves unused.
+    /// A lower window keeps its bottom edge where the host's is, so the buttons stay where a player (or a script)
+    /// expects them whatever the message's length; its top comes down.
+    /// </summary>
+    private void fitWindow(KXPopupModule _module)
+    {
+        if (m_window == null || __windowHeight <= 0f)
+        {
+            return;
+        }
+        var height = _module.m_windowHeight > 0f ? _module.m_windowHeight : __windowHeight;
+        setWindowHeight(height);
+        if (_module.m_windowHeight <= 0f && _module.m_fitText?.Node.GetComponent<UiText>() is { } text && text.Node.GetComponent<RectTransform>() is { } box)
+        {
+            var need = new UiTextLayout().Measure(text.TextSpan, text.EffectiveFont, text.FontSize, text.Wrap ? box.Width : float.PositiveInfinity, text.LineSpacing);
+            var spare = box.Height - need.Y - (text.FontSize * 0.5f);
+            if (spare > 0f)
+            {
+                setWindowHeight(Math.Max(MIN_FITTED_HEIGHT, height - spare));
+            }
+        }
+    }
+
+    private void setWindowHeight(float _height)
+    {
+        m_window!.SizeDelta = new Vector2(m_window.SizeDelta.X, _height);
+        m_window.AnchoredPosition = new Vector2(__windowPosition.X, __windowPosition.Y - ((__windowHeight - _height) * m_window.Pivot.Y));
     }
 
     public KXPopupModule? getActiveModule() => __activeModule;
@@ -57,6 +102,7 @@ public class KXPopupMgr : Component
         KXSceneUtils.SetScroll(Node);
         found.setMgr(this);
         found.show(@params);
+        fitWindow(found);
         return true;
     }
 

@@ -9,6 +9,15 @@ public abstract class KXPopupModule : Component
     /// <summary>This content is the landscape variant of its name.</summary>
     public bool m_isLandscape;
 
+    /// <summary>The host window's height while this content shows; 0 keeps the host's own.</summary>
+    public float m_windowHeight;
+
+    /// <summary>
+    /// A text that stretches with the window: the window gives back the height this text does not need, so a
+    /// short message does not sit in a mostly empty window.
+    /// </summary>
+    public KXText? m_fitText;
+
     private KXPopupMgr? __mgr;
 
     /// <summary>The name popups are opened by.</summary>
@@ -52,6 +61,12 @@ public abstract class KXPopupModule : Component
     /// </summary>
     public virtual void onDismissed(Dictionary<string, object>? @params)
     {
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        m_fitText = map.Map(m_fitText);
     }
 
     public virtual bool onNavigationKey(string action) => false;

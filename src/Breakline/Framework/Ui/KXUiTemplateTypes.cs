@@ -1,3 +1,4 @@
+using Breakline.Host.Ui;
 using Breakline.Host.Ui.Templates;
 
 namespace Breakline.Framework.Ui;
@@ -24,6 +25,7 @@ public static class KXUiTemplateTypes
             .Node("m_icon", (c, v) => c.m_icon = v)
             .Node("m_btnHelp", (c, v) => c.m_btnHelp = v)
             .Components<KXPopupModule>("m_modules", (c, v) => c.m_modules = v)
+            .Component<RectTransform>("m_window", (c, v) => c.m_window = v)
             .Hook("onBtnClose", c => c.onBtnClose())
             .Hook("onBtnHelp", c => c.onBtnHelp())
             .Hook("hideFromClose", c => c.hideFromClose()));
@@ -55,6 +57,8 @@ public static class KXUiTemplateTypes
     public static ComponentBinder<T> PopupModule<T>(ComponentBinder<T> b)
         where T : KXPopupModule => b
         .Bool("m_isLandscape", (c, v) => c.m_isLandscape = v)
+        .Float("m_windowHeight", (c, v) => c.m_windowHeight = v)
+        .Component<KXText>("m_fitText", (c, v) => c.m_fitText = v)
         .Hook("onBtnClose", c => c.onBtnClose())
         .Hook("onActionConfirm", c => c.onActionConfirm())
         .Hook("onActionCancel", c => c.onActionCancel())

@@ -255,7 +255,8 @@ public class ShowcaseScreenTests
         using var showcase = new ShowcaseFixture(store => store.SetString(QVEngineCacheMgr.CONFIG_ENGINE_WAVE, "wave_120")).Start();
         Assert.Equal(2, showcase.Launcher.getWaveDirection());
         // An install whose wave folder lacks the chosen wave: a folder of the packaged resources holding the default wave only.
-        var folder = "Engine/ShowcaseWaves" + Guid.NewGuid().ToString("N") + "/";
+        // It stands at the resources' top, outside the folders other fixtures copy while this test runs beside them.
+        var folder = "ShowcaseWaves" + Guid.NewGuid().ToString("N") + "/";
         var root = showcase.Dev.Host.Resources.Root;
         Directory.CreateDirectory(Path.Combine(root, folder));
         try
