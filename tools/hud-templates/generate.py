@@ -20,6 +20,10 @@ ACCENT = "#F2B33D"
 HIGHLIGHT = "#4FA3FF"
 SHADOW = "#00000099"
 
+# The barrel panel's height and its margin above the bottom of the screen; the balance gauge sits above it.
+BARREL_PANEL_HEIGHT = 150
+BARREL_PANEL_BOTTOM = 40
+
 # Anchors by name: where a box hangs from its parent, and the box's own point that sits there.
 ANCHORS = {
     "top_left": ([0, 1], [0, 1]), "top": ([0.5, 1], [0.5, 1]), "top_right": ([1, 1], [1, 1]),
@@ -140,18 +144,20 @@ def barrel_progression_widget():
         "m_depthNormal": "@Depth/Normal#KXUIProgressBar", "m_depthDeep": "@Depth/Deep#KXUIProgressBar",
         "m_depthSuperdeep": "@Depth/Superdeep#KXUIProgressBar", "m_claim": "@Claim#KXUIProgressBar",
         "m_cursor": "@Depth/Cursor#RectTransform", "m_depthBarArea": "@Depth#RectTransform", "m_tweenDuration": 1,
-    }, 420, 150, [
-        label("Title", at("top_left", 20, -10, 200, 24), 16, LIGHT, key="page_gameplay_lbl_barrel", bold=True),
-        label_mp("Length", at("top_right", -20, -8, 200, 34), 28, WHITE, "MiddleRight", style="txt_light"),
-        label("DepthTitle", at("top_left", 20, -46, 200, 20), 14, LIGHT, key="page_gameplay_lbl_depth"),
-        box("Depth", at("top", 0, -70, 3 * third, 16), [], [
+    }, 420, BARREL_PANEL_HEIGHT, [
+        # Rows from the top, each clear of the next: the points of a finished barrel take the bottom row, under the
+        # claim bar rather than over it, and the cursor (taller than its bar) stays between the titles around it.
+        label("Title", at("top_left", 20, -8, 180, 24), 16, LIGHT, key="page_gameplay_lbl_barrel", bold=True),
+        label_mp("Length", at("top_right", -20, -6, 200, 34), 28, WHITE, "MiddleRight", style="txt_light"),
+        label("DepthTitle", at("top_left", 20, -36, 180, 18), 14, LIGHT, key="page_gameplay_lbl_depth"),
+        box("Depth", at("top", 0, -60, 3 * third, 16), [], [
             bar("Normal", at("left", 0, 0, third - 2, 16), "#5D7A99", value=1.0, path="Depth/Normal"),
             bar("Deep", at("left", third, 0, third - 2, 16), "#F29A38", path="Depth/Deep"),
             bar("Superdeep", at("left", 2 * third, 0, third, 16), "#E04040", path="Depth/Superdeep"),
             box("Cursor", at("center", 0, 0, 6, 26), [flat(WHITE)]),
         ]),
-        label("ClaimTitle", at("top_left", 20, -94, 200, 20), 14, LIGHT, key="page_gameplay_lbl_claim"),
-        bar("Claim", at("top", 0, -118, 3 * third, 10), "#F29A38"),
+        label("ClaimTitle", at("top_left", 20, -84, 200, 18), 14, LIGHT, key="page_gameplay_lbl_claim"),
+        bar("Claim", at("top", 0, -106, 3 * third, 10), "#F29A38"),
         label_mp("Score", at("bottom", 0, 4, 380, 26), 20, ACCENT),
     ], [panel()])
 
@@ -243,7 +249,9 @@ def page_gameplay():
     }}], "children": [
         box("Hud", stretch(), [], [
             score_panel(),
-            box("BalanceWidget", at("bottom", 0, 150, 300, 30), [panel()], [
+            # Over the barrel panel's top edge with a gap: the balance can show during a barrel, and it stays
+            # clear of the panel's title and length rather than under them.
+            box("BalanceWidget", at("bottom", 0, BARREL_PANEL_BOTTOM + BARREL_PANEL_HEIGHT + 12, 300, 30), [panel()], [
                 label("Caption", at("left", 12, 0, 80, 18), 13, LIGHT, key="page_gameplay_lbl_balance", bold=True),
                 bar("BalanceBar", at("left", 96, 0, 190, 10), HIGHLIGHT, path="Hud/BalanceWidget/BalanceBar"),
             ], active=False),
@@ -255,7 +263,8 @@ def page_gameplay():
             ], active=False),
             {"name": "TrickDone", "template": "ui/widgets/trick_done_widget", "rect": at("top", 0, -150, 460, 150, [0.5, 0.5])},
             # Pivoted at its middle so it scales from there: its centre sits half its height above the 40 px margin.
-            {"name": "BarrelInfos", "template": "ui/widgets/barrel_progression_widget", "rect": at("bottom", 0, 40 + 75, 420, 150, [0.5, 0.5])},
+            {"name": "BarrelInfos", "template": "ui/widgets/barrel_progression_widget",
+             "rect": at("bottom", 0, BARREL_PANEL_BOTTOM + BARREL_PANEL_HEIGHT // 2, 420, BARREL_PANEL_HEIGHT, [0.5, 0.5])},
             {"name": "PracticeTiming", "template": "ui/widgets/rider_timing_hud_widget", "rect": at("left", 24, 0, 320, 200), "active": False},
             {"name": "Fps", "template": "ui/widgets/info_fps", "rect": at("bottom_right", -16, 10, 120, 22)},
         ]),

@@ -23,9 +23,11 @@ public class DesktopFrontEndWindowTests
             Assert.Contains(line, output, StringComparison.Ordinal);
         }
         Assert.Contains("[QVAppUI] Offline", output, StringComparison.Ordinal);
-        // The consent popup's panel in the middle, its title and text drawn, the dimmed intro around it.
-        Assert.True(Count(image, new ScreenBox(300, 300, 980, 480), p => Near(p, Card, 14)) > 680 * 180 * 8 / 10, "The consent popup does not show");
-        Assert.True(Count(image, new ScreenBox(270, 140, 700, 190), IsWhite) > 200, "The consent popup has no title");
+        // The consent popup's panel low in the middle, as high as its two lines need (its bottom edge and buttons
+        // where a taller message's would be), its title and text drawn, the dimmed intro around and above it.
+        Assert.True(Count(image, new ScreenBox(300, 480, 980, 515), p => Near(p, Card, 14)) > 680 * 35 * 8 / 10, "The consent popup does not show");
+        Assert.True(Count(image, new ScreenBox(300, 150, 980, 320), p => Near(p, Card, 14)) < 680 * 170 / 10, "The consent popup is higher than its message");
+        Assert.True(Count(image, new ScreenBox(270, 360, 700, 410), IsWhite) > 200, "The consent popup has no title");
         Assert.True(Count(image, new ScreenBox(640, 520, 900, 580), p => Near(p, SignInBlue, 20)) > 3000, "The consent popup has no Yes button");
     }
 

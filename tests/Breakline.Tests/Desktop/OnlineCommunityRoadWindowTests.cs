@@ -18,10 +18,12 @@ public sealed class OnlineCommunityRoadWindowTests
     // The ranking's rows of the list screens' wave panel, 44 apart from y 402.
     private static ScreenBox BoardRow(OnlineRoad road, int row) => road.Box(790, 406 + row * 44, 1000, 438 + row * 44);
 
-    [WindowFact]
-    public async Task TheListsTheSearchAndTheMapShowTheServicesWaves()
+    [WindowTheory]
+    [InlineData(1280)]
+    [InlineData(1920)]
+    public async Task TheListsTheSearchAndTheMapShowTheServicesWaves(int width)
     {
-        await using var road = new OnlineRoad(1280);
+        await using var road = new OnlineRoad(width);
         road.SignInAsRider();
         // The lists; the header's "Search", its field, a spot's name typed; then the header's "Map".
         road.Click(785, 110, 160).Click(250, 186, 190).Type("keramas", 210).Click(345, 110, 360);

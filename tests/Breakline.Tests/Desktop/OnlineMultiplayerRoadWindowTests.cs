@@ -63,7 +63,7 @@ public sealed class OnlineMultiplayerRoadWindowTests
         return (stops, output);
     }
 
-    // With BREAKLINE_ROAD_SHOTS naming a folder, each stop's picture is kept there to be looked at.
+    // With BREAKLINE_ROAD_SHOTS naming a folder, each stop's picture and each run's layout are kept there to be looked at.
     private static void Keep(OnlineRoad road, int frame, string shot)
     {
         if (Environment.GetEnvironmentVariable("BREAKLINE_ROAD_SHOTS") is not { Length: > 0 } keep)
@@ -71,7 +71,9 @@ public sealed class OnlineMultiplayerRoadWindowTests
             return;
         }
         Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, "multi-" + road.Width + "-" + road.Language + "-" + road.Service.MultiStage() + "-" + Invariant(frame) + ".png"), true);
+        var name = "multi-" + road.Width + "-" + road.Language + "-" + road.Service.MultiStage();
+        File.Copy(shot, Path.Combine(keep, name + "-" + Invariant(frame) + ".png"), true);
+        File.Copy(Path.Combine(Path.GetDirectoryName(shot)!, "layout.jsonl"), Path.Combine(keep, name + ".jsonl"), true);
     }
 
     private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -107,7 +109,7 @@ public sealed class OnlineMultiplayerRoadWindowTests
         Assert.Equal(["page_intro", "page_play", "page_play_multi", "page_play_multi_draw"], OnlineRoad.Screens(output));
         var page = queue[130];
         Assert.Equal(En("page_play_multi_nb_onlines").Replace("%v", "4", StringComparison.Ordinal), page.TextOf("Panel/NbOnline"));
-        Assert.Equal("Keramas", page.TextOf("list_item_wave(Clone)/Label"));
+        Assert.Equal("Keramas", page.TextOf("list_item_wave(Clone)[0]/Label"));
         Assert.Equal(En("page_play_multi_queue_description_idle"), page.TextOf("Panel/QueueDescr"));
         Assert.True(Count(page.Image, road.Box(MultiButton.Left, MultiButton.Top, MultiButton.Right, MultiButton.Bottom), Orange) < 20 * area, "The header's multiplayer button is marked before the queue");
         var queued = queue[200];
