@@ -351,21 +351,28 @@ def xp_level_progression_widget():
 # ------------------------------------------------------------------------------------------------------------- rows
 
 def challenge_vs():
-    # The sides are the phone's widgets, so these rows build only with the phone's component types.
-    return row("QVListItem_challengeVS", None, 72, {"m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
+    # The sides are the phone's widgets, so these rows build only with the phone's component types. The status has a
+    # line of its own under the two players, so it never runs over their boxes.
+    status = {"anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 4], "sizeDelta": [-32, 28]}
+    item = row("QVListItem_challengeVS", None, 96, {"m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
         nested("Left", "ui/widgets/challenge_vs_user_score", rect_box(16, 8, 220, 56)),
-        text("Status", rect_top_middle(0, 120, 72), "", 18, LIGHT, "MiddleCenter"),
+        text("Status", status, "", 18, LIGHT, "MiddleCenter"),
         nested("Right", "ui/widgets/challenge_vs_user_score", rect_right(16, 8, 220, 56)),
     ], label=False)
+    item["children"][1]["rect"] = rect_right(8, 40, 16, 16)
+    return item
 
 
 def challenge_vs_run():
-    return row("QVListItem_challengeVSRun", None, 72, {"m_run": "@Run#KXText", "m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
-        text("Run", rect_box(16, 0, 120, 36), "", 22),
-        text("Status", rect_box(16, 36, 220, 36), "", 18, LIGHT),
-        nested("Left", "ui/widgets/challenge_vs_run_challenge_widget", rect_box(250, 8, 160, 56)),
-        nested("Right", "ui/widgets/challenge_vs_run_challenge_widget", rect_right(16, 8, 160, 56)),
+    # The run's name and status on the first line, its two challenges side by side under them.
+    item = row("QVListItem_challengeVSRun", None, 108, {"m_run": "@Run#KXText", "m_status": "@Status#KXText", "m_left": "@Left", "m_right": "@Right"}, [
+        text("Run", rect_box(16, 4, 110, 32), "", 22),
+        text("Status", rect_box(130, 4, 300, 32), "", 18, LIGHT),
+        nested("Left", "ui/widgets/challenge_vs_run_challenge_widget", rect_box(16, 44, 160, 56)),
+        nested("Right", "ui/widgets/challenge_vs_run_challenge_widget", rect_right(16, 44, 160, 56)),
     ], label=False)
+    item["children"][1]["rect"] = rect_right(8, 12, 16, 16)
+    return item
 
 
 NOTIFICATION_TYPES = [("challenge_vs_new", "#4FB3FF"), ("challenge_vs_set", "#F29A38"), ("challenge_vs_play", "#2BB34A"), ("ranking_update", "#F2C230")]
