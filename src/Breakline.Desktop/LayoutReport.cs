@@ -60,9 +60,10 @@ internal static class LayoutReport
             {
                 WriteText(json, text, rect, path, box, clip);
             }
-            if (node.GetComponent<UiSelectable>() is { } selectable && selectable.IsInteractable())
+            if (node.GetComponent<UiSelectable>() is { } selectable)
             {
-                WriteItem(json, "button", path, box, clip);
+                // One that cannot be used now ("control") still stands where it is drawn: it may not cover another.
+                WriteItem(json, selectable.IsInteractable() ? "button" : "control", path, box, clip);
                 json.WriteBoolean("reachable", Reachable(node, box, clip, height, canvases));
                 json.WriteEndObject();
             }
@@ -123,6 +124,8 @@ internal static class LayoutReport
         json.WriteNumber("need_width", MathF.Round(need.X * scale, 1));
         json.WriteNumber("need_height", MathF.Round(need.Y * scale, 1));
         json.WriteBoolean("wrap", text.Wrap);
+        // Where in its box the text is drawn, so that a check can tell what its letters cover.
+        json.WriteString("alignment", text.Alignment.ToString());
         json.WriteEndObject();
     }
 

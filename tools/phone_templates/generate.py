@@ -398,7 +398,7 @@ def popups_phone():
         "m_header": "@" + d + "Header#QVListItem_challengeVS", "m_loading": "@" + d + "Loading", "m_runs": "@" + d + "Runs/Viewport/Content#QVList",
         "m_btnPracticePlay": "@" + d + "PracticePlay", "m_btnSetChallenge": "@" + d + "SetChallenge",
         "m_btnSelect": "@" + d + "Select", "m_btnUnselect": "@" + d + "Unselect"}}], [
-        {"name": "Header", "template": "ui/list_items/list_item_challenge_vs", "rect": top(0, 72, 16)},
+        {"name": "Header", "template": "ui/list_items/list_item_challenge_vs", "rect": top(0, 96, 16)},
         scroll_list("Runs", rect((0, 0), (1, 1), (0.5, 0.5), (0, 10), (-32, -250)), d + "Runs"),
         node("Loading", FULL, [image("#00000088")], [text("Label", FULL, "page_gameplay_lbl_loading", 28, WHITE, "MiddleCenter")], False),
         node("PracticePlay", bottom(16, 72, 16), None, [

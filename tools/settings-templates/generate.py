@@ -88,7 +88,8 @@ def page():
     return page_root("QVSettingsView", {
         "m_pageName": "@PageName#KXText", "m_layout": "@List/Viewport/Content#QVList", "m_btnSave": "@Save#KXButton",
         "m_btnPrevious": "@Previous#KXButton", "m_btnNext": "@Next#KXButton"}, [
-        {"name": "Title", "rect": rect([0, 1], [0, 1], [0, 1], [40, -24], [400, 50]),
+        # The title starts clear of the page arrows, which come in close when the window stands upright.
+        {"name": "Title", "rect": rect([0, 1], [0, 1], [0, 1], [80, -24], [400, 50]),
          "components": [text(34, "#9FD3FF", "MiddleLeft"), {"type": "KXText", "fields": {"m_trCode": "page_settings_title"}}]},
         {"name": "PageName", "rect": rect([0.5, 1], [0.5, 1], [0.5, 1], [0, -24], [560, 56]),
          "components": [text(40, "#FFFFFF", "MiddleCenter"), {"type": "KXText"}]},
@@ -97,7 +98,8 @@ def page():
         scroll_list("List", rect([0.5, 0], [0.5, 1], [0.5, 0.5], [0, -5], [640, -210]), {"m_Spacing": 4}),
         button("Back", rect([0, 0], [0, 0], [0, 0], [40, 30], [200, 56]), "page_settings_back", view, "onBtnBack", color="#33475E"),
         button("Help", rect([0, 0], [0, 0], [0, 0], [260, 30], [200, 56]), "page_settings_help", view, "onBtnHelp", color="#33475E"),
-        button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 30], [240, 56]), "page_settings_save", view, "onBtnSave"),
+        # As wide as Back and Help, so that an upright window's 720 units hold the three with a gap between each.
+        button("Save", rect([1, 0], [1, 0], [1, 0], [-40, 30], [200, 56]), "page_settings_save", view, "onBtnSave"),
     ])
 
 

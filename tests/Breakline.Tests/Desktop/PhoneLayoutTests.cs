@@ -1,4 +1,5 @@
 using System.Globalization;
+using Breakline.Tests.Online;
 using Breakline.Tests.TestSupport;
 
 namespace Breakline.Tests.Desktop;
@@ -75,5 +76,47 @@ public class PhoneLayoutTests
             width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(SizesAndLanguages))]
+    public async Task TheHeadToHeadPopupsFitTheirWindow(int width, int height, string language)
+    {
+        // They open only with the service answering: signed in, a ride on level 2 ends on its card, whose
+        // "Challenge friends" leads to the choice of the ride's value, then of opponents; the challenge sent shows
+        // in the head-to-head list, whose row opens its details.
+        await using var service = new SampleService();
+        var folder = Directory.CreateTempSubdirectory("breakline-phone-tour-");
+        try
+        {
+            var start = new[] { "--type", SampleService.RIDER + "@105", "--type", SampleService.RIDER_PASSWORD + "@125", "--press", "Y@700" };
+            var faults = LayoutCheck.Run(
+                Phone(width, start,
+                    (TOP_RIGHT_X, TOP_Y + 13f, 60), (270f, 414f, 90), (270f, 494f, 110), (270f, 567f, 130), // profile, the fields, "Sign in"
+                    (270f, 390f, 230), // the campaign, on level 3
+                    (68f, 308f, 280), // level 2
+                    (270f, 861f, 320), // "Ride"; Y ends it
+                    (270f, 792f, 850), // "Challenge friends"
+                    (270f, 226f, 900), // the ride's points
+                    (147f, 199f, 970), // the player's running challenges
+                    (393f, 199f, 1020), // new opponents
+                    (270f, 374f, 1050), // the first
+                    (270f, 807f, 1080), // "Send"
+                    (270f, 601f, 1120), // "OK"
+                    (143f, 866f, 1150), // back
+                    (TOP_LEFT_X, TOP_Y + 13f, 1200), // home
+                    (270f, 540f, 1250), // head-to-head
+                    (270f, 227f, 1310)), // the challenge
+                [new("challenge_selection", 890), new("challenge_opponent", 960), new("challenge_opponent_active", 1010),
+                 new("challenge_opponent_chosen", 1070), new("challenge_vs_active", 1300), new("challenge_details", 1360)],
+                width, height, language, service.ProgramEnvironment(folder.FullName));
+
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+            Assert.Single(service.Duels());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }

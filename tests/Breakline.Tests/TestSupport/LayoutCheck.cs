@@ -15,8 +15,9 @@ public sealed record LayoutFault(string Stop, string Kind, string Path, string D
 /// <summary>
 /// Runs a front-end through a tour of its screens and popups in one program run, reads the layout the program
 /// reports at each stop (<c>--layout</c>, <c>--layout-at</c>) and lists what a player would see as broken: a text
-/// that overflows its box or is cut by a parent's mask, an interactive element that overlaps another or stands
-/// partly outside the window, a selected list row out of view, and (in French) a text of the English table.
+/// that overflows its box, is cut by a parent's mask or is drawn over by an element not its own, an interactive
+/// element that overlaps or touches another or stands partly outside the window, a selected list row out of view,
+/// and (in French) a text of the English table.
 /// </summary>
 /// <remarks>
 /// Another front-end uses it as the desktop's layout tests do: give the program's options that start it and walk
@@ -49,7 +50,12 @@ public static class LayoutCheck
     /// <summary>The faults of every stop of one run of the program with <paramref name="args"/>.</summary>
     /// <remarks><paramref name="prepareData"/>, when given, fills the run's data folder first (a player signed in, a progression).</remarks>
     public static List<LayoutFault> Run(IReadOnlyList<string> args, IReadOnlyList<LayoutStop> stops, int width, int height, string language,
-        Action<string>? prepareData = null)
+        Action<string>? prepareData = null) =>
+        Run(args, stops, width, height, language, new Dictionary<string, string>(), prepareData);
+
+    /// <summary>As the other, with more of the program's environment (a service's settings).</summary>
+    public static List<LayoutFault> Run(IReadOnlyList<string> args, IReadOnlyList<LayoutStop> stops, int width, int height, string language,
+        IReadOnlyDictionary<string, string> extraEnvironment, Action<string>? prepareData = null)
     {
         var folder = Directory.CreateTempSubdirectory("breakline-layout-");
         try
@@ -68,7 +74,7 @@ public static class LayoutCheck
             {
                 run.AddRange(["--layout-at", Invariant(stop.Frame), "--screenshot-at", Invariant(stop.Frame)]);
             }
-            var environment = new Dictionary<string, string> { ["LANG"] = language == "fr-fr" ? "fr_FR.UTF-8" : "en_US.UTF-8" };
+            var environment = new Dictionary<string, string>(extraEnvironment) { ["LANG"] = language == "fr-fr" ? "fr_FR.UTF-8" : "en_US.UTF-8" };
             var (exitCode, output) = DesktopProgram.RunWithEnvironment(TimeSpan.FromSeconds(300), environment, [.. run]);
             Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
             KeepShots(folder.FullName, stops, last, width, height, language);
@@ -94,6 +100,8 @@ public static class LayoutCheck
     {
         var window = new Box(0f, 0f, frame.GetProperty("width").GetSingle(), frame.GetProperty("height").GetSingle());
         var buttons = new List<(string Path, Box Shown)>();
+        // In the order drawn: every text by what its letters cover, every element (usable or not) a player reaches.
+        var drawn = new List<(string Path, Box Box, string? Text)>();
         // Rows half under the edge of a list that scrolls on that way: what they hold is cut by the scrolling, not
         // by a layout that does not fit. A list gives its rows before what they hold.
         var edgeRows = new List<string>();
@@ -132,6 +140,13 @@ public static class LayoutCheck
                     {
                         yield return new LayoutFault(stop, "text of the English table", path, Quote(text));
                     }
+                    drawn.Add((path, Letters(rect, needW, needH, item).Intersect(clip), text));
+                    break;
+                case "control":
+                    if (item.GetProperty("reachable").GetBoolean())
+                    {
+                        drawn.Add((path, shown, null));
+                    }
                     break;
                 case "button":
                     if (!item.GetProperty("reachable").GetBoolean())
@@ -143,6 +158,7 @@ public static class LayoutCheck
                         yield return new LayoutFault(stop, "element partly outside the window", path, rect.ToString());
                     }
                     buttons.Add((path, shown));
+                    drawn.Add((path, shown, null));
                     break;
                 case "row":
                     if (clip.Contains(rect))
@@ -183,6 +199,64 @@ public static class LayoutCheck
                 }
             }
         }
+        foreach (var fault in Covered(stop, drawn, buttons.Select(b => b.Path).ToHashSet()))
+        {
+            yield return fault;
+        }
+    }
+
+    /// <summary>
+    /// What the items drawn on one root (a screen, a popup host) hide of each other: a text an element not its own
+    /// is drawn across, and two elements that touch with no gap between them, or overlap when one of them is not
+    /// usable now (two usable ones that overlap are found above). Items of different roots are not compared: a popup
+    /// covers its screen on purpose.
+    /// </summary>
+    private static IEnumerable<LayoutFault> Covered(string stop, List<(string Path, Box Box, string? Text)> drawn, HashSet<string> usable)
+    {
+        static string Root(string path) => path.Split('/')[0];
+        static bool Related(string a, string b) => a.StartsWith(b + "/", StringComparison.Ordinal) || b.StartsWith(a + "/", StringComparison.Ordinal);
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            for (var j = i + 1; j < drawn.Count; j++)
+            {
+                var (under, over) = (drawn[i], drawn[j]);
+                if (over.Text != null || under.Box.IsEmpty || over.Box.IsEmpty || Root(under.Path) != Root(over.Path) || Related(under.Path, over.Path))
+                {
+                    continue;
+                }
+                var overlap = under.Box.Intersect(over.Box);
+                if (under.Text != null)
+                {
+                    // Letters wholly inside the element read as its own caption (an input's placeholder is drawn
+                    // under the input); letters it cuts across are hidden in part.
+                    if (overlap.Width > SLACK && overlap.Height > SLACK && !over.Box.Contains(under.Box))
+                    {
+                        yield return new LayoutFault(stop, "text under an element", under.Path, Quote(under.Text) + " under " + over.Path + " over " + overlap);
+                    }
+                }
+                else if (overlap.Width >= -0.5f && overlap.Height >= -0.5f && Math.Max(overlap.Width, overlap.Height) > SLACK
+                    && (Math.Min(overlap.Width, overlap.Height) <= SLACK || !(usable.Contains(under.Path) && usable.Contains(over.Path))))
+                {
+                    yield return new LayoutFault(stop, "elements touch", under.Path, "and " + over.Path + " at " + overlap);
+                }
+            }
+        }
+    }
+
+    /// <summary>The part of a text's box its letters take, by its alignment; the whole box when the report gives none.</summary>
+    private static Box Letters(Box rect, float needW, float needH, JsonElement item)
+    {
+        if (!item.TryGetProperty("alignment", out var alignment) || alignment.GetString() is not { } anchor)
+        {
+            return rect;
+        }
+        var w = Math.Min(needW, rect.Width);
+        var h = Math.Min(needH, rect.Height);
+        var left = anchor.EndsWith("Left", StringComparison.Ordinal) ? rect.Left
+            : anchor.EndsWith("Right", StringComparison.Ordinal) ? rect.Right - w : rect.Left + (rect.Width - w) / 2f;
+        var top = anchor.StartsWith("Upper", StringComparison.Ordinal) ? rect.Top
+            : anchor.StartsWith("Lower", StringComparison.Ordinal) ? rect.Bottom - h : rect.Top + (rect.Height - h) / 2f;
+        return new Box(left, top, left + w, top + h);
     }
 
     /// <summary>

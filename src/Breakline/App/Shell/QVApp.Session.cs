@@ -21,11 +21,14 @@ public abstract partial class QVApp
         QVCacheMgr.Instance?.reset();
     }
 
-    /// <summary>Goes on as a guest, then starts.</summary>
+    /// <summary>Goes on as a guest, then starts; a guest who chooses to stay one keeps the progress made so far.</summary>
     public async Task skipAuth()
     {
-        resetUser();
-        __progressionMgr?.setGuest();
+        if (!isUserGuest())
+        {
+            resetUser();
+            __progressionMgr?.setGuest();
+        }
         await startApp();
     }
 

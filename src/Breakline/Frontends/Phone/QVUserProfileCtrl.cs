@@ -46,6 +46,7 @@ public sealed class QVUserProfileCtrl : QVMobileScreenCtrl
         // A guest has no name of his own: he is greeted as one.
         var name = getApp()?.getUsername() ?? "";
         view.setProfile(KXString.IsEmpty(name) ? KXLocalization.Localize(QVUserProfileView.TXT_GUEST_NAME, "") : name, QVUserNotificationCounter.GetEloRating());
+        view.setSignInOffered(getApp()?.isUserGuest() == true);
         afterShow(false);
         __nextPage = 0;
         __loading = false;
@@ -110,6 +111,13 @@ public sealed class QVUserProfileCtrl : QVMobileScreenCtrl
     {
         var view = getView();
         var ui = getUICtrl();
+        // A guest has no account that holds the campaign: resetting would throw the only copy of it away. The guest
+        // is offered the sign-in instead, still a guest, so that signing in merges the campaign into the account.
+        if (getApp()?.isUserGuest() == true)
+        {
+            ui?.show_user_signIn(true, "");
+            return;
+        }
         ui?.startLoading();
         view?.setInteractable(false);
         getApp()?.resetUser();

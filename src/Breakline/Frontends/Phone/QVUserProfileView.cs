@@ -20,6 +20,9 @@ public sealed class QVUserProfileView : QVMobileScreenView
     public QVList? m_notificationsList;
     public KXText? m_txtWelcome;
     public KXText? m_txtRating;
+    public const string TXT_SIGN_OUT = "page_user_profile_btn_signout";
+    public const string TXT_SIGN_IN = "page_user_profile_btn_signin";
+
     public KXButton? m_btnSignOut;
 
     private QVUserProfileCtrl? ctrl() => getCtrl() as QVUserProfileCtrl;
@@ -42,6 +45,15 @@ public sealed class QVUserProfileView : QVMobileScreenView
     {
         m_txtWelcome?.setText(KXLocalization.LocalizeAndReplace(TXT_WELCOME, _username ?? ""), false);
         m_txtRating?.setText(_rating);
+    }
+
+    /// <summary>A guest's account button leads to the sign-in, and says so; a signed-in player's signs out.</summary>
+    public void setSignInOffered(bool _offered)
+    {
+        // The label's own translation code would be applied on its first frame: it goes first, then the choice.
+        var label = m_btnSignOut?.m_txt?.Node.GetComponent<KXText>();
+        label?.start();
+        label?.setText(_offered ? TXT_SIGN_IN : TXT_SIGN_OUT, true);
     }
 
     public void selectTab(string _key)

@@ -241,4 +241,48 @@ public sealed class PhoneRankingsAndProfileTests
         var view = ((QVUserProfileCtrl)fe.Ui.getCurrentScreen()!).getView()!;
         Assert.Equal("Hello Guest", view.m_txtWelcome!.getShownText());
     }
+
+    [Fact]
+    public async Task AGuestIsOfferedTheSignInRatherThanASignOutThatWouldLoseTheCampaign()
+    {
+        await using var backend = new TestBackend();
+        using var fe = new PhoneFrontEnd(backend.BaseUrl, null, f =>
+        {
+            f.Progression.setGuest();
+            f.Progression.save();
+        });
+        fe.Start();
+        // The guest's campaign: level 1's challenge met, level 2 open.
+        fe.Progression.addTry(1, true, 900f, 0f, 0f);
+        fe.Progression.fixProgression(fe.App.getNbLevels(), true);
+        var ridden = fe.Progression.getLevels().Select(l => (l.getLevel(), l.getStatus())).ToList();
+        Assert.True(ridden.Count >= 2, "The guest's campaign was not made");
+
+        fe.Ui.showUserAccount();
+        fe.Frames(2);
+        var profile = (QVUserProfileCtrl)fe.Ui.getCurrentScreen()!;
+        Assert.Equal("Sign in", profile.getView()!.m_btnSignOut!.m_txt!.Text);
+        profile.onBtnSignOut();
+        fe.Frames(2);
+
+        Assert.Equal(Breakline.App.Shell.QVAppUI.PAGE_USER_SIGNIN, fe.Screen);
+        Assert.True(fe.App.isUserGuest());
+        Assert.Equal(ridden, fe.Progression.getLevels().Select(l => (l.getLevel(), l.getStatus())));
+        // Staying a guest from the sign-in keeps the campaign too.
+        fe.Run(() => fe.App.skipAuth());
+        Assert.True(fe.App.isUserGuest());
+        Assert.Equal(ridden, fe.Progression.getLevels().Select(l => (l.getLevel(), l.getStatus())));
+    }
+
+    [Fact]
+    public async Task ASignedInPlayersAccountButtonSignsOut()
+    {
+        await using var backend = new TestBackend();
+        using var fe = Phone(backend);
+
+        fe.Ui.showUserAccount();
+        fe.Frames(2);
+
+        Assert.Equal("Sign out", ((QVUserProfileCtrl)fe.Ui.getCurrentScreen()!).getView()!.m_btnSignOut!.m_txt!.Text);
+    }
 }
