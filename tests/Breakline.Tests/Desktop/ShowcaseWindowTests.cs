@@ -19,17 +19,20 @@ public class ShowcaseWindowTests
     {
         var palette = WaterPalette.OfPackagedWave(101);
 
-        var (explore, exploreLog) = DesktopShot.Take("--frontend", "showcase", "--fixed-step", "--frames", "240");
+        // A clear noon for both runs: the colours checked below are the panel's and the rider's in that light, not
+        // whichever day time and weather the showcase would draw for the packaged wave.
+        var (explore, exploreLog) = AtNoon("--frontend", "showcase", "--fixed-step", "--frames", "240");
         Assert.Contains("[QVEngineApp] - show gameplay", exploreLog);
         Assert.DoesNotContain("[E]", exploreLog);
-        Assert.True(Share(explore, s_options, p => ScreenPixels.Near(p, (16, 35, 58), 24)) > 0.5, "No option panel at the top left\n" + exploreLog);
+        // The panel lets a little of the sky through: a dark blue over the noon sky, never the sky's own bright blue.
+        Assert.True(Share(explore, s_options, p => p.B > p.R + 15 && p.R < 70 && p.G < 90 && p.B < 120) > 0.5, "No option panel at the top left\n" + exploreLog);
         Assert.True(Share(explore, s_play, p => ScreenPixels.Near(p, (46, 123, 214), 30)) > 0.6, "No play button at the bottom right\n" + exploreLog);
         var labels = ScreenPixels.Count(explore, s_options, ScreenPixels.IsWhite);
         Assert.True(labels > 200, $"The option buttons show no labels ({labels} white pixels)");
         Assert.True(Share(explore, s_sea, p => palette.Contains(new Vector3(p.R, p.G, p.B) / 255f)) > 0.3, "The sea below is not in the wave's colours");
 
         // A click on the play button (a drag that stays put), then the scripted player takes off.
-        var (ride, rideLog) = DesktopShot.Take("--frontend", "showcase", "--fixed-step", "--autoplay", "--drag", "1110,644:1110,644@120", "--frames", "600");
+        var (ride, rideLog) = AtNoon("--frontend", "showcase", "--fixed-step", "--autoplay", "--drag", "1110,644:1110,644@120", "--frames", "600");
         Assert.Contains("[QVEngineGamePlayCtrl] Riding wave_101", rideLog);
         Assert.Contains("[Autoplay] Take-off on", rideLog);
         Assert.DoesNotContain("[E]", rideLog);
@@ -44,6 +47,29 @@ public class ShowcaseWindowTests
         var onWave = RiderPixels.Find(ride, new ScreenBox(300, 150, 1280, 450)) ?? throw new Xunit.Sdk.XunitException("No rider's colours in view");
         var ghost = RiderPixels.CountStandingOut(ride, onWave, 60, 595);
         Assert.True(ghost < 50, $"A copy of the rider floats on the flat sea below him ({ghost} pixels stand out of it)");
+    }
+
+    /// <summary>A screenshot of the program started on a player data folder that chose a clear noon.</summary>
+    private static (PngImage Image, string Output) AtNoon(params string[] _args)
+    {
+        var folder = Directory.CreateTempSubdirectory("breakline-showcase-noon-");
+        try
+        {
+            var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data"));
+            var store = new Breakline.Host.Storage.KeyValueStore(Path.Combine(data.FullName, Breakline.Host.Storage.KeyValueStore.FileName));
+            store.SetString("engine_time", "noon");
+            store.SetString("engine_weather", "sunny");
+            Assert.True(store.Save());
+            var shot = Path.Combine(folder.FullName, "shot.png");
+            var (exitCode, output) = DesktopProgram.Run(TimeSpan.FromSeconds(90), [.. _args, "--screenshot", shot, "--data-dir", data.FullName]);
+            Assert.True(exitCode == 0, "The program failed (exit " + exitCode + "):\n" + output);
+            Assert.True(File.Exists(shot), "No screenshot was written:\n" + output);
+            return (PngImage.Load(shot), output);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     private static double Share(PngImage _image, ScreenBox _box, Func<(byte R, byte G, byte B, byte A), bool> _match) =>

@@ -11,9 +11,6 @@ public abstract partial class QVAppUI
     // Process-wide by design: the web site and the program's own launch link are the same for every game it runs.
     public static string DEEPLINK_DOMAIN = "breakline.game";
 
-    /// <summary>Raised by the platform with each link the game is asked to open; the desktop raises it for --deeplink.</summary>
-    public static event Action<string>? DeepLinkActivated;
-
     /// <summary>The link the program was started with, blank for none; one a running game.</summary>
     public static string LaunchDeepLink
     {
@@ -26,20 +23,31 @@ public abstract partial class QVAppUI
         public string Url = "";
     }
 
-    private bool __deepLinkSubscribed;
+    /// <summary>
+    /// The links the platform hands the running game, one a game: a link meant for one game never reaches the
+    /// interface of another game in the same process.
+    /// </summary>
+    private sealed class LinkListeners
+    {
+        public event Action<string>? Activated;
+
+        public void Raise(string url) => Activated?.Invoke(url);
+    }
+
+    private LinkListeners? __deepLinkListeners;
 
     /// <summary>Hands a link to the running game as the platform would (a second start, a notification tap).</summary>
-    public static void RaiseDeepLink(string url) => DeepLinkActivated?.Invoke(url);
+    public static void RaiseDeepLink(string url) => RunningGame.GetOrAdd(() => new LinkListeners()).Raise(url);
 
     public string getPendingDeepLink() => __deepLink;
 
     /// <summary>Listens for links, forgets any waiting one and takes the link the program was started with.</summary>
     public void initDeeplinking()
     {
-        if (!__deepLinkSubscribed)
+        if (__deepLinkListeners == null)
         {
-            __deepLinkSubscribed = true;
-            DeepLinkActivated += onDeepLinkActivated;
+            __deepLinkListeners = RunningGame.GetOrAdd(() => new LinkListeners());
+            __deepLinkListeners.Activated += onDeepLinkActivated;
         }
         __deepLink = "";
         if (!KXString.IsEmpty(LaunchDeepLink))
@@ -50,10 +58,10 @@ public abstract partial class QVAppUI
 
     protected override void cleanUp()
     {
-        if (__deepLinkSubscribed)
+        if (__deepLinkListeners != null)
         {
-            __deepLinkSubscribed = false;
-            DeepLinkActivated -= onDeepLinkActivated;
+            __deepLinkListeners.Activated -= onDeepLinkActivated;
+            __deepLinkListeners = null;
         }
         base.cleanUp();
     }

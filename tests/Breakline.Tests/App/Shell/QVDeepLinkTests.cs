@@ -100,6 +100,21 @@ public sealed class QVDeepLinkTests
     }
 
     [Fact]
+    public void ALinkHandedToOneGameNeverReachesTheInterfaceOfAnother()
+    {
+        using var fe = new UiRootFrontEnd();
+        fe.Ui.initDeeplinking();
+        using (TestGame.Enter())
+        {
+            QVAppUI.RaiseDeepLink("https://breakline.game/challengevs/42");
+        }
+        Assert.Equal("", fe.Ui.getPendingDeepLink());
+
+        QVAppUI.RaiseDeepLink("https://breakline.game/challengevs/42");
+        Assert.Equal("https://breakline.game/challengevs/42", fe.Ui.getPendingDeepLink());
+    }
+
+    [Fact]
     public void ARefusedLinkIsNotKeptAndItsPathNeverLoggedAndTheStartGoesOn()
     {
         using var fe = new UiRootFrontEnd();

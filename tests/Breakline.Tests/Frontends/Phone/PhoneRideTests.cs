@@ -22,6 +22,8 @@ namespace Breakline.Tests.Frontends.Phone;
 public sealed class PhoneRideTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
+    // Everything the game logs in the test, for the failure that finds the ride screen gone.
+    private readonly LogCapture m_log = Log.Capture();
 
     private const string SAVE = "/api/freeride_save_score/";
     private const string RANKING = "/api/freeride_get_ranking/";
@@ -71,7 +73,13 @@ public sealed class PhoneRideTests
         fe.Run(() => fe.GamePlay.getScoring());
     }
 
-    private static QVMobileGamePlayView View(PhoneFrontEnd fe) => fe.GamePlay.getView()!;
+    /// <summary>
+    /// The ride screen's page. A ride screen left behind the test's back fails here with the screen now shown and
+    /// what the game warned about, so the step that left it is named instead of a bare null.
+    /// </summary>
+    private QVMobileGamePlayView View(PhoneFrontEnd fe) => fe.GamePlay.getView() ?? throw new Xunit.Sdk.XunitException(
+        "the ride screen was left; now on " + fe.Screen + " after " + string.Join(",", fe.Ui.Requests.Select(r => r.Code))
+        + "; logged: " + string.Join(" | ", m_log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
 
     /// <summary>Which of Next, Back and Retry the end card shows.</summary>
     private static (bool Next, bool Back, bool Retry) Buttons(QVMobileGamePlayView view) =>
@@ -318,7 +326,7 @@ public sealed class PhoneRideTests
         Assert.False(view.isAutotakeOffBtnShown());
 
         fe.Ride!.Launcher.playEngine(true);
-        Assert.True(fe.Host.RunFramesUntil(() => ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING, 400), "the countdown never ended");
+        Assert.True(fe.Host.RunFramesUntil(() => ctrl.getStatus() == QVGamePlayCtrl.STATUS_PLAYING, 400), "the countdown never ended; on " + fe.Screen);
         Assert.True(view.isAutotakeOffBtnShown());
     }
 
