@@ -288,6 +288,28 @@ public static partial class QVAPI
         }
     }
 
+    /// <summary>
+    /// Counts an answer a pool thread fetches for the main thread and hands back through a queue of its own, as a
+    /// request in flight; none when the calling thread has no context to wake. The returned call, made once the
+    /// answer is queued, ends the count and wakes the main thread, so a scripted frame that waits on
+    /// <see cref="RequestsInFlight"/> meets such an answer at the same point as any other.
+    /// </summary>
+    internal static Action? CountHandBack()
+    {
+        var context = SynchronizationContext.Current;
+        if (context == null)
+        {
+            return null;
+        }
+        var state = State;
+        Interlocked.Increment(ref state.RequestsInFlight);
+        return () =>
+        {
+            Interlocked.Decrement(ref state.RequestsInFlight);
+            context.Post(static _ => { }, null);
+        };
+    }
+
     private static JSONObject Finish(JSONObject? _answer)
     {
         if (_answer == null)

@@ -54,6 +54,9 @@ public sealed class QVMultiStatusPoll
         var endpoint = QVAPI.Endpoint;
         var online = QVAPI.IS_ONLINE;
         var generation = __generation?.Invoke() ?? 0;
+        // The answer reaches the page through the event queue, not through an await: it is counted as a request
+        // in flight until it is queued, or a scripted run's frames would meet it wherever the service's speed puts it.
+        var handedBack = QVAPI.CountHandBack();
         __running = Task.Run(async () =>
         {
             JSONObject? answer;
@@ -66,7 +69,14 @@ public sealed class QVMultiStatusPoll
                 Breakline.Host.Logging.Log.Error("[QVMultiStatusPoll] " + ex.Message);
                 answer = null;
             }
-            KXEventProcessor.QueueEvent(apply, answer, generation);
+            try
+            {
+                KXEventProcessor.QueueEvent(apply, answer, generation);
+            }
+            finally
+            {
+                handedBack?.Invoke();
+            }
         });
         return __running;
     }

@@ -58,6 +58,41 @@ public sealed class MultiStatusPollTests
         });
     }
 
+    // A scripted run's frames wait while requests are in flight: a poll counts as one from its start until its
+    // answer is in the event queue, and no longer.
+    [Fact]
+    public void APollCountsAsARequestInFlightUntilItsAnswerIsQueued()
+    {
+        MainLoop.Run(async _ =>
+        {
+            await using var backend = new TestBackend();
+            using var scope = new WebClientScope(backend.BaseUrl);
+            var events = new EventQueue();
+            var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            using var release = new ManualResetEventSlim();
+            backend.Script = _ =>
+            {
+                received.TrySetResult();
+                release.Wait();
+                return BackendAnswer.Json("{\"status\":{\"status\":\"queue\"}}");
+            };
+            var polls = new List<bool>();
+            var poll = new QVMultiStatusPoll(new QVMultiStatus(), (_, polled) => polls.Add(polled));
+
+            var running = poll.start(1);
+            Assert.Equal(1, QVAPI.RequestsInFlight);
+            await received.Task;
+            Assert.Equal(1, QVAPI.RequestsInFlight);
+            release.Set();
+            await running;
+
+            Assert.Equal(0, QVAPI.RequestsInFlight);
+            Assert.Empty(polls);
+            events.Pump();
+            Assert.Equal([true], polls);
+        });
+    }
+
     [Fact]
     public void AFailedPollLeavesTheStatusAsItWas()
     {
