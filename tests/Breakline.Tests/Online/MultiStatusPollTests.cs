@@ -11,6 +11,20 @@ public sealed class MultiStatusPollTests
 {
     private readonly IDisposable m_game = TestGame.Enter();
 
+    /// <summary>Makes the service hold each answer until the test releases it, and say when a request has come.</summary>
+    private static (TaskCompletionSource Received, ManualResetEventSlim Release) HoldAnswers(TestBackend backend, string json)
+    {
+        var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var release = new ManualResetEventSlim();
+        backend.Script = _ =>
+        {
+            received.TrySetResult();
+            release.Wait();
+            return BackendAnswer.Json(json);
+        };
+        return (received, release);
+    }
+
     [Fact]
     public void ThePollKeepsTheTokenOfItsStartWhileTheMainThreadChangesIt()
     {
@@ -19,14 +33,8 @@ public sealed class MultiStatusPollTests
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
             var events = new EventQueue();
-            var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            using var release = new ManualResetEventSlim();
-            backend.Script = _ =>
-            {
-                received.TrySetResult();
-                release.Wait();
-                return BackendAnswer.Json("{\"status\":{\"sport\":2,\"status\":\"lobby\",\"event_id\":\"ev-3\"}}");
-            };
+            var (received, release) = HoldAnswers(backend, "{\"status\":{\"sport\":2,\"status\":\"lobby\",\"event_id\":\"ev-3\"}}");
+            using var held = release;
             var seen = new List<(string Status, bool Polled, int Thread)>();
             var poll = new QVMultiStatusPoll(new QVMultiStatus(), (s, polled) => seen.Add((s.getStatus(), polled, Environment.CurrentManagedThreadId)));
             QVAPI.SetAuthToken("alpha-token");
@@ -68,14 +76,8 @@ public sealed class MultiStatusPollTests
             await using var backend = new TestBackend();
             using var scope = new WebClientScope(backend.BaseUrl);
             var events = new EventQueue();
-            var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            using var release = new ManualResetEventSlim();
-            backend.Script = _ =>
-            {
-                received.TrySetResult();
-                release.Wait();
-                return BackendAnswer.Json("{\"status\":{\"status\":\"queue\"}}");
-            };
+            var (received, release) = HoldAnswers(backend, "{\"status\":{\"status\":\"queue\"}}");
+            using var held = release;
             var polls = new List<bool>();
             var poll = new QVMultiStatusPoll(new QVMultiStatus(), (_, polled) => polls.Add(polled));
 

@@ -47,6 +47,15 @@ public sealed class DesktopRideOnlineTests
             + ",\"type\":\"pts\",\"nb_players\":1,\"top\":[{\"rank\":1,\"username\":\"ana\",\"score\":1200}],\"user\":[]}}");
 
     // Points, total, longest and experience: the texts that fade in, in their order.
+    /// <summary>Starts sessions and saves each ride with experience, ranked on the wave the test names once it knows it.</summary>
+    private static void AnswerSessionsAndSaves(TestBackend backend, Func<int> waveId) =>
+        backend.Script = r => r.Target switch
+        {
+            SESSION => Session(),
+            SAVE => SavedWithExperience(waveId()),
+            _ => BackendAnswer.Json("{\"error\":0}"),
+        };
+
     private static float[] FadedAlphas(QVDesktopGamePlayView view) =>
         [view.m_scorePts!.Text!.Color.a, view.m_scoreTotal!.Text!.Color.a, view.m_scoreLongest!.Text!.Color.a, view.m_xpEarned!.Text!.Color.a];
 
@@ -55,12 +64,7 @@ public sealed class DesktopRideOnlineTests
     {
         await using var backend = new TestBackend();
         var waveId = 0;
-        backend.Script = r => r.Target switch
-        {
-            SESSION => Session(),
-            SAVE => SavedWithExperience(waveId),
-            _ => BackendAnswer.Json("{\"error\":0}"),
-        };
+        AnswerSessionsAndSaves(backend, () => waveId);
         var (ride, root) = SignedInAtPlay(backend);
         try
         {
@@ -238,12 +242,7 @@ public sealed class DesktopRideOnlineTests
     {
         await using var backend = new TestBackend();
         var waveId = 0;
-        backend.Script = r => r.Target switch
-        {
-            SESSION => Session(),
-            SAVE => SavedWithExperience(waveId),
-            _ => BackendAnswer.Json("{\"error\":0}"),
-        };
+        AnswerSessionsAndSaves(backend, () => waveId);
         var (ride, root) = SignedInAtPlay(backend);
         try
         {
