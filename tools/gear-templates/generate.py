@@ -139,6 +139,12 @@ def page_gear():
     write("pages/page_gear", tree)
 
 
+def arrow_icon(way):
+    """The icon generator's arrow of that way, in the middle of a square button."""
+    return node("Arrow", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (24, 24)),
+                [{"type": "UiImage", "fields": {"color": WHITE, "sprite": "images/icons/arrow_" + way, "preserveAspect": True, "raycastTarget": False}}])
+
+
 def color_style(path, part, x, y, style_y, left, top, styles):
     p = path + "/" + part
     t = "@" + p + "#QVShopItemColorStyle"
@@ -157,10 +163,15 @@ def color_style(path, part, x, y, style_y, left, top, styles):
               "m_avatarStyleName": "@" + p + "/Style/Name#KXText", "m_id": part, "m_x": x, "m_y": y, "m_styleY": style_y}
     # The style row hides itself for a part with a single style.
     fields["m_avatarStyleArea"] = "@" + p + "/Style"
+    # The style buttons have no words: each shows the arrow of its way.
+    previous = kx_button("Previous", box(0, 0, 40, 40), "", t, "onBtnStylePrevious", GREY, 22, path=p + "/Style/Previous")
+    previous["children"].append(arrow_icon("left"))
+    following = kx_button("Next", box(336, 0, 40, 40), "", t, "onBtnStyleNext", GREY, 22, path=p + "/Style/Next")
+    following["children"].append(arrow_icon("right"))
     children.append(node("Style", box(0, 80, 380, 40), None, [
-        kx_button("Previous", box(0, 0, 40, 40), "", t, "onBtnStylePrevious", GREY, 22, path=p + "/Style/Previous"),
+        previous,
         text("Name", box(48, 0, 280, 40), "", 20, WHITE, "MiddleCenter"),
-        kx_button("Next", box(336, 0, 40, 40), "", t, "onBtnStyleNext", GREY, 22, path=p + "/Style/Next"),
+        following,
     ], active=styles))
     return node(part, box(left, top, 380, 130), [{"type": "QVShopItemColorStyle", "fields": fields}], children)
 
@@ -205,7 +216,8 @@ def page_gear_config():
     parts = [("skin", 0, 0, 1, 24, 0, False), ("eyes_color", 0, 2, 3, 24, 140, False), ("facial_hair", 1, 0, 1, 24, 280, True),
              ("sunscreen", 1, 2, 3, 434, 0, True), ("hair", 2, 0, 1, 434, 140, True)]
     avatar = node("Avatar", FULL, None, [
-        node("Parts", box(0, 76, 844, 480), [image(PANEL, sprite=True)], [color_style(a + "Parts", *p) for p in parts]),
+        # The parts' panel stands where the gear tab's list does, its columns inside it.
+        node("Parts", box(24, 76, 828, 480), [image(PANEL, sprite=True)], [color_style(a + "Parts", *p) for p in parts]),
         viewer("Viewer", box(880, 76, 360, 500), a + "Viewer"),
     ], active=False)
     tree = page_root("QVGearConfigView", {
