@@ -101,8 +101,12 @@ def page_root(view_type, fields, children):
             "children": [node("SafeArea", FULL), node("Content", rect((0, 0), (1, 1), (0.5, 0.5), (0, -HEADER_HEIGHT / 2), (0, -HEADER_HEIGHT)), None, children)]}
 
 
-def viewer(name, r, path):
-    return node(name, r, [{"type": "QVAvatarViewer", "fields": {"m_box": "@" + path + "#RectTransform", "m_DeltaMax": 10, "m_RotationSpeedMax": 10, "m_AttenuationSpeed": 10}}])
+def viewer(name, r, path, slot=0):
+    """A rider viewer; a page's second viewer stands its rider on a stage slot of its own."""
+    fields = {"m_box": "@" + path + "#RectTransform", "m_DeltaMax": 10, "m_RotationSpeedMax": 10, "m_AttenuationSpeed": 10}
+    if slot:
+        fields["m_stageSlot"] = slot
+    return node(name, r, [{"type": "QVAvatarViewer", "fields": fields}])
 
 
 def page_gear():
@@ -218,7 +222,7 @@ def page_gear_config():
     avatar = node("Avatar", FULL, None, [
         # The parts' panel stands where the gear tab's list does, its columns inside it.
         node("Parts", box(24, 76, 828, 480), [image(PANEL, sprite=True)], [color_style(a + "Parts", *p) for p in parts]),
-        viewer("Viewer", box(880, 76, 360, 500), a + "Viewer"),
+        viewer("Viewer", box(880, 76, 360, 500), a + "Viewer", slot=1),
     ], active=False)
     tree = page_root("QVGearConfigView", {
         "m_name": "@Content/Title#KXText", "m_avatarViewer": "@" + g + "Viewer#QVAvatarViewer",
