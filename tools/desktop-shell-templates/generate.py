@@ -328,10 +328,11 @@ def popups_big():
     ])
     help_["children"][2]["active"] = False
     access_t = "@" + m + "AccessError#QVPopupAccessError"
-    access = module("AccessError", "QVPopupAccessError", {}, [
+    # The access error and the level help say two or three lines: a lower window, its buttons where they were.
+    access = module("AccessError", "QVPopupAccessError", {"m_windowHeight": 320}, [
         text("Text", body, "popup_accesserror_content", 28, WHITE, "UpperLeft", True), close_button(m + "AccessError/", access_t, "popup_accesserror_btn")])
     user_t = "@" + m + "UserLevelHelp#QVPopupUserLevelHelp"
-    user = module("UserLevelHelp", "QVPopupUserLevelHelp", {}, [
+    user = module("UserLevelHelp", "QVPopupUserLevelHelp", {"m_windowHeight": 320}, [
         text("Text", body, "popup_user_level_help_content", 26, WHITE, "UpperLeft", True), close_button(m + "UserLevelHelp/", user_t)])
     addspot_t = "@" + m + "AddSpot#QVPopupAddSpot"
     addspot = module("AddSpot", "QVPopupAddSpot", {"m_lblEmail": "@" + m + "AddSpot/Text#KXText"}, [

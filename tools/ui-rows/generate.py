@@ -63,12 +63,12 @@ def nested(name, template, rect):
     return {"name": name, "template": template, "rect": rect}
 
 
-def text(name, rect, value, size=22, color=WHITE, align="MiddleLeft", style=None):
+def text(name, rect, value, size=22, color=WHITE, align="MiddleLeft", style=None, wrap=False):
     fields = {}
     if style:
         fields["m_style"] = style
     return node(name, rect, [
-        {"type": "UiText", "fields": {"text": value, "fontSize": size, "color": color, "alignment": align, "raycastTarget": False, "wrap": False, "truncate": True}},
+        {"type": "UiText", "fields": {"text": value, "fontSize": size, "color": color, "alignment": align, "raycastTarget": False, "wrap": wrap, "truncate": True}},
         {"type": "KXText", "fields": fields},
     ])
 
@@ -401,7 +401,9 @@ def user_ranking():
         text("Rank", rect_box(16, 0, 48, 56), "", 24),
         nested("Progression", "ui/widgets/rank_progression_widget", rect_box(64, 13, 70, 30)),
         text("Name", rect_box(136, 0, 160, 56), "", 24),
-        text("XPStatus", rect_right(150, 0, 150, 56), "", 16, LIGHT),
+        # The category's name, the level, the experience and a season level make a line of any length: it wraps
+        # onto the row's height rather than running under the score.
+        text("XPStatus", rect_right(150, 0, 150, 56), "", 16, LIGHT, wrap=True),
         text("Score", rect_right(36, 0, 110, 56), "", 24, WHITE, "MiddleRight"),
         icon("Up", rect_right(12, 20, 16, 16), "arrow_up", "#2BB34A", active=False),
         icon("Down", rect_right(12, 20, 16, 16), "arrow_down", "#E04040", active=False),

@@ -66,7 +66,8 @@ public class DesktopPopupsLayoutTests
 
     /// <summary>
     /// A signed-in player whose service does not answer: the start's offline notice, a screen that needs the service
-    /// opened by name, then the account menu's questions (sign out, quit, and the deletion that needs the service).
+    /// opened by name, the account menu's questions (sign out, quit, and the deletion that needs the service), then
+    /// the header's question to go online and the notice that it failed.
     /// </summary>
     [WindowTheory]
     [MemberData(nameof(SizesAndLanguages))]
@@ -82,11 +83,13 @@ public class DesktopPopupsLayoutTests
                 environment = gone.ProgramEnvironment(settings.FullName);
             }
             var faults = LayoutCheck.Run(
-                // Quitting closes the menu before it asks: the menu is opened again for the deletion.
-                Desktop(["--open", "page_season_schedule", .. Click(width, 1130, 36, 230), .. Click(width, 1130, 36, 340)],
-                    "Space@100", "Escape@200", "Digit2@260", "Escape@290", "Digit1@300", "Escape@330", "Digit3@370"),
+                // Quitting closes the menu before it asks: the menu is opened again for the deletion. Then the header's
+                // Offline button, its question to go online answered yes, and the failure told.
+                Desktop(["--open", "page_season_schedule", .. Click(width, 1130, 36, 230), .. Click(width, 1130, 36, 340), .. Click(width, 919, 36, 420)],
+                    "Space@100", "Escape@200", "Digit2@260", "Escape@290", "Digit1@300", "Escape@330", "Digit3@370", "Escape@400", "Escape@410",
+                    "Space@460"),
                 [new("start_offline", 90), new("requires_online", 190), new("profile_menu_signout", 280), new("profile_menu_exit", 320),
-                 new("profile_menu_delete_offline", 390)],
+                 new("profile_menu_delete_offline", 390), new("go_online", 450), new("go_online_failed", 500)],
                 width, height, language, environment,
                 data => DesktopAccountPopupWindowTests.SignedInFolder(Path.GetDirectoryName(data)!, ""));
 
