@@ -41,8 +41,9 @@ public class DesktopPopupsLayoutTests
     private static string[] AsGuest(int width) => ["--press", "Space@40", .. Click(width, 640, 598, 60), .. Click(width, 771, 549, 85)];
 
     /// <summary>
-    /// A guest: the tricks screen's "1" on its selected trick and two trick keys another trick has, then the
-    /// settings' first keyboard row asked for a new key (one another action has pressed), and the first gamepad row.
+    /// A guest: the tricks screen's "1" on a trick and two keys another trick has, then the settings: the first
+    /// keyboard row asked for a new key (one another action has pressed), the first gamepad row, a display row's
+    /// list of choices.
     /// </summary>
     [WindowTheory]
     [MemberData(nameof(SizesAndLanguages))]
@@ -56,9 +57,11 @@ public class DesktopPopupsLayoutTests
                  // The settings, down to the keyboard tab, into its rows: the first row's key popup, then Up (navigation's own).
                  "Digit6@330", "DownArrow@350", "DownArrow@360", "DownArrow@370", "DownArrow@380", "RightArrow@395", "Space@410", "UpArrow@440",
                  // Escape keeps the binding; back to the tabs, down to the gamepad tab, past its device switch to its first key row.
-                 "Escape@470", "LeftArrow@485", "DownArrow@495", "RightArrow@510", "DownArrow@520", "Space@535"]),
+                 "Escape@470", "LeftArrow@485", "DownArrow@495", "RightArrow@510", "DownArrow@520", "Space@535",
+                 // Escape again, up to the display tab and its first row's list of choices.
+                 "Escape@560", "LeftArrow@575", "UpArrow@585", "UpArrow@595", "UpArrow@605", "RightArrow@620", "Space@635"]),
             [new("input_key_maneuver", 270), new("input_key_maneuver_conflict", 300), new("input_key", 430), new("input_key_conflict", 460),
-             new("input_key_gamepad", 555)],
+             new("input_key_gamepad", 555), new("input_list", 655)],
             width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
