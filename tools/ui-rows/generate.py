@@ -439,8 +439,9 @@ def community_wave():
         flag(16, 10),
         image("Dream", rect_box(16, 10, 36, 24), "#B38CFF", active=False),
         label(64, 4, 380, 34),
-        text("Location", rect_box(64, 38, 230, 30), "", 16, LIGHT),
-        text("Info", rect_right(70, 38, 250, 30), "", 16, LIGHT, "MiddleRight"),
+        # The place is short ("Jeffreys Bay, South Africa" the longest); the age, creator and rides take the rest.
+        text("Location", rect_box(64, 38, 205, 30), "", 16, LIGHT),
+        text("Info", rect_right(70, 38, 280, 30), "", 16, LIGHT, "MiddleRight"),
         icon("FavoriteOn", rect_right(80, 14, 20, 20), "favourite_on", active=False),
         icon("FavoriteOff", rect_right(80, 14, 20, 20), "favourite_off", "#8FA7BF", active=False),
         text("FavoriteCount", rect_right(16, 4, 60, 40), "", 18, WHITE, "MiddleRight"),
