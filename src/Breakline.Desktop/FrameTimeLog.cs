@@ -38,6 +38,13 @@ internal sealed class FrameTimeLog : Component
     private readonly float[][] m_phases = new float[PHASE_COUNT][];
     private int m_phaseCount;
 
+    // The last logged second's median: a frame past SLOW times it is logged on its own with what it did.
+    private const float SLOW = 1.8f;
+    private float m_lastMedian;
+    private long m_compiled;
+    private long m_allocated;
+    private int m_collections;
+
     private const int PHASE_COUNT = (int)RenderPhase.Frame + 1;
 
     /// <summary>The main-thread stopwatch ticks of a phase of the last frame's drawing; none without a window.</summary>
@@ -53,11 +60,37 @@ internal sealed class FrameTimeLog : Component
         }
         var frame = (float)Stopwatch.GetElapsedTime(m_last, now).TotalSeconds;
         m_last = now;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var allocated = GC.GetTotalAllocatedBytes();
+        var collections = GC.CollectionCount(0);
+        var slow = IsSlow(frame);
         Record(frame);
         if (Phases is { } phases)
         {
             RecordPhases(phases);
+            if (slow)
+            {
+                LogSlowFrame(frame, phases, compiled - m_compiled, allocated - m_allocated, collections - m_collections);
+            }
         }
+        m_compiled = compiled;
+        m_allocated = allocated;
+        m_collections = collections;
+    }
+
+    /// <summary>Whether <paramref name="_frame"/> seconds is far past the last logged second's median (none before the first second).</summary>
+    internal bool IsSlow(float _frame) => m_lastMedian > 0f && _frame > SLOW * m_lastMedian;
+
+    /// <summary>
+    /// One line for a frame that took far longer than the frames around it: its drawing phases, and what the
+    /// runtime did meanwhile (methods compiled, bytes allocated, collections), which a busy machine does not
+    /// change, so the cause of a hitch shows even where its length does not.
+    /// </summary>
+    private void LogSlowFrame(float _frame, Func<RenderPhase, long> _phases, long _compiled, long _allocated, int _collections)
+    {
+        double Ms(RenderPhase _phase) => 1000.0 * _phases(_phase) / Stopwatch.Frequency;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Slow frame {m_runFrames}: {1000f * _frame:0.00} ms, {_frame / m_lastMedian:0.0} x the last second's median; drawing meshes {Ms(RenderPhase.Meshes):0.00} ms, sky {Ms(RenderPhase.Sky):0.00} ms, lines {Ms(RenderPhase.Lines):0.00} ms, particles {Ms(RenderPhase.Particles):0.00} ms, whole {Ms(RenderPhase.Frame):0.00} ms; {_compiled} methods compiled, {_allocated} B allocated, {_collections} collections"));
     }
 
     /// <summary>Keeps the last frame's drawing phases, in seconds, for the exit line.</summary>
@@ -120,6 +153,7 @@ internal sealed class FrameTimeLog : Component
         var ranked = Math.Min(m_count, MAX_FRAMES);
         Array.Sort(m_frames, 0, ranked);
         var median = m_frames[ranked / 2];
+        m_lastMedian = median;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Frame time {1000f * m_elapsed / m_count:0.00} ms average, {1000f * median:0.00} ms median, {1000f * m_longest:0.00} ms longest, {m_count} frames"));
         Array.Copy(m_run, m_runSorted, m_runCount);

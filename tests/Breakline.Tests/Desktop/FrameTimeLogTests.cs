@@ -38,4 +38,18 @@ public class FrameTimeLogTests
 
         Assert.Equal("Drawing on the main thread, median a frame: meshes 2.00 ms, sky 4.00 ms, lines 6.00 ms, particles 8.00 ms, whole drawing 10.00 ms", log.PhaseSummary());
     }
+
+    [Fact]
+    public void AFrameCountsAsSlowOnlyOnceASecondHasGivenItsMedianAndOnlyFarPastIt()
+    {
+        var log = new FrameTimeLog();
+        Assert.False(log.IsSlow(1f));
+        for (var i = 0; i < 110; i++)
+        {
+            log.Record(0.010f);
+        }
+
+        Assert.False(log.IsSlow(0.017f));
+        Assert.True(log.IsSlow(0.019f));
+    }
 }
