@@ -411,9 +411,6 @@ LIST_WIDTH = 640
 COMMUNITY_TOP = HEADER_HEIGHT + SUBMENU_HEIGHT
 
 
-FAVORITE_RECT = top_left(420, 66, 140, 32)
-
-
 def community_detail(name, rect_, view):
     """The wave panel of the community lists: the freeride panel with the draft notice, the edit button and the
     favourite mark, which toggles the favourite when clicked."""
@@ -423,15 +420,18 @@ def community_detail(name, rect_, view):
     comp = [c for c in tree["components"] if c["type"] == "QVWaveDetailWidget"][0]
     comp["type"] = "QVCommunityWaveDetailWidget"
     comp["fields"].update({"m_btnPlay": "@" + p + "BtnPlay", "m_btnEdit": "@" + p + "BtnEdit", "m_draftInfo": "@" + p + "DraftInfo"})
+    # The favourite mark goes under play, in the right-hand column the ratings start lower in, to leave it room.
+    for child in tree["children"]:
+        if child["name"] == "BtnPlay":
+            child["rect"] = rect((1, 1), (1, 1), (1, 1), (-16, -14), (150, 48))
+        elif child["name"].removesuffix("Label") in ("Length", "Height", "Hollow"):
+            child["rect"]["anchoredPosition"][1] -= 8
     tree["children"] += [
         button("BtnEdit", rect((1, 1), (1, 1), (1, 1), (-176, -16), (150, 56)), "page_play_community_btn_edit", view, "onBtnEdit", GREY, 26),
         dict(text("DraftInfo", top_left(10, 200, 560, 60), "page_play_community_draft_info", 22, LIGHT, "MiddleCenter", True), active=False),
-        button("FavoriteOff", FAVORITE_RECT, "page_play_community_btn_favorite_add", view, "onBtnFavorite", GREY, 20),
-        button("FavoriteOn", FAVORITE_RECT, "page_play_community_btn_favorite_remove", view, "onBtnFavorite", BLUE, 20),
+        button("FavoriteOff", top_left(414, 68, 150, 30), "page_play_community_btn_favorite_add", view, "onBtnFavorite", GREY, 18),
+        button("FavoriteOn", top_left(414, 68, 150, 30), "page_play_community_btn_favorite_remove", view, "onBtnFavorite", BLUE, 18),
     ]
-    # The favourite mark stands under a lower play button, clear of the rating bars beside the labels.
-    play = [c for c in tree["children"] if c.get("name") == "BtnPlay"][0]
-    play["rect"] = rect((1, 1), (1, 1), (1, 1), (-16, -16), (150, 44))
     return tree
 
 
