@@ -464,7 +464,8 @@ def community_page(code, view_type, menu, search=False, own=False):
     """A page of titled community wave lists on the left, the selected wave's panel on the right; the search page
     adds its field above the lists, the own-waves page its title, credits and buttons around them."""
     view = "@#" + view_type
-    list_top = 96 if search or own else 16
+    # The search field is as tall as its title above, its line and its error line under need.
+    list_top = 112 if search else 96 if own else 16
     list_bottom = OWN_BUTTONS_HEIGHT + 32 if own else 16
     lists_rect = rect((0, 0), (0, 1), (0, 1), (16, -list_top), (LIST_WIDTH, -list_top - list_bottom))
     panel = node("Panel", rect((0, 0), (1, 1), (0.5, 0.5), (0, -COMMUNITY_TOP / 2), (0, -COMMUNITY_TOP)), None, [
@@ -478,8 +479,8 @@ def community_page(code, view_type, menu, search=False, own=False):
     if search:
         fields["m_input"] = "@Content/Panel/Search#QVInputText"
         panel["children"] += [
-            input_field("Search", top_left(24, 12, LIST_WIDTH - 180, 72), "Content/Panel/", "page_play_community_search_placeholder"),
-            button("BtnSearch", top_left(LIST_WIDTH - 140, 24, 136, 52), "page_play_community_search_btn", view, "onBtnSearch", BLUE, 24),
+            input_field("Search", top_left(24, 4, LIST_WIDTH - 180, 104), "Content/Panel/", "page_play_community_search_placeholder"),
+            button("BtnSearch", top_left(LIST_WIDTH - 140, 30, 136, 52), "page_play_community_search_btn", view, "onBtnSearch", BLUE, 24),
         ]
     if own:
         own_fields, own_children = own_waves_parts(view)

@@ -136,7 +136,8 @@ def header():
         node("Profile", rect((1, 0.5), (1, 0.5), (1, 0.5), (-20, 0), (186, 52)), [
             image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": t, "hook": "onBtnProfile"}]}},
         ], [text("Name", rect((0, 1), (1, 1), (0.5, 1), (0, -3), (-16, 28)), "", 20, WHITE, "MiddleCenter"),
-            truncated(text("Rating", rect((0, 0), (1, 0), (0.5, 0), (0, 3), (-16, 20)), "", 13, LIGHT, "MiddleCenter"))]),
+            # Small enough that the longest level name ("Intermédiaire") keeps the line to one row.
+            truncated(text("Rating", rect((0, 0), (1, 0), (0.5, 0), (0, 3), (-16, 20)), "", 12, LIGHT, "MiddleCenter"))]),
     ])
     write("widgets/desktop_header", {"layer": 5, "rect": FULL, "components": canvas(5), "children": [bar]})
 

@@ -63,12 +63,12 @@ def nested(name, template, rect):
     return {"name": name, "template": template, "rect": rect}
 
 
-def text(name, rect, value, size=22, color=WHITE, align="MiddleLeft", style=None):
+def text(name, rect, value, size=22, color=WHITE, align="MiddleLeft", style=None, wrap=False):
     fields = {}
     if style:
         fields["m_style"] = style
     return node(name, rect, [
-        {"type": "UiText", "fields": {"text": value, "fontSize": size, "color": color, "alignment": align, "raycastTarget": False, "wrap": False, "truncate": True}},
+        {"type": "UiText", "fields": {"text": value, "fontSize": size, "color": color, "alignment": align, "raycastTarget": False, "wrap": wrap, "truncate": True}},
         {"type": "KXText", "fields": fields},
     ])
 
@@ -401,7 +401,9 @@ def user_ranking():
         text("Rank", rect_box(16, 0, 48, 56), "", 24),
         nested("Progression", "ui/widgets/rank_progression_widget", rect_box(64, 13, 70, 30)),
         text("Name", rect_box(136, 0, 160, 56), "", 24),
-        text("XPStatus", rect_right(150, 0, 150, 56), "", 16, LIGHT),
+        # The category's name, the level, the experience and a season level make a line of any length: it wraps
+        # onto the row's height rather than running under the score.
+        text("XPStatus", rect_right(150, 0, 150, 56), "", 16, LIGHT, wrap=True),
         text("Score", rect_right(36, 0, 110, 56), "", 24, WHITE, "MiddleRight"),
         icon("Up", rect_right(12, 20, 16, 16), "arrow_up", "#2BB34A", active=False),
         icon("Down", rect_right(12, 20, 16, 16), "arrow_down", "#E04040", active=False),
@@ -437,8 +439,9 @@ def community_wave():
         flag(16, 10),
         image("Dream", rect_box(16, 10, 36, 24), "#B38CFF", active=False),
         label(64, 4, 380, 34),
-        text("Location", rect_box(64, 38, 230, 30), "", 16, LIGHT),
-        text("Info", rect_right(70, 38, 250, 30), "", 16, LIGHT, "MiddleRight"),
+        # The place is short ("Jeffreys Bay, South Africa" the longest); the age, creator and rides take the rest.
+        text("Location", rect_box(64, 38, 205, 30), "", 16, LIGHT),
+        text("Info", rect_right(70, 38, 280, 30), "", 16, LIGHT, "MiddleRight"),
         icon("FavoriteOn", rect_right(80, 14, 20, 20), "favourite_on", active=False),
         icon("FavoriteOff", rect_right(80, 14, 20, 20), "favourite_off", "#8FA7BF", active=False),
         text("FavoriteCount", rect_right(16, 4, 60, 40), "", 18, WHITE, "MiddleRight"),

@@ -79,7 +79,8 @@ public static partial class QVAPI
             return null;
         }
         var answer = await GetRequest("sport/" + PathSegment(_sportId) + "/players/" + PathSegment(_id));
-        return HasInternalError(answer) ? null : new QVPlayerInfo(answer);
+        // An error number (no such player) answers with no profile: shown, it would be an empty one under no name.
+        return HasInternalError(answer) || KXUtils.GetValueFromJSONToInt(answer, "error", 0) != 0 ? null : new QVPlayerInfo(answer);
     }
 
     /// <summary>"yyyy-MM-dd HH:mm:ss"; an unset date gives the minimum date's text.</summary>

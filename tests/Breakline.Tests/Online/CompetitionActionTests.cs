@@ -287,6 +287,17 @@ public sealed class CompetitionActionTests : OnlineActionTestBase
         Assert.Null(await QVAPI.DMulti_GetEvent("e1"));
     }
 
+    /// <summary>A profile the service answers with an error (no such player) is no profile: the popup says so rather than showing an empty one.</summary>
+    [Theory]
+    [InlineData("{\"error\":404}")]
+    [InlineData("{\"error\":1,\"user\":12,\"username\":\"Kai\"}")]
+    public async Task AProfileAnswerWithAnErrorGivesNone(string answer)
+    {
+        Backend.Script = _ => BackendAnswer.Json(answer);
+
+        Assert.Null(await QVAPI.Player_GetInfo(1, "12"));
+    }
+
     [Theory]
     [InlineData("{\"error\":-2}", -2, true)]
     [InlineData("{\"error\":0,\"nb_created\":3}", 3, false)]

@@ -71,6 +71,21 @@ internal sealed partial class SampleService
         }
     }
 
+    /// <summary>The lobby formed around the player before the program starts, as a queue's next status request forms it.</summary>
+    public void FormLobby()
+    {
+        lock (__lock)
+        {
+            if (__multiStage >= 0)
+            {
+                throw new InvalidOperationException("The event has started");
+            }
+            __multiStatus = "lobby";
+            __multiStage = 0;
+            __multiUpdatedAt = DateTime.UtcNow;
+        }
+    }
+
     /// <summary>
     /// Moves the event on by one stage: the lobby is drawn into semi-finals; the semi-finals end, each won by its
     /// best run, and the winners meet in the final; the final ends the event.

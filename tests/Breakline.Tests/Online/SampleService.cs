@@ -186,8 +186,9 @@ internal sealed partial class SampleService : IAsyncDisposable
     // sport/{sport}/players/{id}: a player's public profile, with the trophies of past seasons.
     private BackendAnswer ProfileAnswer(string path)
     {
-        var id = path[(path.LastIndexOf('/') + 1)..];
-        var player = __players.Find(p => Number(p.Id) == id);
+        // The boards name their riders "u" and the number; the header's own profile asks by the number alone.
+        var id = path.TrimEnd('/')[(path.TrimEnd('/').LastIndexOf('/') + 1)..];
+        var player = __players.Find(p => Number(p.Id) == id || "u" + Number(p.Id) == id);
         if (player == null)
         {
             return BackendAnswer.Json("{\"error\":404}");

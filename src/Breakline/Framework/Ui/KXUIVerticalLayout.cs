@@ -399,11 +399,12 @@ public class KXUIVerticalLayout : Component
         }
     }
 
-    public void resetPosition()
-    {
-        var p = OurTransform.Node.LocalPosition;
-        OurTransform.Node.LocalPosition = m_isHorizontal ? new Vector3(0f, p.Y, p.Z) : new Vector3(p.X, 0f, p.Z);
-    }
+    /// <summary>
+    /// Back to the start of the list, the scroll value the scroll view keeps (the anchored position): the node's
+    /// local position is measured from the viewport's centre, so zeroing it would leave a list in a centred
+    /// viewport scrolled by half the viewport.
+    /// </summary>
+    public void resetPosition() => setScrollValue(0f);
 
     public void fixOffset(float _x, float _y)
     {

@@ -47,6 +47,19 @@ public class QVListOfLists : QVList
         makeItemVisible(_list, -1f);
     }
 
+    /// <summary>
+    /// Scrolls back to the first sub-list's title; lists built in the frame the screen opened are scrolled once
+    /// they are laid out, as a selected row is.
+    /// </summary>
+    public void showFirstList()
+    {
+        var items = getItems();
+        if (items.Count > 0)
+        {
+            makeItemVisible(items[0].getTransform(), 0f);
+        }
+    }
+
     public override void emptyLayout(bool _updateGlobal)
     {
         base.emptyLayout(_updateGlobal);

@@ -221,6 +221,8 @@ public abstract class QVAbstractCommunityWaveCtrl : QVDesktopListScreenCtrl
             }
         }
         onWaveClicked("", null);
+        // Nothing selected to scroll to: the lists show from their first title.
+        getView()?.m_listOfLists?.showFirstList();
     }
 
     public QVConfigWave? findWave(string list, int id)

@@ -346,7 +346,31 @@ public class QVDesktopHeaderMultiStatus : Component
         }
         var name = __authenticated ? UserName() : KXLocalization.Localize(QVDesktopHeader.TXT_GUEST_USERNAME, "");
         m_rating.setText(__connected && __authenticated ? name + " - " + FormatProgression(__xpStatus) : name, false);
+        fitRating();
         Node.Parent?.GetComponent<QVDesktopHeader>()?.placeName();
+    }
+
+    /// <summary>The smallest type the line takes to stay on one line; past it, the line's truncation takes over.</summary>
+    public const float RATING_MIN_FONT_SIZE = 10f;
+
+    private float __ratingFontSize;
+
+    // The line's length depends on the name, the language's category names and a season level: a line longer
+    // than its box is set in a smaller type rather than wrapped onto a second line its box has no room for.
+    private void fitRating()
+    {
+        if (m_rating?.Text is not { } text || m_rating.Node.GetComponent<RectTransform>() is not { Width: > 0f } box)
+        {
+            return;
+        }
+        if (__ratingFontSize <= 0f)
+        {
+            __ratingFontSize = text.FontSize;
+        }
+        var width = text.EffectiveFont.MeasureWidthOfWidestLine(text.TextSpan, __ratingFontSize);
+        // Half sizes, rounded down: the measure grows with the size, so the size found keeps within the box.
+        text.FontSize = width <= box.Width ? __ratingFontSize
+            : MathF.Max(RATING_MIN_FONT_SIZE, MathF.Floor(__ratingFontSize * box.Width / width * 2f) / 2f);
     }
 
     protected override void OnCloned(CloneMap map)

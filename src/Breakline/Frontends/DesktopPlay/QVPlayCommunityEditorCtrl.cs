@@ -50,7 +50,7 @@ public sealed class QVPlayCommunityEditorCtrl : QVAbstractCommunityWaveCtrl
         view.showScreen();
         afterShow(false);
         view.m_waveDetails?.setCallbackPlay(_ => onActionConfirm());
-        view.m_txtCreditsRemaining?.setText(QVWaveEditorCtrl.GetCreditsText(QVUserNotificationCounter.GetDesktopCreditsWave()), false);
+        showCredits();
         var spotId = @params?.GetValueOrDefault(PARAM_CREATE_AT_SPOT) is int id ? id : 0;
         if (spotId > 0)
         {
@@ -61,6 +61,16 @@ public sealed class QVPlayCommunityEditorCtrl : QVAbstractCommunityWaveCtrl
             return;
         }
         startLoad(ReadForce(@params));
+    }
+
+    private void showCredits() =>
+        getView()?.m_txtCreditsRemaining?.setText(QVWaveEditorCtrl.GetCreditsText(QVUserNotificationCounter.GetDesktopCreditsWave()), false);
+
+    /// <summary>The lists' answer carries the player's credits, which the opening could only show as last known.</summary>
+    protected override void stopLoading()
+    {
+        base.stopLoading();
+        showCredits();
     }
 
     /// <summary>The player's lists from the service; offline or on error, the two lists empty.</summary>
