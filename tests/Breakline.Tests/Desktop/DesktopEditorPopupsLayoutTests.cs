@@ -41,7 +41,7 @@ public class DesktopEditorPopupsLayoutTests
     /// Against the sample service: the community map's add-spot key (its popup), closed; then the "My waves" tab, its
     /// new-wave key and yes to its question to the wave editor on the draft the service makes, and there a section of
     /// its sections clicked (the section popup), then its "+ Add" (the popup for a new section), and the draft's name
-    /// field (the text input with a name typed).
+    /// field (the text input with a name typed); last the second section, which may be deleted, and its delete question.
     /// </summary>
     [WindowTheory]
     [MemberData(nameof(SizesAndLanguages))]
@@ -59,9 +59,12 @@ public class DesktopEditorPopupsLayoutTests
                  // The first right section, closed; the "+ Add" after it (a new section), closed; the name field.
                  "--drag", Click(850, 188, width, 580), "--press", "Escape@640",
                  "--drag", Click(1183, 262, width, 660), "--press", "Escape@720",
-                 "--drag", Click(430, 197, width, 740), "--type", "Dawn patrol@760"],
+                 "--drag", Click(430, 197, width, 740), "--type", "Dawn patrol@760", "--press", "Escape@810",
+                 // The second right section, which may be deleted, and its Delete button (the question).
+                 "--drag", Click(850, 310, width, 830), "--drag", Click(314, 585, width, 890)],
                 [new("community_map", 190), new("add_spot", 240), new("community_editor", 370), new("wave_editor", 560),
-                 new("section_edit", 620), new("section_new", 700), new("input_text_editor", 800)],
+                 new("section_edit", 620), new("section_new", 700), new("input_text_editor", 800),
+                 new("section_edit_deletable", 880), new("section_delete", 930)],
                 width, height, language, service.ProgramEnvironment(settings.FullName),
                 data => SignedInFolder(Path.GetDirectoryName(data)!, service.BaseUrl));
 

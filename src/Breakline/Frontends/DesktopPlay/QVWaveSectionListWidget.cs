@@ -18,21 +18,32 @@ public sealed class QVWaveSectionListWidget : Component
         {
             return;
         }
-        var scroll = m_list.getScrollValue();
-        m_list.emptyLayout(true);
+        var list = m_list;
+        var scroll = list.getScrollValue();
+        list.emptyLayout(true);
         for (var i = 0; i < _sections.Count; i++)
         {
             var index = i;
-            m_list.createAndAdd(_sections[i], QVListItem_waveSection.TEMPLATE_NAME, false, _ => KXEventProcessor.QueueEvent(_onEdit, _direction, index));
+            // A row or button clicked at the list's edge is scrolled whole into view: it stays the selected one
+            // under the popup it opens, and the player comes back to it.
+            list.createAndAdd(_sections[i], QVListItem_waveSection.TEMPLATE_NAME, false, row =>
+            {
+                list.makeItemVisible(row, 0f);
+                KXEventProcessor.QueueEvent(_onEdit, _direction, index);
+            });
             if (_canInsert && i < _sections.Count - 1)
             {
-                m_list.addSeparatorButton(TXT_ADD, () => KXEventProcessor.QueueEvent(_onInsert, _direction, index), null, "insert_" + i,
-                    QVListItem_separatorButton.PREFAB_NAME_SMALL);
+                var id = "insert_" + i;
+                list.addSeparatorButton(TXT_ADD, () =>
+                {
+                    list.makeItemVisible(id, 0f);
+                    KXEventProcessor.QueueEvent(_onInsert, _direction, index);
+                }, null, id, QVListItem_separatorButton.PREFAB_NAME_SMALL);
             }
         }
         if (_keepScroll)
         {
-            m_list.setScrollValue(scroll);
+            list.setScrollValue(scroll);
         }
     }
 
