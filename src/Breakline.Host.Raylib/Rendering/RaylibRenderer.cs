@@ -28,6 +28,9 @@ public sealed partial class RaylibRenderer : IDisposable
     // Triangles handed to the driver since the last flush.
     private int m_unflushed;
     private readonly long[] m_phaseTicks = new long[(int)RenderPhase.Frame + 1];
+    private long m_draws;
+    private long m_camerasDrawn;
+    private long m_largestMesh;
 
     public RaylibRenderer()
     {
@@ -68,6 +71,16 @@ public sealed partial class RaylibRenderer : IDisposable
     /// hand the work to the driver, not the driver's own rasterizing on its threads.
     /// </summary>
     public long PhaseTicks(RenderPhase phase) => m_phaseTicks[(int)phase];
+
+    /// <summary>A count of the last frame's drawing, over all cameras.</summary>
+    public long Count(RenderCount count) => count switch
+    {
+        RenderCount.Triangles => TrianglesDrawn,
+        RenderCount.Draws => m_draws,
+        RenderCount.Cameras => m_camerasDrawn,
+        RenderCount.LargestMesh => m_largestMesh,
+        _ => 0,
+    };
 
     /// <summary>
     /// Adds a GLSL 330 program under a shader name. Its vertex inputs use locations 0 position, 1 normal,
@@ -159,6 +172,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
         var projection = camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f);
+        m_camerasDrawn++;
         var viewProjection = camera.WorldToCameraMatrix * projection;
         var cameraPosition = camera.Node.Position;
         var start = Stopwatch.GetTimestamp();
@@ -254,6 +268,8 @@ public sealed partial class RaylibRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
         TrianglesDrawn += gpu.IndexCount / 3;
+        m_draws++;
+        m_largestMesh = Math.Max(m_largestMesh, gpu.IndexCount / 3);
         UnbindTextures(units);
     }
 
