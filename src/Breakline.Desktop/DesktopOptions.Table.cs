@@ -46,7 +46,7 @@ public sealed partial class DesktopOptions
         new("--screenshot", "FILE", "save the last frame drawn as a PNG", Text(_ => true, (o, v) => o.ScreenshotPath = v), "--screenshot needs a file name"),
         new("--screenshot-at", "FRAME", "with --screenshot: save that frame's picture too, as FILE with \"-FRAME\" before its extension",
             Number(1, int.MaxValue, (o, n) => o.ScreenshotFrames.Add(n)), "--screenshot-at needs a positive frame number", Repeats: true),
-        new("--layout", "FILE", "write where the interface's texts and buttons stand at the last frame, as a JSON line",
+        new("--layout", "FILE", "write where the interface's texts, buttons, bars and images stand at the last frame, as a JSON line",
             Text(_ => true, (o, v) => o.LayoutPath = v), "--layout needs a file name"),
         new("--layout-at", "FRAME", "with --layout: write that frame's layout too", Number(1, int.MaxValue, (o, n) => o.LayoutFrames.Add(n)),
             "--layout-at needs a positive frame number", Repeats: true),

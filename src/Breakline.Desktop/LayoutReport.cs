@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Breakline.App.Widgets;
 using Breakline.Framework.Ui;
 using Breakline.Host;
 using Breakline.Host.Scene;
@@ -11,10 +12,19 @@ using Breakline.Host.Ui.Widgets;
 namespace Breakline.Desktop;
 
 /// <summary>
-/// Writes where the interface's texts, interactive elements and selected list rows stand, as the window laid
-/// them out: one JSON line a reported frame, appended to a file, for a layout check to judge. Rectangles are in
-/// window pixels, y down (left, top, right, bottom); each carries the part of the window its masks let show.
+/// Writes where the interface's texts, interactive elements, bars, images and selected list rows stand, as the
+/// window laid them out: one JSON line a reported frame, appended to a file, for a layout check to judge.
+/// Rectangles are in window pixels, y down (left, top, right, bottom); each carries the part of the window its
+/// masks let show.
 /// </summary>
+/// <remarks>
+/// A bar is a widget that shows a value by what it lights or fills: a progress bar, a row of rating bars, an image
+/// filled to a part; it is reported whole, and the images it is made of are not. An image is a picture a player
+/// reads: a sprite drawn simple (by the part its kept aspect takes) or a photo, seen (not transparent). Left out, as
+/// meant to sit under things: a plain coloured rectangle (no sprite: panels, fills, separators, shades), a sprite
+/// sliced by its borders (a frame stretched around what it holds), the image of an interactive element (its own
+/// face, reported with it) and any image that spans half the window's width and half its height (a background).
+/// </remarks>
 internal static class LayoutReport
 {
     public static void Append(GameHost host, string path, long frame, int width, int height)
@@ -33,7 +43,7 @@ internal static class LayoutReport
             {
                 if (canvas.Node.ActiveInHierarchy && canvas.IsRootCanvas)
                 {
-                    Visit(json, canvas.Node, new Vector4(0f, 0f, width, height), "", height, canvases, selected);
+                    Visit(json, canvas.Node, new Vector4(0f, 0f, width, height), "", width, height, canvases, selected);
                 }
             }
             json.WriteEndArray();
@@ -44,8 +54,8 @@ internal static class LayoutReport
         stream.WriteTo(file);
     }
 
-    private static void Visit(Utf8JsonWriter json, SceneNode node, Vector4 clip, string parentPath, int height, List<UiCanvas> canvases, SceneNode? selected,
-        int rowIndex = -1)
+    private static void Visit(Utf8JsonWriter json, SceneNode node, Vector4 clip, string parentPath, int width, int height, List<UiCanvas> canvases,
+        SceneNode? selected, int rowIndex = -1, bool inBar = false)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
@@ -67,6 +77,12 @@ internal static class LayoutReport
                 json.WriteBoolean("reachable", Reachable(node, box, clip, height, canvases));
                 json.WriteEndObject();
             }
+            if (!inBar && Picture(node, box, new Vector2(width, height)) is { } picture)
+            {
+                WriteItem(json, picture.Kind, path, picture.Box, clip);
+                json.WriteEndObject();
+                inBar = picture.Kind == "bar";
+            }
             if (node.GetComponent<QVList>() is { } list && list.getSelectedItem() is { } row && row.Node.GetComponent<RectTransform>() is { } rowRect)
             {
                 WriteItem(json, "selected_row", path + " > " + row.Node.Name, WindowBox(rowRect, height), clip);
@@ -87,9 +103,51 @@ internal static class LayoutReport
         var index = 0;
         foreach (var child in node.Children)
         {
-            Visit(json, child, inner, path, height, canvases, selected, isList ? index : -1);
+            Visit(json, child, inner, path, width, height, canvases, selected, isList ? index : -1, inBar);
             index++;
         }
+    }
+
+    // A bar or an image a player reads on the node, with the box it is drawn in (see the class's remarks).
+    private static (string Kind, Vector4 Box)? Picture(SceneNode node, Vector4 box, Vector2 window)
+    {
+        if (node.GetComponent<KXUIProgressBar>() != null || node.GetComponent<QVRatingWidget>() != null)
+        {
+            return ("bar", box);
+        }
+        if (node.GetComponent<UiSelectable>() != null)
+        {
+            return null;
+        }
+        var width = box.Z - box.X;
+        var high = box.W - box.Y;
+        if (width >= window.X / 2f && high >= window.Y / 2f)
+        {
+            return null;
+        }
+        if (node.GetComponent<UiImage>() is { Enabled: true } image && image.DrawColor.a > 0.05f && image.Sprite != null)
+        {
+            if (image.Type == UiImageType.Filled)
+            {
+                return ("bar", box);
+            }
+            if (image.Type == UiImageType.Sliced && image.Sprite.HasBorder)
+            {
+                return null;
+            }
+            if (image.PreserveAspect && image.Sprite.Width > 0f && image.Sprite.Height > 0f && width > 0f && high > 0f)
+            {
+                var aspect = image.Sprite.Width / image.Sprite.Height;
+                var (w, h) = width / high > aspect ? (high * aspect, high) : (width, width / aspect);
+                box = new Vector4(box.X + (width - w) / 2f, box.Y + (high - h) / 2f, box.X + (width + w) / 2f, box.Y + (high + h) / 2f);
+            }
+            return ("image", box);
+        }
+        if (node.GetComponent<UiRawImage>() is { Enabled: true } photo && photo.DrawColor.a > 0.05f && photo.Texture != null)
+        {
+            return ("image", box);
+        }
+        return null;
     }
 
     // A list's rows share their template's name: each carries its place in the list, so a row's texts and buttons

@@ -121,19 +121,21 @@ def header():
         menu_button("MenuLeaderboards", leaderboards, "page_leaderboard_home", "header_menu_leaderboards", MENU_WIDTH, MENU_TEXT),
         menu_button("MenuGear", gear, "page_gear", "header_menu_gear", GEAR_WIDTH, MENU_TEXT),
         multi_status(gear + GEAR_WIDTH + 6),
-        node("Connection", rect((1, 0.5), (1, 0.5), (1, 0.5), (-268, 0), (126, 44)), [
+        node("Connection", rect((1, 0.5), (1, 0.5), (1, 0.5), (-298, 0), (126, 44)), [
             {"type": "QVConnectionStatusWidget", "fields": {"m_online": "@Header/Connection/Online", "m_offline": "@Header/Connection/Offline"}},
         ], [
             button("Online", FULL, "topbar_connection_online", status, "onBtnOnlineClicked", GREEN, 22),
             dict(button("Offline", FULL, "topbar_connection_offline", status, "onBtnOfflineClicked", ERROR, 22), active=False),
         ]),
         # The settings button, its gear drawn by the icon generator; the header's settings key opens it too.
-        node("Settings", rect((1, 0.5), (1, 0.5), (1, 0.5), (-212, 0), (52, 52)), [
+        node("Settings", rect((1, 0.5), (1, 0.5), (1, 0.5), (-242, 0), (52, 52)), [
             image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": t, "hook": "onBtnSettings"}]}},
         ], [node("Icon", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (36, 36)),
                  [{"type": "UiImage", "fields": {"color": WHITE, "sprite": {"path": "images/icons/settings"}, "raycastTarget": False}}])]),
-        # The player's name, and under it the multiplayer status's line of name and progression.
-        node("Profile", rect((1, 0.5), (1, 0.5), (1, 0.5), (-20, 0), (186, 52)), [
+        # The player's name, and under it the multiplayer status's line of name and progression: as wide as the
+        # room left of the multiplayer status allows, so a name with its category, level and experience (French
+        # names the categories at length) stays on its one line.
+        node("Profile", rect((1, 0.5), (1, 0.5), (1, 0.5), (-20, 0), (216, 52)), [
             image(GREY, sprite=True), {"type": "UiButton", "events": {"onClick": [{"target": t, "hook": "onBtnProfile"}]}},
         ], [text("Name", rect((0, 1), (1, 1), (0.5, 1), (0, -3), (-16, 28)), "", 20, WHITE, "MiddleCenter"),
             # Small enough that the longest level name ("Intermédiaire") keeps the line to one row.
@@ -327,10 +329,11 @@ def popups_big():
     ])
     help_["children"][2]["active"] = False
     access_t = "@" + m + "AccessError#QVPopupAccessError"
-    access = module("AccessError", "QVPopupAccessError", {}, [
+    # The access error and the level help say two or three lines: a lower window, its buttons where they were.
+    access = module("AccessError", "QVPopupAccessError", {"m_windowHeight": 320}, [
         text("Text", body, "popup_accesserror_content", 28, WHITE, "UpperLeft", True), close_button(m + "AccessError/", access_t, "popup_accesserror_btn")])
     user_t = "@" + m + "UserLevelHelp#QVPopupUserLevelHelp"
-    user = module("UserLevelHelp", "QVPopupUserLevelHelp", {}, [
+    user = module("UserLevelHelp", "QVPopupUserLevelHelp", {"m_windowHeight": 320}, [
         text("Text", body, "popup_user_level_help_content", 26, WHITE, "UpperLeft", True), close_button(m + "UserLevelHelp/", user_t)])
     addspot_t = "@" + m + "AddSpot#QVPopupAddSpot"
     addspot = module("AddSpot", "QVPopupAddSpot", {"m_lblEmail": "@" + m + "AddSpot/Text#KXText"}, [

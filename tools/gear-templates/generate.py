@@ -101,8 +101,12 @@ def page_root(view_type, fields, children):
             "children": [node("SafeArea", FULL), node("Content", rect((0, 0), (1, 1), (0.5, 0.5), (0, -HEADER_HEIGHT / 2), (0, -HEADER_HEIGHT)), None, children)]}
 
 
-def viewer(name, r, path):
-    return node(name, r, [{"type": "QVAvatarViewer", "fields": {"m_box": "@" + path + "#RectTransform", "m_DeltaMax": 10, "m_RotationSpeedMax": 10, "m_AttenuationSpeed": 10}}])
+def viewer(name, r, path, slot=0):
+    """A rider viewer; a page's second viewer stands its rider on a stage slot of its own."""
+    fields = {"m_box": "@" + path + "#RectTransform", "m_DeltaMax": 10, "m_RotationSpeedMax": 10, "m_AttenuationSpeed": 10}
+    if slot:
+        fields["m_stageSlot"] = slot
+    return node(name, r, [{"type": "QVAvatarViewer", "fields": fields}])
 
 
 def page_gear():
@@ -139,6 +143,12 @@ def page_gear():
     write("pages/page_gear", tree)
 
 
+def arrow_icon(way):
+    """The icon generator's arrow of that way, in the middle of a square button."""
+    return node("Arrow", rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), (0, 0), (24, 24)),
+                [{"type": "UiImage", "fields": {"color": WHITE, "sprite": "images/icons/arrow_" + way, "preserveAspect": True, "raycastTarget": False}}])
+
+
 def color_style(path, part, x, y, style_y, left, top, styles):
     p = path + "/" + part
     t = "@" + p + "#QVShopItemColorStyle"
@@ -157,10 +167,15 @@ def color_style(path, part, x, y, style_y, left, top, styles):
               "m_avatarStyleName": "@" + p + "/Style/Name#KXText", "m_id": part, "m_x": x, "m_y": y, "m_styleY": style_y}
     # The style row hides itself for a part with a single style.
     fields["m_avatarStyleArea"] = "@" + p + "/Style"
+    # The style buttons have no words: each shows the arrow of its way.
+    previous = kx_button("Previous", box(0, 0, 40, 40), "", t, "onBtnStylePrevious", GREY, 22, path=p + "/Style/Previous")
+    previous["children"].append(arrow_icon("left"))
+    following = kx_button("Next", box(336, 0, 40, 40), "", t, "onBtnStyleNext", GREY, 22, path=p + "/Style/Next")
+    following["children"].append(arrow_icon("right"))
     children.append(node("Style", box(0, 80, 380, 40), None, [
-        kx_button("Previous", box(0, 0, 40, 40), "", t, "onBtnStylePrevious", GREY, 22, path=p + "/Style/Previous"),
+        previous,
         text("Name", box(48, 0, 280, 40), "", 20, WHITE, "MiddleCenter"),
-        kx_button("Next", box(336, 0, 40, 40), "", t, "onBtnStyleNext", GREY, 22, path=p + "/Style/Next"),
+        following,
     ], active=styles))
     return node(part, box(left, top, 380, 130), [{"type": "QVShopItemColorStyle", "fields": fields}], children)
 
@@ -205,8 +220,9 @@ def page_gear_config():
     parts = [("skin", 0, 0, 1, 24, 0, False), ("eyes_color", 0, 2, 3, 24, 140, False), ("facial_hair", 1, 0, 1, 24, 280, True),
              ("sunscreen", 1, 2, 3, 434, 0, True), ("hair", 2, 0, 1, 434, 140, True)]
     avatar = node("Avatar", FULL, None, [
-        node("Parts", box(0, 76, 844, 480), [image(PANEL, sprite=True)], [color_style(a + "Parts", *p) for p in parts]),
-        viewer("Viewer", box(880, 76, 360, 500), a + "Viewer"),
+        # The parts' panel stands where the gear tab's list does, its columns inside it.
+        node("Parts", box(24, 76, 828, 480), [image(PANEL, sprite=True)], [color_style(a + "Parts", *p) for p in parts]),
+        viewer("Viewer", box(880, 76, 360, 500), a + "Viewer", slot=1),
     ], active=False)
     tree = page_root("QVGearConfigView", {
         "m_name": "@Content/Title#KXText", "m_avatarViewer": "@" + g + "Viewer#QVAvatarViewer",

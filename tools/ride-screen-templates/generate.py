@@ -26,6 +26,12 @@ DIM = "#06101AE0"
 BLUE = "#2E7BD6"
 GREY = "#3A4B5C"
 VIEW = "@#QVDesktopGamePlayView"
+# The end card is 600 high with the experience bar; without it the card ends under the guest or offline line
+# (at 284 from its top), the highlights line (64 and its gap) and the buttons (80) below it, and without
+# highlights under that line and the buttons. Its top stays where the full card's is: only its foot moves.
+CARD_HEIGHT = 600
+SHORT_CARD_HEIGHT = 460
+HIGHLIGHTS_HEIGHT = 80
 
 
 def button(name, rect, key, hook, color=BLUE):
@@ -48,7 +54,7 @@ def score_row(name, y, key):
 def end_card():
     e = "EndCard/"
     return box("EndCard", stretch(), [flat(DIM)], [
-        box("Card", at("left", 40, 0, 600, 600), [panel()], [
+        box("Card", at("top_left", 40, -(720 - CARD_HEIGHT) // 2, 600, CARD_HEIGHT), [panel()], [
             label("Title", at("top", 0, -16, 560, 40), 30, WHITE, "MiddleCenter", key="page_gameplay_lbl_endcard_title", bold=True),
             label("FallType", at("top", 0, -60, 560, 28), 18, LIGHT, "MiddleCenter"),
             box("ScoreArea", at("top", 0, -96, 600, 150), [], [
@@ -60,7 +66,9 @@ def end_card():
             label("XpEarned", at("top", 0, -254, 560, 30), 22, WHITE, "MiddleCenter", style="txt_light", bold=True),
             box("XpMultiplier", at("top", 0, -286, 560, 26), [], [label("Value", stretch(), 18, ACCENT, "MiddleCenter")], active=False),
             {"name": "XpProgression", "template": "ui/widgets/xp_level_progression_widget", "rect": at("top", 0, -318, 560, 110), "active": False},
-            label("Offline", at("top", 0, -434, 560, 30), 15, LIGHT, "MiddleCenter"),
+            # The guest, offline or no-experience line takes the experience line's place: the card shows one or
+            # the other, never both, and a line far below the values would leave a hole under them.
+            label("Offline", at("top", 0, -254, 560, 30), 15, LIGHT, "MiddleCenter"),
             {"name": "MediaCapture", "template": "ui/widgets/mediacapture_widget", "rect": at("bottom", 0, 96, 520, 64), "active": False},
             button("BtnRetry", at("bottom_left", 24, 20, 172, 60), "page_gameplay_btn_retry", "onBtnRetry"),
             button("BtnExplore", at("bottom", 0, 20, 172, 60), "page_gameplay_btn_explore", "onBtnExplore", GREY),
@@ -92,6 +100,9 @@ def page():
         "m_explorationHUD": "@Exploration", "m_multiStatus": "@MultiStatus", "m_multiStatusLbl": "@MultiStatus/Label#KXText",
         "m_challengeGoals": "@ChallengeGoals#QVChallengeGroupWidget", "m_tournamentInfoArea": "@Tournament",
         "m_tournamentName": "@Tournament/Name#KXText", "m_tournamentDescr": "@Tournament/Descr#KXText",
+        # A card without the experience bar is this high: its buttons come up under its last line.
+        "m_endCardPanel": "@" + e[:-1] + "#RectTransform", "m_endCardShortHeight": SHORT_CARD_HEIGHT,
+        "m_endCardHighlightsHeight": HIGHLIGHTS_HEIGHT,
         "m_endCard": "@EndCard", "m_endCardLoading": "@EndCardLoading", "m_endCardTopLeftHUD": "@EndCard/TopLeft",
         "m_endCardTopRightHUD": "@EndCard/TopRight", "m_rankingKeys": "@EndCard/TopRight/Hint", "m_endCardMediaCapture": "@" + e + "MediaCapture#QVRadavurozMediaCaptureWidget",
         "m_scoreArea": "@" + e + "ScoreArea",

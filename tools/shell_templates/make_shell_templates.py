@@ -118,7 +118,8 @@ def popup_buttons(prefix, target, confirm_code, cancel_code=None):
 
 def popup_host():
     modules = "Window/Modules/"
-    info = node("Information", FULL, [{"type": "QVPopupInformation", "fields": {"m_text": "@" + modules + "Information/Text#KXText"}}],
+    info = node("Information", FULL, [{"type": "QVPopupInformation", "fields": {"m_text": "@" + modules + "Information/Text#KXText",
+                                                                              "m_fitText": "@" + modules + "Information/Text#KXText"}}],
                 [text("Text", rect((0, 0), (1, 1), (0.5, 1), (0, -8), (-64, -110)), "", 28, WHITE, "UpperLeft", True)]
                 + popup_buttons(modules + "Information/", "@" + modules + "Information#QVPopupInformation", "common_ok"), active=False)
     question = node("Question", FULL, [{"type": "QVPopupQuestion", "fields": {"m_text": "@" + modules + "Question/Text#KXText",

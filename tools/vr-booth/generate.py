@@ -94,10 +94,10 @@ def wave_selection():
     p = "WaveSelection"
     info = p + "/Info"
     return node(p, FULL, None, [
-        node("Session", at((1, 1), (-24, -24), (300, 110)), [image(PANEL)], [
+        node("Session", at((1, 1), (-24, -24), (300, 124)), [image(PANEL)], [
             text(p + "/Session/Title", at((0.5, 1), (0, -10), (280, 28), (0.5, 1)), "vr_session_title", 20, LIGHT, "MiddleCenter"),
             text(p + "/Session/Id", at((0.5, 1), (0, -38), (280, 30), (0.5, 1)), "", 26, WHITE, "MiddleCenter"),
-            text(p + "/Session/Time", at((0.5, 0), (0, 6), (280, 42), (0.5, 0)), "", 38, WHITE, "MiddleCenter", "txt_white"),
+            text(p + "/Session/Time", at((0.5, 0), (0, 6), (280, 46), (0.5, 0)), "", 38, WHITE, "MiddleCenter", "txt_white"),
         ]),
         node("Info", at((0.5, 0), (0, 24), (880, 280), (0.5, 0)), [image(PANEL)], [
             text(info + "/WaveName", at((0.5, 1), (0, -16), (700, 54), (0.5, 1)), "", 40, WHITE, "MiddleCenter"),

@@ -57,7 +57,7 @@ public class DesktopPlayListsLayoutTests
     /// Against the sample service: the community map, the "Search" tab clicked and a search typed (it runs a moment
     /// after the last key), the "My waves" tab with the player's lists, then its new-wave key and yes to its question
     /// to the wave editor on the draft the service makes: its spot field's search popup with a search typed, then
-    /// cancelled, and the editor's two other settings pages.
+    /// cancelled, and the editor's two other settings pages; back from it, the own waves with the new draft.
     /// </summary>
     [WindowTheory]
     [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
@@ -73,10 +73,12 @@ public class DesktopPlayListsLayoutTests
                  "--drag", Click(1005, 110, width, 480),
                  "--press", "Digit1@580", "--press", "Space@620", "--drag", Click(430, 270, width, 770),
                  "--drag", Click(640, 226, width, 850), "--type", "bay@870", "--drag", Click(508, 550, width, 960),
-                 "--drag", Click(556, 126, width, 1000), "--drag", Click(556, 126, width, 1050)],
+                 "--drag", Click(556, 126, width, 1000), "--drag", Click(556, 126, width, 1050),
+                 "--drag", Click(114, 52, width, 1100)],
                 [new("community_map", 190), new("community_search", 270), new("community_search_typed", 470), new("community_editor", 570),
                  new("wave_editor", 760), new("spot_search", 840), new("spot_search_typed", 950),
-                 new("wave_editor_colours", 1040), new("wave_editor_bottom", 1090)],
+                 new("wave_editor_colours", 1040), new("wave_editor_bottom", 1090),
+                 new("community_editor_draft", 1200)],
                 width, height, language, service.ProgramEnvironment(settings.FullName),
                 data => SignedInFolder(Path.GetDirectoryName(data)!, service.BaseUrl));
 

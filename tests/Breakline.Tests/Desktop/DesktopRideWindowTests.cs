@@ -74,12 +74,13 @@ public class DesktopRideWindowTests
         var (image, output) = Shot(width, "--frames", "480", "--press", "Y@400");
         Assert.Contains("[QVDesktopAppUI] Screen page_gameplay", output, StringComparison.Ordinal);
         var area = (width / 1280f) * (width / 1280f);
-        // The card's title and its points, the fall reason, the guest line, and the focused blue retry button.
+        // The card's title and its points, the fall reason, the guest line under the values, and the focused blue
+        // retry button under it: a guest's card without highlights ends there.
         Assert.True(Count(image, Box(width, 240, 80, 440, 110), IsWhite) > 400 * area, "The end card has no title");
         Assert.True(Count(image, Box(width, 380, 160, 620, 195), p => p.R > 120 && p.B > 150) > 300 * area, "The end card shows no points");
         Assert.True(Count(image, Box(width, 220, 122, 460, 145), p => p.R > 120 && p.B > 150) > 100 * area, "The end card shows no fall reason");
-        Assert.True(Count(image, Box(width, 60, 495, 620, 522), p => p.R > 120 && p.B > 150) > 300 * area, "The end card has no guest line");
-        Assert.True(Count(image, Box(width, 66, 582, 234, 638), p => Near(p, RetryBlue, 24)) > 168 * 56 * area * 5 / 10, "The end card has no retry button");
+        Assert.True(Count(image, Box(width, 60, 316, 620, 342), p => p.R > 120 && p.B > 150) > 300 * area, "The end card has no guest line");
+        Assert.True(Count(image, Box(width, 66, 362, 234, 418), p => Near(p, RetryBlue, 24)) > 168 * 56 * area * 5 / 10, "The end card has no retry button");
     }
 
     [WindowTheory]

@@ -50,9 +50,9 @@ public sealed class OnlineCommunityRoadWindowTests
         var search = Assert.Single(road.Service.Received("community_wave_search"));
         Assert.Equal("keramas", SampleService.Text(search, "search"));
         var found = road.ShotAt(340);
-        Assert.True(Count(found, road.Box(24, 174, 300, 200), IsWhite) > 300 * area, "The search field does not hold the terms");
-        Assert.True(Count(found, road.Box(40, 248, 260, 276), IsWhite) > 200 * area, "The place list's title does not show");
-        var rows = road.Box(24, 240, 648, 692);
+        Assert.True(Count(found, road.Box(24, 180, 300, 208), IsWhite) > 300 * area, "The search field does not hold the terms");
+        Assert.True(Count(found, road.Box(40, 264, 260, 292), IsWhite) > 200 * area, "The place list's title does not show");
+        var rows = road.Box(24, 256, 648, 692);
         Assert.True(Count(found, rows, p => Near(p, Row, 8) || Near(p, SelectedRow, 8)) > 3 * OnlineRoad.Area(road.Box(0, 0, 624, 70)) / 2, "The place list does not show both waves");
         Assert.True(Count(found, road.Box(704, 176, 1000, 210), IsWhite) > 300 * area, "The panel shows no wave name");
 

@@ -67,7 +67,7 @@ public sealed class OnlineFreerideRoadWindowTests
         Assert.Equal(["page_intro", "page_play", "page_gameplay"], OnlineRoad.Screens(offline));
         Assert.Equal(before, road.Service.Backend.Requests.Count);
         var area = road.Scale * road.Scale;
-        Assert.True(Count(image, road.Box(120, 498, 560, 520), OnlineRoad.Light) > 200 * area, "The end card does not say the ride is kept");
+        Assert.True(Count(image, road.Box(120, 318, 560, 340), OnlineRoad.Light) > 200 * area, "The end card does not say the ride is kept");
 
         // The next start reaches the service: the session, then the queued ride with its score, off the board.
         var (_, online) = road.Run(110);

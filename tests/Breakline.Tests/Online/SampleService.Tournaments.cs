@@ -70,7 +70,10 @@ internal sealed partial class SampleService
         }
         if (tail.StartsWith(byId + "/leaderboard", StringComparison.Ordinal))
         {
-            return SeasonAnswer(path.Replace("/leaderboard/", "/leaderboards/", StringComparison.Ordinal), player);
+            // The tournament's board by division ("leaderboard/2?page=") and the player's place on it ("leaderboard/find/42"),
+            // answered as the season's.
+            var board = System.Text.RegularExpressions.Regex.Replace(path, "/leaderboard/([0-9])", "/leaderboards/by_level/$1");
+            return SeasonAnswer(board.Replace("/leaderboard/", "/leaderboards/", StringComparison.Ordinal), player);
         }
         return BackendAnswer.Json("{\"error\":0}");
     }

@@ -1,5 +1,6 @@
 using Breakline.Engine.Ride;
 using Breakline.Framework.Core;
+using Breakline.Framework.Ui;
 using Breakline.Frontends.Desktop.Ride;
 using Breakline.Host.Ui;
 using Breakline.Session;
@@ -356,6 +357,38 @@ public sealed class HudWidgetTests
         page.updateMoreInfo("cam_straight_far", false, "right");
         Assert.Equal("Caméra : Loin derrière", page.m_moreInfoCamera.getShownText());
         Assert.Equal("Section de vague : Droite", page.m_moreInfoSectionName.getShownText());
+    }
+
+    /// <summary>
+    /// Each caption of the ride page (the barrel panel's claim bar among them) has a French text of its own: a text
+    /// left as the English one reads as English on a French HUD, unless French writes that word alike.
+    /// </summary>
+    [Fact]
+    public void EveryCaptionOfTheRidePageHasItsFrenchText()
+    {
+        string[] sameInFrench = ["SCORE", "Points", "Angle"];
+        var english = TableByKey("en-us");
+        var french = TableByKey("fr-fr");
+        using var hud = new HudFixture("fr-fr");
+        var page = hud.Page<QVGamePlayHUD>();
+        var codes = page.Node.GetComponentsInChildren<KXText>(true).Select(t => t.m_trCode).OfType<string>().Where(c => c.Length > 0).Distinct().ToList();
+        Assert.Contains("page_gameplay_lbl_claim", codes);
+        var untranslated = codes.Where(c => !french.TryGetValue(c, out var fr) || (english.GetValueOrDefault(c) == fr && !sameInFrench.Contains(fr))).ToList();
+        Assert.True(untranslated.Count == 0, "Left in English: " + string.Join(", ", untranslated.Select(c => c + "=" + english.GetValueOrDefault(c))));
+    }
+
+    private static Dictionary<string, string> TableByKey(string _language)
+    {
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var line in File.ReadLines(Path.Combine(AppContext.BaseDirectory, "resources", "config", "tr", _language + ".txt")))
+        {
+            var equals = line.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0 && !line.StartsWith('#') && !line.StartsWith("//", StringComparison.Ordinal))
+            {
+                table[line[..equals].Trim()] = line[(equals + 1)..].Trim();
+            }
+        }
+        return table;
     }
 
     // Points are whole; a tournament scored on barrel seconds keeps its hundredths.

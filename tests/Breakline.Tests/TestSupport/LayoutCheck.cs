@@ -15,9 +15,10 @@ public sealed record LayoutFault(string Stop, string Kind, string Path, string D
 /// <summary>
 /// Runs a front-end through a tour of its screens and popups in one program run, reads the layout the program
 /// reports at each stop (<c>--layout</c>, <c>--layout-at</c>) and lists what a player would see as broken: a text
-/// that overflows its box, is cut by a parent's mask or is drawn over by an element not its own, an interactive
-/// element that overlaps or touches another or stands partly outside the window, a selected list row out of view,
-/// and (in French) a text of the English table.
+/// that overflows its box, is cut by a parent's mask or is drawn over by an element or another text not its own, an
+/// interactive element that overlaps or touches another or stands partly outside the window, a text or an
+/// interactive element across a bar or an image not its own, a selected list row out of view, and (in French) a
+/// text of the English table.
 /// </summary>
 /// <remarks>
 /// Another front-end uses it as the desktop's layout tests do: give the program's options that start it and walk
@@ -102,6 +103,8 @@ public static class LayoutCheck
         var buttons = new List<(string Path, Box Shown)>();
         // In the order drawn: every text by what its letters cover, every element (usable or not) a player reaches.
         var drawn = new List<(string Path, Box Box, string? Text)>();
+        // The bars and images a player reads (the report leaves out backgrounds and fills meant to sit under things).
+        var pictures = new List<(string Path, Box Box, string Kind)>();
         // Rows half under the edge of a list that scrolls on that way: what they hold is cut by the scrolling, not
         // by a layout that does not fit. A list gives its rows before what they hold.
         var edgeRows = new List<string>();
@@ -174,6 +177,10 @@ public static class LayoutCheck
                         edgeRows.Add(path);
                     }
                     break;
+                case "bar":
+                case "image":
+                    pictures.Add((path, shown, kind));
+                    break;
                 case "selected_row":
                 case "selected":
                     if (!clip.Contains(rect))
@@ -199,9 +206,54 @@ public static class LayoutCheck
                 }
             }
         }
-        foreach (var fault in Covered(stop, drawn, buttons.Select(b => b.Path).ToHashSet()))
+        foreach (var fault in Covered(stop, drawn, buttons.Select(b => b.Path).ToHashSet()).Concat(Across(stop, drawn, pictures)))
         {
             yield return fault;
+        }
+    }
+
+    private static string Root(string path) => path.Split('/')[0];
+
+    // One holds the other: a button's own label, the icon inside a bar.
+    private static bool Related(string a, string b) =>
+        a == b || a.StartsWith(b + "/", StringComparison.Ordinal) || b.StartsWith(a + "/", StringComparison.Ordinal);
+
+    private static bool Overlap(Box a, Box b, out Box overlap)
+    {
+        overlap = a.Intersect(b);
+        return overlap.Width > SLACK && overlap.Height > SLACK;
+    }
+
+    /// <summary>
+    /// What lies across what a player reads on one root: a text or an element over a bar or an image, and a text
+    /// over another text, either of them not held by the other. Whichever is drawn first, one hides part of the other.
+    /// </summary>
+    private static IEnumerable<LayoutFault> Across(string stop, List<(string Path, Box Box, string? Text)> drawn, List<(string Path, Box Box, string Kind)> pictures)
+    {
+        foreach (var item in drawn)
+        {
+            foreach (var picture in pictures)
+            {
+                var what = picture.Kind == "image" ? "an image" : "a bar";
+                if (Root(item.Path) == Root(picture.Path) && !Related(item.Path, picture.Path) && Overlap(item.Box, picture.Box, out var overlap))
+                {
+                    yield return item.Text == null
+                        ? new LayoutFault(stop, "element over " + what, item.Path, "and " + picture.Path + " over " + overlap)
+                        : new LayoutFault(stop, "text over " + what, item.Path, Quote(item.Text) + " and " + picture.Path + " over " + overlap);
+                }
+            }
+        }
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            for (var j = i + 1; j < drawn.Count; j++)
+            {
+                var (under, over) = (drawn[i], drawn[j]);
+                if (under.Text != null && over.Text != null && Root(under.Path) == Root(over.Path) && !Related(under.Path, over.Path)
+                    && Overlap(under.Box, over.Box, out var overlap))
+                {
+                    yield return new LayoutFault(stop, "texts overlap", under.Path, Quote(under.Text) + " and " + over.Path + " " + Quote(over.Text) + " over " + overlap);
+                }
+            }
         }
     }
 
@@ -213,8 +265,6 @@ public static class LayoutCheck
     /// </summary>
     private static IEnumerable<LayoutFault> Covered(string stop, List<(string Path, Box Box, string? Text)> drawn, HashSet<string> usable)
     {
-        static string Root(string path) => path.Split('/')[0];
-        static bool Related(string a, string b) => a.StartsWith(b + "/", StringComparison.Ordinal) || b.StartsWith(a + "/", StringComparison.Ordinal);
         for (var i = 0; i < drawn.Count; i++)
         {
             for (var j = i + 1; j < drawn.Count; j++)

@@ -180,6 +180,25 @@ public class KXUIVerticalLayoutTests
         Assert.Equal(0f, layout.getScrollValue());
     }
 
+    /// <summary>The viewport's pivot is its centre: emptying must bring the start back to its top, not to its middle.</summary>
+    [Fact]
+    public void EmptyingAScrolledListBringsItsStartBackToTheTop()
+    {
+        using var devices = new ScriptedDevices();
+        var layout = Layout(devices);
+        for (var i = 0; i < 10; i++)
+        {
+            layout.addItem(Row(100f), _id: "r" + i);
+        }
+        layout.scrollToBottom();
+        Assert.Equal(800f, layout.getScrollValue());
+        layout.emptyLayout(true);
+        Assert.Equal(0f, layout.getScrollValue());
+        layout.addItem(Row(100f), _id: "again");
+        devices.Host.RunFrames(1);
+        Assert.Equal(0f, layout.getScrollValue());
+    }
+
     [Fact]
     public void ShortListSeesPastItsEnd()
     {

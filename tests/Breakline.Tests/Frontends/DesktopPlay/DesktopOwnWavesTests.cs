@@ -103,6 +103,19 @@ public sealed class DesktopOwnWavesTests
         Assert.Equal(("published", 21), (ctrl.getSelectedList(), ctrl.getSelectedWaveId()));
     }
 
+    [Fact]
+    public async Task TheCreditsLineShowsWhatTheListsAnswerCarries()
+    {
+        await using var backend = new TestBackend();
+        backend.Script = DesktopCommunityTests.Script(r => r.Target == LIST_BY_USER
+            ? BackendAnswer.Json(TWO_AND_TWO[..^1] + ",\"user_update\":{\"desktop_credits_wave\":3}}")
+            : null);
+        using var signedIn = new SignedInDesktop(backend.BaseUrl);
+        var fe = signedIn.Fe;
+        Open(fe);
+        Assert.Equal("3 publish credits left", View(fe).m_txtCreditsRemaining!.getShownText());
+    }
+
     [Theory]
     [InlineData(21, false)]
     [InlineData(11, true)]

@@ -102,7 +102,7 @@ public sealed partial class QVGearConfigCtrl : QVDesktopScreenCtrl
             return;
         }
         selectedSport = _sport;
-        view.m_avatarViewer?.selectSport(_sport);
+        view.selectRiderSport(_sport);
         loadout = mgr.getLoadoutAt(_index);
         refreshLoadoutTitle();
         newConfig.import(loadout.getConfigText());

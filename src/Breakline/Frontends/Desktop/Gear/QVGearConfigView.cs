@@ -79,7 +79,40 @@ public sealed class QVGearConfigView : QVDesktopScreenView
     /// <summary>The list's height in interface units, from which the column size follows.</summary>
     public float getListHeight() => m_items?.Node.Parent?.GetComponent<Breakline.Host.Ui.RectTransform>()?.Height ?? m_items?.getHeight() ?? 0f;
 
-    public void setRider(QVRiderConfiguration _outfit) => m_avatarViewer?.setEquipment(_outfit);
+    /// <summary>The rider in its outfit on both pages' viewers: the gear page's and the avatar page's own.</summary>
+    public void setRider(QVRiderConfiguration _outfit)
+    {
+        foreach (var viewer in riderViewers())
+        {
+            viewer.setEquipment(_outfit);
+        }
+    }
+
+    /// <summary>The sport's rider on both pages' viewers.</summary>
+    public void selectRiderSport(int _sport)
+    {
+        foreach (var viewer in riderViewers())
+        {
+            viewer.selectSport(_sport);
+        }
+    }
+
+    // The avatar page stands the same rider beside its parts: a viewer of its own, which gets every outfit the gear
+    // page's gets, or it shows an undressed, unlit shape.
+    private IEnumerable<QVAvatarViewer> riderViewers()
+    {
+        if (m_avatarViewer != null)
+        {
+            yield return m_avatarViewer;
+        }
+        foreach (var viewer in m_screenAvatar?.GetComponentsInChildren<QVAvatarViewer>(includeInactive: true) ?? [])
+        {
+            if (viewer != m_avatarViewer)
+            {
+                yield return viewer;
+            }
+        }
+    }
 
     public void setItemInfo(QVConfigShopItem _item, QVConfigShopBrand? _brand) => m_itemInfo?.setItem(_item, _brand);
 

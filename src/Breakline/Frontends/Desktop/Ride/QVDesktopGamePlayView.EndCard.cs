@@ -3,6 +3,7 @@ using Breakline.Content.Progression;
 using Breakline.Framework.Core;
 using Breakline.Framework.Ui;
 using Breakline.Host.Scene;
+using Breakline.Host.Ui;
 using Breakline.Host.Ui.Widgets;
 using Breakline.Online;
 using Breakline.Online.Records;
@@ -53,11 +54,21 @@ public sealed partial class QVDesktopGamePlayView
     public SceneNode? m_endCardChallengeBtnRetry;
     public SceneNode? m_rankingKeys;
 
+    /// <summary>
+    /// The card's panel; its height when it shows no experience bar (none: the height stays as built), and the room
+    /// the highlights line takes in that height.
+    /// </summary>
+    public RectTransform? m_endCardPanel;
+    public float m_endCardShortHeight;
+    public float m_endCardHighlightsHeight;
+
     /// <summary>Seconds each value takes to fade in when the experience is shown with its animation.</summary>
     public const float FADE_IN_TIME = 0.2f;
     public const string SOUND_FADE_IN = KXNavigationKeyListener.ACTION_FADE_IN;
 
     private SceneNode? __focus;
+    // The panel's height as built, with room for the experience bar.
+    private float __endCardFullHeight;
     // Counts the cards shown and hidden: a fade still running for an earlier card stops at its next step.
     private int __cardShown;
     private bool __fading;
@@ -151,6 +162,7 @@ public sealed partial class QVDesktopGamePlayView
             m_endCardMediaCapture.Node.SetActive(true);
             m_endCardMediaCapture.setValue(_nbHighlights);
         }
+        fitEndCard(valid);
         m_endCardTopLeftHUD?.SetActive(_showTopLeftHUD);
         showButtons(_canRetry);
         if (!valid)
@@ -284,9 +296,31 @@ public sealed partial class QVDesktopGamePlayView
         m_xpEarned?.empty();
         m_offline?.empty();
         m_lblError?.setText(_messageKey, true);
+        fitEndCard(false);
         m_fallType?.empty();
         m_scoreArea?.SetActive(false);
         showButtons(_canRetry);
+    }
+
+    /// <summary>
+    /// The card as high as what it shows: the full height for the experience and its level bar, the short one
+    /// without (a guest, offline, an error), less the highlights line when there are none, so its buttons come up
+    /// under its last line instead of far below it.
+    /// </summary>
+    private void fitEndCard(bool _withExperience)
+    {
+        if (m_endCardPanel == null || m_endCardShortHeight <= 0f)
+        {
+            return;
+        }
+        var size = m_endCardPanel.SizeDelta;
+        if (__endCardFullHeight <= 0f)
+        {
+            __endCardFullHeight = size.Y;
+        }
+        var highlights = m_endCardMediaCapture != null && m_endCardMediaCapture.Node.ActiveSelf;
+        var height = _withExperience ? __endCardFullHeight : Math.Min(m_endCardShortHeight - (highlights ? 0f : m_endCardHighlightsHeight), __endCardFullHeight);
+        m_endCardPanel.SizeDelta = new System.Numerics.Vector2(size.X, height);
     }
 
     public void showRankingKeys(bool _show) => m_rankingKeys?.SetActive(_show);

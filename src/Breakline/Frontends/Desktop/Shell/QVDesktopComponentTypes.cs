@@ -136,6 +136,9 @@ public static class QVDesktopComponentTypes
             .Node("m_endCardChallengeBtns", (c, v) => c.m_endCardChallengeBtns = v)
             .Node("m_endCardChallengeBtnRetry", (c, v) => c.m_endCardChallengeBtnRetry = v)
             .Node("m_rankingKeys", (c, v) => c.m_rankingKeys = v)
+            .Component<RectTransform>("m_endCardPanel", (c, v) => c.m_endCardPanel = v)
+            .Float("m_endCardShortHeight", (c, v) => c.m_endCardShortHeight = v)
+            .Float("m_endCardHighlightsHeight", (c, v) => c.m_endCardHighlightsHeight = v)
             .Hook("onBtnRetry", c => c.onBtnRetry())
             .Hook("onBtnBack", c => c.onBtnBack())
             .Hook("onBtnExplore", c => c.onBtnExploreEndcard()));

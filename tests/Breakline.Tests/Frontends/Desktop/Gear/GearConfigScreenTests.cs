@@ -325,6 +325,11 @@ public sealed class GearConfigScreenTests
         ctrl.onActionClickObject(QVGearConfigCtrl.ACTION_STYLE_NEXT_CLICKED, "hair");
         Assert.NotEqual(hair, ctrl.newConfig.getSelectedAvatarStyle("hair"));
         Assert.Equal(ctrl.newConfig.getSelectedAvatarStyle("hair"), ctrl.tmpConfig.getSelectedAvatarStyle("hair"));
+        // The page's own viewer stands the same rider, redressed, as the gear page's.
+        var own = Assert.Single(view.m_screenAvatar.GetComponentsInChildren<QVAvatarViewer>(includeInactive: true));
+        Assert.NotSame(view.m_avatarViewer, own);
+        Assert.Same(view.m_avatarViewer!.getEquipment(), own.getEquipment());
+        Assert.Equal((1, 1), (view.m_avatarViewer.getSport(), own.getSport()));
         // An unknown click type is ignored without a sound.
         Assert.Equal("", ctrl.onActionClickObject("something_else", "hair"));
 
