@@ -10,7 +10,7 @@ namespace Breakline.Desktop;
 /// Logs the real frame time once a real second: average, median and longest, measured on the wall clock from
 /// one update to the next, so a fixed-step run shows what the machine takes rather than the step it is fed;
 /// and at exit one line for the whole run (<see cref="LogSummary"/>), with the median main-thread time of each
-/// drawing phase when the window's renderer is there to ask.
+/// drawing phase and the median triangles, draws and cameras drawn when the window's renderer is there to ask.
 /// </summary>
 internal sealed class FrameTimeLog : Component
 {
@@ -46,9 +46,16 @@ internal sealed class FrameTimeLog : Component
     private int m_collections;
 
     private const int PHASE_COUNT = (int)RenderPhase.Frame + 1;
+    private const int COUNT_COUNT = (int)RenderCount.LargestMesh + 1;
+    private readonly long[][] m_counts = new long[COUNT_COUNT][];
+    private readonly long[] m_countsSorted = new long[MAX_RUN_FRAMES];
+    private int m_countFrames;
 
     /// <summary>The main-thread stopwatch ticks of a phase of the last frame's drawing; none without a window.</summary>
     public Func<RenderPhase, long>? Phases { get; set; }
+
+    /// <summary>The counts of the last frame's drawing (triangles, draws, cameras); none without a window.</summary>
+    public Func<RenderCount, long>? Counts { get; set; }
 
     public override void Update(float deltaTime)
     {
@@ -72,6 +79,10 @@ internal sealed class FrameTimeLog : Component
             {
                 LogSlowFrame(frame, phases, compiled - m_compiled, allocated - m_allocated, collections - m_collections);
             }
+        }
+        if (Counts is { } counts)
+        {
+            RecordCounts(counts);
         }
         m_compiled = compiled;
         m_allocated = allocated;
@@ -124,6 +135,41 @@ internal sealed class FrameTimeLog : Component
         }
         return string.Create(CultureInfo.InvariantCulture,
             $"Drawing on the main thread, median a frame: meshes {medians[(int)RenderPhase.Meshes]:0.00} ms, sky {medians[(int)RenderPhase.Sky]:0.00} ms, lines {medians[(int)RenderPhase.Lines]:0.00} ms, particles {medians[(int)RenderPhase.Particles]:0.00} ms, whole drawing {medians[(int)RenderPhase.Frame]:0.00} ms");
+    }
+
+    /// <summary>Keeps the last frame's drawing counts for the exit line.</summary>
+    internal void RecordCounts(Func<RenderCount, long> _counts)
+    {
+        if (m_countFrames >= MAX_RUN_FRAMES)
+        {
+            return;
+        }
+        for (var c = 0; c < COUNT_COUNT; c++)
+        {
+            m_counts[c] ??= new long[MAX_RUN_FRAMES];
+            m_counts[c][m_countFrames] = _counts((RenderCount)c);
+        }
+        m_countFrames++;
+    }
+
+    /// <summary>
+    /// The median of each drawing count over the run: the work the main thread hands the driver, which a busy
+    /// machine does not change, so two views compare by it where their frame times are noise. None when none was kept.
+    /// </summary>
+    public string? CountSummary()
+    {
+        if (m_countFrames == 0)
+        {
+            return null;
+        }
+        long Median(RenderCount _count)
+        {
+            Array.Copy(m_counts[(int)_count], m_countsSorted, m_countFrames);
+            Array.Sort(m_countsSorted, 0, m_countFrames);
+            return m_countsSorted[m_countFrames / 2];
+        }
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Drawn, median a frame: {Median(RenderCount.Triangles)} triangles in {Median(RenderCount.Draws)} draws from {Median(RenderCount.Cameras)} cameras, the biggest mesh {Median(RenderCount.LargestMesh)} triangles");
     }
 
     /// <summary>Counts one frame of <paramref name="frame"/> seconds, and logs the second that it completes.</summary>
@@ -186,6 +232,10 @@ internal sealed class FrameTimeLog : Component
         if (PhaseSummary() is { } phases)
         {
             Log.Info(phases);
+        }
+        if (CountSummary() is { } counts)
+        {
+            Log.Info(counts);
         }
     }
 }

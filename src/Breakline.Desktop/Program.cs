@@ -114,6 +114,7 @@ public static class Program
         if (frameLog != null)
         {
             frameLog.Phases = phase => runner.Renderer?.PhaseTicks(phase) ?? 0;
+            frameLog.Counts = count => runner.Renderer?.Count(count) ?? 0;
         }
         if (options.LayoutPath is { } layoutPath)
         {

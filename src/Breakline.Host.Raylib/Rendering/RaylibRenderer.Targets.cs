@@ -62,6 +62,9 @@ public sealed partial class RaylibRenderer : IRenderBackend
         Rlgl.DrawRenderBatchActive();
         m_frame++;
         TrianglesDrawn = 0;
+        m_draws = 0;
+        m_camerasDrawn = 0;
+        m_largestMesh = 0;
         ParticlesDrawn = 0;
         Array.Clear(m_phaseTicks);
         m_screenWidth = width;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Breakline.Host.Logging;
+using Breakline.Host.Models;
 using Breakline.Host.Rendering;
 using Raylib_cs;
 using Material = Breakline.Host.Rendering.Material;
@@ -28,6 +29,9 @@ public sealed partial class RaylibRenderer : IDisposable
     // Triangles handed to the driver since the last flush.
     private int m_unflushed;
     private readonly long[] m_phaseTicks = new long[(int)RenderPhase.Frame + 1];
+    private long m_draws;
+    private long m_camerasDrawn;
+    private long m_largestMesh;
 
     public RaylibRenderer()
     {
@@ -68,6 +72,16 @@ public sealed partial class RaylibRenderer : IDisposable
     /// hand the work to the driver, not the driver's own rasterizing on its threads.
     /// </summary>
     public long PhaseTicks(RenderPhase phase) => m_phaseTicks[(int)phase];
+
+    /// <summary>A count of the last frame's drawing, over all cameras.</summary>
+    public long Count(RenderCount count) => count switch
+    {
+        RenderCount.Triangles => TrianglesDrawn,
+        RenderCount.Draws => m_draws,
+        RenderCount.Cameras => m_camerasDrawn,
+        RenderCount.LargestMesh => m_largestMesh,
+        _ => 0,
+    };
 
     /// <summary>
     /// Adds a GLSL 330 program under a shader name. Its vertex inputs use locations 0 position, 1 normal,
@@ -159,6 +173,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private void DrawScene(RenderWorld world, Camera camera, int width, int height)
     {
         var projection = camera.ProjectionMatrix(height > 0 ? (float)width / height : 1f);
+        m_camerasDrawn++;
         var viewProjection = camera.WorldToCameraMatrix * projection;
         var cameraPosition = camera.Node.Position;
         var start = Stopwatch.GetTimestamp();
@@ -173,10 +188,12 @@ public sealed partial class RaylibRenderer : IDisposable
             }
         }
         var skinned = world.SkinnedRenderers;
+        Span<Plane> frustum = stackalloc Plane[6];
+        FrustumPlanes.Extract(viewProjection, frustum);
         for (var i = 0; i < skinned.Count; i++)
         {
             var renderer = skinned[i];
-            if (camera.SeesLayer(renderer.Node.Layer))
+            if (camera.SeesLayer(renderer.Node.Layer) && MayBeSeen(renderer, frustum, viewProjection, projection.M22 * 0.5f * height))
             {
                 // Skinned on the CPU once a frame, whatever the number of cameras.
                 renderer.UpdateSkin(m_frame);
@@ -197,6 +214,31 @@ public sealed partial class RaylibRenderer : IDisposable
         ParticlesDrawn += m_particles.ParticlesDrawn;
         EndPhase(RenderPhase.Particles, start);
     }
+
+    // Whether a skinned mesh's reach, whatever its pose, meets the view and spans a pixel or more: a rider moved aside
+    // (the other sport's, kept active two kilometres off) is neither skinned nor drawn. pixelsPerUnit is the screen
+    // height's half in pixels times the projection's vertical scale: a sphere's radius over its clip w, times it, in pixels.
+    private static bool MayBeSeen(SkinnedMeshRenderer renderer, ReadOnlySpan<Plane> frustum, Matrix4x4 viewProjection, float pixelsPerUnit)
+    {
+        if (renderer.Reach <= 0f)
+        {
+            return true;
+        }
+        var world = renderer.Node.WorldMatrix;
+        var center = Vector3.Transform(renderer.ReachCenter, world);
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var radius = renderer.Reach * scale;
+        if (!FrustumPlanes.TestSphere(frustum, center, radius))
+        {
+            return false;
+        }
+        var w = Vector4.Transform(new Vector4(center, 1f), viewProjection).W;
+        return w <= radius || radius * MathF.Abs(pixelsPerUnit) >= MIN_PIXELS * w;
+    }
+
+    // The smallest a skinned mesh's reach may look on screen, in pixels of radius, to be skinned and drawn.
+    private const float MIN_PIXELS = 1f;
 
     // Adds the time since start to a phase; gives the time now, the next phase's start.
     private long EndPhase(RenderPhase phase, long start)
@@ -254,6 +296,8 @@ public sealed partial class RaylibRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
         TrianglesDrawn += gpu.IndexCount / 3;
+        m_draws++;
+        m_largestMesh = Math.Max(m_largestMesh, gpu.IndexCount / 3);
         UnbindTextures(units);
     }
 

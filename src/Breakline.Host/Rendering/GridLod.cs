@@ -83,6 +83,13 @@ public sealed class GridLod
     /// </summary>
     public float CurvedDistanceFactor { get; set; } = 2f;
 
+    /// <summary>
+    /// How much farther flat blocks (water at rest) count: fewer vertices change nothing of a flat block's shape,
+    /// so it keeps full detail only this many times nearer (more shows as a seam in the light where a coarse flat block meets a fine one). A view that looks over the water towards the wave
+    /// (the showcase's free camera) otherwise spends most of its triangles on the calm water before it.
+    /// </summary>
+    public float FlatDistanceFactor { get; set; } = 1f;
+
     /// <summary>Height range above which a block counts as not flat.</summary>
     public float FlatTolerance { get; set; } = 0.05f;
 
@@ -187,6 +194,10 @@ public sealed class GridLod
                 if (max.Y - min.Y > FlatTolerance)
                 {
                     d /= MathF.Max(CurvedDistanceFactor, 1f);
+                }
+                else
+                {
+                    d *= MathF.Max(FlatDistanceFactor, 1f);
                 }
                 var step = StepFor(d / full);
                 // Coarsen only once past the threshold by a margin; refine at once.

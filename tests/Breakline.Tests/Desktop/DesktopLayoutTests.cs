@@ -101,9 +101,9 @@ public class DesktopLayoutTests
     public void TheTricksTheLeaderboardsAndTheGearFitTheirWindow(int width, int height, string language)
     {
         var faults = LayoutCheck.Run(
-            [.. AsGuest(width, "DownArrow@230", "DownArrow@240", "DownArrow@250", "DownArrow@260", "DownArrow@270", "DownArrow@280", "T@330", "T@400"),
+            [.. AsGuest(width, "DownArrow@230", "DownArrow@240", "DownArrow@250", "DownArrow@260", "DownArrow@270", "DownArrow@280", "Escape@320", "T@360", "T@440"),
              "--open", "page_tricks"],
-            [new("tricks", 200), new("tricks_down", 300), new("leaderboards", 380), new("gear", 460)],
+            [new("tricks", 200), new("tricks_down", 300), new("leaderboards", 420), new("gear", 500)],
             width, height, language);
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -40,6 +40,27 @@ public class FrameTimeLogTests
     }
 
     [Fact]
+    public void TheExitLineOfTheDrawingCountsGivesEachCountsMedian()
+    {
+        var log = new FrameTimeLog();
+        Assert.Null(log.CountSummary());
+        // Frames of 1, 5 and 3 times each count's base: the median is the 3, not the mean nor the last.
+        long[] times = [1, 5, 3];
+        foreach (var t in times)
+        {
+            log.RecordCounts(count => t * (count switch
+            {
+                RenderCount.Triangles => 1000,
+                RenderCount.Draws => 10,
+                RenderCount.Cameras => 1,
+                _ => 100,
+            }));
+        }
+
+        Assert.Equal("Drawn, median a frame: 3000 triangles in 30 draws from 3 cameras, the biggest mesh 300 triangles", log.CountSummary());
+    }
+
+    [Fact]
     public void AFrameCountsAsSlowOnlyOnceASecondHasGivenItsMedianAndOnlyFarPastIt()
     {
         var log = new FrameTimeLog();

@@ -71,6 +71,9 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
     /// <summary>Metres from the camera within which the window draws every vertex of the grid (see <see cref="GridLod"/>).</summary>
     public float m_lodFullDetailDistance = 40f;
 
+    /// <summary>How many times farther flat water counts for its detail than its distance (more shows as seams in its light).</summary>
+    public const float FLAT_DISTANCE_FACTOR = 2f;
+
     public QVWaveColumnStatus[] __columnStatus = [];
     public float __realDistanceBetweenRows;
     public int __nbRowsForWaveArea;
@@ -155,6 +158,9 @@ public partial class QVWaveMeshCtrl : QVMeshCtrl, IQVWaveMeshLink
         mesh.Lod = new GridLod(__nbRows, __nbPoints, __triangles.AsSpan(Math.Min(gridIndices, __triangles.Length)))
         {
             FullDetailDistance = m_lodFullDetailDistance,
+            // The calm water before the wave needs no full detail where the wave's face does: a free camera looking
+            // over it at the whole wave otherwise draws twice a ride's triangles for the same picture.
+            FlatDistanceFactor = FLAT_DISTANCE_FACTOR,
         };
     }
 

@@ -186,6 +186,29 @@ public class GridLodTests
         AssertWatertight(lod.Indices, rows, columns);
     }
 
+    [Theory]
+    [InlineData(1f, 4)]
+    [InlineData(2f, 8)]
+    public void FlatWaterCountsFartherByItsFactorWhileTheWaveFaceKeepsItsDetail(float flatFactor, int flatStep)
+    {
+        const int rows = 64, columns = 64;
+        var positions = FlatGrid(rows, columns);
+        for (var c = 0; c < columns; c++)
+        {
+            for (var r = 16; r <= 32; r++)
+            {
+                positions[r + (c * rows)].Y = 3f * MathF.Sin((r - 16) * MathF.PI / 16f);
+            }
+        }
+        var lod = new GridLod(rows, columns) { FullDetailDistance = 20f, CurvedDistanceFactor = 4f, FlatDistanceFactor = flatFactor };
+        SelectSeeingAll(lod, positions, new Vector3(24f, 2f, 60f));
+
+        var farColumns = lod.BlockColumns - 1;
+        Assert.Equal(1, lod.StepOf(1, farColumns));
+        Assert.Equal(flatStep, lod.StepOf(2, farColumns));
+        AssertWatertight(lod.Indices, rows, columns);
+    }
+
     [Fact]
     public void BlocksOutOfViewGetNoTrianglesButTheExtraRingAlwaysIsDrawnAfterTheGrid()
     {
