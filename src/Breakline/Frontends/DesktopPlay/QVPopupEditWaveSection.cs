@@ -73,7 +73,8 @@ public sealed class QVPopupEditWaveSection : QVAnsweringPopup
             return;
         }
         listenFields();
-        QVDesktopAppUI.SetKeyListenerActivatedStatic(false);
+        // The navigation keys stay on: an open popup takes them before the screen behind it, and this popup's
+        // own keys (confirm, cancel, delete) come through them. Switched off, none of them would answer.
         __result = RESULT_APPLY;
         __callback = @params.GetValueOrDefault(PARAM_CALLBACK) as Action<int, QVWaveSection>;
         __canDelete = @params.GetValueOrDefault(PARAM_CAN_DELETE) is true;
@@ -288,8 +289,6 @@ public sealed class QVPopupEditWaveSection : QVAnsweringPopup
         }
         return base.onNavigationKey(action);
     }
-
-    protected override void onClosed() => QVDesktopAppUI.SetKeyListenerActivatedStatic(true);
 
     protected override void answer(bool ok) => KXEventProcessor.QueueEvent(__callback, ok ? __result : RESULT_CANCEL, __section);
 

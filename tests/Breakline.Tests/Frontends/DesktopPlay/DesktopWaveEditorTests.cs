@@ -363,7 +363,9 @@ public sealed class DesktopWaveEditorTests
         var second = right[1];
         e.Sections.onSectionClicked(1, 1);
         popup = OpenedPopup<QVPopupEditWaveSection>(fe);
-        Assert.True(popup.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
+        // Its keys reach it: the UI root's navigation keys stay on while it is open.
+        Assert.True(fe.Ui.getNavigationKeyListener()?.isActivated());
+        Assert.True(fe.Ui.onNavigationKey(KXNavigationKeyListener.ACTION_SECONDARY_1));
         fe.Answer(true);
         fe.RunUntil(() => e.Ctrl.hasChanged(), "the deletion");
         var after = e.Sections.getSectionMgr().getSectionsForDirection(1, false);
