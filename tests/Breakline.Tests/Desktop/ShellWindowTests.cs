@@ -26,7 +26,8 @@ public partial class ShellWindowTests
 
         var window = rects["window"];
         Assert.True(window.Left > 0 && window.Right < 1280 && window.Top > 0 && window.Bottom < 720, "The popup does not fit in the window: " + window);
-        var inside = new ScreenBox(window.Left + 20, rects["text"].Bottom - 60, window.Right - 20, rects["text"].Bottom - 10);
+        // Between the message (its box as high as its lines) and the button, only the panel shows.
+        var inside = new ScreenBox(window.Left + 20, rects["text"].Bottom + 2, window.Right - 20, rects["ok"].Top - 2);
         Assert.True(Count(image, inside, p => Near(p, Panel, 12)) > inside.Area * 9 / 10, "The popup panel does not show");
 
         var title = rects["title"];
