@@ -111,11 +111,20 @@ public sealed class DesktopPlayMultiDrawTests
 
     private static int Fetches(TestBackend backend) => backend.Requests.Count(r => r.Target == EVENT);
 
-    /// <summary>Runs frames until the draw's pending reload has fired, then waits for its answer to show.</summary>
+    /// <summary>
+    /// Runs frames until the draw's pending reload has fired, which must come within the time it had left, then
+    /// waits for its answer to show. Frame by frame: a quick answer may already have scheduled the next reload by the
+    /// frame after.
+    /// </summary>
     private static void RunToTheReload(SignedInDesktop desk, QVPlayMultiDrawCtrl ctrl, QVPlayMultiDrawView view)
     {
-        desk.Fe.RunFrames((int)MathF.Ceiling(view.getRefreshLeft() * 60f) + 1);
-        Assert.False(view.isRefreshScheduled());
+        var limit = (int)MathF.Ceiling(view.getRefreshLeft() * 60f) + 1;
+        var before = ctrl.getLoading();
+        for (var frame = 0; frame < limit && ReferenceEquals(before, ctrl.getLoading()); frame++)
+        {
+            desk.Fe.RunFrames(1);
+        }
+        Assert.NotSame(before, ctrl.getLoading());
         desk.Fe.RunUntil(() => ctrl.getLoading().IsCompleted, "the reload");
     }
 
