@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Breakline.Host.Logging;
-using Breakline.Host.Models;
 using Breakline.Host.Rendering;
 using Raylib_cs;
 using Material = Breakline.Host.Rendering.Material;
@@ -188,12 +187,10 @@ public sealed partial class RaylibRenderer : IDisposable
             }
         }
         var skinned = world.SkinnedRenderers;
-        Span<Plane> frustum = stackalloc Plane[6];
-        FrustumPlanes.Extract(viewProjection, frustum);
         for (var i = 0; i < skinned.Count; i++)
         {
             var renderer = skinned[i];
-            if (camera.SeesLayer(renderer.Node.Layer) && MayBeSeen(renderer, frustum, viewProjection, projection.M22 * 0.5f * height))
+            if (camera.SeesLayer(renderer.Node.Layer))
             {
                 // Skinned on the CPU once a frame, whatever the number of cameras.
                 renderer.UpdateSkin(m_frame);
@@ -214,31 +211,6 @@ public sealed partial class RaylibRenderer : IDisposable
         ParticlesDrawn += m_particles.ParticlesDrawn;
         EndPhase(RenderPhase.Particles, start);
     }
-
-    // Whether a skinned mesh's reach, whatever its pose, meets the view and spans a pixel or more: a rider moved aside
-    // (the other sport's, kept active two kilometres off) is neither skinned nor drawn. pixelsPerUnit is the screen
-    // height's half in pixels times the projection's vertical scale: a sphere's radius over its clip w, times it, in pixels.
-    private static bool MayBeSeen(SkinnedMeshRenderer renderer, ReadOnlySpan<Plane> frustum, Matrix4x4 viewProjection, float pixelsPerUnit)
-    {
-        if (renderer.Reach <= 0f)
-        {
-            return true;
-        }
-        var world = renderer.Node.WorldMatrix;
-        var center = Vector3.Transform(renderer.ReachCenter, world);
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var radius = renderer.Reach * scale;
-        if (!FrustumPlanes.TestSphere(frustum, center, radius))
-        {
-            return false;
-        }
-        var w = Vector4.Transform(new Vector4(center, 1f), viewProjection).W;
-        return w <= radius || radius * MathF.Abs(pixelsPerUnit) >= MIN_PIXELS * w;
-    }
-
-    // The smallest a skinned mesh's reach may look on screen, in pixels of radius, to be skinned and drawn.
-    private const float MIN_PIXELS = 1f;
 
     // Adds the time since start to a phase; gives the time now, the next phase's start.
     private long EndPhase(RenderPhase phase, long start)

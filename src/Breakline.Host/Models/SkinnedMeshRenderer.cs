@@ -46,40 +46,10 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
                 m_vertices[i].Color = colors == null ? new Color32(255, 255, 255, 255) : colors[i];
                 m_vertices[i].Uv = value.UvArray[i];
             }
-            MeasureReach();
             m_mesh.Name = value.Name;
             m_mesh.SetPackedVertices<SkinnedVertex>(m_vertices, Layout);
             m_mesh.SetIndices(value.IndexArray);
         }
-    }
-
-    /// <summary>The centre of the bind-pose mesh, in this node's space.</summary>
-    public Vector3 ReachCenter { get; private set; }
-
-    /// <summary>
-    /// How far from <see cref="ReachCenter"/> (in this node's space) a pose can take the mesh: twice the bind pose's
-    /// half diagonal, so a limb stretched out of the bind pose still lies within it. A camera that does not see this
-    /// sphere does not see the mesh, whatever the pose, and need not skin it.
-    /// </summary>
-    public float Reach { get; private set; }
-
-    private void MeasureReach()
-    {
-        if (m_vertices.Length == 0)
-        {
-            ReachCenter = Vector3.Zero;
-            Reach = 0f;
-            return;
-        }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var v in m_vertices)
-        {
-            min = Vector3.Min(min, v.Position);
-            max = Vector3.Max(max, v.Position);
-        }
-        ReachCenter = (min + max) * 0.5f;
-        Reach = Vector3.Distance(min, max);
     }
 
     /// <summary>The skinned vertices as last computed, in this node's space.</summary>
