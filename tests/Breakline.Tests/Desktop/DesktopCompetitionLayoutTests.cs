@@ -12,8 +12,6 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.First)]
 public sealed class DesktopCompetitionLayoutTests
 {
-    public static TheoryData<int, int, string> SizesAndLanguages() => LayoutCheck.SizesAndLanguages((1280, 720), (1920, 1080));
-
     /// <summary>The faults of one run, signed in against a sample service set up by <paramref name="prepare"/> first.</summary>
     private static async Task<List<LayoutFault>> Tour(int width, int height, string language, Action<SampleService> prepare, List<string> args,
         LayoutStop[] stops)
@@ -49,7 +47,7 @@ public sealed class DesktopCompetitionLayoutTests
 
     /// <summary>The multiplayer screen as the queue is joined, then the lobby the next status request forms, whose event is joined.</summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public async Task TheMultiplayerScreenItsQueueAndTheLobbyFitTheirWindow(int width, int height, string language)
     {
         // The play home's multiplayer tile, "Join the queue", then "Join the event" where the queue button stood.
@@ -64,7 +62,7 @@ public sealed class DesktopCompetitionLayoutTests
     /// back to the play home; then the leaderboards' experience board and a rider's profile from its row.
     /// </summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public async Task TheDrawItsHeatAndABoardFitTheirWindow(int width, int height, string language)
     {
         var faults = await Tour(width, height, language, s => { s.FormLobby(); s.AdvanceEvent(); },
@@ -77,7 +75,7 @@ public sealed class DesktopCompetitionLayoutTests
 
     /// <summary>The league's schedule, its live tournament and the tournament's board, then the season's board.</summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public async Task TheSeasonScreensFitTheirWindow(int width, int height, string language)
     {
         // The play home's league card, "View the tournament", its board; back twice, then the season's board.
@@ -94,7 +92,7 @@ public sealed class DesktopCompetitionLayoutTests
     /// last row's tile selected by the keys, and the rider's tab.
     /// </summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public async Task TheChallengeAndTheGearConfigurationFitTheirWindow(int width, int height, string language)
     {
         var faults = await Tour(width, height, language, _ => { },

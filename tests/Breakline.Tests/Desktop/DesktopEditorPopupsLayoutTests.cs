@@ -13,15 +13,13 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.Third)]
 public class DesktopEditorPopupsLayoutTests
 {
-    public static TheoryData<int, int, string> SizesAndLanguages() => LayoutCheck.SizesAndLanguages((1280, 720), (1920, 1080));
-
     /// <summary>
     /// A guest: the gear screen's rename key (the text input popup, a name typed in it), then cancelled; the header's
     /// "Guest" button (the guest's account menu), closed; back to the play home and along to the multiplayer card,
     /// which asks the guest to make an account instead.
     /// </summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public void TheGuestsPopupsFitTheirWindow(int width, int height, string language)
     {
         var faults = LayoutCheck.Run(
@@ -44,7 +42,7 @@ public class DesktopEditorPopupsLayoutTests
     /// field (the text input with a name typed); last the second section, which may be deleted, and its delete question.
     /// </summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public async Task TheMapAndTheEditorPopupsFitTheirWindow(int width, int height, string language)
     {
         await using var service = new SampleService();

@@ -13,8 +13,6 @@ namespace Breakline.Tests.Desktop;
 [Collection(WindowCollections.First)]
 public class DesktopPopupsLayoutTests
 {
-    public static TheoryData<int, int, string> SizesAndLanguages() => LayoutCheck.SizesAndLanguages((1280, 720), (1920, 1080));
-
     /// <summary>The options of a run: the desktop front-end, then each key press at its frame.</summary>
     private static List<string> Desktop(IEnumerable<string> before, params string[] presses)
     {
@@ -46,7 +44,7 @@ public class DesktopPopupsLayoutTests
     /// list of choices.
     /// </summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public void TheKeyPopupsFitTheirWindow(int width, int height, string language)
     {
         var faults = LayoutCheck.Run(
@@ -73,7 +71,7 @@ public class DesktopPopupsLayoutTests
     /// the header's question to go online and the notice that it failed.
     /// </summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public async Task TheOfflineNoticesAndTheAccountQuestionsFitTheirWindow(int width, int height, string language)
     {
         var settings = Directory.CreateTempSubdirectory("breakline-popups-");
@@ -110,7 +108,7 @@ public class DesktopPopupsLayoutTests
     /// help, and the board asked for again, which the service fails to give (the request error notice).
     /// </summary>
     [WindowTheory]
-    [MemberData(nameof(SizesAndLanguages))]
+    [MemberData(nameof(DesktopLayoutTests.SizesAndLanguages), MemberType = typeof(DesktopLayoutTests))]
     public async Task TheOnlinePopupsFitTheirWindow(int width, int height, string language)
     {
         await using var service = new SampleService();
