@@ -237,5 +237,19 @@ internal sealed class FrameTimeLog : Component
         {
             Log.Info(counts);
         }
+        Log.Info(MemorySummary());
+    }
+
+    /// <summary>
+    /// What the process holds at exit and at its peak, and the managed heap's part of it: the rest is the runtime's
+    /// and the driver's (the software renderer's buffers, its compiler, the mapped libraries).
+    /// </summary>
+    public static string MemorySummary()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        const double MiB = 1024.0 * 1024.0;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Memory at exit: {process.WorkingSet64 / MiB:0} MiB resident, {process.PeakWorkingSet64 / MiB:0} MiB at the peak; managed heap {gc.HeapSizeBytes / MiB:0} MiB, {gc.TotalCommittedBytes / MiB:0} MiB committed");
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Breakline.Host.Logging;
+using Breakline.Host.Models;
 using Breakline.Host.Rendering;
 using Raylib_cs;
 using Material = Breakline.Host.Rendering.Material;
@@ -187,10 +188,12 @@ public sealed partial class RaylibRenderer : IDisposable
             }
         }
         var skinned = world.SkinnedRenderers;
+        Span<Plane> frustum = stackalloc Plane[6];
+        FrustumPlanes.Extract(viewProjection, frustum);
         for (var i = 0; i < skinned.Count; i++)
         {
             var renderer = skinned[i];
-            if (camera.SeesLayer(renderer.Node.Layer))
+            if (camera.SeesLayer(renderer.Node.Layer) && MayBeSeen(renderer, frustum, viewProjection, projection.M22 * 0.5f * height))
             {
                 // Skinned on the CPU once a frame, whatever the number of cameras.
                 renderer.UpdateSkin(m_frame);
@@ -211,6 +214,26 @@ public sealed partial class RaylibRenderer : IDisposable
         ParticlesDrawn += m_particles.ParticlesDrawn;
         EndPhase(RenderPhase.Particles, start);
     }
+
+    // Whether a skinned mesh, in its bones' current pose, meets the view and spans a pixel or more: a rider moved aside
+    // (the other sport's, kept active two kilometres off) is neither skinned nor drawn. pixelsPerUnit is the screen
+    // height's half in pixels times the projection's vertical scale: a sphere's radius over its clip w, times it, in pixels.
+    private static bool MayBeSeen(SkinnedMeshRenderer renderer, ReadOnlySpan<Plane> frustum, Matrix4x4 viewProjection, float pixelsPerUnit)
+    {
+        if (!renderer.TryGetWorldBounds(out var center, out var radius))
+        {
+            return true;
+        }
+        if (!FrustumPlanes.TestSphere(frustum, center, radius))
+        {
+            return false;
+        }
+        var w = Vector4.Transform(new Vector4(center, 1f), viewProjection).W;
+        return w <= radius || radius * MathF.Abs(pixelsPerUnit) >= MIN_PIXELS * w;
+    }
+
+    // The smallest a skinned mesh may look on screen, in pixels of radius, to be skinned and drawn.
+    private const float MIN_PIXELS = 1f;
 
     // Adds the time since start to a phase; gives the time now, the next phase's start.
     private long EndPhase(RenderPhase phase, long start)
@@ -350,12 +373,14 @@ public sealed partial class RaylibRenderer : IDisposable
         {
             return BindCube(location, texture, unit);
         }
+        // The unit is made active first: an upload binds the new texture to the active unit and leaves it bound to
+        // nothing, which on the unit before would take away the texture just bound there (it samples black).
+        Rlgl.ActiveTextureSlot(unit);
         var id = TextureId(texture);
         if (id == 0)
         {
             id = White().Id;
         }
-        Rlgl.ActiveTextureSlot(unit);
         Rlgl.EnableTexture(id);
         ShaderProgram.SetInt(location, unit);
         return unit + 1;

@@ -23,6 +23,9 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
     private SkinnedVertex[] m_vertices = [];
     private DynamicMesh m_mesh = new("Skinned");
     private long m_skinnedFrame = -1;
+    // Per bone, the sphere (centre, radius in w) around the bind-pose vertices it moves; w < 0 for a bone that moves none.
+    private Vector4[] m_boneSpheres = [];
+    private bool m_boneSpheresStale = true;
 
     /// <summary>The bind-pose mesh with its joints and weights.</summary>
     public ModelMesh? SharedMesh
@@ -32,6 +35,7 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
         {
             m_source = value;
             m_skinnedFrame = -1;
+            m_boneSpheresStale = true;
             if (value == null)
             {
                 m_mesh.Clear();
@@ -84,6 +88,7 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
             m_bonePaths[i] = root == null ? "" : PathUnder(root, m_bones[i]) ?? "";
         }
         m_skinnedFrame = -1;
+        m_boneSpheresStale = true;
     }
 
     /// <summary>Skins once per frame number (the backend calls this for every camera).</summary>
@@ -139,6 +144,109 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
             vertices[i].Normal = len > 1e-12f ? n / len : Vector3.UnitY;
         }
         m_mesh.SetPackedVertices<SkinnedVertex>(vertices, Layout);
+    }
+
+    /// <summary>
+    /// A world-space sphere holding the mesh in the bones' current pose, without skinning it: every posed vertex is a
+    /// blend of where its bones take it, and each bone takes it into the sphere that bone moves its bind-pose vertices
+    /// within, so the mesh lies inside the spheres of its bones wherever they have gone. False when it cannot be known
+    /// (no skinned mesh, bones not found), and the mesh must be taken as seen.
+    /// </summary>
+    public bool TryGetWorldBounds(out Vector3 center, out float radius)
+    {
+        center = default;
+        radius = 0f;
+        var source = m_source;
+        if (source == null || !source.IsSkinned || m_bones.Length == 0 || BonesMissing())
+        {
+            return false;
+        }
+        if (m_boneSpheresStale)
+        {
+            MeasureBoneSpheres(source);
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var j = 0; j < m_bones.Length; j++)
+        {
+            var sphere = m_boneSpheres[j];
+            if (sphere.W < 0f)
+            {
+                continue;
+            }
+            var m = m_inverseBind[j] * m_bones[j].WorldMatrix;
+            var c = Vector3.Transform(new Vector3(sphere.X, sphere.Y, sphere.Z), m);
+            var r = sphere.W * LargestScale(m);
+            min = Vector3.Min(min, c - new Vector3(r));
+            max = Vector3.Max(max, c + new Vector3(r));
+        }
+        if (min.X > max.X)
+        {
+            return false;
+        }
+        center = (min + max) * 0.5f;
+        radius = Vector3.Distance(min, max) * 0.5f;
+        return true;
+    }
+
+    /// <summary>The largest factor by which a matrix stretches a length (its longest axis).</summary>
+    public static float LargestScale(Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    // Each bone's sphere: the box of the bind-pose vertices it has a weight on (the first joint always, as skinning
+    // always uses it), then the farthest of them from the box's centre.
+    private void MeasureBoneSpheres(ModelMesh source)
+    {
+        m_boneSpheresStale = false;
+        var count = m_bones.Length;
+        var min = new Vector3[count];
+        var max = new Vector3[count];
+        Array.Fill(min, new Vector3(float.MaxValue));
+        Array.Fill(max, new Vector3(float.MinValue));
+        var positions = source.PositionArray;
+        var joints = source.JointArray!;
+        var weights = source.WeightArray!;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                if (Influence(joints[i], weights[i], k, count) is var j and >= 0)
+                {
+                    min[j] = Vector3.Min(min[j], positions[i]);
+                    max[j] = Vector3.Max(max[j], positions[i]);
+                }
+            }
+        }
+        var spheres = new Vector4[count];
+        for (var j = 0; j < count; j++)
+        {
+            spheres[j] = min[j].X > max[j].X ? new Vector4(0f, 0f, 0f, -1f) : new Vector4((min[j] + max[j]) * 0.5f, 0f);
+        }
+        for (var i = 0; i < positions.Length; i++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                if (Influence(joints[i], weights[i], k, count) is var j and >= 0)
+                {
+                    spheres[j].W = MathF.Max(spheres[j].W, Vector3.Distance(new Vector3(spheres[j].X, spheres[j].Y, spheres[j].Z), positions[i]));
+                }
+            }
+        }
+        m_boneSpheres = spheres;
+    }
+
+    // The bone of a vertex's k-th influence, or -1 when it has no weight there.
+    private static int Influence(Int4 joint, Vector4 weight, int k, int count)
+    {
+        var (j, used) = k switch
+        {
+            0 => (joint.X, true),
+            1 => (joint.Y, weight.Y > 0f),
+            2 => (joint.Z, weight.Z > 0f),
+            _ => (joint.W, weight.W > 0f),
+        };
+        return used && (uint)j < (uint)count ? j : -1;
     }
 
     // True when bones were lost (a clone before it found its own); tries to find them again under the model root.
@@ -203,6 +311,7 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
         copy.m_bones = new SceneNode[m_bones.Length];
         copy.m_skin = new Matrix4x4[m_skin.Length];
         copy.m_skinnedFrame = -1;
+        copy.m_boneSpheresStale = true;
         copy.m_vertices = [];
         copy.SharedMesh = m_source;
         copy.ShareDrawMaterial();

@@ -48,12 +48,8 @@ public sealed class QVShopItemPreviews : Component
     /// <summary>The room left around a product in its picture, as a share of its size.</summary>
     public const float MARGIN = 0.12f;
 
-    /// <summary>
-    /// How many updates the riders stand switched on, and a product stands dressed, before it is drawn: the first
-    /// poses the riders, and the frame's own cameras first draw the product's textures, which are sent to the
-    /// graphics device as they are first drawn (drawn before, a texture new to the device reads as black).
-    /// </summary>
-    public const int POSE_UPDATES = 2;
+    /// <summary>How many updates the riders stand switched on, and a product stands dressed, before it is drawn: the first poses the riders.</summary>
+    public const int POSE_UPDATES = 1;
 
     private readonly Dictionary<string, RenderTexture> __textures = new(StringComparer.Ordinal);
     private readonly List<QVShopItemPreviewRequest> __pending = new();
