@@ -16,7 +16,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        StartCollections.Hold();
         // Before any other thread starts: each thread that allocates natively would otherwise get a heap arena of its own.
         NativeHeap.LimitArenas(NativeHeap.ARENAS);
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -70,14 +69,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFrames = options.ScreenshotFrames,
             FixedFrameDelta = options.FixedStep ? 1f / 60f : 0f,
-            StartPhase = phase =>
-            {
-                startLog.Step(phase);
-                if (phase == WindowRunner.FirstFramePhase)
-                {
-                    StartCollections.Release();
-                }
-            },
+            StartPhase = startLog.Step,
         };
         runner = new WindowRunner(host, window);
         // The scene builds on its own thread while this one opens the window: neither waits for the other.

@@ -251,27 +251,10 @@ public sealed class WindowRunner
 
     private void Loop(RaylibRenderer renderer, UiRenderer ui)
     {
-        var first = true;
+        var last = Update(0f, 0);
+        ApplyDisplayRequests();
         while (true)
         {
-            var dt = first ? 0f
-                : m_options.FixedFrameDelta > 0f ? m_options.FixedFrameDelta
-                : Math.Clamp(RL.GetFrameTime(), 0f, m_options.MaxDeltaTime);
-            first = false;
-            // The UI lays itself out for the window's size, and the pointer reads it with that size.
-            if (m_host.Display.Width != RL.GetScreenWidth() || m_host.Display.Height != RL.GetScreenHeight())
-            {
-                m_host.Display.ReportWindow(RL.GetScreenWidth(), RL.GetScreenHeight(), m_host.Display.Dpi);
-            }
-            m_host.RunFrame(dt);
-            ApplyDisplayRequests();
-            if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape) && m_options.EscapeTaken?.Invoke() != true)
-            {
-                m_quit = true;
-            }
-            var last = m_quit || RL.WindowShouldClose() || (m_options.MaxFrames > 0 && FrameCount + 1 >= m_options.MaxFrames);
-
-            m_host.Render.Collect(m_host.Scene);
             RL.BeginDrawing();
             renderer.Draw(m_host.Render, RL.GetRenderWidth(), RL.GetRenderHeight());
             // The UI goes over the finished 3D picture, in one pass, laid out as the frame left it.
@@ -298,6 +281,17 @@ public sealed class WindowRunner
                     }
                 }
             }
+            var next = false;
+            if (!last)
+            {
+                // The whole picture goes to the driver, and the next frame's update runs while a software renderer
+                // rasterizes it: the swap then waits only for what is left. The update touches no graphics state
+                // (meshes and textures reach the driver as the next frame draws), and each input poll is still read
+                // by exactly one update, a frame later.
+                Rlgl.DrawRenderBatchActive();
+                Gl.Flush();
+                next = Update(NextDelta(), FrameCount + 1);
+            }
             RL.EndDrawing();
             if (FrameCount == 0)
             {
@@ -315,6 +309,32 @@ public sealed class WindowRunner
             {
                 return;
             }
+            last = next;
+            ApplyDisplayRequests();
         }
+    }
+
+    private float NextDelta() =>
+        m_options.FixedFrameDelta > 0f ? m_options.FixedFrameDelta : Math.Clamp(RL.GetFrameTime(), 0f, m_options.MaxDeltaTime);
+
+    /// <summary>
+    /// Runs the game's frame of <paramref name="dt"/> seconds, the one after <paramref name="framesDone"/> frames, and
+    /// collects what it draws; true when it is the last frame.
+    /// </summary>
+    private bool Update(float dt, long framesDone)
+    {
+        // The UI lays itself out for the window's size, and the pointer reads it with that size.
+        if (m_host.Display.Width != RL.GetScreenWidth() || m_host.Display.Height != RL.GetScreenHeight())
+        {
+            m_host.Display.ReportWindow(RL.GetScreenWidth(), RL.GetScreenHeight(), m_host.Display.Dpi);
+        }
+        m_host.RunFrame(dt);
+        if (m_options.QuitOnEscape && m_host.Input.Keyboard.GetKeyDown(KeyCode.Escape) && m_options.EscapeTaken?.Invoke() != true)
+        {
+            m_quit = true;
+        }
+        var last = m_quit || RL.WindowShouldClose() || (m_options.MaxFrames > 0 && framesDone + 1 >= m_options.MaxFrames);
+        m_host.Render.Collect(m_host.Scene);
+        return last;
     }
 }
