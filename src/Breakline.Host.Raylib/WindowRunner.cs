@@ -265,6 +265,19 @@ public sealed class WindowRunner
             }
             m_options.AfterUiLayout?.Invoke(FrameCount + 1, RL.GetScreenWidth(), RL.GetScreenHeight(), last);
             m_uiBuilder.Build(m_host.Scene, m_uiList);
+            var next = false;
+            if (!last)
+            {
+                // The scene goes to the driver, and the next frame's update runs while a software renderer
+                // rasterizes it: what follows (the stretch of a scene drawn smaller, which waits for its pixels, and
+                // the interface, already listed as this frame left it) then waits only for what is left. The update
+                // makes no graphics calls (meshes and textures reach the driver as the next frame draws), and each
+                // input poll is still read by exactly one update, a frame later.
+                Rlgl.DrawRenderBatchActive();
+                Gl.Flush();
+                next = Update(NextDelta(), FrameCount + 1);
+            }
+            renderer.PresentScene();
             // In screen units, as the pointer and the layout count: raylib's 2D drawing and scissor scale from there.
             ui.Draw(m_uiList, RL.GetScreenWidth(), RL.GetScreenHeight());
             if (!string.IsNullOrEmpty(m_options.ScreenshotPath))
@@ -280,17 +293,6 @@ public sealed class WindowRunner
                         RaylibRenderer.SaveScreenshot(m_options.ScreenshotPathAt(FrameCount + 1));
                     }
                 }
-            }
-            var next = false;
-            if (!last)
-            {
-                // The whole picture goes to the driver, and the next frame's update runs while a software renderer
-                // rasterizes it: the swap then waits only for what is left. The update touches no graphics state
-                // (meshes and textures reach the driver as the next frame draws), and each input poll is still read
-                // by exactly one update, a frame later.
-                Rlgl.DrawRenderBatchActive();
-                Gl.Flush();
-                next = Update(NextDelta(), FrameCount + 1);
             }
             RL.EndDrawing();
             if (FrameCount == 0)

@@ -165,7 +165,10 @@ public sealed partial class RaylibRenderer : IRenderBackend
         Rlgl.DisableDepthTest();
     }
 
-    // The frame drawn into a texture of the smaller size, then stretched over the window with linear filtering.
+    // Set while a scene drawn smaller waits to be stretched over the window.
+    private bool m_stretchPending;
+
+    // The frame drawn into a texture of the smaller size, to be stretched over the window with linear filtering.
     private void DrawScaledScene(RenderWorld world, int sceneWidth, int sceneHeight, int width, int height)
     {
         if (m_scaledScene == null || m_scaledScene.Width != sceneWidth || m_scaledScene.Height != sceneHeight)
@@ -192,6 +195,22 @@ public sealed partial class RaylibRenderer : IRenderBackend
         }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
+        m_stretchPending = true;
+    }
+
+    /// <summary>
+    /// Stretches a scene drawn smaller over the window; nothing when the scene went to the window itself. Apart from
+    /// <see cref="Draw"/> because sampling the scene's texture waits for the driver to finish rasterizing it: called
+    /// after the next frame's update, the wait has mostly gone by.
+    /// </summary>
+    public void PresentScene()
+    {
+        if (!m_stretchPending || m_scaledScene == null)
+        {
+            m_stretchPending = false;
+            return;
+        }
+        m_stretchPending = false;
         var program = OpaqueCopy();
         Rlgl.EnableShader(program.Id);
         Rlgl.ActiveTextureSlot(0);
