@@ -33,9 +33,10 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
         get => m_source;
         set
         {
+            // The bones' spheres are of the bind pose: a clone given its original's mesh keeps them.
+            m_boneSpheresStale |= value != m_source;
             m_source = value;
             m_skinnedFrame = -1;
-            m_boneSpheresStale = true;
             if (value == null)
             {
                 m_mesh.Clear();
@@ -189,8 +190,8 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
         return true;
     }
 
-    /// <summary>The largest factor by which a matrix stretches a length (its longest axis).</summary>
-    public static float LargestScale(Matrix4x4 m) =>
+    // The largest factor by which a matrix stretches a length (its longest axis).
+    private static float LargestScale(Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
@@ -311,7 +312,6 @@ public sealed class SkinnedMeshRenderer : MaterialRenderer
         copy.m_bones = new SceneNode[m_bones.Length];
         copy.m_skin = new Matrix4x4[m_skin.Length];
         copy.m_skinnedFrame = -1;
-        copy.m_boneSpheresStale = true;
         copy.m_vertices = [];
         copy.SharedMesh = m_source;
         copy.ShareDrawMaterial();

@@ -85,8 +85,9 @@ public sealed class GridLod
 
     /// <summary>
     /// How much farther flat blocks (water at rest) count: fewer vertices change nothing of a flat block's shape,
-    /// so it keeps full detail only this many times nearer (more shows as a seam in the light where a coarse flat block meets a fine one). A view that looks over the water towards the wave
-    /// (the showcase's free camera) otherwise spends most of its triangles on the calm water before it.
+    /// so it keeps full detail only this many times nearer (more shows as a seam in the light where a coarse flat
+    /// block meets a fine one). A view that looks over the water towards the wave (the showcase's free camera)
+    /// otherwise spends most of its triangles on the calm water before it.
     /// </summary>
     public float FlatDistanceFactor { get; set; } = 1f;
 
